@@ -1,0 +1,115 @@
+namespace LeleFarm.Engine;
+
+/// <summary>A sound: mono samples in [−1, 1] made in code.</summary>
+public sealed class AudioClip : Asset
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        AssetName = name; Samples = samples; SampleRate = sampleRate;
+    }
+
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>The sound device behind the audio facade: the window's, or a silent one.</summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts a clip and returns a voice number for it.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+    void SetVolume(int voice, float volume);
+    /// <summary>Called once per frame with the frame time, so that the device can advance its voices.</summary>
+    void Update(float deltaTime);
+    bool IsSilent { get; }
+}
+
+/// <summary>A device that plays nothing but keeps a record of what would have played; used in tests and when no sound device exists.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private readonly Dictionary<int, (AudioClip clip, double left, bool loop)> _voices = new();
+    private int _next = 1;
+
+    public List<string> Played { get; } = new();
+    public bool IsSilent => true;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        Played.Add(clip.AssetName);
+        int v = _next++;
+        _voices[v] = (clip, clip.Length, loop);
+        return v;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public void SetVolume(int voice, float volume) { }
+
+    public void Update(float deltaTime)
+    {
+        foreach (var key in _voices.Keys.ToArray())
+        {
+            var (clip, left, loop) = _voices[key];
+            left -= deltaTime;
+            if (left <= 0 && !loop) _voices.Remove(key);
+            else _voices[key] = (clip, left <= 0 ? clip.Length : left, loop);
+        }
+    }
+
+    public int CountOf(string clipName) => Played.Count(p => p == clipName);
+}
+
+public static class Audio
+{
+    public static IAudioDevice Device { get; set; } = new SilentAudioDevice();
+    public static float MasterVolume { get; set; } = 1f;
+    public static float MusicVolume { get; set; } = 0.6f;
+}
+
+/// <summary>Plays a clip. <see cref="Play"/> starts it from the beginning, also when it is still playing.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public bool loop;
+    public bool playOnStart;
+    public bool isMusic;
+    private int _voice;
+
+    /// <summary>How many times Play started this source (a restart counts).</summary>
+    public int PlayCount { get; private set; }
+
+    public bool IsPlaying => _voice != 0 && Audio.Device.IsPlaying(_voice);
+
+    protected internal override void OnStart()
+    {
+        if (playOnStart) Play();
+    }
+
+    public void Play()
+    {
+        Stop();
+        if (clip == null) return;
+        PlayCount++;
+        _voice = Audio.Device.Play(clip, Volume, loop);
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0) Audio.Device.Stop(_voice);
+        _voice = 0;
+    }
+
+    /// <summary>Plays a clip over whatever this source plays, without stopping it.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float scale = 1f)
+    {
+        if (oneShot == null) return;
+        Audio.Device.Play(oneShot, Volume * scale, false);
+    }
+
+    private float Volume => volume * Audio.MasterVolume * (isMusic ? Audio.MusicVolume : 1f);
+
+    protected internal override void OnDisabled() => Stop();
+}

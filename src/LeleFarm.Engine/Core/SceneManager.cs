@@ -1,0 +1,130 @@
+namespace LeleFarm.Engine;
+
+/// <summary>A background scene load: progress runs from 0 to 0.9 while loading and the scene switches when it is done.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name) { SceneName = name; }
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    internal int FramesLeft = 3;
+}
+
+/// <summary>Scenes by name and build position; one scene is active at a time.</summary>
+public static class SceneManager
+{
+    private static readonly List<(string name, Action<Scene> build)> Registered = new();
+    private static string? _pendingName;
+    private static SceneLoad? _async;
+
+    public static Scene? ActiveScene { get; private set; }
+    public static bool QuitRequested { get; private set; }
+    public static event Action<Scene>? SceneLoaded;
+
+    public static IReadOnlyList<string> BuildOrder => Registered.Select(r => r.name).ToList();
+
+    /// <summary>Adds a scene at the next build position; the builder fills a new scene with its objects.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        int i = Registered.FindIndex(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
+        if (i >= 0) Registered[i] = (name, build);
+        else Registered.Add((name, build));
+    }
+
+    public static void ClearRegistrations() => Registered.Clear();
+
+    public static bool Exists(string name) => Registered.Exists(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Loads a scene by name at the end of the current frame (at once when no scene is running).</summary>
+    public static void LoadScene(string name)
+    {
+        if (!Exists(name)) { Log.Error($"There is no scene named \"{name}\"."); return; }
+        if (ActiveScene == null) { SwitchTo(name); return; }
+        _pendingName = name;
+    }
+
+    public static void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Registered.Count) { Log.Error($"There is no scene at build position {buildIndex}."); return; }
+        LoadScene(Registered[buildIndex].name);
+    }
+
+    public static SceneLoad? LoadSceneAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Registered.Count) { Log.Error($"There is no scene at build position {buildIndex}."); return null; }
+        return LoadSceneAsync(Registered[buildIndex].name);
+    }
+
+    public static SceneLoad? LoadSceneAsync(string name)
+    {
+        if (!Exists(name)) { Log.Error($"There is no scene named \"{name}\"."); return null; }
+        _async = new SceneLoad(name);
+        return _async;
+    }
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of the active scene, then any scene switch that was asked for.</summary>
+    public static void RunFrame(float deltaTime)
+    {
+        ActiveScene?.RunFrame(deltaTime);
+        if (_async != null)
+        {
+            var op = _async;
+            op.FramesLeft--;
+            op.Progress = Math.Min(0.9f, op.Progress + 0.3f);
+            if (op.FramesLeft <= 0)
+            {
+                _async = null;
+                SwitchTo(op.SceneName);
+                op.Progress = 1f;
+                op.IsDone = true;
+            }
+        }
+        if (_pendingName != null)
+        {
+            var name = _pendingName;
+            _pendingName = null;
+            SwitchTo(name);
+        }
+    }
+
+    private static void SwitchTo(string name)
+    {
+        int index = Registered.FindIndex(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
+        var (realName, build) = Registered[index];
+        ActiveScene?.Unload();
+        var scene = new Scene(realName, index);
+        ActiveScene = scene;
+        Time.Reset();
+        scene.BeginBuild();
+        build(scene);
+        scene.EndBuild();
+        Log.Info($"Scene \"{realName}\" loaded.");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Forgets the running scene and every registration (between tests).</summary>
+    internal static void Reset()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        _pendingName = null;
+        _async = null;
+        QuitRequested = false;
+        SceneLoaded = null;
+    }
+
+    /// <summary>Makes a scene built by hand the active one (tests and tools).</summary>
+    public static Scene UseScene(string name, Action<Scene> build)
+    {
+        ActiveScene?.Unload();
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        Time.Reset();
+        scene.BeginBuild();
+        build(scene);
+        scene.EndBuild();
+        return scene;
+    }
+}

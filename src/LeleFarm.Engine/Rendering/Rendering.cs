@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace LeleFarm.Engine;
+
+public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone }
+
+/// <summary>A surface look: a colour, optionally see-through.</summary>
+public sealed class Material : Asset
+{
+    public Color color = Color.White;
+    /// <summary>Drawn without lighting (glows, previews, markers).</summary>
+    public bool unlit;
+
+    public Material() { }
+    public Material(string name, Color color, bool unlit = false) { AssetName = name; this.color = color; this.unlit = unlit; }
+}
+
+/// <summary>
+/// Draws one primitive at the object's transform. Unit sizes: a box of 1×1×1, a sphere of diameter 1,
+/// a cylinder, cone or capsule 1 wide and 1 high, a plane 1×1 facing up; scale the object to size it.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape shape = PrimitiveShape.Box;
+    public Material? material;
+    /// <summary>Colour used when no material is set.</summary>
+    public Color color = Color.White;
+    /// <summary>Extra offset and scale of the mesh inside the object, so one object can carry a part off-centre.</summary>
+    public Vector3 meshOffset = Vector3.Zero;
+    public Vector3 meshScale = Vector3.One;
+    public bool castShadow = true;
+
+    public Color EffectiveColor => material?.color ?? color;
+    public bool Unlit => material?.unlit ?? false;
+
+    public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(meshOffset) * Transform.WorldMatrix;
+}
+
+/// <summary>Draws the object's text in the world, facing the camera (name tags, signs).</summary>
+public sealed class WorldLabel : Component
+{
+    public string text = "";
+    public Color color = Color.White;
+    public float size = 0.3f;
+}
+
+/// <summary>A viewpoint. The shown camera with the highest depth draws the world.</summary>
+public sealed class Camera : Component
+{
+    public float fieldOfView = 60f;
+    public float nearClip = 0.05f;
+    public float farClip = 400f;
+    public float depth;
+    public Color background = Color.FromRgb(150, 200, 235);
+
+    /// <summary>The camera that draws: shown, enabled, tagged "MainCamera" preferred, highest depth.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var scene = SceneManager.ActiveScene;
+            if (scene == null) return null;
+            Camera? best = null;
+            foreach (var cam in scene.FindComponents<Camera>())
+            {
+                if (!cam.Enabled) continue;
+                if (best == null || Rank(cam) > Rank(best)) best = cam;
+            }
+            return best;
+        }
+    }
+
+    private static float Rank(Camera c) => c.depth + (c.CompareTag("MainCamera") ? 1000f : 0f);
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
+        }
+    }
+
+    /// <summary>A ray from the camera through a screen point (pixels from the top-left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        float aspect = Screen.Width / (float)Screen.Height;
+        float ndcX = screen.X / Screen.Width * 2f - 1f;
+        float ndcY = 1f - screen.Y / Screen.Height * 2f;
+        float tan = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = Transform;
+        var dir = t.Forward + t.Right * (ndcX * tan * aspect) + t.Up * (ndcY * tan);
+        return new Ray(t.Position, Vector3.Normalize(dir));
+    }
+
+    /// <summary>The screen point of a world position, and whether it is in front of the camera.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world, out bool inFront)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        inFront = local.Z < 0;
+        float tan = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float aspect = Screen.Width / (float)Screen.Height;
+        float depthZ = MathF.Max(1e-4f, -local.Z);
+        float ndcX = local.X / (depthZ * tan * aspect);
+        float ndcY = local.Y / (depthZ * tan);
+        return new Vector2((ndcX + 1f) * 0.5f * Screen.Width, (1f - ndcY) * 0.5f * Screen.Height);
+    }
+}
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>The sun: a direction (the object's forward), a colour and the ambient light of the scene.</summary>
+public sealed class Light : Component
+{
+    public Color color = Color.FromRgb(255, 244, 220);
+    public Color ambient = Color.FromRgb(120, 125, 140);
+    public float intensity = 1f;
+}
+
+/// <summary>A short burst of coloured particles that fade out; the object is removed when it ends, if asked.</summary>
+public sealed class ParticleBurst : Component
+{
+    public Color color = Color.White;
+    public int count = 12;
+    public float speed = 2f;
+    public float lifetime = 1f;
+    public float size = 0.08f;
+    public float gravity = 4f;
+    public bool destroyWhenDone = true;
+    public float Age { get; private set; }
+    public int Seed { get; private set; }
+
+    protected internal override void OnStart() => Seed = Rng.Range(0, int.MaxValue);
+
+    protected internal override void OnFrame()
+    {
+        Age += Time.DeltaTime;
+        if (Age >= lifetime && destroyWhenDone) Destroy(Object);
+    }
+
+    /// <summary>Where particle i is now, for the renderer.</summary>
+    public Vector3 ParticlePosition(int i)
+    {
+        var r = new Random(Seed + i * 7919);
+        var dir = Vector3.Normalize(new Vector3((float)r.NextDouble() * 2 - 1, (float)r.NextDouble() * 1.5f + 0.2f, (float)r.NextDouble() * 2 - 1));
+        float s = speed * (0.5f + (float)r.NextDouble());
+        return Transform.Position + dir * s * Age + new Vector3(0, -0.5f * gravity * Age * Age, 0);
+    }
+}
+
+/// <summary>A picture for the interface: a named icon drawn by the renderer from a shape, colours and an optional glyph.</summary>
+public sealed class Sprite : Asset
+{
+    public SpriteShape shape = SpriteShape.RoundedRect;
+    public Color color = Color.White;
+    public Color accent = Color.Black;
+    public string glyph = "";
+
+    public Sprite() { }
+    public Sprite(string name, SpriteShape shape, Color color, Color? accent = null, string glyph = "")
+    {
+        AssetName = name; this.shape = shape; this.color = color; this.accent = accent ?? Color.Black; this.glyph = glyph;
+    }
+}
+
+public enum SpriteShape { Rect, RoundedRect, Circle, Fish, Pellet, Diamond, Coin, Star, Bag, Pond, Plant, Box, Hand, Drop, Bubble, Leaf, Gear, Cross, Check, ArrowLeft, ArrowRight, Book, Scroll }

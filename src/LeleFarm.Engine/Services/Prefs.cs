@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LeleFarm.Engine;
+
+/// <summary>
+/// The preference store: a few int, float and string values by key, kept in "prefs.json" in the data folder
+/// and written after every change.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    private sealed class Entry
+    {
+        public string kind = "int";
+        public string value = "0";
+    }
+
+    private static Dictionary<string, Entry>? _entries;
+    private static string? _loadedFrom;
+
+    private static string FilePath => DataFolder.File(FileName);
+
+    private static Dictionary<string, Entry> Entries
+    {
+        get
+        {
+            var path = FilePath;
+            if (_entries != null && _loadedFrom == path) return _entries;
+            _loadedFrom = path;
+            var outcome = RecordFile.TryLoad(path, text => JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, JsonRecords.Options), out var loaded);
+            _entries = loaded ?? new();
+            if (outcome == RecordLoadOutcome.Unreadable) Log.Warn("Preferences were unreadable; starting with none.");
+            return _entries;
+        }
+    }
+
+    /// <summary>Forgets the cached values so that the next read comes from the file (a new data folder, a test).</summary>
+    public static void Reload() { _entries = null; _loadedFrom = null; }
+
+    public static bool HasKey(string key) => Entries.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Entries.TryGetValue(key, out var e) && e.kind == "int" && int.TryParse(e.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Entries.TryGetValue(key, out var e) && e.kind == "float" && float.TryParse(e.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Entries.TryGetValue(key, out var e) && e.kind == "string" ? e.value : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, "int", value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value) => Set(key, "float", value.ToString("R", CultureInfo.InvariantCulture));
+    public static void SetString(string key, string value) => Set(key, "string", value ?? "");
+
+    public static void DeleteKey(string key)
+    {
+        if (Entries.Remove(key)) Save();
+    }
+
+    public static void DeleteAll()
+    {
+        Entries.Clear();
+        Save();
+    }
+
+    private static void Set(string key, string kind, string value)
+    {
+        Entries[key] = new Entry { kind = kind, value = value };
+        Save();
+    }
+
+    private static void Save()
+    {
+        try { AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Entries, JsonRecords.Options)); }
+        catch (Exception e) { Log.Warn($"Could not write preferences: {e.Message}"); }
+    }
+}

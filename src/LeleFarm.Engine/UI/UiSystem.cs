@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace LeleFarm.Engine;
+
+/// <summary>
+/// Lays out the interface, finds the widget under the pointer and turns presses into clicks.
+/// The interface is designed for a screen 720 units high; <see cref="Scale"/> converts units to pixels.
+/// </summary>
+public static class UiSystem
+{
+    public const float DesignHeight = 720f;
+    private static Component? _pressed;
+
+    public static InputField? Focused { get; private set; }
+    public static bool TextInputActive => Focused != null && Focused.IsActiveAndEnabled;
+
+    public static float Scale => Screen.Height / DesignHeight;
+    public static float DesignWidth => Screen.Width / Scale;
+
+    public static Vector2 ToUi(Vector2 screenPixels) => screenPixels / Scale;
+    public static Vector2 ToScreen(Vector2 ui) => ui * Scale;
+
+    public static void Focus(InputField? field) => Focused = field;
+
+    internal static void Reset() { _pressed = null; Focused = null; }
+
+    /// <summary>Shown canvases in drawing order (lowest sort order first).</summary>
+    public static List<Canvas> Canvases(Scene scene)
+    {
+        var list = scene.FindComponents<Canvas>();
+        list.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        return list;
+    }
+
+    /// <summary>Computes every shown interface box of the scene.</summary>
+    public static void Layout(Scene scene)
+    {
+        var screen = new UiBox(0, 0, DesignWidth, DesignHeight);
+        foreach (var canvas in Canvases(scene)) LayoutNode(canvas.Object, screen);
+    }
+
+    private static void LayoutNode(SceneObject obj, UiBox parentBox)
+    {
+        var rect = obj.GetComponent<UiRect>();
+        UiBox box = parentBox;
+        if (rect != null)
+        {
+            if (rect.PlacedByLayout) box = rect.Box;
+            else
+            {
+                box = Resolve(rect, parentBox);
+                rect.Box = box;
+            }
+            rect.PlacedByLayout = false;
+        }
+        var group = obj.GetComponent<LayoutGroup>();
+        if (group != null && group.Enabled) ArrangeChildren(obj, group, box);
+        foreach (var child in obj.Transform.Children)
+            if (child.Object.ActiveSelf) LayoutNode(child.Object, box);
+    }
+
+    private static UiBox Resolve(UiRect r, UiBox p)
+    {
+        float x0 = p.X + r.anchorMin.X * p.W + r.offsetMin.X;
+        float y0 = p.Y + r.anchorMin.Y * p.H + r.offsetMin.Y;
+        float x1 = p.X + r.anchorMax.X * p.W + r.offsetMax.X;
+        float y1 = p.Y + r.anchorMax.Y * p.H + r.offsetMax.Y;
+        return new UiBox(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static void ArrangeChildren(SceneObject obj, LayoutGroup g, UiBox box)
+    {
+        var items = new List<UiRect>();
+        foreach (var child in obj.Transform.Children)
+        {
+            if (!child.Object.ActiveSelf) continue;
+            var r = child.Object.GetComponent<UiRect>();
+            if (r != null) items.Add(r);
+        }
+        if (items.Count == 0) return;
+        float innerW = box.W - 2 * g.padding, innerH = box.H - 2 * g.padding;
+        if (g.direction == LayoutGroup.Direction.Grid)
+        {
+            int perRow = Math.Max(1, (int)((innerW + g.spacing) / (g.cellSize.X + g.spacing)));
+            int rows = (items.Count + perRow - 1) / perRow;
+            float usedW = Math.Min(items.Count, perRow) * (g.cellSize.X + g.spacing) - g.spacing;
+            float startX = box.X + g.padding + (g.center ? (innerW - usedW) / 2 : 0);
+            for (int i = 0; i < items.Count; i++)
+            {
+                int row = i / perRow, col = i % perRow;
+                Place(items[i], new UiBox(startX + col * (g.cellSize.X + g.spacing),
+                    box.Y + g.padding + row * (g.cellSize.Y + g.spacing) - g.scroll, g.cellSize.X, g.cellSize.Y));
+            }
+            _ = rows;
+            return;
+        }
+        bool row1 = g.direction == LayoutGroup.Direction.Row;
+        float total = -g.spacing;
+        foreach (var r in items) total += (row1 ? r.PreferredSize.X : r.PreferredSize.Y) + g.spacing;
+        float pos = (row1 ? box.X : box.Y) + g.padding - g.scroll;
+        if (g.center) pos += ((row1 ? innerW : innerH) - total) / 2;
+        foreach (var r in items)
+        {
+            var size = r.PreferredSize;
+            if (row1)
+            {
+                float h = g.expandCross ? innerH : size.Y;
+                Place(r, new UiBox(pos, box.Y + g.padding + (g.expandCross ? 0 : (innerH - h) / 2), size.X, h));
+                pos += size.X + g.spacing;
+            }
+            else
+            {
+                float w = g.expandCross ? innerW : size.X;
+                Place(r, new UiBox(box.X + g.padding + (g.expandCross ? 0 : (innerW - w) / 2), pos, w, size.Y));
+                pos += size.Y + g.spacing;
+            }
+        }
+    }
+
+    private static void Place(UiRect r, UiBox b)
+    {
+        r.Box = b;
+        r.PlacedByLayout = true;
+    }
+
+    /// <summary>Every shown interface object of a scene in drawing order (back to front).</summary>
+    public static List<SceneObject> DrawOrder(Scene scene)
+    {
+        var list = new List<SceneObject>();
+        foreach (var canvas in Canvases(scene)) Walk(canvas.Object, list);
+        return list;
+    }
+
+    private static void Walk(SceneObject o, List<SceneObject> list)
+    {
+        if (!o.ActiveInHierarchy) return;
+        list.Add(o);
+        foreach (var c in o.Transform.Children) Walk(c.Object, list);
+    }
+
+    /// <summary>The front-most widget under a point (interface units) that catches taps, or null.</summary>
+    public static SceneObject? HitTest(Scene scene, Vector2 uiPoint)
+    {
+        var order = DrawOrder(scene);
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            var rect = o.GetComponent<UiRect>();
+            if (rect == null || !rect.Box.Contains(uiPoint)) continue;
+            if (CatchesTaps(o)) return o;
+        }
+        return null;
+    }
+
+    private static bool CatchesTaps(SceneObject o)
+    {
+        if (o.GetComponent<Button>() is { Enabled: true }) return true;
+        if (o.GetComponent<Slider>() is { Enabled: true }) return true;
+        if (o.GetComponent<InputField>() is { Enabled: true }) return true;
+        if (o.GetComponent<Panel>() is { Enabled: true, raycastTarget: true }) return true;
+        if (o.GetComponent<Image>() is { Enabled: true, raycastTarget: true }) return true;
+        return false;
+    }
+
+    /// <summary>Turns this frame's pointer and typing into widget actions. Runs before the frame handlers.</summary>
+    internal static void ProcessPointer(Scene scene)
+    {
+        Layout(scene);
+        var ui = ToUi(Input.PointerPosition);
+        if (Input.PointerPressedThisFrame)
+        {
+            var hit = HitTest(scene, ui);
+            Input.PointerOverUi = hit != null;
+            Input.PointerConsumed = hit != null;
+            _pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
+            if (_pressed is InputField f && f.interactable) Focus(f);
+            else if (hit != null || Focused != null) Focus(null);
+        }
+        if (_pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
+        {
+            var box = s.GetComponent<UiRect>()?.Box ?? default;
+            if (box.W > 0) s.value = s.minValue + MathUtil.Clamp01((ui.X - box.X) / box.W) * (s.maxValue - s.minValue);
+        }
+        if (Input.PointerReleasedThisFrame)
+        {
+            if (_pressed is Button b && b.IsAlive)
+            {
+                var hit = HitTest(scene, ui);
+                if (hit == b.Object) b.Click();
+            }
+            _pressed = null;
+        }
+        if (Focused != null)
+        {
+            if (!Focused.IsActiveAndEnabled) Focused = null;
+            else Focused.Type(Input.TypedText, Input.GetKeyDown(Key.Backspace), Input.GetKeyDown(Key.Enter));
+        }
+    }
+}
