@@ -28,7 +28,7 @@ public static class TestScene
     {
         // Sun, low in the west-south-west so the faces are shaded differently.
         var sun = s.Create("Sun", localPosition: new Vector3(0, 20, 0));
-        sun.Transform.LookAt(new Vector3(-7, 0, -5));
+        sun.Transform.LookAt(new Vector3(-14, 0, -9));
         sun.AddComponent<Light>(l => { l.intensity = 1.0f; });
 
         var cam = s.Create("Camera");

@@ -14,6 +14,17 @@ internal static class SpriteDrawer
     /// <summary>Shapes that fill their whole box instead of keeping a square picture.</summary>
     public static bool FillsBox(SpriteShape s) => s is SpriteShape.Rect or SpriteShape.RoundedRect;
 
+    /// <summary>Width over height of a shape's picture, for keeping its proportions.</summary>
+    public static float Aspect(SpriteShape s) => s == SpriteShape.Fish ? 1.8f : 1f;
+
+    /// <summary>The largest box of the shape's proportions centred in a box.</summary>
+    public static RL.Rectangle Fit(SpriteShape s, RL.Rectangle box)
+    {
+        float aspect = Aspect(s);
+        float w = Math.Min(box.Width, box.Height * aspect), h = w / aspect;
+        return new RL.Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
+    }
+
     public static void Draw(SpriteShape shape, RL.Rectangle r, RL.Color main, RL.Color accent)
     {
         var d = new Pen(r);
@@ -111,20 +122,28 @@ internal static class SpriteDrawer
 
     private static void Fish(Pen d, RL.Color main, RL.Color accent)
     {
+        // Drawn in a box 1.8 times wider than high (see Aspect); a square box squeezes it to the middle band.
+        if (d.R.Width < d.R.Height * 1.79f)
+        {
+            float h = d.R.Width / 1.8f;
+            d = new Pen(new RL.Rectangle(d.R.X, d.R.Y + (d.R.Height - h) / 2, d.R.Width, h));
+        }
         // A catfish swimming left: long body, broad flat head, forked tail, a low dorsal fin and four whiskers.
-        Tri(d.P(0.70f, 0.50f), d.P(0.97f, 0.28f), d.P(0.90f, 0.50f), Shade(main, 0.85f));
-        Tri(d.P(0.70f, 0.50f), d.P(0.90f, 0.50f), d.P(0.97f, 0.72f), Shade(main, 0.85f));
-        Convex(Shade(main, 0.8f), d.P(0.30f, 0.38f), d.P(0.40f, 0.28f), d.P(0.72f, 0.40f), d.P(0.72f, 0.44f));
-        Ellipse(d.P(0.46f, 0.50f), d.S(0.31f), d.S(0.13f), main);
-        Ellipse(d.P(0.24f, 0.51f), d.S(0.15f), d.S(0.12f), main);
-        Ellipse(d.P(0.45f, 0.55f), d.S(0.26f), d.S(0.06f), Lighten(main, 0.35f));
-        DrawCircleV(d.P(0.19f, 0.46f), d.S(0.035f), accent);
-        float w = Math.Max(1f, d.S(0.018f));
-        var mouth = d.P(0.11f, 0.52f);
-        Line(mouth, d.P(0.02f, 0.38f), w, accent);
-        Line(mouth, d.P(0.00f, 0.50f), w, accent);
-        Line(mouth, d.P(0.02f, 0.64f), w, accent);
-        Line(d.P(0.15f, 0.58f), d.P(0.08f, 0.72f), w, accent);
+        float H = d.R.Height;
+        Vector2 E(float u, float v) => d.P(u, v);
+        Tri(E(0.74f, 0.50f), E(0.99f, 0.10f), E(0.90f, 0.50f), Shade(main, 0.85f));
+        Tri(E(0.74f, 0.50f), E(0.90f, 0.50f), E(0.99f, 0.90f), Shade(main, 0.85f));
+        Convex(Shade(main, 0.8f), E(0.30f, 0.30f), E(0.42f, 0.12f), E(0.76f, 0.36f), E(0.76f, 0.44f));
+        Ellipse(E(0.48f, 0.52f), d.R.Width * 0.30f, H * 0.30f, main);
+        Ellipse(E(0.24f, 0.54f), d.R.Width * 0.15f, H * 0.27f, main);
+        Ellipse(E(0.47f, 0.64f), d.R.Width * 0.26f, H * 0.12f, Lighten(main, 0.35f));
+        DrawCircleV(E(0.18f, 0.44f), H * 0.07f, accent);
+        float w = Math.Max(1f, H * 0.035f);
+        var mouth = E(0.10f, 0.56f);
+        Line(mouth, E(0.01f, 0.22f), w, accent);
+        Line(mouth, E(0.00f, 0.52f), w, accent);
+        Line(mouth, E(0.02f, 0.82f), w, accent);
+        Line(E(0.14f, 0.68f), E(0.07f, 0.98f), w, accent);
     }
 
     private static void Pellets(Pen d, RL.Color main, RL.Color accent)
@@ -182,11 +201,12 @@ internal static class SpriteDrawer
 
     private static void Bag(Pen d, RL.Color main, RL.Color accent)
     {
-        // A sack of feed: round body, tied neck, a flared top and a label.
-        Convex(main, d.P(0.34f, 0.30f), d.P(0.66f, 0.30f), d.P(0.76f, 0.12f), d.P(0.24f, 0.12f));
-        DrawRectangleRounded(d.Rect(0.16f, 0.30f, 0.84f, 0.92f), 0.55f, 10, main);
-        DrawRectangleRounded(d.Rect(0.32f, 0.26f, 0.68f, 0.34f), 0.8f, 6, accent);
-        DrawRectangleRounded(d.Rect(0.30f, 0.52f, 0.70f, 0.74f), 0.3f, 6, Lighten(main, 0.45f));
+        // A sack of feed: a wide bottom, a tied neck, a flared top and a label.
+        Convex(main, d.P(0.38f, 0.30f), d.P(0.62f, 0.30f), d.P(0.74f, 0.10f), d.P(0.26f, 0.10f));
+        Convex(main, d.P(0.36f, 0.30f), d.P(0.64f, 0.30f), d.P(0.86f, 0.70f), d.P(0.14f, 0.70f));
+        DrawRectangleRounded(d.Rect(0.12f, 0.48f, 0.88f, 0.94f), 0.6f, 10, main);
+        DrawRectangleRounded(d.Rect(0.33f, 0.25f, 0.67f, 0.33f), 1f, 6, accent);
+        DrawRectangleRounded(d.Rect(0.30f, 0.56f, 0.70f, 0.78f), 0.3f, 6, Lighten(main, 0.45f));
     }
 
     private static void Pond(Pen d, RL.Color main, RL.Color accent)

@@ -97,11 +97,7 @@ internal sealed class UiRenderer(TextDrawer text)
         var shape = sprite?.shape ?? SpriteShape.Rect;
 
         var r = box;
-        if (img.preserveAspect && !SpriteDrawer.FillsBox(shape))
-        {
-            float side = Math.Min(box.Width, box.Height);
-            r = new RL.Rectangle(box.X + (box.Width - side) / 2, box.Y + (box.Height - side) / 2, side, side);
-        }
+        if (img.preserveAspect && !SpriteDrawer.FillsBox(shape)) r = SpriteDrawer.Fit(shape, box);
 
         float fill = img.fillAmount;
         if (img.fillMethod != FillMethod.None && fill <= 0) return;

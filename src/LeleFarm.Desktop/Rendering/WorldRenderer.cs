@@ -51,8 +51,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -sunDirection), 0.0);
-                float sky = 0.85 + 0.15 * n.y;   // faces turned up get a little more of the sky
-                lit = base * (ambientColor * sky + sunColor * diffuse);
+                float sky = 0.8 + 0.2 * n.y;   // faces turned up get a little more of the sky
+                // Scaled so that a face in full sun stays close to its own colour instead of washing out.
+                lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
             float d = length(fragPosition - viewPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, d) * 0.9;
