@@ -20,6 +20,8 @@ public sealed class CommandLine
     public bool Stats { get; private set; }
     /// <summary>Do not open the sound device.</summary>
     public bool NoAudio { get; private set; }
+    /// <summary>Do not ask for multisampled edges (much faster with software rendering).</summary>
+    public bool NoMsaa { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
@@ -33,7 +35,8 @@ public sealed class CommandLine
         "  --seed N               seed of the random source\n" +
         "  --fps N                frame rate to aim for, 0 for no limit (default 60)\n" +
         "  --stats                print the average frame time at the end\n" +
-        "  --no-audio             play in silence\n";
+        "  --no-audio             play in silence\n" +
+        "  --no-msaa              no smoothed edges (faster with software rendering)\n";
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message for a bad one.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -67,6 +70,7 @@ public sealed class CommandLine
                 case "--fps": c.TargetFps = Int(0); break;
                 case "--stats": c.Stats = true; break;
                 case "--no-audio": c.NoAudio = true; break;
+                case "--no-msaa": c.NoMsaa = true; break;
                 case "-h" or "--help": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option \"{a}\".");
             }

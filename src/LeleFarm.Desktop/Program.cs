@@ -48,7 +48,7 @@ public static class Program
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, "LeleFarm");
         if (!IsWindowReady())
         {

@@ -136,13 +136,13 @@ public static class TestScene
 
         // Every picture the renderer knows, in a strip along the bottom.
         var shapes = Enum.GetValues<SpriteShape>();
-        var strip = Ui.Node(canvas, "Icons", Ui.Bottom, new Vector2(0, -16), new Vector2(shapes.Length * 50 + 16, 66), Ui.Bottom);
+        var strip = Ui.Node(canvas, "Icons", Ui.Bottom, new Vector2(0, -16), new Vector2(shapes.Length * 40 + 12, 56), Ui.Bottom);
         strip.AddPanel(Color.FromRgb(40, 34, 28, 190), 12);
-        strip.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 6; g.padding = 8; });
+        strip.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 4; g.padding = 8; });
         var palette = new[] { Color.FromRgb(240, 196, 60), Color.FromRgb(90, 170, 220), Color.FromRgb(110, 190, 90), Color.FromRgb(230, 110, 80), Color.FromRgb(200, 170, 130) };
         for (int i = 0; i < shapes.Length; i++)
         {
-            var cell = Ui.Node(strip, shapes[i].ToString(), Ui.TopLeft, Vector2.Zero, new Vector2(44, 50));
+            var cell = Ui.Node(strip, shapes[i].ToString(), Ui.TopLeft, Vector2.Zero, new Vector2(36, 40));
             cell.AddImage(new Sprite(shapes[i].ToString(), shapes[i], palette[i % palette.Length], Color.FromRgb(50, 36, 24)));
         }
     }

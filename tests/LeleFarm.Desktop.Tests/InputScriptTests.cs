@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Desktop.Tests;
 
+[Collection(EngineState.Name)]
 public class InputScriptTests
 {
     private const string Script = """
