@@ -294,18 +294,9 @@ public static partial class Synth
         double cs = Math.Cos(swellW), ss = Math.Sin(swellW);
         double x = 1, y = 0, sx = 1, sy = 0;
 
-        var rumble = Noise((double)n / SampleRate, 304);
-        var lp = new OnePole(300);
-        int warm = Math.Min(n, 8192);
-        for (int i = n - warm; i < n; i++)
-        {
-            lp.LowPass(rumble[i]);
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            rumble[i] = lp.LowPass(rumble[i]);
-        }
+        var rumble = new float[n];
+        new NoiseSource(304).Fill(rumble);
+        Filter(rumble, 300, highPass: false, warmUp: 8192);
 
         for (int i = 0; i < n; i++)
         {

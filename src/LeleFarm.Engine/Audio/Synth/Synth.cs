@@ -43,6 +43,22 @@ public struct NoiseSource
     /// <summary>White noise sample in [-1, 1).</summary>
     public float Next() => (NextUInt() >> 8) * (2f / 16777216f) - 1f;
 
+    /// <summary>Fills <paramref name="target"/> with white noise in [-gain, gain).</summary>
+    public void Fill(Span<float> target, float gain = 1f)
+    {
+        uint x = _state;
+        float k = gain * (2f / 16777216f);
+        for (int i = 0; i < target.Length; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            target[i] = (x >> 8) * k - gain;
+        }
+
+        _state = x;
+    }
+
     /// <summary>Uniform value in [0, 1).</summary>
     public float NextUnit() => (NextUInt() >> 8) * (1f / 16777216f);
 
@@ -110,8 +126,13 @@ public struct OnePole
 
     public void SetCutoff(double cutoffHz, int sampleRate = Synth.SampleRate)
     {
+        _a = Coefficient(cutoffHz, sampleRate);
+    }
+
+    internal static float Coefficient(double cutoffHz, int sampleRate)
+    {
         double fc = Math.Clamp(cutoffHz, 1.0, sampleRate * 0.49);
-        _a = (float)(1.0 - Math.Exp(-2.0 * Math.PI * fc / sampleRate));
+        return (float)(1.0 - Math.Exp(-2.0 * Math.PI * fc / sampleRate));
     }
 
     public float LowPass(float x)
@@ -260,34 +281,34 @@ public static partial class Synth
     public static float[] Noise(double seconds, uint seed, float gain = 1f)
     {
         var buf = new float[SamplesFor(seconds)];
-        var noise = new NoiseSource(seed);
-        for (int i = 0; i < buf.Length; i++)
-        {
-            buf[i] = noise.Next() * gain;
-        }
-
+        new NoiseSource(seed).Fill(buf, gain);
         return buf;
     }
 
     // ---------------------------------------------------------------- filters (in place)
 
-    public static float[] LowPass(float[] samples, double cutoffHz)
+    public static float[] LowPass(float[] samples, double cutoffHz) => Filter(samples, cutoffHz, highPass: false, warmUp: 0);
+
+    public static float[] HighPass(float[] samples, double cutoffHz) => Filter(samples, cutoffHz, highPass: true, warmUp: 0);
+
+    /// <summary>
+    /// One-pole filter over a whole buffer. With <paramref name="warmUp"/> &gt; 0 the filter first runs over
+    /// that many samples from the end, so a looping buffer comes out with no seam at the wrap.
+    /// </summary>
+    internal static float[] Filter(float[] samples, double cutoffHz, bool highPass, int warmUp)
     {
-        var f = new OnePole(cutoffHz);
-        for (int i = 0; i < samples.Length; i++)
+        float a = OnePole.Coefficient(cutoffHz, SampleRate);
+        float y = 0;
+        for (int i = Math.Max(0, samples.Length - warmUp); i < samples.Length; i++)
         {
-            samples[i] = f.LowPass(samples[i]);
+            y += a * (samples[i] - y);
         }
 
-        return samples;
-    }
-
-    public static float[] HighPass(float[] samples, double cutoffHz)
-    {
-        var f = new OnePole(cutoffHz);
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] = f.HighPass(samples[i]);
+            float x = samples[i];
+            y += a * (x - y);
+            samples[i] = highPass ? x - y : y;
         }
 
         return samples;
@@ -369,23 +390,44 @@ public static partial class Synth
     /// </summary>
     public static float[] Master(float[] samples, float peak, float drive = 1f)
     {
-        Normalize(samples, drive);
-        for (int i = 0; i < samples.Length; i++)
+        float max = PeakOf(samples);
+        if (max <= 0)
         {
-            samples[i] = SoftClip(samples[i]);
+            return samples;
         }
 
-        return Normalize(samples, peak);
+        // The clipper is monotonic, so the loudest input stays the loudest output and
+        // lands exactly on SoftClip(drive); scale for that in the same pass.
+        float pre = drive / max;
+        float post = peak / SoftClip(drive);
+        const float knee = 0.6f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i] * pre;
+            samples[i] = (x <= knee && x >= -knee ? x : SoftClip(x)) * post;
+        }
+
+        return samples;
+    }
+
+    private static float PeakOf(float[] samples)
+    {
+        float max = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float a = samples[i] < 0 ? -samples[i] : samples[i];
+            if (a > max)
+            {
+                max = a;
+            }
+        }
+
+        return max;
     }
 
     public static float[] Normalize(float[] samples, float peak)
     {
-        float max = 0;
-        foreach (float s in samples)
-        {
-            max = Math.Max(max, Math.Abs(s));
-        }
-
+        float max = PeakOf(samples);
         if (max > 0)
         {
             float k = peak / max;
