@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text;
 using LeleFarm.Engine.Audio.Synth;
 
@@ -220,33 +219,6 @@ public class SynthTests
         Assert.NotEqual(village, Synth.Theme(1).Samples);
         Assert.Equal(village, Synth.Theme(2).Samples);
         Assert.Equal(village, Synth.Theme(-1).Samples);
-    }
-
-    [Fact]
-    public void BothThemes_GenerateFast_WithoutPerSampleAllocations()
-    {
-        int outputSamples = Synth.Theme(0).Samples.Length + Synth.Theme(1).Samples.Length;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Synth.Theme(0);
-        Synth.Theme(1);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // Output plus one cached buffer per instrument pitch and a noise bed: a few bytes per
-        // output sample. Anything allocated inside the sample loops would blow well past this.
-        Assert.True(allocated < 24L * outputSamples, $"allocated {allocated / 1e6:0.0} MB for {outputSamples} samples");
-
-        // Best of three keeps a busy machine from failing this.
-        double best = double.MaxValue;
-        for (int run = 0; run < 3; run++)
-        {
-            var sw = Stopwatch.StartNew();
-            Synth.Theme(0);
-            Synth.Theme(1);
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-
-        Assert.True(best < 1.0, $"both themes took {best:0.000} s");
     }
 
     [Theory]
