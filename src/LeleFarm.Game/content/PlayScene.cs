@@ -12,6 +12,9 @@ public static class PlayScene
         ResetClassWideState();
         var ctx = new PlaySceneContext(scene);
         CoreSceneParts.Add(ctx);
+        ShopSceneParts.Add(ctx);
+        FarmingSceneParts.Add(ctx);
+        QuestSceneParts.Add(ctx);
         WorldSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
