@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace LeleFarm.Desktop;
+
+/// <summary>What the desktop executable was asked to do on its command line.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Frames to run before the screenshot is written and the program ends; 0 runs until closed.</summary>
+    public int Frames { get; private set; }
+    public string? Scene { get; private set; }
+    public string? InputScriptPath { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public int? Seed { get; private set; }
+    /// <summary>Frames per second to aim for; 0 runs as fast as the machine can (for measuring).</summary>
+    public int TargetFps { get; private set; } = 60;
+    /// <summary>Print the average frame time when the program ends.</summary>
+    public bool Stats { get; private set; }
+    /// <summary>Do not open the sound device.</summary>
+    public bool NoAudio { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "LeleFarm.Desktop [options]\n" +
+        "  --data-dir DIR         folder for saves and preferences\n" +
+        "  --scene NAME           start in this scene (\"test\" shows the shell's own test scene)\n" +
+        "  --screenshot FILE      write a PNG of the window after --frames frames, then exit\n" +
+        "  --frames N             frames to run before the screenshot (or before exiting)\n" +
+        "  --input-script FILE    play scripted input instead of the real keyboard and mouse\n" +
+        "  --width W --height H   window size in pixels (default 1280x720)\n" +
+        "  --seed N               seed of the random source\n" +
+        "  --fps N                frame rate to aim for, 0 for no limit (default 60)\n" +
+        "  --stats                print the average frame time at the end\n" +
+        "  --no-audio             play in silence\n";
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message for a bad one.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+                    throw new ArgumentException($"{a} needs a whole number of at least {min}, not \"{text}\".");
+                return v;
+            }
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--screenshot": c.ScreenshotPath = Value(); break;
+                case "--frames": c.Frames = Int(1); break;
+                case "--scene": c.Scene = Value(); break;
+                case "--input-script": c.InputScriptPath = Value(); break;
+                case "--width": c.Width = Int(64); break;
+                case "--height": c.Height = Int(64); break;
+                case "--seed": c.Seed = Int(int.MinValue); break;
+                case "--fps": c.TargetFps = Int(0); break;
+                case "--stats": c.Stats = true; break;
+                case "--no-audio": c.NoAudio = true; break;
+                case "-h" or "--help": c.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option \"{a}\".");
+            }
+        }
+        if (c.ScreenshotPath != null && c.Frames == 0) c.Frames = 1;
+        return c;
+    }
+}

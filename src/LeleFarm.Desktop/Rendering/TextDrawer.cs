@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace LeleFarm.Desktop.Rendering;
+
+/// <summary>
+/// Text with a system TrueType font (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold) rasterised at
+/// a few sizes, so that any size is drawn from an atlas at most 1.5 times larger with bilinear filtering.
+/// Falls back to raylib's built-in font when no font file is found.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    private static readonly int[] AtlasSizes = { 16, 24, 36, 54, 80, 120 };
+
+    private static readonly string[] RegularCandidates =
+    {
+        "truetype/dejavu/DejaVuSans.ttf", "TTF/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "dejavu-sans-fonts/DejaVuSans.ttf",
+        "truetype/liberation/LiberationSans-Regular.ttf", "truetype/liberation2/LiberationSans-Regular.ttf", "liberation-sans/LiberationSans-Regular.ttf",
+        "truetype/noto/NotoSans-Regular.ttf", "noto/NotoSans-Regular.ttf", "google-noto/NotoSans-Regular.ttf",
+    };
+
+    private static readonly string[] BoldCandidates =
+    {
+        "truetype/dejavu/DejaVuSans-Bold.ttf", "TTF/DejaVuSans-Bold.ttf", "dejavu/DejaVuSans-Bold.ttf", "dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "truetype/liberation/LiberationSans-Bold.ttf", "truetype/liberation2/LiberationSans-Bold.ttf", "liberation-sans/LiberationSans-Bold.ttf",
+        "truetype/noto/NotoSans-Bold.ttf", "noto/NotoSans-Bold.ttf", "google-noto/NotoSans-Bold.ttf",
+    };
+
+    private readonly Font[] _regular;
+    private readonly Font[]? _bold;
+    private readonly bool _ownsFonts;
+
+    public string FontName { get; }
+    /// <summary>True when a bold face was loaded; otherwise bold is drawn twice, offset.</summary>
+    public bool HasBold => _bold != null;
+
+    public TextDrawer()
+    {
+        var codepoints = Codepoints();
+        var regular = FindFont(RegularCandidates);
+        if (regular == null)
+        {
+            FontName = "raylib default";
+            _regular = new[] { GetFontDefault() };
+            _ownsFonts = false;
+            return;
+        }
+        FontName = Path.GetFileName(regular);
+        _regular = LoadSizes(regular, codepoints);
+        _ownsFonts = true;
+        var bold = FindFont(BoldCandidates);
+        if (bold != null) _bold = LoadSizes(bold, codepoints);
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols game text tends to use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’‚“”„•…‰‹›€™←↑→↓★☆✓✔✗✘♥♪●○■□▶◀") list.Add(c);
+        return list.ToArray();
+    }
+
+    private static string? FindFont(string[] candidates)
+    {
+        foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts",
+                     Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local/share/fonts") })
+            foreach (var c in candidates)
+            {
+                var p = Path.Combine(root, c);
+                if (File.Exists(p)) return p;
+            }
+        return null;
+    }
+
+    private static Font[] LoadSizes(string path, int[] codepoints)
+    {
+        var fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            fonts[i] = LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+            SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        return fonts;
+    }
+
+    private Font Pick(float px, bool bold)
+    {
+        var set = bold && _bold != null ? _bold : _regular;
+        if (set.Length == 1) return set[0];
+        for (int i = 0; i < set.Length; i++)
+            if (AtlasSizes[i] >= px) return set[i];
+        return set[^1];
+    }
+
+    /// <summary>Width and height in pixels of one line (or several, split at line breaks).</summary>
+    public Vector2 Measure(string text, float px, bool bold = false)
+    {
+        if (text.Length == 0) return new Vector2(0, px);
+        return MeasureTextEx(Pick(px, bold), text, px, Spacing(px));
+    }
+
+    public float Width(string text, float px, bool bold = false) => text.Length == 0 ? 0 : Measure(text, px, bold).X;
+
+    /// <summary>Draws text with its top-left corner at a pixel position.</summary>
+    public void Draw(string text, Vector2 position, float px, RL.Color color, bool bold = false)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        var font = Pick(px, bold);
+        DrawTextEx(font, text, position, px, Spacing(px), color);
+        if (bold && _bold == null)
+            DrawTextEx(font, text, position + new Vector2(Math.Max(1f, px / 22f), 0), px, Spacing(px), color);
+    }
+
+    private float Spacing(float px) => _ownsFonts ? 0f : px / 10f;
+
+    /// <summary>Line height in pixels for a font size.</summary>
+    public static float LineHeight(float px) => px * 1.18f;
+
+    /// <summary>
+    /// Breaks text into lines no wider than <paramref name="maxWidth"/> pixels: at line breaks, then between words;
+    /// a word longer than a line is cut between characters.
+    /// </summary>
+    public static List<string> Wrap(string text, float maxWidth, Func<string, float> width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (paragraph.Length == 0) { lines.Add(""); continue; }
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (width(candidate) <= maxWidth || (line.Length == 0 && word.Length == 0))
+                {
+                    line.Clear().Append(candidate);
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+                // The word alone: cut it if it is wider than a line.
+                var rest = word;
+                while (rest.Length > 1 && width(rest) > maxWidth)
+                {
+                    int n = rest.Length - 1;
+                    while (n > 1 && width(rest[..n]) > maxWidth) n--;
+                    lines.Add(rest[..n]);
+                    rest = rest[n..];
+                }
+                line.Append(rest);
+            }
+            lines.Add(line.ToString());
+        }
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        foreach (var f in _regular) UnloadFont(f);
+        if (_bold != null) foreach (var f in _bold) UnloadFont(f);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using static Raylib_cs.Raylib;
+using Color = LeleFarm.Engine.Color;
+using Image = LeleFarm.Engine.Image;
+using RL = Raylib_cs;
+
+namespace LeleFarm.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's interface over the world, back to front: panels, pictures, sliders, text boxes and labels.
+/// Boxes are in interface units; <see cref="UiSystem.Scale"/> turns them into pixels.
+/// </summary>
+internal sealed class UiRenderer(TextDrawer text)
+{
+    private readonly Dictionary<(string, int, bool, int), List<string>> _wrapCache = new();
+
+    public void Draw(Scene scene)
+    {
+        UiSystem.Layout(scene);
+        if (_wrapCache.Count > 4000) _wrapCache.Clear();
+        float scale = UiSystem.Scale;
+        var hovered = Input.CursorCaptured ? null : UiSystem.HitTest(scene, UiSystem.ToUi(Input.PointerPosition));
+        foreach (var o in UiSystem.DrawOrder(scene))
+        {
+            var rect = o.GetComponent<UiRect>();
+            var box = rect?.Box ?? new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+            if (box.W <= 0 || box.H <= 0) continue;
+            var px = new RL.Rectangle(box.X * scale, box.Y * scale, box.W * scale, box.H * scale);
+            var look = Look.For(o, hovered);
+
+            foreach (var c in o.Components)
+            {
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case Panel p: DrawPanel(p, px, look, o); break;
+                    case Image i: DrawImage(i, px, look); break;
+                    case Slider s: DrawSlider(s, px, look); break;
+                    case InputField f: DrawField(f, px, look, o); break;
+                    case Label l: DrawLabel(l, px, look); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>How the nearest button above an object changes its colours: greyed when it cannot be used, lighter under the pointer.</summary>
+    private readonly record struct Look(bool Greyed, bool Hover, bool Pressed, SceneObject? ButtonObject)
+    {
+        public static Look For(SceneObject o, SceneObject? hovered)
+        {
+            var b = o.GetComponentInParent<Button>();
+            if (b == null || !b.Enabled) return default;
+            if (!b.interactable) return new Look(true, false, false, b.Object);
+            bool over = hovered == b.Object;
+            return new Look(false, over, over && Input.PointerHeld, b.Object);
+        }
+
+        public Color Apply(Color c, bool isButtonBack)
+        {
+            if (Greyed) return Colors.Greyed(c);
+            if (!isButtonBack) return c;
+            if (Pressed) return c.Scaled(0.85f);
+            if (Hover) return Colors.Brighter(c, 0.12f);
+            return c;
+        }
+    }
+
+    private static void DrawPanel(Panel p, RL.Rectangle r, Look look, SceneObject o)
+    {
+        var color = look.Apply(p.color, look.ButtonObject == o);
+        float radius = p.cornerRadius * UiSystem.Scale;
+        float roundness = SpriteDrawer.Roundness(r, radius);
+        if (color.A > 0)
+        {
+            if (roundness <= 0) DrawRectangleRec(r, color.ToRl());
+            else DrawRectangleRounded(r, roundness, Segments(radius), color.ToRl());
+        }
+        if (p.outline.A > 0)
+        {
+            float thick = Math.Max(1f, 2f * UiSystem.Scale);
+            var oc = look.Apply(p.outline, false).ToRl();
+            if (roundness <= 0) DrawRectangleLinesEx(r, thick, oc);
+            else DrawRectangleRoundedLinesEx(r, roundness, Segments(radius), thick, oc);
+        }
+    }
+
+    private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 2), 4, 16);
+
+    private void DrawImage(Image img, RL.Rectangle box, Look look)
+    {
+        var sprite = img.sprite;
+        var tint = look.Apply(img.color, false);
+        var main = sprite == null ? tint : Colors.Multiply(sprite.color, tint);
+        var accent = sprite == null ? tint : Colors.Multiply(sprite.accent, tint);
+        if (main.A <= 0 && accent.A <= 0) return;
+        var shape = sprite?.shape ?? SpriteShape.Rect;
+
+        var r = box;
+        if (img.preserveAspect && !SpriteDrawer.FillsBox(shape))
+        {
+            float side = Math.Min(box.Width, box.Height);
+            r = new RL.Rectangle(box.X + (box.Width - side) / 2, box.Y + (box.Height - side) / 2, side, side);
+        }
+
+        float fill = img.fillAmount;
+        if (img.fillMethod != FillMethod.None && fill <= 0) return;
+        if (img.fillMethod == FillMethod.Radial && fill < 1)
+        {
+            // A pie of the picture's colour, starting at the top and going clockwise.
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            float radius = Math.Min(r.Width, r.Height) / 2;
+            DrawCircleSector(c, radius, -90, -90 + 360 * fill, Math.Max(8, (int)(48 * fill)), main.ToRl());
+            return;
+        }
+
+        bool clip = fill < 1 && img.fillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if (clip)
+        {
+            if (img.fillMethod == FillMethod.Horizontal)
+                BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Round(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+            else
+            {
+                float h = r.Height * fill;
+                BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Round(r.Y + r.Height - h), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(h));
+            }
+        }
+        SpriteDrawer.Draw(shape, r, main.ToRl(), accent.ToRl());
+        if (sprite != null && !string.IsNullOrEmpty(sprite.glyph))
+        {
+            float size = Math.Min(r.Width, r.Height) * (sprite.glyph.Length <= 2 ? 0.55f : 0.4f);
+            var m = text.Measure(sprite.glyph, size, bold: true);
+            var pos = new Vector2(MathF.Round(r.X + (r.Width - m.X) / 2), MathF.Round(r.Y + (r.Height - m.Y) / 2));
+            text.Draw(sprite.glyph, pos, size, accent.ToRl(), bold: true);
+        }
+        if (clip) EndScissorMode();
+    }
+
+    private static void DrawSlider(Slider s, RL.Rectangle r, Look look)
+    {
+        float barH = Math.Max(4f, r.Height * 0.4f);
+        var bar = new RL.Rectangle(r.X, r.Y + (r.Height - barH) / 2, r.Width, barH);
+        var back = look.Apply(s.backColor, false);
+        var fillColor = look.Apply(s.interactable ? s.fillColor : Colors.Greyed(s.fillColor), false);
+        DrawRectangleRounded(bar, 1f, 8, back.ToRl());
+        float t = Math.Clamp(s.NormalizedValue, 0, 1);
+        if (t > 0) DrawRectangleRounded(new RL.Rectangle(bar.X, bar.Y, Math.Max(barH, bar.Width * t), barH), 1f, 8, fillColor.ToRl());
+        var knob = new Vector2(bar.X + bar.Width * t, r.Y + r.Height / 2);
+        float kr = Math.Max(5f, r.Height * 0.45f);
+        DrawCircleV(knob + new Vector2(0, 1.5f), kr, new RL.Color(0, 0, 0, 60));
+        DrawCircleV(knob, kr, look.Apply(Color.FromRgb(250, 248, 240), false).ToRl());
+        DrawCircleLinesV(knob, kr, look.Apply(Color.FromRgb(120, 110, 100), false).ToRl());
+    }
+
+    private void DrawField(InputField f, RL.Rectangle r, Look look, SceneObject o)
+    {
+        float scale = UiSystem.Scale;
+        float radius = 8 * scale;
+        float roundness = SpriteDrawer.Roundness(r, radius);
+        if (o.GetComponent<Panel>() == null)
+            DrawRectangleRounded(r, roundness, 8, look.Apply(f.interactable ? Color.FromRgb(252, 250, 244) : Color.FromRgb(215, 212, 205), false).ToRl());
+        var edge = f.IsFocused ? Color.FromRgb(230, 150, 40) : Color.FromRgb(150, 140, 125);
+        DrawRectangleRoundedLinesEx(r, roundness, 8, Math.Max(1f, (f.IsFocused ? 2.5f : 1.5f) * scale), look.Apply(edge, false).ToRl());
+
+        float px = f.fontSize * scale;
+        float pad = 10 * scale;
+        float room = Math.Max(1, r.Width - 2 * pad);
+        bool empty = f.text.Length == 0;
+        string shown = empty ? f.placeholder : f.text;
+        // Show the end of a long text, where the caret is.
+        if (!empty) while (shown.Length > 1 && text.Width(shown, px) > room) shown = shown[1..];
+        var size = text.Measure(shown.Length == 0 ? " " : shown, px);
+        float y = MathF.Round(r.Y + (r.Height - size.Y) / 2);
+        var color = empty ? Color.FromRgb(150, 145, 138) : Color.FromRgb(40, 36, 32);
+        if (shown.Length > 0) text.Draw(shown, new Vector2(MathF.Round(r.X + pad), y), px, look.Apply(color, false).ToRl());
+        if (f.IsFocused && (Time.FrameCount / 30) % 2 == 0)
+        {
+            float x = r.X + pad + (empty ? 0 : size.X) + 1;
+            DrawRectangleRec(new RL.Rectangle(x, y + px * 0.08f, Math.Max(1.5f, 2 * scale), px * 1.05f), new RL.Color(40, 36, 32, 255));
+        }
+    }
+
+    private void DrawLabel(Label l, RL.Rectangle r, Look look)
+    {
+        var plain = l.PlainText;
+        if (plain.Length == 0 || l.maxVisibleCharacters <= 0) return;
+        float px = Math.Max(1f, l.fontSize * UiSystem.Scale);
+        var lines = Lines(plain, px, l.bold, l.wrap ? r.Width : float.PositiveInfinity);
+
+        // The typing effect hides characters beyond the visible count, with the layout of the whole text.
+        int budget = l.maxVisibleCharacters;
+        float lineH = TextDrawer.LineHeight(px);
+        float total = lines.Count * lineH;
+        float y = VerticalAlign(l.align) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - total) / 2,
+            _ => r.Y + r.Height - total,
+        };
+        var color = look.Apply(l.color, false);
+        var shadow = new RL.Color(0, 0, 0, (int)(110 * color.A));
+        float off = Math.Max(1f, MathF.Round(UiSystem.Scale));
+        foreach (var full in lines)
+        {
+            if (budget <= 0) break;
+            var line = full.Length > budget ? full[..budget] : full;
+            budget -= full.Length + 1;
+            if (line.Length > 0)
+            {
+                float w = text.Width(full, px, l.bold);
+                float x = HorizontalAlign(l.align) switch
+                {
+                    0 => r.X,
+                    1 => r.X + (r.Width - w) / 2,
+                    _ => r.X + r.Width - w,
+                };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2));
+                if (l.shadow) text.Draw(line, pos + new Vector2(off), px, shadow, l.bold);
+                text.Draw(line, pos, px, color.ToRl(), l.bold);
+            }
+            y += lineH;
+        }
+    }
+
+    private List<string> Lines(string plain, float px, bool bold, float width)
+    {
+        var key = (plain, (int)(px * 4), bold, float.IsInfinity(width) ? -1 : (int)width);
+        if (_wrapCache.TryGetValue(key, out var cached)) return cached;
+        var lines = float.IsInfinity(width)
+            ? plain.Replace("\r\n", "\n").Split('\n').ToList()
+            : TextDrawer.Wrap(plain, width + 0.5f, s => text.Width(s, px, bold));
+        _wrapCache[key] = lines;
+        return lines;
+    }
+
+    private static int HorizontalAlign(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
+        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
+        _ => 2,
+    };
+
+    private static int VerticalAlign(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
+        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
+        _ => 2,
+    };
+}
