@@ -103,7 +103,7 @@ public static class Program
             float dt = fixedStep ? fixedDt : Math.Min(GetFrameTime(), 0.1f);
             Input.BeginFrame();
             SceneManager.RunFrame(dt);
-            Audio.Device.Update(dt);
+            SoundSystem.Device.Update(dt);
 
             var scene = SceneManager.ActiveScene;
             var cam = scene == null ? null : Camera.Main;
@@ -135,8 +135,8 @@ public static class Program
         }
 
         devices.Release();
-        (Audio.Device as IDisposable)?.Dispose();
-        Audio.Device = new SilentAudioDevice();
+        (SoundSystem.Device as IDisposable)?.Dispose();
+        SoundSystem.Device = new SilentAudioDevice();
         world.Dispose();
         text.Dispose();
         CloseWindow();

@@ -61,7 +61,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public int CountOf(string clipName) => Played.Count(p => p == clipName);
 }
 
-public static class Audio
+public static class SoundSystem
 {
     public static IAudioDevice Device { get; set; } = new SilentAudioDevice();
     public static float MasterVolume { get; set; } = 1f;
@@ -81,7 +81,7 @@ public sealed class AudioSource : Component
     /// <summary>How many times Play started this source (a restart counts).</summary>
     public int PlayCount { get; private set; }
 
-    public bool IsPlaying => _voice != 0 && Audio.Device.IsPlaying(_voice);
+    public bool IsPlaying => _voice != 0 && SoundSystem.Device.IsPlaying(_voice);
 
     protected internal override void OnStart()
     {
@@ -93,12 +93,12 @@ public sealed class AudioSource : Component
         Stop();
         if (clip == null) return;
         PlayCount++;
-        _voice = Audio.Device.Play(clip, Volume, loop);
+        _voice = SoundSystem.Device.Play(clip, Volume, loop);
     }
 
     public void Stop()
     {
-        if (_voice != 0) Audio.Device.Stop(_voice);
+        if (_voice != 0) SoundSystem.Device.Stop(_voice);
         _voice = 0;
     }
 
@@ -106,10 +106,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float scale = 1f)
     {
         if (oneShot == null) return;
-        Audio.Device.Play(oneShot, Volume * scale, false);
+        SoundSystem.Device.Play(oneShot, Volume * scale, false);
     }
 
-    private float Volume => volume * Audio.MasterVolume * (isMusic ? Audio.MusicVolume : 1f);
+    private float Volume => volume * SoundSystem.MasterVolume * (isMusic ? SoundSystem.MusicVolume : 1f);
 
     protected internal override void OnDisabled() => Stop();
 }

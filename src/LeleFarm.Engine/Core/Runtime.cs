@@ -15,7 +15,7 @@ public static class Runtime
         Prefs.Reload();
         Clock.Source = clock ?? new SystemClock();
         if (seed.HasValue) Rng.Seed(seed.Value); else Rng.Use(new Random());
-        Audio.Device = audio ?? new SilentAudioDevice();
+        SoundSystem.Device = audio ?? new SilentAudioDevice();
         Input.Reset();
         Screen.Resize(1280, 720);
         Time.Reset();

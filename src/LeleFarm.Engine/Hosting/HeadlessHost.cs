@@ -8,11 +8,10 @@ namespace LeleFarm.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly bool _ownsFolder;
 
     public HeadlessHost(string? dataFolder = null, int seed = 12345, DateTime? start = null, bool strict = true)
     {
-        _ownsFolder = dataFolder == null;
+        OwnsFolder = dataFolder == null;
         DataPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "lelefarm-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         Clock = new ManualClock(start ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local));
@@ -23,6 +22,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public string DataPath { get; }
+    /// <summary>The temporary data folder is deleted when the host is disposed.</summary>
+    public bool OwnsFolder { get; set; }
     public ManualClock Clock { get; }
     public SilentAudioDevice Audio { get; }
     public float FrameTime { get; set; } = 1f / 60f;
@@ -96,7 +97,7 @@ public sealed class HeadlessHost : IDisposable
     {
         SceneManager.Reset();
         Runtime.StrictExceptions = false;
-        if (_ownsFolder)
+        if (OwnsFolder)
         {
             try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Bench;
+
+/// <summary>One frame of the engine loop with 2,000 scene objects that each run a frame handler.</summary>
+public class EngineLoopBench
+{
+    private sealed class Spinner : Component
+    {
+        public float angle;
+        protected override void OnFrame()
+        {
+            angle += Time.DeltaTime * 90f;
+            Transform.LocalRotation = MathUtil.Euler(0, angle, 0);
+        }
+    }
+
+    private string _dir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
+        Runtime.Reset(_dir);
+        Log.ToConsole = false;
+        SceneManager.UseScene("bench", s =>
+        {
+            for (int i = 0; i < 2000; i++)
+            {
+                var o = s.Create("Spinner" + i);
+                o.Transform.LocalPosition = new System.Numerics.Vector3(i % 50, 0, i / 50);
+                o.AddComponent<Spinner>();
+            }
+        });
+        SceneManager.RunFrame(1f / 60f);
+    }
+
+    [Benchmark]
+    public void Frame() => SceneManager.RunFrame(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dir, true);
+}

@@ -1,0 +1,38 @@
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using LeleFarm.Engine;
+using LeleFarm.Game;
+
+namespace LeleFarm.Bench;
+
+/// <summary>One wallet save through the save store (atomic, with backup) against a plain write of the same bytes.</summary>
+[MemoryDiagnoser]
+public class WalletSaveBench
+{
+    private string _dir = "";
+    private Stats _stats = null!;
+    private byte[] _bytes = Array.Empty<byte>();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
+        Runtime.Reset(_dir);
+        Log.ToConsole = false;
+        SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<Utility>());
+        _stats = Stats.Fresh();
+        _stats.food.Add(new LeleFood(FOOD.BasicPelet, 12));
+        _stats.food.Add(new LeleFood(FOOD.GiantPelet, 3));
+        _bytes = Encoding.UTF8.GetBytes(JsonRecords.Serialize(_stats));
+        Utility.instance.SaveData(_stats);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainWrite() => File.WriteAllBytes(Path.Combine(_dir, "plain.json"), _bytes);
+
+    [Benchmark]
+    public void AtomicSave() => Utility.instance.SaveData(_stats);
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dir, true);
+}

@@ -1,0 +1,44 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>The game's colours and interface pictures, all made in code.</summary>
+public static class Art
+{
+    // Village palette.
+    public static readonly Color Grass = Color.FromRgb(110, 168, 72);
+    public static readonly Color GrassDark = Color.FromRgb(84, 138, 58);
+    public static readonly Color Soil = Color.FromRgb(150, 110, 70);
+    public static readonly Color Sky = Color.FromRgb(150, 205, 240);
+    public static readonly Color Wood = Color.FromRgb(139, 94, 60);
+    public static readonly Color Tarp = Color.FromRgb(40, 110, 190);
+    public static readonly Color Water = Color.FromRgb(70, 140, 150, 220);
+
+    // Interface palette.
+    public static readonly Color Cream = Color.FromRgb(255, 246, 225);
+    public static readonly Color Ink = Color.FromRgb(50, 40, 32);
+    public static readonly Color HudPill = new(0.08f, 0.1f, 0.08f, 0.62f);
+    public static readonly Color ButtonGreen = Color.FromRgb(62, 150, 84);
+    public static readonly Color ButtonRed = Color.FromRgb(196, 72, 60);
+    public static readonly Color ButtonOrange = Color.FromRgb(230, 140, 40);
+    public static readonly Color ButtonBlue = Color.FromRgb(60, 120, 200);
+    public static readonly Color Dim = new(0, 0, 0, 0.55f);
+    public static readonly Color Gold = Color.FromRgb(250, 200, 60);
+
+    public static readonly Sprite Coin = new("coin", SpriteShape.Coin, Gold, Color.FromRgb(170, 120, 20), "Rp");
+    public static readonly Sprite Diamond = new("diamond", SpriteShape.Diamond, Color.FromRgb(90, 200, 255), Color.FromRgb(30, 110, 200));
+    public static readonly Sprite Pellet = new("pelet", SpriteShape.Pellet, Color.FromRgb(190, 140, 80), Color.FromRgb(120, 80, 40));
+    public static readonly Sprite PelletJumbo = new("pelet jumbo", SpriteShape.Pellet, Color.FromRgb(220, 90, 60), Color.FromRgb(140, 40, 20), "J");
+    public static readonly Sprite Quest = new("quest", SpriteShape.Scroll, Color.FromRgb(240, 220, 170), Color.FromRgb(150, 100, 50));
+    public static readonly Sprite Close = new("close", SpriteShape.Cross, Color.White);
+    public static readonly Sprite Check = new("check", SpriteShape.Check, Color.White);
+    public static readonly Sprite Star = new("star", SpriteShape.Star, Gold, Color.FromRgb(200, 140, 20));
+    public static readonly Sprite Fish = new("fish", SpriteShape.Fish, Color.FromRgb(120, 110, 100), Color.FromRgb(60, 50, 40));
+    public static readonly Sprite Hand = new("hand", SpriteShape.Hand, Color.White);
+    public static readonly Sprite Drop = new("drop", SpriteShape.Drop, Color.White);
+    public static readonly Sprite Bubble = new("bubble", SpriteShape.Bubble, Color.White, Color.FromRgb(120, 160, 200));
+    public static readonly Sprite Plus = new("plus", SpriteShape.Circle, ButtonGreen, Color.White, "+");
+    public static readonly Sprite Badge = new("badge", SpriteShape.Circle, ButtonRed, Color.White, "!");
+    public static readonly Sprite Gear = new("gear", SpriteShape.Gear, Color.White);
+    public static readonly Sprite Book = new("book", SpriteShape.Book, Color.FromRgb(200, 120, 80), Color.White);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>Save store, wallet with its heads-up balances, the message pop-up, music and the interface hider.</summary>
+public static class CoreSceneParts
+{
+    public static void Add(PlaySceneContext ctx)
+    {
+        var systems = ctx.Systems;
+        systems.CreateChild("Utility").AddComponent<Utility>();
+        systems.CreateChild("GameManager").AddComponent<GameManager>();
+        var wallet = systems.CreateChild("characterStats").AddComponent<characterStats>();
+        AddMusic(systems);
+        BuildWalletHud(ctx, wallet);
+        BuildPopUp(ctx);
+    }
+
+    /// <summary>Called last, once every part has listed its heads-up objects.</summary>
+    public static void Finish(PlaySceneContext ctx)
+    {
+        var holder = ctx.Systems.CreateChild("UIHider");
+        holder.AddComponent<insertUItoHide>(h =>
+        {
+            h.ui = ctx.HideableHud.ToArray();
+            h.quest = ctx.QuestDisplay;
+        });
+        holder.AddComponent<uiHider>();
+    }
+
+    private static void AddMusic(SceneObject systems)
+    {
+        var o = systems.CreateChild("BGM");
+        var music = o.AddComponent<AudioSource>(a => { a.clip = Sounds.Theme(0); a.loop = true; a.isMusic = true; a.playOnStart = true; a.volume = 0.8f; });
+        AudioSource Effect(string name, AudioClip clip) =>
+            o.CreateChild(name).AddComponent<AudioSource>(a => { a.clip = clip; a.volume = 0.9f; });
+        var pick = Effect("pickUpSfx", Sounds.PickUp);
+        var drop = Effect("dropSfx", Sounds.Drop);
+        var cash = Effect("cashSfx", Sounds.Cash);
+        var pop = Effect("popSfx", Sounds.Pop);
+        o.AddComponent<insertBGM>(b =>
+        {
+            b.bgm = music;
+            b.sourceBgm = new[] { Sounds.Theme(0), Sounds.Theme(1) };
+            b.pickUpSfx = pick; b.dropSfx = drop; b.cashSfx = cash; b.popSfx = pop;
+        });
+        o.AddComponent<BGMManager>();
+    }
+
+    private static void BuildWalletHud(PlaySceneContext ctx, characterStats wallet)
+    {
+        var bar = Ui.Node(ctx.Hud, "WalletBar", Ui.TopLeft, new Vector2(16, 14), new Vector2(820, 52));
+        bar.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 10; g.padding = 0; });
+        ctx.HideableHud.Add(bar);
+
+        wallet.rupiahDisplay = Pill(bar, "Rupiah", Art.Coin, 210);
+        var gems = Pill(bar, "Diamond", Art.Diamond, 190);
+        wallet.vorniDisplay = gems;
+        wallet.peletSmolDisplay = Pill(bar, "PeletKecil", Art.Pellet, 130);
+        wallet.peletJumboDisplay = Pill(bar, "PeletJumbo", Art.PelletJumbo, 130);
+
+        // The "+" beside the diamonds opens the diamond shop.
+        var shop = BuildDiamondShop(ctx);
+        var plus = Ui.Node(gems.Object.Transform.Parent!.Object, "uiBuyGem", Ui.Right, new Vector2(-6, 0), new Vector2(38, 38), Ui.Right);
+        plus.AddImage(Art.Plus);
+        var opener = plus.AddComponent<openUIscript>(s => s.uiToOpen = shop);
+        plus.AddButton(opener.openUi);
+        shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.onClick = opener.closeUi;
+    }
+
+    private static Label Pill(SceneObject bar, string name, Sprite icon, float width)
+    {
+        var pill = Ui.Node(bar, name, Ui.TopLeft, Vector2.Zero, new Vector2(width, 52));
+        pill.AddPanel(Art.HudPill, 26f, catchTaps: false);
+        Ui.Node(pill, "Icon", Ui.Left, new Vector2(8, 0), new Vector2(38, 38), Ui.Left).AddImage(icon);
+        return Ui.Text(pill, "Value", "0", Ui.Left, new Vector2(54, 0), new Vector2(width - 64, 44), 26f, Color.White, TextAlign.Left, Ui.Left, bold: true);
+    }
+
+    private static SceneObject BuildDiamondShop(PlaySceneContext ctx)
+    {
+        var dim = Ui.Fill(ctx.Panels, "DiamondShop");
+        dim.AddPanel(Art.Dim, 0f);
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 360));
+        frame.AddPanel(Art.Cream, 18f);
+        Ui.Text(frame, "Title", "DIAMOND", Ui.Top, new Vector2(0, 24), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        Ui.Node(frame, "Gem", Ui.Center, new Vector2(0, -10), new Vector2(90, 90)).AddImage(Art.Diamond);
+        Ui.Text(frame, "Info", "Paket diamond segera hadir di toko ini.", Ui.Bottom, new Vector2(0, -90), new Vector2(560, 40), 22f, Art.Ink, TextAlign.Center, Ui.Bottom);
+        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
+        close.shortcut = Key.Escape;
+        dim.SetActive(false);
+        return dim;
+    }
+
+    private static void BuildPopUp(PlaySceneContext ctx)
+    {
+        var root = Ui.Fill(ctx.Overlay, "PopUp");
+        var popup = root.AddComponent<PopUp>();
+
+        var panel = Ui.Fill(root, "popUp");
+        panel.AddPanel(Art.Dim, 0f); // covers the screen: taps stop here
+        var box = new Vector2(600, 300);
+        Ui.Node(panel, "Frame", Ui.Center, Vector2.Zero, box).AddPanel(Art.Cream, 20f);
+        var content = Ui.Node(panel, "Content", Ui.Center, Vector2.Zero, box);
+        var message = Ui.Text(content, "Message", "", Ui.Top, new Vector2(0, 30), new Vector2(540, 170), 26f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        message.shadow = false;
+
+        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => PopUp.instance.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
+        close.shortcut = Key.Escape;
+        popup.closeControl = close.Object;
+
+        var buttons = Ui.Node(content, "Button", Ui.Bottom, new Vector2(0, -24), new Vector2(460, 58), Ui.Bottom);
+        var yes = Ui.TextButton(buttons, "Yes", "Ya", Ui.Left, Vector2.Zero, new Vector2(200, 58), popup.Yes, Art.ButtonGreen, 26f, Ui.Left);
+        yes.shortcut = Key.Enter;
+        var no = Ui.TextButton(buttons, "No", "Tidak", Ui.Right, Vector2.Zero, new Vector2(200, 58), popup.No, Art.ButtonRed, 26f, Ui.Right);
+        no.shortcut = Key.Escape;
+        buttons.SetActive(false);
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,12 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>The game's scenes in build order.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(PlayScene.Name, PlayScene.Build);
+    }
+}

@@ -1,0 +1,34 @@
+using LeleFarm.Engine;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace LeleFarm.Game.Tests;
+
+/// <summary>Starts the real play scene headless, in a fresh data folder (or a given one, to test restarts).</summary>
+public static class PlayHost
+{
+    public static HeadlessHost Start(string? dataFolder = null, Action<string>? beforeLoad = null, DateTime? start = null)
+    {
+        var host = new HeadlessHost(dataFolder, start: start);
+        beforeLoad?.Invoke(host.DataPath);
+        GameScenes.RegisterAll();
+        host.Load(PlayScene.Name);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Runs the play scene again on the same data folder, as a restart of the game would.</summary>
+    public static HeadlessHost Restart(HeadlessHost old, DateTime? at = null)
+    {
+        var folder = old.DataPath;
+        var now = at ?? old.Clock.Now;
+        bool owned = old.OwnsFolder;
+        old.OwnsFolder = false;
+        old.Dispose();
+        var host = Start(folder, start: now);
+        host.OwnsFolder = owned;
+        return host;
+    }
+
+    public static string Read(this HeadlessHost host, string file) => File.ReadAllText(host.FilePath(file));
+}

@@ -1,0 +1,120 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Tests.Core;
+
+public class PopUpAndShellTests
+{
+    private enum Shown { Hidden, Message, Confirmation }
+
+    private static Shown State() =>
+        !PopUp.popUp.ActiveSelf ? Shown.Hidden : PopUp.Button.ActiveSelf ? Shown.Confirmation : Shown.Message;
+
+    [Fact]
+    public void The_pop_up_moves_between_hidden_message_and_confirmation()
+    {
+        using var host = PlayHost.Start();
+        var pop = PopUp.instance;
+        int yes = 0, no = 0;
+        Assert.Equal(Shown.Hidden, State());
+
+        pop.PopConfirmation("Are you sure want to sell this lele?", () => yes++, () => { no++; pop.UnPop(); });
+        Assert.Equal(Shown.Confirmation, State());
+
+        // ShowMessage keeps the yes/no buttons (and their actions) as they were.
+        PopUp.ShowMessage("Terpal is already full");
+        Assert.Equal(Shown.Confirmation, State());
+        Assert.Equal("Terpal is already full", PopUp.popUpMessage.text);
+
+        // A plain Pop over a confirmation hides the buttons; the actions stay stored.
+        PopUp.Pop("Duit kamu gak cukup :(");
+        Assert.Equal(Shown.Message, State());
+        Assert.NotNull(pop.onYes);
+
+        // Yes with an action that does not close leaves the pop-up open with its buttons.
+        pop.ShowMessageConfirmation("Mau beli?", () => yes++, null);
+        pop.Yes();
+        Assert.Equal((1, Shown.Confirmation), (yes, State()));
+
+        // No without a stored action still hides it.
+        pop.No();
+        Assert.Equal(Shown.Hidden, State());
+        Assert.Equal(0, no);
+    }
+
+    [Fact]
+    public void The_player_answers_by_clicking_and_a_plain_message_closes_with_its_own_button()
+    {
+        using var host = PlayHost.Start();
+        int yes = 0;
+        PopUp.instance.PopConfirmation("Mau beli axolotl 655 diamond?", () => { yes++; PopUp.instance.UnPop(); }, () => PopUp.instance.UnPop());
+        host.Step();
+        // While the question shows, its own buttons answer it; the close control is hidden.
+        Assert.False(PopUp.popUp.Transform.Find("Content/Close")!.Object.ActiveSelf);
+        host.Click(host.Scene.Find("Yes")!.GetComponent<Button>()!);
+        Assert.Equal((1, Shown.Hidden), (yes, State()));
+
+        PopUp.Pop("Item only can be drop at your land");
+        host.Step();
+        Assert.Contains("pop", host.Audio.Played);
+        var close = PopUp.popUp.Transform.Find("Content/Close")!.Object;
+        Assert.True(close.ActiveInHierarchy);
+        host.Click(close.GetComponent<Button>()!);
+        Assert.Equal(Shown.Hidden, State());
+    }
+
+    [Fact]
+    public void A_shown_pop_up_catches_taps_meant_for_the_world()
+    {
+        using var host = PlayHost.Start();
+        PopUp.Pop("Maksimal lele di world gak boleh lebih dari 80 cuy");
+        host.Step();
+        Input.SetPointer(new System.Numerics.Vector2(30, 700), true);
+        host.Step();
+        Assert.True(Input.PointerConsumed);
+    }
+
+    [Fact]
+    public void Asking_for_the_playing_theme_never_restarts_it_and_effects_overlap()
+    {
+        using var host = PlayHost.Start();
+        var holder = BGMManager.bgm!;
+        Assert.Equal(0, holder.CurrentTheme);
+        int starts = holder.bgm.PlayCount;
+        BGMManager.changeTheme(0);
+        Assert.Equal(starts, holder.bgm.PlayCount);
+
+        BGMManager.changeTheme(1);
+        BGMManager.changeTheme(0);
+        Assert.Equal((0, starts + 2), (holder.CurrentTheme, holder.bgm.PlayCount));
+
+        BGMManager.cash();
+        BGMManager.cash();
+        BGMManager.pop();
+        Assert.Equal(2, holder.cashSfx.PlayCount);
+        Assert.True(holder.cashSfx.IsPlaying && holder.popSfx.IsPlaying && holder.bgm.IsPlaying);
+    }
+
+    [Fact]
+    public void Opening_and_closing_a_panel_hides_the_interface_and_locks_the_player_meanwhile()
+    {
+        using var host = PlayHost.Start();
+        var bar = host.Scene.Find("WalletBar")!;
+        var gemButton = host.Scene.Find("uiBuyGem")!;
+        host.Click(gemButton.GetComponent<Button>()!);
+        var shop = host.Scene.Find("DiamondShop")!;
+        Assert.True(shop.ActiveInHierarchy);
+        Assert.False(bar.ActiveSelf);
+        Assert.False(FP_Controller.canControl);
+
+        host.Click(shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
+        Assert.False(shop.ActiveSelf);
+        Assert.True(bar.ActiveSelf);
+        Assert.True(FP_Controller.canControl);
+
+        // Calls do not nest: the last one wins.
+        uiHider.setUI(false);
+        uiHider.setUI(false);
+        uiHider.setUI(true);
+        Assert.True(bar.ActiveSelf);
+    }
+}

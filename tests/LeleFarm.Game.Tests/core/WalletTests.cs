@@ -1,0 +1,105 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Tests.Core;
+
+public class WalletTests
+{
+    [Fact]
+    public void The_first_start_writes_the_default_wallet_and_shows_it()
+    {
+        using var host = PlayHost.Start();
+        var text = host.Read("SaveStats.json");
+        Assert.Equal("{\n    \"rupiah\": 70000,\n    \"vorniCoin\": 350,\n    \"food\": []\n}", text.Replace("\r\n", "\n"));
+        Assert.Equal("70,000", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal("350", host.Scene.Find("Diamond")!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal("0", host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!.text);
+    }
+
+    public enum Op { AddMoney, UseMoney, AddFood, UseFood }
+
+    [Theory]
+    // Money: an exact spend leaves 0; one above fails; a negative spend is refused; adds stop at the top.
+    [InlineData(Op.UseMoney, PriceType.Rupiah, 70000, true, 0, 350)]
+    [InlineData(Op.UseMoney, PriceType.Rupiah, 70001, false, 70000, 350)]
+    [InlineData(Op.UseMoney, PriceType.Diamond, 350, true, 70000, 0)]
+    [InlineData(Op.UseMoney, PriceType.Rupiah, -500, false, 70000, 350)]
+    [InlineData(Op.UseMoney, (PriceType)7, 1, false, 70000, 350)]
+    [InlineData(Op.AddMoney, PriceType.Rupiah, int.MaxValue, null, int.MaxValue, 350)]
+    [InlineData(Op.AddMoney, PriceType.Diamond, 10, null, 70000, 360)]
+    [InlineData(Op.AddMoney, (PriceType)5, 10, null, 70000, 350)]
+    public void Money_edge_cases(Op op, PriceType type, int value, bool? expected, int rupiah, int diamonds)
+    {
+        using var host = PlayHost.Start();
+        var wallet = characterStats.instance;
+        File.Delete(host.FilePath("SaveStats.json"));
+        bool? result = op == Op.UseMoney ? wallet.UseMoney(type, value) : null;
+        if (op == Op.AddMoney) wallet.AddMoney(type, value);
+        Assert.Equal(expected, result);
+        Assert.Equal((rupiah, diamonds), (wallet.characterStat.Rupiah, wallet.characterStat.VorniCoin));
+        // Every change (and every add, even of an unknown currency) rewrites the file; a refusal writes nothing.
+        bool written = File.Exists(host.FilePath("SaveStats.json"));
+        Assert.Equal(op == Op.AddMoney || expected == true, written);
+        Assert.False(PopUp.IsShown);
+    }
+
+    [Fact]
+    public void Pellets_are_kept_by_kind_in_order_of_first_purchase_and_labelled_by_position()
+    {
+        using var host = PlayHost.Start();
+        var wallet = characterStats.instance;
+        Label Smol() => host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!;
+        Label Jumbo() => host.Scene.Find("PeletJumbo")!.GetComponentInChildren<Label>()!;
+
+        Assert.False(wallet.UseFood(FOOD.BasicPelet, 1));
+        Assert.True(PopUp.IsShown);
+        Assert.Equal(characterStats.NoPelletMessage, PopUp.popUpMessage.text);
+        PopUp.instance.UnPop();
+
+        wallet.AddFood(FOOD.GiantPelet, 5);
+        host.Step();
+        Assert.Equal(("05", "0"), (Smol().text, Jumbo().text));
+
+        wallet.AddFood(FOOD.BasicPelet, 3);
+        wallet.AddFood(FOOD.GiantPelet, 2);
+        host.Step();
+        Assert.Equal(("07", "03"), (Smol().text, Jumbo().text));
+        Assert.Equal(new[] { FOOD.GiantPelet, FOOD.BasicPelet }, wallet.characterStat.food.Select(f => f.foodType));
+
+        Assert.False(wallet.UseFood(FOOD.BasicPelet, 4));
+        Assert.True(wallet.UseFood(FOOD.BasicPelet, 3));
+        host.Step();
+        Assert.Equal("00", Jumbo().text);
+
+        wallet.AddFood(FOOD.GiantPelet, int.MaxValue);
+        Assert.Equal(int.MaxValue, wallet.characterStat.food[0].quantity);
+
+        var saved = JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json"))!;
+        Assert.Equal(int.MaxValue, saved.food[0].quantity);
+        Assert.Equal(0, saved.food[1].quantity);
+    }
+
+    [Theory]
+    [InlineData(5, "05")]
+    [InlineData(0, "00")]
+    [InlineData(70000, "70,000")]
+    [InlineData(1234567, "1,234,567")]
+    public void Balances_show_grouped_with_at_least_two_digits(int value, string shown)
+    {
+        using var _ = new System.Globalization.CultureInfoScope("en-US");
+        Assert.Equal(shown, characterStats.Grouped(value));
+    }
+
+    [Fact]
+    public void The_wallet_survives_a_restart()
+    {
+        var host = PlayHost.Start();
+        characterStats.instance.UseMoney(PriceType.Rupiah, 1500);
+        characterStats.instance.AddFood(FOOD.BasicPelet, 4);
+        host = PlayHost.Restart(host);
+        using (host)
+        {
+            Assert.Equal(68500, characterStats.instance.characterStat.Rupiah);
+            Assert.Equal(4, characterStats.instance.FoodCount(FOOD.BasicPelet));
+        }
+    }
+}
