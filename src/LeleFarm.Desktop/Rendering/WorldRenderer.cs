@@ -56,7 +56,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
             float d = length(fragPosition - viewPosition);
-            float fog = smoothstep(fogRange.x, fogRange.y, d) * 0.9;
+            float fog = smoothstep(fogRange.x, fogRange.y, d);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
         }
         """;
