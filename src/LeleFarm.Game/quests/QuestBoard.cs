@@ -22,6 +22,7 @@ public class QuestUI : Component
     internal Label? scrollHint;
     internal SceneObject? emptyNote;
     private int _firstShown;
+    private float _wheel;
 
     /// <summary>Index of the first slot on show.</summary>
     public int FirstShown => _firstShown;
@@ -50,7 +51,10 @@ public class QuestUI : Component
     protected override void OnFrame()
     {
         if (!questUI.ActiveInHierarchy) return;
-        int step = Math.Sign(Input.Scroll);
+        // One wheel notch moves one slot; a touchpad's small steps add up to whole slots.
+        _wheel += Input.Scroll;
+        int step = (int)_wheel;
+        _wheel -= step;
         if (Input.GetKeyDown(Key.Up)) step++;
         if (Input.GetKeyDown(Key.Down)) step--;
         Arrange(step);

@@ -134,20 +134,20 @@ public static class QuestSceneParts
         Ui.Node(root, "Icon", Ui.Left, new Vector2(14, 0), new Vector2(60, 60), Ui.Left).AddImage(Art.Quest);
 
         Label Ink(Label l) { l.shadow = false; return l; }
-        var name = Ink(Ui.Text(root, "Title", "", Ui.TopLeft, new Vector2(88, 12), new Vector2(360, 34), 22f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
+        var name = Ink(Ui.Text(root, "Title", "", Ui.TopLeft, new Vector2(88, 10), new Vector2(480, 36), 21f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
 
-        var bar = Ui.Node(root, "Bar", Ui.TopLeft, new Vector2(88, 60), new Vector2(280, 22), Ui.TopLeft);
+        var bar = Ui.Node(root, "Bar", Ui.TopLeft, new Vector2(88, 58), new Vector2(250, 22), Ui.TopLeft);
         bar.AddPanel(Art.BarBack, 11f, catchTaps: false);
         var fill = Ui.Fill(bar, "Fill", 2).AddImage(Art.BarFill);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
 
-        var current = Ink(Ui.Text(root, "Current", "0", Ui.TopLeft, new Vector2(374, 54), new Vector2(64, 34), 22f, Art.Ink, TextAlign.Right, Ui.TopLeft, bold: true));
-        Ink(Ui.Text(root, "Slash", "/", Ui.TopLeft, new Vector2(440, 54), new Vector2(16, 34), 22f, Art.Ink, TextAlign.Center, Ui.TopLeft));
-        var target = Ink(Ui.Text(root, "Target", "0", Ui.TopLeft, new Vector2(458, 54), new Vector2(72, 34), 22f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
+        var current = Ink(Ui.Text(root, "Current", "0", Ui.TopLeft, new Vector2(342, 52), new Vector2(58, 34), 22f, Art.Ink, TextAlign.Right, Ui.TopLeft, bold: true));
+        Ink(Ui.Text(root, "Slash", "/", Ui.TopLeft, new Vector2(401, 52), new Vector2(14, 34), 22f, Art.Ink, TextAlign.Center, Ui.TopLeft));
+        var target = Ink(Ui.Text(root, "Target", "0", Ui.TopLeft, new Vector2(416, 52), new Vector2(64, 34), 22f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
 
-        var rewardIcon = Ui.Node(root, "RewardIcon", Ui.TopLeft, new Vector2(458, 14), new Vector2(28, 28), Ui.TopLeft).AddImage(Art.Star);
-        var rewardText = Ink(Ui.Text(root, "Reward", "Hadiah", Ui.TopLeft, new Vector2(490, 12), new Vector2(90, 32), 20f, Art.Ink, TextAlign.Left, Ui.TopLeft));
+        var rewardIcon = Ui.Node(root, "RewardIcon", Ui.TopLeft, new Vector2(484, 56), new Vector2(26, 26), Ui.TopLeft).AddImage(Art.Star);
+        var rewardText = Ink(Ui.Text(root, "Reward", "Hadiah", Ui.TopLeft, new Vector2(512, 52), new Vector2(66, 34), 18f, Art.Ink, TextAlign.Left, Ui.TopLeft));
 
         var claim = Ui.TextButton(root, "Claim", "Klaim", Ui.Right, new Vector2(-16, 0), new Vector2(124, 56), null, Art.ButtonGrey, 24f, Ui.Right);
         claim.interactable = false;
