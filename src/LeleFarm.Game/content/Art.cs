@@ -24,6 +24,9 @@ public static class Art
     public static readonly Color ButtonBlue = Color.FromRgb(60, 120, 200);
     public static readonly Color Dim = new(0, 0, 0, 0.55f);
     public static readonly Color Gold = Color.FromRgb(250, 200, 60);
+    public static readonly Color ButtonGrey = Color.FromRgb(150, 150, 145);
+    public static readonly Color Card = Color.FromRgb(255, 252, 244);
+    public static readonly Color BarBack = Color.FromRgb(222, 208, 180);
 
     public static readonly Sprite Coin = new("coin", SpriteShape.Coin, Gold, Color.FromRgb(170, 120, 20), "Rp");
     public static readonly Sprite Diamond = new("diamond", SpriteShape.Diamond, Color.FromRgb(90, 200, 255), Color.FromRgb(30, 110, 200));
@@ -40,5 +43,6 @@ public static class Art
     public static readonly Sprite Plus = new("plus", SpriteShape.Circle, ButtonGreen, Color.White, "+");
     public static readonly Sprite Badge = new("badge", SpriteShape.Circle, ButtonRed, Color.White, "!");
     public static readonly Sprite Gear = new("gear", SpriteShape.Gear, Color.White);
+    public static readonly Sprite BarFill = new("bar", SpriteShape.RoundedRect, ButtonGreen);
     public static readonly Sprite Book = new("book", SpriteShape.Book, Color.FromRgb(200, 120, 80), Color.White);
 }

@@ -1,0 +1,108 @@
+using LeleFarm.Engine;
+using static LeleFarm.Game.Tests.Quests.QuestBoard;
+
+namespace LeleFarm.Game.Tests.Quests;
+
+public class QuestBoardTests
+{
+    [Fact]
+    public void The_heads_up_button_opens_the_board_like_any_panel_and_its_badge_shows_while_quests_are_held()
+    {
+        using var host = PlayHost.Start();
+        var button = host.Scene.Find("QuestButton")!;
+        var badge = QuestActive.instance.notification!;
+        var board = QuestUI.instance.questUI;
+        Assert.True(badge.ActiveInHierarchy);
+
+        host.Click(button.GetComponent<Button>()!);
+        Assert.True(board.ActiveInHierarchy);
+        Assert.False(FP_Controller.canControl);
+        Assert.False(button.ActiveSelf);
+        Assert.False(host.Scene.Find("WalletBar", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(3, Slots.Count(s => s.Object.ActiveInHierarchy));
+
+        host.Click(board.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
+        Assert.False(board.ActiveSelf);
+        Assert.True(FP_Controller.canControl);
+        Assert.True(button.ActiveInHierarchy);
+
+        // Escape closes it too.
+        host.Click(button.GetComponent<Button>()!);
+        host.Tap(Key.Escape);
+        Assert.False(board.ActiveSelf);
+        Assert.True(FP_Controller.canControl);
+
+        // The story hides the whole quest display; panels only the button inside it.
+        uiHider.setQuestUi(false);
+        Assert.False(button.ActiveInHierarchy);
+        uiHider.setUI(true);
+        Assert.False(button.ActiveInHierarchy);
+        uiHider.setQuestUi(true);
+        Assert.True(button.ActiveInHierarchy);
+
+        Use(host, Array.Empty<QuestData>());
+        host.Step();
+        Assert.False(badge.ActiveSelf);
+        Open(host);
+        Assert.True(board.Transform.Find("Frame/Empty")!.Object.ActiveInHierarchy);
+        QuestActive.instance.SpawnQuest(Data(GoalType.Buy, 1), 0);
+        host.Step();
+        Assert.True(badge.ActiveSelf);
+        Assert.False(board.Transform.Find("Frame/Empty")!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Many_quests_show_four_at_a_time_inside_the_board_and_the_wheel_scrolls_through_them()
+    {
+        using var host = PlayHost.Start();
+        Use(host, Enumerable.Range(1, 7).Select(n => Data(GoalType.Feed, n, "Quest %v")).ToArray());
+        Open(host);
+        var hint = QuestUI.instance.questUI.Transform.Find("Frame/ScrollHint")!.Object.GetComponent<Label>()!;
+
+        string Visible()
+        {
+            var list = QuestUI.instance.parent.Object.GetComponent<UiRect>()!.Box;
+            var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
+            foreach (var s in shown)
+            {
+                // Every slot on show lies inside the list area of the board.
+                var b = s.GetComponent<UiRect>()!.Box;
+                Assert.True(b.Y >= list.Y - 0.01f && b.Y + b.H <= list.Y + list.H + 0.01f && b.X >= list.X && b.X + b.W <= list.X + list.W, $"{s.questName.text} at {b} is outside {list}");
+            }
+            return string.Join(",", shown.Select(s => s.questTarget.text));
+        }
+
+        UiSystem.Layout(host.Scene);
+        Assert.Equal("1,2,3,4", Visible());
+        Assert.StartsWith("Quest 1-4 dari 7", hint.text);
+
+        Input.AddScroll(-1);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        Assert.Equal("2,3,4,5", Visible());
+
+        Input.AddScroll(-1);
+        host.Step();
+        host.Tap(Key.Down);
+        host.Tap(Key.Down);
+        UiSystem.Layout(host.Scene);
+        Assert.Equal("4,5,6,7", Visible());
+        Assert.StartsWith("Quest 4-7 dari 7", hint.text);
+
+        // Claiming a quest on show closes the gap; the window never runs past the end.
+        QuestActive.instance.AddProgress(5, GoalType.Feed);
+        host.Step();
+        host.Click(Slots[4].claimButton);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        Assert.Equal("3,4,6,7", Visible());
+        Assert.Equal(new[] { 1, 2, 3, 4, 6, 7 }, Slots.Select(s => s.attachedQuest!.Goal.requiredAmount));
+        Assert.Equal(2, QuestUI.instance.FirstShown);
+
+        Input.AddScroll(10);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        Assert.Equal(0, QuestUI.instance.FirstShown);
+        Assert.Equal(4, Slots.Count(s => s.Object.ActiveInHierarchy));
+    }
+}
