@@ -23,6 +23,7 @@ public abstract class Component
 
     public SceneObject Object { get; internal set; } = null!;
     public Transform Transform => Object.Transform;
+    public string Name => Object.Name;
     public Scene? Scene => Object?.Scene;
 
     /// <summary>A disabled component gets no frame or physics-step calls; its object stays as it is.</summary>

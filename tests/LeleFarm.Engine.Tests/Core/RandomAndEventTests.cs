@@ -33,7 +33,7 @@ public class RandomAndEventTests
         public int total;
         public string last = "";
         public void Add(int n) => total += n;
-        public void Name(string s) => last = s;
+        public void SetName(string s) => last = s;
         public void Bump() => total++;
     }
 
@@ -52,7 +52,7 @@ public class RandomAndEventTests
         { "calls": [
             { "target": "Board", "component": "Counter", "operation": "Add", "intArg": 5 },
             { "target": "Nowhere", "component": "Counter", "operation": "Add", "intArg": 1 },
-            { "target": "Board", "component": "Counter", "operation": "Name", "stringArg": "Pak Kumis" },
+            { "target": "Board", "component": "Counter", "operation": "SetName", "stringArg": "Pak Kumis" },
             { "target": "Board", "component": "Counter", "operation": "Bump" },
             { "target": "Lamp", "component": "SceneObject", "operation": "SetActive", "boolArg": false }
         ] }

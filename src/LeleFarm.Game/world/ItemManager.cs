@@ -1,0 +1,110 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// The item registry: keeps the record of every world item that was ever moved, bought, picked up or
+/// destroyed, writes them all to the item save file, and brings the scene back to the saved state at start.
+/// </summary>
+public class ItemManager : Component
+{
+    public static ItemManager instance = null!;
+
+    public List<Item> listItemInOverworld = new();
+    private readonly List<Item> tempListItemInOverworld = new();
+    public List<Component> listTerpal = new();
+    public SaveItem SaveData = new();
+
+    /// <summary>Template sources: index → item template, one list per family.</summary>
+    internal List<Item?> terpalTemplates = new();
+    internal List<Item?> decorTemplates = new();
+    internal List<Item?> plantTemplates = new();
+    internal Item? aquariumShop;
+    [SerializeField] internal Item? lelePlastic;
+    private Item? tempItem;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart() => LoadItem();
+
+    /// <summary>Adds a live record (once) and writes the whole file; with no record, only writes.</summary>
+    public void SaveItem(ItemSaveData? data)
+    {
+        if (data != null && !SaveData.data.Contains(data)) SaveData.data.Add(data);
+        Utility.instance.SaveData(SaveData);
+    }
+
+    public void LoadItem()
+    {
+        SaveData = Utility.instance.LoadData(SaveData, new SaveItem()) ?? new SaveItem();
+        SaveData.data ??= new List<ItemSaveData>();
+        SaveData.data.RemoveAll(r => r == null);
+        if (SaveData.data.Count == 0) return;
+
+        foreach (var record in SaveData.data.ToArray())
+        {
+            record.itemId ??= "";
+            record.originalPrefab ??= new OriginPrefabReference(-1, PrefabType.Decor);
+            if (IsExistInOverworld(record)) continue;
+            if (record.isDestroyed) continue; // a removed item that was never in this scene stays removed
+            var template = GetType(record.originalPrefab);
+            if (template == null)
+            {
+                Log.Warn($"No template for saved item {record.itemId} ({record.originalPrefab.prefabType} #{record.originalPrefab.prefabIndex}); it is skipped.");
+                continue;
+            }
+            var item = CurrentScene.Instantiate(template, record.position, record.rotation);
+            tempListItemInOverworld.Add(item);
+            if (record.originalPrefab.prefabType == PrefabType.Terpal) item.isShowHand = false;
+            item.Load(record);
+        }
+        listItemInOverworld.AddRange(tempListItemInOverworld);
+        tempListItemInOverworld.Clear();
+    }
+
+    /// <summary>Finds the scene's item with the record's identifier and applies the record to it (or removes it).</summary>
+    public bool IsExistInOverworld(ItemSaveData record)
+    {
+        tempItem = null;
+        foreach (var item in listItemInOverworld)
+        {
+            if (item != null && item.IsAlive && string.Equals(item.itemData.itemId, record.itemId, StringComparison.Ordinal))
+            {
+                tempItem = item;
+                break;
+            }
+        }
+        if (tempItem == null) return false;
+        if (record.isDestroyed)
+        {
+            listItemInOverworld.Remove(tempItem);
+            Destroy(tempItem.Object);
+        }
+        else tempItem.Load(record);
+        return true;
+    }
+
+    /// <summary>The template an item is re-created from, or null when there is none.</summary>
+    public Item? GetType(OriginPrefabReference reference) => reference.prefabType switch
+    {
+        PrefabType.Terpal => At(terpalTemplates, reference.prefabIndex),
+        PrefabType.LelePlastic => lelePlastic,
+        PrefabType.Decor => At(decorTemplates, reference.prefabIndex),
+        PrefabType.Aquarium => aquariumShop,
+        PrefabType.plant => At(plantTemplates, reference.prefabIndex),
+        _ => null,
+    };
+
+    private static Item? At(List<Item?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+
+    /// <summary>Registers an item made during play: a fresh record at its spot, a new identifier, and a save.</summary>
+    public static T Register<T>(T item, int prefabIndex, PrefabType type) where T : Item
+    {
+        item.itemData = new ItemSaveData();
+        item.itemData.UpdateData(item.Transform.Position, System.Numerics.Quaternion.Identity, false, -1, false, false);
+        item.GenerateGUID();
+        item.itemData.originalPrefab = new OriginPrefabReference(prefabIndex, type);
+        item.Save(false);
+        return item;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>Templates of the world items: their looks, colliders and placement previews.</summary>
+public static class ItemTemplates
+{
+    public static readonly Material GhostGreen = new("ghost green", new Color(0.25f, 0.95f, 0.35f, 0.38f), unlit: true);
+    public static readonly Material GhostRed = new("ghost red", new Color(0.95f, 0.2f, 0.2f, 0.38f), unlit: true);
+
+    /// <summary>
+    /// A template item of the given kind: a solid box collider of <paramref name="size"/> resting on its base,
+    /// a physics body, the item layer, and a preview of the same size. <paramref name="look"/> adds the drawn parts.
+    /// </summary>
+    public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true) where T : Item, new()
+    {
+        var root = new SceneObject(name) { Layer = FP_Controller.ItemLayer };
+        var model = root.CreateChild("Model");
+        look(model);
+        root.AddComponent<BoxCollider>(c => { c.size = size; c.center = new Vector3(0, size.Y / 2, 0); });
+        root.AddComponent<Rigidbody>(b => { b.isKinematic = staysPut; b.freezeRotation = true; b.mass = 2f; });
+
+        var ghostRoot = root.CreateChild("Ghost");
+        ghostRoot.Layer = 2;
+        var ghost = ghostRoot.AddComponent<ItemGhostParent>();
+        ghostRoot.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
+        var part = ghostRoot.CreateChild("GhostBox", new Vector3(0, size.Y / 2 - 0.05f, 0));
+        part.Layer = 2;
+        part.Transform.LocalScale = new Vector3(size.X * 0.9f, size.Y + 0.1f, size.Z * 0.9f);
+        part.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Box; r.material = GhostRed; r.castShadow = false; });
+        part.AddComponent<BoxCollider>(c => c.isTrigger = true);
+        part.AddComponent<ItemGhost>(g => { g.parent = ghost; g.red = GhostRed; g.green = GhostGreen; });
+        ghostRoot.SetActive(false);
+
+        Shapes.SetLayerRecursive(model, FP_Controller.ItemLayer);
+        var item = root.AddComponent<T>(i =>
+        {
+            i.icon = icon;
+            i.itemGhost = ghost;
+            i.isKinematic = staysPut;
+        });
+        return item;
+    }
+
+    // ---------------------------------------------------------------- decorations
+
+    public static readonly Sprite LampIcon = new("lampu", SpriteShape.Circle, Color.FromRgb(255, 230, 140), Color.FromRgb(90, 70, 40), "");
+    public static readonly Sprite PotIcon = new("pot", SpriteShape.Plant, Color.FromRgb(90, 170, 80), Color.FromRgb(180, 90, 50));
+    public static readonly Sprite BenchIcon = new("bangku", SpriteShape.Box, Art.Wood, Color.FromRgb(90, 60, 35), "B");
+    public static readonly Sprite StatueIcon = new("patung", SpriteShape.Fish, Color.FromRgb(200, 170, 90), Color.FromRgb(120, 90, 40));
+    public static readonly Sprite BottleIcon = new("botol", SpriteShape.Drop, Color.FromRgb(120, 200, 230), Color.FromRgb(40, 100, 160));
+    public static readonly Sprite CanIcon = new("kaleng", SpriteShape.Box, Color.FromRgb(200, 60, 50), Color.White, "K");
+    public static readonly Sprite BoxIcon = new("kardus", SpriteShape.Box, Color.FromRgb(190, 150, 100), Color.FromRgb(120, 90, 60), "");
+    public static readonly Sprite BananaIcon = new("pisang", SpriteShape.Leaf, Color.FromRgb(80, 170, 60), Color.FromRgb(240, 220, 80));
+    public static readonly Sprite PalmIcon = new("kelapa", SpriteShape.Plant, Color.FromRgb(70, 150, 60), Color.FromRgb(120, 90, 50));
+    public static readonly Sprite ChiliIcon = new("cabai", SpriteShape.Plant, Color.FromRgb(60, 140, 60), Color.FromRgb(220, 40, 30));
+
+    public static Decoration GardenLamp() => Make<Decoration>("Lampu Taman", LampIcon, new Vector3(0.4f, 1.6f, 0.4f), m =>
+    {
+        Shapes.Part(m, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.1f, 1.5f, 0.1f), Color.FromRgb(50, 50, 55));
+        Shapes.Part(m, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.35f, 0.1f, 0.35f), Color.FromRgb(60, 60, 65));
+        var glow = Shapes.Part(m, "Lamp", PrimitiveShape.Sphere, new Vector3(0, 1.55f, 0), new Vector3(0.3f), Color.FromRgb(255, 235, 150));
+        glow.GetComponent<MeshRenderer>()!.material = new Material("lamp glow", Color.FromRgb(255, 235, 150), unlit: true);
+        Shapes.Part(m, "Cap", PrimitiveShape.Cone, new Vector3(0, 1.75f, 0), new Vector3(0.38f, 0.18f, 0.38f), Color.FromRgb(50, 50, 55));
+    });
+
+    public static Decoration FlowerPot() => Make<Decoration>("Pot Bunga", PotIcon, new Vector3(0.6f, 0.9f, 0.6f), m =>
+    {
+        Shapes.Part(m, "Pot", PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), Color.FromRgb(190, 95, 55));
+        Shapes.Part(m, "Soil", PrimitiveShape.Cylinder, new Vector3(0, 0.41f, 0), new Vector3(0.44f, 0.02f, 0.44f), Art.Soil);
+        Shapes.Part(m, "Leaves", PrimitiveShape.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.55f, 0.4f, 0.55f), Color.FromRgb(70, 150, 60));
+        Shapes.Part(m, "Flower1", PrimitiveShape.Sphere, new Vector3(0.12f, 0.8f, 0.05f), new Vector3(0.14f), Color.FromRgb(240, 80, 120));
+        Shapes.Part(m, "Flower2", PrimitiveShape.Sphere, new Vector3(-0.1f, 0.78f, -0.08f), new Vector3(0.13f), Color.FromRgb(250, 210, 60));
+    });
+
+    public static Decoration WoodenBench() => Make<Decoration>("Bangku Kayu", BenchIcon, new Vector3(1.6f, 0.9f, 0.5f), m =>
+    {
+        Shapes.Part(m, "Seat", PrimitiveShape.Box, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.08f, 0.45f), Art.Wood);
+        Shapes.Part(m, "Back", PrimitiveShape.Box, new Vector3(0, 0.75f, 0.2f), new Vector3(1.6f, 0.35f, 0.06f), Art.Wood);
+        foreach (var x in new[] { -0.7f, 0.7f })
+        foreach (var z in new[] { -0.17f, 0.17f })
+            Shapes.Part(m, "Leg", PrimitiveShape.Box, new Vector3(x, 0.22f, z), new Vector3(0.08f, 0.44f, 0.08f), Color.FromRgb(100, 66, 40));
+    });
+
+    public static Decoration CatfishStatue() => Make<Decoration>("Patung Lele", StatueIcon, new Vector3(1f, 1.4f, 0.6f), m =>
+    {
+        var stone = Color.FromRgb(200, 170, 90);
+        Shapes.Part(m, "Plinth", PrimitiveShape.Box, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.5f), Color.FromRgb(150, 150, 150));
+        Shapes.Part(m, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.9f, 0), new Vector3(0.35f, 0.9f, 0.3f), stone, new Vector3(0, 0, 90));
+        Shapes.Part(m, "Head", PrimitiveShape.Sphere, new Vector3(-0.45f, 0.92f, 0), new Vector3(0.4f, 0.3f, 0.36f), stone);
+        Shapes.Part(m, "Tail", PrimitiveShape.Cone, new Vector3(0.55f, 0.9f, 0), new Vector3(0.3f, 0.35f, 0.1f), stone, new Vector3(0, 0, -90));
+        Shapes.Part(m, "Whisker", PrimitiveShape.Cylinder, new Vector3(-0.62f, 0.86f, 0.1f), new Vector3(0.02f, 0.3f, 0.02f), stone, new Vector3(0, 0, 60));
+        Shapes.Part(m, "Whisker2", PrimitiveShape.Cylinder, new Vector3(-0.62f, 0.86f, -0.1f), new Vector3(0.02f, 0.3f, 0.02f), stone, new Vector3(0, 0, 60));
+    });
+
+    // ---------------------------------------------------------------- plants
+
+    public static Item BananaTree() => Make<Item>("Pohon Pisang", BananaIcon, new Vector3(1f, 2.6f, 1f), m =>
+    {
+        Shapes.Part(m, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1f, 0), new Vector3(0.25f, 2f, 0.25f), Color.FromRgb(120, 140, 70));
+        for (int i = 0; i < 5; i++)
+            Shapes.Part(m, "Leaf" + i, PrimitiveShape.Box, new Vector3(0, 2.2f, 0), new Vector3(0.35f, 0.04f, 1.6f), Color.FromRgb(80, 170, 60), new Vector3(-25, i * 72, 0));
+        Shapes.Part(m, "Bunch", PrimitiveShape.Sphere, new Vector3(0.2f, 1.7f, 0), new Vector3(0.25f, 0.4f, 0.25f), Color.FromRgb(230, 210, 70));
+    });
+
+    public static Item CoconutPalm() => Make<Item>("Pohon Kelapa", PalmIcon, new Vector3(1f, 4f, 1f), m =>
+    {
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(m, "Trunk" + i, PrimitiveShape.Cylinder, new Vector3(i * 0.06f, 0.5f + i * 0.9f, 0), new Vector3(0.28f - i * 0.03f, 1f, 0.28f - i * 0.03f), Color.FromRgb(140, 105, 70), new Vector3(0, 0, -3));
+        for (int i = 0; i < 6; i++)
+            Shapes.Part(m, "Frond" + i, PrimitiveShape.Box, new Vector3(0.2f, 3.8f, 0), new Vector3(0.3f, 0.04f, 1.8f), Color.FromRgb(70, 150, 60), new Vector3(-30, i * 60, 0));
+        Shapes.Part(m, "Coconuts", PrimitiveShape.Sphere, new Vector3(0.2f, 3.6f, 0), new Vector3(0.35f), Color.FromRgb(110, 80, 40));
+    });
+
+    public static Item ChiliPlant() => Make<Item>("Tanaman Cabai", ChiliIcon, new Vector3(0.6f, 0.8f, 0.6f), m =>
+    {
+        Shapes.Part(m, "Polybag", PrimitiveShape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(0.4f, 0.3f, 0.4f), Color.FromRgb(30, 30, 30));
+        Shapes.Part(m, "Bush", PrimitiveShape.Sphere, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.45f, 0.5f), Color.FromRgb(60, 140, 60));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(m, "Chili" + i, PrimitiveShape.Capsule, new Vector3(MathF.Cos(i * 1.6f) * 0.2f, 0.45f, MathF.Sin(i * 1.6f) * 0.2f), new Vector3(0.05f, 0.14f, 0.05f), Color.FromRgb(220, 40, 30));
+    });
+
+    // ---------------------------------------------------------------- ponds
+
+    public static readonly Sprite PondIcon = new("terpal", SpriteShape.Pond, Art.Tarp, Color.FromRgb(120, 190, 230));
+    public static readonly Material PondWater = new("pond water", new Color(0.27f, 0.55f, 0.6f, 0.85f));
+
+    /// <summary>A round tarpaulin pond: a blue basin on a frame, with a water surface tagged "Water".</summary>
+    public static TerpalParent RoundPond(float diameter = 2.6f, string name = "Terpal Bulat")
+    {
+        var pond = Make<TerpalParent>(name, PondIcon, new Vector3(diameter, 0.8f, diameter), m =>
+        {
+            Shapes.Part(m, "Basin", PrimitiveShape.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(diameter, 0.76f, diameter), Art.Tarp);
+            Shapes.Part(m, "Rim", PrimitiveShape.Cylinder, new Vector3(0, 0.78f, 0), new Vector3(diameter + 0.12f, 0.06f, diameter + 0.12f), Color.FromRgb(30, 80, 150));
+            var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(diameter - 0.12f, 0.04f, diameter - 0.12f), Art.Water);
+            water.GetComponent<MeshRenderer>()!.material = PondWater;
+            water.Tag = "Water";
+            water.AddComponent<BoxCollider>(c => c.isTrigger = false);
+            for (int i = 0; i < 6; i++)
+            {
+                float a = i / 6f * MathF.PI * 2f;
+                Shapes.Part(m, "Frame" + i, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * diameter / 2, 0.4f, MathF.Sin(a) * diameter / 2),
+                    new Vector3(0.06f, 0.82f, 0.06f), Color.FromRgb(90, 90, 95));
+            }
+        });
+        // The water answers the drop and interaction rays, which look past items.
+        pond.Transform.Find("Model/Water")!.Object.Layer = WaterLayer;
+        return pond;
+    }
+
+    public const int WaterLayer = 4;
+
+    // ---------------------------------------------------------------- rubbish
+
+    public static Item Bottle() => Make<Item>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
+    {
+        Shapes.Part(m, "Bottle", PrimitiveShape.Capsule, new Vector3(0, 0.12f, 0), new Vector3(0.12f, 0.3f, 0.12f), new Color(0.55f, 0.8f, 0.9f, 1f), new Vector3(0, 0, 90));
+        Shapes.Part(m, "Cap", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.12f, 0), new Vector3(0.05f, 0.05f, 0.05f), Color.FromRgb(40, 100, 200), new Vector3(0, 0, 90));
+    }, staysPut: false);
+
+    public static Item Can() => Make<Item>("Kaleng Bekas", CanIcon, new Vector3(0.25f, 0.25f, 0.25f), m =>
+    {
+        Shapes.Part(m, "Can", PrimitiveShape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.14f, 0.2f, 0.14f), Color.FromRgb(200, 60, 50), new Vector3(90, 0, 20));
+    }, staysPut: false);
+
+    public static Item Carton() => Make<Item>("Kardus Bekas", BoxIcon, new Vector3(0.5f, 0.35f, 0.4f), m =>
+    {
+        Shapes.Part(m, "Box", PrimitiveShape.Box, new Vector3(0, 0.17f, 0), new Vector3(0.5f, 0.34f, 0.4f), Color.FromRgb(190, 150, 100), new Vector3(0, 15, 0));
+        Shapes.Part(m, "Tape", PrimitiveShape.Box, new Vector3(0, 0.345f, 0), new Vector3(0.52f, 0.01f, 0.08f), Color.FromRgb(220, 200, 150), new Vector3(0, 15, 0));
+    }, staysPut: false);
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// The village: the player's fenced land in the middle (tagged "ground", the only place things may be
+/// put down), the trader's stall by the road, Pak Kumis's house with his pond, neighbours' houses, trees,
+/// a table, rubbish bins, rubbish and a few decorations that the designers placed with fixed identifiers.
+/// </summary>
+public static class Village
+{
+    public const float LandHalf = 13f;
+    public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
+
+    private static readonly Color Wall = Color.FromRgb(240, 228, 200);
+    private static readonly Color WallBlue = Color.FromRgb(170, 205, 215);
+    private static readonly Color WallGreen = Color.FromRgb(190, 215, 160);
+    private static readonly Color Roof = Color.FromRgb(176, 82, 52);
+    private static readonly Color RoofDark = Color.FromRgb(130, 60, 40);
+    private static readonly Color Bamboo = Color.FromRgb(200, 170, 100);
+    private static readonly Color Road = Color.FromRgb(170, 140, 100);
+    private static readonly Color Leaf = Color.FromRgb(64, 140, 60);
+    private static readonly Color LeafLight = Color.FromRgb(100, 170, 70);
+    private static readonly Color Trunk = Color.FromRgb(110, 78, 50);
+
+    /// <summary>Builds the scenery and returns the designer-placed world items (with their fixed identifiers).</summary>
+    public static List<Item> Build(Scene s)
+    {
+        var world = s.Create("Village");
+
+        // Village grass all around, and the road. Only the land itself carries the "ground" tag.
+        Shapes.SolidBox(world, "Terrain", new Vector3(0, -0.55f, 0), new Vector3(220, 1f, 220), Art.GrassDark);
+        Shapes.SolidBox(world, "Road", new Vector3(0, -0.04f, -22f), new Vector3(220, 0.02f, 7f), Road, tag: "road");
+        Shapes.SolidBox(world, "Path", new Vector3(0, -0.04f, -16.5f), new Vector3(3f, 0.02f, 4f), Road, tag: "road");
+
+        BuildLand(world);
+        BuildTraderStall(world, new Vector3(16f, 0, -17.5f));
+        BuildKumisHouse(world, new Vector3(-26f, 0, -6f));
+        House(world, "RumahTetangga1", new Vector3(28f, 0, 6f), 90, WallBlue, Roof);
+        House(world, "RumahTetangga2", new Vector3(-25f, 0, 20f), -90, WallGreen, RoofDark);
+        House(world, "RumahTetangga3", new Vector3(6f, 0, 30f), 180, Wall, Roof);
+        House(world, "RumahTetangga4", new Vector3(-8f, 0, -31f), 0, WallBlue, RoofDark);
+        House(world, "RumahTetangga5", new Vector3(30f, 0, -31f), 0, Wall, Roof);
+
+        var rnd = new Random(11);
+        var treeSpots = new[]
+        {
+            new Vector3(-18, 0, 12), new Vector3(-20, 0, -16), new Vector3(19, 0, 16), new Vector3(22, 0, -6),
+            new Vector3(-34, 0, 6), new Vector3(36, 0, 20), new Vector3(-14, 0, 34), new Vector3(18, 0, 34),
+            new Vector3(-40, 0, -20), new Vector3(42, 0, -12), new Vector3(-4, 0, -40), new Vector3(20, 0, -40),
+            new Vector3(-30, 0, 34), new Vector3(34, 0, 34), new Vector3(-44, 0, 16), new Vector3(46, 0, 4),
+        };
+        int n = 0;
+        foreach (var p in treeSpots)
+        {
+            if (n++ % 3 == 2) Palm(world, p, (float)rnd.NextDouble() * 360f);
+            else MangoTree(world, p, 0.85f + (float)rnd.NextDouble() * 0.4f);
+        }
+        for (int i = 0; i < 26; i++)
+        {
+            float a = i / 26f * MathF.PI * 2f;
+            var p = new Vector3(MathF.Cos(a) * 62f, 0, MathF.Sin(a) * 62f);
+            MangoTree(world, p, 1.1f + (float)rnd.NextDouble() * 0.6f);
+        }
+        for (int i = 0; i < 18; i++)
+        {
+            var p = new Vector3((float)rnd.NextDouble() * 90 - 45, 0, (float)rnd.NextDouble() * 90 - 45);
+            if (MathF.Abs(p.X) < LandHalf + 3 && MathF.Abs(p.Z) < LandHalf + 3) continue;
+            if (MathF.Abs(p.Z + 22f) < 5f) continue;
+            Bush(world, p);
+        }
+
+        // Points the game looks up by name.
+        Shapes.Point(s, "hell", new Vector3(0, -60f, 0));
+        Shapes.Point(s, "TerpalSpawnLocation", new Vector3(-6f, 0.05f, -5f));
+        Shapes.Point(s, "TanamanSpawnLocation", new Vector3(8f, 0.05f, -8f));
+        Shapes.Point(s, "DecorationSpawnLocation", new Vector3(8f, 0.05f, 2f));
+        Shapes.Point(s, "LeleSpawnGachaLocation", new Vector3(3f, 0.05f, -9f));
+        Shapes.Point(s, "luxuryPlasticPos", new Vector3(5f, 0.05f, -9f));
+
+        return PlaceItems(s);
+    }
+
+    private static void BuildLand(SceneObject world)
+    {
+        var land = world.CreateChild("Lahan");
+        // The land: soil-edged grass, slightly above the village grass.
+        Shapes.SolidBox(land, "Tanah", new Vector3(0, -0.25f, 0), new Vector3(LandHalf * 2, 0.5f, LandHalf * 2), Art.Grass, tag: "ground");
+        Shapes.Part(land, "Tepi", PrimitiveShape.Box, new Vector3(0, -0.27f, 0), new Vector3(LandHalf * 2 + 0.5f, 0.5f, LandHalf * 2 + 0.5f), Art.Soil);
+
+        // Bamboo fence with a gate gap at the front (towards the road).
+        for (float x = -LandHalf; x <= LandHalf + 0.01f; x += 1.3f)
+        {
+            FencePost(land, new Vector3(x, 0, LandHalf));
+            if (MathF.Abs(x) > 2.2f) FencePost(land, new Vector3(x, 0, -LandHalf));
+        }
+        for (float z = -LandHalf + 1.3f; z < LandHalf; z += 1.3f)
+        {
+            FencePost(land, new Vector3(-LandHalf, 0, z));
+            FencePost(land, new Vector3(LandHalf, 0, z));
+        }
+        Rail(land, new Vector3(0, 0.7f, LandHalf), new Vector3(LandHalf * 2, 0.08f, 0.08f));
+        Rail(land, new Vector3(-LandHalf, 0.7f, 0), new Vector3(0.08f, 0.08f, LandHalf * 2));
+        Rail(land, new Vector3(LandHalf, 0.7f, 0), new Vector3(0.08f, 0.08f, LandHalf * 2));
+        Rail(land, new Vector3(-(LandHalf + 2.2f) / 2, 0.7f, -LandHalf), new Vector3(LandHalf - 2.2f, 0.08f, 0.08f));
+        Rail(land, new Vector3((LandHalf + 2.2f) / 2, 0.7f, -LandHalf), new Vector3(LandHalf - 2.2f, 0.08f, 0.08f));
+
+        // The table (meja) where things may be set down, and a small hut for shade.
+        var table = land.CreateChild("Meja", new Vector3(7f, 0, 7f));
+        Shapes.SolidBox(table, "Papan", new Vector3(0, 0.78f, 0), new Vector3(2f, 0.08f, 1f), Art.Wood, tag: "meja");
+        foreach (var x in new[] { -0.9f, 0.9f })
+        foreach (var z in new[] { -0.4f, 0.4f })
+            Shapes.SolidBox(table, "Kaki", new Vector3(x, 0.38f, z), new Vector3(0.08f, 0.76f, 0.08f), Color.FromRgb(100, 66, 40), layer: ItemGhost.BlockingLayer);
+
+        var hut = land.CreateChild("Saung", new Vector3(-8f, 0, 8f));
+        foreach (var x in new[] { -1.4f, 1.4f })
+        foreach (var z in new[] { -1.4f, 1.4f })
+            Shapes.SolidBox(hut, "Tiang", new Vector3(x, 1.2f, z), new Vector3(0.15f, 2.4f, 0.15f), Bamboo, layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(hut, "Lantai", new Vector3(0, 0.4f, 0), new Vector3(3f, 0.12f, 3f), Bamboo, layer: ItemGhost.BlockingLayer);
+        Shapes.Part(hut, "AtapKiri", PrimitiveShape.Box, new Vector3(0, 2.75f, -0.85f), new Vector3(3.6f, 0.08f, 2.1f), Color.FromRgb(150, 120, 70), new Vector3(-32, 0, 0));
+        Shapes.Part(hut, "AtapKanan", PrimitiveShape.Box, new Vector3(0, 2.75f, 0.85f), new Vector3(3.6f, 0.08f, 2.1f), Color.FromRgb(150, 120, 70), new Vector3(32, 0, 0));
+
+        // Rubbish bins.
+        Bin(land, "TempatSampah1", new Vector3(-11f, 0, -9.5f), Color.FromRgb(40, 140, 70));
+        Bin(land, "TempatSampah2", new Vector3(10.5f, 0, -11f), Color.FromRgb(230, 160, 40));
+    }
+
+    private static void FencePost(SceneObject land, Vector3 p)
+    {
+        Shapes.SolidBox(land, "Pagar", p + new Vector3(0, 0.55f, 0), new Vector3(0.12f, 1.1f, 0.12f), Bamboo, layer: ItemGhost.BlockingLayer);
+    }
+
+    private static void Rail(SceneObject land, Vector3 p, Vector3 size) =>
+        Shapes.Part(land, "Palang", PrimitiveShape.Box, p, size, Color.FromRgb(180, 150, 85));
+
+    private static void Bin(SceneObject parent, string name, Vector3 p, Color color)
+    {
+        var bin = parent.CreateChild(name, p);
+        var body = Shapes.SolidBox(bin, "Badan", new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), color, tag: "bin");
+        Shapes.Part(bin, "Tutup", PrimitiveShape.Box, new Vector3(0, 0.93f, 0), new Vector3(0.78f, 0.06f, 0.78f), color.Scaled(0.8f));
+        Shapes.Part(bin, "Tanda", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.36f), new Vector3(0.35f, 0.35f, 0.01f), Color.White);
+        _ = body;
+    }
+
+    private static void BuildTraderStall(SceneObject world, Vector3 p)
+    {
+        var stall = world.CreateChild("WarungPakKumis", p);
+        Shapes.SolidBox(stall, "Lantai", new Vector3(0, 0.1f, 0), new Vector3(5f, 0.2f, 3.5f), Color.FromRgb(170, 130, 90), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(stall, "Meja", new Vector3(0, 0.65f, 1.1f), new Vector3(4.4f, 0.9f, 0.7f), Color.FromRgb(150, 100, 60), layer: ItemGhost.BlockingLayer);
+        Shapes.Part(stall, "Taplak", PrimitiveShape.Box, new Vector3(0, 1.12f, 1.1f), new Vector3(4.5f, 0.05f, 0.8f), Color.FromRgb(40, 120, 190));
+        foreach (var x in new[] { -2.3f, 2.3f })
+        foreach (var z in new[] { -1.5f, 1.5f })
+            Shapes.SolidBox(stall, "Tiang", new Vector3(x, 1.4f, z), new Vector3(0.15f, 2.8f, 0.15f), Art.Wood, layer: ItemGhost.BlockingLayer);
+        // Striped awning.
+        for (int i = 0; i < 6; i++)
+            Shapes.Part(stall, "Terpal" + i, PrimitiveShape.Box, new Vector3(-2.1f + i * 0.84f, 2.95f, 0.2f), new Vector3(0.84f, 0.06f, 3.8f),
+                i % 2 == 0 ? Color.FromRgb(220, 60, 50) : Color.FromRgb(245, 240, 230), new Vector3(12, 0, 0));
+        var sign = Shapes.Part(stall, "Papan Nama", PrimitiveShape.Box, new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90));
+        sign.CreateChild("Tulisan", new Vector3(0, 0, 0.8f)).AddComponent<WorldLabel>(l => { l.text = "WARUNG PAK KUMIS"; l.color = Art.Ink; l.size = 0.35f; });
+        // Goods on display: sacks of pellets and a rack of bags.
+        for (int i = 0; i < 3; i++)
+            Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));
+        for (int i = 0; i < 4; i++)
+            Shapes.Part(stall, "Plastik" + i, PrimitiveShape.Sphere, new Vector3(0.6f + i * 0.45f, 1.35f, 1.1f), new Vector3(0.35f, 0.45f, 0.35f), new Color(0.7f, 0.85f, 1f, 0.75f));
+    }
+
+    private static void BuildKumisHouse(SceneObject world, Vector3 p)
+    {
+        House(world, "RumahPakKumis", p, 90, Color.FromRgb(250, 235, 190), Roof);
+        // His pond beside the house: a cement rim with green water.
+        var pond = world.CreateChild("KolamPakKumis", p + new Vector3(2f, 0, 10f));
+        Shapes.SolidBox(pond, "Bibir1", new Vector3(0, 0.3f, 2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(pond, "Bibir2", new Vector3(0, 0.3f, -2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(pond, "Bibir3", new Vector3(3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(pond, "Bibir4", new Vector3(-3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
+        var water = Shapes.Part(pond, "Air", PrimitiveShape.Box, new Vector3(0, 0.35f, 0), new Vector3(5.6f, 0.05f, 4.8f), Color.FromRgb(70, 130, 110));
+        water.GetComponent<MeshRenderer>()!.material = new Material("kumis pond", new Color(0.28f, 0.5f, 0.42f, 0.9f));
+        Shapes.Blocker(pond, "Penghalang", new Vector3(0, 0.3f, 0), new Vector3(5.6f, 0.6f, 4.8f));
+    }
+
+    /// <summary>A village house: walls, a gable roof of two slanted boards, a door and windows. Blocks placement.</summary>
+    private static void House(SceneObject world, string name, Vector3 p, float yaw, Color wall, Color roof)
+    {
+        var h = world.CreateChild(name, p);
+        h.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        Shapes.SolidBox(h, "Dinding", new Vector3(0, 1.5f, 0), new Vector3(7f, 3f, 6f), wall, layer: ItemGhost.BlockingLayer);
+        Shapes.Part(h, "Pondasi", PrimitiveShape.Box, new Vector3(0, 0.15f, 0), new Vector3(7.3f, 0.3f, 6.3f), Color.FromRgb(150, 140, 130));
+        Shapes.Part(h, "AtapA", PrimitiveShape.Box, new Vector3(0, 3.85f, -1.65f), new Vector3(7.8f, 0.15f, 3.9f), roof, new Vector3(-30, 0, 0));
+        Shapes.Part(h, "AtapB", PrimitiveShape.Box, new Vector3(0, 3.85f, 1.65f), new Vector3(7.8f, 0.15f, 3.9f), roof, new Vector3(30, 0, 0));
+        Shapes.Part(h, "Segitiga", PrimitiveShape.Box, new Vector3(0, 3.35f, 0), new Vector3(6.9f, 0.75f, 3.2f), wall);
+        Shapes.Part(h, "Pintu", PrimitiveShape.Box, new Vector3(0, 1.05f, -3.01f), new Vector3(1.1f, 2.1f, 0.05f), Color.FromRgb(120, 75, 45));
+        foreach (var x in new[] { -2.3f, 2.3f })
+        {
+            Shapes.Part(h, "Jendela", PrimitiveShape.Box, new Vector3(x, 1.7f, -3.01f), new Vector3(1.1f, 0.9f, 0.05f), Color.FromRgb(90, 140, 170));
+            Shapes.Part(h, "Kusen", PrimitiveShape.Box, new Vector3(x, 1.7f, -3.03f), new Vector3(0.06f, 0.9f, 0.05f), Color.White);
+        }
+    }
+
+    private static void MangoTree(SceneObject world, Vector3 p, float scale)
+    {
+        var t = world.CreateChild("Pohon", p);
+        t.Transform.LocalScale = new Vector3(scale);
+        Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), Trunk, layer: ItemGhost.BlockingLayer);
+        Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), Leaf);
+        Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), LeafLight);
+        Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), Leaf.Scaled(0.9f));
+    }
+
+    private static void Palm(SceneObject world, Vector3 p, float yaw)
+    {
+        var t = world.CreateChild("Kelapa", p);
+        t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        Shapes.SolidBox(t, "Batang", new Vector3(0.2f, 2.6f, 0), new Vector3(0.35f, 5.2f, 0.35f), Color.FromRgb(150, 115, 80), layer: ItemGhost.BlockingLayer, euler: new Vector3(0, 0, -4));
+        for (int i = 0; i < 7; i++)
+            Shapes.Part(t, "Pelepah", PrimitiveShape.Box, new Vector3(0.45f, 5.2f, 0), new Vector3(0.4f, 0.05f, 2.6f), Color.FromRgb(70, 150, 60), new Vector3(-28, i * 51, 0));
+        Shapes.Part(t, "Buah", PrimitiveShape.Sphere, new Vector3(0.45f, 5f, 0), new Vector3(0.5f), Color.FromRgb(110, 80, 40));
+    }
+
+    private static void Bush(SceneObject world, Vector3 p)
+    {
+        var b = world.CreateChild("Semak", p);
+        Shapes.Part(b, "Daun", PrimitiveShape.Sphere, new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.9f, 1.2f), LeafLight.Scaled(0.9f));
+        Shapes.Part(b, "Daun2", PrimitiveShape.Sphere, new Vector3(0.5f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f), Leaf);
+    }
+
+    /// <summary>Rubbish and decorations the designers placed, each with a fixed identifier.</summary>
+    private static List<Item> PlaceItems(Scene s)
+    {
+        var placed = new List<Item>();
+        void Put(Item template, string id, Vector3 p, float yaw)
+        {
+            var item = s.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
+            item.Object.Name = template.Object.Name;
+            item.itemData = new ItemSaveData { itemId = id, position = p, rotation = MathUtil.Euler(0, yaw, 0), originalPrefab = new OriginPrefabReference(-1, PrefabType.Decor) };
+            placed.Add(item);
+        }
+        Put(ItemTemplates.Bottle(), "sampah-botol-01", new Vector3(-4f, 0.02f, 3f), 30);
+        Put(ItemTemplates.Can(), "sampah-kaleng-01", new Vector3(5f, 0.02f, -3f), 0);
+        Put(ItemTemplates.Carton(), "sampah-kardus-01", new Vector3(-9f, 0.02f, -3f), 20);
+        Put(ItemTemplates.Bottle(), "sampah-botol-02", new Vector3(9f, 0.02f, 11f), 100);
+        Put(ItemTemplates.FlowerPot(), "dekor-pot-01", new Vector3(-2.5f, 0.02f, 6f), 0);
+        Put(ItemTemplates.FlowerPot(), "dekor-pot-02", new Vector3(2.5f, 0.02f, 6f), 0);
+        Put(ItemTemplates.GardenLamp(), "dekor-lampu-01", new Vector3(-2.2f, 0.02f, -12f), 0);
+        Put(ItemTemplates.GardenLamp(), "dekor-lampu-02", new Vector3(2.2f, 0.02f, -12f), 0);
+        Put(ItemTemplates.WoodenBench(), "dekor-bangku-01", new Vector3(-8f, 0.02f, 4.5f), 0);
+        return placed;
+    }
+}
