@@ -239,8 +239,8 @@ public static class Village
         Put(ItemTemplates.Can(), "sampah-kaleng-01", new Vector3(5f, 0.02f, -3f), 0);
         Put(ItemTemplates.Carton(), "sampah-kardus-01", new Vector3(-9f, 0.02f, -3f), 20);
         Put(ItemTemplates.Bottle(), "sampah-botol-02", new Vector3(9f, 0.02f, 11f), 100);
-        Put(ItemTemplates.FlowerPot(), "dekor-pot-01", new Vector3(-2.5f, 0.02f, 6f), 0);
-        Put(ItemTemplates.FlowerPot(), "dekor-pot-02", new Vector3(2.5f, 0.02f, 6f), 0);
+        Put(ItemTemplates.FlowerPot(), "dekor-pot-01", new Vector3(0f, 0.02f, 4.5f), 0);
+        Put(ItemTemplates.FlowerPot(), "dekor-pot-02", new Vector3(-4.5f, 0.02f, 4.5f), 0);
         Put(ItemTemplates.GardenLamp(), "dekor-lampu-01", new Vector3(-2.2f, 0.02f, -12f), 0);
         Put(ItemTemplates.GardenLamp(), "dekor-lampu-02", new Vector3(2.2f, 0.02f, -12f), 0);
         Put(ItemTemplates.WoodenBench(), "dekor-bangku-01", new Vector3(-8f, 0.02f, 4.5f), 0);

@@ -63,7 +63,7 @@ public static class WorldSceneParts
         cam.Layer = FP_Controller.PlayerLayer;
         cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.fieldOfView = 65f; });
         cam.AddComponent<FirstPersonLook>(l => l.body = player.Transform);
-        var hand = cam.CreateChild("HandPoint", new Vector3(0.55f, -0.55f, -1.3f));
+        var hand = cam.CreateChild("HandPoint", new Vector3(0.95f, -0.95f, -2.1f));
         player.GetComponent<FP_PickUp>()!.playerPickUpPointTransform = hand.Transform;
         return player;
     }
@@ -96,8 +96,8 @@ public static class WorldSceneParts
         var panel = Ui.Node(ctx.Hud, "ItemPanel", Ui.BottomRight, new Vector2(-24, -140), new Vector2(210, 70), Ui.BottomRight);
         panel.AddPanel(Art.HudPill, 16f);
         var itemUi = ctx.Systems.CreateChild("ItemUI").AddComponent<ItemUI>(u => u.itemUI = panel);
-        Ui.TextButton(panel, "RotateLeft", "◄ Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
-        Ui.TextButton(panel, "RotateRight", "R ►", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
+        Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
+        Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
         panel.SetActive(false);
     }
 
