@@ -9,7 +9,7 @@ public class EngineLoopBench
     private sealed class Spinner : Component
     {
         public float angle;
-        protected override void OnFrame()
+        protected internal override void OnFrame()
         {
             angle += Time.DeltaTime * 90f;
             Transform.LocalRotation = MathUtil.Euler(0, angle, 0);

@@ -25,7 +25,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = mat3(transpose(inverse(matModel))) * vertexNormal;
+            // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
+            fragNormal = mat3(matModel) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -79,10 +80,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _text = text;
         _cube = GenMeshCube(1, 1, 1);
-        _sphere = GenMeshSphere(0.5f, 16, 24);
-        _smallSphere = GenMeshSphere(0.5f, 6, 8);
-        _cylinder = GenMeshCylinder(0.5f, 1, 24);
-        _cone = GenMeshCone(0.5f, 1, 24);
+        _sphere = GenMeshSphere(0.5f, 10, 14);
+        _smallSphere = GenMeshSphere(0.5f, 5, 6);
+        _cylinder = GenMeshCylinder(0.5f, 1, 14);
+        _cone = GenMeshCone(0.5f, 1, 14);
         _plane = GenMeshPlane(1, 1, 1, 1);
 
         _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
@@ -114,10 +115,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
 
         SetLighting(scene, cam, eye);
+        _view = new ViewVolume(eye, forward, t.Right, up, cam.fieldOfView, Screen.Width / (float)Screen.Height, cam.farClip);
         Collect(scene, eye);
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
         BeginMode3D(camera);
+        // Near things first, so that the depth test spares the shading of what they hide.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var item in _opaque) DrawItemNow(item);
         if (_seeThrough.Count > 0)
         {
@@ -213,8 +217,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Add(_sphere, capScale * Matrix4x4.CreateTranslation(0, -offset, 0) * frame, color, unlit, eye);
     }
 
+    private ViewVolume _view;
+
+    /// <summary>The camera's view as a cone test on bounding spheres: what cannot be seen is not drawn.</summary>
+    private readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, Vector3 Right, Vector3 Up, float Fov, float Aspect, float Far)
+    {
+        public bool MaySee(Vector3 center, float radius)
+        {
+            var d = center - Eye;
+            float z = Vector3.Dot(d, Forward);
+            if (z < -radius || z - radius > Far) return false;
+            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
+            float tanH = tanV * Aspect;
+            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
+            // Compare against the side planes, widened by the radius.
+            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
+            if ((MathF.Abs(x) - z * tanH) * cosH > radius) return false;
+            if ((MathF.Abs(y) - z * tanV) * cosV > radius) return false;
+            return true;
+        }
+    }
+
     private void Add(Mesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
     {
+        // A unit mesh fits in a sphere of radius 0.87 around its centre; the cylinder and cone stand on their base.
+        var center = Vector3.Transform(new Vector3(0, mesh.VaoId == _cylinder.VaoId || mesh.VaoId == _cone.VaoId ? 0.5f : 0f, 0), world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (!_view.MaySee(center, 0.87f * scale)) return;
         var item = new DrawItem(mesh, world, color, unlit, Vector3.Distance(world.Translation, eye));
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item); else _opaque.Add(item);
     }
