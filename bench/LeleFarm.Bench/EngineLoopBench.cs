@@ -4,6 +4,7 @@ using LeleFarm.Engine;
 namespace LeleFarm.Bench;
 
 /// <summary>One frame of the engine loop with 2,000 scene objects that each run a frame handler.</summary>
+[MedianColumn]
 public class EngineLoopBench
 {
     private sealed class Spinner : Component
@@ -40,5 +41,5 @@ public class EngineLoopBench
     public void Frame() => SceneManager.RunFrame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dir, true);
+    public void Cleanup() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
 }

@@ -9,6 +9,7 @@ namespace LeleFarm.Bench;
 /// The play scene as the player gets it (the village, the player, the interface) plus 60 extra world items
 /// on the land: one frame of game logic, and one physics step on its own.
 /// </summary>
+[MedianColumn]
 public class PlaySceneBench
 {
     private string _dir = "";
@@ -47,6 +48,6 @@ public class PlaySceneBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(_dir, true);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 }

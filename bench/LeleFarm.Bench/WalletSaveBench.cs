@@ -7,6 +7,7 @@ namespace LeleFarm.Bench;
 
 /// <summary>One wallet save through the save store (atomic, with backup) against a plain write of the same bytes.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class WalletSaveBench
 {
     private string _dir = "";
@@ -34,5 +35,5 @@ public class WalletSaveBench
     public void AtomicSave() => Utility.instance.SaveData(_stats);
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dir, true);
+    public void Cleanup() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
 }
