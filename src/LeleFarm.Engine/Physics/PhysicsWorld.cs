@@ -564,12 +564,17 @@ public sealed class PhysicsWorld : IDisposable
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
+    private static readonly ContactKind[] EventOrder = { ContactKind.Exit, ContactKind.Enter, ContactKind.Stay };
+
     private void DispatchContacts()
     {
         _events.Clear();
         _ended.Clear();
-        Collect(_triggerPairs);
-        Collect(_collisionPairs);
+        foreach (var kind in EventOrder)
+        {
+            Collect(_collisionPairs, kind);
+            Collect(_triggerPairs, kind);
+        }
         foreach (var pair in _ended)
         {
             pair.Ended = true;
@@ -580,26 +585,32 @@ public sealed class PhysicsWorld : IDisposable
         {
             var e = _events[i];
             if (e.Kind != ContactKind.Exit && e.Pair.Ended) continue;
+            if (e.Kind == ContactKind.Enter) e.Pair.Announced = true;
+            else if (!e.Pair.Announced) continue;
             Send(e.Pair, e.Kind);
         }
         _events.Clear();
     }
 
-    private void Collect(Dictionary<long, ContactPair> pairs)
+    /// <summary>Queues this step's events of one kind: endings first, then beginnings, then trigger stays.</summary>
+    private void Collect(Dictionary<long, ContactPair> pairs, ContactKind kind)
     {
         foreach (var pair in pairs.Values)
         {
             if (pair.Stamp != _stamp)
             {
+                if (kind != ContactKind.Exit) continue;
                 _ended.Add(pair);
                 _events.Add(new PairEvent(pair, ContactKind.Exit));
             }
             else if (pair.IsNew)
             {
+                if (kind != ContactKind.Enter) continue;
                 pair.IsNew = false;
+                pair.EnteredAt = _stamp;
                 _events.Add(new PairEvent(pair, ContactKind.Enter));
             }
-            else if (pair.Trigger) _events.Add(new PairEvent(pair, ContactKind.Stay));
+            else if (kind == ContactKind.Stay && pair.Trigger && pair.EnteredAt != _stamp) _events.Add(new PairEvent(pair, ContactKind.Stay));
         }
     }
 
@@ -615,7 +626,8 @@ public sealed class PhysicsWorld : IDisposable
             pair.Ended = true;
             (pair.Trigger ? _triggerPairs : _collisionPairs).Remove(PairKey(pair.A, pair.B));
         }
-        foreach (var pair in ended) if (!pair.IsNew) Send(pair, ContactKind.Exit);
+        // A pair whose beginning was never delivered ends quietly.
+        foreach (var pair in ended) if (pair.Announced) Send(pair, ContactKind.Exit);
     }
 
     private static void Send(ContactPair pair, ContactKind kind)
@@ -1106,6 +1118,8 @@ internal sealed class ContactPair
     public readonly SceneObject? BodyObjectB;
     public int Stamp;
     public bool IsNew = true;
+    public int EnteredAt;
+    public bool Announced;
     public bool Ended;
     public Vector3 Point;
     public Vector3 NormalTowardA;
