@@ -902,6 +902,23 @@ public sealed class PhysicsWorld : IDisposable
         return !InsideController(_mover!, p);
     }
 
+    // The capsule being swept, for the sweep's filters.
+    private float _moverRadius, _moverHalf;
+    private Vector3 _moverCenter, _moverDir;
+    private DynamicTree.SweepCastFilterPost? _moverPost;
+
+    /// <summary>
+    /// A shape the capsule already touches stops it only when the capsule overlaps it and moves further in;
+    /// otherwise the sweep looks past it.
+    /// </summary>
+    private bool AcceptMoverResult(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f) return true;
+        var p = ((IColliderShape)result.Entity!).Proxy;
+        return Penetration(p, _moverRadius, _moverHalf, _moverCenter, out var push, out float depth, out _)
+               && depth > -1e-3f && Vector3.Dot(push, _moverDir) < -1e-4f;
+    }
+
     /// <summary>Sweeps a character capsule (upright) from <paramref name="center"/>; the nearest solid in the way.</summary>
     internal bool SweepMover(ColliderProxy mover, float radius, float halfLength, Vector3 center, Vector3 dir, float distance,
         out MoverHit hit)
@@ -909,19 +926,23 @@ public sealed class PhysicsWorld : IDisposable
         hit = default;
         if (_world == null) return false;
         _mover = mover;
+        _moverRadius = radius;
+        _moverHalf = halfLength;
+        _moverCenter = center;
+        _moverDir = dir;
         _moverPre ??= AcceptForMover;
+        _moverPost ??= AcceptMoverResult;
         var q = JQuaternion.Identity;
         var pos = center.ToJitter();
         var d = dir.ToJitter();
-        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, _moverPre, null,
+        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, _moverPre, _moverPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda) || proxy is not IColliderShape shape)
             return false;
         var p = shape.Proxy;
         if (lambda <= 0f && normal.LengthSquared() < 1e-12f)
         {
-            // Already touching: take the way out of that shape as the surface normal.
+            // Already inside it and moving deeper: the way out is the surface normal.
             if (!Penetration(p, radius, halfLength, center, out var push, out _, out var contact)) return false;
-            if (Vector3.Dot(push, dir) >= -1e-4f) return SweepMoverIgnoring(mover, p, radius, halfLength, center, dir, distance, out hit);
             hit = new MoverHit(p.Collider, contact, push, 0f);
             return true;
         }
@@ -929,25 +950,10 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>The same sweep, but past a shape the capsule is already leaving.</summary>
-    private bool SweepMoverIgnoring(ColliderProxy mover, ColliderProxy ignored, float radius, float halfLength, Vector3 center,
-        Vector3 dir, float distance, out MoverHit hit)
-    {
-        hit = default;
-        var q = JQuaternion.Identity;
-        var pos = center.ToJitter();
-        var d = dir.ToJitter();
-        _mover = mover;
-        DynamicTree.SweepCastFilterPre pre = proxy => AcceptForMover(proxy) && ((IColliderShape)proxy).Proxy != ignored;
-        DynamicTree.SweepCastFilterPost post = result => result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f;
-        if (!_world!.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, pre, post,
-                out var proxy, out _, out var pointB, out var normal, out float lambda) || proxy is not IColliderShape shape)
-            return false;
-        hit = new MoverHit(shape.Proxy.Collider, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
-        return true;
-    }
-
-    /// <summary>How far and which way to push the capsule out of one shape; false when they do not overlap.</summary>
+    /// <summary>
+    /// Signed depth of the capsule in one shape (negative when apart) and the way out of it; false when Jitter2
+    /// cannot tell.
+    /// </summary>
     private static bool Penetration(ColliderProxy p, float radius, float halfLength, Vector3 center, out Vector3 push, out float depth,
         out Vector3 contact)
     {
@@ -959,12 +965,12 @@ public sealed class PhysicsWorld : IDisposable
         var qb = body.Orientation;
         var pa = center.ToJitter();
         var pb = body.Position;
-        if (!NarrowPhase.MprEpa(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out var pointB, out var normal, out float pen)) return false;
-        // Moving the other shape along the normal separates them, so the capsule goes the other way.
+        if (!NarrowPhase.Collision(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out var pointB, out var normal, out float pen)) return false;
+        // The normal points from the capsule into the other shape, so the way out is the other way.
         push = -normal.ToNumerics();
         depth = pen;
         contact = pointB.ToNumerics();
-        return pen > 0f && push.LengthSquared() > 0.5f;
+        return push.LengthSquared() > 0.5f;
     }
 
     /// <summary>Pushes a character capsule out of whatever solid it overlaps; returns the new centre.</summary>
