@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool _disposed;
     private int _nextId;
     private int _stamp;
+    private long _syncedAt = -1;
 
     private readonly List<ColliderProxy> _colliders = new();
     private readonly List<ColliderProxy> _triggers = new();
@@ -336,7 +337,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_world == null || _disposed || dt <= 0f) return;
         StepCount++;
-        SyncColliders(checkOwners: true);
+        // Nothing moved or changed parents since the last look: every collider is where it was.
+        if (Transform.ChangeCount != _syncedAt) SyncColliders(checkOwners: true);
         BeforeStep(dt);
         _world.Gravity = Gravity.ToJitter();
         _world.Step(dt, MultiThreaded);
@@ -345,15 +347,17 @@ public sealed class PhysicsWorld : IDisposable
         DispatchContacts();
     }
 
-    /// <summary>Moves static colliders (and character capsules) to their transforms.</summary>
+    /// <summary>Moves static colliders (and character capsules) to their transforms, when any transform changed.</summary>
     internal void SyncTransforms()
     {
-        if (_world == null || _disposed) return;
+        if (_world == null || _disposed || Transform.ChangeCount == _syncedAt) return;
         SyncColliders(checkOwners: false);
     }
 
     private void SyncColliders(bool checkOwners)
     {
+        // Reading every collider's world matrix below leaves them all clean, so any later move counts.
+        _syncedAt = Transform.ChangeCount;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var p = _colliders[i];
@@ -495,12 +499,14 @@ public sealed class PhysicsWorld : IDisposable
         _stamp++;
         var world = _world!;
 
-        // Solid contacts of dynamic bodies, from Jitter2's arbiters.
+        // Solid contacts that involve a dynamic body, from the arbiters of awake bodies. A sleeping body's
+        // contacts cannot change, so its pairs are kept alive in Collect instead of being read again.
         foreach (var bp in _bodies)
         {
-            if (bp.Body.MotionType != MotionType.Dynamic) continue;
+            if (!bp.Body.IsActive) continue;
             foreach (var arbiter in bp.Body.Contacts)
             {
+                if (arbiter.Body1.MotionType != MotionType.Dynamic && arbiter.Body2.MotionType != MotionType.Dynamic) continue;
                 ref var data = ref arbiter.Handle.Data;
                 uint valid = data.UsageMask & ContactData.MaskContactAll;
                 if (valid == 0) continue;
@@ -537,6 +543,9 @@ public sealed class PhysicsWorld : IDisposable
                 if (other == trig || other.IsTrigger || other.Removed || other.Shape == null) continue;
                 if (ReferenceEquals(other.Body, trig.Body)) continue;
                 if (InsideController(trig, other) || InsideController(other, trig)) continue;
+                // The tree's boxes are loose; the shapes' own boxes rule most candidates out cheaply.
+                var otherBox = other.Shape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
                 if (!Overlap(shape, trig.Body!, other.Shape, other.Body!)) continue;
                 long key = PairKey(trig, other);
                 if (_triggerPairs.TryGetValue(key, out var pair)) pair.Stamp = _stamp;
@@ -597,6 +606,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var pair in pairs.Values)
         {
+            if (pair.Stamp != _stamp && !pair.Trigger && Asleep(pair)) pair.Stamp = _stamp;
             if (pair.Stamp != _stamp)
             {
                 if (kind != ContactKind.Exit) continue;
@@ -613,6 +623,10 @@ public sealed class PhysicsWorld : IDisposable
             else if (kind == ContactKind.Stay && pair.Trigger && pair.EnteredAt != _stamp) _events.Add(new PairEvent(pair, ContactKind.Stay));
         }
     }
+
+    /// <summary>Neither side is awake: the contact stands as it was.</summary>
+    private static bool Asleep(ContactPair pair) =>
+        pair.A.Body is { IsActive: false } && pair.B.Body is { IsActive: false };
 
     /// <summary>Ends every contact of a collider that left the world and tells both sides.</summary>
     private void EndPairsOf(ColliderProxy p)
@@ -723,7 +737,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool BeginQuery(int layerMask, bool hitTriggers)
     {
         if (_world == null || _disposed) return false;
-        SyncColliders(checkOwners: false);
+        SyncTransforms();
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         return true;
