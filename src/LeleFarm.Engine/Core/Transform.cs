@@ -160,10 +160,14 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>Counts transforms that changed since they were last read; physics skips re-syncing while it stands still.</summary>
+    internal static long ChangeCount;
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        ChangeCount++;
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -36,7 +36,7 @@ public sealed class CharacterController : Collider
     /// <summary>The capsule's middle relative to the object's position.</summary>
     public Vector3 center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
 
-    /// <summary>The last move touched something below.</summary>
+    /// <summary>The last move touched walkable ground below (a slope steeper than <see cref="slopeLimit"/> does not count).</summary>
     public bool isGrounded { get; private set; }
     /// <summary>What the last move touched.</summary>
     public CollisionFlags collisionFlags { get; private set; }
@@ -164,8 +164,9 @@ public sealed class CharacterController : Collider
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-    private static CollisionFlags Classify(Vector3 normal) =>
-        normal.Y > 0.05f ? CollisionFlags.Below : normal.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
+    /// <summary>Below is ground one could stand on; a slope too steep for that touches the sides.</summary>
+    private static CollisionFlags Classify(Vector3 normal, float cosSlope) =>
+        normal.Y >= cosSlope - 1e-4f ? CollisionFlags.Below : normal.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
 
     /// <summary>
     /// Sweeps and slides. Across, a surface too steep to walk counts as an upright wall (no climbing it by
@@ -193,7 +194,7 @@ public sealed class CharacterController : Collider
             c += dir * travel;
             remaining = dir * (dist - travel);
             hits.Add(hit);
-            flags |= Classify(hit.Normal);
+            flags |= Classify(hit.Normal, cosSlope);
 
             var n = hit.Normal;
             bool walkable = n.Y >= cosSlope - 1e-4f;
@@ -242,7 +243,10 @@ public sealed class CharacterController : Collider
         var sideFlags = CollisionFlags.None;
         Slide(world, p, ref c, across, r, half, skin, cosSlope, vertical: false, hits, ref sideFlags);
         if (!world.SweepMover(p, r, half, c, -Vector3.UnitY, up + 2f * skin, out var land)) return false;
-        if (!GroundUnder(land, c, cosSlope)) return false;
+        // Only what is at most a step above the feet is a step.
+        float feet = start.Y - half - r;
+        if (land.Point.Y - feet > stepOffset + 1e-3f) return false;
+        if (!GroundUnder(land, c, across, cosSlope)) return false;
         c.Y -= MathF.Max(0f, land.Distance - skin);
         hits.Add(land);
         flags |= (sideFlags & CollisionFlags.Sides) | CollisionFlags.Below;
@@ -251,18 +255,22 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// Whether the capsule landed on walkable ground. Landing on an edge gives a slanted contact normal, so
-    /// the face under the contact (a little towards the capsule's axis) decides: a step top is flat, a ramp is not.
+    /// Whether the capsule landed on walkable ground. Landing on an edge gives a slanted contact normal, so the
+    /// face just beside the contact decides (ahead along the move, or towards the capsule's axis): a step top is
+    /// flat, a ramp is not.
     /// </summary>
-    private static bool GroundUnder(MoverHit land, Vector3 center, float cosSlope)
+    private static bool GroundUnder(MoverHit land, Vector3 center, Vector3 across, float cosSlope)
     {
         if (land.Normal.Y >= cosSlope - 1e-4f) return true;
+        var ahead = Vector3.Normalize(across) * 0.05f;
         var toAxis = new Vector3(center.X - land.Point.X, 0f, center.Z - land.Point.Z);
         float len = toAxis.Length();
-        var shift = len > 1e-5f ? toAxis / len * MathF.Min(0.05f, len) : Vector3.Zero;
-        var origin = land.Point + shift + new Vector3(0f, 0.05f, 0f);
-        return PhysicsWorld.RayShape(land.Collider, origin, -Vector3.UnitY, 0.15f, out var n) && n.Y >= cosSlope - 1e-4f;
+        var inward = len > 1e-5f ? toAxis / len * MathF.Min(0.05f, len) : Vector3.Zero;
+        return FlatBelow(land.Collider, land.Point + ahead, cosSlope) || FlatBelow(land.Collider, land.Point + inward, cosSlope);
     }
+
+    private static bool FlatBelow(Collider collider, Vector3 point, float cosSlope) =>
+        PhysicsWorld.RayShape(collider, point + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, 0.15f, out var n) && n.Y >= cosSlope - 1e-4f;
 
     private void ReportHits(Vector3 motion)
     {

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool _disposed;
     private int _nextId;
     private int _stamp;
+    private long _syncedAt = -1;
 
     private readonly List<ColliderProxy> _colliders = new();
     private readonly List<ColliderProxy> _triggers = new();
@@ -336,7 +337,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (_world == null || _disposed || dt <= 0f) return;
         StepCount++;
-        SyncColliders(checkOwners: true);
+        // Nothing moved or changed parents since the last look: every collider is where it was.
+        if (Transform.ChangeCount != _syncedAt) SyncColliders(checkOwners: true);
         BeforeStep(dt);
         _world.Gravity = Gravity.ToJitter();
         _world.Step(dt, MultiThreaded);
@@ -345,15 +347,17 @@ public sealed class PhysicsWorld : IDisposable
         DispatchContacts();
     }
 
-    /// <summary>Moves static colliders (and character capsules) to their transforms.</summary>
+    /// <summary>Moves static colliders (and character capsules) to their transforms, when any transform changed.</summary>
     internal void SyncTransforms()
     {
-        if (_world == null || _disposed) return;
+        if (_world == null || _disposed || Transform.ChangeCount == _syncedAt) return;
         SyncColliders(checkOwners: false);
     }
 
     private void SyncColliders(bool checkOwners)
     {
+        // Reading every collider's world matrix below leaves them all clean, so any later move counts.
+        _syncedAt = Transform.ChangeCount;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var p = _colliders[i];
@@ -495,12 +499,14 @@ public sealed class PhysicsWorld : IDisposable
         _stamp++;
         var world = _world!;
 
-        // Solid contacts of dynamic bodies, from Jitter2's arbiters.
+        // Solid contacts that involve a dynamic body, from the arbiters of awake bodies. A sleeping body's
+        // contacts cannot change, so its pairs are kept alive in Collect instead of being read again.
         foreach (var bp in _bodies)
         {
-            if (bp.Body.MotionType != MotionType.Dynamic) continue;
+            if (!bp.Body.IsActive) continue;
             foreach (var arbiter in bp.Body.Contacts)
             {
+                if (arbiter.Body1.MotionType != MotionType.Dynamic && arbiter.Body2.MotionType != MotionType.Dynamic) continue;
                 ref var data = ref arbiter.Handle.Data;
                 uint valid = data.UsageMask & ContactData.MaskContactAll;
                 if (valid == 0) continue;
@@ -537,6 +543,9 @@ public sealed class PhysicsWorld : IDisposable
                 if (other == trig || other.IsTrigger || other.Removed || other.Shape == null) continue;
                 if (ReferenceEquals(other.Body, trig.Body)) continue;
                 if (InsideController(trig, other) || InsideController(other, trig)) continue;
+                // The tree's boxes are loose; the shapes' own boxes rule most candidates out cheaply.
+                var otherBox = other.Shape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
                 if (!Overlap(shape, trig.Body!, other.Shape, other.Body!)) continue;
                 long key = PairKey(trig, other);
                 if (_triggerPairs.TryGetValue(key, out var pair)) pair.Stamp = _stamp;
@@ -564,12 +573,17 @@ public sealed class PhysicsWorld : IDisposable
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
+    private static readonly ContactKind[] EventOrder = { ContactKind.Exit, ContactKind.Enter, ContactKind.Stay };
+
     private void DispatchContacts()
     {
         _events.Clear();
         _ended.Clear();
-        Collect(_triggerPairs);
-        Collect(_collisionPairs);
+        foreach (var kind in EventOrder)
+        {
+            Collect(_collisionPairs, kind);
+            Collect(_triggerPairs, kind);
+        }
         foreach (var pair in _ended)
         {
             pair.Ended = true;
@@ -580,28 +594,39 @@ public sealed class PhysicsWorld : IDisposable
         {
             var e = _events[i];
             if (e.Kind != ContactKind.Exit && e.Pair.Ended) continue;
+            if (e.Kind == ContactKind.Enter) e.Pair.Announced = true;
+            else if (!e.Pair.Announced) continue;
             Send(e.Pair, e.Kind);
         }
         _events.Clear();
     }
 
-    private void Collect(Dictionary<long, ContactPair> pairs)
+    /// <summary>Queues this step's events of one kind: endings first, then beginnings, then trigger stays.</summary>
+    private void Collect(Dictionary<long, ContactPair> pairs, ContactKind kind)
     {
         foreach (var pair in pairs.Values)
         {
+            if (pair.Stamp != _stamp && !pair.Trigger && Asleep(pair)) pair.Stamp = _stamp;
             if (pair.Stamp != _stamp)
             {
+                if (kind != ContactKind.Exit) continue;
                 _ended.Add(pair);
                 _events.Add(new PairEvent(pair, ContactKind.Exit));
             }
             else if (pair.IsNew)
             {
+                if (kind != ContactKind.Enter) continue;
                 pair.IsNew = false;
+                pair.EnteredAt = _stamp;
                 _events.Add(new PairEvent(pair, ContactKind.Enter));
             }
-            else if (pair.Trigger) _events.Add(new PairEvent(pair, ContactKind.Stay));
+            else if (kind == ContactKind.Stay && pair.Trigger && pair.EnteredAt != _stamp) _events.Add(new PairEvent(pair, ContactKind.Stay));
         }
     }
+
+    /// <summary>Neither side is awake: the contact stands as it was.</summary>
+    private static bool Asleep(ContactPair pair) =>
+        pair.A.Body is { IsActive: false } && pair.B.Body is { IsActive: false };
 
     /// <summary>Ends every contact of a collider that left the world and tells both sides.</summary>
     private void EndPairsOf(ColliderProxy p)
@@ -615,7 +640,8 @@ public sealed class PhysicsWorld : IDisposable
             pair.Ended = true;
             (pair.Trigger ? _triggerPairs : _collisionPairs).Remove(PairKey(pair.A, pair.B));
         }
-        foreach (var pair in ended) if (!pair.IsNew) Send(pair, ContactKind.Exit);
+        // A pair whose beginning was never delivered ends quietly.
+        foreach (var pair in ended) if (pair.Announced) Send(pair, ContactKind.Exit);
     }
 
     private static void Send(ContactPair pair, ContactKind kind)
@@ -711,7 +737,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool BeginQuery(int layerMask, bool hitTriggers)
     {
         if (_world == null || _disposed) return false;
-        SyncColliders(checkOwners: false);
+        SyncTransforms();
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         return true;
@@ -890,6 +916,23 @@ public sealed class PhysicsWorld : IDisposable
         return !InsideController(_mover!, p);
     }
 
+    // The capsule being swept, for the sweep's filters.
+    private float _moverRadius, _moverHalf;
+    private Vector3 _moverCenter, _moverDir;
+    private DynamicTree.SweepCastFilterPost? _moverPost;
+
+    /// <summary>
+    /// A shape the capsule already touches stops it only when the capsule overlaps it and moves further in;
+    /// otherwise the sweep looks past it.
+    /// </summary>
+    private bool AcceptMoverResult(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f) return true;
+        var p = ((IColliderShape)result.Entity!).Proxy;
+        return Penetration(p, _moverRadius, _moverHalf, _moverCenter, out var push, out float depth, out _)
+               && depth > -1e-3f && Vector3.Dot(push, _moverDir) < -1e-4f;
+    }
+
     /// <summary>Sweeps a character capsule (upright) from <paramref name="center"/>; the nearest solid in the way.</summary>
     internal bool SweepMover(ColliderProxy mover, float radius, float halfLength, Vector3 center, Vector3 dir, float distance,
         out MoverHit hit)
@@ -897,19 +940,23 @@ public sealed class PhysicsWorld : IDisposable
         hit = default;
         if (_world == null) return false;
         _mover = mover;
+        _moverRadius = radius;
+        _moverHalf = halfLength;
+        _moverCenter = center;
+        _moverDir = dir;
         _moverPre ??= AcceptForMover;
+        _moverPost ??= AcceptMoverResult;
         var q = JQuaternion.Identity;
         var pos = center.ToJitter();
         var d = dir.ToJitter();
-        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, _moverPre, null,
+        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, _moverPre, _moverPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda) || proxy is not IColliderShape shape)
             return false;
         var p = shape.Proxy;
         if (lambda <= 0f && normal.LengthSquared() < 1e-12f)
         {
-            // Already touching: take the way out of that shape as the surface normal.
+            // Already inside it and moving deeper: the way out is the surface normal.
             if (!Penetration(p, radius, halfLength, center, out var push, out _, out var contact)) return false;
-            if (Vector3.Dot(push, dir) >= -1e-4f) return SweepMoverIgnoring(mover, p, radius, halfLength, center, dir, distance, out hit);
             hit = new MoverHit(p.Collider, contact, push, 0f);
             return true;
         }
@@ -917,25 +964,10 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>The same sweep, but past a shape the capsule is already leaving.</summary>
-    private bool SweepMoverIgnoring(ColliderProxy mover, ColliderProxy ignored, float radius, float halfLength, Vector3 center,
-        Vector3 dir, float distance, out MoverHit hit)
-    {
-        hit = default;
-        var q = JQuaternion.Identity;
-        var pos = center.ToJitter();
-        var d = dir.ToJitter();
-        _mover = mover;
-        DynamicTree.SweepCastFilterPre pre = proxy => AcceptForMover(proxy) && ((IColliderShape)proxy).Proxy != ignored;
-        DynamicTree.SweepCastFilterPost post = result => result.Lambda > 0f || result.Normal.LengthSquared() > 1e-12f;
-        if (!_world!.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in pos, in d, distance, pre, post,
-                out var proxy, out _, out var pointB, out var normal, out float lambda) || proxy is not IColliderShape shape)
-            return false;
-        hit = new MoverHit(shape.Proxy.Collider, pointB.ToNumerics(), -normal.ToNumerics(), lambda);
-        return true;
-    }
-
-    /// <summary>How far and which way to push the capsule out of one shape; false when they do not overlap.</summary>
+    /// <summary>
+    /// Signed depth of the capsule in one shape (negative when apart) and the way out of it; false when Jitter2
+    /// cannot tell.
+    /// </summary>
     private static bool Penetration(ColliderProxy p, float radius, float halfLength, Vector3 center, out Vector3 push, out float depth,
         out Vector3 contact)
     {
@@ -947,12 +979,12 @@ public sealed class PhysicsWorld : IDisposable
         var qb = body.Orientation;
         var pa = center.ToJitter();
         var pb = body.Position;
-        if (!NarrowPhase.MprEpa(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out var pointB, out var normal, out float pen)) return false;
-        // Moving the other shape along the normal separates them, so the capsule goes the other way.
+        if (!NarrowPhase.Collision(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out var pointB, out var normal, out float pen)) return false;
+        // The normal points from the capsule into the other shape, so the way out is the other way.
         push = -normal.ToNumerics();
         depth = pen;
         contact = pointB.ToNumerics();
-        return pen > 0f && push.LengthSquared() > 0.5f;
+        return push.LengthSquared() > 0.5f;
     }
 
     /// <summary>Pushes a character capsule out of whatever solid it overlaps; returns the new centre.</summary>
@@ -1106,6 +1138,8 @@ internal sealed class ContactPair
     public readonly SceneObject? BodyObjectB;
     public int Stamp;
     public bool IsNew = true;
+    public int EnteredAt;
+    public bool Announced;
     public bool Ended;
     public Vector3 Point;
     public Vector3 NormalTowardA;

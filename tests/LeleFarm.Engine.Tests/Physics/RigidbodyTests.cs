@@ -241,4 +241,28 @@ public class RigidbodyTests
         Assert.True(crate.Transform.Position.Y < y - 0.1f);
         Assert.Same(rb, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
     }
+
+    [Fact]
+    public void Moving_the_floor_from_under_a_sleeping_crate_wakes_it_and_ends_the_contact()
+    {
+        using var host = Host();
+        SceneObject crate = null!, shelf = null!;
+        ContactLog log = null!;
+        host.Start(s =>
+        {
+            Floor(s);
+            shelf = Box(s, "Shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+            crate = Box(s, "Crate", new Vector3(0, 2.6f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>();
+            log = crate.AddComponent<ContactLog>();
+        });
+        host.Step(150);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(new[] { "hit Shelf" }, log.entries);
+
+        shelf.Transform.Position = new Vector3(10, 2, 0);
+        host.Step(60);
+        Assert.Equal(new[] { "hit Shelf", "part Shelf", "hit Floor" }, log.entries);
+        Assert.InRange(crate.Transform.Position.Y, 0.46f, 0.53f);
+    }
 }

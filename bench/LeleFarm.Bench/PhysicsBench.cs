@@ -1,0 +1,137 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Bench;
+
+/// <summary>
+/// One physics step of a village: 150 static boxes (ground tiles, houses, fences), 6 pond triggers,
+/// 40 resting crates and 10 flopping fish (dynamic), 10 carts driven round in circles (kinematic) and the
+/// player's capsule walking a loop through the ponds. Each measured call is one frame of exactly one step.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBench
+{
+    private sealed class Cart : Component
+    {
+        public Vector3 hub;
+        public float radius, speed, angle;
+        protected override void OnPhysicsStep()
+        {
+            angle += speed * Time.DeltaTime;
+            Transform.Position = hub + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
+            Transform.Rotation = MathUtil.Euler(0, -angle * MathUtil.Rad2Deg, 0);
+        }
+    }
+
+    private sealed class Fish : Component
+    {
+        public int phase;
+        private int _steps;
+        protected override void OnPhysicsStep()
+        {
+            if (++_steps % 60 != phase) return;
+            GetComponent<Rigidbody>()!.AddForce(new Vector3(0.5f, 3f, -0.5f), ForceMode.VelocityChange);
+        }
+    }
+
+    private sealed class Walker : Component
+    {
+        private float _angle, _fall;
+        protected override void OnPhysicsStep()
+        {
+            var cc = GetComponent<CharacterController>()!;
+            float dt = Time.DeltaTime;
+            _angle += 0.25f * dt;
+            var heading = new Vector3(-MathF.Sin(_angle), 0, MathF.Cos(_angle));
+            _fall = cc.isGrounded ? -1f : _fall - 9.81f * dt;
+            cc.Move(heading * (4f * dt) + new Vector3(0, _fall * dt, 0));
+        }
+    }
+
+    private HeadlessHost _host = null!;
+    private Scene _scene = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost { FrameTime = Scene.FixedStep };
+        _scene = _host.Start(Build, "village");
+        // Let the crates settle; from here on the scene repeats its motions.
+        _host.Step(250);
+        if (_scene.Physics.ColliderCount != 150 + 6 + 60 + 1) throw new InvalidOperationException("The village is not built as planned.");
+    }
+
+    private static void Build(Scene s)
+    {
+        int made = 0;
+        void Box(string name, Vector3 position, Vector3 size, float yaw = 0)
+        {
+            var o = s.Create(name, null, position);
+            o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+            o.AddComponent<BoxCollider>(b => b.size = size);
+            made++;
+        }
+
+        // 100 ground tiles of 4 × 4.
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 10; z++)
+                Box($"Tile{x}-{z}", new Vector3(x * 4 - 18, -0.5f, z * 4 - 18), new Vector3(4, 1, 4));
+        // 20 houses.
+        for (int i = 0; i < 20; i++)
+            Box("House" + i, new Vector3((i % 5) * 8 - 16, 1.5f, (i / 5) * 9 - 14), new Vector3(3, 3, 4), i * 17);
+        // 30 fence posts and rails around the plots.
+        for (int i = 0; i < 30; i++)
+            Box("Fence" + i, new Vector3(-19 + i * 1.3f, 0.5f, 19), new Vector3(1.2f, 1, 0.1f));
+
+        for (int i = 0; i < 6; i++)
+        {
+            var pond = s.Create("Pond" + i, null, new Vector3(MathF.Cos(i) * 10, 0.6f, MathF.Sin(i) * 10));
+            pond.AddComponent<BoxCollider>(b => { b.size = new Vector3(3, 1, 3); b.isTrigger = true; });
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            var crate = s.Create("Crate" + i, null, new Vector3((i % 8) * 2.2f - 8, 0.5f + (i / 8) * 0.02f, (i / 8) * 2.5f - 2));
+            crate.AddComponent<BoxCollider>(b => b.size = new Vector3(0.8f, 0.8f, 0.8f));
+            crate.AddComponent<Rigidbody>(r => r.mass = 5);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var fish = s.Create("Fish" + i, null, new Vector3(i * 1.5f - 7, 0.3f, 12));
+            fish.AddComponent<CapsuleCollider>(c => { c.radius = 0.12f; c.height = 0.6f; c.vertical = false; });
+            fish.AddComponent<Rigidbody>(r => r.mass = 0.8f);
+            fish.AddComponent<Fish>(f => f.phase = i * 6);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var cart = s.Create("Cart" + i, null, new Vector3(0, 0.6f, 0));
+            cart.AddComponent<BoxCollider>(b => b.size = new Vector3(1.2f, 1, 2));
+            cart.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            cart.AddComponent<Cart>(c => { c.hub = new Vector3(i * 3 - 14, 0.6f, -17); c.radius = 1.2f; c.speed = 0.8f + i * 0.1f; c.angle = i; });
+        }
+
+        var player = s.Create("Player", null, new Vector3(0, 0.05f, 10));
+        player.AddComponent<CharacterController>(c => c.center = new Vector3(0, 1, 0));
+        player.AddComponent<Walker>();
+        if (made != 150) throw new InvalidOperationException("Expected 150 static boxes.");
+    }
+
+    [Benchmark]
+    public void VillageStep() => SceneManager.RunFrame(Scene.FixedStep);
+
+    [Benchmark]
+    public int HundredRaycasts()
+    {
+        int hits = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            float a = i * 0.0628f;
+            if (Physics.Raycast(new Vector3(0, 1.6f, 10), new Vector3(MathF.Cos(a), -0.1f, MathF.Sin(a)), out _, 30f)) hits++;
+        }
+        return hits;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
