@@ -16,7 +16,7 @@ public class PhysicsBench
     {
         public Vector3 hub;
         public float radius, speed, angle;
-        protected override void OnPhysicsStep()
+        protected internal override void OnPhysicsStep()
         {
             angle += speed * Time.DeltaTime;
             Transform.Position = hub + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
@@ -28,7 +28,7 @@ public class PhysicsBench
     {
         public int phase;
         private int _steps;
-        protected override void OnPhysicsStep()
+        protected internal override void OnPhysicsStep()
         {
             if (++_steps % 60 != phase) return;
             GetComponent<Rigidbody>()!.AddForce(new Vector3(0.5f, 3f, -0.5f), ForceMode.VelocityChange);
@@ -38,7 +38,7 @@ public class PhysicsBench
     private sealed class Walker : Component
     {
         private float _angle, _fall;
-        protected override void OnPhysicsStep()
+        protected internal override void OnPhysicsStep()
         {
             var cc = GetComponent<CharacterController>()!;
             float dt = Time.DeltaTime;
