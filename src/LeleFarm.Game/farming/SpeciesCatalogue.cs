@@ -37,13 +37,13 @@ public class FishLook
     public Color Eyes => ColorOr(eyes, Pattern == FishPattern.Albino ? Color.FromRgb(200, 40, 50) : Color.FromRgb(20, 18, 16));
     public Color Gills => ColorOr(gills, Color.FromRgb(214, 70, 96));
 
-    internal static bool IsKnown<T>(string name) where T : struct, Enum => Enum.TryParse<T>(name, ignoreCase: true, out _);
+    internal static bool IsKnown<T>(string name) where T : struct, Enum => Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v) && !char.IsDigit(name.Trim().FirstOrDefault());
 
     internal static bool IsColour(string text) =>
         text.Length == 7 && text[0] == '#' && int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _);
 
     private static T Parse<T>(string name, T fallback) where T : struct, Enum =>
-        Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v) ? v : fallback;
+        IsKnown<T>(name) && Enum.TryParse<T>(name, ignoreCase: true, out var v) ? v : fallback;
 
     private static Color ColorOr(string text, Color fallback) => IsColour(text) ? Color.FromHex(text) : fallback;
 }
