@@ -25,5 +25,6 @@ public static class PlayScene
         FP_Controller.canControl = true;
         BGMManager.bgm = null;
         uiHider.ui = null;
+        LeleManager.lelePlasticSpawnTransform = null;
     }
 }

@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(PlayScene.Name, PlayScene.Build);
+        SceneManager.Register(CatalogueScene.Name, CatalogueScene.Build);
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using LeleFarm.Engine;
+using LeleFarm.Game;
+
+namespace LeleFarm.Bench;
+
+/// <summary>
+/// One write of the catfish save file through the registry with the world's limit of 80 fish in five groups
+/// (four ponds and a row of bags), the write that follows every feed, growth step, move and sale.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+public class CatfishSaveBench
+{
+    private string _dir = "";
+    private LeleSaveData _fish = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
+        Runtime.Reset(_dir, seed: 5);
+        Log.ToConsole = false;
+        SceneManager.UseScene("bench", s =>
+        {
+            var systems = s.Create("Systems");
+            systems.CreateChild("Utility").AddComponent<Utility>();
+            systems.CreateChild("LeleManager").AddComponent<LeleManager>();
+        });
+        var registry = LeleManager.instance;
+        var end = DateText.Write(new DateTime(2026, 1, 5, 12, 30, 0));
+        for (int i = 0; i < 80; i++)
+        {
+            string container = i < 64 ? $"kolam-{i / 16}" : $"kantong-{i}";
+            int stage = i % 5;
+            var fish = new LeleSaveData
+            {
+                leleId = Rng.NewGuid().ToString(),
+                itemId = container,
+                rarity = i % 7,
+                leleSize = new Vector3(0.2f),
+                currentSize = new Size((SIZE)stage, stage >= 3 ? FOOD.GiantPelet : FOOD.BasicPelet, new Vector3(0.3f + 0.15f * stage), 60 * stage, 1800),
+                currentSizeIndex = stage,
+                ProcessingGrowth = i % 2 == 0,
+                timerEnd = i % 2 == 0 ? end : DateText.Empty,
+                prefabIndex = i % 3,
+                inPlastic = i >= 64,
+            };
+            registry.SaveLele(fish, container);
+            _fish = fish;
+        }
+    }
+
+    /// <summary>The fish is already in its group: this only rewrites the file.</summary>
+    [Benchmark]
+    public void SaveAfterFeeding() => LeleManager.instance.SaveLele(_fish, _fish.itemId);
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dir, true);
+}

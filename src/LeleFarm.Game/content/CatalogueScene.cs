@@ -1,0 +1,117 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// A debug scene that lays out every species of the catalogue at its five stages, one row per species,
+/// rows in three columns, seen from one fixed camera framed for a 1280×720 window.
+/// </summary>
+public static class CatalogueScene
+{
+    public const string Name = "catalogue";
+
+    public const int Columns = 3;
+    public const float ColumnWidth = 5.75f;
+    public const float RowDepth = 1.45f;
+    public const float StageGap = 0.22f;
+
+    private static readonly Color Floor = Color.FromRgb(112, 92, 70);
+    private static readonly Color FloorLine = Color.FromRgb(222, 206, 172);
+    private static readonly Color Backdrop = Color.FromRgb(182, 214, 232);
+
+    public static void Build(Scene s)
+    {
+        var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
+        var rows = new List<(Lele template, GACHA rarity)>();
+        for (int r = 0; r < groups.Count; r++)
+            foreach (var lele in groups[r].lele) rows.Add((lele, (GACHA)r));
+
+        int perColumn = (rows.Count + Columns - 1) / Columns;
+        float width = Columns * ColumnWidth;
+        float depth = perColumn * RowDepth;
+
+        var sun = s.Create("Sun");
+        sun.Transform.LocalRotation = MathUtil.Euler(-55, 30, 0);
+        sun.AddComponent<Light>(l => { l.ambient = Color.FromRgb(140, 140, 150); l.intensity = 1.05f; });
+
+        var ground = s.Create("Ground", null, new Vector3(0, -0.2f, -depth / 2 + RowDepth / 2));
+        ground.Transform.LocalScale = new Vector3(width + 30, 1, depth + 30);
+        ground.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Plane; r.color = Floor; });
+
+        var shelf = s.Create("Rows");
+        for (int i = 0; i < rows.Count; i++)
+        {
+            int col = i / perColumn, row = i % perColumn;
+            // The first species of a column is at the back, so the rows read from top to bottom.
+            var origin = new Vector3(-width / 2 + col * ColumnWidth + 0.35f, 0, -(perColumn - 1 - row) * RowDepth);
+            AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
+        }
+
+        var cam = s.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        // Steep and from far off, so the back rows are hardly smaller than the front ones.
+        var centre = new Vector3(0, 0, -depth / 2 + RowDepth / 2 + 0.55f);
+        var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-62, 0, 0));
+        cam.Transform.LocalPosition = centre + back * 16.3f;
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 40f; c.background = Backdrop; c.farClip = 120f; });
+        cam.Transform.LookAt(centre);
+    }
+
+    /// <summary>One species: a strip on the floor, the five stages left to right, and its name above them.</summary>
+    private static void AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
+    {
+        var data = template.data;
+        var row = shelf.CreateChild(data.leleName, origin);
+        var strip = row.CreateChild("Strip", new Vector3(ColumnWidth / 2 - 0.35f, -0.19f, 0.08f));
+        strip.Transform.LocalScale = new Vector3(ColumnWidth - 0.3f, 1, RowDepth - 0.5f);
+        strip.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Plane; r.color = FloorLine; r.castShadow = false; });
+
+        float x = 0;
+        for (int stage = 0; stage < data.size.Length; stage++)
+        {
+            var st = data.size[stage];
+            float length = FishLength(data) * st.scale.Z;
+            x += length / 2;
+            // Side on to the camera, head to the left.
+            var fish = s.Instantiate(template, origin + new Vector3(x, 0, 0), MathUtil.Euler(0, 90, 0), row.Transform);
+            fish.Object.Name = $"{data.leleName} {(SIZE)stage}";
+            fish.currentSizeIndex = stage;
+            fish.currentSize = st;
+            fish.Transform.LocalScale = st.scale;
+            // The hungry stages show their bubble: basic pellets first, jumbo pellets from Medium on.
+            if (fish.cloud != null) fish.cloud.SetActive(stage <= 2);
+            if (stage >= 2 && fish.peletImg != null) fish.peletImg.material = fish.peletJumbo;
+            x += length / 2 + StageGap;
+        }
+
+        // The name sits on the dark floor between this strip and the one behind it.
+        var label = row.CreateChild("Label", new Vector3(ColumnWidth / 2 - 0.35f, -0.15f, -0.55f));
+        label.AddComponent<WorldLabel>(l =>
+        {
+            l.text = $"{data.leleName} - {RarityName(rarity)} - Rp {data.sellPrice}";
+            l.size = 0.26f;
+            l.color = Color.White;
+        });
+    }
+
+    /// <summary>Length of a species' model at scale 1, whiskers to tail tip.</summary>
+    public static float FishLength(LeleData data)
+    {
+        var look = data.look;
+        float body = look.Shape switch
+        {
+            FishShape.Axolotl => 0.52f * look.length + 0.55f,
+            FishShape.Snakehead => 0.82f * look.length + 0.42f,
+            _ => 0.74f * look.length + 0.62f,
+        };
+        return body * look.size;
+    }
+
+    public static string RarityName(GACHA rarity) => rarity switch
+    {
+        GACHA.SPECIAL => "Spesial",
+        GACHA.LEGENDARY => "Legendaris",
+        _ => $"Bintang {(int)rarity + 1}",
+    };
+}
