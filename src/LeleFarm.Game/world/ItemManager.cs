@@ -15,11 +15,11 @@ public class ItemManager : Component
     public List<Component> listTerpal = new();
     public SaveItem SaveData = new();
 
-    /// <summary>Template sources: index → item template, one list per family.</summary>
-    internal List<Item?> terpalTemplates = new();
-    internal List<Item?> decorTemplates = new();
-    internal List<Item?> plantTemplates = new();
-    internal Item? aquariumShop;
+    /// <summary>The price tables whose entries are the templates of bought items; their order is part of the save format.</summary>
+    public TerpalShopManager terpalShop = new();
+    public DecorShopManager decorShop = new();
+    public PlantShopManager plantShop = new();
+    public Item? aquariumShop;
     [SerializeField] internal Item? lelePlastic;
     private Item? tempItem;
 
@@ -87,15 +87,16 @@ public class ItemManager : Component
     /// <summary>The template an item is re-created from, or null when there is none.</summary>
     public Item? GetType(OriginPrefabReference reference) => reference.prefabType switch
     {
-        PrefabType.Terpal => At(terpalTemplates, reference.prefabIndex),
+        PrefabType.Terpal => At(terpalShop.terpalDetail, reference.prefabIndex, e => e.terpal),
         PrefabType.LelePlastic => lelePlastic,
-        PrefabType.Decor => At(decorTemplates, reference.prefabIndex),
+        PrefabType.Decor => At(decorShop.decorDetail, reference.prefabIndex, e => e.decor),
         PrefabType.Aquarium => aquariumShop,
-        PrefabType.plant => At(plantTemplates, reference.prefabIndex),
+        PrefabType.plant => At(plantShop.plantDetail, reference.prefabIndex, e => e.plant),
         _ => null,
     };
 
-    private static Item? At(List<Item?> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+    private static Item? At<T>(List<T> entries, int index, Func<T, SceneObject?> template) =>
+        index >= 0 && index < entries.Count ? template(entries[index])?.GetComponent<Item>() : null;
 
     /// <summary>Registers an item made during play: a fresh record at its spot, a new identifier, and a save.</summary>
     public static T Register<T>(T item, int prefabIndex, PrefabType type) where T : Item

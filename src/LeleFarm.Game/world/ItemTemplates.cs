@@ -43,6 +43,46 @@ public static class ItemTemplates
         return item;
     }
 
+    /// <summary>The template of a goods-table entry, by the entry's name; null (and a warning) when there is none.</summary>
+    public static Item? ForName(string name)
+    {
+        Item? item = name switch
+        {
+            "Pot Bunga" => FlowerPot(),
+            "Bangku Kayu" => WoodenBench(),
+            "Lampu Taman" => GardenLamp(),
+            "Patung Lele" => CatfishStatue(),
+            "Tanaman Cabai" => ChiliPlant(),
+            "Pohon Pisang" => BananaTree(),
+            "Pohon Kelapa" => CoconutPalm(),
+            "Pohon Mangga" => MangoSapling(),
+            "Terpal Kecil" => RoundPond(2.2f, name),
+            "Terpal Sedang" => RoundPond(2.8f, name),
+            "Terpal Besar" => RoundPond(3.6f, name),
+            _ => null,
+        };
+        if (item == null) Log.Warn($"No item template is named \"{name}\".");
+        return item;
+    }
+
+    public static readonly Sprite BagIcon = new("plastik", SpriteShape.Bag, new Color(0.75f, 0.88f, 1f, 1f), Color.FromRgb(60, 120, 200));
+
+    /// <summary>A clear plastic bag of water, tied at the top, that a bought catfish travels in.</summary>
+    public static LelePlastic Bag() => Make<LelePlastic>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
+    {
+        var water = Shapes.Part(m, "Air", PrimitiveShape.Sphere, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Color.White);
+        water.GetComponent<MeshRenderer>()!.material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
+        Shapes.Part(m, "Ikatan", PrimitiveShape.Cone, new Vector3(0, 0.53f, 0), new Vector3(0.16f, 0.14f, 0.16f), new Color(0.85f, 0.92f, 1f, 1f));
+        Shapes.Part(m, "Karet", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.03f, 0.1f), Color.FromRgb(220, 60, 60));
+    }, staysPut: false);
+
+    public static Item MangoSapling() => Make<Item>("Pohon Mangga", PalmIcon, new Vector3(1.2f, 2.4f, 1.2f), m =>
+    {
+        Shapes.Part(m, "Batang", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.18f, 1.4f, 0.18f), Color.FromRgb(110, 78, 50));
+        Shapes.Part(m, "Daun", PrimitiveShape.Sphere, new Vector3(0, 1.7f, 0), new Vector3(1.3f, 1.1f, 1.3f), Color.FromRgb(64, 140, 60));
+        Shapes.Part(m, "Buah", PrimitiveShape.Sphere, new Vector3(0.35f, 1.4f, 0.3f), new Vector3(0.16f, 0.2f, 0.16f), Color.FromRgb(240, 190, 60));
+    });
+
     // ---------------------------------------------------------------- decorations
 
     public static readonly Sprite LampIcon = new("lampu", SpriteShape.Circle, Color.FromRgb(255, 230, 140), Color.FromRgb(90, 70, 40), "");

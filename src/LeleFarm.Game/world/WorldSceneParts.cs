@@ -21,13 +21,19 @@ public static class WorldSceneParts
         BuildHandControls(ctx, controller, player.GetComponent<FP_PickUp>()!);
         BuildInventory(ctx);
 
+        // The goods tables name their items; each entry gets the template of that name.
+        var tables = ctx.Systems.Transform.Find("ShopTables")!.Object.GetComponent<ShopTables>()!;
+        foreach (var e in tables.terpalShop.terpalDetail) e.terpal = ItemTemplates.ForName(e.name)?.Object;
+        foreach (var e in tables.decorShop.decorDetail) e.decor = ItemTemplates.ForName(e.name)?.Object;
+        foreach (var e in tables.plantShop.plantDetail) e.plant = ItemTemplates.ForName(e.name)?.Object;
+
         ctx.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
         {
             m.listItemInOverworld = placed;
-            m.terpalTemplates = new List<Item?> { ItemTemplates.RoundPond(2.6f, "Terpal Bulat"), ItemTemplates.RoundPond(3.4f, "Terpal Besar") };
-            m.decorTemplates = new List<Item?> { ItemTemplates.FlowerPot(), ItemTemplates.GardenLamp(), ItemTemplates.WoodenBench(), ItemTemplates.CatfishStatue() };
-            m.plantTemplates = new List<Item?> { ItemTemplates.BananaTree(), ItemTemplates.CoconutPalm(), ItemTemplates.ChiliPlant() };
-            m.lelePlastic = null;
+            m.terpalShop = tables.terpalShop;
+            m.decorShop = tables.decorShop;
+            m.plantShop = tables.plantShop;
+            m.lelePlastic = ItemTemplates.Bag();
         });
     }
 

@@ -100,8 +100,15 @@ public class PriceTableTests
             Assert.Contains(Enumerable.Range(0, table.Count), i => table.PricesOf(i).Any(p =>
                 p.value <= (p.type == PriceType.Rupiah ? Stats.DefaultRupiah : Stats.DefaultDiamonds)));
         }
-        // The item tables have no templates yet, but every entry is named for the shop screen.
+        // Every goods entry is named for the shop screen and carries the world item of that name.
         Assert.All(t.terpalShop.terpalDetail, e => Assert.NotEqual("", e.name));
-        Assert.All(Enumerable.Range(0, t.decorShop.Count), i => Assert.Null(t.decorShop.TemplateOf(i)));
+        foreach (var table in new IItemTable[] { t.terpalShop, t.plantShop, t.decorShop })
+            Assert.All(Enumerable.Range(0, table.Count), i =>
+            {
+                var template = table.TemplateOf(i);
+                Assert.NotNull(template?.GetComponent<Item>());
+                Assert.False(template!.IsAlive, "a template is not a live scene object");
+            });
+        Assert.IsType<TerpalParent>(t.terpalShop.TemplateOf(0)!.GetComponent<Item>());
     }
 }
