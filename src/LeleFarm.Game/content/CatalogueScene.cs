@@ -40,11 +40,13 @@ public static class CatalogueScene
         ground.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Plane; r.color = Floor; });
 
         var shelf = s.Create("Rows");
+        var origins = new List<Vector3>();
         for (int i = 0; i < rows.Count; i++)
         {
             int col = i / perColumn, row = i % perColumn;
             // The first species of a column is at the back, so the rows read from top to bottom.
             var origin = new Vector3(-width / 2 + col * ColumnWidth + 0.35f, 0, -(perColumn - 1 - row) * RowDepth);
+            origins.Add(origin);
             AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
         }
 
@@ -56,6 +58,35 @@ public static class CatalogueScene
         cam.Transform.LocalPosition = centre + back * 16.3f;
         cam.AddComponent<Camera>(c => { c.fieldOfView = 40f; c.background = Backdrop; c.farClip = 120f; });
         cam.Transform.LookAt(centre);
+
+        // Close-ups: two rows at a time, paged with the arrow keys (Right / Left).
+        var pages = new List<(Vector3 position, Vector3 target)> { (cam.Transform.LocalPosition, centre) };
+        for (int i = 0; i < origins.Count; i += 2)
+        {
+            var a = origins[i];
+            var b = i + 1 < origins.Count && origins[i + 1].X == a.X ? origins[i + 1] : a;
+            var target = (a + b) / 2 + new Vector3(ColumnWidth / 2 - 0.35f, 0, 0.1f);
+            pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * 4.6f, target));
+        }
+        cam.AddComponent<CataloguePager>(p => p.pages = pages);
+    }
+
+    /// <summary>Moves the catalogue camera between the overview and the close-ups.</summary>
+    public sealed class CataloguePager : Component
+    {
+        public List<(Vector3 position, Vector3 target)> pages = new();
+        public int page;
+
+        protected override void OnFrame()
+        {
+            int next = page;
+            if (Input.GetKeyDown(Key.Right)) next++;
+            if (Input.GetKeyDown(Key.Left)) next--;
+            if (pages.Count == 0 || next == page) return;
+            page = (next % pages.Count + pages.Count) % pages.Count;
+            Transform.Position = pages[page].position;
+            Transform.LookAt(pages[page].target);
+        }
     }
 
     /// <summary>One species: a strip on the floor, the five stages left to right, and its name above them.</summary>
