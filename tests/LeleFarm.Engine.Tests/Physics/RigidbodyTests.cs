@@ -342,4 +342,26 @@ public class RigidbodyTests
         Assert.Equal(0, first.Physics.ColliderCount);
         Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
     }
+
+    [Fact]
+    public void A_resting_crate_that_loses_its_rigidbody_ends_its_solid_contact()
+    {
+        using var host = Host();
+        SceneObject crate = null!;
+        ContactLog log = null!;
+        host.Start(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>();
+            log = crate.AddComponent<ContactLog>();
+        });
+        host.Step(120);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(new[] { "hit Floor" }, log.entries);
+        // Two static colliders have no solid contact with each other.
+        crate.GetComponent<Rigidbody>()!.Enabled = false;
+        host.Step(2);
+        Assert.Equal(new[] { "hit Floor", "part Floor" }, log.entries);
+    }
 }
