@@ -10,6 +10,7 @@ namespace LeleFarm.Bench;
 /// player's capsule walking a loop through the ponds. Each measured call is one frame of exactly one step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private sealed class Cart : Component
@@ -35,6 +36,7 @@ public class PhysicsBench
         }
     }
 
+    /// <summary>Walks after a point that goes round a circle of radius 8 through the ponds, bumping into what is in the way.</summary>
     private sealed class Walker : Component
     {
         private float _angle, _fall;
@@ -42,10 +44,14 @@ public class PhysicsBench
         {
             var cc = GetComponent<CharacterController>()!;
             float dt = Time.DeltaTime;
-            _angle += 0.25f * dt;
-            var heading = new Vector3(-MathF.Sin(_angle), 0, MathF.Cos(_angle));
+            _angle += 0.5f * dt;
+            var target = new Vector3(MathF.Cos(_angle + 0.3f) * 8f, 0, MathF.Sin(_angle + 0.3f) * 8f);
+            var p = Transform.Position;
+            var heading = new Vector3(target.X - p.X, 0, target.Z - p.Z);
+            heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.Zero;
             _fall = cc.isGrounded ? -1f : _fall - 9.81f * dt;
             cc.Move(heading * (4f * dt) + new Vector3(0, _fall * dt, 0));
+            if (Transform.Position.Y < -5f) Transform.Position = new Vector3(target.X, 0.05f, target.Z);
         }
     }
 
@@ -60,6 +66,9 @@ public class PhysicsBench
         // Let the crates settle; from here on the scene repeats its motions.
         _host.Step(250);
         if (_scene.Physics.ColliderCount != 150 + 6 + 60 + 1) throw new InvalidOperationException("The village is not built as planned.");
+        var player = _scene.FindComponent<CharacterController>()!;
+        if (!player.isGrounded || MathF.Abs(player.Transform.Position.Y) > 0.1f)
+            throw new InvalidOperationException($"The walker left the ground: {player.Transform.Position}.");
     }
 
     private static void Build(Scene s)
@@ -86,7 +95,7 @@ public class PhysicsBench
 
         for (int i = 0; i < 6; i++)
         {
-            var pond = s.Create("Pond" + i, null, new Vector3(MathF.Cos(i) * 10, 0.6f, MathF.Sin(i) * 10));
+            var pond = s.Create("Pond" + i, null, new Vector3(MathF.Cos(i) * 8, 0.6f, MathF.Sin(i) * 8));
             pond.AddComponent<BoxCollider>(b => { b.size = new Vector3(3, 1, 3); b.isTrigger = true; });
         }
 
@@ -111,7 +120,7 @@ public class PhysicsBench
             cart.AddComponent<Cart>(c => { c.hub = new Vector3(i * 3 - 14, 0.6f, -17); c.radius = 1.2f; c.speed = 0.8f + i * 0.1f; c.angle = i; });
         }
 
-        var player = s.Create("Player", null, new Vector3(0, 0.05f, 10));
+        var player = s.Create("Player", null, new Vector3(8, 0.05f, 0));
         player.AddComponent<CharacterController>(c => c.center = new Vector3(0, 1, 0));
         player.AddComponent<Walker>();
         if (made != 150) throw new InvalidOperationException("Expected 150 static boxes.");
@@ -127,7 +136,7 @@ public class PhysicsBench
         for (int i = 0; i < 100; i++)
         {
             float a = i * 0.0628f;
-            if (Physics.Raycast(new Vector3(0, 1.6f, 10), new Vector3(MathF.Cos(a), -0.1f, MathF.Sin(a)), out _, 30f)) hits++;
+            if (Physics.Raycast(new Vector3(8, 1.6f, 0), new Vector3(MathF.Cos(a), -0.1f, MathF.Sin(a)), out _, 30f)) hits++;
         }
         return hits;
     }

@@ -225,6 +225,8 @@ public sealed class PhysicsWorld : IDisposable
         if (body.AllowedMotion != motion) body.AllowedMotion = motion;
         body.EnableCcd = rb.continuous;
         UpdateMass(bp);
+        // A sleeping body notices a change of settings (gravity switched back on, say).
+        if (body.MotionType == MotionType.Dynamic) body.SetActivationState(true);
     }
 
     private static float Damping(float perSecond, float dt) => Math.Clamp(1f - 1f / (1f + perSecond * dt), 0f, 1f);
@@ -624,9 +626,10 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Neither side is awake: the contact stands as it was.</summary>
+    /// <summary>A dynamic side sleeps and neither side is awake: the contact stands as it was.</summary>
     private static bool Asleep(ContactPair pair) =>
-        pair.A.Body is { IsActive: false } && pair.B.Body is { IsActive: false };
+        pair.A.Body is { IsActive: false } a && pair.B.Body is { IsActive: false } b &&
+        (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
 
     /// <summary>Ends every contact of a collider that left the world and tells both sides.</summary>
     private void EndPairsOf(ColliderProxy p)

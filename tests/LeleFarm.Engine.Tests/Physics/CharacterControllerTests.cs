@@ -43,6 +43,9 @@ public class CharacterControllerTests
         Assert.Contains(flags, f => (f & CollisionFlags.Sides) != 0);
         Assert.True((flags[^1] & (CollisionFlags.Sides | CollisionFlags.Below)) == (CollisionFlags.Sides | CollisionFlags.Below));
         Assert.True(cc.isGrounded);
+        // Only the speed along the wall is left.
+        Assert.InRange(cc.velocity.X, -0.01f, 0.01f);
+        Assert.InRange(cc.velocity.Z, 2.95f, 3.01f);
     }
 
     [Theory]

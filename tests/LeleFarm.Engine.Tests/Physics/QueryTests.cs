@@ -39,6 +39,12 @@ public class QueryTests
         Assert.Equal(new[] { "Wall3", "Wall2", "Wall1" }, back.Select(h => h.Object.Name));
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitX, out _));
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
+
+        // One collider alone: the far wall, through the nearer ones.
+        var far = all[2].collider;
+        Assert.True(far.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out var single, 10f));
+        Assert.Equal(6f, single.distance, 3);
+        Assert.False(far.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _, 5f));
     }
 
     [Theory]

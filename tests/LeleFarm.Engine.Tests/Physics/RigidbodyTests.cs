@@ -265,4 +265,103 @@ public class RigidbodyTests
         Assert.Equal(new[] { "hit Shelf", "part Shelf", "hit Floor" }, log.entries);
         Assert.InRange(crate.Transform.Position.Y, 0.46f, 0.53f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tilted_crate_tips_flat_unless_its_rotation_is_frozen(bool frozen)
+    {
+        using var host = Host();
+        SceneObject crate = null!;
+        var tilt = MathUtil.Euler(0, 0, 30);
+        host.Start(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 1.2f, 0), Vector3.One, tilt);
+            crate.AddComponent<Rigidbody>(r => r.freezeRotation = frozen);
+        });
+        host.Step(150);
+        float fromTilt = MathUtil.Angle(tilt, crate.Transform.Rotation);
+        // Flat means a multiple of 90° about z: 30° away from the start.
+        if (frozen) Assert.True(fromTilt < 0.5f, $"turned {fromTilt}°");
+        else Assert.InRange(fromTilt, 29f, 31f);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(1f, 3.72f)]
+    [InlineData(5f, 0.07f)]
+    public void Drag_takes_away_a_share_of_the_velocity_every_second(float drag, float speedAfterOneSecond)
+    {
+        using var host = Host();
+        Rigidbody rb = null!;
+        host.Start(s =>
+        {
+            var o = Box(s, "Leaf", new Vector3(0, 10, 0), Vector3.One);
+            rb = o.AddComponent<Rigidbody>(r => { r.useGravity = false; r.drag = drag; r.velocity = new Vector3(10, 0, 0); });
+        });
+        host.Step(50);
+        Assert.Equal(speedAfterOneSecond, rb.velocity.X, 1);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_crate_gets_a_body_of_its_own()
+    {
+        using var host = Host();
+        SceneObject crate = null!;
+        host.Start(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>();
+        });
+        host.Step(5);
+        var copy = host.Scene.Instantiate(crate, new Vector3(5, 3, 0), Quaternion.Identity);
+        host.Step(60);
+        Assert.InRange(copy.Transform.Position.Y, 0.46f, 0.53f);
+        Assert.InRange(copy.Transform.Position.X, 4.95f, 5.05f);
+        Assert.InRange(crate.Transform.Position.X, -0.05f, 0.05f);
+        Assert.NotSame(crate.GetComponent<Rigidbody>(), copy.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal(2, host.Scene.Physics.RigidbodyCount);
+        // Destroying the original leaves the copy in the world.
+        host.Scene.Destroy(crate);
+        host.Step();
+        Assert.Equal(1, host.Scene.Physics.RigidbodyCount);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(copy, hit.Object);
+    }
+
+    [Fact]
+    public void Switching_scenes_lets_go_of_the_old_world()
+    {
+        using var host = Host();
+        var first = host.Start(s => Floor(s), "first");
+        Assert.NotNull(first.Physics.JitterWorld);
+        host.Start(s => s.Create("Nothing"), "second");
+        Assert.Null(first.Physics.JitterWorld);
+        Assert.Equal(0, first.Physics.ColliderCount);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void A_resting_crate_that_loses_its_rigidbody_ends_its_solid_contact()
+    {
+        using var host = Host();
+        SceneObject crate = null!;
+        ContactLog log = null!;
+        host.Start(s =>
+        {
+            Floor(s);
+            crate = Box(s, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>();
+            log = crate.AddComponent<ContactLog>();
+        });
+        host.Step(120);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+        Assert.Equal(new[] { "hit Floor" }, log.entries);
+        // Two static colliders have no solid contact with each other.
+        crate.GetComponent<Rigidbody>()!.Enabled = false;
+        host.Step(2);
+        Assert.Equal(new[] { "hit Floor", "part Floor" }, log.entries);
+    }
 }
