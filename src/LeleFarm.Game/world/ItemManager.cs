@@ -12,7 +12,7 @@ public class ItemManager : Component
 
     public List<Item> listItemInOverworld = new();
     private readonly List<Item> tempListItemInOverworld = new();
-    public List<Component> listTerpal = new();
+    public List<TerpalParent> listTerpal = new();
     public SaveItem SaveData = new();
 
     /// <summary>The price tables whose entries are the templates of bought items; their order is part of the save format.</summary>

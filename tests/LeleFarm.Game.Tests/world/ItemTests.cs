@@ -154,6 +154,7 @@ public class ItemTests
 
         var pond = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == pondId);
         Assert.False(pond.isShowHand);
+        Assert.Contains(pond, ItemManager.instance.listTerpal);
         Assert.Equal(90f, pond.Transform.EulerAngles.Y, 1);
 
         var lamp = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == lampId);
