@@ -56,6 +56,14 @@ public class Lele : Component
     public void LoadData()
     {
         currentSizeIndex = saveData.currentSizeIndex;
+        int last = data != null && data.size.Length > 0 ? data.size.Length - 1 : 4;
+        if (currentSizeIndex < 0 || currentSizeIndex > last)
+        {
+            // A hand-edited stage outside the table: keep the fish, at the nearest real stage.
+            Log.Warn($"Fish {saveData.leleId} has stage {currentSizeIndex}; using {Math.Clamp(currentSizeIndex, 0, last)}.");
+            currentSizeIndex = Math.Clamp(currentSizeIndex, 0, last);
+            saveData.currentSizeIndex = currentSizeIndex;
+        }
         ProcessingGrowth = saveData.ProcessingGrowth;
         // A hand-edited timer that cannot be read counts as never set (with a warning), so the fish simply grows.
         timerEnd = DateText.Read(saveData.timerEnd);

@@ -248,4 +248,21 @@ public class LeleGrowthTests
         host.Step();
         Assert.Equal((1, false), (fish.currentSizeIndex, fish.ProcessingGrowth));
     }
+
+    [Theory]
+    [InlineData(9, 4)]
+    [InlineData(-3, 0)]
+    public void A_stage_outside_the_table_loads_at_the_nearest_real_stage(int saved, int loaded)
+    {
+        using var host = PlayHost.Start();
+        var template = LeleDatabase.instance.Get(GACHA.ONESTAR, 0)!;
+        var fish = host.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var record = Record(Pond);
+        record.currentSizeIndex = saved;
+        fish.saveData = record;
+        fish.LoadData();
+        Assert.Equal(loaded, fish.currentSizeIndex);
+        Assert.Equal(loaded, record.currentSizeIndex);
+        Assert.True(Log.Contains($"has stage {saved}"));
+    }
 }
