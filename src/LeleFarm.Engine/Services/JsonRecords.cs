@@ -24,20 +24,29 @@ public sealed class NotSavedAttribute : Attribute { }
 /// </summary>
 public static class JsonRecords
 {
-    public static readonly JsonSerializerOptions Options = CreateOptions();
+    public static readonly JsonSerializerOptions Options = CreateOptions(assetsAsHandles: true);
+
+    /// <summary>
+    /// The same form for authored content files, where an asset is the data being described rather than
+    /// a reference to one: assets are read and written field by field.
+    /// </summary>
+    public static readonly JsonSerializerOptions ContentOptions = CreateOptions(assetsAsHandles: false);
 
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
     public static string Serialize(object record, Type type) => JsonSerializer.Serialize(record, type, Options);
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 
+    /// <summary>Reads authored content, assets included.</summary>
+    public static T? DeserializeContent<T>(string json) => JsonSerializer.Deserialize<T>(json, ContentOptions);
+
     /// <summary>A deep copy through the JSON form.</summary>
     public static T Clone<T>(T record) where T : class => Deserialize<T>(Serialize(record))!;
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(bool assetsAsHandles)
     {
         var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(FieldsOnly);
+        resolver.Modifiers.Add(info => FieldsOnly(info, assetsAsHandles));
         var o = new JsonSerializerOptions
         {
             WriteIndented = true,
@@ -52,11 +61,11 @@ public static class JsonRecords
         o.Converters.Add(new Vector3Converter());
         o.Converters.Add(new QuaternionConverter());
         o.Converters.Add(new Vector2Converter());
-        o.Converters.Add(new AssetReferenceConverterFactory());
+        if (assetsAsHandles) o.Converters.Add(new AssetReferenceConverterFactory());
         return o;
     }
 
-    private static void FieldsOnly(JsonTypeInfo info)
+    private static void FieldsOnly(JsonTypeInfo info, bool assetsAsHandles)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
         var type = info.Type;
@@ -78,7 +87,7 @@ public static class JsonRecords
                 if (value == null)
                 {
                     value = Present(null, f.FieldType);
-                    if (value == null && !typeof(Asset).IsAssignableFrom(f.FieldType)) return;
+                    if (value == null && !(assetsAsHandles && typeof(Asset).IsAssignableFrom(f.FieldType))) return;
                 }
                 f.SetValue(obj, value);
             };

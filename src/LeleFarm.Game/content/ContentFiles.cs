@@ -18,7 +18,7 @@ public static class ContentFiles
         return reader.ReadToEnd();
     }
 
-    /// <summary>A content file read as a record, with the same JSON rules as the save files.</summary>
+    /// <summary>A content file read as a record, with the same JSON rules as the save files (assets read as data).</summary>
     public static T Load<T>(string path) where T : class =>
-        JsonRecords.Deserialize<T>(Text(path)) ?? throw new InvalidDataException($"content/{path} holds no {typeof(T).Name}.");
+        JsonRecords.DeserializeContent<T>(Text(path)) ?? throw new InvalidDataException($"content/{path} holds no {typeof(T).Name}.");
 }

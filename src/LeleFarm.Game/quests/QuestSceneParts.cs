@@ -7,38 +7,18 @@ namespace LeleFarm.Game;
 public sealed class QuestContent
 {
     public int startingQuest;
-    public List<QuestEntry> quest = new();
+    public List<QuestData> quest = new();
 
     public static QuestContent Load() => ContentFiles.Load<QuestContent>("quests.json");
 
     /// <summary>The data assets of the quest database, in file order (the order gives the quest numbers).</summary>
-    public QuestData[] ToAssets() => quest.Select((e, i) => e.ToAsset(i)).ToArray();
-}
-
-/// <summary>One quest in content/quests.json; the same fields as <see cref="QuestData"/>.</summary>
-public sealed class QuestEntry
-{
-    public string title = "";
-    public string description = "";
-    public bool isProgressive;
-    public int progressiveValue;
-    public Reward[] reward = Array.Empty<Reward>();
-    public GoalType goalType;
-    public int requiredAmount;
-    public AuthoredEvent eventCompleted = new();
-
-    public QuestData ToAsset(int index) => new()
+    public QuestData[] ToAssets() => quest.Select((q, i) =>
     {
-        AssetName = $"Quest {index}",
-        title = title,
-        description = description,
-        isProgressive = isProgressive,
-        progressiveValue = progressiveValue,
-        reward = reward.Where(r => r != null).ToArray(),
-        goalType = goalType,
-        requiredAmount = requiredAmount,
-        eventCompleted = eventCompleted ?? new AuthoredEvent(),
-    };
+        q.AssetName = $"Quest {i}";
+        q.reward = q.reward.Where(r => r != null).ToArray();
+        q.eventCompleted ??= new AuthoredEvent();
+        return q;
+    }).ToArray();
 }
 
 /// <summary>The quest tracker, the quest database, the quest spawner and the quest board of the play scene.</summary>
