@@ -193,18 +193,18 @@ public static class ItemTemplates
 
     // ---------------------------------------------------------------- rubbish
 
-    public static Item Bottle() => Make<Item>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
+    public static sampah Bottle() => Make<sampah>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
     {
         Shapes.Part(m, "Bottle", PrimitiveShape.Capsule, new Vector3(0, 0.12f, 0), new Vector3(0.12f, 0.3f, 0.12f), new Color(0.55f, 0.8f, 0.9f, 1f), new Vector3(0, 0, 90));
         Shapes.Part(m, "Cap", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.12f, 0), new Vector3(0.05f, 0.05f, 0.05f), Color.FromRgb(40, 100, 200), new Vector3(0, 0, 90));
     }, staysPut: false);
 
-    public static Item Can() => Make<Item>("Kaleng Bekas", CanIcon, new Vector3(0.25f, 0.25f, 0.25f), m =>
+    public static sampah Can() => Make<sampah>("Kaleng Bekas", CanIcon, new Vector3(0.25f, 0.25f, 0.25f), m =>
     {
         Shapes.Part(m, "Can", PrimitiveShape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.14f, 0.2f, 0.14f), Color.FromRgb(200, 60, 50), new Vector3(90, 0, 20));
     }, staysPut: false);
 
-    public static Item Carton() => Make<Item>("Kardus Bekas", BoxIcon, new Vector3(0.5f, 0.35f, 0.4f), m =>
+    public static sampah Carton() => Make<sampah>("Kardus Bekas", BoxIcon, new Vector3(0.5f, 0.35f, 0.4f), m =>
     {
         Shapes.Part(m, "Box", PrimitiveShape.Box, new Vector3(0, 0.17f, 0), new Vector3(0.5f, 0.34f, 0.4f), Color.FromRgb(190, 150, 100), new Vector3(0, 15, 0));
         Shapes.Part(m, "Tape", PrimitiveShape.Box, new Vector3(0, 0.345f, 0), new Vector3(0.52f, 0.01f, 0.08f), Color.FromRgb(220, 200, 150), new Vector3(0, 15, 0));

@@ -138,9 +138,14 @@ public static class Village
     {
         var bin = parent.CreateChild(name, p);
         var body = Shapes.SolidBox(bin, "Badan", new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), color, tag: "bin");
-        Shapes.Part(bin, "Tutup", PrimitiveShape.Box, new Vector3(0, 0.93f, 0), new Vector3(0.78f, 0.06f, 0.78f), color.Scaled(0.8f));
+        var anim = body.AddComponent<Animator>();
+        body.AddComponent<binScript>(b => b.anim = anim);
+        // The lid bounces when rubbish goes in; it moves, so it is not part of the static scenery.
+        var lid = bin.CreateChild("Tutup", new Vector3(0, 0.93f, 0));
+        lid.Transform.LocalScale = new Vector3(0.78f, 0.06f, 0.78f);
+        lid.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Box; r.color = color.Scaled(0.8f); });
+        lid.AddComponent<BinBounceMotion>(m => m.anim = anim);
         Shapes.Part(bin, "Tanda", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.36f), new Vector3(0.35f, 0.35f, 0.01f), Color.White);
-        _ = body;
     }
 
     private static void BuildTraderStall(SceneObject world, Vector3 p)
