@@ -86,6 +86,8 @@ public static class Program
         long frame = 0;
         var clock = Stopwatch.StartNew();
         double firstFrameEnd = 0;
+        // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
+        double tUpdate = 0, tWorld = 0, tUi = 0;
         while (true)
         {
             frame++;
@@ -101,18 +103,29 @@ public static class Program
             else devices.Feed();
 
             float dt = fixedStep ? fixedDt : Math.Min(GetFrameTime(), 0.1f);
+            long t0 = Stopwatch.GetTimestamp();
             Input.BeginFrame();
             SceneManager.RunFrame(dt);
             SoundSystem.Device.Update(dt);
+            long t1 = Stopwatch.GetTimestamp();
 
             var scene = SceneManager.ActiveScene;
             var cam = scene == null ? null : Camera.Main;
             BeginDrawing();
             ClearBackground(WorldRenderer.ClearColor(cam));
+            long t2 = t1, t3 = t1;
             if (scene != null)
             {
                 if (cam != null) world.Draw(scene, cam);
+                t2 = Stopwatch.GetTimestamp();
                 ui.Draw(scene);
+                t3 = Stopwatch.GetTimestamp();
+            }
+            if (frame > 1)
+            {
+                tUpdate += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                tWorld += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                tUi += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
             }
             foreach (var path in scripted.Screenshots ?? Array.Empty<string>())
                 if (!Screenshot.Save(path)) exitCode = 1;
@@ -132,6 +145,9 @@ public static class Program
         {
             double ms = (clock.Elapsed.TotalMilliseconds - firstFrameEnd) / (frame - 1);
             Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {text.FontName}.");
+            double n = frame - 1;
+            Console.WriteLine($"Per frame: update {tUpdate / n:0.00} ms, world {tWorld / n:0.00} ms, interface {tUi / n:0.00} ms, " +
+                              $"finishing and showing {ms - (tUpdate + tWorld + tUi) / n:0.00} ms.");
         }
 
         devices.Release();
