@@ -112,7 +112,7 @@ public static class Program
             var scene = SceneManager.ActiveScene;
             var cam = scene == null ? null : Camera.Main;
             BeginDrawing();
-            ClearBackground(WorldRenderer.ClearColor(cam));
+            GlDirect.ClearAll(WorldRenderer.ClearColor(cam));
             long t2 = t1, t3 = t1;
             if (scene != null)
             {

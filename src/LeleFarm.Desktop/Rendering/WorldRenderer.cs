@@ -11,6 +11,9 @@ namespace LeleFarm.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world of a scene: every shown mesh renderer with simple sun lighting and fog, see-through
 /// meshes after solid ones, particle bursts as small spheres and world labels as text over the picture.
+/// Solid, lit renderers marked static are baked into a few merged meshes (see <see cref="StaticBatches"/>) and
+/// drawn a cell at a time. Meshes are drawn straight from their vertex arrays with one shader bound for the whole
+/// world, so a draw costs a few uniforms rather than raylib's full material setup.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -18,12 +21,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;         // per part in merged meshes; white for the others
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        flat out vec4 fragColor;     // one colour per part: nothing to interpolate
         void main()
         {
+            fragColor = colDiffuse * vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
             fragNormal = mat3(matModel) * vertexNormal;
@@ -35,7 +42,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColor;
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;       // already multiplied by the intensity
         uniform vec3 ambientColor;
@@ -46,7 +53,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
+            vec4 color = fragColor;
+            vec3 base = color.rgb;
             vec3 lit = base;
             if (unlit < 0.5)
             {
@@ -58,13 +66,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             float d = length(fragPosition - viewPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, d);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(lit, fogColor, fog), color.a);
         }
         """;
 
-    private readonly Mesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
+    /// <summary>raylib's attribute location for vertex colours (its shaders bind "vertexColor" there).</summary>
+    private const int VertexColorLocation = 3;
+
+    private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
     private readonly Shader _shader;
-    private RL.Material _material;
+    private readonly int _locMvp, _locModel, _locColor;
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locView, _locUnlit;
     private readonly TextDrawer _text;
 
@@ -73,20 +84,54 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _seeThrough = new();
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly record struct DrawItem(Mesh Mesh, Matrix4x4 World, Color Color, bool Unlit, float Distance);
+    private readonly record struct DrawItem(UnitMesh Mesh, Matrix4x4 World, RL.Color Color, bool Unlit, float Distance);
+
+    /// <summary>One unit mesh of a renderer and where it goes (a capsule is up to three).</summary>
+    private readonly record struct Piece(UnitMesh Mesh, Matrix4x4 World);
+    private readonly Piece[] _pieces = new Piece[3];
+
+    // The scene's drawable components, gathered again only when objects or components come or go.
+    private Scene? _scene;
+    private int _sceneVersion;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleBurst> _bursts = new();
+    private readonly List<WorldLabel> _labels = new();
+    private readonly List<Light> _lights = new();
+
+    // The static scenery of _bakedScene, merged; built again when the scene or the number of shown static renderers changes.
+    private readonly StaticBatches _static = new();
+    private Scene? _bakedScene;
+    private int _bakedCount = -1;
+    private readonly List<(int Index, float Distance)> _visibleBatches = new();
+
+    // raylib's view and projection of this frame, as System.Numerics holds them.
+    private Matrix4x4 _viewMatrix, _projection;
+
+    // Uniform values last sent: the shader keeps them, so unchanged ones are not sent again.
+    private float _sentUnlit = -1f;
+    private RL.Color _sentColor;
+    private bool _colorSent;
+    private readonly Vector3[] _sentVec3 = new Vector3[5];
+    private Vector2 _sentFogRange;
+    private bool _lightingSent;
 
     public WorldRenderer(TextDrawer text)
     {
         _text = text;
-        _cube = GenMeshCube(1, 1, 1);
-        _sphere = GenMeshSphere(0.5f, 10, 14);
-        _smallSphere = GenMeshSphere(0.5f, 5, 6);
-        _cylinder = GenMeshCylinder(0.5f, 1, 14);
-        _cone = GenMeshCone(0.5f, 1, 14);
-        _plane = GenMeshPlane(1, 1, 1, 1);
+        _cube = new UnitMesh(GenMeshCube(1, 1, 1), Vector3.Zero);
+        _sphere = new UnitMesh(GenMeshSphere(0.5f, 10, 14), Vector3.Zero);
+        _smallSphere = new UnitMesh(GenMeshSphere(0.5f, 5, 6), Vector3.Zero);
+        _cylinder = new UnitMesh(GenMeshCylinder(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
+        _cone = new UnitMesh(GenMeshCone(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
+        _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
 
         _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        _locMvp = GetShaderLocation(_shader, "mvp");
+        _locModel = GetShaderLocation(_shader, "matModel");
+        _locColor = GetShaderLocation(_shader, "colDiffuse");
         _locSunDir = GetShaderLocation(_shader, "sunDirection");
         _locSunColor = GetShaderLocation(_shader, "sunColor");
         _locAmbient = GetShaderLocation(_shader, "ambientColor");
@@ -94,12 +139,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locFogRange = GetShaderLocation(_shader, "fogRange");
         _locView = GetShaderLocation(_shader, "viewPosition");
         _locUnlit = GetShaderLocation(_shader, "unlit");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>The colour the frame is cleared with: the main camera's background.</summary>
     public static RL.Color ClearColor(Camera? cam) => (cam?.background ?? Color.FromRgb(24, 26, 30)).WithAlpha(1).ToRl();
+
+    /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
+    public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats =>
+        (_static.Batches.Count, Math.Max(0, _bakedCount), _static.VertexCount, _static.TriangleCount);
 
     public void Draw(Scene scene, Camera cam)
     {
@@ -114,30 +161,138 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        SetLighting(scene, cam, eye);
+        Gather(scene);
         _view = new ViewVolume(eye, forward, t.Right, up, cam.fieldOfView, Screen.Width / (float)Screen.Height, cam.farClip);
-        Collect(scene, eye);
+        int statics = Collect(eye);
+        if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
         BeginMode3D(camera);
-        // Near things first, so that the depth test spares the shading of what they hide.
-        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        _viewMatrix = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(_shader.Id);
+        SetLighting(cam, eye);
+        // Meshes without a colour buffer read this value for their vertex colour.
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+
+        // Near things first, so that the depth test spares the shading of what they hide: the moving parts
+        // (small, mostly close by), then the scenery cells near to far, the ground last. Solid colours need
+        // no blending, which a software renderer otherwise pays for on every pixel.
+        Rlgl.DisableColorBlend();
+        _opaque.Sort(NearFirst);
         foreach (var item in _opaque) DrawItemNow(item);
+        DrawStatic(eye);
+        Rlgl.EnableColorBlend();
         if (_seeThrough.Count > 0)
         {
-            _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            _seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
             foreach (var item in _seeThrough) DrawItemNow(item);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         EndMode3D();
 
-        DrawWorldLabels(scene, cam);
+        DrawWorldLabels(cam);
     }
 
-    private void SetLighting(Scene scene, Camera cam, Vector3 eye)
+    /// <summary>Keeps the lists of drawable components of the scene, walking its objects only when they changed.</summary>
+    private void Gather(Scene scene)
     {
-        var light = scene.FindComponents<Light>().FirstOrDefault(l => l.Enabled);
+        if (scene == _scene && scene.ContentVersion == _sceneVersion) return;
+        _scene = scene;
+        _sceneVersion = scene.ContentVersion;
+        _renderers.Clear();
+        _bursts.Clear();
+        _labels.Clear();
+        _lights.Clear();
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case MeshRenderer mr: _renderers.Add(mr); break;
+                    case ParticleBurst pb: _bursts.Add(pb); break;
+                    case WorldLabel wl: _labels.Add(wl); break;
+                    case Light l: _lights.Add(l); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
+    private static bool Bakes(MeshRenderer mr, Color color) => mr.isStatic && !mr.Unlit && color.A >= 0.999f;
+
+    /// <summary>Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on.</summary>
+    private void Bake(Scene scene, int count)
+    {
+        _bakedScene = scene;
+        _bakedCount = count;
+        _static.Begin();
+        foreach (var mr in _renderers)
+        {
+            if (!mr.IsActiveAndEnabled) continue;
+            var color = mr.EffectiveColor;
+            if (color.A <= 0.003f || !Bakes(mr, color)) continue;
+            var rl = color.ToRl();
+            int n = PiecesOf(mr);
+            for (int i = 0; i < n; i++)
+            {
+                var (mesh, world) = _pieces[i];
+                Bounds(mesh, world, out var center, out float radius);
+                _static.Add(mesh, world, rl, center, radius);
+            }
+        }
+        _static.Upload();
+    }
+
+    private void DrawStatic(Vector3 eye)
+    {
+        var batches = _static.Batches;
+        if (batches.Count == 0) return;
+        _visibleBatches.Clear();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!_view.MaySee(b.Center, b.Radius)) continue;
+            // The ground goes last: everything standing on it hides some of it.
+            _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
+        }
+        if (_visibleBatches.Count == 0) return;
+        _visibleBatches.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        SetColor(RL.Color.White);
+        SetUnlit(false);
+        SetMatrices(Matrix4x4.Identity);
+        foreach (var (index, _) in _visibleBatches)
+        {
+            var b = batches[index];
+            Rlgl.EnableVertexArray(b.Mesh.VaoId);
+            // The parts in view, as runs of neighbouring parts.
+            int start = -1, end = -1;
+            foreach (var part in b.Parts)
+            {
+                if (!_view.MaySee(part.Center, part.Radius)) continue;
+                if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
+                if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+                start = part.FirstIndex;
+                end = part.FirstIndex + part.IndexCount;
+            }
+            if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+        }
+    }
+
+    private void SetLighting(Camera cam, Vector3 eye)
+    {
+        Light? light = null;
+        foreach (var l in _lights)
+            if (l.IsActiveAndEnabled) { light = l; break; }
         Vector3 dir = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
         dir = Vector3.Normalize(dir);
@@ -147,37 +302,81 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var fog = cam.background;
         float far = Math.Max(1f, cam.farClip);
 
-        SetShaderValue(_shader, _locSunDir, dir, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSunColor, new Vector3(sun.R * k, sun.G * k, sun.B * k), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locAmbient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogRange, new Vector2(far * 0.3f, far), ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locView, eye, ShaderUniformDataType.Vec3);
+        SendVec3(0, _locSunDir, dir);
+        SendVec3(1, _locSunColor, new Vector3(sun.R * k, sun.G * k, sun.B * k));
+        SendVec3(2, _locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SendVec3(3, _locFogColor, new Vector3(fog.R, fog.G, fog.B));
+        SendVec3(4, _locView, eye);
+        var fogRange = new Vector2(far * 0.3f, far);
+        if (!_lightingSent || fogRange != _sentFogRange)
+        {
+            Rlgl.SetUniform(_locFogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
+            _sentFogRange = fogRange;
+        }
+        _lightingSent = true;
     }
 
-    private void Collect(Scene scene, Vector3 eye)
+    private void SendVec3(int slot, int location, Vector3 value)
+    {
+        if (_lightingSent && _sentVec3[slot] == value) return;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+        _sentVec3[slot] = value;
+    }
+
+    private void SetUnlit(bool unlit)
+    {
+        float value = unlit ? 1f : 0f;
+        if (value == _sentUnlit) return;
+        Rlgl.SetUniform(_locUnlit, &value, (int)ShaderUniformDataType.Float, 1);
+        _sentUnlit = value;
+    }
+
+    private void SetColor(RL.Color c)
+    {
+        if (_colorSent && c.R == _sentColor.R && c.G == _sentColor.G && c.B == _sentColor.B && c.A == _sentColor.A) return;
+        // As raylib hands a material colour to its shaders.
+        var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        _sentColor = c;
+        _colorSent = true;
+    }
+
+    /// <summary>Sends the model matrix of a mesh (System.Numerics convention) and its model-view-projection.</summary>
+    private void SetMatrices(Matrix4x4 world)
+    {
+        // System.Numerics matrices are row-major with the translation in the last row; raylib's math reads them
+        // the other way round. The product is grouped as raylib groups it: projection · (view · model).
+        var model = Matrix4x4.Transpose(world);
+        Rlgl.SetUniformMatrix(_locModel, model);
+        Rlgl.SetUniformMatrix(_locMvp, _projection * (_viewMatrix * model));
+    }
+
+    private static void DrawArrays(GpuMesh mesh)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.DrawCount, null);
+        else Rlgl.DrawVertexArray(0, mesh.DrawCount);
+    }
+
+    /// <summary>Queues what is drawn one by one this frame; returns how many shown renderers are in the merged scenery.</summary>
+    private int Collect(Vector3 eye)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        foreach (var mr in scene.FindComponents<MeshRenderer>())
+        int statics = 0;
+        foreach (var mr in _renderers)
         {
-            if (!mr.Enabled) continue;
+            if (!mr.IsActiveAndEnabled) continue;
             var color = mr.EffectiveColor;
             if (color.A <= 0.003f) continue;
-            var world = mr.MeshMatrix;
-            switch (mr.shape)
-            {
-                case PrimitiveShape.Box: Add(_cube, world, color, mr.Unlit, eye); break;
-                case PrimitiveShape.Sphere: Add(_sphere, world, color, mr.Unlit, eye); break;
-                case PrimitiveShape.Plane: Add(_plane, world, color, mr.Unlit, eye); break;
-                case PrimitiveShape.Cylinder: Add(_cylinder, StandingFix * world, color, mr.Unlit, eye); break;
-                case PrimitiveShape.Cone: Add(_cone, StandingFix * world, color, mr.Unlit, eye); break;
-                case PrimitiveShape.Capsule: AddCapsule(world, color, mr.Unlit, eye); break;
-            }
+            if (Bakes(mr, color)) { statics++; continue; }
+            bool unlit = mr.Unlit;
+            int n = PiecesOf(mr);
+            for (int i = 0; i < n; i++) Add(_pieces[i].Mesh, _pieces[i].World, color, unlit, eye);
         }
-        foreach (var burst in scene.FindComponents<ParticleBurst>())
+        foreach (var burst in _bursts)
         {
-            if (!burst.Enabled || burst.lifetime <= 0) continue;
+            if (!burst.IsActiveAndEnabled || burst.lifetime <= 0) continue;
             float life = Math.Clamp(1f - burst.Age / burst.lifetime, 0f, 1f);
             if (life <= 0) continue;
             var c = burst.color.WithAlpha(burst.color.A * (0.25f + 0.75f * life));
@@ -185,19 +384,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int i = 0; i < burst.count; i++)
                 Add(_smallSphere, scale * Matrix4x4.CreateTranslation(burst.ParticlePosition(i)), c, true, eye, forceSeeThrough: true);
         }
+        return statics;
+    }
+
+    /// <summary>Puts the unit meshes of a renderer, and where they go, into <see cref="_pieces"/>; returns how many.</summary>
+    private int PiecesOf(MeshRenderer mr)
+    {
+        var world = mr.MeshMatrix;
+        switch (mr.shape)
+        {
+            case PrimitiveShape.Box: _pieces[0] = new Piece(_cube, world); return 1;
+            case PrimitiveShape.Sphere: _pieces[0] = new Piece(_sphere, world); return 1;
+            case PrimitiveShape.Plane: _pieces[0] = new Piece(_plane, world); return 1;
+            case PrimitiveShape.Cylinder: _pieces[0] = new Piece(_cylinder, StandingFix * world); return 1;
+            case PrimitiveShape.Cone: _pieces[0] = new Piece(_cone, StandingFix * world); return 1;
+            case PrimitiveShape.Capsule: return CapsulePieces(world);
+            default: return 0;
+        }
     }
 
     /// <summary>
     /// A capsule 1 wide and 1 high before scaling: a cylinder between two half-spheres. The ends stay round
     /// when the object is stretched, so a tall capsule is a cylinder with round caps.
     /// </summary>
-    private void AddCapsule(Matrix4x4 world, Color color, bool unlit, Vector3 eye)
+    private int CapsulePieces(Matrix4x4 world)
     {
         var ax = new Vector3(world.M11, world.M12, world.M13);
         var ay = new Vector3(world.M21, world.M22, world.M23);
         var az = new Vector3(world.M31, world.M32, world.M33);
         float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
-        if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f) return;
+        if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f) return 0;
         // The object's frame without its scale, then parts sized in world units.
         var frame = new Matrix4x4(
             ax.X / sx, ax.Y / sx, ax.Z / sx, 0,
@@ -208,13 +424,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float half = 0.5f * sy;
         float cap = Math.Min(radius, half);
         float body = Math.Max(0f, 2f * (half - cap));
+        int n = 0;
         if (body > 1e-4f)
-            Add(_cylinder, StandingFix * Matrix4x4.CreateScale(sx, body, sz) * frame, color, unlit, eye);
+            _pieces[n++] = new Piece(_cylinder, StandingFix * Matrix4x4.CreateScale(sx, body, sz) * frame);
         var capScale = Matrix4x4.CreateScale(sx, 2 * cap, sz);
         float offset = half - cap;
-        Add(_sphere, capScale * Matrix4x4.CreateTranslation(0, offset, 0) * frame, color, unlit, eye);
+        _pieces[n++] = new Piece(_sphere, capScale * Matrix4x4.CreateTranslation(0, offset, 0) * frame);
         if (offset > 1e-4f)
-            Add(_sphere, capScale * Matrix4x4.CreateTranslation(0, -offset, 0) * frame, color, unlit, eye);
+            _pieces[n++] = new Piece(_sphere, capScale * Matrix4x4.CreateTranslation(0, -offset, 0) * frame);
+        return n;
     }
 
     private ViewVolume _view;
@@ -238,32 +456,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void Add(Mesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
+    /// <summary>A sphere around a placed unit mesh.</summary>
+    private static void Bounds(UnitMesh mesh, Matrix4x4 world, out Vector3 center, out float radius)
     {
-        // A unit mesh fits in a sphere of radius 0.87 around its centre; the cylinder and cone stand on their base.
-        var center = Vector3.Transform(new Vector3(0, mesh.VaoId == _cylinder.VaoId || mesh.VaoId == _cone.VaoId ? 0.5f : 0f, 0), world);
+        // A unit mesh fits in a sphere of radius 0.87 around its centre.
+        center = Vector3.Transform(mesh.Center, world);
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!_view.MaySee(center, 0.87f * scale)) return;
-        var item = new DrawItem(mesh, world, color, unlit, Vector3.Distance(world.Translation, eye));
+        radius = 0.87f * scale;
+    }
+
+    private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
+    {
+        Bounds(mesh, world, out var center, out float radius);
+        if (!_view.MaySee(center, radius)) return;
+        var item = new DrawItem(mesh, world, color.ToRl(), unlit, Vector3.Distance(world.Translation, eye));
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item); else _opaque.Add(item);
     }
 
     private void DrawItemNow(in DrawItem item)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Color.ToRl();
-        float unlit = item.Unlit ? 1f : 0f;
-        SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
-        // System.Numerics matrices are row-major with the translation in the last row; raylib reads them the other way round.
-        DrawMesh(item.Mesh, _material, Matrix4x4.Transpose(item.World));
+        SetColor(item.Color);
+        SetUnlit(item.Unlit);
+        SetMatrices(item.World);
+        DrawArrays(item.Mesh.Gpu);
     }
 
-    private void DrawWorldLabels(Scene scene, Camera cam)
+    private void DrawWorldLabels(Camera cam)
     {
         float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        foreach (var label in scene.FindComponents<WorldLabel>())
+        foreach (var label in _labels)
         {
-            if (!label.Enabled || string.IsNullOrEmpty(label.text)) continue;
+            if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
             var world = label.Transform.Position;
             var local = cam.Transform.InverseTransformPoint(world);
             float depth = -local.Z;
@@ -284,9 +508,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        UnloadMesh(_cube); UnloadMesh(_sphere); UnloadMesh(_smallSphere);
-        UnloadMesh(_cylinder); UnloadMesh(_cone); UnloadMesh(_plane);
-        // The material's shader is unloaded with the material.
-        UnloadMaterial(_material);
+        _static.Dispose();
+        _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
+        _cylinder.Unload(); _cone.Unload(); _plane.Unload();
+        UnloadShader(_shader);
     }
 }

@@ -43,6 +43,9 @@ public sealed class Scene
     public double Time { get; private set; }
     public long FrameCount { get; private set; }
 
+    /// <summary>Goes up whenever an object or a component joins or leaves the scene, so that lists of them can be kept until it does.</summary>
+    public int ContentVersion { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
     public IReadOnlyList<SceneObject> Objects => _objects;
 
@@ -83,6 +86,7 @@ public sealed class Scene
     {
         obj.Scene = this;
         _objects.Add(obj);
+        ContentVersion++;
         foreach (var c in obj.Transform.Children) SetSceneRecursive(c.Object);
     }
 
@@ -247,6 +251,7 @@ public sealed class Scene
         c.IsDestroyed = true;
         c.Object.ComponentList.Remove(c);
         _compactNeeded = true;
+        ContentVersion++;
     }
 
     private void DestroyTreeNow(SceneObject root)
@@ -274,6 +279,7 @@ public sealed class Scene
             o.ForceInactiveFlag();
         }
         _compactNeeded = true;
+        ContentVersion++;
     }
 
     private static void Collect(SceneObject o, List<SceneObject> all)
@@ -295,6 +301,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        ContentVersion++;
         if (c.Object.ActiveInHierarchy) Wake(c);
     }
 

@@ -29,6 +29,8 @@ public sealed class MeshRenderer : Component
     public Vector3 meshOffset = Vector3.Zero;
     public Vector3 meshScale = Vector3.One;
     public bool castShadow = true;
+    /// <summary>Never moves, changes colour or hides while the scene runs: may be drawn merged with other static parts.</summary>
+    public bool isStatic;
 
     public Color EffectiveColor => material?.color ?? color;
     public bool Unlit => material?.unlit ?? false;

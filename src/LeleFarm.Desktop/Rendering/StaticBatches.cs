@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using RL = Raylib_cs;
+
+namespace LeleFarm.Desktop.Rendering;
+
+/// <summary>
+/// Scenery that never changes, baked once into a few large meshes: every part is put into world space with its
+/// colour on its vertices and lands in the square cell of the ground its centre stands over. Each part keeps its
+/// run of indices and its bounding sphere, so that the view test still works part by part: the parts in view are
+/// drawn as a few runs of one mesh. Parts larger than a cell (the ground, the road) go into batches of their own.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of a cell in world units.</summary>
+    public const float CellSize = 20f;
+
+    /// <summary>One part's triangles in a batch: a run of its index buffer, and the sphere around the part.</summary>
+    public readonly record struct Part(int FirstIndex, int IndexCount, Vector3 Center, float Radius);
+
+    /// <summary>One uploaded batch and the sphere around it; <see cref="Large"/> for the batches of parts bigger than a cell.</summary>
+    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, Part[] Parts);
+
+    private readonly List<Batch> _batches = new();
+    private readonly Dictionary<(int, int), List<Builder>> _builders = new();
+    private readonly List<(UnitMesh Unit, Matrix4x4 World, RL.Color Color, Vector3 Center, float Radius, float Top)> _large = new();
+    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+
+    public IReadOnlyList<Batch> Batches => _batches;
+    public int VertexCount { get; private set; }
+    public int TriangleCount { get; private set; }
+
+    private sealed class Builder
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<RL.Color> Colors = new();
+        public readonly List<ushort> Indices = new();
+        public readonly List<Part> Parts = new();
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+    }
+
+    /// <summary>Drops the batches (their GPU buffers) and starts empty; add parts with <see cref="Add"/>, then call <see cref="Upload"/>.</summary>
+    public void Begin()
+    {
+        foreach (var b in _batches) b.Mesh.Unload();
+        _batches.Clear();
+        _builders.Clear();
+        _large.Clear();
+        VertexCount = TriangleCount = 0;
+    }
+
+    /// <summary>
+    /// Adds one unit mesh placed by <paramref name="world"/> (System.Numerics convention, as the renderer uses it),
+    /// with the sphere around it. Positions and normals are turned exactly as the shader turns them for a mesh drawn on its own.
+    /// </summary>
+    public void Add(UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
+    {
+        if (radius > CellSize)
+        {
+            float top = float.MinValue;
+            foreach (var p in unit.Positions) top = MathF.Max(top, Vector3.Transform(p, world).Y);
+            _large.Add((unit, world, color, center, radius, top));
+            return;
+        }
+        Append(((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize)), unit, world, color, center, radius);
+    }
+
+    private void Append((int, int) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
+    {
+        if (!_builders.TryGetValue(key, out var list)) _builders[key] = list = new List<Builder> { new() };
+        var b = list[^1];
+        // 16-bit indices: a full cell continues in a new batch.
+        if (b.Positions.Count + unit.Positions.Length > ushort.MaxValue + 1) list.Add(b = new Builder());
+
+        int first = b.Positions.Count;
+        var pos = unit.Positions;
+        var nrm = unit.Normals;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            var p = Vector3.Transform(pos[i], world);
+            b.Positions.Add(p);
+            b.Normals.Add(Vector3.TransformNormal(nrm[i], world));
+            b.Colors.Add(color);
+            b.Min = Vector3.Min(b.Min, p);
+            b.Max = Vector3.Max(b.Max, p);
+        }
+        b.Parts.Add(new Part(b.Indices.Count, unit.Indices.Length, center, radius));
+        foreach (var index in unit.Indices) b.Indices.Add((ushort)(first + index));
+    }
+
+    /// <summary>Uploads what was added, one mesh per cell (or more for a crowded one), and forgets the CPU copies.</summary>
+    public void Upload()
+    {
+        // Ground layers lie on each other (the land on the village grass): the highest first, so that the
+        // depth test turns away the hidden parts of the ones below instead of shading them twice.
+        var large = _large.ToArray();
+        foreach (int i in Enumerable.Range(0, large.Length).OrderByDescending(i => large[i].Top).ThenBy(i => i))
+            Append(LargeKey, large[i].Unit, large[i].World, large[i].Color, large[i].Center, large[i].Radius);
+        _large.Clear();
+
+        foreach (var (key, list) in _builders)
+            foreach (var b in list)
+            {
+                if (b.Indices.Count == 0) continue;
+                var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
+                    CollectionsMarshal.AsSpan(b.Colors), CollectionsMarshal.AsSpan(b.Indices));
+                _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key == LargeKey, b.Parts.ToArray()));
+                VertexCount += b.Positions.Count;
+                TriangleCount += b.Indices.Count / 3;
+            }
+        _builders.Clear();
+    }
+
+    public void Dispose() => Begin();
+}
