@@ -16,7 +16,9 @@ public static class WorldSceneParts
         sun.AddComponent<Light>(l => { l.color = Color.FromRgb(255, 240, 215); l.ambient = Color.FromRgb(125, 130, 150); });
 
         var placed = Village.Build(s);
-        foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true)) r.isStatic = true;
+        // The scenery never moves and may be drawn merged; only the bouncing bin lids move.
+        foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true))
+            r.isStatic = r.GetComponent<BinBounceMotion>() == null;
         var player = BuildPlayer(s);
         var controller = player.GetComponent<FP_Controller>()!;
         BuildHandControls(ctx, controller, player.GetComponent<FP_PickUp>()!);
