@@ -55,6 +55,8 @@ internal sealed class UnitMesh
     public GpuMesh Gpu { get; }
     /// <summary>The centre of the sphere around it (raylib's cylinder and cone stand on y = 0).</summary>
     public Vector3 Center { get; }
+    /// <summary>Every triangle has one normal at all three corners (boxes, planes): it can be lit per corner.</summary>
+    public bool Flat { get; }
 
     /// <summary>Takes over raylib's generated mesh: reads its triangles, uploads them shared and unloads the original.</summary>
     public unsafe UnitMesh(Mesh generated, Vector3 center)
@@ -85,6 +87,10 @@ internal sealed class UnitMesh
         Positions = positions.ToArray();
         Normals = normals.ToArray();
         Indices = indices;
+        bool flat = true;
+        for (int i = 0; i < indices.Length && flat; i += 3)
+            flat = Normals[indices[i]] == Normals[indices[i + 1]] && Normals[indices[i]] == Normals[indices[i + 2]];
+        Flat = flat;
         Gpu = GpuMesh.Upload(Positions, Normals, ReadOnlySpan<RL.Color>.Empty, Indices);
     }
 
