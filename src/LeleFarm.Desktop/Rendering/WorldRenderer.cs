@@ -1,4 +1,5 @@
 using System.Numerics;
+using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -129,6 +130,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         EndMode3D();
+        // A software renderer starts on the world while the interface is being put together.
+        GlDirect.Flush();
 
         DrawWorldLabels(cam);
     }
