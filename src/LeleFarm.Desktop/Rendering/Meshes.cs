@@ -45,7 +45,8 @@ internal readonly record struct GpuMesh(Mesh Mesh, bool Indexed)
 
 /// <summary>
 /// One of the renderer's unit primitives (1 across): the triangles raylib generates for it, with corners that
-/// are the same in position and normal shared, so that each is shaded once per draw instead of once per triangle.
+/// are the same in position and normal shared, so that each is shaded once per draw instead of once per triangle,
+/// and without the triangles that have no area.
 /// </summary>
 internal sealed class UnitMesh
 {
@@ -55,6 +56,8 @@ internal sealed class UnitMesh
     public GpuMesh Gpu { get; }
     /// <summary>The centre of the sphere around it (raylib's cylinder and cone stand on y = 0).</summary>
     public Vector3 Center { get; }
+    /// <summary>Every triangle has one normal at all three corners (boxes, planes): it can be lit per corner.</summary>
+    public bool Flat { get; }
 
     /// <summary>Takes over raylib's generated mesh: reads its triangles, uploads them shared and unloads the original.</summary>
     public unsafe UnitMesh(Mesh generated, Vector3 center)
@@ -63,7 +66,7 @@ internal sealed class UnitMesh
         int count = generated.Indices != null ? generated.TriangleCount * 3 : generated.VertexCount;
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        var indices = new ushort[count];
+        var indices = new List<ushort>(count);
         var seen = new Dictionary<(Vector3, Vector3), ushort>();
         for (int i = 0; i < count; i++)
         {
@@ -79,12 +82,22 @@ internal sealed class UnitMesh
                 positions.Add(p);
                 normals.Add(nrm);
             }
-            indices[i] = index;
+            indices.Add(index);
         }
         UnloadMesh(generated);
+        // Triangles without area (a sphere's poles) cover no pixel: leave them out.
+        for (int t = indices.Count - 3; t >= 0; t -= 3)
+        {
+            Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+            if (Vector3.Cross(b - a, c - a) == Vector3.Zero) indices.RemoveRange(t, 3);
+        }
         Positions = positions.ToArray();
         Normals = normals.ToArray();
-        Indices = indices;
+        Indices = indices.ToArray();
+        bool flat = true;
+        for (int i = 0; i < Indices.Length && flat; i += 3)
+            flat = Normals[Indices[i]] == Normals[Indices[i + 1]] && Normals[Indices[i]] == Normals[Indices[i + 2]];
+        Flat = flat;
         Gpu = GpuMesh.Upload(Positions, Normals, ReadOnlySpan<RL.Color>.Empty, Indices);
     }
 

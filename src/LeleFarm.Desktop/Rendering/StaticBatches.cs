@@ -6,7 +6,8 @@ namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
 /// Scenery that never changes, baked once into a few large meshes: every part is put into world space with its
-/// colour on its vertices and lands in the square cell of the ground its centre stands over. Each part keeps its
+/// colour on its vertices and lands in the square cell of the ground its centre stands over (flat-faced parts and
+/// curved ones apart, as they are drawn with different shaders). Each part keeps its
 /// run of indices and its bounding sphere, so that the view test still works part by part: the parts in view are
 /// drawn as a few runs of one mesh. Parts larger than a cell (the ground, the road) go into batches of their own.
 /// </summary>
@@ -19,12 +20,12 @@ internal sealed class StaticBatches : IDisposable
     public readonly record struct Part(int FirstIndex, int IndexCount, Vector3 Center, float Radius);
 
     /// <summary>One uploaded batch and the sphere around it; <see cref="Large"/> for the batches of parts bigger than a cell.</summary>
-    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, Part[] Parts);
+    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, bool Flat, Part[] Parts);
 
     private readonly List<Batch> _batches = new();
-    private readonly Dictionary<(int, int), List<Builder>> _builders = new();
+    private readonly Dictionary<(int X, int Z, bool Flat), List<Builder>> _builders = new();
     private readonly List<(UnitMesh Unit, Matrix4x4 World, RL.Color Color, Vector3 Center, float Radius, float Top)> _large = new();
-    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+    private const int LargeCell = int.MinValue;
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int VertexCount { get; private set; }
@@ -63,10 +64,10 @@ internal sealed class StaticBatches : IDisposable
             _large.Add((unit, world, color, center, radius, top));
             return;
         }
-        Append(((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize)), unit, world, color, center, radius);
+        Append(((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), unit.Flat), unit, world, color, center, radius);
     }
 
-    private void Append((int, int) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
+    private void Append((int X, int Z, bool Flat) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
     {
         if (!_builders.TryGetValue(key, out var list)) _builders[key] = list = new List<Builder> { new() };
         var b = list[^1];
@@ -96,7 +97,7 @@ internal sealed class StaticBatches : IDisposable
         // depth test turns away the hidden parts of the ones below instead of shading them twice.
         var large = _large.ToArray();
         foreach (int i in Enumerable.Range(0, large.Length).OrderByDescending(i => large[i].Top).ThenBy(i => i))
-            Append(LargeKey, large[i].Unit, large[i].World, large[i].Color, large[i].Center, large[i].Radius);
+            Append((LargeCell, LargeCell, large[i].Unit.Flat), large[i].Unit, large[i].World, large[i].Color, large[i].Center, large[i].Radius);
         _large.Clear();
 
         foreach (var (key, list) in _builders)
@@ -105,7 +106,7 @@ internal sealed class StaticBatches : IDisposable
                 if (b.Indices.Count == 0) continue;
                 var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
                     CollectionsMarshal.AsSpan(b.Colors), CollectionsMarshal.AsSpan(b.Indices));
-                _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key == LargeKey, b.Parts.ToArray()));
+                _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key.X == LargeCell, key.Flat, b.Parts.ToArray()));
                 VertexCount += b.Positions.Count;
                 TriangleCount += b.Indices.Count / 3;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,72 +18,20 @@ namespace LeleFarm.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;         // per part in merged meshes; white for the others
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform vec4 colDiffuse;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        flat out vec4 fragColor;     // one colour per part: nothing to interpolate
-        void main()
-        {
-            fragColor = colDiffuse * vertexColor;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
-            fragNormal = mat3(matModel) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentShader = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        flat in vec4 fragColor;
-        uniform vec3 sunDirection;   // the way the light travels
-        uniform vec3 sunColor;       // already multiplied by the intensity
-        uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
-        uniform vec3 viewPosition;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 color = fragColor;
-            vec3 base = color.rgb;
-            vec3 lit = base;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -sunDirection), 0.0);
-                float sky = 0.8 + 0.2 * n.y;   // faces turned up get a little more of the sky
-                // Scaled so that a face in full sun stays close to its own colour instead of washing out.
-                lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
-            }
-            float d = length(fragPosition - viewPosition);
-            float fog = smoothstep(fogRange.x, fogRange.y, d);
-            finalColor = vec4(mix(lit, fogColor, fog), color.a);
-        }
-        """;
-
     /// <summary>raylib's attribute location for vertex colours (its shaders bind "vertexColor" there).</summary>
     private const int VertexColorLocation = 3;
 
     private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
-    private readonly Shader _shader;
-    private readonly int _locMvp, _locModel, _locColor;
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locView, _locUnlit;
+    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment);
+    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment);
+    private WorldShader? _bound;
     private readonly TextDrawer _text;
 
     // raylib's cylinder and cone stand on y = 0; the engine's are centred.
     private static readonly Matrix4x4 StandingFix = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _opaqueFlat = new();
     private readonly List<DrawItem> _seeThrough = new();
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -110,13 +59,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // raylib's view and projection of this frame, as System.Numerics holds them.
     private Matrix4x4 _viewMatrix, _projection;
 
-    // Uniform values last sent: the shader keeps them, so unchanged ones are not sent again.
-    private float _sentUnlit = -1f;
-    private RL.Color _sentColor;
-    private bool _colorSent;
-    private readonly Vector3[] _sentVec3 = new Vector3[5];
-    private Vector2 _sentFogRange;
-    private bool _lightingSent;
+    // This frame's lighting, handed to each shader as it is first bound.
+    private Vector3 _sunDir, _sunColor, _ambient, _fogColor, _eye;
+    private Vector2 _fogRange;
 
     public WorldRenderer(TextDrawer text)
     {
@@ -127,18 +72,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cylinder = new UnitMesh(GenMeshCylinder(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
         _cone = new UnitMesh(GenMeshCone(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
-
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        _locMvp = GetShaderLocation(_shader, "mvp");
-        _locModel = GetShaderLocation(_shader, "matModel");
-        _locColor = GetShaderLocation(_shader, "colDiffuse");
-        _locSunDir = GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = GetShaderLocation(_shader, "sunColor");
-        _locAmbient = GetShaderLocation(_shader, "ambientColor");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogRange = GetShaderLocation(_shader, "fogRange");
-        _locView = GetShaderLocation(_shader, "viewPosition");
-        _locUnlit = GetShaderLocation(_shader, "unlit");
     }
 
     /// <summary>The colour the frame is cleared with: the main camera's background.</summary>
@@ -170,19 +103,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
         BeginMode3D(camera);
         _viewMatrix = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
-        Rlgl.EnableShader(_shader.Id);
         SetLighting(cam, eye);
+        _bound = null;
         // Meshes without a colour buffer read this value for their vertex colour.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
 
         // Near things first, so that the depth test spares the shading of what they hide: the moving parts
-        // (small, mostly close by), then the scenery cells near to far, the ground last. Solid colours need
-        // no blending, which a software renderer otherwise pays for on every pixel.
+        // (small, mostly close by), then the scenery cells near to far; curved things, then flat ones, the
+        // ground last. Solid colours need no blending, which a software renderer otherwise pays for on every pixel.
         Rlgl.DisableColorBlend();
         _opaque.Sort(NearFirst);
         foreach (var item in _opaque) DrawItemNow(item);
-        DrawStatic(eye);
+        DrawStatic(eye, flat: false);
+        _opaqueFlat.Sort(NearFirst);
+        foreach (var item in _opaqueFlat) DrawItemNow(item);
+        DrawStatic(eye, flat: true);
         Rlgl.EnableColorBlend();
         if (_seeThrough.Count > 0)
         {
@@ -194,6 +130,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         EndMode3D();
+        // A software renderer starts on the world while the interface is being put together.
+        GlDirect.Flush();
 
         DrawWorldLabels(cam);
     }
@@ -253,7 +191,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _static.Upload();
     }
 
-    private void DrawStatic(Vector3 eye)
+    private void DrawStatic(Vector3 eye, bool flat)
     {
         var batches = _static.Batches;
         if (batches.Count == 0) return;
@@ -261,15 +199,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!_view.MaySee(b.Center, b.Radius)) continue;
+            if (b.Flat != flat || !_view.MaySee(b.Center, b.Radius)) continue;
             // The ground goes last: everything standing on it hides some of it.
             _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
         }
         if (_visibleBatches.Count == 0) return;
         _visibleBatches.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        SetColor(RL.Color.White);
-        SetUnlit(false);
-        SetMatrices(Matrix4x4.Identity);
+        var shader = Bind(flat ? _flat : _smooth);
+        shader.SetColor(RL.Color.White);
+        shader.SetUnlit(false);
+        SetMatrices(shader, Matrix4x4.Identity);
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
@@ -295,60 +234,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (l.IsActiveAndEnabled) { light = l; break; }
         Vector3 dir = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
-        dir = Vector3.Normalize(dir);
+        _sunDir = Vector3.Normalize(dir);
         var sun = light?.color ?? Color.FromRgb(255, 244, 220);
         float k = light?.intensity ?? 1f;
         var ambient = light?.ambient ?? Color.FromRgb(120, 125, 140);
         var fog = cam.background;
         float far = Math.Max(1f, cam.farClip);
-
-        SendVec3(0, _locSunDir, dir);
-        SendVec3(1, _locSunColor, new Vector3(sun.R * k, sun.G * k, sun.B * k));
-        SendVec3(2, _locAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        SendVec3(3, _locFogColor, new Vector3(fog.R, fog.G, fog.B));
-        SendVec3(4, _locView, eye);
-        var fogRange = new Vector2(far * 0.3f, far);
-        if (!_lightingSent || fogRange != _sentFogRange)
-        {
-            Rlgl.SetUniform(_locFogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
-            _sentFogRange = fogRange;
-        }
-        _lightingSent = true;
+        _sunColor = new Vector3(sun.R * k, sun.G * k, sun.B * k);
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _fogColor = new Vector3(fog.R, fog.G, fog.B);
+        _fogRange = new Vector2(far * 0.3f, far);
+        _eye = eye;
     }
 
-    private void SendVec3(int slot, int location, Vector3 value)
+    /// <summary>Binds a shader (if it is not bound yet) with this frame's lighting.</summary>
+    private WorldShader Bind(WorldShader shader)
     {
-        if (_lightingSent && _sentVec3[slot] == value) return;
-        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
-        _sentVec3[slot] = value;
-    }
-
-    private void SetUnlit(bool unlit)
-    {
-        float value = unlit ? 1f : 0f;
-        if (value == _sentUnlit) return;
-        Rlgl.SetUniform(_locUnlit, &value, (int)ShaderUniformDataType.Float, 1);
-        _sentUnlit = value;
-    }
-
-    private void SetColor(RL.Color c)
-    {
-        if (_colorSent && c.R == _sentColor.R && c.G == _sentColor.G && c.B == _sentColor.B && c.A == _sentColor.A) return;
-        // As raylib hands a material colour to its shaders.
-        var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-        Rlgl.SetUniform(_locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
-        _sentColor = c;
-        _colorSent = true;
+        if (_bound == shader) return shader;
+        shader.Use();
+        shader.SetLighting(_sunDir, _sunColor, _ambient, _fogColor, _fogRange, _eye);
+        _bound = shader;
+        return shader;
     }
 
     /// <summary>Sends the model matrix of a mesh (System.Numerics convention) and its model-view-projection.</summary>
-    private void SetMatrices(Matrix4x4 world)
+    private void SetMatrices(WorldShader shader, Matrix4x4 world)
     {
         // System.Numerics matrices are row-major with the translation in the last row; raylib's math reads them
         // the other way round. The product is grouped as raylib groups it: projection · (view · model).
         var model = Matrix4x4.Transpose(world);
-        Rlgl.SetUniformMatrix(_locModel, model);
-        Rlgl.SetUniformMatrix(_locMvp, _projection * (_viewMatrix * model));
+        shader.SetMatrices(model, _projection * (_viewMatrix * model));
     }
 
     private static void DrawArrays(GpuMesh mesh)
@@ -362,6 +277,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int Collect(Vector3 eye)
     {
         _opaque.Clear();
+        _opaqueFlat.Clear();
         _seeThrough.Clear();
         int statics = 0;
         foreach (var mr in _renderers)
@@ -471,14 +387,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Bounds(mesh, world, out var center, out float radius);
         if (!_view.MaySee(center, radius)) return;
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, Vector3.Distance(world.Translation, eye));
-        if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item); else _opaque.Add(item);
+        if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
+        else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
     }
 
     private void DrawItemNow(in DrawItem item)
     {
-        SetColor(item.Color);
-        SetUnlit(item.Unlit);
-        SetMatrices(item.World);
+        var shader = Bind(item.Mesh.Flat ? _flat : _smooth);
+        shader.SetColor(item.Color);
+        shader.SetUnlit(item.Unlit);
+        SetMatrices(shader, item.World);
         DrawArrays(item.Mesh.Gpu);
     }
 
@@ -511,6 +429,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _static.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
-        UnloadShader(_shader);
+        _smooth.Dispose();
+        _flat.Dispose();
     }
 }

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace LeleFarm.Desktop.Rendering;
+
+/// <summary>
+/// One of the world's shader programs and the uniform values last sent to it: the program keeps them, so a value
+/// that did not change is not sent again. Lighting: a sun direction and colour, ambient light and distance fog.
+/// </summary>
+internal sealed unsafe class WorldShader : IDisposable
+{
+    /// <summary>
+    /// Lighting per pixel, for curved surfaces (spheres, cylinders, cones) whose normals vary across a triangle.
+    /// </summary>
+    public const string SmoothVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;         // per part in merged meshes; white for the others
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;     // one colour per part: nothing to interpolate
+        void main()
+        {
+            fragColor = colDiffuse * vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
+            fragNormal = mat3(matModel) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SmoothFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        flat in vec4 fragColor;
+        uniform vec3 sunDirection;   // the way the light travels
+        uniform vec3 sunColor;       // already multiplied by the intensity
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = fragColor.rgb;
+            vec3 lit = base;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                float sky = 0.8 + 0.2 * n.y;   // faces turned up get a little more of the sky
+                // Scaled so that a face in full sun stays close to its own colour instead of washing out.
+                lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
+            }
+            float d = length(fragPosition - viewPosition);
+            float fog = smoothstep(fogRange.x, fogRange.y, d);
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// The same light for meshes whose every face is flat (boxes, planes): a triangle has one normal, so its
+    /// lighting is worked out once per corner instead of once per pixel, with the same result. Fog stays per pixel.
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec3 fragPosition;
+        flat out vec4 fragLit;
+        void main()
+        {
+            vec4 color = colDiffuse * vertexColor;
+            vec3 lit = color.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(mat3(matModel) * vertexNormal);
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                float sky = 0.8 + 0.2 * n.y;
+                lit = color.rgb * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
+            }
+            fragLit = vec4(lit, color.a);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec4 fragLit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragPosition - viewPosition);
+            float fog = smoothstep(fogRange.x, fogRange.y, d);
+            finalColor = vec4(mix(fragLit.rgb, fogColor, fog), fragLit.a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange;
+    private readonly int[] _locVec3 = new int[5];
+    private readonly Vector3[] _sentVec3 = new Vector3[5];
+    private float _sentUnlit = -1f;
+    private RL.Color _sentColor;
+    private bool _colorSent, _lightingSent;
+    private Vector2 _sentFogRange;
+
+    public WorldShader(string vertex, string fragment)
+    {
+        _shader = LoadShaderFromMemory(vertex, fragment);
+        _locMvp = GetShaderLocation(_shader, "mvp");
+        _locModel = GetShaderLocation(_shader, "matModel");
+        _locColor = GetShaderLocation(_shader, "colDiffuse");
+        _locUnlit = GetShaderLocation(_shader, "unlit");
+        _locFogRange = GetShaderLocation(_shader, "fogRange");
+        _locVec3[0] = GetShaderLocation(_shader, "sunDirection");
+        _locVec3[1] = GetShaderLocation(_shader, "sunColor");
+        _locVec3[2] = GetShaderLocation(_shader, "ambientColor");
+        _locVec3[3] = GetShaderLocation(_shader, "fogColor");
+        _locVec3[4] = GetShaderLocation(_shader, "viewPosition");
+    }
+
+    /// <summary>Makes this the bound program; the setters below need it bound.</summary>
+    public void Use() => Rlgl.EnableShader(_shader.Id);
+
+    public void SetLighting(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 eye)
+    {
+        SendVec3(0, sunDirection);
+        SendVec3(1, sunColor);
+        SendVec3(2, ambient);
+        SendVec3(3, fogColor);
+        SendVec3(4, eye);
+        if ((!_lightingSent || fogRange != _sentFogRange) && _locFogRange >= 0)
+            Rlgl.SetUniform(_locFogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
+        _sentFogRange = fogRange;
+        _lightingSent = true;
+    }
+
+    private void SendVec3(int slot, Vector3 value)
+    {
+        if (_lightingSent && _sentVec3[slot] == value) return;
+        if (_locVec3[slot] >= 0) Rlgl.SetUniform(_locVec3[slot], &value, (int)ShaderUniformDataType.Vec3, 1);
+        _sentVec3[slot] = value;
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        float value = unlit ? 1f : 0f;
+        if (value == _sentUnlit) return;
+        Rlgl.SetUniform(_locUnlit, &value, (int)ShaderUniformDataType.Float, 1);
+        _sentUnlit = value;
+    }
+
+    public void SetColor(RL.Color c)
+    {
+        if (_colorSent && c.R == _sentColor.R && c.G == _sentColor.G && c.B == _sentColor.B && c.A == _sentColor.A) return;
+        // As raylib hands a material colour to its shaders.
+        var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_locColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        _sentColor = c;
+        _colorSent = true;
+    }
+
+    /// <summary>Sends the model matrix (raylib's convention) and the model-view-projection.</summary>
+    public void SetMatrices(Matrix4x4 model, Matrix4x4 mvp)
+    {
+        Rlgl.SetUniformMatrix(_locModel, model);
+        Rlgl.SetUniformMatrix(_locMvp, mvp);
+    }
+
+    public void Dispose() => UnloadShader(_shader);
+}
