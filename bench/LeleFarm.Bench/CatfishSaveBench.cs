@@ -18,9 +18,7 @@ public class CatfishSaveBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
-        Runtime.Reset(_dir, seed: 5);
-        Log.ToConsole = false;
+        _dir = BenchRuntime.Start(5);
         SceneManager.UseScene("bench", s =>
         {
             var systems = s.Create("Systems");

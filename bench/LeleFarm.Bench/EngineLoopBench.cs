@@ -22,9 +22,7 @@ public class EngineLoopBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
-        Runtime.Reset(_dir);
-        Log.ToConsole = false;
+        _dir = BenchRuntime.Start();
         SceneManager.UseScene("bench", s =>
         {
             for (int i = 0; i < 2000; i++)
@@ -41,5 +39,5 @@ public class EngineLoopBench
     public void Frame() => SceneManager.RunFrame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
+    public void Cleanup() => BenchRuntime.Remove(_dir);
 }

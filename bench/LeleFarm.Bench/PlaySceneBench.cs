@@ -17,9 +17,7 @@ public class PlaySceneBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
-        Runtime.Reset(_dir);
-        Log.ToConsole = false;
+        _dir = BenchRuntime.Start();
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PlayScene.Name);
         var scene = SceneManager.ActiveScene!;
@@ -48,6 +46,6 @@ public class PlaySceneBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        BenchRuntime.Remove(_dir);
     }
 }

@@ -17,9 +17,7 @@ public class WalletSaveBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
-        Runtime.Reset(_dir);
-        Log.ToConsole = false;
+        _dir = BenchRuntime.Start();
         SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<Utility>());
         _stats = Stats.Fresh();
         _stats.food.Add(new LeleFood(FOOD.BasicPelet, 12));
@@ -35,5 +33,5 @@ public class WalletSaveBench
     public void AtomicSave() => Utility.instance.SaveData(_stats);
 
     [GlobalCleanup]
-    public void Cleanup() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
+    public void Cleanup() => BenchRuntime.Remove(_dir);
 }
