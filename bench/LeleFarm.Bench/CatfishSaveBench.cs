@@ -54,5 +54,5 @@ public class CatfishSaveBench
     public void SaveAfterFeeding() => LeleManager.instance.SaveLele(_fish, _fish.itemId);
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dir, true);
+    public void Cleanup() => BenchRuntime.Remove(_dir);
 }
