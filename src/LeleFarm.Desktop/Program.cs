@@ -5,7 +5,6 @@ using LeleFarm.Desktop.Rendering;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = LeleFarm.Engine.Camera;
 
 namespace LeleFarm.Desktop;
 
@@ -110,7 +109,7 @@ public static class Program
             long t1 = Stopwatch.GetTimestamp();
 
             var scene = SceneManager.ActiveScene;
-            var cam = scene == null ? null : Camera.Main;
+            var cam = scene == null ? null : world.MainCamera(scene);
             BeginDrawing();
             GlDirect.ClearAll(WorldRenderer.ClearColor(cam));
             long t2 = t1, t3 = t1;
