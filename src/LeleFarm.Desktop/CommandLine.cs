@@ -20,8 +20,11 @@ public sealed class CommandLine
     public bool Stats { get; private set; }
     /// <summary>Do not open the sound device.</summary>
     public bool NoAudio { get; private set; }
-    /// <summary>Do not ask for multisampled edges (much faster with software rendering).</summary>
-    public bool NoMsaa { get; private set; }
+    /// <summary>
+    /// Smoothed (4x multisampled) edges: true for --msaa, false for --no-msaa, null to decide by the OpenGL renderer
+    /// (on, unless it is a software one, where multisampling roughly doubles the cost of a frame).
+    /// </summary>
+    public bool? Msaa { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
@@ -36,7 +39,9 @@ public sealed class CommandLine
         "  --fps N                frame rate to aim for, 0 for no limit (default 60)\n" +
         "  --stats                print the average frame time at the end\n" +
         "  --no-audio             play in silence\n" +
-        "  --no-msaa              no smoothed edges (faster with software rendering)\n";
+        "  --msaa                 smoothed edges (4x multisampling); by default they are on\n" +
+        "                         unless the OpenGL renderer is a software one\n" +
+        "  --no-msaa              no smoothed edges (much faster with software rendering)\n";
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message for a bad one.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -70,7 +75,8 @@ public sealed class CommandLine
                 case "--fps": c.TargetFps = Int(0); break;
                 case "--stats": c.Stats = true; break;
                 case "--no-audio": c.NoAudio = true; break;
-                case "--no-msaa": c.NoMsaa = true; break;
+                case "--msaa": c.Msaa = true; break;
+                case "--no-msaa": c.Msaa = false; break;
                 case "-h" or "--help": c.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option \"{a}\".");
             }

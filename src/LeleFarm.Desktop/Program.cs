@@ -5,7 +5,6 @@ using LeleFarm.Desktop.Rendering;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = LeleFarm.Engine.Camera;
 
 namespace LeleFarm.Desktop;
 
@@ -48,9 +47,7 @@ public static class Program
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.Width, options.Height, "LeleFarm");
-        if (!IsWindowReady())
+        if (!OpenWindow(options, out var renderer, out bool msaa))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return 1;
@@ -110,7 +107,7 @@ public static class Program
             long t1 = Stopwatch.GetTimestamp();
 
             var scene = SceneManager.ActiveScene;
-            var cam = scene == null ? null : Camera.Main;
+            var cam = scene == null ? null : world.MainCamera(scene);
             BeginDrawing();
             GlDirect.ClearAll(WorldRenderer.ClearColor(cam));
             long t2 = t1, t3 = t1;
@@ -145,6 +142,8 @@ public static class Program
         {
             double ms = (clock.Elapsed.TotalMilliseconds - firstFrameEnd) / (frame - 1);
             Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {text.FontName}.");
+            Console.WriteLine($"Renderer: {renderer ?? "unknown"}; smoothed edges (4x MSAA): {(msaa ? "on" : "off")}; " +
+                              $"merged scenery: {world.StaticStats.Batches} meshes of {world.StaticStats.Renderers} parts, {world.StaticStats.Triangles} triangles.");
             double n = frame - 1;
             Console.WriteLine($"Per frame: update {tUpdate / n:0.00} ms, world {tWorld / n:0.00} ms, interface {tUi / n:0.00} ms, " +
                               $"finishing and showing {ms - (tUpdate + tWorld + tUi) / n:0.00} ms.");
@@ -157,6 +156,31 @@ public static class Program
         text.Dispose();
         CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window. Smoothed edges (4x multisampling) follow --msaa / --no-msaa; without either they are on only
+    /// when the OpenGL renderer is not a software one, where they roughly double the cost of a frame. The renderer is
+    /// known only once a window is open, and multisampling is chosen when it opens: on real graphics hardware the
+    /// window is opened a second time, with it.
+    /// </summary>
+    private static bool OpenWindow(CommandLine options, out string? renderer, out bool msaa)
+    {
+        msaa = options.Msaa == true;
+        SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, "LeleFarm");
+        renderer = null;
+        if (!IsWindowReady()) return false;
+        var name = GlDirect.RendererName();
+        renderer = name?.Renderer;
+        if (options.Msaa != null || renderer == null || GlDirect.IsSoftwareRenderer(renderer)) return true;
+
+        CloseWindow();
+        GlDirect.Reset();
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, "LeleFarm");
+        msaa = true;
+        return IsWindowReady();
     }
 
     /// <summary>

@@ -97,11 +97,18 @@ internal sealed class TextDrawer : IDisposable
         return set[^1];
     }
 
-    /// <summary>Width and height in pixels of one line (or several, split at line breaks).</summary>
+    private readonly Dictionary<(string, float, bool), Vector2> _measured = new();
+
+    /// <summary>Width and height in pixels of one line (or several, split at line breaks); remembered, as the same texts come back every frame.</summary>
     public Vector2 Measure(string text, float px, bool bold = false)
     {
         if (text.Length == 0) return new Vector2(0, px);
-        return MeasureTextEx(Pick(px, bold), text, px, Spacing(px));
+        var key = (text, px, bold);
+        if (_measured.TryGetValue(key, out var size)) return size;
+        if (_measured.Count > 4000) _measured.Clear();
+        size = MeasureTextEx(Pick(px, bold), text, px, Spacing(px));
+        _measured[key] = size;
+        return size;
     }
 
     public float Width(string text, float px, bool bold = false) => text.Length == 0 ? 0 : Measure(text, px, bold).X;

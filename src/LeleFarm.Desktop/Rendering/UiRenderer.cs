@@ -13,7 +13,15 @@ namespace LeleFarm.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer(TextDrawer text)
 {
-    private readonly Dictionary<(string, int, bool, int), List<string>> _wrapCache = new();
+    /// <summary>Wrapped lines of a label and the width of each, by text, size, weight and width.</summary>
+    private readonly Dictionary<(string, float, bool, int), (List<string> Lines, float[] Widths)> _wrapCache = new();
+
+    // The scene's canvases (shown or not), gathered again only when objects or components come or go.
+    private Scene? _scene;
+    private int _sceneVersion;
+    private readonly List<Canvas> _allCanvases = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<SceneObject> _order = new();
 
     public void Draw(Scene scene)
     {
@@ -21,7 +29,7 @@ internal sealed class UiRenderer(TextDrawer text)
         if (_wrapCache.Count > 4000) _wrapCache.Clear();
         float scale = UiSystem.Scale;
         var hovered = Input.CursorCaptured ? null : UiSystem.HitTest(scene, UiSystem.ToUi(Input.PointerPosition));
-        foreach (var o in UiSystem.DrawOrder(scene))
+        foreach (var o in DrawOrder(scene))
         {
             var rect = o.GetComponent<UiRect>();
             var box = rect?.Box ?? new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
@@ -29,8 +37,10 @@ internal sealed class UiRenderer(TextDrawer text)
             var px = new RL.Rectangle(box.X * scale, box.Y * scale, box.W * scale, box.H * scale);
             var look = Look.For(o, hovered);
 
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (!c.Enabled) continue;
                 switch (c)
                 {
@@ -42,6 +52,42 @@ internal sealed class UiRenderer(TextDrawer text)
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Every shown interface object in drawing order, as <see cref="UiSystem.DrawOrder"/> gives it, from a kept list
+    /// of the scene's canvases instead of a search of all its objects every frame.
+    /// </summary>
+    private List<SceneObject> DrawOrder(Scene scene)
+    {
+        if (scene != _scene || scene.ContentVersion != _sceneVersion)
+        {
+            _scene = scene;
+            _sceneVersion = scene.ContentVersion;
+            _allCanvases.Clear();
+            var objects = scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                if (objects[i].IsDestroyed) continue;
+                var components = objects[i].Components;
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is Canvas c) _allCanvases.Add(c);
+            }
+        }
+        _canvases.Clear();
+        foreach (var c in _allCanvases)
+            if (c.IsAlive && c.Object.ActiveInHierarchy) _canvases.Add(c);
+        _canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        _order.Clear();
+        foreach (var c in _canvases) Walk(c.Object);
+        return _order;
+    }
+
+    private void Walk(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        _order.Add(o);
+        foreach (var c in o.Transform.Children) Walk(c.Object);
     }
 
     /// <summary>How the nearest button above an object changes its colours: greyed when it cannot be used, lighter under the pointer.</summary>
@@ -181,7 +227,7 @@ internal sealed class UiRenderer(TextDrawer text)
         var plain = l.PlainText;
         if (plain.Length == 0 || l.maxVisibleCharacters <= 0) return;
         float px = Math.Max(1f, l.fontSize * UiSystem.Scale);
-        var lines = Lines(plain, px, l.bold, l.wrap ? r.Width : float.PositiveInfinity);
+        var (lines, widths) = Lines(plain, px, l.bold, l.wrap ? r.Width : float.PositiveInfinity);
 
         // The typing effect hides characters beyond the visible count, with the layout of the whole text.
         int budget = l.maxVisibleCharacters;
@@ -196,14 +242,15 @@ internal sealed class UiRenderer(TextDrawer text)
         var color = look.Apply(l.color, false);
         var shadow = new RL.Color(0, 0, 0, (int)(110 * color.A));
         float off = Math.Max(1f, MathF.Round(UiSystem.Scale));
-        foreach (var full in lines)
+        for (int n = 0; n < lines.Count; n++)
         {
+            var full = lines[n];
             if (budget <= 0) break;
             var line = full.Length > budget ? full[..budget] : full;
             budget -= full.Length + 1;
             if (line.Length > 0)
             {
-                float w = text.Width(full, px, l.bold);
+                float w = widths[n];
                 float x = HorizontalAlign(l.align) switch
                 {
                     0 => r.X,
@@ -218,15 +265,16 @@ internal sealed class UiRenderer(TextDrawer text)
         }
     }
 
-    private List<string> Lines(string plain, float px, bool bold, float width)
+    private (List<string> Lines, float[] Widths) Lines(string plain, float px, bool bold, float width)
     {
-        var key = (plain, (int)(px * 4), bold, float.IsInfinity(width) ? -1 : (int)width);
+        var key = (plain, px, bold, float.IsInfinity(width) ? -1 : (int)width);
         if (_wrapCache.TryGetValue(key, out var cached)) return cached;
         var lines = float.IsInfinity(width)
             ? plain.Replace("\r\n", "\n").Split('\n').ToList()
             : TextDrawer.Wrap(plain, width + 0.5f, s => text.Width(s, px, bold));
-        _wrapCache[key] = lines;
-        return lines;
+        var entry = (lines, lines.Select(s => text.Width(s, px, bold)).ToArray());
+        _wrapCache[key] = entry;
+        return entry;
     }
 
     private static int HorizontalAlign(TextAlign a) => a switch

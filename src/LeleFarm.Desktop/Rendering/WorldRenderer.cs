@@ -49,6 +49,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<ParticleBurst> _bursts = new();
     private readonly List<WorldLabel> _labels = new();
     private readonly List<Light> _lights = new();
+    private readonly List<Camera> _cameras = new();
 
     // The static scenery of _bakedScene, merged; built again when the scene or the number of shown static renderers changes.
     private readonly StaticBatches _static = new();
@@ -136,6 +137,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawWorldLabels(cam);
     }
 
+    /// <summary>
+    /// The camera that draws, chosen as <see cref="Camera.Main"/> chooses it (shown and enabled, tagged "MainCamera"
+    /// first, then the highest depth) but from the kept lists instead of a search of the whole scene.
+    /// </summary>
+    public Camera? MainCamera(Scene scene)
+    {
+        Gather(scene);
+        Camera? best = null;
+        float bestRank = 0;
+        foreach (var cam in _cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            float rank = cam.depth + (cam.CompareTag("MainCamera") ? 1000f : 0f);
+            if (best == null || rank > bestRank) { best = cam; bestRank = rank; }
+        }
+        return best;
+    }
+
     /// <summary>Keeps the lists of drawable components of the scene, walking its objects only when they changed.</summary>
     private void Gather(Scene scene)
     {
@@ -146,6 +165,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _bursts.Clear();
         _labels.Clear();
         _lights.Clear();
+        _cameras.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -160,6 +180,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     case ParticleBurst pb: _bursts.Add(pb); break;
                     case WorldLabel wl: _labels.Add(wl); break;
                     case Light l: _lights.Add(l); break;
+                    case Camera c: _cameras.Add(c); break;
                 }
             }
         }
