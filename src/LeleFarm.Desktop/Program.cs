@@ -71,7 +71,8 @@ public static class Program
 
         var text = new TextDrawer();
         var world = new WorldRenderer(text);
-        var ui = new UiRenderer(text);
+        // Without multisampling, sprites can be drawn from pictures kept in textures, as they come out the same.
+        var ui = new UiRenderer(text) { CacheSprites = !msaa };
         var devices = new DeviceInput();
         var player = script == null ? null : new InputScriptPlayer(script);
 
@@ -153,6 +154,7 @@ public static class Program
         (SoundSystem.Device as IDisposable)?.Dispose();
         SoundSystem.Device = new SilentAudioDevice();
         world.Dispose();
+        ui.Dispose();
         text.Dispose();
         CloseWindow();
         return exitCode;

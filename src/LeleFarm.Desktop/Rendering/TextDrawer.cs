@@ -11,7 +11,7 @@ namespace LeleFarm.Desktop.Rendering;
 /// a few sizes, so that any size is drawn from an atlas at most 1.5 times larger with bilinear filtering.
 /// Falls back to raylib's built-in font when no font file is found.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed unsafe class TextDrawer : IDisposable
 {
     private static readonly int[] AtlasSizes = { 16, 24, 36, 54, 80, 120 };
 
@@ -30,6 +30,10 @@ internal sealed class TextDrawer : IDisposable
     };
 
     private readonly Font[] _regular;
+    // A solid white patch inside each atlas (the middle of its ■), by texture: shapes drawn with the atlas last used
+    // for text come out the same as with raylib's white pixel, without breaking raylib's batch into another draw.
+    private readonly Dictionary<uint, RL.Rectangle> _solid = new();
+    private uint _shapesTexture;
     private readonly Font[]? _bold;
     private readonly bool _ownsFonts;
 
@@ -53,6 +57,34 @@ internal sealed class TextDrawer : IDisposable
         _ownsFonts = true;
         var bold = FindFont(BoldCandidates);
         if (bold != null) _bold = LoadSizes(bold, codepoints);
+        foreach (var f in _regular.Concat(_bold ?? Array.Empty<Font>()))
+            if (SolidPatch(f) is { } patch) _solid[f.Texture.Id] = patch;
+    }
+
+    /// <summary>A 1×1 patch in the middle of the font's ■ when the 5×5 pixels around it are fully covered, else null.</summary>
+    private static RL.Rectangle? SolidPatch(Font font)
+    {
+        const int square = 0x25A0;
+        int index = GetGlyphIndex(font, square);
+        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != square) return null;
+        var image = font.Glyphs[index].Image;
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        var rec = font.Recs[index];
+        int cx = image.Width / 2, cy = image.Height / 2;
+        if (cx < 2 || cy < 2 || cx + 2 >= image.Width || cy + 2 >= image.Height) return null;
+        var pixels = (byte*)image.Data;
+        for (int y = cy - 2; y <= cy + 2; y++)
+            for (int x = cx - 2; x <= cx + 2; x++)
+                if (pixels[2 * (y * image.Width + x)] != 255 || pixels[2 * (y * image.Width + x) + 1] != 255) return null;
+        return new RL.Rectangle(rec.X + cx, rec.Y + cy, 1, 1);
+    }
+
+    /// <summary>Lets raylib's shapes use this atlas (if it has a solid patch) until text of another atlas is drawn.</summary>
+    private void ShareWithShapes(Font font)
+    {
+        if (font.Texture.Id == _shapesTexture || !_solid.TryGetValue(font.Texture.Id, out var patch)) return;
+        SetShapesTexture(font.Texture, patch);
+        _shapesTexture = font.Texture.Id;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols game text tends to use.</summary>
@@ -118,6 +150,7 @@ internal sealed class TextDrawer : IDisposable
     {
         if (text.Length == 0 || color.A == 0) return;
         var font = Pick(px, bold);
+        ShareWithShapes(font);
         DrawTextEx(font, text, position, px, Spacing(px), color);
         if (bold && _bold == null)
             DrawTextEx(font, text, position + new Vector2(Math.Max(1f, px / 22f), 0), px, Spacing(px), color);
@@ -170,6 +203,13 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_shapesTexture != 0)
+        {
+            // Back to raylib's own white pixel before the atlases go.
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetShapesTexture(white, new RL.Rectangle(0, 0, 1, 1));
+            _shapesTexture = 0;
+        }
         if (!_ownsFonts) return;
         foreach (var f in _regular) UnloadFont(f);
         if (_bold != null) foreach (var f in _bold) UnloadFont(f);

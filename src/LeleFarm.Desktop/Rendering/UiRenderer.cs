@@ -11,8 +11,24 @@ namespace LeleFarm.Desktop.Rendering;
 /// Draws a scene's interface over the world, back to front: panels, pictures, sliders, text boxes and labels.
 /// Boxes are in interface units; <see cref="UiSystem.Scale"/> turns them into pixels.
 /// </summary>
-internal sealed class UiRenderer(TextDrawer text)
+internal sealed class UiRenderer(TextDrawer text) : IDisposable
 {
+    private SpriteCache? _sprites;
+
+    /// <summary>Draw sprites from pictures kept in textures (see <see cref="SpriteCache"/>); for windows without multisampling.</summary>
+    public bool CacheSprites
+    {
+        get => _sprites != null;
+        set
+        {
+            if (value == CacheSprites) return;
+            if (value) _sprites = new SpriteCache(text);
+            else { _sprites?.Dispose(); _sprites = null; }
+        }
+    }
+
+    public void Dispose() => CacheSprites = false;
+
     /// <summary>Wrapped lines of a label and the width of each, by text, size, weight and width.</summary>
     private readonly Dictionary<(string, float, bool, int), (List<string> Lines, float[] Widths)> _wrapCache = new();
 
@@ -167,14 +183,9 @@ internal sealed class UiRenderer(TextDrawer text)
                 BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Round(r.Y + r.Height - h), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(h));
             }
         }
-        SpriteDrawer.Draw(shape, r, main.ToRl(), accent.ToRl());
-        if (sprite != null && !string.IsNullOrEmpty(sprite.glyph))
-        {
-            float size = Math.Min(r.Width, r.Height) * (sprite.glyph.Length <= 2 ? 0.55f : 0.4f);
-            var m = text.Measure(sprite.glyph, size, bold: true);
-            var pos = new Vector2(MathF.Round(r.X + (r.Width - m.X) / 2), MathF.Round(r.Y + (r.Height - m.Y) / 2));
-            text.Draw(sprite.glyph, pos, size, accent.ToRl(), bold: true);
-        }
+        var glyph = sprite?.glyph ?? "";
+        if (_sprites != null && !clip) _sprites.Draw(shape, r, main.ToRl(), accent.ToRl(), glyph);
+        else SpriteCache.DrawDirect(text, shape, r, main.ToRl(), accent.ToRl(), glyph);
         if (clip) EndScissorMode();
     }
 
