@@ -86,6 +86,7 @@ public static class Program
         double firstFrameEnd = 0;
         // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
         double tUpdate = 0, tWorld = 0, tUi = 0;
+        long allocatedAfterFirst = 0;
         while (true)
         {
             frame++;
@@ -134,7 +135,11 @@ public static class Program
                 done = true;
             }
             EndDrawing();
-            if (frame == 1) firstFrameEnd = clock.Elapsed.TotalMilliseconds;
+            if (frame == 1)
+            {
+                firstFrameEnd = clock.Elapsed.TotalMilliseconds;
+                allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+            }
 
             if (done || scripted.Quit || SceneManager.QuitRequested) break;
         }
@@ -146,8 +151,9 @@ public static class Program
             Console.WriteLine($"Renderer: {renderer ?? "unknown"}; smoothed edges (4x MSAA): {(msaa ? "on" : "off")}; " +
                               $"merged scenery: {world.StaticStats.Batches} meshes of {world.StaticStats.Renderers} parts, {world.StaticStats.Triangles} triangles.");
             double n = frame - 1;
+            double kb = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / n / 1024;
             Console.WriteLine($"Per frame: update {tUpdate / n:0.00} ms, world {tWorld / n:0.00} ms, interface {tUi / n:0.00} ms, " +
-                              $"finishing and showing {ms - (tUpdate + tWorld + tUi) / n:0.00} ms.");
+                              $"finishing and showing {ms - (tUpdate + tWorld + tUi) / n:0.00} ms; {kb:0.0} KB allocated.");
         }
 
         devices.Release();

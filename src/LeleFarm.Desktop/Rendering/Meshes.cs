@@ -85,6 +85,7 @@ internal sealed class UnitMesh
             indices.Add(index);
         }
         UnloadMesh(generated);
+        MergeEvenStacks(positions, normals, indices);
         // Triangles without area (a sphere's poles) cover no pixel: leave them out.
         for (int t = indices.Count - 3; t >= 0; t -= 3)
         {
@@ -102,4 +103,96 @@ internal sealed class UnitMesh
     }
 
     public void Unload() => Gpu.Unload();
+
+    /// <summary>
+    /// An upright side made of stacked rings (raylib's cylinder has eight): rings whose corners carry, column by
+    /// column, the same normals as the rings above and below add nothing, as the side is flat between two upright
+    /// columns and its normals change only around it. The stacks between two rings that matter become one of tall quads; the
+    /// others keep their triangles. Meshes without such a side are left as they are.
+    /// </summary>
+    private static void MergeEvenStacks(List<Vector3> pos, List<Vector3> nrm, List<ushort> idx)
+    {
+        const float HeightTolerance = 1e-5f, AngleTolerance = 1e-4f;
+        var side = new List<int>();
+        for (int v = 0; v < pos.Count; v++)
+            if (MathF.Abs(nrm[v].Y) < 0.99f) side.Add(v);
+        if (side.Count == 0) return;
+
+        static List<float> Groups(IEnumerable<float> values, float tolerance)
+        {
+            var groups = new List<float>();
+            foreach (var x in values.OrderBy(x => x))
+                if (groups.Count == 0 || x - groups[^1] > tolerance) groups.Add(x);
+            return groups;
+        }
+        static int Find(List<float> groups, float x, float tolerance)
+        {
+            for (int i = 0; i < groups.Count; i++) if (MathF.Abs(groups[i] - x) <= tolerance) return i;
+            return -1;
+        }
+        float Angle(int v) => MathF.Atan2(pos[v].Z, pos[v].X);
+        var rows = Groups(side.Select(v => pos[v].Y), HeightTolerance);
+        var cols = Groups(side.Select(Angle), AngleTolerance);
+        if (rows.Count < 4 || cols.Count < 3) return;
+        var grid = new int[rows.Count, cols.Count];
+        for (int r = 0; r < rows.Count; r++) for (int c = 0; c < cols.Count; c++) grid[r, c] = -1;
+        foreach (int v in side)
+        {
+            int r = Find(rows, pos[v].Y, HeightTolerance), c = Find(cols, Angle(v), AngleTolerance);
+            if (grid[r, c] < 0) grid[r, c] = v;
+        }
+        for (int r = 0; r < rows.Count; r++) for (int c = 0; c < cols.Count; c++) if (grid[r, c] < 0) return;
+        // Only straight up (a cylinder, not a cone): then the side between two columns has the same slope everywhere.
+        for (int r = 1; r < rows.Count; r++)
+            for (int c = 0; c < cols.Count; c++)
+            {
+                Vector3 p = pos[grid[r, c]], q = pos[grid[0, c]];
+                if (MathF.Abs(p.X - q.X) > HeightTolerance || MathF.Abs(p.Z - q.Z) > HeightTolerance) return;
+            }
+
+        bool Needed(int r)
+        {
+            if (r == 0 || r == rows.Count - 1) return true;
+            for (int c = 0; c < cols.Count; c++)
+                if (nrm[grid[r - 1, c]] != nrm[grid[r, c]] || nrm[grid[r, c]] != nrm[grid[r + 1, c]]) return true;
+            return false;
+        }
+        var kept = Enumerable.Range(0, rows.Count).Where(Needed).ToList();
+        if (kept.Count == rows.Count) return;
+
+        // Which way round the side's triangles go (as seen from outside), to keep it.
+        int sign = 0;
+        for (int t = 0; t < idx.Count && sign == 0; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if (MathF.Abs(nrm[a].Y) >= 0.99f) continue;
+            float d = Vector3.Dot(Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]), nrm[a]);
+            if (d != 0) sign = Math.Sign(d);
+        }
+        if (sign == 0) return;
+
+        for (int k = 0; k + 1 < kept.Count; k++)
+        {
+            int ra = kept[k], rb = kept[k + 1];
+            if (rb == ra + 1) continue;
+            float lo = rows[ra] - HeightTolerance, hi = rows[rb] + HeightTolerance;
+            bool Inside(int v) => MathF.Abs(nrm[v].Y) < 0.99f && pos[v].Y >= lo && pos[v].Y <= hi;
+            for (int t = idx.Count - 3; t >= 0; t -= 3)
+                if (Inside(idx[t]) && Inside(idx[t + 1]) && Inside(idx[t + 2])) idx.RemoveRange(t, 3);
+            for (int c = 0; c < cols.Count; c++)
+            {
+                int c2 = (c + 1) % cols.Count;
+                AddOriented(grid[ra, c], grid[ra, c2], grid[rb, c2]);
+                AddOriented(grid[ra, c], grid[rb, c2], grid[rb, c]);
+            }
+        }
+
+        void AddOriented(int a, int b, int c)
+        {
+            float d = Vector3.Dot(Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]), nrm[a]);
+            if (d == 0) return;
+            if (Math.Sign(d) == sign) { idx.Add((ushort)a); idx.Add((ushort)b); idx.Add((ushort)c); }
+            else { idx.Add((ushort)a); idx.Add((ushort)c); idx.Add((ushort)b); }
+        }
+    }
 }
