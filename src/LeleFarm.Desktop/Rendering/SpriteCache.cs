@@ -24,14 +24,30 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
     private readonly record struct Picture(Texture2D Texture, int Margin);
 
     private readonly Dictionary<Key, Picture> _pictures = new();
+    // Sprites drawn directly this frame and the last: a picture is made only for one that stays the same over two
+    // frames, so that a sprite that grows, moves or fades is not put into a new texture every frame.
+    private HashSet<Key> _seen = new(), _seenBefore = new();
 
-    /// <summary>Draws a sprite (with its glyph) at a box in pixels, from its kept picture, making it first if needed.</summary>
+    /// <summary>Call once at the start of each frame's interface.</summary>
+    public void BeginFrame()
+    {
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        _seen.Clear();
+    }
+
+    /// <summary>Draws a sprite (with its glyph) at a box in pixels: from its kept picture, making it when the sprite stays the same.</summary>
     public void Draw(SpriteShape shape, RL.Rectangle r, RL.Color main, RL.Color accent, string glyph)
     {
         float fx = r.X - MathF.Floor(r.X), fy = r.Y - MathF.Floor(r.Y);
         var key = new Key(shape, main, accent, glyph, r.Width, r.Height, fx, fy);
         if (!_pictures.TryGetValue(key, out var picture))
         {
+            if (!_seenBefore.Contains(key))
+            {
+                _seen.Add(key);
+                DrawDirect(text, shape, r, main, accent, glyph);
+                return;
+            }
             if (_pictures.Count >= MaxPictures) Clear();
             picture = Make(key);
             _pictures[key] = picture;

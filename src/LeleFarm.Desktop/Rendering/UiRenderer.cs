@@ -42,6 +42,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     public void Draw(Scene scene)
     {
         UiSystem.Layout(scene);
+        _sprites?.BeginFrame();
         if (_wrapCache.Count > 4000) _wrapCache.Clear();
         float scale = UiSystem.Scale;
         var hovered = Input.CursorCaptured ? null : UiSystem.HitTest(scene, UiSystem.ToUi(Input.PointerPosition));

@@ -22,8 +22,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int VertexColorLocation = 3;
 
     private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
-    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment);
-    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment);
+    // Curved and flat-faced meshes, each with fog and without it (for what is nearer than where the fog starts,
+    // where it comes to nothing).
+    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true);
+    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false);
+    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true);
+    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false);
     private WorldShader? _bound;
     private readonly TextDrawer _text;
 
@@ -36,7 +40,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly record struct DrawItem(UnitMesh Mesh, Matrix4x4 World, RL.Color Color, bool Unlit, float Distance);
+    private readonly record struct DrawItem(UnitMesh Mesh, Matrix4x4 World, RL.Color Color, bool Unlit, float Distance, Vector3 Center, float Radius);
 
     /// <summary>One unit mesh of a renderer and where it goes (a capsule is up to three).</summary>
     private readonly record struct Piece(UnitMesh Mesh, Matrix4x4 World);
@@ -226,13 +230,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (_visibleBatches.Count == 0) return;
         _visibleBatches.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        var shader = Bind(flat ? _flat : _smooth);
-        shader.SetColor(RL.Color.White);
-        shader.SetUnlit(false);
-        SetMatrices(shader, Matrix4x4.Identity);
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
+            var shader = Bind(ShaderFor(flat, b.Center, b.Radius));
+            shader.SetColor(RL.Color.White);
+            shader.SetUnlit(false);
+            SetMatrices(shader, Matrix4x4.Identity);
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // The parts in view, as runs of neighbouring parts.
             int start = -1, end = -1;
@@ -266,6 +270,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _fogColor = new Vector3(fog.R, fog.G, fog.B);
         _fogRange = new Vector2(far * 0.3f, far);
         _eye = eye;
+    }
+
+    /// <summary>The shader for something within a sphere: without fog when all of it is nearer than where the fog starts.</summary>
+    private WorldShader ShaderFor(bool flat, Vector3 center, float radius)
+    {
+        bool near = Vector3.Distance(center, _eye) + radius <= _fogRange.X;
+        return flat ? (near ? _flatNear : _flat) : (near ? _smoothNear : _smooth);
     }
 
     /// <summary>Binds a shader (if it is not bound yet) with this frame's lighting.</summary>
@@ -407,14 +418,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Bounds(mesh, world, out var center, out float radius);
         if (!_view.MaySee(center, radius)) return;
-        var item = new DrawItem(mesh, world, color.ToRl(), unlit, Vector3.Distance(world.Translation, eye));
+        var item = new DrawItem(mesh, world, color.ToRl(), unlit, Vector3.Distance(world.Translation, eye), center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
     }
 
     private void DrawItemNow(in DrawItem item)
     {
-        var shader = Bind(item.Mesh.Flat ? _flat : _smooth);
+        var shader = Bind(ShaderFor(item.Mesh.Flat, item.Center, item.Radius));
         shader.SetColor(item.Color);
         shader.SetUnlit(item.Unlit);
         SetMatrices(shader, item.World);
@@ -451,6 +462,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
         _smooth.Dispose();
+        _smoothNear.Dispose();
         _flat.Dispose();
+        _flatNear.Dispose();
     }
 }

@@ -13,22 +13,26 @@ internal sealed unsafe class WorldShader : IDisposable
 {
     /// <summary>
     /// Lighting per pixel, for curved surfaces (spheres, cylinders, cones) whose normals vary across a triangle.
+    /// Built with FOG for what may reach the fog; without it for what is nearer than where the fog starts.
     /// </summary>
     public const string SmoothVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;         // per part in merged meshes; white for the others
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 colDiffuse;
+        #ifdef FOG
         out vec3 fragPosition;
+        #endif
         out vec3 fragNormal;
         flat out vec4 fragColor;     // one colour per part: nothing to interpolate
         void main()
         {
             fragColor = colDiffuse * vertexColor;
+        #ifdef FOG
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
             // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
             fragNormal = mat3(matModel) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -36,16 +40,17 @@ internal sealed unsafe class WorldShader : IDisposable
         """;
 
     public const string SmoothFragment = """
-        #version 330
+        #ifdef FOG
         in vec3 fragPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
+        uniform vec3 viewPosition;
+        #endif
         in vec3 fragNormal;
         flat in vec4 fragColor;
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;       // already multiplied by the intensity
         uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
-        uniform vec3 viewPosition;
         uniform float unlit;
         out vec4 finalColor;
         void main()
@@ -60,9 +65,13 @@ internal sealed unsafe class WorldShader : IDisposable
                 // Scaled so that a face in full sun stays close to its own colour instead of washing out.
                 lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
+        #ifdef FOG
             float d = length(fragPosition - viewPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, d);
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        #else
+            finalColor = vec4(lit, fragColor.a);
+        #endif
         }
         """;
 
@@ -71,7 +80,6 @@ internal sealed unsafe class WorldShader : IDisposable
     /// lighting is worked out once per corner instead of once per pixel, with the same result. Fog stays per pixel.
     /// </summary>
     public const string FlatVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -82,7 +90,9 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        #ifdef FOG
         out vec3 fragPosition;
+        #endif
         flat out vec4 fragLit;
         void main()
         {
@@ -96,24 +106,31 @@ internal sealed unsafe class WorldShader : IDisposable
                 lit = color.rgb * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
             fragLit = vec4(lit, color.a);
+        #ifdef FOG
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string FlatFragment = """
-        #version 330
+        #ifdef FOG
         in vec3 fragPosition;
-        flat in vec4 fragLit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
+        #endif
+        flat in vec4 fragLit;
         out vec4 finalColor;
         void main()
         {
+        #ifdef FOG
             float d = length(fragPosition - viewPosition);
             float fog = smoothstep(fogRange.x, fogRange.y, d);
             finalColor = vec4(mix(fragLit.rgb, fogColor, fog), fragLit.a);
+        #else
+            finalColor = fragLit;
+        #endif
         }
         """;
 
@@ -126,9 +143,14 @@ internal sealed unsafe class WorldShader : IDisposable
     private bool _colorSent, _lightingSent;
     private Vector2 _sentFogRange;
 
-    public WorldShader(string vertex, string fragment)
+    /// <summary>Whether this program works out fog; the others are for parts nearer than where the fog starts.</summary>
+    public bool Fog { get; }
+
+    public WorldShader(string vertex, string fragment, bool fog)
     {
-        _shader = LoadShaderFromMemory(vertex, fragment);
+        Fog = fog;
+        string head = "#version 330\n" + (fog ? "#define FOG\n" : "");
+        _shader = LoadShaderFromMemory(head + vertex, head + fragment);
         _locMvp = GetShaderLocation(_shader, "mvp");
         _locModel = GetShaderLocation(_shader, "matModel");
         _locColor = GetShaderLocation(_shader, "colDiffuse");
