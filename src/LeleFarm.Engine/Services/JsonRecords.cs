@@ -79,7 +79,7 @@ public static class JsonRecords
         foreach (var field in FieldsInOrder(type))
         {
             var f = field;
-            var prop = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
+            var prop = info.CreateJsonPropertyInfo(f.FieldType, MemberName(f));
             prop.Get = obj => Present(f.GetValue(obj), f.FieldType);
             prop.Set = (obj, value) =>
             {
@@ -94,6 +94,9 @@ public static class JsonRecords
             info.Properties.Add(prop);
         }
     }
+
+    /// <summary>The name a field has in the JSON form: its <see cref="JsonPropertyNameAttribute"/> when it has one, else its own.</summary>
+    public static string MemberName(FieldInfo field) => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
 
     /// <summary>Fields that belong in the JSON form, base class fields first, each class in declaration order.</summary>
     public static IEnumerable<FieldInfo> FieldsInOrder(Type type)

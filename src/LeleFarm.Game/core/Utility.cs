@@ -4,7 +4,7 @@ namespace LeleFarm.Game;
 
 /// <summary>
 /// The save store: names, writes and reads the one JSON file of each record type in the data folder
-/// ("Save" + record type name + ".json"). Writes are atomic and keep the previous file as a backup;
+/// (the name its record type gives with <see cref="SaveFileAttribute"/>). Writes are atomic and keep the previous file as a backup;
 /// a file that cannot be read is kept aside and replaced by its backup or by the owner's default.
 /// </summary>
 public class Utility : Component
@@ -19,8 +19,8 @@ public class Utility : Component
         instance = this;
     }
 
-    /// <summary>The file of a record type: the data folder + "/Save" + the type's own name + ".json".</summary>
-    public static string PathFor(Type recordType) => DataFolder.File("Save" + recordType.Name + ".json");
+    /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>
+    public static string PathFor(Type recordType) => DataFolder.File(SaveFileAttribute.Of(recordType));
 
     public void SaveData<T>(T data) where T : class
     {

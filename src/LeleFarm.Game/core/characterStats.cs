@@ -19,6 +19,7 @@ public class LeleFood
 
 /// <summary>The wallet record: rupiah, diamonds and the pellet stock.</summary>
 [Serializable]
+[SaveFile("SaveStats.json")]
 public class Stats
 {
     public const int DefaultRupiah = 70000;

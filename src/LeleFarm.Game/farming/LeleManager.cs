@@ -37,6 +37,7 @@ public class LeleSaveDetail
 
 /// <summary>Every fish in the world, grouped by container. Kept in SaveSaveLele.json.</summary>
 [Serializable]
+[SaveFile("SaveSaveLele.json")]
 public class SaveLele
 {
     public List<LeleSaveDetail> data = new();

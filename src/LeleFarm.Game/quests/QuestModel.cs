@@ -139,6 +139,7 @@ public class Quest
 
 /// <summary>The quest save file: the held quests in board order.</summary>
 [Serializable]
+[SaveFile("SaveQuestSaveData.json")]
 public class QuestSaveData
 {
     public List<Quest> quests = new();

@@ -1,3 +1,4 @@
+using LeleFarm.Engine;
 using System.Numerics;
 
 namespace LeleFarm.Game;
@@ -47,6 +48,7 @@ public class ItemSaveData
 
 /// <summary>The root record of the item save file.</summary>
 [Serializable]
+[SaveFile("SaveSaveItem.json")]
 public class SaveItem
 {
     public List<ItemSaveData> data = new();

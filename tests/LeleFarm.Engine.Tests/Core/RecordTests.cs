@@ -30,6 +30,20 @@ public class RecordTests
         public Sample(int secret) { this.secret = secret; }
     }
 
+    public sealed class Renamed
+    {
+        [System.Text.Json.Serialization.JsonPropertyName("leleId")] public string SpeciesId = "";
+        public int Count;
+    }
+
+    [Fact]
+    public void A_field_keeps_its_stored_name_when_it_gives_one()
+    {
+        Assert.Equal("{\n    \"leleId\": \"x\",\n    \"Count\": 2\n}", JsonRecords.Serialize(new Renamed { SpeciesId = "x", Count = 2 }).Replace("\r\n", "\n"));
+        var back = JsonRecords.Deserialize<Renamed>("""{ "leleId": "y", "Count": 4 }""")!;
+        Assert.Equal(("y", 4), (back.SpeciesId, back.Count));
+    }
+
     [Fact]
     public void A_record_is_written_field_by_field_in_declaration_order()
     {
