@@ -108,7 +108,9 @@ public class SoundSamplesPinTests
         var changed = new List<string>();
         foreach (var (key, make) in sounds)
         {
-            float[] samples = make().Samples;
+            // A fresh clip from the same recipe, so that the shared clips stay unmade.
+            AudioClip shared = make();
+            float[] samples = new AudioClip(key, shared.Recipe!).Samples;
             var (hash, length) = Expected[key];
             if (samples.Length != length || HashOf(samples) != hash)
                 changed.Add($"{key}: {HashOf(samples)} ({samples.Length} samples), was {hash} ({length})");
