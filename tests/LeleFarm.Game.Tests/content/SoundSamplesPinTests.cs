@@ -12,6 +12,7 @@ public class SoundSamplesPinTests
 {
     private static readonly string[] Surfaces = ["grass", "ground", "wood", "stone", "water"];
 
+    /// <summary>Every sound the game hands out, by key.</summary>
     public static IEnumerable<(string Key, Func<AudioClip> Make)> AllSounds()
     {
         yield return ("pickup", () => Sounds.PickUp);
