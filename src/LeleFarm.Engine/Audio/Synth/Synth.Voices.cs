@@ -16,7 +16,7 @@ public static partial class Synth
     /// Adds a bank of decaying sines into <paramref name="target"/> from <paramref name="start"/> on.
     /// Each one is a damped two-pole resonator (y[n+1] = 2r cos w y[n] - r^2 y[n-1]), so there is no
     /// Math.Sin or Math.Exp per sample. <paramref name="beatHz"/> splits the first partial into a
-    /// slightly detuned pair, giving the slow gamelan-style shimmer.
+    /// slightly detuned pair, giving a slow beating shimmer.
     /// </summary>
     public static void RenderPartials(float[] target, int start, double hz, ReadOnlySpan<Partial> partials, double beatHz)
     {
