@@ -36,13 +36,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsSilent => false;
 
-    /// <summary>Opens the sound device, or returns the engine's silent device when there is none.</summary>
+    /// <summary>Opens the sound device (clips are made when first played, off the main thread), or returns the engine's silent device when there is none.</summary>
     public static IAudioDevice Open()
     {
         try
         {
             InitAudioDevice();
-            if (IsAudioDeviceReady()) return new RaylibAudioDevice();
+            if (IsAudioDeviceReady()) return new LazyAudioDevice(new RaylibAudioDevice());
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -3,10 +3,10 @@ namespace LeleFarm.Engine.Audio.Synth;
 public static partial class Synth
 {
     /// <summary>One partial of a struck tone: frequency ratio, level and decay time constant.</summary>
-    internal readonly record struct Partial(double Ratio, float Level, double Decay);
+    public readonly record struct Partial(double Ratio, float Level, double Decay);
 
     /// <summary>Adds an exponentially decaying sine starting at <paramref name="start"/>.</summary>
-    internal static void AddRing(float[] buf, int start, double hz, float level, double decaySeconds)
+    public static void AddRing(float[] buf, int start, double hz, float level, double decaySeconds)
     {
         Partial one = new(1.0, level, decaySeconds);
         RenderPartials(buf, Math.Max(0, start), hz, new ReadOnlySpan<Partial>(in one), 0);
@@ -16,9 +16,9 @@ public static partial class Synth
     /// Adds a bank of decaying sines into <paramref name="target"/> from <paramref name="start"/> on.
     /// Each one is a damped two-pole resonator (y[n+1] = 2r cos w y[n] - r^2 y[n-1]), so there is no
     /// Math.Sin or Math.Exp per sample. <paramref name="beatHz"/> splits the first partial into a
-    /// slightly detuned pair, giving the slow gamelan-style shimmer.
+    /// slightly detuned pair, giving a slow beating shimmer.
     /// </summary>
-    internal static void RenderPartials(float[] target, int start, double hz, ReadOnlySpan<Partial> partials, double beatHz)
+    public static void RenderPartials(float[] target, int start, double hz, ReadOnlySpan<Partial> partials, double beatHz)
     {
         int available = target.Length - start;
         if (available <= 0)
@@ -96,7 +96,7 @@ public static partial class Synth
     }
 
     /// <summary>A struck metal tone built from decaying partials, with a soft mallet onset and a silent end.</summary>
-    internal static float[] Struck(double hz, double seconds, ReadOnlySpan<Partial> partials, double attackSeconds, double beatHz = 0)
+    public static float[] Struck(double hz, double seconds, ReadOnlySpan<Partial> partials, double attackSeconds, double beatHz = 0)
     {
         var buf = new float[SamplesFor(seconds)];
         RenderPartials(buf, 0, hz, partials, beatHz);

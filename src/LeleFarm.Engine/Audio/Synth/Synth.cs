@@ -145,14 +145,14 @@ public struct OnePole
 }
 
 /// <summary>
-/// Procedural sound kit: small building blocks plus every clip the game plays.
+/// Procedural sound kit: oscillators, envelopes and sweeps, noise, filters, mixing and mastering.
 /// Everything here is deterministic and allocation-free inside the sample loops.
 /// </summary>
 public static partial class Synth
 {
     public const int SampleRate = 44100;
 
-    private const double TwoPi = 2.0 * Math.PI;
+    public const double TwoPi = 2.0 * Math.PI;
 
     // ---------------------------------------------------------------- oscillators
     // Phases are in cycles; only the fractional part matters.
@@ -295,7 +295,7 @@ public static partial class Synth
     /// One-pole filter over a whole buffer. With <paramref name="warmUp"/> &gt; 0 the filter first runs over
     /// that many samples from the end, so a looping buffer comes out with no seam at the wrap.
     /// </summary>
-    internal static float[] Filter(float[] samples, double cutoffHz, bool highPass, int warmUp)
+    public static float[] Filter(float[] samples, double cutoffHz, bool highPass, int warmUp)
     {
         float a = OnePole.Coefficient(cutoffHz, SampleRate);
         float y = 0;

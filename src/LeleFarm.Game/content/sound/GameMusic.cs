@@ -1,19 +1,27 @@
-namespace LeleFarm.Engine.Audio.Synth;
+using LeleFarm.Engine.Audio.Synth;
+using static LeleFarm.Engine.Audio.Synth.Synth;
+using static LeleFarm.Game.GamelanParts;
 
-public static partial class Synth
+namespace LeleFarm.Game;
+
+/// <summary>The background music: a relaxed village theme and a tense theme for story events, both gamelan-style loops.</summary>
+public static class GameMusic
 {
     private const float MusicPeak = 0.5f;
-
-    // Tunings in cents for degrees 1 2 3 5 6 of the five-note gamelan cipher notation.
-    // Slendro: five nearly even steps. Pelog (bem): small half-steps around a wide gap, much moodier.
-    private static readonly double[] SlendroCents = [0, 231, 474, 717, 955];
-    private static readonly double[] PelogCents = [0, 120, 258, 675, 785];
 
     /// <summary>
     /// Background music. 0 = village theme (relaxed slendro, ~32 s), 1 = event theme for tense
     /// story scenes (pelog, faster, ~30 s). Both loop seamlessly; any other index gives the village theme.
     /// </summary>
     public static PcmSound Theme(int index) => index == 1 ? EventTheme() : VillageTheme();
+
+    /// <summary>How many samples <see cref="Theme"/> gives, without making it.</summary>
+    public static int ThemeSampleCount(int index) => index == 1 ? EventStep * EventSteps : VillageStep * VillageSteps;
+
+    private const int VillageStep = 11025;   // a quarter second
+    private const int VillageSteps = 128;    // 32 s
+    private const int EventStep = 8192;      // ~0.186 s, a restless pulse
+    private const int EventSteps = 160;      // ~29.7 s
 
     // ------------------------------------------------------------------ village
 
@@ -31,8 +39,8 @@ public static partial class Synth
 
     private static PcmSound VillageTheme()
     {
-        const int step = 11025;   // a quarter second
-        const int steps = 128;    // 32 s
+        const int step = VillageStep;
+        const int steps = VillageSteps;
         const double tonic = 392; // degree 1 of the melody octave
         var mix = new float[step * steps];
         var rng = new NoiseSource(101);
@@ -100,8 +108,8 @@ public static partial class Synth
 
     private static PcmSound EventTheme()
     {
-        const int step = 8192;    // ~0.186 s, a restless pulse
-        const int steps = 160;    // ~29.7 s
+        const int step = EventStep;
+        const int steps = EventSteps;
         const double tonic = 262; // lower, darker register
         var mix = new float[step * steps];
         var rng = new NoiseSource(202);
@@ -169,118 +177,6 @@ public static partial class Synth
     // ------------------------------------------------------------------ shared parts
 
     /// <summary>
-    /// Melody notes are encoded as degree index (0..4) + 5 * (octave + 2), or -1 for a rest,
-    /// so "6," (low 6) is 9 and "1'" (high 1) is 15.
-    /// </summary>
-    private static int[] ParseMelody(string text)
-    {
-        string[] tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var notes = new int[tokens.Length];
-        for (int i = 0; i < tokens.Length; i++)
-        {
-            string tok = tokens[i];
-            if (tok == ".")
-            {
-                notes[i] = -1;
-                continue;
-            }
-
-            int degree = tok[0] switch
-            {
-                '1' => 0,
-                '2' => 1,
-                '3' => 2,
-                '5' => 3,
-                '6' => 4,
-                _ => throw new FormatException($"Bad melody note '{tok}'"),
-            };
-            int octave = tok.EndsWith('\'') ? 1 : tok.EndsWith(',') ? -1 : 0;
-            notes[i] = degree + 5 * (octave + 2);
-        }
-
-        return notes;
-    }
-
-    /// <summary>Strips the octave so accompanying instruments stay in their own register.</summary>
-    private static int Degree(int note) => note % 5 + 10;
-
-    /// <summary>The note that is sounding at melody position k (a rest keeps the previous note).</summary>
-    private static int Sounding(int[] melody, int k)
-    {
-        for (int j = 0; j < melody.Length; j++)
-        {
-            int n = melody[((k - j) % melody.Length + melody.Length) % melody.Length];
-            if (n >= 0)
-            {
-                return n;
-            }
-        }
-
-        return 10;
-    }
-
-    /// <summary>Gong on the cycle start and a dry ketuk tick marking the off-beats.</summary>
-    private static void AddColotomy(float[] mix, int step, int steps, int gongEvery, int ketukOffset, int ketukEvery, double gongHz, float gongLevel)
-    {
-        float[] gong = Struck(gongHz, 8.0, [new(1.0, 1f, 3.5), new(2.0, 0.45f, 2.2), new(2.93, 0.22f, 1.3), new(4.07, 0.1f, 0.6), new(5.2, 0.05f, 0.3)], 0.02, 2.2);
-        for (int s = 0; s < steps; s += gongEvery)
-        {
-            MixLooped(mix, gong, s * step, gongLevel);
-        }
-
-        float[] ketuk = Struck(230, 0.3, [new(1.0, 1f, 0.07), new(2.3, 0.3f, 0.03)], 0.002);
-        for (int s = ketukOffset; s < steps; s += ketukEvery)
-        {
-            MixLooped(mix, ketuk, s * step, 0.18f);
-        }
-    }
-
-    /// <summary>Hand drum pattern, repeated every 16 steps, with a fill in the last bar before the gong.</summary>
-    private static void AddKendang(float[] mix, int step, int steps, string pattern, string fill, float level, ref NoiseSource rng)
-    {
-        float[] dhung = DrumStroke(105, 72, 0.11, 0.0, 0.4, 81);
-        float[] tak = DrumStroke(430, 430, 0.02, 1.0, 0.12, 83);
-        float[] ket = DrumStroke(230, 190, 0.045, 0.3, 0.2, 89);
-        for (int s = 0; s < steps; s++)
-        {
-            string bar = s >= steps - 16 ? fill : pattern;
-            char c = bar[s % bar.Length];
-            (float[]? stroke, float gain) = c switch
-            {
-                'D' => (dhung, 0.35f),
-                't' => (tak, 0.16f),
-                'k' => (ket, 0.2f),
-                _ => ((float[]?)null, 0f),
-            };
-            if (stroke is not null)
-            {
-                int jitter = (int)rng.Range(-70f, 70f);
-                MixLooped(mix, stroke, s * step + jitter, gain * level * rng.Range(0.85f, 1.05f));
-            }
-        }
-    }
-
-    private static float[] DrumStroke(double fromHz, double toHz, double decay, double slap, double seconds, uint seed)
-    {
-        var b = new float[SamplesFor(seconds)];
-        var noise = new NoiseSource(seed);
-        var hp = new OnePole(1200);
-        var lp = new OnePole(500);
-        double phase = 0;
-        for (int i = 0; i < b.Length; i++)
-        {
-            double t = (double)i / SampleRate;
-            phase += Sweep(fromHz, toHz, t, 0.06) / SampleRate;
-            float n = noise.Next();
-            double skin = Sine(phase) * Hit(t, 0.0015, decay);
-            double hand = (slap * hp.HighPass(n) + (1 - slap) * 0.3 * lp.LowPass(n)) * Hit(t, 0.0005, 0.008 + 0.006 * slap);
-            b[i] = (float)(skin + hand);
-        }
-
-        return FadeEdges(b, 0, 0.02);
-    }
-
-    /// <summary>
     /// A low drone and muffled rumble under the event theme. The drone's pitch is nudged to a whole
     /// number of cycles per loop and the rumble is filtered around the loop point, so both wrap cleanly.
     /// </summary>
@@ -308,43 +204,6 @@ public static partial class Synth
             double nsx = sx * cs - sy * ss;
             sy = sx * ss + sy * cs;
             sx = nsx;
-        }
-    }
-
-    /// <summary>Renders each pitch of an instrument once and hands out the cached buffer.</summary>
-    private sealed class VoiceBank
-    {
-        private readonly double _tonic;
-        private readonly double[] _cents;
-        private readonly double _seconds;
-        private readonly double _attack;
-        private readonly double _beatHz;
-        private readonly Partial[] _partials;
-        private readonly float[]?[] _cache = new float[25][];
-
-        public VoiceBank(double tonic, double[] cents, double seconds, double attack, double beatHz, Partial[] partials)
-        {
-            _tonic = tonic;
-            _cents = cents;
-            _seconds = seconds;
-            _attack = attack;
-            _beatHz = beatHz;
-            _partials = partials;
-        }
-
-        /// <summary>Note code as produced by ParseMelody (10..14 is the home octave).</summary>
-        public float[] Get(int note)
-        {
-            note = Math.Clamp(note, 0, _cache.Length - 1);
-            return _cache[note] ??= Render(note);
-        }
-
-        private float[] Render(int note)
-        {
-            int degree = note % 5;
-            int octave = note / 5 - 2;
-            double hz = _tonic * Math.Pow(2, octave + _cents[degree] / 1200.0);
-            return Struck(hz, _seconds, _partials, _attack, _beatHz);
         }
     }
 }
