@@ -47,7 +47,7 @@ public static class Program
             return StartupChecks.CannotStart;
         }
 
-        StartLog(dataFolder!);
+        StartLog(dataFolder!, args);
         try { return Run(options, script); }
         catch (Exception e)
         {
@@ -60,7 +60,7 @@ public static class Program
     }
 
     /// <summary>Starts the log file in the data folder and prints the one line a normal run shows on standard output.</summary>
-    private static void StartLog(string dataFolder)
+    private static void StartLog(string dataFolder, string[] args)
     {
         string where;
         try { where = "log in " + Log.OpenFile(dataFolder); }
@@ -70,6 +70,7 @@ public static class Program
         }
         Console.WriteLine($"LeleFarm is running; saves in {dataFolder}; {where}");
         Log.Info($"LeleFarm started on {Clock.Now:yyyy-MM-dd HH:mm:ss}; data folder {dataFolder}; program folder {AppContext.BaseDirectory}.");
+        Log.Info("Command line: " + string.Join(' ', args));
     }
 
     private static int Run(CommandLine options, InputScript? script)

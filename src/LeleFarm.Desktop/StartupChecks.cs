@@ -47,9 +47,9 @@ public static class StartupChecks
         {
             return $"--screenshot \"{path}\" is not a usable file name.";
         }
+        if (Directory.Exists(full)) return $"--screenshot \"{path}\" is a folder; give the picture's file name.";
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot \"{path}\" must name a .png file.";
-        if (Directory.Exists(full)) return $"--screenshot \"{path}\" is a folder; give the picture's file name.";
         var dir = Path.GetDirectoryName(full);
         var reason = string.IsNullOrEmpty(dir) ? null : FolderProblem(dir);
         return reason == null ? null : $"--screenshot \"{path}\" cannot be written: {reason}.";
