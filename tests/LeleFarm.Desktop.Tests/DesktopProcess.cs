@@ -19,11 +19,16 @@ internal static class DesktopProcess
     /// Runs the program with <paramref name="args"/>; each entry of <paramref name="environment"/> sets a variable,
     /// or removes it when its value is null.
     /// </summary>
-    public static DesktopRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static DesktopRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunIn(null, environment, args);
+
+    /// <summary>Like <see cref="Run"/>, in the given working folder (where an input script's relative paths lead).</summary>
+    public static DesktopRun RunIn(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LeleFarm.Desktop.dll");
         Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment)

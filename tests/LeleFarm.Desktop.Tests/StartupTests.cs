@@ -105,15 +105,36 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("Saving Data", firstLog);
         if (first.ErrorLines.Length == 1) Assert.Contains("warn  No audio device; playing in silence.", firstLog);
 
-        // --verbose brings the debug lines to the terminal, still not onto standard output; the run before
-        // is kept as log.1.txt.
-        var second = DesktopProcess.Run(environment, "--data-dir", data, "--frames", "3", "--verbose", "--no-audio");
-        output.WriteLine(second.ToString());
-        Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Single(second.OutputLines);
-        Assert.Contains(second.ErrorLines, l => l.StartsWith("[debug] raylib info: ", StringComparison.Ordinal));
-        Assert.Contains("Scene \"play\" loaded.", second.StandardError);
+        // A played session that picks the flower pot up and puts it down, loading and saving all along, is as quiet.
+        var script = Path.Combine(RepositoryFolder(), "docs", "scripts", "quiet-terminal.txt");
+        var played = DesktopProcess.RunIn(_dir, environment, "--data-dir", data, "--input-script", script, "--seed", "3");
+        output.WriteLine(played.ToString());
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Equal(first.OutputLines, played.OutputLines);
+        Assert.Equal(first.ErrorLines, played.ErrorLines);
+        Assert.True(File.Exists(Path.Combine(_dir, "out", "quiet-terminal.png")), "The script's screenshot was not written.");
+        var items = File.ReadAllText(Path.Combine(data, "SaveSaveItem.json"));
+        var before = File.ReadAllText(Path.Combine(data, "SaveSaveItem.json.bak"));
+        Assert.Contains("\"isInventory\": false", items);   // put down again...
+        Assert.Contains("\"isInventory\": true", before);   // ...after being carried, each step saved
         Assert.Equal(firstLog, File.ReadAllText(Path.Combine(data, "log.1.txt")));
+        Assert.Contains("quiet-terminal.txt", File.ReadAllText(log));
+
+        // --verbose brings the debug lines to the terminal, still not onto standard output.
+        var verbose = DesktopProcess.Run(environment, "--data-dir", data, "--frames", "3", "--verbose", "--no-audio");
+        output.WriteLine(verbose.ToString());
+        Assert.True(verbose.ExitCode == 0, verbose.ToString());
+        Assert.Equal(first.OutputLines, verbose.OutputLines);
+        Assert.Contains(verbose.ErrorLines, l => l.StartsWith("[debug] raylib info: ", StringComparison.Ordinal));
+        Assert.Contains("Scene \"play\" loaded.", verbose.StandardError);
+        Assert.Contains("quiet-terminal.txt", File.ReadAllText(Path.Combine(data, "log.1.txt")));
         Assert.Contains("--verbose", File.ReadAllText(log));
+    }
+
+    private static string RepositoryFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "LeleFarm.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
     }
 }
