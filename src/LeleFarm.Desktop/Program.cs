@@ -25,6 +25,12 @@ public static class Program
 
         // Everything that can be told in one line is checked before the window opens.
         var problem = StartupChecks.DataFolderProblem(options.DataDir, out var dataFolder);
+        if (problem != null && options.DataDir == null)
+        {
+            // The folder the game chose itself (no home folder, or one it cannot write in).
+            Console.Error.WriteLine(problem);
+            return StartupChecks.CannotStart;
+        }
         if (problem == null && options.ScreenshotPath != null) problem = StartupChecks.ScreenshotProblem(options.ScreenshotPath);
         InputScript? script = null;
         if (problem == null && options.InputScriptPath != null)

@@ -19,39 +19,44 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
     private static string DeadDisplay() =>
         ":" + Enumerable.Range(900, 99).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 
-    public static TheoryData<string, string, string[]> BadStarts() => new()
+    public static TheoryData<string, string, string, string[]> BadStarts() => new()
     {
-        // what is wrong,            a word the message must hold, the command line ({dir} is a fresh folder)
-        { "unknown option", "--fly", ["--fly"] },
-        { "option without its value", "--frames", ["--data-dir", "{dir}/d", "--frames"] },
-        { "option in place of a value", "--data-dir", ["--data-dir", "--frames", "3"] },
-        { "empty value", "--scene", ["--scene", ""] },
-        { "not a number", "abc", ["--frames", "abc"] },
-        { "number out of range", "--width", ["--width", "10"] },
-        { "number too big", "--height", ["--height", "99999999999"] },
-        { "word without an option", "stray", ["--data-dir", "{dir}/d", "stray"] },
-        { "data folder is a file", "a-file", ["--data-dir", "{dir}/a-file"] },
-        { "data folder under a file", "a-file", ["--data-dir", "{dir}/a-file/saves"] },
-        { "screenshot under a file", "a-file", ["--data-dir", "{dir}/d", "--screenshot", "{dir}/a-file/shot.png"] },
-        { "screenshot is a folder", "folder", ["--data-dir", "{dir}/d", "--screenshot", "{dir}"] },
-        { "screenshot not a png", ".png", ["--data-dir", "{dir}/d", "--screenshot", "{dir}/shot.bmp"] },
-        { "missing input script", "no-such-script", ["--data-dir", "{dir}/d", "--input-script", "{dir}/no-such-script.txt"] },
-        { "no display", "DISPLAY", ["--data-dir", "{dir}/d", "--frames", "5"] },
-        { "only a Wayland display", "XWayland", ["--data-dir", "{dir}/d", "--frames", "5"] },
-        { "display that does not answer", "does not answer", ["--data-dir", "{dir}/d", "--frames", "5"] },
+        // what is wrong, a word the message must hold, an environment variable set for the run ("" for none),
+        // and the command line ({dir} is a fresh folder holding a file "a-file")
+        { "unknown option", "--fly", "", ["--fly"] },
+        { "option without its value", "--frames", "", ["--data-dir", "{dir}/d", "--frames"] },
+        { "option in place of a value", "--data-dir", "", ["--data-dir", "--frames", "3"] },
+        { "empty value", "--scene", "", ["--scene", ""] },
+        { "not a number", "abc", "", ["--frames", "abc"] },
+        { "number out of range", "--width", "", ["--width", "10"] },
+        { "number too big", "--height", "", ["--height", "99999999999"] },
+        { "word without an option", "stray", "", ["--data-dir", "{dir}/d", "stray"] },
+        { "data folder is a file", "a-file", "", ["--data-dir", "{dir}/a-file"] },
+        { "data folder under a file", "a-file", "", ["--data-dir", "{dir}/a-file/saves"] },
+        { "default data folder under a file", "a-file", "XDG_DATA_HOME={dir}/a-file", ["--frames", "5"] },
+        { "screenshot under a file", "a-file", "", ["--data-dir", "{dir}/d", "--screenshot", "{dir}/a-file/shot.png"] },
+        { "screenshot is a folder", "folder", "", ["--data-dir", "{dir}/d", "--screenshot", "{dir}"] },
+        { "screenshot not a png", ".png", "", ["--data-dir", "{dir}/d", "--screenshot", "{dir}/shot.bmp"] },
+        { "missing input script", "no-such-script", "", ["--data-dir", "{dir}/d", "--input-script", "{dir}/no-such-script.txt"] },
+        { "no display", "DISPLAY", "", ["--data-dir", "{dir}/d", "--frames", "5"] },
+        { "only a Wayland display", "XWayland", "WAYLAND_DISPLAY=wayland-0", ["--data-dir", "{dir}/d", "--frames", "5"] },
+        { "display that does not answer", "does not answer", "DISPLAY={dead}", ["--data-dir", "{dir}/d", "--frames", "5"] },
     };
 
     [Theory]
     [MemberData(nameof(BadStarts))]
-    public void ABadStartIsToldInOneLineWithANonZeroExit(string fault, string mentioned, string[] args)
+    public void ABadStartIsToldInOneLineWithANonZeroExit(string fault, string mentioned, string variable, string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "a-file"), "not a folder");
+        string Fill(string text) => text.Replace("{dir}", _dir).Replace("{dead}", text.Contains("{dead}") ? DeadDisplay() : "");
         // None of these may open a window: without a display, a start that got that far would show it.
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-        if (fault == "only a Wayland display") environment["WAYLAND_DISPLAY"] = "wayland-0";
-        if (fault == "display that does not answer") environment["DISPLAY"] = DeadDisplay();
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["LELEFARM_DATA_DIR"] = null, ["XDG_DATA_HOME"] = null,
+        };
+        if (variable != "") environment[variable[..variable.IndexOf('=')]] = Fill(variable[(variable.IndexOf('=') + 1)..]);
 
-        var run = DesktopProcess.Run(environment, args.Select(a => a.Replace("{dir}", _dir)).ToArray());
+        var run = DesktopProcess.Run(environment, args.Select(Fill).ToArray());
         output.WriteLine(run.ToString());
 
         Assert.True(run.ExitCode is > 0 and < 128, $"{fault}: expected a plain failure exit, got {run.ExitCode}.\n{run}");
