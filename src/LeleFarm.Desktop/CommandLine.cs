@@ -25,6 +25,8 @@ public sealed class CommandLine
     /// (on, unless it is a software one, where multisampling roughly doubles the cost of a frame).
     /// </summary>
     public bool? Msaa { get; private set; }
+    /// <summary>Debug and info lines of the log go to the terminal too.</summary>
+    public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
@@ -41,7 +43,11 @@ public sealed class CommandLine
         "  --no-audio             play in silence\n" +
         "  --msaa                 smoothed edges (4x multisampling); by default they are on\n" +
         "                         unless the OpenGL renderer is a software one\n" +
-        "  --no-msaa              no smoothed edges (much faster with software rendering)\n";
+        "  --no-msaa              no smoothed edges (much faster with software rendering)\n" +
+        "  --verbose              show the log's debug lines on the terminal too\n";
+
+    /// <summary>The largest window side accepted, in pixels.</summary>
+    public const int MaxWindowSide = 16384;
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message for a bad one.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -52,14 +58,21 @@ public sealed class CommandLine
             string a = args[i];
             string Value()
             {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
-                return args[++i];
+                // An option written where a value should be ("--data-dir --frames 5") is a missing value.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value.");
+                var text = args[++i];
+                if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{a} needs a value, not an empty one.");
+                return text;
             }
-            int Int(int min)
+            int Int(int min, int max = int.MaxValue)
             {
                 var text = Value();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
-                    throw new ArgumentException($"{a} needs a whole number of at least {min}, not \"{text}\".");
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+                {
+                    var range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+                    throw new ArgumentException($"{a} needs a whole number {range}, not \"{text}\".");
+                }
                 return v;
             }
             switch (a)
@@ -69,16 +82,20 @@ public sealed class CommandLine
                 case "--frames": c.Frames = Int(1); break;
                 case "--scene": c.Scene = Value(); break;
                 case "--input-script": c.InputScriptPath = Value(); break;
-                case "--width": c.Width = Int(64); break;
-                case "--height": c.Height = Int(64); break;
+                case "--width": c.Width = Int(64, MaxWindowSide); break;
+                case "--height": c.Height = Int(64, MaxWindowSide); break;
                 case "--seed": c.Seed = Int(int.MinValue); break;
-                case "--fps": c.TargetFps = Int(0); break;
+                case "--fps": c.TargetFps = Int(0, 1000); break;
                 case "--stats": c.Stats = true; break;
                 case "--no-audio": c.NoAudio = true; break;
                 case "--msaa": c.Msaa = true; break;
                 case "--no-msaa": c.Msaa = false; break;
+                case "--verbose": c.Verbose = true; break;
                 case "-h" or "--help": c.ShowHelp = true; break;
-                default: throw new ArgumentException($"Unknown option \"{a}\".");
+                default:
+                    throw new ArgumentException(a.StartsWith('-')
+                        ? $"Unknown option \"{a}\"."
+                        : $"Unexpected argument \"{a}\" (every value follows its option, as in --data-dir DIR).");
             }
         }
         if (c.ScreenshotPath != null && c.Frames == 0) c.Frames = 1;

@@ -17,36 +17,73 @@ public static class Program
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.Write(CommandLine.Usage);
-            return 2;
+            Console.Error.WriteLine($"{e.Message} Run with --help to see the options.");
+            return StartupChecks.BadCommandLine;
         }
         if (options.ShowHelp) { Console.Write(CommandLine.Usage); return 0; }
+        Log.Verbose = options.Verbose;
 
+        // Everything that can be told in one line is checked before the window opens.
+        var problem = StartupChecks.DataFolderProblem(options.DataDir, out var dataFolder);
+        if (problem != null && options.DataDir == null)
+        {
+            // The folder the game chose itself (no home folder, or one it cannot write in).
+            Console.Error.WriteLine(problem);
+            return StartupChecks.CannotStart;
+        }
+        if (problem == null && options.ScreenshotPath != null) problem = StartupChecks.ScreenshotProblem(options.ScreenshotPath);
         InputScript? script = null;
-        if (options.InputScriptPath != null)
+        if (problem == null && options.InputScriptPath != null)
         {
             try { script = InputScript.Load(options.InputScriptPath); }
             catch (Exception e) when (e is InputScriptError or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"{options.InputScriptPath}: {e.Message}");
-                return 2;
+                problem = $"{options.InputScriptPath}: {e.Message}";
             }
         }
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return StartupChecks.BadCommandLine;
+        }
+        problem = StartupChecks.DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return StartupChecks.CannotStart;
+        }
 
+        StartLog(dataFolder!, args);
         try { return Run(options, script); }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"LeleFarm stopped: {e}");
+            // One line for the player; the whole trace for whoever reads the log.
+            Log.Error($"LeleFarm stopped: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            Log.Debug(e.ToString());
             return 1;
         }
+        finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Starts the log file in the data folder and prints the one line a normal run shows on standard output.</summary>
+    private static void StartLog(string dataFolder, string[] args)
+    {
+        string where;
+        try { where = "log in " + Log.OpenFile(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            where = $"no log file ({e.Message.ReplaceLineEndings(" ").TrimEnd('.')})";
+        }
+        Console.WriteLine($"LeleFarm is running; saves in {dataFolder}; {where}");
+        Log.Info($"LeleFarm started on {Clock.Now:yyyy-MM-dd HH:mm:ss}; data folder {dataFolder}; program folder {AppContext.BaseDirectory}.");
+        Log.Info("Command line: " + string.Join(' ', args));
     }
 
     private static int Run(CommandLine options, InputScript? script)
     {
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.RouteToLog();
         if (!OpenWindow(options, out var renderer, out bool msaa))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");

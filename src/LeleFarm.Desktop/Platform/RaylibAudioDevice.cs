@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound device (clips are made when first played, off the main thread), or returns the engine's silent device when there is none.</summary>
     public static IAudioDevice Open()
     {
+        AlsaErrorSilencer.Install();
         try
         {
             InitAudioDevice();
@@ -46,9 +47,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warn($"Sound could not start: {e.Message}");
+            Log.Debug($"Sound could not start: {e.Message}");
         }
-        Log.Info("No audio device; playing in silence.");
+        finally
+        {
+            if (AlsaErrorSilencer.Dropped > 0) Log.Debug($"The ALSA sound library reported {AlsaErrorSilencer.Dropped} errors while the sound device was opened.");
+        }
+        Log.Warn("No audio device; playing in silence.");
         return new SilentAudioDevice();
     }
 

@@ -41,11 +41,11 @@ public static class DataFolder
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (string.IsNullOrWhiteSpace(xdg) || !System.IO.Path.IsPathRooted(xdg))
-                xdg = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                xdg = System.IO.Path.Combine(HomeFolder.Require(), ".local", "share");
             return System.IO.Path.Combine(xdg, "LeleFarm");
         }
         if (OperatingSystem.IsMacOS())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "LeleFarm");
+            return System.IO.Path.Combine(HomeFolder.Require(), "Library", "Application Support", "LeleFarm");
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "LeleFarm");
     }
 }

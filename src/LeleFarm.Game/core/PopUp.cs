@@ -27,7 +27,7 @@ public class PopUp : Component
         var content = popUp.Transform.GetChild(1);
         popUpMessage = content.GetChild(0).Object.GetComponent<Label>()!;
         Button = content.GetChild(2).Object;
-        Log.Info(popUpMessage.Object.Name);
+        Log.Debug($"Pop-up ready (message label \"{popUpMessage.Object.Name}\").");
     }
 
     protected override void OnFrame()

@@ -24,7 +24,6 @@ public class Utility : Component
 
     public void SaveData<T>(T data) where T : class
     {
-        WriteTrace();
         if (saveSlot == -1) return;
         var path = PathFor(data.GetType());
         try
@@ -44,7 +43,6 @@ public class Utility : Component
     /// </summary>
     public T LoadData<T>(T data, T DefaultClass) where T : class
     {
-        WriteTrace();
         var type = data.GetType();
         var path = PathFor(type);
         var outcome = RecordFile.TryLoad(path, text => JsonRecords.Deserialize(text, type) as T, out var loaded);
@@ -57,12 +55,5 @@ public class Utility : Component
             Log.Warn($"{Path.GetFileName(path)} could not be read and has no good backup; starting it afresh.");
         SaveData(DefaultClass);
         return DefaultClass;
-    }
-
-    private static void WriteTrace()
-    {
-        Log.Info(DataFolder.Path);
-        Log.Info(AppContext.BaseDirectory);
-        Log.Info("Saving Data");
     }
 }

@@ -71,9 +71,6 @@ public class characterStats : Component
     {
         characterStat = Utility.instance.LoadData(characterStat, Stats.Fresh());
         characterStat.food ??= new List<LeleFood>();
-        Log.Info(characterStat.Rupiah.ToString(CultureInfo.InvariantCulture));
-        Log.Info(characterStat.Rupiah.ToString(CultureInfo.InvariantCulture));
-        Log.Info(characterStat.VorniCoin.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnFrame()

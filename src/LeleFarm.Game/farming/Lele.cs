@@ -131,7 +131,7 @@ public class Lele : Component
     /// <summary>Ends the running meal at once (the panel has already charged for it).</summary>
     public bool Skip()
     {
-        Log.Info(currentSize.size.ToString());
+        Log.Debug($"Meal skipped at size {currentSize.size}.");
         GrowUp();
         return true;
     }

@@ -114,7 +114,7 @@ public class Quest
     {
         progressiveIndex++;
         goal = new QuestGoal(Data.goalType, GetProgressiveGoal());
-        Log.Info(goal.requiredAmount.ToString(CultureInfo.InvariantCulture));
+        Log.Debug($"Progressive quest {Data.goalType}: the next target is {goal.requiredAmount.ToString(CultureInfo.InvariantCulture)}.");
         isActive = true;
         isCompleted = false;
         QuestActive.instance.Save();

@@ -177,7 +177,7 @@ public class Item : Component, Pickupable, ISaveable
     public virtual void Interact()
     {
         // A plain item has nothing to say yet beyond its name.
-        Log.Info($"This is Item ({DisplayName})");
+        Log.Debug($"This is Item ({DisplayName})");
     }
 
     public virtual void Save(bool destroyed)

@@ -51,7 +51,6 @@ public class ItemGhost : Component
         {
             parent.canDrop = false;
             isObjectCollide = true;
-            Log.Warn("dalem1" + parent.canDrop);
             return;
         }
         isObjectCollide = false;
