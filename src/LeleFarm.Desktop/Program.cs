@@ -45,6 +45,12 @@ public static class Program
     private static int Run(CommandLine options, InputScript? script)
     {
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        // One game per data folder: a second one would overwrite the first one's saves.
+        if (!DataFolder.TryLock(out var lockProblem))
+        {
+            Console.Error.WriteLine(lockProblem);
+            return 1;
+        }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow(options, out var renderer, out bool msaa))
