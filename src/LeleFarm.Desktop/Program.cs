@@ -53,6 +53,14 @@ public static class Program
             return StartupChecks.CannotStart;
         }
 
+        if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        // One game per data folder: a second one would overwrite the first one's saves (and its log).
+        if (!DataFolder.TryLock(out var lockProblem))
+        {
+            Console.Error.WriteLine(lockProblem);
+            return StartupChecks.CannotStart;
+        }
+
         StartLog(dataFolder!, args);
         try { return Run(options, script); }
         catch (Exception e)
@@ -81,8 +89,6 @@ public static class Program
 
     private static int Run(CommandLine options, InputScript? script)
     {
-        if (options.DataDir != null) DataFolder.Set(options.DataDir);
-
         RaylibTraceLog.RouteToLog();
         if (!OpenWindow(options, out var renderer, out bool msaa))
         {

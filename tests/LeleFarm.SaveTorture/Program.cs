@@ -1,19 +1,85 @@
+using System.Diagnostics;
 using LeleFarm.Engine;
 using LeleFarm.Game;
+using LeleFarm.SaveTorture;
 
-// Saves the wallet in a tight loop until killed; the save tests kill it at random moments
-// and check that the file left behind always loads.
-var dir = args.Length > 0 ? args[0] : throw new ArgumentException("usage: SaveTorture <data folder>");
-Runtime.Reset(dir);
+// The save tests' child process. Each mode does one thing until it is killed (or kills itself at a chosen write):
+//   <dir>                     saves the wallet in a tight loop
+//   claim-at <dir> <quest> <n> claims a quest, killed at the n-th write point ("done" when it got through)
+//   first-at <dir> <n>        a first start, killed at the n-th write point
+//   claim-loop|first-loop|items-loop <dir>   repeats the action for ever
+//   loop <kills> <work dir>   kills the loops above at random moments and checks each start after a kill
+//   lock <dir>                takes the data folder's lock and holds it until standard input closes
 Log.ToConsole = false;
-SceneManager.UseScene("torture", s => s.Create("Utility").AddComponent<Utility>());
-var stats = Utility.instance.LoadData(new Stats(), Stats.Fresh());
-var food = Enumerable.Range(0, 200).Select(i => new LeleFood((FOOD)(i % 2), i)).ToList();
-Console.WriteLine("saving");
-Console.Out.Flush();
-for (long i = 0; ; i++)
+if (args.Length == 1) return WalletLoop(args[0]);
+switch (args[0])
 {
-    stats.Rupiah = 70000 + (int)(i % 1_000_000);
-    stats.food = food;
-    Utility.instance.SaveData(stats);
+    case "claim-at":
+    {
+        using var host = KillScenarios.Start(args[1]);
+        KillSwitch.Arm(int.Parse(args[3]));
+        KillScenarios.Claim(int.Parse(args[2]));
+        Console.WriteLine("done");
+        return 0;
+    }
+    case "first-at":
+    {
+        using var host = KillScenarios.Start(args[1], () => KillSwitch.Arm(int.Parse(args[2])));
+        Console.WriteLine("done");
+        return 0;
+    }
+    case "claim-loop":
+    {
+        using var host = KillScenarios.Start(args[1]);
+        Ready();
+        for (; ; ) KillScenarios.Claim(KillScenarios.ProgressiveQuest);
+    }
+    case "items-loop":
+    {
+        using var host = KillScenarios.Start(args[1]);
+        Ready();
+        for (; ; ) KillScenarios.MoveItems();
+    }
+    case "first-loop":
+    {
+        Ready();
+        for (int i = 0; ; i++)
+        {
+            using var host = KillScenarios.Start(Path.Combine(args[1], $"run-{i:D5}"));
+        }
+    }
+    case "lock":
+    {
+        DataFolder.Set(args[1]);
+        if (!DataFolder.TryLock(out var problem)) { Console.WriteLine(problem); return 3; }
+        Console.WriteLine("locked");
+        Console.In.ReadToEnd();
+        return 0;
+    }
+    case "loop":
+        return KillLoop.Run(int.Parse(args[1]), args[2]);
+    default:
+        Console.Error.WriteLine("unknown mode " + args[0]);
+        return 2;
+}
+
+static void Ready()
+{
+    Console.WriteLine("saving");
+    Console.Out.Flush();
+}
+
+static int WalletLoop(string dir)
+{
+    Runtime.Reset(dir);
+    SceneManager.UseScene("torture", s => s.Create("Utility").AddComponent<Utility>());
+    var stats = Utility.instance.LoadData(new Stats(), Stats.Fresh());
+    var food = Enumerable.Range(0, 200).Select(i => new LeleFood((FOOD)(i % 2), i)).ToList();
+    Ready();
+    for (long i = 0; ; i++)
+    {
+        stats.Rupiah = 70000 + (int)(i % 1_000_000);
+        stats.food = food;
+        Utility.instance.SaveData(stats);
+    }
 }

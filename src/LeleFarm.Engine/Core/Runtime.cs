@@ -20,6 +20,8 @@ public static class Runtime
         Screen.Resize(1280, 720);
         Time.Reset();
         AtomicFile.BeforeReplace = null;
+        AtomicFile.AfterReplace = null;
+        RecordStore.Reset();
         UiSystem.Reset();
     }
 }

@@ -15,6 +15,9 @@ public static class AtomicFile
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the live file.</summary>
     public static Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>Test seam: runs once the new file has replaced the live one.</summary>
+    public static Action<string>? AfterReplace { get; set; }
+
     public static void WriteAllText(string path, string text, bool keepBackup = true) =>
         WriteAllBytes(path, Encoding.UTF8.GetBytes(text), keepBackup);
 
@@ -23,15 +26,32 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = path + TempSuffix;
-        WriteFlushed(tmp, bytes);
-        BeforeReplace?.Invoke(path);
-        if (keepBackup && File.Exists(path) && new FileInfo(path).Length > 0)
+        var bakTmp = path + BackupSuffix + TempSuffix;
+        try
         {
-            var bakTmp = path + BackupSuffix + TempSuffix;
-            File.Copy(path, bakTmp, overwrite: true);
-            File.Move(bakTmp, path + BackupSuffix, overwrite: true);
+            WriteFlushed(tmp, bytes);
+            BeforeReplace?.Invoke(path);
+            if (keepBackup && FileProbe.Probe(path, out var length) == FileKind.Regular && length > 0)
+            {
+                File.Copy(path, bakTmp, overwrite: true);
+                File.Move(bakTmp, path + BackupSuffix, overwrite: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch
+        {
+            // A failed write leaves no temporary files behind; the live file and its backup are as they were.
+            TryDelete(tmp);
+            TryDelete(bakTmp);
+            throw;
+        }
+        AfterReplace?.Invoke(path);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Writes the bytes straight to a file and flushes them to the disk.</summary>
@@ -47,8 +67,10 @@ public static class AtomicFile
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.bad-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.bad-{stamp}-{n}";
-        File.Move(path, target);
+        for (int n = 1; FileProbe.AnythingAt(target); n++) target = $"{path}.bad-{stamp}-{n}";
+        // A folder in the file's place is moved as a whole; anything else (a file, a link, a FIFO) is renamed.
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 }
@@ -57,36 +79,67 @@ public enum RecordLoadOutcome { Missing, Loaded, RestoredFromBackup, Unreadable 
 
 /// <summary>
 /// Reads a record file and survives what a crash, a full disk or a hand edit can leave behind:
-/// a file that cannot be read or parsed is kept aside and the backup is tried; nothing is ever deleted.
+/// only a regular file of at most <see cref="SizeLimit"/> bytes is read; what cannot be read or parsed is kept
+/// aside and the backup is tried; a missing file with a good backup gets the backup back; nothing is ever deleted.
 /// </summary>
 public static class RecordFile
 {
-    public static RecordLoadOutcome TryLoad<T>(string path, Func<string, T?> parse, out T? value) where T : class
+    public const long SizeLimit = 16L * 1024 * 1024;
+
+    public static RecordLoadOutcome TryLoad<T>(string path, Func<string, T?> parse, out T? value) where T : class =>
+        TryLoad(path, parse, out value, out _);
+
+    /// <summary>As above; <paramref name="liveIsGood"/> tells whether the live file now holds what was read.</summary>
+    public static RecordLoadOutcome TryLoad<T>(string path, Func<string, T?> parse, out T? value, out bool liveIsGood) where T : class
     {
         value = null;
-        if (!File.Exists(path)) return RecordLoadOutcome.Missing;
-        string? problem;
-        if (TryParse(path, parse, out value, out problem)) return RecordLoadOutcome.Loaded;
+        liveIsGood = false;
+        var name = Path.GetFileName(path);
+        var bak = path + AtomicFile.BackupSuffix;
+        if (FileProbe.Probe(path, out _) == FileKind.Missing)
+        {
+            if (!FileProbe.AnythingAt(bak) || !TryParse(bak, parse, out value, out _)) { value = null; return RecordLoadOutcome.Missing; }
+            liveIsGood = Restore(path, bak);
+            Log.Warn($"Save file {name} was missing; loaded it from its backup.");
+            return RecordLoadOutcome.RestoredFromBackup;
+        }
+        if (TryParse(path, parse, out value, out var problem))
+        {
+            liveIsGood = true;
+            return RecordLoadOutcome.Loaded;
+        }
 
         string aside;
         try { aside = AtomicFile.MoveAside(path); }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Save file {Path.GetFileName(path)} is unreadable ({problem}) and could not be moved aside: {e.Message}");
+            Log.Warn($"Save file {name} is unreadable ({problem}) and could not be moved aside: {e.Message}");
             aside = path;
         }
-        Log.Warn($"Save file {Path.GetFileName(path)} is unreadable ({problem}); kept as {Path.GetFileName(aside)}.");
+        Log.Warn($"Save file {name} is unreadable ({problem}); kept as {Path.GetFileName(aside)}.");
 
-        var bak = path + AtomicFile.BackupSuffix;
-        if (File.Exists(bak) && TryParse(bak, parse, out value, out var bakProblem))
+        if (FileProbe.AnythingAt(bak) && TryParse(bak, parse, out value, out _))
         {
-            try { AtomicFile.WriteAllBytes(path, File.ReadAllBytes(bak), keepBackup: false); }
-            catch (Exception e) { Log.Warn($"Could not restore {Path.GetFileName(path)} from its backup: {e.Message}"); }
-            Log.Warn($"Loaded {Path.GetFileName(path)} from its backup.");
+            liveIsGood = Restore(path, bak);
+            Log.Warn($"Loaded {name} from its backup.");
             return RecordLoadOutcome.RestoredFromBackup;
         }
         value = null;
         return RecordLoadOutcome.Unreadable;
+    }
+
+    private static bool Restore(string path, string bak)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, File.ReadAllBytes(bak), keepBackup: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Could not restore {Path.GetFileName(path)} from its backup: {e.Message}");
+            return false;
+        }
     }
 
     private static bool TryParse<T>(string path, Func<string, T?> parse, out T? value, out string? problem) where T : class
@@ -94,7 +147,8 @@ public static class RecordFile
         value = null;
         try
         {
-            var text = File.ReadAllText(path);
+            var text = FileProbe.ReadText(path, SizeLimit, out problem);
+            if (text == null) return false;
             if (string.IsNullOrWhiteSpace(text)) { problem = "empty"; return false; }
             value = parse(text);
             if (value == null) { problem = "no record"; return false; }

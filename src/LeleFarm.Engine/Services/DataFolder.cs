@@ -32,6 +32,54 @@ public static class DataFolder
 
     public static string File(string fileName) => System.IO.Path.Combine(Path, fileName);
 
+    /// <summary>The file that one running game holds open, so that a second one on the same folder can tell.</summary>
+    public const string LockFileName = "lelefarm.lock";
+    private static FileStream? _lock;
+    private static string? _lockedFolder;
+
+    /// <summary>
+    /// Takes the data folder for this process until it ends: false (with the reason) when another running game holds
+    /// it. Taking it again in the same process is allowed.
+    /// </summary>
+    public static bool TryLock(out string? problem)
+    {
+        problem = null;
+        string folder;
+        try { folder = Path; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The data folder cannot be used: {e.Message}";
+            return false;
+        }
+        if (_lock != null && _lockedFolder == folder) return true;
+        try
+        {
+            var stream = new FileStream(System.IO.Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _lock?.Dispose();
+            _lock = stream;
+            _lockedFolder = folder;
+            return true;
+        }
+        catch (IOException)
+        {
+            problem = $"LeleFarm is already running with the data folder {folder}.";
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = $"The data folder {folder} cannot be used: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Lets the folder go (tests; a game keeps it until it ends).</summary>
+    public static void Unlock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+        _lockedFolder = null;
+    }
+
     /// <summary>The folder chosen when nothing overrides it.</summary>
     public static string Default()
     {

@@ -37,6 +37,21 @@ public static class JsonRecords
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 
+    /// <summary>
+    /// Reads a saved record, but only from an object that holds at least one of the record's own members: "{}" or an
+    /// object of other names is not this record, and gives null. Members that are missing keep their defaults.
+    /// </summary>
+    public static object? DeserializeRecord(string json, Type type)
+    {
+        using (var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var names = FieldsInOrder(type).Select(MemberName).ToHashSet(StringComparer.Ordinal);
+            if (!doc.RootElement.EnumerateObject().Any(m => names.Contains(m.Name))) return null;
+        }
+        return Deserialize(json, type);
+    }
+
     /// <summary>Reads authored content, assets included.</summary>
     public static T? DeserializeContent<T>(string json) => JsonSerializer.Deserialize<T>(json, ContentOptions);
 

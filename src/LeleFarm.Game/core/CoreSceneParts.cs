@@ -15,6 +15,19 @@ public static class CoreSceneParts
         AddMusic(systems);
         BuildWalletHud(ctx, wallet);
         BuildPopUp(ctx);
+        BuildSaveNotice(ctx);
+    }
+
+    /// <summary>The save notice: a dark line at the top middle, under the wallet bar; it catches no taps.</summary>
+    private static void BuildSaveNotice(PlaySceneContext ctx)
+    {
+        var holder = ctx.Systems.CreateChild("SaveNotice");
+        var notice = holder.AddComponent<SaveNotice>();
+        var box = Ui.Node(ctx.Overlay, "SaveNotice", Ui.Top, new Vector2(0, 76), new Vector2(720, 46), Ui.Top);
+        box.AddPanel(Art.HudPill, 14f, catchTaps: false);
+        notice.message = Ui.Text(box, "Message", "", Ui.Center, Vector2.Zero, new Vector2(700, 40), 22f, Color.White, TextAlign.Center, Ui.Center, bold: true);
+        notice.box = box;
+        box.SetActive(false);
     }
 
     /// <summary>Called last, once every part has listed its heads-up objects.</summary>

@@ -6,6 +6,7 @@ namespace LeleFarm.Game;
 /// The save store: names, writes and reads the one JSON file of each record type in the data folder
 /// (the name its record type gives with <see cref="SaveFileAttribute"/>). Writes are atomic and keep the previous file as a backup;
 /// a file that cannot be read is kept aside and replaced by its backup or by the owner's default.
+/// The saves of one player action go together: <c>using (Utility.instance.Group()) { … }</c>.
 /// </summary>
 public class Utility : Component
 {
@@ -22,19 +23,29 @@ public class Utility : Component
     /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>
     public static string PathFor(Type recordType) => DataFolder.File(SaveFileAttribute.Of(recordType));
 
+    /// <summary>
+    /// Opens a grouped write: every save until it is disposed is committed together, or none of them is.
+    /// Groups opened inside it are part of it.
+    /// </summary>
+    public SaveGroup Group() => RecordStore.BeginGroup();
+
+    /// <summary>Runs one player action as a grouped write; if it throws, none of its saves is written.</summary>
+    public void SaveTogether(Action action)
+    {
+        using var group = Group();
+        try { action(); }
+        catch
+        {
+            group.Discard();
+            throw;
+        }
+    }
+
     public void SaveData<T>(T data) where T : class
     {
         if (saveSlot == -1) return;
-        var path = PathFor(data.GetType());
-        try
-        {
-            AtomicFile.WriteAllText(path, JsonRecords.Serialize(data, data.GetType()));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The previous file is still whole; the next change tries again.
-            Log.Warn($"Could not save {Path.GetFileName(path)}: {e.Message}");
-        }
+        // A failed write is logged and shown by the save notice; the previous file is still whole and the next change tries again.
+        RecordStore.Write(PathFor(data.GetType()), JsonRecords.Serialize(data, data.GetType()));
     }
 
     /// <summary>
@@ -45,7 +56,7 @@ public class Utility : Component
     {
         var type = data.GetType();
         var path = PathFor(type);
-        var outcome = RecordFile.TryLoad(path, text => JsonRecords.Deserialize(text, type) as T, out var loaded);
+        var outcome = RecordStore.Load(path, text => JsonRecords.DeserializeRecord(text, type) as T, out var loaded);
         if (loaded != null)
         {
             Log.Info("Load Save Data");

@@ -45,6 +45,19 @@ public class Stats
     public int VorniCoin { get => vorniCoin; set => vorniCoin = value; }
 
     public void Save() => Utility.instance.SaveData(this);
+
+    /// <summary>Puts balances and pellet counts that cannot be (below zero) back to 0; tells what it changed.</summary>
+    public List<string> ClampImpossible()
+    {
+        var fixes = new List<string>();
+        if (rupiah < 0) { fixes.Add($"rupiah {rupiah}"); rupiah = 0; }
+        if (vorniCoin < 0) { fixes.Add($"diamonds {vorniCoin}"); vorniCoin = 0; }
+        food ??= new List<LeleFood>();
+        food.RemoveAll(f => f == null);
+        foreach (var f in food)
+            if (f.quantity < 0) { fixes.Add($"{f.foodType} pellets {f.quantity}"); f.quantity = 0; }
+        return fixes;
+    }
 }
 
 /// <summary>
@@ -71,6 +84,8 @@ public class characterStats : Component
     {
         characterStat = Utility.instance.LoadData(characterStat, Stats.Fresh());
         characterStat.food ??= new List<LeleFood>();
+        var fixes = characterStat.ClampImpossible();
+        if (fixes.Count > 0) Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
     }
 
     protected override void OnFrame()

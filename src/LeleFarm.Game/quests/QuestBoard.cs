@@ -145,7 +145,13 @@ public class QuestSlotUI : Component
         // Only a completed quest that is still held pays, so a second press in the same frame pays nothing.
         if (quest == null || !quest.isCompleted || !tracker.quests.Contains(quest)) return;
         var data = quest.Data;
+        // The reward and the quest's new state are saved together: a claim cut off half way pays nothing.
+        using (Utility.instance.Group()) Claim(quest, data, tracker);
+        BGMManager.cash();
+    }
 
+    private void Claim(Quest quest, QuestData data, QuestActive tracker)
+    {
         foreach (var reward in data.reward ?? Array.Empty<Reward>())
         {
             if (reward == null) continue;
@@ -171,7 +177,6 @@ public class QuestSlotUI : Component
             attachedQuest = null;
             Destroy(Object);
         }
-        BGMManager.cash();
     }
 
     private void RunCompletionEvent(QuestData data)

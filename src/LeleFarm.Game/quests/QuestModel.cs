@@ -246,6 +246,12 @@ public class QuestActive : Component
     /// <summary>Restores the saved quests; without any, hands out the first <see cref="startingQuest"/> quests.</summary>
     public void Load()
     {
+        // The starting quests of a first start are written in one go: all of them, or none (and then all next time).
+        using (Utility.instance.Group()) LoadQuests();
+    }
+
+    private void LoadQuests()
+    {
         saveQuest = Utility.instance.LoadData(saveQuest, new QuestSaveData());
         var saved = saveQuest.quests ?? new List<Quest>();
         if (saved.Count > 0)

@@ -45,6 +45,7 @@ public class ItemManager : Component
         {
             record.itemId ??= "";
             record.originalPrefab ??= new OriginPrefabReference(-1, PrefabType.Decor);
+            KeepInWorld(record);
             if (IsExistInOverworld(record)) continue;
             if (record.isDestroyed) continue; // a removed item that was never in this scene stays removed
             var template = GetType(record.originalPrefab);
@@ -60,6 +61,16 @@ public class ItemManager : Component
         }
         listItemInOverworld.AddRange(tempListItemInOverworld);
         tempListItemInOverworld.Clear();
+    }
+
+    /// <summary>An item saved outside the world goes back to its authored place, or onto the player's land.</summary>
+    private void KeepInWorld(ItemSaveData record)
+    {
+        if (WorldBounds.Contains(record.position)) return;
+        var authored = listItemInOverworld.Find(i => i != null && i.IsAlive && string.Equals(i.itemData.itemId, record.itemId, StringComparison.Ordinal));
+        var place = authored?.Transform.Position ?? WorldBounds.LandPoint;
+        Log.Warn($"Saved item {record.itemId} was outside the world at {record.position}; put back at {place}.");
+        record.position = place;
     }
 
     /// <summary>Finds the scene's item with the record's identifier and applies the record to it (or removes it).</summary>

@@ -1,0 +1,59 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// A short line on screen when saving stops working ("Gagal menyimpan: …" with the reason), and another when it
+/// works again. Each shows for a few seconds; failures in between say nothing new.
+/// </summary>
+public class SaveNotice : Component
+{
+    public const string FailedPrefix = "Gagal menyimpan: ";
+    public const string WorksAgainMessage = "Penyimpanan berhasil lagi.";
+    public const float ShowSeconds = 5f;
+
+    internal SceneObject? box;
+    internal Label? message;
+    private int _seen;
+    private float _left;
+
+    /// <summary>The text now on show, or null.</summary>
+    public string? Shown => box != null && box.ActiveSelf ? message?.text : null;
+
+    protected override void OnFrame()
+    {
+        if (RecordStore.StatusChanges != _seen)
+        {
+            _seen = RecordStore.StatusChanges;
+            Show(RecordStore.Failing ? FailedPrefix + Describe(RecordStore.LastError) : WorksAgainMessage);
+        }
+        else if (_left > 0)
+        {
+            _left -= Time.FrameDeltaTime;
+            if (_left <= 0) box?.SetActive(false);
+        }
+    }
+
+    private void Show(string text)
+    {
+        if (message != null) message.text = text;
+        box?.SetActive(true);
+        _left = ShowSeconds;
+    }
+
+    /// <summary>Why a save failed, in plain words.</summary>
+    public static string Describe(Exception? e)
+    {
+        switch (e)
+        {
+            case UnauthorizedAccessException: return "folder simpanan tidak boleh ditulis.";
+            case DirectoryNotFoundException: return "folder simpanan tidak ditemukan.";
+            case IOException io when IsDiskFull(io): return "disk penuh.";
+            default: return "file simpanan tidak bisa ditulis.";
+        }
+    }
+
+    // No space left (Linux, macOS), or the disk is full (Windows).
+    private static bool IsDiskFull(IOException e) =>
+        (e.HResult & 0xFFFF) is 28 or 39 or 112 || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using LeleFarm.Engine;
+using LeleFarm.SaveTorture;
+
+namespace LeleFarm.Game.Tests.Core;
+
+/// <summary>A child process killed at every write point of a claim and of a first start; the next start must agree with itself.</summary>
+public class SaveKillTests
+{
+    private static readonly string Tool = Path.Combine(AppContext.BaseDirectory, "LeleFarm.SaveTorture.dll");
+
+    /// <summary>Runs the child; true when it got through without reaching the kill point.</summary>
+    private static bool RunChild(string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo("dotnet", $"\"{Tool}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Contains("done");
+    }
+
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "lelefarm-killat-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Kills the action at write point 1, 2, 3 … (several at a time) until one run gets through; checks each.</summary>
+    private static void KillAtEveryWrite(Func<string, int, string> arguments, Action<string>? prepare, Func<string, string?> check)
+    {
+        var problems = new List<string>();
+        int killed = 0;
+        bool through = false;
+        for (int first = 1; !through && first < 200; first += 6)
+        {
+            var points = Enumerable.Range(first, 6).ToArray();
+            var outcome = new (bool through, string? problem)[points.Length];
+            var dirs = points.Select(_ => NewFolder()).ToArray();
+            foreach (var d in dirs) { Directory.CreateDirectory(d); prepare?.Invoke(d); }
+            Parallel.For(0, points.Length, i => outcome[i].through = RunChild(arguments(dirs[i], points[i])));
+            for (int i = 0; i < points.Length; i++)
+            {
+                if (outcome[i].through) { through = true; continue; }
+                killed++;
+                var problem = check(dirs[i]);
+                if (problem != null) problems.Add($"killed at write point {points[i]}: {problem}");
+            }
+            foreach (var d in dirs) Directory.Delete(d, true);
+        }
+        Assert.True(through, "the action never got through");
+        Assert.True(killed >= 4, $"only {killed} kill points");
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData(KillScenarios.FirstQuest)]
+    [InlineData(KillScenarios.ProgressiveQuest)]
+    public void A_claim_killed_at_any_write_pays_exactly_when_the_quest_is_claimed(int quest)
+    {
+        KillAtEveryWrite(
+            (dir, n) => $"claim-at \"{dir}\" {quest} {n}",
+            dir => { using var host = KillScenarios.Start(dir); },
+            dir => KillScenarios.CheckClaim(dir, quest));
+    }
+
+    [Fact]
+    public void A_first_start_killed_at_any_write_leaves_every_starting_quest()
+    {
+        KillAtEveryWrite((dir, n) => $"first-at \"{dir}\" {n}", null, KillScenarios.CheckFirstStart);
+    }
+
+    [Fact]
+    public void Random_kills_of_claims_first_starts_and_item_moves_lose_nothing()
+    {
+        var work = NewFolder();
+        Directory.CreateDirectory(work);
+        try { Assert.Equal(0, KillLoop.Run(kills: 6, work, seed: 3)); }
+        finally { Directory.Delete(work, true); }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_while_the_first_runs()
+    {
+        var dir = NewFolder();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var first = Process.Start(new ProcessStartInfo("dotnet", $"\"{Tool}\" lock \"{dir}\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardInput = true,
+                UseShellExecute = false,
+            })!;
+            Assert.Equal("locked", first.StandardOutput.ReadLine());
+
+            using var second = Process.Start(new ProcessStartInfo("dotnet", $"\"{Tool}\" lock \"{dir}\"")
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            var said = second.StandardOutput.ReadToEnd();
+            second.WaitForExit();
+            Assert.Equal(3, second.ExitCode);
+            Assert.Equal($"LeleFarm is already running with the data folder {dir}.", said.Trim());
+
+            first.StandardInput.Close();
+            first.WaitForExit();
+            Assert.Equal(0, first.ExitCode);
+
+            // Once the first game has ended, the folder is free again.
+            DataFolder.Set(dir);
+            try { Assert.True(DataFolder.TryLock(out var problem), problem); }
+            finally { DataFolder.Unlock(); DataFolder.Set(null); }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

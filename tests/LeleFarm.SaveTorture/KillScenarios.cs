@@ -1,0 +1,116 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using LeleFarm.Game;
+
+namespace LeleFarm.SaveTorture;
+
+/// <summary>
+/// The player actions that the kill tests cut off, and what must hold afterwards when the game starts again:
+/// a claim pays exactly when the quest is claimed, a first start leaves every starting quest, and moving items
+/// (with a fee, in one group) leaves the item file and the wallet in step.
+/// </summary>
+public static class KillScenarios
+{
+    public const int FirstRupiah = Stats.DefaultRupiah;
+    public const int FirstDiamonds = Stats.DefaultDiamonds;
+    /// <summary>The progressive quest of the content (binning rubbish): 3000 rupiah and 1 diamond per claim.</summary>
+    public const int ProgressiveQuest = 2;
+    public const int ProgressiveRupiah = 3000;
+    /// <summary>The first quest: 5000 rupiah; its claim hands out quest 3.</summary>
+    public const int FirstQuest = 0;
+    public const int FirstQuestRupiah = 5000;
+    public const int FirstQuestFollowUp = 3;
+    public const int StartingQuests = 3;
+    private const int MovedItems = 5;
+
+    /// <summary>Runs the play scene in the folder, as a start of the game does.</summary>
+    public static HeadlessHost Start(string dir, Action? beforeLoad = null)
+    {
+        var host = new HeadlessHost(dir);
+        beforeLoad?.Invoke();
+        GameScenes.RegisterAll();
+        host.Load(PlayScene.Name);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Completes a held quest and claims it on the board.</summary>
+    public static void Claim(int questIndex)
+    {
+        var tracker = QuestActive.instance;
+        var quest = tracker.quests.First(q => q.questIndex == questIndex);
+        if (!quest.isCompleted) tracker.AddProgress(quest.Goal.requiredAmount - quest.Goal.currentAmount, quest.Goal.goalType);
+        var slot = QuestUI.instance.Slots().First(s => ReferenceEquals(s.attachedQuest, quest));
+        slot.ClaimReward();
+    }
+
+    /// <summary>Moves the first few items of the village one step further and takes one rupiah for it, as one action.</summary>
+    public static void MoveItems()
+    {
+        var wallet = characterStats.instance;
+        int next = wallet.characterStat.Rupiah - FirstRupiah + 1;
+        using (Utility.instance.Group())
+        {
+            var items = ItemManager.instance.listItemInOverworld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+            for (int i = 0; i < items.Count; i++)
+            {
+                var p = ItemPlace(i, next);
+                items[i].Transform.Position = p;
+                items[i].itemData.UpdateData(p, Quaternion.Identity, false, -1, false, false);
+                items[i].Save(false);
+            }
+            wallet.AddMoney(PriceType.Rupiah, 1);
+        }
+    }
+
+    private static Vector3 ItemPlace(int i, int step) => WorldBounds.LandPoint + new Vector3(i, 0, (step % 40) * 0.25f);
+
+    /// <summary>What is wrong after a start in the folder of a cut-off claim of <paramref name="questIndex"/>; null when it all agrees.</summary>
+    public static string? CheckClaim(string dir, int questIndex)
+    {
+        using var host = Start(dir);
+        var stats = characterStats.instance.characterStat;
+        var held = QuestActive.instance.quests.Select(q => q.questIndex).ToList();
+        string state = $"rupiah {stats.Rupiah}, diamonds {stats.VorniCoin}, quests [{string.Join(",", held)}]";
+        if (questIndex == ProgressiveQuest)
+        {
+            var quest = QuestActive.instance.quests.FirstOrDefault(q => q.questIndex == ProgressiveQuest);
+            if (quest == null) return "the progressive quest is gone: " + state;
+            int n = quest.progressiveIndex;
+            bool agrees = stats.Rupiah == FirstRupiah + ProgressiveRupiah * n && stats.VorniCoin == FirstDiamonds + n;
+            return agrees ? null : $"claimed {n} times but {state}";
+        }
+        bool paid = stats.Rupiah == FirstRupiah + FirstQuestRupiah;
+        bool claimed = !held.Contains(FirstQuest);
+        bool followed = held.Contains(FirstQuestFollowUp);
+        if (!paid && stats.Rupiah != FirstRupiah) return "paid a wrong amount: " + state;
+        return paid == claimed && claimed == followed ? null : $"paid {paid}, claimed {claimed}, next quest {followed}: {state}";
+    }
+
+    /// <summary>What is wrong after a start in the folder of a cut-off first start; null when every starting quest is there.</summary>
+    public static string? CheckFirstStart(string dir)
+    {
+        using var host = Start(dir);
+        var held = QuestActive.instance.quests.Select(q => q.questIndex).OrderBy(i => i).ToList();
+        var stats = characterStats.instance.characterStat;
+        bool ok = held.SequenceEqual(Enumerable.Range(0, StartingQuests)) && stats.Rupiah == FirstRupiah && stats.VorniCoin == FirstDiamonds;
+        return ok ? null : $"quests [{string.Join(",", held)}], rupiah {stats.Rupiah}, diamonds {stats.VorniCoin}";
+    }
+
+    /// <summary>What is wrong after a start in the folder of cut-off item moves; null when the items and the fee agree.</summary>
+    public static string? CheckItems(string dir)
+    {
+        using var host = Start(dir);
+        int step = characterStats.instance.characterStat.Rupiah - FirstRupiah;
+        if (step < 0) return $"rupiah {step + FirstRupiah}";
+        if (step == 0) return null;
+        var items = ItemManager.instance.listItemInOverworld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var want = ItemPlace(i, step);
+            var got = items[i].itemData.position;
+            if (Vector3.Distance(want, got) > 0.001f) return $"item {i} at {got}, but {step} moves were paid for (expected {want})";
+        }
+        return null;
+    }
+}
