@@ -1,5 +1,4 @@
 using LeleFarm.Desktop.Platform;
-using LeleFarm.Desktop.Rendering;
 using LeleFarm.Engine;
 using LeleFarm.Game;
 using Raylib_cs;
