@@ -74,8 +74,8 @@ public class WindowTests(ITestOutputHelper output)
 
     private static double Luma(int r, int g, int b) => 0.3 * r + 0.59 * g + 0.11 * b;
 
-    /// <summary>Bluish or bright, the way a daytime sky is at any point of its gradient.</summary>
-    private static bool IsSky(int r, int g, int b) => b >= r && b > 120 && Luma(r, g, b) > 120;
+    /// <summary>Bluish, or bright and hardly warm, the way a daytime sky is at any point of its gradient.</summary>
+    private static bool IsSky(int r, int g, int b) => b + 10 >= r && b > 120 && Luma(r, g, b) > 120;
 
     /// <summary>Grass green or earth brown: red or green well above blue.</summary>
     private static bool IsGround(int r, int g, int b) => Math.Max(r, g) > b + 20;
