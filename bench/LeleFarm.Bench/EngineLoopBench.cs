@@ -18,6 +18,7 @@ public class EngineLoopBench
     }
 
     private string _dir = "";
+    private readonly GameHost _loop = new();
 
     [GlobalSetup]
     public void Setup()
@@ -32,11 +33,11 @@ public class EngineLoopBench
                 o.AddComponent<Spinner>();
             }
         });
-        SceneManager.RunFrame(1f / 60f);
+        _loop.RunFrame(1f / 60f);
     }
 
     [Benchmark]
-    public void Frame() => SceneManager.RunFrame(1f / 60f);
+    public void Frame() => _loop.RunFrame(1f / 60f);
 
     [GlobalCleanup]
     public void Cleanup() => BenchRuntime.Remove(_dir);

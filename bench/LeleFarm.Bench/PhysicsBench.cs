@@ -127,7 +127,7 @@ public class PhysicsBench
     }
 
     [Benchmark]
-    public void VillageStep() => SceneManager.RunFrame(Scene.FixedStep);
+    public void VillageStep() => _host.Step();
 
     [Benchmark]
     public int HundredRaycasts()

@@ -13,6 +13,7 @@ namespace LeleFarm.Bench;
 public class PlaySceneBench
 {
     private string _dir = "";
+    private readonly GameHost _loop = new();
 
     [GlobalSetup]
     public void Setup()
@@ -27,18 +28,14 @@ public class PlaySceneBench
             var t = templates[i % templates.Length]();
             scene.Instantiate(t, new Vector3(-10 + (i % 10) * 2.2f, 0.02f, -10 + (i / 10) * 3.2f), Quaternion.Identity);
         }
-        for (int i = 0; i < 120; i++) SceneManager.RunFrame(1f / 60f);
+        for (int i = 0; i < 120; i++) _loop.RunFrame(1f / 60f);
         // Keep the player walking so the capsule and the rays do real work.
         Input.SetKey(Key.W, true);
         Input.BeginFrame();
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        Input.BeginFrame();
-        SceneManager.RunFrame(1f / 60f);
-    }
+    public void Frame() => _loop.RunFrame(1f / 60f);
 
     [Benchmark]
     public void PhysicsStep() => SceneManager.ActiveScene!.Physics.Step(Scene.FixedStep);

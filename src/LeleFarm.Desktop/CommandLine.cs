@@ -32,7 +32,7 @@ public sealed class CommandLine
     public const string Usage =
         "LeleFarm.Desktop [options]\n" +
         "  --data-dir DIR         folder for saves and preferences\n" +
-        "  --scene NAME           start in this scene (\"test\" shows the shell's own test scene)\n" +
+        "  --scene NAME           start in this scene (play, catalogue)\n" +
         "  --screenshot FILE      write a PNG of the window after --frames frames, then exit\n" +
         "  --frames N             frames to run before the screenshot (or before exiting)\n" +
         "  --input-script FILE    play scripted input instead of the real keyboard and mouse\n" +

@@ -6,23 +6,22 @@ namespace LeleFarm.Desktop.Tests;
 /// <summary>Runs the real desktop executable in a window (under Xvfb when there is no display) and looks at its screenshot.</summary>
 public class WindowTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void TestSceneScreenshotShowsSkyGroundAndText()
+    /// <summary>
+    /// The play scene as the player first sees it: sky at the top, the village's ground in the lower half, and the
+    /// heads-up balances (a dark panel with light figures) in the top-left corner over the sky.
+    /// </summary>
+    [SkippableFact]
+    public void PlaySceneScreenshotShowsSkyGroundAndTheBalances()
     {
         using var display = TestDisplay.Open(out string? why);
-        if (display == null)
-        {
-            output.WriteLine($"Skipped: {why}");
-            Console.WriteLine($"WindowTests skipped: {why}");
-            return;
-        }
+        Skip.If(display == null, why);
 
         var dir = Directory.CreateTempSubdirectory("lelefarm-window-").FullName;
         try
         {
             var shot = Path.Combine(dir, "shot.png");
             const int width = 960, height = 540;
-            var (code, log) = RunDesktop(display.Name, "--scene", "test", "--screenshot", shot, "--frames", "30",
+            var (code, log) = RunDesktop(display!.Name, "--scene", "play", "--screenshot", shot, "--frames", "30",
                 "--data-dir", dir, "--width", width.ToString(), "--height", height.ToString(), "--seed", "7");
             output.WriteLine(log);
             Assert.True(code == 0, $"The desktop program ended with {code}:\n{log}");
@@ -31,33 +30,60 @@ public class WindowTests(ITestOutputHelper output)
             var pic = PngReader.Read(shot);
             Assert.Equal((width, height), (pic.Width, pic.Height));
 
-            var sky = TestScene.Sky;
-            byte sr = (byte)(sky.R * 255 + 0.5f), sg = (byte)(sky.G * 255 + 0.5f), sb = (byte)(sky.B * 255 + 0.5f);
-            int skyTop = 0, topCount = 0, dark = 0, green = 0, bottomCount = 0;
+            int skyTop = 0, topCount = 0, ground = 0, bottomCount = 0;
             var distinct = new HashSet<int>();
             for (int y = 0; y < pic.Height; y++)
                 for (int x = 0; x < pic.Width; x++)
                 {
                     var (r, g, b) = pic.At(x, y);
                     distinct.Add(r << 16 | g << 8 | b);
-                    bool isSky = Math.Abs(r - sr) <= 6 && Math.Abs(g - sg) <= 6 && Math.Abs(b - sb) <= 6;
-                    if (y < pic.Height / 5) { topCount++; if (isSky) skyTop++; }
-                    if (0.3 * r + 0.59 * g + 0.11 * b < 70) dark++;
-                    if (y > pic.Height / 2) { bottomCount++; if (g > r + 10 && g > b + 10) green++; }
+                    if (y < pic.Height / 5) { topCount++; if (IsSky(r, g, b)) skyTop++; }
+                    if (y > pic.Height / 2) { bottomCount++; if (IsGround(r, g, b)) ground++; }
                 }
-            int total = pic.Width * pic.Height;
-            output.WriteLine($"distinct {distinct.Count}, sky in the top fifth {skyTop * 100.0 / topCount:0.0}%, dark {dark * 100.0 / total:0.0}%, green in the lower half {green * 100.0 / bottomCount:0.0}%");
+
+            // The balances sit in the top-left corner: the panels darker than the sky behind them, the figures light.
+            int hudWidth = pic.Width / 4, hudHeight = pic.Height * 12 / 100;
+            int panel = 0, figures = 0, hudCount = hudWidth * hudHeight;
+            for (int y = 0; y < hudHeight; y++)
+                for (int x = 0; x < hudWidth; x++)
+                {
+                    var (r, g, b) = pic.At(x, y);
+                    if (Luma(r, g, b) < 110) panel++;
+                    if (IsLightText(r, g, b)) figures++;
+                }
+            // What is behind the corner: the sky just below the heads-up row, at the same side.
+            var (sr, sg, sb) = pic.At(hudWidth / 2, pic.Height / 5);
+
+            output.WriteLine($"distinct {distinct.Count}, sky in the top fifth {Pct(skyTop, topCount)}, ground in the lower half " +
+                             $"{Pct(ground, bottomCount)}, corner: panel {Pct(panel, hudCount)}, light figures {Pct(figures, hudCount)}, " +
+                             $"sky behind it ({sr}, {sg}, {sb})");
 
             Assert.True(distinct.Count > 200, $"The picture is nearly one flat colour ({distinct.Count} colours).");
-            Assert.True(skyTop > topCount / 4, "Too little of the sky colour at the top of the picture.");
-            Assert.True(dark > total / 100, "No dark text, shadow or panel pixels.");
-            Assert.True(green > bottomCount / 5, "Too little green ground in the lower half.");
+            Assert.True(skyTop > topCount * 2 / 5, $"Too little sky at the top of the picture ({Pct(skyTop, topCount)}).");
+            Assert.True(ground > bottomCount / 2, $"Too little green or brown ground in the lower half ({Pct(ground, bottomCount)}).");
+            Assert.True(IsSky(sr, sg, sb) && !IsLightText(sr, sg, sb), $"The corner is not drawn over the sky: ({sr}, {sg}, {sb}).");
+            Assert.True(panel > hudCount / 8, $"No heads-up panel in the top-left corner ({Pct(panel, hudCount)} dark).");
+            Assert.True(figures > hudCount / 200 && figures < hudCount / 3,
+                $"No light figures of the balances in the top-left corner ({Pct(figures, hudCount)} light).");
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    private static double Luma(int r, int g, int b) => 0.3 * r + 0.59 * g + 0.11 * b;
+
+    /// <summary>Bluish, or bright and hardly warm, the way a daytime sky is at any point of its gradient.</summary>
+    private static bool IsSky(int r, int g, int b) => b + 10 >= r && b > 120 && Luma(r, g, b) > 120;
+
+    /// <summary>Grass green or earth brown: red or green well above blue.</summary>
+    private static bool IsGround(int r, int g, int b) => Math.Max(r, g) > b + 20;
+
+    /// <summary>The heads-up figures' colour: near white, with hardly any tint.</summary>
+    private static bool IsLightText(int r, int g, int b) => Math.Min(r, Math.Min(g, b)) > 200 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 35;
+
+    private static string Pct(int part, int whole) => $"{part * 100.0 / Math.Max(1, whole):0.0}%";
 
     private static (int code, string log) RunDesktop(string display, params string[] args)
     {

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public SilentAudioDevice Audio { get; }
     public float FrameTime { get; set; } = 1f / 60f;
+    /// <summary>The frame loop the frames run through, the same one the desktop window uses.</summary>
+    public GameHost Loop { get; } = new();
     public Scene Scene => SceneManager.ActiveScene ?? throw new InvalidOperationException("No scene is running.");
 
     public string FilePath(string name) => Path.Combine(DataPath, name);
@@ -47,10 +49,8 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.BeginFrame();
             if (moveClock) Clock.AdvanceSeconds(FrameTime);
-            SceneManager.RunFrame(FrameTime);
-            Audio.Update(FrameTime);
+            Loop.RunFrame(FrameTime);
         }
     }
 

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using LeleFarm.Desktop.Platform;
+using LeleFarm.Desktop.Rendering;
+using LeleFarm.Engine;
+using static Raylib_cs.Raylib;
+
+namespace LeleFarm.Desktop;
+
+/// <summary>
+/// The window's side of the game's frame loop: the frame time (the real one, or a fixed one for scripted and
+/// screenshot runs), the keyboard and mouse or the input script, drawing the world and the interface,
+/// screenshots, and the timings that --stats prints.
+/// </summary>
+internal sealed class WindowPlatform : IHostPlatform, IDisposable
+{
+    private readonly CommandLine _options;
+    private readonly string? _renderer;
+    private readonly bool _msaa;
+    private readonly TextDrawer _text;
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly DeviceInput _devices = new();
+    private readonly InputScriptPlayer? _player;
+    private readonly bool _fixedStep;
+    private readonly float _fixedDt;
+
+    private ScriptFrameResult _scripted;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _firstFrameEnd;
+    // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
+    private double _tUpdate, _tWorld, _tUi;
+    private long _allocatedAfterFirst;
+    private long _updateStart;
+
+    public WindowPlatform(CommandLine options, InputScript? script, string? renderer, bool msaa)
+    {
+        _options = options;
+        _renderer = renderer;
+        _msaa = msaa;
+        _text = new TextDrawer();
+        _world = new WorldRenderer(_text);
+        // Without multisampling, sprites can be drawn from pictures kept in textures, as they come out the same.
+        _ui = new UiRenderer(_text) { CacheSprites = !msaa };
+        _player = script == null ? null : new InputScriptPlayer(script);
+        // Scripted and screenshot runs use a fixed frame time so that they come out the same every time.
+        _fixedStep = script != null || options.ScreenshotPath != null;
+        _fixedDt = 1f / (options.TargetFps > 0 ? options.TargetFps : 60);
+    }
+
+    /// <summary>0 when every screenshot was written, 1 when one could not be.</summary>
+    public int ExitCode { get; private set; }
+
+    public bool BeginFrame(long frame, out float deltaTime)
+    {
+        deltaTime = 0f;
+        if (WindowShouldClose()) return false;
+
+        Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        _scripted = default;
+        if (_player != null && _player.Running)
+        {
+            _devices.Release();
+            _scripted = _player.Feed((int)Math.Min(frame, int.MaxValue));
+        }
+        else _devices.Feed();
+
+        deltaTime = _fixedStep ? _fixedDt : Math.Min(GetFrameTime(), 0.1f);
+        _updateStart = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    public bool EndFrame(long frame)
+    {
+        long t0 = _updateStart;
+        long t1 = Stopwatch.GetTimestamp();
+
+        var scene = SceneManager.ActiveScene;
+        var cam = scene == null ? null : _world.MainCamera(scene);
+        BeginDrawing();
+        GlDirect.ClearAll(WorldRenderer.ClearColor(cam));
+        long t2 = t1, t3 = t1;
+        if (scene != null)
+        {
+            if (cam != null) _world.Draw(scene, cam);
+            t2 = Stopwatch.GetTimestamp();
+            _ui.Draw(scene);
+            t3 = Stopwatch.GetTimestamp();
+        }
+        if (frame > 1)
+        {
+            _tUpdate += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            _tWorld += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            _tUi += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        }
+        foreach (var path in _scripted.Screenshots ?? Array.Empty<string>())
+            if (!Screenshot.Save(path)) ExitCode = 1;
+        bool done = false;
+        if (_options.Frames > 0 && frame >= _options.Frames)
+        {
+            if (_options.ScreenshotPath != null && !Screenshot.Save(_options.ScreenshotPath)) ExitCode = 1;
+            done = true;
+        }
+        EndDrawing();
+        if (frame == 1)
+        {
+            _firstFrameEnd = _clock.Elapsed.TotalMilliseconds;
+            _allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+        }
+        return !(done || _scripted.Quit);
+    }
+
+    /// <summary>Prints the --stats lines for a run that ended at <paramref name="frame"/>.</summary>
+    public void PrintStats(long frame)
+    {
+        if (frame <= 1) return;
+        double ms = (_clock.Elapsed.TotalMilliseconds - _firstFrameEnd) / (frame - 1);
+        Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
+        Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
+                          $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles.");
+        double n = frame - 1;
+        double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
+        Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
+                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated.");
+    }
+
+    /// <summary>Lets go of the devices, closes the sound device and frees what the renderers hold; the window stays open.</summary>
+    public void Dispose()
+    {
+        _devices.Release();
+        (SoundSystem.Device as IDisposable)?.Dispose();
+        SoundSystem.Device = new SilentAudioDevice();
+        _world.Dispose();
+        _ui.Dispose();
+        _text.Dispose();
+    }
+}

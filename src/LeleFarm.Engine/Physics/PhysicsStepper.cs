@@ -1,0 +1,115 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace LeleFarm.Engine;
+
+/// <summary>The bodies' side of a physics step: what goes into the simulation before it, and what comes out after.</summary>
+internal sealed class PhysicsStepper(PhysicsBodies bodies)
+{
+    /// <summary>A kinematic body that has to move farther than this in one step is placed, not swept.</summary>
+    private const float KinematicTeleportDistance = 4f;
+
+    private readonly PhysicsBodies _bodies = bodies;
+
+    /// <summary>Drives kinematic bodies towards their targets and hands dynamic ones what game code did to them since the last step.</summary>
+    public void BeforeStep(float dt)
+    {
+        foreach (var bp in _bodies.Bodies)
+        {
+            var body = bp.Body;
+            var t = bp.Rigidbody.Transform;
+            bp.VelocityBeforeStep = body.Velocity.ToNumerics();
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                var targetPos = bp.MoveTarget ?? t.Position;
+                var targetRot = bp.RotationTarget ?? t.Rotation;
+                bp.KinematicPosition = targetPos;
+                bp.KinematicRotation = targetRot;
+                var current = body.Position.ToNumerics();
+                var delta = targetPos - current;
+                if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+                {
+                    body.Position = targetPos.ToJitter();
+                    body.Velocity = JVector.Zero;
+                }
+                else body.Velocity = (delta / dt).ToJitter();
+
+                var turn = Quaternion.Normalize(targetRot * Quaternion.Conjugate(body.Orientation.ToNumerics()));
+                if (turn.W < 0) turn = Quaternion.Negate(turn);
+                float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+                if (angle < 1e-5f || bp.Rigidbody.freezeRotation) body.AngularVelocity = JVector.Zero;
+                else if (angle > MathF.PI * 0.5f)
+                {
+                    body.Orientation = targetRot.ToJitter();
+                    body.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
+                    body.AngularVelocity = (axis * (angle / dt)).ToJitter();
+                }
+            }
+            else
+            {
+                // A dynamic body whose transform was set by game code since the last step is placed there.
+                if (bp.MoveTarget is { } mp) body.Position = mp.ToJitter();
+                else if (t.Position != bp.WrittenPosition) body.Position = t.Position.ToJitter();
+                if (bp.RotationTarget is { } mr) body.Orientation = mr.ToJitter();
+                else if (t.Rotation != bp.WrittenRotation) body.Orientation = t.Rotation.ToJitter();
+
+                if (bp.Force != Vector3.Zero)
+                {
+                    var impulse = (bp.Force * dt).ToJitter();
+                    body.ApplyImpulse(in impulse);
+                }
+                if (bp.Torque != Vector3.Zero || bp.AngularAcceleration != Vector3.Zero)
+                {
+                    ApplyAngularImpulse(bp, bp.Torque * dt);
+                    if (bp.AngularAcceleration != Vector3.Zero)
+                        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + bp.AngularAcceleration * dt).ToJitter();
+                }
+            }
+            bp.Force = Vector3.Zero;
+            bp.Torque = Vector3.Zero;
+            bp.AngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    public static void ApplyAngularImpulse(BodyProxy bp, Vector3 angularImpulse)
+    {
+        if (angularImpulse == Vector3.Zero || bp.Body.MotionType != MotionType.Dynamic) return;
+        var j = angularImpulse.ToJitter();
+        var change = JVector.Transform(in j, in bp.Body.Data.InverseInertiaWorld);
+        bp.Body.AngularVelocity = (bp.Body.AngularVelocity.ToNumerics() + change.ToNumerics()).ToJitter();
+        bp.Body.SetActivationState(true);
+    }
+
+    /// <summary>Writes the bodies' poses back to their transforms.</summary>
+    public void AfterStep()
+    {
+        foreach (var bp in _bodies.Bodies)
+        {
+            var body = bp.Body;
+            var t = bp.Rigidbody.Transform;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                if (Vector3.DistanceSquared(body.Position.ToNumerics(), bp.KinematicPosition) > 1e-8f)
+                    body.Position = bp.KinematicPosition.ToJitter();
+                if (MathUtil.Angle(body.Orientation.ToNumerics(), bp.KinematicRotation) > 0.01f)
+                    body.Orientation = bp.KinematicRotation.ToJitter();
+                if (bp.MoveTarget.HasValue) t.Position = bp.KinematicPosition;
+                if (bp.RotationTarget.HasValue) t.Rotation = bp.KinematicRotation;
+            }
+            else if (body.IsActive || bp.MoveTarget.HasValue || bp.RotationTarget.HasValue
+                     || t.Position != bp.WrittenPosition || t.Rotation != bp.WrittenRotation)
+            {
+                t.SetPositionAndRotation(body.Position.ToNumerics(), Quaternion.Normalize(body.Orientation.ToNumerics()));
+            }
+            bp.WrittenPosition = t.Position;
+            bp.WrittenRotation = t.Rotation;
+            bp.MoveTarget = null;
+            bp.RotationTarget = null;
+        }
+    }
+}
