@@ -44,7 +44,9 @@ public static class WorldSceneParts
             m.decorShop = tables.decorShop;
             m.plantShop = tables.plantShop;
             m.lelePlastic = ItemTemplates.Bag();
+            m.rubbishTemplates = ItemTemplates.RubbishKinds();
         });
+        ctx.Systems.CreateChild(RubbishSpawner.ObjectName).AddComponent<RubbishSpawner>(r => r.Table = ContentFiles.Load<RubbishSpawnTable>(RubbishSpawner.ContentFile));
     }
 
     /// <summary>The player: capsule, controller, kit, camera and hand point.</summary>
