@@ -85,7 +85,7 @@ public class WindowTests(ITestOutputHelper output)
 
     private static string Pct(int part, int whole) => $"{part * 100.0 / Math.Max(1, whole):0.0}%";
 
-    private static (int code, string log) RunDesktop(string display, params string[] args)
+    internal static (int code, string log) RunDesktop(string display, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LeleFarm.Desktop.dll");
         Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");

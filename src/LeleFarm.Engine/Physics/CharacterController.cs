@@ -210,6 +210,7 @@ public sealed class CharacterController : Collider
                 var flat = new Vector3(n.X, 0f, n.Z);
                 plane = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : n;
                 if (Vector3.Dot(remaining, plane) < -1e-6f) blocked = true;
+                GoRound(hit.Collider, c, r, plane, ref remaining);
             }
             float into = Vector3.Dot(remaining, plane);
             if (into < 0f) remaining -= plane * into;
@@ -228,6 +229,40 @@ public sealed class CharacterController : Collider
             if (Vector3.Dot(remaining, move) <= 0f) break;
         }
         return blocked;
+    }
+
+    /// <summary>
+    /// Something no wider than this many capsule radii across (in both directions) is a small object: a pot,
+    /// a post, a lamp, a bin. The capsule goes round it instead of pressing against its face.
+    /// </summary>
+    private const float SmallObstacleRadii = 1.5f;
+
+    /// <summary>
+    /// Against a small object the rest of the move turns along it and keeps its length: walking into a pot at
+    /// an angle carries the walker past it at walking pace, rather than leaving only the small part of the move
+    /// that lies along the face it touched. Walking straight at a face, the walker goes round by the side of
+    /// the object's middle it is on. Wider things (walls, benches) are left to the plain slide along their face;
+    /// dead against the middle there is no side to go round by, and the move stops.
+    /// </summary>
+    private static void GoRound(Collider obstacle, Vector3 c, float r, Vector3 face, ref Vector3 remaining)
+    {
+        if (obstacle.Proxy?.Shape is not { } shape) return;
+        var box = shape.WorldBoundingBox;
+        float halfX = (box.Max.X - box.Min.X) * 0.5f, halfZ = (box.Max.Z - box.Min.Z) * 0.5f;
+        if (halfX > SmallObstacleRadii * r || halfZ > SmallObstacleRadii * r) return;
+        float length = remaining.Length();
+        float into = Vector3.Dot(remaining, face);
+        if (into >= 0f || length < 1e-7f) return;
+        var along = remaining - face * into;
+        if (along.LengthSquared() < 1e-6f * length * length)
+        {
+            // Straight at the face: the side comes from where the walker stands beside the object's middle.
+            var middle = new Vector3((box.Min.X + box.Max.X) * 0.5f, c.Y, (box.Min.Z + box.Max.Z) * 0.5f);
+            var side = c - middle;
+            side.Y = 0f;
+            along = side - face * Vector3.Dot(side, face);
+        }
+        remaining = along.LengthSquared() > 1e-8f * length * length ? Vector3.Normalize(along) * length : Vector3.Zero;
     }
 
     /// <summary>Up by the step height, across, then down onto walkable ground; false when there is no such ground.</summary>

@@ -20,6 +20,8 @@ public class PopUp : Component
     /// <summary>The close control shown with plain messages (hidden while yes/no buttons show).</summary>
     internal SceneObject? closeControl;
 
+    private static long shownAtFrame = -1;
+
     protected override void OnCreate()
     {
         instance = this;
@@ -33,6 +35,9 @@ public class PopUp : Component
     protected override void OnFrame()
     {
         if (closeControl != null && closeControl.ActiveSelf == Button.ActiveSelf) closeControl.SetActive(!Button.ActiveSelf);
+        // Enter answers a plain message the way its "Oke" does (a question waits for its own buttons),
+        // but not the Enter that answered a question and brought this message up in the same frame.
+        if (IsShown && !Button.ActiveSelf && Input.GetKeyDown(Key.Enter) && shownAtFrame != Time.FrameCount) UnPop();
     }
 
     public static bool IsShown => popUp != null && popUp.IsAlive && popUp.ActiveSelf;
@@ -47,6 +52,7 @@ public class PopUp : Component
 
     public static void ShowMessage(string message)
     {
+        shownAtFrame = Time.FrameCount;
         popUp.SetActive(true);
         popUpMessage.text = message;
     }

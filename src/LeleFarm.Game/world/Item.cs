@@ -103,7 +103,11 @@ public class Item : Component, Pickupable, ISaveable
             var next = MathUtil.RotateTowards(Transform.LocalRotation, rotationEnd, lerpSpeed * Time.FixedDeltaTime);
             Transform.LocalRotation = next;
             if (MathF.Abs(Quaternion.Dot(Quaternion.Normalize(next), Quaternion.Normalize(rotationEnd))) > 0.999999f)
+            {
+                // Arrived: stand exactly on the goal, so the next turn starts from a whole quarter.
+                Transform.LocalRotation = rotationEnd;
                 rotate = false;
+            }
         }
     }
 
@@ -126,9 +130,21 @@ public class Item : Component, Pickupable, ISaveable
         }
     }
 
-    /// <summary>The next quarter turn towards higher yaw.</summary>
+    /// <summary>How far (in degrees) a yaw may stray from a quarter turn and still count as standing on it.</summary>
+    public const float QuarterTolerance = 0.005f;
+
+    /// <summary>A yaw within a hair of a quarter turn becomes that quarter turn; others are kept as they are.</summary>
+    public static float SnapToQuarter(float y)
+    {
+        float quarter = MathF.Round(y / 90f) * 90f;
+        // A whole turn is no turn: 359.99998 stands on 0, so that the next quarter is 90 (or -90).
+        return MathF.Abs(y - quarter) <= QuarterTolerance ? quarter % 360f : y;
+    }
+
+    /// <summary>The next quarter turn towards higher yaw (a yaw that reads 89.99998 stands on 90 and goes on to 180).</summary>
     public static float PositiveNearestQuadrant(float y)
     {
+        y = SnapToQuarter(y);
         if (y >= 0)
         {
             if (y < 90) return 90;
@@ -142,9 +158,10 @@ public class Item : Component, Pickupable, ISaveable
         return 0;
     }
 
-    /// <summary>The next quarter turn towards lower yaw.</summary>
+    /// <summary>The next quarter turn towards lower yaw (a yaw that reads 180.00002 stands on 180 and goes on to 90).</summary>
     public static float NegativeNearestQuadrant(float y)
     {
+        y = SnapToQuarter(y);
         if (y == 0) return -90;
         if (y > 0)
         {

@@ -3,10 +3,16 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Game;
 
-/// <summary>The see-through preview of a held item; <see cref="canDrop"/> tells whether the spot under it is allowed.</summary>
+/// <summary>
+/// The see-through preview of a held item; <see cref="canDrop"/> tells whether the spot under it is allowed.
+/// The verdict is taken over everything its parts overlap at once, so it does not depend on the order in
+/// which the overlaps are reported: a blocking object anywhere forbids the spot, and otherwise at least one
+/// overlapped surface must be one the item may stand on.
+/// </summary>
 public class ItemGhostParent : Component
 {
     public bool canDrop;
+    private readonly List<ItemGhost> _parts = new();
 
     public void Follow(Vector3 destination)
     {
@@ -20,11 +26,29 @@ public class ItemGhostParent : Component
         canDrop = false;
         Object.SetActive(false);
     }
+
+    internal void AddPart(ItemGhost part)
+    {
+        if (!_parts.Contains(part)) _parts.Add(part);
+    }
+
+    /// <summary>Judges the spot again from what every part overlaps now.</summary>
+    internal void Judge()
+    {
+        bool blocked = false, allowed = false;
+        foreach (var part in _parts)
+        {
+            if (!part.IsAlive) continue;
+            blocked |= part.isObjectCollide;
+            allowed |= part.TouchesAllowedSurface;
+        }
+        canDrop = !blocked && allowed;
+    }
 }
 
 /// <summary>
-/// One solid part of a preview: a trigger box that judges what it overlaps (layer 7 blocks; the ground,
-/// tables, bins and stalls allow; a pond's water allows only catfish bags) and turns green or red.
+/// One solid part of a preview: a trigger box that keeps the colliders it overlaps (layer 7 blocks; the
+/// ground, tables, bins and stalls allow; a pond's water allows only catfish bags) and turns green or red.
 /// </summary>
 public class ItemGhost : Component
 {
@@ -36,35 +60,71 @@ public class ItemGhost : Component
     public ItemGhostParent parent = null!;
     private BoxCollider? boxCollider;
     private Item? item;
+    /// <summary>A blocking object overlaps this part now.</summary>
     public bool isObjectCollide;
     private MeshRenderer? meshRenderer;
+    private readonly HashSet<Collider> _overlaps = new();
+
+    /// <summary>The colliders this part overlaps now.</summary>
+    public IReadOnlyCollection<Collider> Overlaps => _overlaps;
+
+    /// <summary>At least one collider this part overlaps is a surface the owning item may be put on.</summary>
+    public bool TouchesAllowedSurface { get; private set; }
 
     protected override void OnStart()
     {
         item = GetComponentInParent<Item>();
         meshRenderer = GetComponent<MeshRenderer>();
+        parent.AddPart(this);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        _overlaps.Add(other);
+        Judge();
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Object.Layer == BlockingLayer)
-        {
-            parent.canDrop = false;
-            isObjectCollide = true;
-            return;
-        }
-        isObjectCollide = false;
-        // Only a catfish bag itself (not a kind of bag) may go onto water.
-        if (item != null && item.GetType() == typeof(LelePlastic) && other.CompareTag("Water")) parent.canDrop = true;
-        else if (Array.IndexOf(AllowedTags, other.Object.Tag) >= 0) parent.canDrop = true;
-        else parent.canDrop = false;
+        _overlaps.Add(other);
+        Judge();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.Layer != BlockingLayer) return;
-        parent.canDrop = true;
+        _overlaps.Remove(other);
+        Judge();
+    }
+
+    /// <summary>A hidden preview overlaps nothing; it starts afresh when it is shown again.</summary>
+    protected override void OnDisabled()
+    {
+        _overlaps.Clear();
         isObjectCollide = false;
+        TouchesAllowedSurface = false;
+    }
+
+    /// <summary>May the owning item stand on this collider?</summary>
+    public bool Allows(Collider other)
+    {
+        // Only a catfish bag itself (not a kind of bag) may go onto water.
+        if (item != null && item.GetType() == typeof(LelePlastic) && other.CompareTag("Water")) return true;
+        return Array.IndexOf(AllowedTags, other.Object.Tag) >= 0;
+    }
+
+    private void Judge()
+    {
+        _overlaps.RemoveWhere(c => !c.IsAlive || !c.Object.ActiveInHierarchy);
+        bool blocked = false, allowed = false;
+        foreach (var other in _overlaps)
+        {
+            if (other.Object.Layer == BlockingLayer) blocked = true;
+            else if (Allows(other)) allowed = true;
+        }
+        isObjectCollide = blocked;
+        TouchesAllowedSurface = allowed;
+        parent.AddPart(this);
+        parent.Judge();
     }
 
     protected override void OnFrame()

@@ -21,6 +21,8 @@ public class ItemManager : Component
     public PlantShopManager plantShop = new();
     public Item? aquariumShop;
     [SerializeField] internal Item? lelePlastic;
+    /// <summary>The kinds of rubbish that turn up during play; a piece's record names its kind by its place here.</summary>
+    public List<Item> rubbishTemplates = new();
     private Item? tempItem;
 
     protected override void OnCreate() => instance = this;
@@ -39,6 +41,8 @@ public class ItemManager : Component
         SaveData = Utility.instance.LoadData(SaveData, new SaveItem()) ?? new SaveItem();
         SaveData.data ??= new List<ItemSaveData>();
         SaveData.data.RemoveAll(r => r == null);
+        // Rubbish that turned up during play and was binned has nothing left to bring back.
+        SaveData.data.RemoveAll(r => r.isDestroyed && r.originalPrefab?.prefabType == PrefabType.Rubbish);
         if (SaveData.data.Count == 0) return;
 
         foreach (var record in SaveData.data.ToArray())
@@ -103,6 +107,7 @@ public class ItemManager : Component
         PrefabType.Decor => At(decorShop.decorDetail, reference.prefabIndex, e => e.decor),
         PrefabType.Aquarium => aquariumShop,
         PrefabType.plant => At(plantShop.plantDetail, reference.prefabIndex, e => e.plant),
+        PrefabType.Rubbish => reference.prefabIndex >= 0 && reference.prefabIndex < rubbishTemplates.Count ? rubbishTemplates[reference.prefabIndex] : null,
         _ => null,
     };
 

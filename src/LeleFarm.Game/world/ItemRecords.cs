@@ -3,8 +3,8 @@ using System.Numerics;
 
 namespace LeleFarm.Game;
 
-/// <summary>The template family of a world item.</summary>
-public enum PrefabType { Terpal = 0, LelePlastic = 1, Decor = 2, Aquarium = 3, plant = 4 }
+/// <summary>The template family of a world item (rubbish that turned up during play is re-made from <see cref="ItemTemplates.RubbishKinds"/>).</summary>
+public enum PrefabType { Terpal = 0, LelePlastic = 1, Decor = 2, Aquarium = 3, plant = 4, Rubbish = 5 }
 
 /// <summary>Where an item's template comes from: an index in its price table and the family.</summary>
 [Serializable]

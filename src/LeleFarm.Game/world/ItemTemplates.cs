@@ -193,6 +193,9 @@ public static class ItemTemplates
 
     // ---------------------------------------------------------------- rubbish
 
+    /// <summary>The kinds of rubbish that turn up during play, in the order their save records name them.</summary>
+    public static List<Item> RubbishKinds() => new() { Bottle(), Can(), Carton() };
+
     public static sampah Bottle() => Make<sampah>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
     {
         Shapes.Part(m, "Bottle", PrimitiveShape.Capsule, new Vector3(0, 0.12f, 0), new Vector3(0.12f, 0.3f, 0.12f), new Color(0.55f, 0.8f, 0.9f, 1f), new Vector3(0, 0, 90));

@@ -8,6 +8,12 @@ public static class WorldSceneParts
 {
     public const int InventorySize = 6;
 
+    /// <summary>
+    /// The way the player faces at the start: turned a little to the right, past the flower pot in front of
+    /// the start, along the land towards the road and Pak Kumis's stall.
+    /// </summary>
+    public const float PlayerStartYaw = -30f;
+
     public static void Add(PlaySceneContext ctx)
     {
         var s = ctx.Scene;
@@ -20,6 +26,7 @@ public static class WorldSceneParts
         foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true))
             r.isStatic = r.GetComponent<BinBounceMotion>() == null;
         var player = BuildPlayer(s);
+        player.Transform.LocalRotation = MathUtil.Euler(0, PlayerStartYaw, 0);
         var controller = player.GetComponent<FP_Controller>()!;
         BuildHandControls(ctx, controller, player.GetComponent<FP_PickUp>()!);
         BuildInventory(ctx);
@@ -37,7 +44,9 @@ public static class WorldSceneParts
             m.decorShop = tables.decorShop;
             m.plantShop = tables.plantShop;
             m.lelePlastic = ItemTemplates.Bag();
+            m.rubbishTemplates = ItemTemplates.RubbishKinds();
         });
+        ctx.Systems.CreateChild(RubbishSpawner.ObjectName).AddComponent<RubbishSpawner>(r => r.Table = ContentFiles.Load<RubbishSpawnTable>(RubbishSpawner.ContentFile));
     }
 
     /// <summary>The player: capsule, controller, kit, camera and hand point.</summary>

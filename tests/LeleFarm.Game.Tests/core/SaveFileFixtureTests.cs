@@ -12,7 +12,7 @@ namespace LeleFarm.Game.Tests.Core;
 /// </summary>
 public class SaveFileFixtureTests
 {
-    private static readonly string[] Files = ["SaveStats.json", "SaveQuestSaveData.json", "SaveSaveItem.json", "SaveSaveLele.json", "prefs.json"];
+    private static readonly string[] Files = ["SaveStats.json", "SaveQuestSaveData.json", "SaveSaveItem.json", "SaveSaveLele.json", "SaveRubbishSpawnState.json", "prefs.json"];
 
     [Fact]
     public void A_fixed_session_writes_exactly_the_kept_files()
@@ -68,6 +68,7 @@ public class SaveFileFixtureTests
     [InlineData(typeof(QuestSaveData), "SaveQuestSaveData.json")]
     [InlineData(typeof(SaveItem), "SaveSaveItem.json")]
     [InlineData(typeof(SaveLele), "SaveSaveLele.json")]
+    [InlineData(typeof(RubbishSpawnState), "SaveRubbishSpawnState.json")]
     public void Each_record_keeps_its_own_file_name(Type record, string file) =>
         Assert.Equal(file, Path.GetFileName(Utility.PathFor(record)));
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using LeleFarm.Game.Tests.World;
+using Xunit.Abstractions;
+
+namespace LeleFarm.Game.Tests.Quests;
+
+/// <summary>
+/// Every quest in the quest content can be finished from a new game with what the game provides. Each kind
+/// of goal is either played here through the real game, or named as pending with the feature that will
+/// provide it; a kind that is neither fails.
+/// </summary>
+public class QuestCompletabilityTests(ITestOutputHelper output)
+{
+    /// <summary>Null: the game provides it and it is played below. Otherwise: the feature it waits for.</summary>
+    private static readonly Dictionary<GoalType, string?> Providers = new()
+    {
+        [GoalType.Trash] = null,
+        [GoalType.Buy] = "buying catfish bags at Pak Kumis's stall",
+        [GoalType.insertLele] = "pouring a bought catfish bag into a pond",
+        [GoalType.Feed] = "feeding catfish in a pond (a new game has none until they can be bought)",
+        [GoalType.Sell] = "selling grown catfish at the selling table",
+    };
+
+    [Fact]
+    public void Every_kind_of_quest_is_either_played_or_named_as_pending()
+    {
+        foreach (var kind in Enum.GetValues<GoalType>())
+            Assert.True(Providers.ContainsKey(kind), $"goal kind {kind} has no provider and is not named as pending");
+
+        var quests = QuestContent.Load().quest;
+        var pending = new List<string>();
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var q = quests[i];
+            Assert.True(Providers.TryGetValue(q.goalType, out var waitsFor), $"quest {i} \"{q.title}\" has an unknown kind {q.goalType}");
+            if (waitsFor == null) output.WriteLine($"played:  quest {i} \"{q.title}\" ({q.goalType})");
+            else pending.Add($"pending: quest {i} \"{q.title}\" ({q.goalType}) waits for {waitsFor}");
+        }
+        foreach (var line in pending) output.WriteLine(line);
+        // The rubbish quests are the ones a new game can finish today; they are played in full below.
+        Assert.Contains(quests, q => Providers[q.goalType] == null);
+    }
+
+    [Fact]
+    public void Every_rubbish_quest_can_be_finished_from_a_new_game()
+    {
+        using var host = PlayHost.Start();
+        var content = QuestContent.Load();
+        var rubbishQuests = Enumerable.Range(0, content.quest.Count).Where(i => content.quest[i].goalType == GoalType.Trash).ToList();
+        Assert.NotEmpty(rubbishQuests);
+
+        // The real interval is pinned by the spawner's own tests; here the wait between pieces is shortened
+        // so that fifteen pieces do not take forty minutes of simulated play. The pieces come from the game.
+        RubbishSpawner.Instance!.Table.SecondsBetweenPieces = 5f;
+
+        // Quests handed out only after quests of pending kinds are handed out here, as their chain would.
+        var questSpawner = host.Scene.Find(QuestSceneParts.SpawnerName, includeInactive: true)!.GetComponent<triggerSpawnQuest>()!;
+        foreach (var i in rubbishQuests.Where(i => QuestActive.instance.quests.All(q => q.questIndex != i)))
+        {
+            output.WriteLine($"quest {i} is handed out directly: it follows quests that wait for other features");
+            questSpawner.triggerQuest(i);
+        }
+
+        // A progressive quest is played for three rounds (its target grows each time); others once.
+        var roundsWanted = rubbishQuests.ToDictionary(i => i, i => content.quest[i].isProgressive ? 3 : 1);
+        var claimed = rubbishQuests.ToDictionary(i => i, _ => 0);
+        long rupiah = characterStats.instance.characterStat.Rupiah, diamonds = characterStats.instance.characterStat.VorniCoin;
+        long expectRupiah = 0, expectDiamonds = 0;
+
+        var player = host.Scene.FindComponent<FP_Controller>()!;
+        var bin = host.Scene.Find("TempatSampah1")!;
+        int binned = 0;
+        while (claimed.Any(kv => kv.Value < roundsWanted[kv.Key]))
+        {
+            Assert.True(binned < 60, $"still not done after {binned} pieces: {string.Join(", ", claimed)}");
+            sampah? piece = null;
+            Assert.True(host.RunUntil(() => (piece = NearestLyingRubbish(host, bin.Transform.Position)) != null, 60 * 60),
+                $"no rubbish turned up to bin (binned {binned} so far)");
+
+            ItemTests.Face(host, player, piece!.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
+            host.Tap(Key.F);
+            Assert.True(ReferenceEquals(piece, Inventory.instance.activeSlot.item), $"piece {binned} ({piece.DisplayName}) was not picked up");
+            ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
+            host.Step(5);
+            host.Tap(Key.F);
+            Assert.True(piece.Object.IsDestroyed, $"piece {binned} did not go into the bin");
+            binned++;
+
+            bool Wanted(Quest? q) => q != null && q.isCompleted && rubbishQuests.Contains(q.questIndex) && claimed[q.questIndex] < roundsWanted[q.questIndex];
+            if (!QuestActive.instance.quests.Any(Wanted)) continue;
+
+            // Claimed on the board, as the player would: open it, press each finished quest's claim button, close it.
+            QuestBoard.Open(host);
+            foreach (var slot in QuestUI.instance.Slots().ToList())
+            {
+                var quest = slot.attachedQuest;
+                if (!Wanted(quest)) continue;
+                foreach (var r in quest!.Data.reward)
+                {
+                    if (r.rewardType == RewardType.Rupiah) expectRupiah += r.value;
+                    if (r.rewardType == RewardType.VorniCoin) expectDiamonds += r.value;
+                }
+                int index = quest.questIndex;
+                host.Click(slot.claimButton);
+                claimed[index]++;
+                output.WriteLine($"quest {index} claimed after {binned} pieces");
+            }
+            host.Tap(Key.Escape);
+            Assert.True(FP_Controller.canControl, "the board did not close");
+        }
+
+        Assert.Equal(rupiah + expectRupiah, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(diamonds + expectDiamonds, characterStats.instance.characterStat.VorniCoin);
+        foreach (var i in rubbishQuests.Where(i => content.quest[i].isProgressive))
+        {
+            var q = QuestActive.instance.quests.Single(q => q.questIndex == i);
+            Assert.Equal(content.quest[i].requiredAmount + 3 * content.quest[i].progressiveValue, q.Goal.requiredAmount);
+        }
+        foreach (var i in rubbishQuests.Where(i => !content.quest[i].isProgressive))
+            Assert.DoesNotContain(QuestActive.instance.quests, q => q.questIndex == i);
+    }
+
+    private static sampah? NearestLyingRubbish(HeadlessHost host, Vector3 from) =>
+        host.Scene.FindComponents<sampah>()
+            .Where(r => r.IsAlive && !r.itemData.isDestroyed && !r.itemData.isInventory)
+            .OrderBy(r => Vector3.Distance(r.Transform.Position, from))
+            .FirstOrDefault();
+}
