@@ -17,7 +17,7 @@ public class WalletSaveBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _);
         SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<Utility>());
         _stats = Stats.Fresh();
         _stats.food.Add(new LeleFood(FOOD.BasicPelet, 12));

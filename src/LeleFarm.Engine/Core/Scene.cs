@@ -392,7 +392,9 @@ public sealed class Scene
     // ---------------------------------------------------------------- the loop
 
     /// <summary>Fixed physics step length in seconds (50 steps per second).</summary>
-    public static float FixedStep { get; set; } = 0.02f;
+    public static float FixedStep { get => EngineContext.Current.State<Settings>().FixedStep; set => EngineContext.Current.State<Settings>().FixedStep = value; }
+
+    private sealed class Settings { public float FixedStep = 0.02f; }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void RunFrame(float deltaTime)

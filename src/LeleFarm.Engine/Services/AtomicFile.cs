@@ -12,11 +12,13 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
 
+    private sealed class State { public Action<string>? BeforeReplace, AfterReplace; }
+
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the live file.</summary>
-    public static Action<string>? BeforeReplace { get; set; }
+    public static Action<string>? BeforeReplace { get => EngineContext.Current.State<State>().BeforeReplace; set => EngineContext.Current.State<State>().BeforeReplace = value; }
 
     /// <summary>Test seam: runs once the new file has replaced the live one.</summary>
-    public static Action<string>? AfterReplace { get; set; }
+    public static Action<string>? AfterReplace { get => EngineContext.Current.State<State>().AfterReplace; set => EngineContext.Current.State<State>().AfterReplace = value; }
 
     public static void WriteAllText(string path, string text, bool keepBackup = true) =>
         WriteAllBytes(path, Encoding.UTF8.GetBytes(text), keepBackup);
