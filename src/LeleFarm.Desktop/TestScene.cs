@@ -102,9 +102,9 @@ public static class TestScene
         var fishBox = Ui.Node(info, "Feed", Ui.TopLeft, new Vector2(20, 186), new Vector2(96, 64));
         fishBox.AddPanel(Color.FromRgb(255, 255, 255, 30), 10);
         var fish = Ui.Fill(Ui.Node(info, "FishBack", Ui.TopLeft, new Vector2(20, 186), new Vector2(96, 64)), "Fish", 4);
-        fish.AddImage(new Sprite("lele", SpriteShape.Fish, Color.FromRgb(120, 96, 70), Color.FromRgb(30, 24, 18)), Color.White.WithAlpha(0.3f));
+        fish.AddImage(new Sprite("lele", SpriteShape.RoundedRect, Color.FromRgb(120, 96, 70), Color.FromRgb(30, 24, 18)), Color.White.WithAlpha(0.3f));
         var fishFill = Ui.Fill(Ui.Node(info, "FishFill", Ui.TopLeft, new Vector2(20, 186), new Vector2(96, 64)), "Fish", 4)
-            .AddImage(new Sprite("lele", SpriteShape.Fish, Color.FromRgb(120, 96, 70), Color.FromRgb(30, 24, 18)));
+            .AddImage(new Sprite("lele", SpriteShape.RoundedRect, Color.FromRgb(120, 96, 70), Color.FromRgb(30, 24, 18)));
         fishFill.fillMethod = FillMethod.Horizontal;
         fishFill.fillAmount = 0.5f;
         Ui.Text(info, "FeedText", "Kenyang 50%", Ui.TopLeft, new Vector2(126, 200), new Vector2(150, 36), 20, Color.White, TextAlign.Left);
@@ -113,7 +113,7 @@ public static class TestScene
         timer.fillMethod = FillMethod.Radial;
         timer.fillAmount = 0.7f;
         Ui.Node(info, "Coin", Ui.TopLeft, new Vector2(360, 190), new Vector2(56, 56))
-            .AddImage(new Sprite("koin", SpriteShape.Coin, Color.FromRgb(240, 196, 60), Color.FromRgb(120, 80, 20), "Rp"));
+            .AddImage(new Sprite("koin", SpriteShape.Circle, Color.FromRgb(240, 196, 60), Color.FromRgb(120, 80, 20), "Rp"));
 
         var status = Ui.Text(info, "Status", "Belum ada yang menekan tombol.", Ui.TopLeft, new Vector2(20, 262), new Vector2(400, 30),
             18, Color.FromRgb(200, 230, 190), TextAlign.Left);

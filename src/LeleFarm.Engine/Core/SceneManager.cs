@@ -19,6 +19,8 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get; private set; }
     public static bool QuitRequested { get; private set; }
+    /// <summary>The registered scene that ran before the active one, or null when the active one is the first.</summary>
+    public static string? PreviousSceneName { get; private set; }
     public static event Action<Scene>? SceneLoaded;
 
     public static IReadOnlyList<string> BuildOrder => Registered.Select(r => r.name).ToList();
@@ -93,6 +95,7 @@ public static class SceneManager
     {
         int index = Registered.FindIndex(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
         var (realName, build) = Registered[index];
+        PreviousSceneName = ActiveScene?.Name;
         ActiveScene?.Unload();
         var scene = new Scene(realName, index);
         ActiveScene = scene;
@@ -112,6 +115,7 @@ public static class SceneManager
         _pendingName = null;
         _async = null;
         QuitRequested = false;
+        PreviousSceneName = null;
         SceneLoaded = null;
     }
 
