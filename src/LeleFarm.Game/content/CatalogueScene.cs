@@ -42,13 +42,16 @@ public static class CatalogueScene
         var shelf = s.Create("Rows");
         var origins = new List<Vector3>();
         var rowObjects = new List<SceneObject>();
+        var rowSpans = new List<(float from, float to)>();
         for (int i = 0; i < rows.Count; i++)
         {
             int col = i / perColumn, row = i % perColumn;
             // The first species of a column is at the back, so the rows read from top to bottom.
             var origin = new Vector3(-width / 2 + col * ColumnWidth + 0.35f, 0, -(perColumn - 1 - row) * RowDepth);
             origins.Add(origin);
-            rowObjects.Add(AddRow(s, shelf, rows[i].template, rows[i].rarity, origin));
+            var (rowObject, span) = AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
+            rowObjects.Add(rowObject);
+            rowSpans.Add(span);
         }
 
         var cam = s.Create("Main Camera");
@@ -69,8 +72,12 @@ public static class CatalogueScene
             var a = origins[i];
             bool pair = i + 1 < origins.Count && origins[i + 1].X == a.X;
             var b = pair ? origins[i + 1] : a;
-            var target = (a + b) / 2 + new Vector3(ColumnWidth / 2 - 0.35f, 0, 0.1f);
-            pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * 4.6f, target));
+            // Centred on the rows' fish and names, and far enough off for all of them to fit across a 16:9 view.
+            float from = rowSpans[i].from, to = rowSpans[i].to;
+            if (pair) { from = Math.Min(from, rowSpans[i + 1].from); to = Math.Max(to, rowSpans[i + 1].to); }
+            var target = new Vector3(a.X + (from + to) / 2, 0, (a.Z + b.Z) / 2 + 0.1f);
+            float distance = Math.Max(4.6f, ((to - from) / 2 + 0.8f) / CloseUpHalfWidthPerDistance);
+            pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * distance, target));
             shown.Add(pair ? new[] { rowObjects[i], rowObjects[i + 1] } : new[] { rowObjects[i] });
         }
         cam.AddComponent<CataloguePager>(p => { p.pages = pages; p.pageRows = shown; p.rows = rowObjects; });
@@ -119,7 +126,11 @@ public static class CatalogueScene
     }
 
     /// <summary>One species: a strip on the floor, the five stages left to right, and its name above them.</summary>
-    private static SceneObject AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
+    /// <summary>How wide a close-up sees at a distance, per unit of distance: tan(20°) across a 16:9 view.</summary>
+    private static readonly float CloseUpHalfWidthPerDistance = MathF.Tan(20f * MathUtil.Deg2Rad) * 16f / 9f;
+
+    /// <summary>Builds one species' row; gives back the row and how far its fish and its name reach along it.</summary>
+    private static (SceneObject row, (float from, float to) span) AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
     {
         var data = template.data;
         var row = shelf.CreateChild(data.leleName, origin);
@@ -146,15 +157,20 @@ public static class CatalogueScene
         }
 
         // The name sits on the dark floor between this strip and the one behind it.
-        var label = row.CreateChild("Label", new Vector3(ColumnWidth / 2 - 0.35f, -0.15f, -0.55f));
-        label.AddComponent<WorldLabel>(l =>
+        float labelAt = ColumnWidth / 2 - 0.35f;
+        var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
+        var text = label.AddComponent<WorldLabel>(l =>
         {
             l.text = $"{data.leleName} - {RarityName(rarity)} - Rp {data.sellPrice}";
             l.size = 0.26f;
             l.color = Color.White;
         });
-        return row;
+        float halfLabel = LabelWidth(text) / 2;
+        return (row, (Math.Min(0f, labelAt - halfLabel), Math.Max(x - StageGap, labelAt + halfLabel)));
     }
+
+    /// <summary>About how wide a label is drawn, in world units: a bold letter is some 0.45 of the text's height.</summary>
+    public static float LabelWidth(WorldLabel label) => label.text.Length * 0.45f * label.size;
 
     /// <summary>Length of a species' model at scale 1, whiskers to tail tip.</summary>
     public static float FishLength(LeleData data)

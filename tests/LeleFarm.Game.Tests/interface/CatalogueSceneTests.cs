@@ -43,6 +43,52 @@ public class CatalogueSceneTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(480, 720)]
+    [InlineData(2560, 1080)]
+    public void No_fish_or_label_of_any_page_is_cut_at_the_screen_edge(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(CatalogueScene.Name);
+        using var window = new WindowSize(width, height);
+        host.Step();
+        var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
+        var cam = pager.GetComponent<Camera>()!;
+        for (int page = 0; page < pager.pages.Count; page++)
+        {
+            float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            foreach (var row in pager.rows.Where(r => r.ActiveSelf))
+            {
+                foreach (var fish in row.GetComponentsInChildren<Lele>())
+                {
+                    // A tenth more than the model's measured length, for fins and whiskers that reach past it.
+                    float half = CatalogueScene.FishLength(fish.data) * fish.Transform.LocalScale.Z / 2 * 1.1f;
+                    foreach (var dx in new[] { -half, half })
+                        AssertOnScreen(cam, fish.Transform.Position + new System.Numerics.Vector3(dx, 0, 0), 0, $"{fish.Object.Name} on page {page}");
+                }
+                var label = row.GetComponentInChildren<WorldLabel>()!;
+                // The label's width as drawn: its height in pixels by the distance (as the renderer caps it), about half of that per bold letter.
+                float depth = -cam.Transform.InverseTransformPoint(label.Transform.Position).Z;
+                float px = Math.Min(160f, label.size / (depth * tanHalf) * 0.5f * Screen.Height);
+                AssertOnScreen(cam, label.Transform.Position, label.text.Length * 0.5f * px / 2, $"label {label.text} on page {page}");
+            }
+            host.Tap(Key.Right);
+        }
+        Assert.Equal(0, pager.page);
+    }
+
+    private static void AssertOnScreen(Camera cam, System.Numerics.Vector3 world, float halfWidth, string what)
+    {
+        var p = cam.WorldToScreenPoint(world, out bool inFront);
+        Assert.True(inFront, $"{what} is behind the camera");
+        Assert.True(p.X - halfWidth >= 0 && p.X + halfWidth <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height,
+            $"{what} at {p} (half width {halfWidth:0}) is cut at the edge of a {Screen.Width}x{Screen.Height} screen");
+    }
+
+    [Theory]
     [InlineData(16f / 9f)]
     [InlineData(4f / 3f)]
     [InlineData(2f / 3f)]
