@@ -23,6 +23,8 @@ public sealed class HudLayout : Component, IUiResizeHandler
     private const float BoardWidth = 780f, BoardHeight = 640f;
 
     internal SceneObject? walletBar, questDisplay, inventory, handButtons, itemPanel, questFrame;
+    /// <summary>The heads-up buttons pressed by a key; they wait while a message is shown, so a key does not open a panel behind it.</summary>
+    internal List<Button> keyButtons = new();
 
     /// <summary>True while the balances are on two rows.</summary>
     public bool WalletOnTwoRows { get; private set; }
@@ -38,6 +40,14 @@ public sealed class HudLayout : Component, IUiResizeHandler
         handButtons = hud.Find("HandButtons")?.Object;
         itemPanel = hud.Find("ItemPanel")?.Object;
         questFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
+        foreach (var b in ctx.Hud.GetComponentsInChildren<Button>(true))
+            if (b.shortcut != Key.None) keyButtons.Add(b);
+    }
+
+    protected override void OnFrame()
+    {
+        bool free = !PopUp.IsShown;
+        foreach (var b in keyButtons) if (b.interactable != free) b.interactable = free;
     }
 
     public void OnUiResized(Vector2 size)

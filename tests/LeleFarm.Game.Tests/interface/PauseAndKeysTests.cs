@@ -101,6 +101,21 @@ public class PauseAndKeysTests
     }
 
     [Fact]
+    public void A_heads_up_key_waits_while_a_message_is_shown()
+    {
+        using var host = PlayHost.Start();
+        var board = QuestUI.instance.questUI;
+        PopUp.Pop("Halo");
+        host.Step();
+        host.Tap(HudLayout.QuestBoardKey);
+        Assert.False(board.ActiveSelf);
+        host.Tap(Key.Escape);
+        Assert.False(PopUp.IsShown);
+        host.Tap(HudLayout.QuestBoardKey);
+        Assert.True(board.ActiveSelf);
+    }
+
+    [Fact]
     public void The_keys_of_the_heads_up_buttons_are_none_of_the_controls()
     {
         var controls = new[] { Key.W, Key.A, Key.S, Key.D, Key.F, Key.E, Key.Q, Key.R, Key.Space, Key.Escape, Key.Enter,
