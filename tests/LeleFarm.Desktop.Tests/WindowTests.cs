@@ -121,7 +121,19 @@ internal sealed class TestDisplay : IDisposable
 
     public string Name { get; }
 
+    // One window test at a time: tests of two classes run side by side, and two that start Xvfb at once could both
+    // take the same display number, the second then losing its display when the first one's server stops.
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
     public static TestDisplay? Open(out string? why)
+    {
+        OneAtATime.Wait();
+        var display = OpenDisplay(out why);
+        if (display == null) OneAtATime.Release();
+        return display;
+    }
+
+    private static TestDisplay? OpenDisplay(out string? why)
     {
         why = null;
         var env = Environment.GetEnvironmentVariable("DISPLAY");
@@ -152,6 +164,12 @@ internal sealed class TestDisplay : IDisposable
     }
 
     public void Dispose()
+    {
+        try { StopServer(); }
+        finally { OneAtATime.Release(); }
+    }
+
+    private void StopServer()
     {
         if (_xvfb == null) return;
         try

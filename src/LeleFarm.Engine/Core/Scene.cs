@@ -396,11 +396,17 @@ public sealed class Scene
 
     private sealed class Settings { public float FixedStep = 0.02f; }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>
+    /// While paused, frames pass no time: no physics steps, no delayed calls, no tweens move, and handlers see a frame
+    /// time of 0. The interface and frame handlers still run, so a pause menu can answer. Wall-clock time goes on.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (none while <see cref="Paused"/>).</summary>
     public void RunFrame(float deltaTime)
     {
         if (IsUnloaded) return;
-        deltaTime = Math.Clamp(deltaTime, 0f, 0.25f);
+        deltaTime = Paused ? 0f : Math.Clamp(deltaTime, 0f, 0.25f);
         FrameCount++;
         Engine.Time.BeginFrame(deltaTime, FixedStep, FrameCount);
         Sequences.BeginFrame(Time, FrameCount);

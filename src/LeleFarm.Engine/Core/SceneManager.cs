@@ -21,6 +21,7 @@ public static class SceneManager
         public Scene? ActiveScene;
         public bool QuitRequested;
         public Action<Scene>? SceneLoaded;
+        public string? PreviousSceneName;
     }
 
     private static State S => EngineContext.Current.State<State>();
@@ -28,6 +29,8 @@ public static class SceneManager
 
     public static Scene? ActiveScene { get => S.ActiveScene; private set => S.ActiveScene = value; }
     public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
+    /// <summary>The registered scene that ran before the active one, or null when the active one is the first.</summary>
+    public static string? PreviousSceneName { get => S.PreviousSceneName; private set => S.PreviousSceneName = value; }
     public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
     public static IReadOnlyList<string> BuildOrder => Registered.Select(r => r.name).ToList();
@@ -102,6 +105,7 @@ public static class SceneManager
     {
         int index = Registered.FindIndex(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
         var (realName, build) = Registered[index];
+        PreviousSceneName = ActiveScene?.Name;
         ActiveScene?.Unload();
         var scene = new Scene(realName, index);
         ActiveScene = scene;

@@ -127,7 +127,7 @@ public static class WorldSceneParts
 
         var slot = new SceneObject("Slot");
         slot.AddComponent<UiRect>(r => r.Size(80, 80));
-        var frame = slot.AddComponent<Panel>(p => { p.color = Art.HudPill; p.cornerRadius = 12f; });
+        var frame = slot.AddComponent<Panel>(p => { p.color = Art.SlotBack; p.cornerRadius = 12f; });
         slot.AddComponent<Button>();
         var icon = Ui.Fill(slot, "Icon", 10).AddImage(null);
         icon.Object.SetActive(false);
