@@ -21,6 +21,7 @@ public static class Runtime
         Time.Reset();
         AtomicFile.BeforeReplace = null;
         AtomicFile.AfterReplace = null;
+        AtomicFile.AfterBackup = null;
         RecordStore.Reset();
         UiSystem.Reset();
     }
