@@ -19,7 +19,6 @@ public static class Runtime
         if (clock != null) Clock.Source = clock;
         if (seed.HasValue) Rng.Seed(seed.Value);
         if (audio != null) SoundSystem.Device = audio;
-        UiSystem.Reset();
         return context;
     }
 }

@@ -15,11 +15,17 @@ public static class UiSystem
     /// <summary>Below this, text would be too small to read; narrower windows get a design area narrower than 1280.</summary>
     public const float MinScale = 0.6f;
     public const float MaxScale = 4f;
-    private static Component? _pressed;
-    private static Scene? _laidOutScene;
-    private static Vector2 _laidOutSize;
+    private sealed class State
+    {
+        public Component? Pressed;
+        public Scene? LaidOutScene;
+        public Vector2 LaidOutSize;
+        public InputField? Focused;
+    }
 
-    public static InputField? Focused { get; private set; }
+    private static State S => EngineContext.Current.State<State>();
+
+    public static InputField? Focused { get => S.Focused; private set => S.Focused = value; }
     public static bool TextInputActive => Focused != null && Focused.IsActiveAndEnabled;
 
     public static float Scale => Math.Clamp(Math.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight), MinScale, MaxScale);
@@ -31,7 +37,6 @@ public static class UiSystem
 
     public static void Focus(InputField? field) => Focused = field;
 
-    internal static void Reset() { _pressed = null; Focused = null; _laidOutScene = null; }
 
     /// <summary>Shown canvases in drawing order (lowest sort order first).</summary>
     public static List<Canvas> Canvases(Scene scene)
@@ -45,11 +50,11 @@ public static class UiSystem
     public static void Layout(Scene scene)
     {
         var size = new Vector2(DesignWidth, DesignHeight);
-        if (scene != _laidOutScene || size != _laidOutSize)
+        if (scene != S.LaidOutScene || size != S.LaidOutSize)
         {
             // A new scene or a new window shape: the parts that arrange themselves by the screen's shape do so first.
-            _laidOutScene = scene;
-            _laidOutSize = size;
+            S.LaidOutScene = scene;
+            S.LaidOutSize = size;
             foreach (var handler in scene.FindComponents<IUiResizeHandler>(includeInactive: true)) handler.OnUiResized(size);
         }
         var screen = new UiBox(0, 0, size.X, size.Y);
@@ -189,23 +194,23 @@ public static class UiSystem
             var hit = HitTest(scene, ui);
             Input.PointerOverUi = hit != null;
             Input.PointerConsumed = hit != null;
-            _pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
-            if (_pressed is InputField f && f.interactable) Focus(f);
+            S.Pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
+            if (S.Pressed is InputField f && f.interactable) Focus(f);
             else if (hit != null || Focused != null) Focus(null);
         }
-        if (_pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
+        if (S.Pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
         {
             var box = s.GetComponent<UiRect>()?.Box ?? default;
             if (box.W > 0) s.value = s.minValue + MathUtil.Clamp01((ui.X - box.X) / box.W) * (s.maxValue - s.minValue);
         }
         if (Input.PointerReleasedThisFrame)
         {
-            if (_pressed is Button b && b.IsAlive)
+            if (S.Pressed is Button b && b.IsAlive)
             {
                 var hit = HitTest(scene, ui);
                 if (hit == b.Object) b.Click();
             }
-            _pressed = null;
+            S.Pressed = null;
         }
         if (Focused != null)
         {
