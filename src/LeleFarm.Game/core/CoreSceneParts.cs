@@ -10,7 +10,6 @@ public static class CoreSceneParts
     {
         var systems = ctx.Systems;
         systems.CreateChild("Utility").AddComponent<Utility>();
-        systems.CreateChild("GameManager").AddComponent<GameManager>();
         var wallet = systems.CreateChild("characterStats").AddComponent<characterStats>();
         AddMusic(systems);
         BuildWalletHud(ctx, wallet);
