@@ -66,6 +66,8 @@ public static class WorldSceneParts
             c.pickImg = Art.Hand;
             c.dropImg = Art.Drop;
         });
+        player.AddComponent<FallRecovery>(f => f.spawnPoint = player.Transform.Position);
+        player.AddComponent<GroundShadow>(g => g.radius = 0.45f);
 
         var cam = player.CreateChild("Main Camera", new Vector3(0, 0.6f, 0));
         cam.Tag = "MainCamera";
