@@ -18,6 +18,9 @@ public class GroundShadow : Component
     public float reach = 4f;
 
     private SceneObject? _disc;
+    // Where the owner was when the disc was last placed: an owner standing still needs no new look below.
+    private Vector3 _placedAt = new(float.NaN);
+    private bool _placedActive;
 
     /// <summary>The disc, once the scene has started the owner.</summary>
     public SceneObject? Disc => _disc;
@@ -39,9 +42,13 @@ public class GroundShadow : Component
     private void Place()
     {
         if (_disc == null) return;
+        bool active = Object.ActiveInHierarchy;
+        if (Transform.Position == _placedAt && active == _placedActive) return;
+        _placedAt = Transform.Position;
+        _placedActive = active;
         var from = Transform.Position + new Vector3(0, 0.3f, 0);
         RaycastHit hit = default;
-        bool shown = Object.ActiveInHierarchy && Physics.Raycast(from, -Vector3.UnitY, out hit, reach + 0.3f, GroundLayers);
+        bool shown = active && Physics.Raycast(from, -Vector3.UnitY, out hit, reach + 0.3f, GroundLayers);
         if (_disc.ActiveSelf != shown) _disc.SetActive(shown);
         if (!shown) return;
         // Smaller and fainter the higher the owner is above the ground.

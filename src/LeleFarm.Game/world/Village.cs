@@ -15,6 +15,8 @@ public static class Village
     public const float BorderHalf = 54f;
     /// <summary>Where the paddy fields inside the border begin.</summary>
     public const float PaddyStart = 42f;
+    /// <summary>How high the fence stops the player: above the highest jump.</summary>
+    public const float FenceBlockHeight = 1.9f;
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
 
     private static readonly Color Wall = Color.FromRgb(240, 228, 200);
@@ -137,8 +139,9 @@ public static class Village
         var rail = new Vector3(MathF.Max(length.X, 0.08f), 0.08f, MathF.Max(length.Z, 0.08f));
         Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.75f, 0), rail, Color.FromRgb(180, 150, 85));
         Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.35f, 0), rail, Color.FromRgb(170, 140, 80));
-        var solid = new Vector3(MathF.Max(length.X, 0.14f), 1.1f, MathF.Max(length.Z, 0.14f));
-        Shapes.Blocker(land, "PagarPenghalang", middle + new Vector3(0, 0.55f, 0), solid);
+        // Taller than the posts, so that a jump does not clear it either.
+        var solid = new Vector3(MathF.Max(length.X, 0.14f), FenceBlockHeight, MathF.Max(length.Z, 0.14f));
+        Shapes.Blocker(land, "PagarPenghalang", middle + new Vector3(0, FenceBlockHeight / 2f, 0), solid);
     }
 
     private static void Bin(SceneObject parent, string name, Vector3 p, Color color)
@@ -168,8 +171,9 @@ public static class Village
         for (int i = 0; i < 6; i++)
             Shapes.Part(stall, "Terpal" + i, PrimitiveShape.Box, new Vector3(-2.1f + i * 0.84f, 2.95f, 0.2f), new Vector3(0.84f, 0.06f, 3.8f),
                 i % 2 == 0 ? Color.FromRgb(220, 60, 50) : Color.FromRgb(245, 240, 230), new Vector3(12, 0, 0));
-        var sign = Shapes.Part(stall, "Papan Nama", PrimitiveShape.Box, new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90));
-        Shapes.Part(stall, "Bingkai", PrimitiveShape.Box, new Vector3(0, 3.45f, 2.03f), new Vector3(3.36f, 0.76f, 0.06f), Art.Wood);
+        Shapes.Blocker(stall, "TerpalPenghalang", new Vector3(0, 2.95f, 0.2f), new Vector3(5.04f, 0.12f, 3.8f)).Transform.LocalRotation = MathUtil.Euler(12, 0, 0);
+        var sign = Shapes.SolidBox(stall, "Papan Nama", new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(stall, "Bingkai", new Vector3(0, 3.45f, 2.03f), new Vector3(3.36f, 0.76f, 0.06f), Art.Wood, layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         // Painted on the front of the board (its +Z face, towards the land).

@@ -19,7 +19,8 @@ public static class VillageBorder
     private static readonly Color Trunk = Color.FromRgb(100, 72, 48);
     private static readonly Color HillNear = Color.FromRgb(96, 140, 92);
     private static readonly Color HillFar = Color.FromRgb(120, 158, 140);
-    private static readonly Color Cloud = Color.FromRgb(250, 250, 255);
+    // Clouds are lit by the sky itself: drawn without the sun's shading, so their undersides do not turn grey.
+    private static readonly Material Cloud = new("cloud", Color.FromRgb(252, 252, 255), unlit: true);
 
     /// <summary>Height of the wall that stops the player at the border.</summary>
     public const float WallHeight = 8f;
@@ -138,9 +139,9 @@ public static class VillageBorder
             var cloud = border.CreateChild("Awan", new Vector3(MathF.Cos(a) * d, 60f + (float)rnd.NextDouble() * 25f, MathF.Sin(a) * d));
             cloud.Transform.LocalRotation = MathUtil.Euler(0, (float)rnd.NextDouble() * 180f, 0);
             float s = 1f + (float)rnd.NextDouble() * 0.6f;
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(30f, 8f, 14f) * s, Cloud);
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-9f, 2.5f, 1f) * s, new Vector3(16f, 9f, 11f) * s, Cloud);
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(8f, 3f, -1f) * s, new Vector3(14f, 8f, 10f) * s, Cloud);
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(30f, 8f, 14f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-9f, 2.5f, 1f) * s, new Vector3(16f, 9f, 11f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(8f, 3f, -1f) * s, new Vector3(14f, 8f, 10f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
         }
     }
 }

@@ -1,0 +1,175 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Tests.World;
+
+/// <summary>The village as the player meets it: its border holds, its fences and bushes are solid, and the camera stays out of things.</summary>
+public class VillageTests
+{
+    private static (HeadlessHost host, SceneObject player) Play()
+    {
+        var host = PlayHost.Start();
+        var player = host.Scene.Find("Player")!;
+        return (host, player);
+    }
+
+    /// <summary>Puts the player somewhere facing a compass direction (0: along -Z, 90: along -X) and lets it settle.</summary>
+    private static void PlaceAt(HeadlessHost host, SceneObject player, Vector3 at, float yaw)
+    {
+        player.Transform.Position = at;
+        player.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
+        Physics.SyncTransforms();
+        host.Step(20);
+    }
+
+    private static Camera PlayerCamera(SceneObject player) => player.GetComponentInChildren<Camera>()!;
+
+    public static TheoryData<string, float, float, float> BorderRuns => new()
+    {
+        // Starting spots in the open, near the paddies, running straight out or into a corner.
+        { "north", 0f, 36f, 180f },
+        { "south", 4f, -36f, 0f },
+        { "east", 36f, 10f, -90f },
+        { "west", -36f, -10f, 90f },
+        { "north-east corner", 26f, 32f, -135f },
+        { "along the road to the west", -20f, -22f, 90f },
+        { "along the road to the east", 24f, -22f, -90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BorderRuns))]
+    public void Running_towards_the_edge_of_the_village_stops_at_the_border_on_the_ground(string way, float x, float z, float yaw)
+    {
+        var (host, player) = Play();
+        using (host)
+        {
+            PlaceAt(host, player, new Vector3(x, 1.2f, z), yaw);
+            host.Hold(Key.W);
+            host.Hold(Key.LeftShift);
+            float lowest = float.MaxValue;
+            for (int i = 0; i < 12 * 60; i++)
+            {
+                host.Step();
+                lowest = MathF.Min(lowest, player.Transform.Position.Y);
+            }
+            var p = player.Transform.Position;
+            float reach = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z));
+            Assert.True(lowest > 0.5f, $"{way}: the player dropped to {lowest:0.00}");
+            Assert.True(reach < Village.BorderHalf, $"{way}: the player got out to {p}");
+            Assert.True(reach > Village.BorderHalf - 3f, $"{way}: the run ended at {p}, before the border");
+            Assert.Equal(0, player.GetComponent<FallRecovery>()!.Recoveries);
+        }
+    }
+
+    [Fact]
+    public void A_player_below_the_ground_is_put_back_at_the_spawn_point()
+    {
+        var (host, player) = Play();
+        using (host)
+        {
+            var spawn = player.Transform.Position;
+            var recovery = player.GetComponent<FallRecovery>()!;
+            Assert.Equal(spawn, recovery.spawnPoint);
+            // Far outside the world's ground: nothing to stand on.
+            PlaceAt(host, player, new Vector3(400f, 2f, 400f), 0);
+            host.StepSeconds(4f);
+            var p = player.Transform.Position;
+            Assert.Equal(1, recovery.Recoveries);
+            Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spawn.X, spawn.Z)) < 0.5f, $"put back at {p}, not at {spawn}");
+            Assert.True(MathF.Abs(p.Y - spawn.Y) < 0.5f && player.GetComponent<FP_Controller>()!.IsGrounded(), $"not standing at the spawn point: {p}");
+        }
+    }
+
+    public static TheoryData<string, float, float, float> FenceWalks => new()
+    {
+        // Between two posts of each side of the land's fence (posts stand every 1.3 from a corner).
+        { "west side", -10f, 8.45f, 90f },
+        { "east side", 10f, -4.55f, -90f },
+        { "back side", 0.65f, 9f, 180f },
+        { "front side beside the gate", 7.15f, -9f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FenceWalks))]
+    public void Walking_or_jumping_at_the_fence_between_posts_is_stopped(string side, float x, float z, float yaw)
+    {
+        var (host, player) = Play();
+        using (host)
+        {
+            PlaceAt(host, player, new Vector3(x, 1.1f, z), yaw);
+            host.Hold(Key.W);
+            for (int i = 0; i < 4 * 60; i++)
+            {
+                // Jumps now and then, as a player trying to get over would.
+                if (i % 40 == 0) host.Hold(Key.Space);
+                if (i % 40 == 5) host.Release(Key.Space);
+                host.Step();
+            }
+            var p = player.Transform.Position;
+            float inset = Village.LandHalf - 0.3f;
+            Assert.True(MathF.Abs(p.X) < inset && MathF.Abs(p.Z) < inset, $"{side}: the player got to {p}, through the fence");
+            Assert.True(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > Village.LandHalf - 1.5f, $"{side}: stopped at {p}, short of the fence");
+        }
+    }
+
+    /// <summary>The four corners of the camera's near plane, at the widest window shape the game is played in.</summary>
+    private static IEnumerable<Vector3> NearPlaneCorners(Camera cam, float aspect = 21f / 9f)
+    {
+        var t = cam.Transform;
+        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var middle = t.Position + t.Forward * cam.nearClip;
+        var up = t.Up * (cam.nearClip * tan);
+        var right = t.Right * (cam.nearClip * tan * aspect);
+        yield return middle + up + right;
+        yield return middle + up - right;
+        yield return middle - up + right;
+        yield return middle - up - right;
+        yield return t.Position;
+    }
+
+    /// <summary>Whether a point is inside a drawn part (boxes as boxes, the round shapes as the ellipsoids they fill).</summary>
+    private static bool Inside(MeshRenderer part, Vector3 point)
+    {
+        var q = part.Transform.InverseTransformPoint(point);
+        return part.shape == PrimitiveShape.Box
+            ? MathF.Max(MathF.Abs(q.X), MathF.Max(MathF.Abs(q.Y), MathF.Abs(q.Z))) < 0.5f
+            : q.Length() < 0.5f;
+    }
+
+    public static TheoryData<string> CameraTargets => new() { "Semak", "WarungPakKumis" };
+
+    [Theory]
+    [MemberData(nameof(CameraTargets))]
+    public void Walking_and_jumping_into_solid_scenery_keeps_the_camera_outside_it(string target)
+    {
+        var (host, player) = Play();
+        using (host)
+        {
+            var thing = host.Scene.Find(target, true)!;
+            var parts = thing.GetComponentsInChildren<MeshRenderer>(true);
+            var centre = thing.Transform.Position;
+            // From 3 units in front (the stall's counter faces +Z; a bush from the side facing the land), head on.
+            var from = target == "WarungPakKumis" ? centre + new Vector3(-1f, 1.2f, 4.5f) : centre + Vector3.Normalize(-centre with { Y = 0 }) * 3f + new Vector3(0, 1.2f, 0);
+            var toward = centre - from;
+            float yaw = MathF.Atan2(-toward.X, -toward.Z) * MathUtil.Rad2Deg;
+            PlaceAt(host, player, from, yaw);
+            var look = player.GetComponentInChildren<FirstPersonLook>()!;
+            var cam = PlayerCamera(player);
+            host.Hold(Key.W);
+            float closest = float.MaxValue;
+            for (int i = 0; i < 4 * 60; i++)
+            {
+                if (i % 45 == 0) host.Hold(Key.Space);
+                if (i % 45 == 5) host.Release(Key.Space);
+                // Looking straight ahead, then down at the thing.
+                look.SetPitch(i < 120 ? 0f : -60f);
+                host.Step();
+                foreach (var corner in NearPlaneCorners(cam))
+                    foreach (var part in parts)
+                        Assert.False(Inside(part, corner), $"{target}: the camera's view cuts into {part.Object.Name} at frame {i} ({corner})");
+                closest = MathF.Min(closest, Vector3.Distance(new Vector3(cam.Transform.Position.X, 0, cam.Transform.Position.Z), centre with { Y = 0 }));
+            }
+            Assert.True(closest < 2.5f, $"{target}: the player never got close ({closest:0.00})");
+        }
+    }
+}
