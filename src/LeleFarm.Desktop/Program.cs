@@ -154,6 +154,9 @@ public static class Program
             double kb = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / n / 1024;
             Console.WriteLine($"Per frame: update {tUpdate / n:0.00} ms, world {tWorld / n:0.00} ms, interface {tUi / n:0.00} ms, " +
                               $"finishing and showing {ms - (tUpdate + tWorld + tUi) / n:0.00} ms; {kb:0.0} KB allocated.");
+            var lastCam = SceneManager.ActiveScene == null ? null : world.MainCamera(SceneManager.ActiveScene);
+            if (lastCam != null)
+                Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));
         }
 
         devices.Release();

@@ -59,7 +59,7 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    private static (int code, string log) RunDesktop(string display, params string[] args)
+    internal static (int code, string log) RunDesktop(string display, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LeleFarm.Desktop.dll");
         Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");

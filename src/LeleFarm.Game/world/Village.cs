@@ -315,7 +315,7 @@ public static class Village
     {
         var t = world.CreateChild("Rumput", p);
         t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        var c = Art.Grass.Scaled(0.8f);
+        var c = Color.FromRgb(128, 182, 70);
         Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0, 0.14f, 0), new Vector3(0.04f, 0.3f, 0.12f), c, new Vector3(12, 0, 10));
         Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0.08f, 0.11f, 0.03f), new Vector3(0.04f, 0.24f, 0.1f), c.Scaled(1.12f), new Vector3(-8, 40, -22));
         Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(-0.07f, 0.1f, -0.02f), new Vector3(0.04f, 0.22f, 0.1f), c.Scaled(0.92f), new Vector3(6, -50, 24));

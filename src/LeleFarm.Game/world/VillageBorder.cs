@@ -30,19 +30,21 @@ public static class VillageBorder
         var border = world.CreateChild("Batas");
         Walls(border);
         Paddies(border);
+        Hedge(border, rnd);
         TreeLine(border, rnd);
         Hills(border, rnd);
         Clouds(border, rnd);
     }
 
-    /// <summary>Four invisible walls along the tree line, on the placement-blocking layer.</summary>
+    /// <summary>Four invisible walls along the ditch before the tree line, on the placement-blocking layer (inner faces one unit inside the border).</summary>
     private static void Walls(SceneObject border)
     {
+        // Their inner faces stand a step before the ditch, so the player looks over the water at the undergrowth.
         float b = Village.BorderHalf, len = b * 2f + 4f;
-        Shapes.Blocker(border, "Dinding Batas Utara", new Vector3(0, WallHeight / 2f - 1f, b + 1f), new Vector3(len, WallHeight, 2f));
-        Shapes.Blocker(border, "Dinding Batas Selatan", new Vector3(0, WallHeight / 2f - 1f, -b - 1f), new Vector3(len, WallHeight, 2f));
-        Shapes.Blocker(border, "Dinding Batas Timur", new Vector3(b + 1f, WallHeight / 2f - 1f, 0), new Vector3(2f, WallHeight, len));
-        Shapes.Blocker(border, "Dinding Batas Barat", new Vector3(-b - 1f, WallHeight / 2f - 1f, 0), new Vector3(2f, WallHeight, len));
+        Shapes.Blocker(border, "Dinding Batas Utara", new Vector3(0, WallHeight / 2f - 1f, b), new Vector3(len, WallHeight, 2f));
+        Shapes.Blocker(border, "Dinding Batas Selatan", new Vector3(0, WallHeight / 2f - 1f, -b), new Vector3(len, WallHeight, 2f));
+        Shapes.Blocker(border, "Dinding Batas Timur", new Vector3(b, WallHeight / 2f - 1f, 0), new Vector3(2f, WallHeight, len));
+        Shapes.Blocker(border, "Dinding Batas Barat", new Vector3(-b, WallHeight / 2f - 1f, 0), new Vector3(2f, WallHeight, len));
     }
 
     /// <summary>Square paddies with rows of rice and low earth banks between them, in a ring inside the border.</summary>
@@ -73,6 +75,49 @@ public static class VillageBorder
             // Banks on two sides; the neighbours draw the other two.
             Shapes.Part(paddy, "Pematang", PrimitiveShape.Box, new Vector3(0, 0.02f, cell / 2f), new Vector3(cell + 0.4f, 0.14f, 0.45f), Bund);
             Shapes.Part(paddy, "Pematang", PrimitiveShape.Box, new Vector3(cell / 2f, 0.02f, 0), new Vector3(0.45f, 0.14f, cell + 0.4f), Bund);
+        }
+    }
+
+    /// <summary>
+    /// Behind the wall: a narrow irrigation ditch along the border, and beyond it thick undergrowth of staggered
+    /// clumps closing the gaps between the trunks of the tree line.
+    /// </summary>
+    private static void Hedge(SceneObject border, Random rnd)
+    {
+        float b = Village.BorderHalf;
+        float len = b * 2f + 6f;
+        foreach (var side in new[] { 0, 1, 2, 3 })
+        {
+            float o = b + 0.9f;
+            var (p, size) = side switch
+            {
+                0 => (new Vector3(0, -0.045f, o), new Vector3(len, 0.02f, 1.8f)),
+                1 => (new Vector3(0, -0.045f, -o), new Vector3(len, 0.02f, 1.8f)),
+                2 => (new Vector3(o, -0.045f, 0), new Vector3(1.8f, 0.02f, len)),
+                _ => (new Vector3(-o, -0.045f, 0), new Vector3(1.8f, 0.02f, len)),
+            };
+            Shapes.Part(border, "Parit", PrimitiveShape.Box, p, size, Color.FromRgb(92, 128, 118));
+        }
+        const float piece = 4.5f;
+        int perSide = (int)MathF.Ceiling(len / piece);
+        var shades = new[] { Canopy.Scaled(0.92f), CanopyLight.Scaled(0.95f), Color.FromRgb(66, 124, 48) };
+        for (int side = 0; side < 4; side++)
+        for (int k = 0; k < perSide; k++)
+        {
+            float along = -len / 2f + (k + 0.5f) * piece;
+            float height = 1.8f + (float)rnd.NextDouble() * 1.4f;
+            float depth = 2.2f + (float)rnd.NextDouble() * 0.8f;
+            float outward = b + 2f + (float)rnd.NextDouble() * 0.8f + depth / 2f;
+            var p = side switch
+            {
+                0 => new Vector3(along, height / 2f - 0.1f, outward),
+                1 => new Vector3(along, height / 2f - 0.1f, -outward),
+                2 => new Vector3(outward, height / 2f - 0.1f, along),
+                _ => new Vector3(-outward, height / 2f - 0.1f, along),
+            };
+            var size = side < 2 ? new Vector3(piece + 0.8f, height, depth) : new Vector3(depth, height, piece + 0.8f);
+            float yaw = (float)rnd.NextDouble() * 16f - 8f;
+            Shapes.Part(border, "Semak", PrimitiveShape.Box, p, size, shades[(k + side) % 3], new Vector3(0, yaw, 0));
         }
     }
 
