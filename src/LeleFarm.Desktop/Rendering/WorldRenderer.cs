@@ -108,7 +108,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
         _painter.Prepare(_worldTexts);
+        // The sky is solid: without blending, which a software renderer pays for on every pixel.
+        Rlgl.DisableColorBlend();
         DrawSky(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
         BeginMode3D(camera);

@@ -125,7 +125,7 @@ public static class VillageBorder
     private static void TreeLine(SceneObject border, Random rnd)
     {
         float b = Village.BorderHalf;
-        const float spacing = 7.5f;
+        const float spacing = 9f;
         int perSide = (int)MathF.Ceiling((b * 2f + 8f) / spacing);
         for (int side = 0; side < 4; side++)
         for (int k = 0; k < perSide; k++)
@@ -140,11 +140,11 @@ public static class VillageBorder
                 _ => new Vector3(-outward, 0, along),
             };
             var t = border.CreateChild("Pohon", p);
-            float size = 7f + (float)rnd.NextDouble() * 2.5f;
+            float size = 8.5f + (float)rnd.NextDouble() * 2.5f;
             Shapes.Part(t, "Batang", PrimitiveShape.Box, new Vector3(0, 1.5f, 0), new Vector3(0.7f, 3f, 0.7f), Trunk);
             Shapes.Part(t, "Daun", PrimitiveShape.Sphere, new Vector3(0, 3.6f + size * 0.25f, 0), new Vector3(size, size * 0.8f, size),
                 k % 2 == 0 ? Canopy : CanopyLight);
-            if (k % 4 == 1) Palm(border, p + (side < 2 ? new Vector3(spacing / 2f, 0, 0) : new Vector3(0, 0, spacing / 2f)) * 1f, rnd);
+            if (k % 3 == 1) Palm(border, p + (side < 2 ? new Vector3(spacing / 2f, 0, 0) : new Vector3(0, 0, spacing / 2f)) * 1f, rnd);
         }
     }
 
@@ -177,16 +177,15 @@ public static class VillageBorder
     /// <summary>A few clouds of flattened puffs, high up around the sky.</summary>
     private static void Clouds(SceneObject border, Random rnd)
     {
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float a = i / 7f * MathF.PI * 2f + (float)rnd.NextDouble() * 0.5f;
+            float a = i / 6f * MathF.PI * 2f + (float)rnd.NextDouble() * 0.5f;
             float d = 150f + (float)rnd.NextDouble() * 70f;
             var cloud = border.CreateChild("Awan", new Vector3(MathF.Cos(a) * d, 60f + (float)rnd.NextDouble() * 25f, MathF.Sin(a) * d));
             cloud.Transform.LocalRotation = MathUtil.Euler(0, (float)rnd.NextDouble() * 180f, 0);
             float s = 1f + (float)rnd.NextDouble() * 0.6f;
             Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(30f, 8f, 14f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-9f, 2.5f, 1f) * s, new Vector3(16f, 9f, 11f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(8f, 3f, -1f) * s, new Vector3(14f, 8f, 10f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-7f, 2.5f, 1f) * s, new Vector3(18f, 10f, 12f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
         }
     }
 }

@@ -172,4 +172,31 @@ public class VillageTests
             Assert.True(closest < 2.5f, $"{target}: the player never got close ({closest:0.00})");
         }
     }
+
+    [Fact]
+    public void The_stall_sign_is_painted_on_the_front_of_its_board_and_nothing_floats_towards_the_camera()
+    {
+        var (host, _) = Play();
+        using (host)
+        {
+            Assert.Empty(host.Scene.FindComponents<WorldLabel>());
+            var stall = host.Scene.Find("WarungPakKumis")!;
+            var board = stall.Transform.Find("Papan Nama")!;
+            var sign = stall.GetComponentInChildren<WorldText>()!;
+            Assert.Equal("WARUNG PAK KUMIS", sign.text);
+            // On the board's front face (its +Z side, towards the land), reading from the front.
+            var local = board.InverseTransformPoint(sign.Transform.Position);
+            float faceOffset = (local.Z - 0.5f) * board.LossyScale.Z;
+            Assert.InRange(faceOffset, 0.001f, 0.03f);
+            Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
+            Assert.InRange(MathF.Abs(local.Y), 0f, 0.01f);
+            Assert.True(Vector3.Dot(sign.Transform.Back, board.Back) > 0.999f, "The sign does not face the same way as the board's front.");
+            Assert.True(sign.maxWidth <= 3.2f && sign.height < 0.6f, "The text is larger than the board.");
+            // Turning the camera or walking round does not move it.
+            var before = sign.Transform.Position;
+            host.Scene.Find("Player")!.Transform.Rotation = MathUtil.Euler(0, 120, 0);
+            host.Step(5);
+            Assert.Equal(before, sign.Transform.Position);
+        }
+    }
 }
