@@ -257,6 +257,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             shader.SetUnlit(false);
             SetMatrices(shader, Matrix4x4.Identity);
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
+            // A batch wholly in view is drawn in one go.
+            if (!b.Large && _view.Contains(b.Center, b.Radius))
+            {
+                Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
+                continue;
+            }
             // The parts in view, as runs of neighbouring parts.
             int start = -1, end = -1;
             foreach (var part in b.Parts)
@@ -420,6 +426,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if ((MathF.Abs(x) - z * tanH) * cosH > radius) return false;
             if ((MathF.Abs(y) - z * tanV) * cosV > radius) return false;
             return true;
+        }
+
+        /// <summary>Whether the whole sphere is in view (in front, nearer than the far plane and inside every side plane).</summary>
+        public bool Contains(Vector3 center, float radius)
+        {
+            var d = center - Eye;
+            float z = Vector3.Dot(d, Forward);
+            if (z - radius <= 0 || z + radius > Far) return false;
+            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
+            float tanH = tanV * Aspect;
+            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
+            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
+            return (MathF.Abs(x) - z * tanH) * cosH <= -radius && (MathF.Abs(y) - z * tanV) * cosV <= -radius;
         }
     }
 
