@@ -104,6 +104,16 @@ internal sealed class TestDisplay : IDisposable
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) { why = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)."; return null; }
 
+        // Test classes run side by side: one at a time picks a free display and waits for its server, so two
+        // never start on the same number (the loser's server would quit and take the other's window with it).
+        lock (StartGate) return Start(xvfb, out why);
+    }
+
+    private static readonly object StartGate = new();
+
+    private static TestDisplay? Start(string xvfb, out string? why)
+    {
+        why = null;
         for (int n = 91; n < 160; n++)
         {
             string socket = $"/tmp/.X11-unix/X{n}";

@@ -199,4 +199,36 @@ public class VillageTests
             Assert.Equal(before, sign.Transform.Position);
         }
     }
+
+    [Fact]
+    public void Items_and_the_player_cast_a_round_shadow_on_what_is_below_them_and_none_when_parked_out_of_sight()
+    {
+        var (host, player) = Play();
+        using (host)
+        {
+            var bottle = host.Scene.FindComponents<Item>().First(i => i.itemData.itemId == "sampah-botol-01");
+            foreach (var owner in new Component[] { bottle, player.GetComponent<FP_Controller>()! })
+            {
+                var disc = owner.Object.GetComponent<GroundShadow>()!.Disc!;
+                Assert.True(disc.ActiveInHierarchy, $"{owner.Object.Name} has no shadow shown");
+                var at = disc.Transform.Position;
+                Assert.Equal(owner.Transform.Position.X, at.X, 2);
+                Assert.Equal(owner.Transform.Position.Z, at.Z, 2);
+                Assert.InRange(at.Y, 0.005f, 0.03f); // just above the land's top
+                var r = disc.GetComponent<MeshRenderer>()!;
+                Assert.True(r.EffectiveColor.A is > 0.1f and < 0.6f, "the shadow is not see-through");
+            }
+            // Parked far below, as an item in the inventory is: nothing under it, no shadow.
+            bottle.Transform.Position = new Vector3(0, -60f, 0);
+            host.Step(2);
+            Assert.False(bottle.Object.GetComponent<GroundShadow>()!.Disc!.ActiveInHierarchy);
+            // Back on the table: the shadow lies on the table top.
+            var table = host.Scene.Find("Lahan", true)!.Transform.Find("Meja")!.Position;
+            bottle.Transform.Position = table + new Vector3(0, 0.83f, 0);
+            host.Step(2);
+            var disc2 = bottle.Object.GetComponent<GroundShadow>()!.Disc!;
+            Assert.True(disc2.ActiveInHierarchy);
+            Assert.InRange(disc2.Transform.Position.Y, 0.82f, 0.85f);
+        }
+    }
 }
