@@ -159,10 +159,12 @@ public class VillageTests
             float closest = float.MaxValue;
             for (int i = 0; i < 4 * 60; i++)
             {
-                if (i % 45 == 0) host.Hold(Key.Space);
+                // Crouching into it for two seconds, then standing and jumping at it, looking ahead and then down.
+                if (i == 0) host.Hold(Key.LeftControl);
+                if (i == 120) host.Release(Key.LeftControl);
+                if (i > 120 && i % 45 == 0) host.Hold(Key.Space);
                 if (i % 45 == 5) host.Release(Key.Space);
-                // Looking straight ahead, then down at the thing.
-                look.SetPitch(i < 120 ? 0f : -60f);
+                look.SetPitch(i < 180 ? 0f : -60f);
                 host.Step();
                 foreach (var corner in NearPlaneCorners(cam))
                     foreach (var part in parts)
