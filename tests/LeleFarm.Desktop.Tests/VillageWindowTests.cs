@@ -62,6 +62,21 @@ public partial class VillageWindowTests(ITestOutputHelper output)
         return hit / (double)n;
     }
 
+    private static double MeanRedOfSky(RgbaPicture pic, int fromY, int toY)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = fromY; y < toY; y++)
+            for (int x = 0; x < pic.Width; x += 2)
+            {
+                var (r, g, b) = pic.At(x, y);
+                if (!IsSky(r, g, b)) continue;
+                sum += r;
+                n++;
+            }
+        return n == 0 ? double.NaN : sum / n;
+    }
+
     [Fact]
     public void Running_to_the_edge_of_the_village_for_20_seconds_ends_at_the_border_on_the_ground()
     {
@@ -83,6 +98,10 @@ public partial class VillageWindowTests(ITestOutputHelper output)
             output.WriteLine($"looking back: sky {skyTop:P0} of the upper band, ground {groundLow:P0} of the lower band");
             Assert.True(skyTop > 0.5, $"Too little sky above the village ({skyTop:P0}).");
             Assert.True(groundLow > 0.9, $"Too little ground below ({groundLow:P0}).");
+            // The sky deepens from the horizon upwards.
+            double high = MeanRedOfSky(back, back.Height / 8, back.Height / 5), low = MeanRedOfSky(back, back.Height * 2 / 5, back.Height * 9 / 20);
+            output.WriteLine($"sky red: {high:0} high up, {low:0} near the horizon");
+            Assert.True(low - high > 10, $"The sky is not deeper overhead than at the horizon (red {high:0} against {low:0}).");
             // Facing the border: scenery fills the middle of the picture.
             var ahead = PngReader.Read(Path.Combine(shots, "border-ahead.png"));
             double middle = Share(ahead, ahead.Height * 2 / 5, ahead.Height * 3 / 5, (r, g, b) => !IsSky(r, g, b));

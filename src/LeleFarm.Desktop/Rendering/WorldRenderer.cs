@@ -109,10 +109,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         _painter.Prepare(_worldTexts);
         // The sky is solid: without blending, which a software renderer pays for on every pixel.
-        Rlgl.DisableColorBlend();
-        DrawSky(cam);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (cam.skyGradient)
+        {
+            Rlgl.DisableColorBlend();
+            DrawSky(cam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
         BeginMode3D(camera);
