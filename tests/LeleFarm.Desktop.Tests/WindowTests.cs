@@ -142,6 +142,12 @@ internal sealed class TestDisplay : IDisposable
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) { why = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)."; return null; }
 
+        return Start(xvfb, out why);
+    }
+
+    private static TestDisplay? Start(string xvfb, out string? why)
+    {
+        why = null;
         for (int n = 91; n < 160; n++)
         {
             string socket = $"/tmp/.X11-unix/X{n}";

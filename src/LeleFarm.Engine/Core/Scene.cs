@@ -192,7 +192,9 @@ public sealed class Scene
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            list.AddRange(o.GetComponents<T>());
+            // Straight from the object's list: this runs every frame over every object (the interface's canvases).
+            foreach (var c in o.ComponentList)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }

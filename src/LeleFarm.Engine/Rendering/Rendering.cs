@@ -54,6 +54,8 @@ public sealed class Camera : Component
     public float farClip = 400f;
     public float depth;
     public Color background = Color.FromRgb(150, 200, 235);
+    /// <summary>Paint an open sky behind the world: from <see cref="background"/> at the horizon to a deeper blue overhead.</summary>
+    public bool skyGradient;
 
     /// <summary>The camera that draws: shown, enabled, tagged "MainCamera" preferred, highest depth.</summary>
     public static Camera? Main

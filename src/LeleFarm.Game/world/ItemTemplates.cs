@@ -20,6 +20,7 @@ public static class ItemTemplates
         look(model);
         root.AddComponent<BoxCollider>(c => { c.size = size; c.center = new Vector3(0, size.Y / 2, 0); });
         root.AddComponent<Rigidbody>(b => { b.isKinematic = staysPut; b.freezeRotation = true; b.mass = 2f; });
+        root.AddComponent<GroundShadow>(g => g.radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
         var ghostRoot = root.CreateChild("Ghost");
         ghostRoot.Layer = 2;

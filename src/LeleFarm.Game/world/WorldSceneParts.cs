@@ -75,11 +75,13 @@ public static class WorldSceneParts
             c.pickImg = Art.Hand;
             c.dropImg = Art.Drop;
         });
+        player.AddComponent<FallRecovery>(f => f.spawnPoint = player.Transform.Position);
+        player.AddComponent<GroundShadow>(g => g.radius = 0.45f);
 
         var cam = player.CreateChild("Main Camera", new Vector3(0, 0.6f, 0));
         cam.Tag = "MainCamera";
         cam.Layer = FP_Controller.PlayerLayer;
-        cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.fieldOfView = 65f; });
+        cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.skyGradient = true; c.fieldOfView = 65f; });
         cam.AddComponent<FirstPersonLook>(l => l.body = player.Transform);
         var hand = cam.CreateChild("HandPoint", new Vector3(0.95f, -0.95f, -2.1f));
         player.GetComponent<FP_PickUp>()!.playerPickUpPointTransform = hand.Transform;
