@@ -26,14 +26,14 @@ public class GroundShadow : Component
     public SceneObject? Disc => _disc;
 
     // What the disc ignores below: itself and the ghost (ignore-raycast), items and the player.
-    private static int GroundLayers => Physics.DefaultRaycastLayers & ~(1 << FP_Controller.ItemLayer) & ~(1 << FP_Controller.PlayerLayer);
+    private static int GroundLayers => Physics.DefaultRaycastLayers & ~(1 << FirstPersonController.ItemLayer) & ~(1 << FirstPersonController.PlayerLayer);
 
     protected override void OnStart()
     {
         _disc = Object.Scene!.Create(Object.Name + " Bayangan");
         _disc.Layer = Physics.IgnoreRaycastLayer;
         _disc.Transform.LocalScale = new Vector3(radius * 2f, 0.01f, radius * 2f);
-        _disc.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Cylinder; r.material = Shade; r.castShadow = false; });
+        _disc.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Shade; r.CastShadow = false; });
         Place();
     }
 
@@ -52,9 +52,9 @@ public class GroundShadow : Component
         if (_disc.ActiveSelf != shown) _disc.SetActive(shown);
         if (!shown) return;
         // Smaller and fainter the higher the owner is above the ground.
-        float height = MathF.Max(0f, Transform.Position.Y - hit.point.Y);
+        float height = MathF.Max(0f, Transform.Position.Y - hit.Point.Y);
         float k = Math.Clamp(1f - height / (reach * 1.5f), 0.35f, 1f);
-        _disc.Transform.Position = hit.point + new Vector3(0, 0.015f, 0);
+        _disc.Transform.Position = hit.Point + new Vector3(0, 0.015f, 0);
         _disc.Transform.LocalScale = new Vector3(radius * 2f * k, 0.01f, radius * 2f * k);
     }
 

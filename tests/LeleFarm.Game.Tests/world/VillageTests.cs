@@ -76,7 +76,7 @@ public class VillageTests
             var p = player.Transform.Position;
             Assert.Equal(1, recovery.Recoveries);
             Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spawn.X, spawn.Z)) < 0.5f, $"put back at {p}, not at {spawn}");
-            Assert.True(MathF.Abs(p.Y - spawn.Y) < 0.5f && player.GetComponent<FP_Controller>()!.IsGrounded(), $"not standing at the spawn point: {p}");
+            Assert.True(MathF.Abs(p.Y - spawn.Y) < 0.5f && player.GetComponent<FirstPersonController>()!.IsGrounded(), $"not standing at the spawn point: {p}");
         }
     }
 
@@ -116,10 +116,10 @@ public class VillageTests
     private static IEnumerable<Vector3> NearPlaneCorners(Camera cam, float aspect = 21f / 9f)
     {
         var t = cam.Transform;
-        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var middle = t.Position + t.Forward * cam.nearClip;
-        var up = t.Up * (cam.nearClip * tan);
-        var right = t.Right * (cam.nearClip * tan * aspect);
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var middle = t.Position + t.Forward * cam.NearClip;
+        var up = t.Up * (cam.NearClip * tan);
+        var right = t.Right * (cam.NearClip * tan * aspect);
         yield return middle + up + right;
         yield return middle + up - right;
         yield return middle - up + right;
@@ -131,7 +131,7 @@ public class VillageTests
     private static bool Inside(MeshRenderer part, Vector3 point)
     {
         var q = part.Transform.InverseTransformPoint(point);
-        return part.shape == PrimitiveShape.Box
+        return part.Shape == PrimitiveShape.Box
             ? MathF.Max(MathF.Abs(q.X), MathF.Max(MathF.Abs(q.Y), MathF.Abs(q.Z))) < 0.5f
             : q.Length() < 0.5f;
     }
@@ -208,8 +208,8 @@ public class VillageTests
         var (host, player) = Play();
         using (host)
         {
-            var bottle = host.Scene.FindComponents<Item>().First(i => i.itemData.itemId == "sampah-botol-01");
-            foreach (var owner in new Component[] { bottle, player.GetComponent<FP_Controller>()! })
+            var bottle = host.Scene.FindComponents<Item>().First(i => i.ItemData.ItemId == "sampah-botol-01");
+            foreach (var owner in new Component[] { bottle, player.GetComponent<FirstPersonController>()! })
             {
                 var disc = owner.Object.GetComponent<GroundShadow>()!.Disc!;
                 Assert.True(disc.ActiveInHierarchy, $"{owner.Object.Name} has no shadow shown");
