@@ -109,7 +109,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         _painter.Prepare(_worldTexts);
         // The sky is solid: without blending, which a software renderer pays for on every pixel.
-        if (cam.skyGradient)
+        if (cam.SkyGradient)
         {
             Rlgl.DisableColorBlend();
             DrawSky(cam);

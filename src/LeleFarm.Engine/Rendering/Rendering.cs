@@ -56,7 +56,7 @@ public sealed class Camera : Component
     public float Depth;
     public Color Background = Color.FromRgb(150, 200, 235);
     /// <summary>Paint an open sky behind the world: from <see cref="Background"/> at the horizon to a deeper blue overhead.</summary>
-    public bool skyGradient;
+    public bool SkyGradient;
 
     /// <summary>The camera that draws: shown, enabled, tagged "MainCamera" preferred, highest depth.</summary>
     public static Camera? Main

@@ -20,7 +20,7 @@ public static class ItemTemplates
         look(model);
         root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
         root.AddComponent<Rigidbody>(b => { b.IsKinematic = staysPut; b.FreezeRotation = true; b.Mass = 2f; });
-        root.AddComponent<GroundShadow>(g => g.radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
+        root.AddComponent<GroundShadow>(g => g.Radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
         var ghostRoot = root.CreateChild("Ghost");
         ghostRoot.Layer = 2;

@@ -177,7 +177,7 @@ public static class Village
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         // Painted on the front of the board (its +Z face, towards the land).
-        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.text = "WARUNG PAK KUMIS"; l.color = Art.Ink; l.height = 0.36f; l.maxWidth = 3f; });
+        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.Text = "WARUNG PAK KUMIS"; l.Color = Art.Ink; l.Height = 0.36f; l.MaxWidth = 3f; });
         // Goods on display: sacks of pellets and a rack of bags.
         for (int i = 0; i < 3; i++)
             Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));

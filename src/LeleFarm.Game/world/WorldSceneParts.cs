@@ -75,13 +75,13 @@ public static class WorldSceneParts
             c.PickImage = Art.Hand;
             c.DropImage = Art.Drop;
         });
-        player.AddComponent<FallRecovery>(f => f.spawnPoint = player.Transform.Position);
-        player.AddComponent<GroundShadow>(g => g.radius = 0.45f);
+        player.AddComponent<FallRecovery>(f => f.SpawnPoint = player.Transform.Position);
+        player.AddComponent<GroundShadow>(g => g.Radius = 0.45f);
 
         var cam = player.CreateChild("Main Camera", new Vector3(0, 0.6f, 0));
         cam.Tag = "MainCamera";
         cam.Layer = FirstPersonController.PlayerLayer;
-        cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.skyGradient = true; c.FieldOfView = 65f; });
+        cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.SkyGradient = true; c.FieldOfView = 65f; });
         cam.AddComponent<FirstPersonLook>(l => l.Body = player.Transform);
         var hand = cam.CreateChild("HandPoint", new Vector3(0.95f, -0.95f, -2.1f));
         player.GetComponent<PlayerHand>()!.PlayerPickUpPointTransform = hand.Transform;

@@ -69,7 +69,7 @@ public class VillageTests
         {
             var spawn = player.Transform.Position;
             var recovery = player.GetComponent<FallRecovery>()!;
-            Assert.Equal(spawn, recovery.spawnPoint);
+            Assert.Equal(spawn, recovery.SpawnPoint);
             // Far outside the world's ground: nothing to stand on.
             PlaceAt(host, player, new Vector3(400f, 2f, 400f), 0);
             host.StepSeconds(4f);
@@ -185,7 +185,7 @@ public class VillageTests
             var stall = host.Scene.Find("WarungPakKumis")!;
             var board = stall.Transform.Find("Papan Nama")!;
             var sign = stall.GetComponentInChildren<WorldText>()!;
-            Assert.Equal("WARUNG PAK KUMIS", sign.text);
+            Assert.Equal("WARUNG PAK KUMIS", sign.Text);
             // On the board's front face (its +Z side, towards the land), reading from the front.
             var local = board.InverseTransformPoint(sign.Transform.Position);
             float faceOffset = (local.Z - 0.5f) * board.LossyScale.Z;
@@ -193,7 +193,7 @@ public class VillageTests
             Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
             Assert.InRange(MathF.Abs(local.Y), 0f, 0.01f);
             Assert.True(Vector3.Dot(sign.Transform.Back, board.Back) > 0.999f, "The sign does not face the same way as the board's front.");
-            Assert.True(sign.maxWidth <= 3.2f && sign.height < 0.6f, "The text is larger than the board.");
+            Assert.True(sign.MaxWidth <= 3.2f && sign.Height < 0.6f, "The text is larger than the board.");
             // Turning the camera or walking round does not move it.
             var before = sign.Transform.Position;
             host.Scene.Find("Player")!.Transform.Rotation = MathUtil.Euler(0, 120, 0);
