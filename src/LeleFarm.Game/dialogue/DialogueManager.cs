@@ -253,7 +253,11 @@ public class DialogueManager : Component
             if (button.Label != null) button.Label.text = active.Answers[i]?.Text ?? "";
             if (button.NumberLabel != null) button.NumberLabel.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>();
-            if (press != null) press.shortcut = i < 9 ? Key.Alpha1 + i : Key.None;
+            if (press != null)
+            {
+                press.shortcut = i < 9 ? Key.Alpha1 + i : Key.None;
+                press.onClick = button.Select;
+            }
             button.Object.SetActive(true);
         }
     }
