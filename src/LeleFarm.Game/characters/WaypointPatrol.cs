@@ -24,6 +24,17 @@ public class WaypointPatrol : Component
     public int CurrentWaypointIndex;
     [NotSaved] public Action? OnArrived;
     [NotSaved] private Sequence? _backToNormal;
+    [NotSaved] private Random? _random;
+
+    /// <summary>The walker's own random source, so that its wandering leaves the game's shared draws (fish, rarities) as they were.</summary>
+    private Random Draw => _random ??= new Random(StableSeed(Object.Name));
+
+    private static int StableSeed(string text)
+    {
+        int h = 17;
+        foreach (var ch in text) h = unchecked(h * 31 + ch);
+        return h;
+    }
 
     protected override void OnCreate()
     {
@@ -60,7 +71,7 @@ public class WaypointPatrol : Component
     public Transform SelectWaypoint(PatrolType type)
     {
         if (type == PatrolType.Random)
-            return Waypoints[Rng.Range(0, Waypoints.Length)];
+            return Waypoints[Draw.Next(0, Waypoints.Length)];
         if (CurrentWaypointIndex < Waypoints.Length) return Waypoints[CurrentWaypointIndex++];
         CurrentWaypointIndex = 0;
         return Waypoints[0];
