@@ -36,7 +36,7 @@ public static class DialogueSceneParts
         text.shadow = false;
         text.wrap = true;
 
-        var hint = Ui.Text(inner, "Hint", "Klik / Spasi / Enter untuk lanjut  ▸", Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
+        var hint = Ui.Text(inner, "Hint", "Klik / Spasi / Enter untuk lanjut  >>", Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
             Color.FromRgb(130, 105, 80), TextAlign.Right, Ui.BottomRight, bold: true);
         hint.shadow = false;
 
