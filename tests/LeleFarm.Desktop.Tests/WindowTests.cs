@@ -116,6 +116,8 @@ internal sealed class TestDisplay : IDisposable
     private static extern int kill(int pid, int signal);
 
     private readonly Process? _xvfb;
+    // Window tests of several classes run side by side: one at a time picks a free display number.
+    private static readonly object Gate = new();
 
     private TestDisplay(string name, Process? xvfb) { Name = name; _xvfb = xvfb; }
 
@@ -130,6 +132,7 @@ internal sealed class TestDisplay : IDisposable
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) { why = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)."; return null; }
 
+        lock (Gate)
         for (int n = 91; n < 160; n++)
         {
             string socket = $"/tmp/.X11-unix/X{n}";
