@@ -13,13 +13,13 @@ namespace LeleFarm.Bench;
 public class NavigationBench
 {
     private string _dir = "";
-    private readonly GameHost _loop = new();
+    private GameHost _loop = null!;
     private PathFinder _finder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _loop);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PlayScene.Name);
         var scene = SceneManager.ActiveScene!;
