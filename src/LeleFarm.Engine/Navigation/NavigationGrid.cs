@@ -39,9 +39,9 @@ public sealed class NavigationGrid
         var solids = new List<Collider>();
         foreach (var c in scene.FindComponents<Collider>())
         {
-            if (c is CharacterController || c.isTrigger || !c.IsInWorld) continue;
+            if (c is CharacterController || c.IsTrigger || !c.IsInWorld) continue;
             if ((settings.LayerMask & (1 << c.Object.Layer)) == 0) continue;
-            if (c.attachedRigidbody != null) continue;
+            if (c.AttachedRigidbody != null) continue;
             solids.Add(c);
         }
 
@@ -50,9 +50,9 @@ public sealed class NavigationGrid
         foreach (var c in solids)
         {
             var b = c.Bounds;
-            if (b.max.Y > floor + settings.StepHeight) continue;
-            minX = MathF.Min(minX, b.min.X); minZ = MathF.Min(minZ, b.min.Z);
-            maxX = MathF.Max(maxX, b.max.X); maxZ = MathF.Max(maxZ, b.max.Z);
+            if (b.Max.Y > floor + settings.StepHeight) continue;
+            minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
+            maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
         }
         if (minX > maxX) { minX = minZ = -50; maxX = maxZ = 50; }
         float cell = settings.CellSize;
@@ -62,12 +62,12 @@ public sealed class NavigationGrid
         foreach (var c in solids)
         {
             var b = c.Bounds;
-            if (b.max.Y <= floor + settings.StepHeight) grid.RaiseGround(b, b.max.Y);
+            if (b.Max.Y <= floor + settings.StepHeight) grid.RaiseGround(b, b.Max.Y);
         }
         foreach (var c in solids)
         {
             var b = c.Bounds;
-            if (b.max.Y <= floor + settings.StepHeight || b.min.Y >= floor + settings.AgentHeight) continue;
+            if (b.Max.Y <= floor + settings.StepHeight || b.Min.Y >= floor + settings.AgentHeight) continue;
             grid.BlockCollider(c, b);
         }
         return grid;
@@ -75,7 +75,7 @@ public sealed class NavigationGrid
 
     private void RaiseGround(Bounds b, float top)
     {
-        ForCells(b.min.X, b.min.Z, b.max.X, b.max.Z, i => { if (top > _ground[i]) _ground[i] = top; });
+        ForCells(b.Min.X, b.Min.Z, b.Max.X, b.Max.Z, i => { if (top > _ground[i]) _ground[i] = top; });
     }
 
     /// <summary>Marks the cells an obstacle covers, widened by the walker's radius; upright turned boxes are followed exactly.</summary>
@@ -90,14 +90,14 @@ public sealed class NavigationGrid
             if (up.Y > 0.999f)
             {
                 var scale = t.LossyScale;
-                var half = new Vector2(MathF.Abs(box.size.X * scale.X) / 2 + r, MathF.Abs(box.size.Z * scale.Z) / 2 + r);
-                var centre = t.TransformPoint(box.center);
+                var half = new Vector2(MathF.Abs(box.Size.X * scale.X) / 2 + r, MathF.Abs(box.Size.Z * scale.Z) / 2 + r);
+                var centre = t.TransformPoint(box.Center);
                 var ax = Vector3.Transform(Vector3.UnitX, rot);
                 var az = Vector3.Transform(Vector3.UnitZ, rot);
                 var axis = new Vector2(ax.X, ax.Z);
                 var axisZ = new Vector2(az.X, az.Z);
                 var mid = new Vector2(centre.X, centre.Z);
-                ForCells(b.min.X - r, b.min.Z - r, b.max.X + r, b.max.Z + r, (i, p) =>
+                ForCells(b.Min.X - r, b.Min.Z - r, b.Max.X + r, b.Max.Z + r, (i, p) =>
                 {
                     var d = p - mid;
                     if (MathF.Abs(Vector2.Dot(d, axis)) <= half.X && MathF.Abs(Vector2.Dot(d, axisZ)) <= half.Y) _blocked[i] = true;
@@ -105,7 +105,7 @@ public sealed class NavigationGrid
                 return;
             }
         }
-        ForCells(b.min.X - r, b.min.Z - r, b.max.X + r, b.max.Z + r, i => _blocked[i] = true);
+        ForCells(b.Min.X - r, b.Min.Z - r, b.Max.X + r, b.Max.Z + r, i => _blocked[i] = true);
     }
 
     private void ForCells(float x0, float z0, float x1, float z1, Action<int> visit) => ForCells(x0, z0, x1, z1, (i, _) => visit(i));

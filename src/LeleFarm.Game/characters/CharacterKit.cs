@@ -76,14 +76,14 @@ public static class CharacterKit
         }
 
         var mark = root.CreateChild("Seru", new Vector3(0, 2.1f, 0));
-        var markBar = Shapes.Part(mark, "Garis", PrimitiveShape.Box, new Vector3(0, 0.12f, 0), new Vector3(0.09f, 0.26f, 0.09f), Mark.color);
-        markBar.GetComponent<MeshRenderer>()!.material = Mark;
-        var markDot = Shapes.Part(mark, "Titik", PrimitiveShape.Sphere, new Vector3(0, -0.1f, 0), new Vector3(0.1f), Mark.color);
-        markDot.GetComponent<MeshRenderer>()!.material = Mark;
+        var markBar = Shapes.Part(mark, "Garis", PrimitiveShape.Box, new Vector3(0, 0.12f, 0), new Vector3(0.09f, 0.26f, 0.09f), Mark.Color);
+        markBar.GetComponent<MeshRenderer>()!.Material = Mark;
+        var markDot = Shapes.Part(mark, "Titik", PrimitiveShape.Sphere, new Vector3(0, -0.1f, 0), new Vector3(0.1f), Mark.Color);
+        markDot.GetComponent<MeshRenderer>()!.Material = Mark;
         mark.AddComponent<ExclamationMark>(m => m.BaseHeight = 2.05f * look.Height + 0.1f);
         mark.SetActive(false);
 
-        root.AddComponent<CapsuleCollider>(c => { c.radius = BodyRadius; c.height = BodyHeight * look.Height; c.center = new Vector3(0, BodyHeight * look.Height / 2, 0); });
+        root.AddComponent<CapsuleCollider>(c => { c.Radius = BodyRadius; c.Height = BodyHeight * look.Height; c.Center = new Vector3(0, BodyHeight * look.Height / 2, 0); });
         root.AddComponent<Animator>();
         root.AddComponent<CharacterPose>();
         Shapes.SetLayerRecursive(root, CharacterLayer);

@@ -17,28 +17,28 @@ public class GiftBagDispenser : Component
     /// <summary>Gives a bag with one catfish of rarity <paramref name="rarity"/> (0 = one star).</summary>
     public void GiveCatfishBag(int rarity)
     {
-        var template = ItemManager.instance?.lelePlastic;
+        var template = ItemManager.Instance?.BagTemplate;
         if (template == null) { Log.Warn("No catfish bag template; the gift is not given."); return; }
-        var at = LeleManager.lelePlasticSpawnTransform;
+        var at = CatfishRegistry.BagSpawnPoint;
         var place = at == null ? WorldBounds.LandPoint : at.Position + Flat(at.Forward) * 0.9f + new Vector3(0, 0.05f, 0);
         var bag = CurrentScene.Instantiate(template, place, Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, 0, PrefabType.LelePlastic);
-        ItemManager.instance!.listItemInOverworld.Add(bag);
+        ItemManager.Register(bag, 0, PrefabType.CatfishBag);
+        ItemManager.Instance!.ItemsInWorld.Add(bag);
         Given.Add(bag);
 
-        var gacha = (GACHA)Math.Clamp(rarity, 0, (int)GACHA.LEGENDARY);
-        var fish = new LeleSaveData
+        var gacha = (Rarity)Math.Clamp(rarity, 0, (int)Rarity.Legendary);
+        var fish = new CatfishRecord
         {
-            leleId = Rng.NewGuid().ToString("D"),
-            itemId = bag.itemData.itemId,
-            rarity = (int)gacha,
-            prefabIndex = Math.Max(0, LeleDatabase.instance?.RandomIndex(gacha) ?? 0),
-            inPlastic = true,
+            SpeciesId = Rng.NewGuid().ToString("D"),
+            ItemId = bag.ItemData.ItemId,
+            Rarity = (int)gacha,
+            PrefabIndex = Math.Max(0, CatfishDatabase.Instance?.RandomIndex(gacha) ?? 0),
+            InBag = true,
         };
-        var species = LeleDatabase.instance?.Get(gacha, fish.prefabIndex)?.data;
-        if (species != null && species.size.Length > 0) fish.currentSize = species.size[0];
-        LeleManager.instance?.SaveLele(fish, bag.itemData.itemId);
+        var species = CatfishDatabase.Instance?.Get(gacha, fish.PrefabIndex)?.Data;
+        if (species != null && species.Size.Length > 0) fish.CurrentSize = species.Size[0];
+        CatfishRegistry.Instance?.SaveFish(fish, bag.ItemData.ItemId);
         Log.Info($"A catfish bag ({gacha}) was given at {place}.");
     }
 

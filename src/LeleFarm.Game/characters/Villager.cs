@@ -7,7 +7,7 @@ namespace LeleFarm.Game;
 /// A talking villager: the interact button plays his dialogue number, he turns to the player while he speaks
 /// and turns back (or walks on along his route) when the conversation has ended.
 /// </summary>
-public class Villager : Component, Interactable
+public class Villager : Component, IInteractable
 {
     /// <summary>His dialogue number.</summary>
     public int Index;
@@ -50,7 +50,7 @@ public class Villager : Component, Interactable
         manager.AddEventListener(SetRotationBack, LookAt);
         DialogueDatabase.Instance!.SelectDialogue(dialogueNumber);
         manager.TriggerDialogue();
-        LeleManager.lelePlasticSpawnTransform = Transform;
+        CatfishRegistry.BagSpawnPoint = Transform;
     }
 
     /// <summary>Stops and turns to face the player's camera, about the vertical axis only.</summary>

@@ -14,7 +14,7 @@ public sealed class DialogueAnswer
     public DialogueAnswer() { }
     public DialogueAnswer(string text, params AuthoredCall[] calls) { Text = text; OnPicked = new AuthoredEvent(calls); }
 
-    public bool HasActions => OnPicked.calls.Count > 0 || OnPicked.codeListeners != null || CodeListeners != null;
+    public bool HasActions => OnPicked.Calls.Count > 0 || OnPicked.CodeListeners != null || CodeListeners != null;
 
     public void AddListener(Action<int> listener) => CodeListeners += listener;
 

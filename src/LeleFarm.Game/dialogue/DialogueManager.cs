@@ -85,9 +85,9 @@ public class DialogueManager : Component
             Log.Warn("A dialogue was started with nothing queued; nothing is played.");
             return;
         }
-        uiHider.setUI(false);
+        HudVisibility.SetHud(false);
         OnDialogueContinue.Invoke(Scene);
-        FP_Controller.canControl = false;
+        FirstPersonController.CanControl = false;
         IsEnemy = false;
         NarrationOn(Dialogues[CurrentIndex].Dialogue);
         IsDialogue = true;
@@ -96,8 +96,8 @@ public class DialogueManager : Component
     /// <summary>Plays one record that is not in the database (held by code, not copied).</summary>
     public void TriggerOneTimeDialogue(Dialogue dialogue)
     {
-        uiHider.setUI(false);
-        FP_Controller.canControl = false;
+        HudVisibility.SetHud(false);
+        FirstPersonController.CanControl = false;
         Dialogues.Add(new DialogueRecord(dialogue));
         NarrationOn(dialogue);
         IsDialogue = true;
@@ -139,11 +139,11 @@ public class DialogueManager : Component
             TriggerDialogue();
             return;
         }
-        FP_Controller.canControl = true;
+        FirstPersonController.CanControl = true;
         CurrentIndex = 0;
         IsDialogue = false;
         Dialogues.Clear();
-        uiHider.setUI(true);
+        HudVisibility.SetHud(true);
         Reset();
         OnDialogueEnd.Invoke(Scene);
     }
@@ -162,7 +162,7 @@ public class DialogueManager : Component
         var active = ActiveDialogue;
         if (active == null) return;
         var speaker = active.Dialogue.Speaker ?? new Speaker();
-        if (DialogueNameText != null) DialogueNameText.text = speaker.Name;
+        if (DialogueNameText != null) DialogueNameText.Text = speaker.Name;
         if (Portrait != null)
         {
             Portrait.Show(speaker.HasPortrait ? CharacterLooks.Find(speaker.Portrait) : null);
@@ -190,8 +190,8 @@ public class DialogueManager : Component
     {
         if (DialogueText != null)
         {
-            DialogueText.text = text;
-            DialogueText.maxVisibleCharacters = 0;
+            DialogueText.Text = text;
+            DialogueText.MaxVisibleCharacters = 0;
         }
         yield return Wait.EndOfFrame();
         TotalVisibleCharacter = DialogueText?.VisibleCharacterCount ?? Label.StripTags(text).Length;
@@ -202,7 +202,7 @@ public class DialogueManager : Component
         {
             if (TextSpeed >= 0.05f || VisibleCount % 3 == 0) _clickSource?.PlayOneShot(Clip);
             VisibleCount = Counter % (TotalVisibleCharacter + 1);
-            if (DialogueText != null) DialogueText.maxVisibleCharacters = VisibleCount;
+            if (DialogueText != null) DialogueText.MaxVisibleCharacters = VisibleCount;
             Counter++;
             yield return Wait.Seconds(TextSpeed);
         }
@@ -212,7 +212,7 @@ public class DialogueManager : Component
     /// <summary>Shows the whole sentence at once after a tap.</summary>
     private IEnumerator ShowAllWords()
     {
-        if (DialogueText != null) DialogueText.maxVisibleCharacters = TotalVisibleCharacter;
+        if (DialogueText != null) DialogueText.MaxVisibleCharacters = TotalVisibleCharacter;
         TriggerChoice();
         yield return Wait.EndOfFrame();
         VisibleCount = 0;
@@ -225,7 +225,7 @@ public class DialogueManager : Component
         if (IsChoice) return;
         NarrationOff();
         VisibleCount = TotalVisibleCharacter;
-        if (DialogueText != null) DialogueText.maxVisibleCharacters = TotalVisibleCharacter;
+        if (DialogueText != null) DialogueText.MaxVisibleCharacters = TotalVisibleCharacter;
     }
 
     public string FilterWords(string sentence) => ActiveDialogue?.Dialogue.FilterWords(sentence) ?? sentence;
@@ -250,13 +250,13 @@ public class DialogueManager : Component
         for (int i = 0; i < active!.Answers.Length; i++)
         {
             var button = PrepareButton(active, i);
-            if (button.Label != null) button.Label.text = active.Answers[i]?.Text ?? "";
-            if (button.NumberLabel != null) button.NumberLabel.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (button.Label != null) button.Label.Text = active.Answers[i]?.Text ?? "";
+            if (button.NumberLabel != null) button.NumberLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>();
             if (press != null)
             {
-                press.shortcut = i < 9 ? Key.Alpha1 + i : Key.None;
-                press.onClick = button.Select;
+                press.Shortcut = i < 9 ? Key.Alpha1 + i : Key.None;
+                press.OnClick = button.Select;
             }
             button.Object.SetActive(true);
         }
@@ -316,7 +316,7 @@ public class DialogueManager : Component
             }
             Actions.Clear();
             if (button.Object.ActiveSelf) button.Object.SetActive(false);
-            uiHider.setUI(true);
+            HudVisibility.SetHud(true);
         }
     }
 

@@ -33,19 +33,19 @@ public static class DialogueSceneParts
         var name = Ui.Text(namePill, "Name", "", Ui.Center, Vector2.Zero, new Vector2(280, 40), 24f, Color.White, TextAlign.Center, Ui.Center, bold: true);
 
         var text = Ui.Text(inner, "Sentence", "", Ui.TopLeft, new Vector2(182, 34), new Vector2(BoardWidth - 12 - 182 - 28, 124), 26f, Art.Ink, TextAlign.TopLeft);
-        text.shadow = false;
-        text.wrap = true;
+        text.Shadow = false;
+        text.Wrap = true;
 
         var hint = Ui.Text(inner, "Hint", "Klik / Spasi / Enter untuk lanjut  >>", Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
             Color.FromRgb(130, 105, 80), TextAlign.Right, Ui.BottomRight, bold: true);
-        hint.shadow = false;
+        hint.Shadow = false;
 
         var choiceBoard = Ui.Node(root, "ChoiceBoard", Ui.BottomRight, new Vector2(-(1280 - BoardWidth) / 2f - 10, -(BoardHeight + 34)), new Vector2(470, 10), Ui.BottomRight);
         var list = Ui.Node(choiceBoard, "Answers", Ui.BottomRight, Vector2.Zero, new Vector2(470, 300), Ui.BottomRight);
-        list.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Column; g.spacing = 8; g.padding = 0; g.expandCross = true; });
+        list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 8; g.Padding = 0; g.ExpandCross = true; });
 
         var template = AnswerTemplate();
-        var click = root.AddComponent<AudioSource>(a => a.volume = 0.5f);
+        var click = root.AddComponent<AudioSource>(a => a.Volume = 0.5f);
         var manager = root.AddComponent<DialogueManager>(m =>
         {
             m.TextSpeed = 0.03f;
@@ -73,7 +73,7 @@ public static class DialogueSceneParts
         var badge = Ui.Node(o, "Key", Ui.Left, new Vector2(10, 0), new Vector2(38, 38), Ui.Left);
         badge.AddPanel(new Color(1, 1, 1, 0.9f), 19f, catchTaps: false);
         var number = Ui.Text(badge, "Number", "1", Ui.Center, Vector2.Zero, new Vector2(38, 38), 22f, Art.ButtonGreen, TextAlign.Center, Ui.Center, bold: true);
-        number.shadow = false;
+        number.Shadow = false;
         var label = Ui.Text(o, "Text", "", Ui.Left, new Vector2(60, 0), new Vector2(400, 52), 22f, Color.White, TextAlign.Left, Ui.Left, bold: true);
         return o.AddComponent<AnswerButton>(b => { b.Label = label; b.NumberLabel = number; });
     }
@@ -93,8 +93,8 @@ public static class DialogueSceneParts
         var hair = Part("Hair", 34, 26, 84, 74, 34);
         var scarf = Part("Scarf", 28, 26, 96, 104, 44);
         var face = Part("Face", 42, 36, 68, 76, 32);
-        var eyeL = Part("EyeLeft", 58, 66, 9, 11, 4); eyeL.color = Color.FromRgb(30, 24, 20);
-        var eyeR = Part("EyeRight", 85, 66, 9, 11, 4); eyeR.color = Color.FromRgb(30, 24, 20);
+        var eyeL = Part("EyeLeft", 58, 66, 9, 11, 4); eyeL.Color = Color.FromRgb(30, 24, 20);
+        var eyeR = Part("EyeRight", 85, 66, 9, 11, 4); eyeR.Color = Color.FromRgb(30, 24, 20);
         var moustache = Part("Moustache", 60, 88, 32, 8, 4);
         var mouth = Part("Mouth", 66, 94, 20, 6, 3);
         var brim = Part("HatBrim", 12, 30, 128, 14, 7);

@@ -38,7 +38,7 @@ public class PortraitView : Component
     private static void Set(Panel? part, Color colour, bool shown)
     {
         if (part == null) return;
-        part.color = colour;
+        part.Color = colour;
         part.Object.SetActive(shown);
     }
 }

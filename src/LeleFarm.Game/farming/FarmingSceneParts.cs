@@ -6,8 +6,8 @@ public static class FarmingSceneParts
     public static void Add(PlaySceneContext ctx)
     {
         var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
-        ctx.Systems.CreateChild("LeleDatabase").AddComponent<LeleDatabase>(d => d.listLele = groups);
+        ctx.Systems.CreateChild("LeleDatabase").AddComponent<CatfishDatabase>(d => d.Groups = groups);
         // The registry loads its file as it is created; the save store sits before it among the systems.
-        ctx.Systems.CreateChild("LeleManager").AddComponent<LeleManager>();
+        ctx.Systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();
     }
 }

@@ -21,12 +21,12 @@ public class VillagerTests
         Input.SetPointer(Vector2.One, false);
         host.Step();
         Assert.False(manager.IsDialogue);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
         return (speaker, first);
     }
 
     private static int BagsInFile(HeadlessHost host) =>
-        JsonRecords.Deserialize<SaveItem>(host.Read("SaveSaveItem.json"))!.data.Count(r => r.originalPrefab.prefabType == PrefabType.LelePlastic && !r.isDestroyed);
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
 
     [Fact]
     public void The_gift_giver_gives_three_bags_then_has_nothing_left_also_after_a_restart_and_givers_count_apart()
@@ -45,9 +45,9 @@ public class VillagerTests
             }
             var bag = host.Scene.FindComponent<GiftBagDispenser>()!.Given[^1];
             Assert.True(Vector3.Distance(bag.Transform.Position, ratna.Transform.Position) < 1.5f, "the bag lies by the giver");
-            var fish = LeleManager.instance.GetLele(bag.itemData.itemId);
+            var fish = CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId);
             Assert.Equal(1, fish?.Count);
-            Assert.Equal((int)GACHA.TWOSTAR, fish![0].rarity);
+            Assert.Equal((int)Rarity.TwoStar, fish![0].Rarity);
 
             var nothing = db.Entries[CharacterSceneParts.RatnaNothingLeft].Records[0].Dialogue.Sentences[0];
             Assert.Equal(nothing, Visit(host, ratna).first);
@@ -85,7 +85,7 @@ public class VillagerTests
         Assert.True(MathUtil.Angle(before, darmo.Transform.Rotation) < 0.5f);
         Assert.True(host.Scene.Find("HandButtons", true)!.ActiveSelf);
 
-        var pot = host.Scene.FindComponents<Item>().First(i => i.itemData.itemId == "dekor-pot-01");
+        var pot = host.Scene.FindComponents<Item>().First(i => i.ItemData.ItemId == "dekor-pot-01");
         pot.Interact();
         Assert.Equal("This is Item", manager.ActiveDialogue!.Dialogue.Sentences.Single());
         Assert.False(manager.Portrait!.Object.ActiveSelf);
@@ -98,7 +98,7 @@ public class VillagerTests
         var grid = NavigationWorld.For(host.Scene).Grid;
         var walkers = host.Scene.FindComponents<WaypointPatrol>();
         Assert.True(walkers.Count >= 2);
-        var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.attachedRigidbody == null && !c.isTrigger && c.Bounds.max.Y > 0.5f && c.Bounds.min.Y < 1.5f).ToList();
+        var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.AttachedRigidbody == null && !c.IsTrigger && c.Bounds.Max.Y > 0.5f && c.Bounds.Min.Y < 1.5f).ToList();
         var start = walkers.Select(w => w.Transform.Position).ToList();
         for (int f = 0; f < 60 * 40; f++)
         {
@@ -109,8 +109,8 @@ public class VillagerTests
                 var p = w.Transform.Position + new Vector3(0, 1f, 0);
                 foreach (var c in solids)
                 {
-                    var local = c.Transform.InverseTransformPoint(p) - c.center;
-                    var half = c.size / 2;
+                    var local = c.Transform.InverseTransformPoint(p) - c.Center;
+                    var half = c.Size / 2;
                     Assert.False(MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z,
                         $"{w.Name} walked into {c.Object.Name} at {p}");
                 }

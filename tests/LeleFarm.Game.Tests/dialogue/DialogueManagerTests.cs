@@ -18,13 +18,13 @@ public class DialogueManagerTests
         using var t = new DialogueTestScene(speed, DialogueTestScene.Entry(Text("A", "abcdefghij", "second")));
         t.Play(0);
         Assert.True(t.Manager.IsBoardShown);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         Assert.False(t.Hud.ActiveSelf);
         var seen = new List<int>();
         for (int i = 0; i < 2000 && t.Manager.VisibleCount < 10; i++)
         {
             t.Host.Step();
-            if (seen.Count == 0 || seen[^1] != t.Manager.DialogueText!.maxVisibleCharacters) seen.Add(t.Manager.DialogueText!.maxVisibleCharacters);
+            if (seen.Count == 0 || seen[^1] != t.Manager.DialogueText!.MaxVisibleCharacters) seen.Add(t.Manager.DialogueText!.MaxVisibleCharacters);
         }
         Assert.Equal(Enumerable.Range(0, 11), seen);
         Assert.Equal("abcdefghij", t.Shown);
@@ -51,12 +51,12 @@ public class DialogueManagerTests
         t.Tap();
         Assert.False(t.Manager.IsBoardShown);
         Assert.Equal(1, ends);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
         Assert.True(t.Hud.ActiveSelf);
         Assert.Empty(t.Manager.Dialogues);
         Assert.Equal(0, t.Manager.CurrentIndex);
         Assert.False(t.Manager.IsDialogue);
-        Assert.Equal("Mbah", t.Manager.DialogueNameText!.text);
+        Assert.Equal("Mbah", t.Manager.DialogueNameText!.Text);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class DialogueManagerTests
         t.FinishTyping();
         t.Host.Step(2);
         Assert.True(t.Manager.IsChoice);
-        Assert.Equal(new[] { "Mau", "Nggak" }, t.ShownAnswers.Select(b => b.Label!.text));
+        Assert.Equal(new[] { "Mau", "Nggak" }, t.ShownAnswers.Select(b => b.Label!.Text));
         t.Manager.Dialogues[0].Dialogue.Answers[1].AddListener(i => picked = i);
         t.Tap();
         t.Tap();
@@ -95,10 +95,10 @@ public class DialogueManagerTests
         t.Manager.AddEventListener(() => ends++, () => continues++);
         t.Play(0);
         t.FinishTyping(); t.Tap();
-        Assert.Equal("B", t.Manager.DialogueNameText!.text);
+        Assert.Equal("B", t.Manager.DialogueNameText!.Text);
         t.FinishTyping(); t.Tap();
         Assert.Equal((2, 1), (continues, ends));
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
 
         t.Manager.TriggerOneTimeDialogue(Text("", "This is Item"));
         t.FinishTyping(); t.Tap();
@@ -144,7 +144,7 @@ public class DialogueManagerTests
         Assert.Empty(t.Database.SelectDialogue(-1));
         t.Manager.TriggerDialogue();
         Assert.False(t.Manager.IsBoardShown);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
 
         t.Play(0);
         t.FinishTyping(); t.Host.Step(2);

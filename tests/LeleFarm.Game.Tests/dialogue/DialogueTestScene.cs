@@ -15,12 +15,12 @@ public sealed class DialogueTestScene : IDisposable
         Host = new HeadlessHost();
         Host.Start(s =>
         {
-            FP_Controller.canControl = true;
+            FirstPersonController.CanControl = true;
             var canvas = Ui.Canvas(s, "Panels", 50);
             Hud = Ui.Node(Ui.Canvas(s, "HUD"), "Bar", Ui.TopLeft, default, new System.Numerics.Vector2(100, 40));
             var hider = s.Create("UIHider");
-            hider.AddComponent<insertUItoHide>(h => h.ui = new[] { Hud });
-            hider.AddComponent<uiHider>();
+            hider.AddComponent<HudParts>(h => h.Hud = new[] { Hud });
+            hider.AddComponent<HudVisibility>();
             Database = s.Create("DialogueDatabase").AddComponent<DialogueDatabase>(d => d.Entries = entries.ToList());
             Manager = DialogueSceneParts.Build(canvas);
             Manager.TextSpeed = textSpeed;
@@ -59,7 +59,7 @@ public sealed class DialogueTestScene : IDisposable
 
     /// <summary>Runs frames until the sentence being typed is complete.</summary>
     public void FinishTyping() => Assert.True(Host.RunUntil(() =>
-        Manager.DialogueText!.maxVisibleCharacters >= Manager.DialogueText.VisibleCharacterCount
+        Manager.DialogueText!.MaxVisibleCharacters >= Manager.DialogueText.VisibleCharacterCount
         && Manager.TotalVisibleCharacter == Manager.DialogueText.VisibleCharacterCount && Manager.VisibleCount == Manager.TotalVisibleCharacter, 2000));
 
     public List<AnswerButton> ShownAnswers => Manager.Choices.Where(c => c.Object.ActiveInHierarchy).ToList();
