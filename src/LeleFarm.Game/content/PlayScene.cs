@@ -16,6 +16,8 @@ public static class PlayScene
         FarmingSceneParts.Add(ctx);
         QuestSceneParts.Add(ctx);
         WorldSceneParts.Add(ctx);
+        DialogueSceneParts.Add(ctx);
+        CharacterSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 

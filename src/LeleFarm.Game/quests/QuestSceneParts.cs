@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using System.Numerics;
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 

@@ -193,8 +193,11 @@ public class Item : Component, IPickupable, ISaveable
 
     public virtual void Interact()
     {
-        // A plain item has nothing to say yet beyond its name.
-        Log.Debug($"This is Item ({DisplayName})");
+        // A plain item says what it is, once, on the dialogue board.
+        DialogueManager.Instance?.TriggerOneTimeDialogue(new Dialogue()
+            .WithSentences("This is Item")
+            .WithType(DialogueType.TextOnly)
+            .WithSpeaker("", ""));
     }
 
     public virtual void Save(bool destroyed)

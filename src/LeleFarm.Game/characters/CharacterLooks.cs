@@ -1,0 +1,66 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>The looks of the village's people, by the key that dialogue speakers name as their portrait.</summary>
+public static class CharacterLooks
+{
+    private static readonly Dictionary<string, CharacterLook> All = new(StringComparer.Ordinal);
+
+    public static readonly CharacterLook PakKumis = Add(new CharacterLook
+    {
+        Key = "pak-kumis", Skin = Color.FromRgb(180, 128, 88), Shirt = Color.FromRgb(60, 110, 170), Trousers = Color.FromRgb(70, 55, 45),
+        Headwear = Headwear.Peci, Moustache = true,
+    });
+    public static readonly CharacterLook BuSiti = Add(new CharacterLook
+    {
+        Key = "bu-siti", Skin = Color.FromRgb(204, 156, 112), Shirt = Color.FromRgb(214, 96, 128), Trousers = Color.FromRgb(120, 60, 90),
+        Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(240, 200, 90),
+    });
+    public static readonly CharacterLook MbahDarmo = Add(new CharacterLook
+    {
+        Key = "mbah-darmo", Skin = Color.FromRgb(170, 120, 84), Hair = Color.FromRgb(215, 215, 210), Shirt = Color.FromRgb(235, 230, 215),
+        Trousers = Color.FromRgb(90, 70, 120), Sarong = true, Headwear = Headwear.Peci, Moustache = true,
+    });
+    public static readonly CharacterLook MasJoko = Add(new CharacterLook
+    {
+        Key = "mas-joko", Skin = Color.FromRgb(188, 136, 96), Shirt = Color.FromRgb(80, 160, 90), Trousers = Color.FromRgb(50, 60, 90),
+        Headwear = Headwear.Caping, HeadwearColour = Color.FromRgb(215, 185, 110),
+    });
+    public static readonly CharacterLook MbakRina = Add(new CharacterLook
+    {
+        Key = "mbak-rina", Skin = Color.FromRgb(210, 164, 122), Hair = Color.FromRgb(50, 32, 24), Shirt = Color.FromRgb(250, 200, 70),
+        Trousers = Color.FromRgb(60, 90, 150),
+    });
+    public static readonly CharacterLook BuRatna = Add(new CharacterLook
+    {
+        Key = "bu-ratna", Skin = Color.FromRgb(196, 142, 100), Shirt = Color.FromRgb(120, 70, 160), Trousers = Color.FromRgb(150, 90, 50),
+        Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(90, 170, 150),
+    });
+    public static readonly CharacterLook Udin = Add(new CharacterLook
+    {
+        Key = "udin", Skin = Color.FromRgb(184, 130, 90), Shirt = Color.FromRgb(230, 70, 50), Trousers = Color.FromRgb(40, 70, 140), Height = 0.72f,
+    });
+    public static readonly CharacterLook Maling = Add(new CharacterLook
+    {
+        Key = "maling", Skin = Color.FromRgb(176, 124, 86), Shirt = Color.FromRgb(40, 40, 46), Trousers = Color.FromRgb(30, 30, 34),
+        Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(20, 20, 24),
+    });
+    public static readonly CharacterLook Narrator = Add(new CharacterLook
+    {
+        Key = "kamu", Skin = Color.FromRgb(200, 150, 108), Shirt = Color.FromRgb(90, 150, 200), Trousers = Color.FromRgb(60, 60, 70),
+    });
+
+    private static CharacterLook Add(CharacterLook look) { All[look.Key] = look; return look; }
+
+    /// <summary>The look of a key; null (and a warning) for an unknown one.</summary>
+    public static CharacterLook? Find(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        if (All.TryGetValue(key, out var look)) return look;
+        Log.Warn($"No character look is named \"{key}\"; no portrait is shown.");
+        return null;
+    }
+
+    public static IReadOnlyCollection<string> Keys => All.Keys;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// Poses a villager's body from its animation parameters: "isWalk" and "isRun" swing legs and arms (faster and
+/// wider when running), "isTalk" nods the head and moves a hand, and standing breathes gently. While a
+/// navigation agent moves the villager, walking is set from its speed.
+/// </summary>
+public class CharacterPose : Component
+{
+    public Animator? Anim;
+    public CharacterRig? Rig;
+    public NavigationAgent? Agent;
+    [NotSaved] private float _phase;
+    [NotSaved] private float _swing;
+
+    protected override void OnCreate()
+    {
+        Anim ??= GetComponent<Animator>();
+        Rig ??= GetComponent<CharacterRig>();
+        Agent ??= GetComponent<NavigationAgent>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Anim == null || Rig == null) return;
+        float dt = Time.DeltaTime;
+        if (Agent != null && Agent.Enabled)
+        {
+            float speed = new Vector2(Agent.Velocity.X, Agent.Velocity.Z).Length();
+            Anim.SetBool("isWalk", speed > 0.05f);
+            Anim.SetFloat("Speed", speed);
+        }
+        bool run = Anim.GetBool("isRun");
+        bool walk = Anim.GetBool("isWalk") || run;
+        bool talk = Anim.GetBool("isTalk");
+        float rate = run ? 11f : 7f;
+        _phase += dt * (walk ? rate : 2f);
+        _swing = MathUtil.MoveTowards(_swing, walk ? (run ? 42f : 26f) : 0f, dt * 160f);
+        float s = MathF.Sin(_phase) * _swing;
+        Turn(Rig.LegLeft, s, 0);
+        Turn(Rig.LegRight, -s, 0);
+        float time = (float)(Scene?.Time ?? 0);
+        float talkArm = talk ? -35f + MathF.Sin(time * 5f) * 12f : 0f;
+        Turn(Rig.ArmLeft, -s * 0.9f, 4f);
+        Turn(Rig.ArmRight, s * 0.9f + talkArm, -4f);
+        float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
+        Turn(Rig.Head, nod, 0);
+        if (Rig.Body != null) Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);
+    }
+
+    private static void Turn(Transform? joint, float pitch, float roll)
+    {
+        if (joint != null) joint.LocalRotation = MathUtil.Euler(pitch, 0, roll);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// Hands out a catfish bag as a gift: a new bag from the bag template, set down in front of whoever stands at
+/// the bag spawn point, with one baby catfish of the given star rating recorded in it. Dialogue answers call it.
+/// </summary>
+public class GiftBagDispenser : Component
+{
+    public const string ObjectName = "HadiahLele";
+
+    /// <summary>The bags handed out in this scene, newest last.</summary>
+    [NotSaved] public List<Item> Given = new();
+
+    /// <summary>Gives a bag with one catfish of rarity <paramref name="rarity"/> (0 = one star).</summary>
+    public void GiveCatfishBag(int rarity)
+    {
+        var template = ItemManager.Instance?.BagTemplate;
+        if (template == null) { Log.Warn("No catfish bag template; the gift is not given."); return; }
+        var at = CatfishRegistry.BagSpawnPoint;
+        var place = at == null ? WorldBounds.LandPoint : at.Position + Flat(at.Forward) * 0.9f + new Vector3(0, 0.05f, 0);
+        var bag = CurrentScene.Instantiate(template, place, Quaternion.Identity);
+        bag.Object.Name = template.Object.Name;
+        ItemManager.Register(bag, 0, PrefabType.CatfishBag);
+        ItemManager.Instance!.ItemsInWorld.Add(bag);
+        Given.Add(bag);
+
+        var gacha = (Rarity)Math.Clamp(rarity, 0, (int)Rarity.Legendary);
+        var fish = new CatfishRecord
+        {
+            SpeciesId = Rng.NewGuid().ToString("D"),
+            ItemId = bag.ItemData.ItemId,
+            Rarity = (int)gacha,
+            PrefabIndex = Math.Max(0, CatfishDatabase.Instance?.RandomIndex(gacha) ?? 0),
+            InBag = true,
+        };
+        var species = CatfishDatabase.Instance?.Get(gacha, fish.PrefabIndex)?.Data;
+        if (species != null && species.Size.Length > 0) fish.CurrentSize = species.Size[0];
+        CatfishRegistry.Instance?.SaveFish(fish, bag.ItemData.ItemId);
+        Log.Info($"A catfish bag ({gacha}) was given at {place}.");
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0, v.Z);
+        return f.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(f);
+    }
+}

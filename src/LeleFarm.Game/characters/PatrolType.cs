@@ -1,0 +1,8 @@
+namespace LeleFarm.Game;
+
+/// <summary>How a walker picks its next waypoint.</summary>
+public enum PatrolType
+{
+    Random = 0,
+    Sequential = 1,
+}

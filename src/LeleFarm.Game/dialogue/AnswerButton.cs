@@ -1,0 +1,15 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>An answer button of the dialogue board; the manager keeps a pool of them.</summary>
+public class AnswerButton : Component
+{
+    [NotSaved] public Dialogue? Dialogue;
+    public int AnswerIndex;
+    public Label? Label;
+    public Label? NumberLabel;
+
+    /// <summary>The button was pressed (or its number key).</summary>
+    public void Select() => Dialogue?.Select(AnswerIndex);
+}

@@ -1,0 +1,40 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>The numbered conversations of the scene; entry i is dialogue number i.</summary>
+public class DialogueDatabase : Component
+{
+    public const string ContentFile = "dialogues.json";
+
+    private static DialogueDatabase? _instance;
+
+    public static DialogueDatabase? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
+            return _instance = SceneManager.ActiveScene?.FindComponent<DialogueDatabase>(includeInactive: true);
+        }
+    }
+
+    public List<DialogueEntry> Entries = new();
+
+    protected override void OnCreate() => _instance = this;
+
+    public static List<DialogueEntry> LoadContent() => ContentFiles.Load<List<DialogueEntry>>(ContentFile);
+
+    /// <summary>Queues copies of conversation <paramref name="index"/> on the dialogue manager and returns its records; a number outside the database queues nothing.</summary>
+    public List<DialogueRecord> SelectDialogue(int index)
+    {
+        Log.Debug("Kena panggil sebelum clear");
+        if (index < 0 || index >= Entries.Count || Entries[index] == null)
+        {
+            Log.Warn($"There is no dialogue number {index} (the database has {Entries.Count}); nothing is played.");
+            return new List<DialogueRecord>();
+        }
+        var records = Entries[index].Records;
+        DialogueManager.Instance?.SetDialogue(records);
+        return records;
+    }
+}

@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Text;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// Plays conversations on the dialogue board: each record's sentences typed out character by character with a
+/// click, a tap (or Space/Enter) completing a sentence or going on, answers offered after the first sentence of
+/// a Choice record, and the player locked with the interface hidden until the last record has ended.
+/// </summary>
+public class DialogueManager : Component
+{
+    /// <summary>The scene object the manager lives on.</summary>
+    public const string ObjectName = "dialogueManager";
+    public const string ChoiceName = Dialogue.Placeholder;
+
+    private static DialogueManager? _instance;
+
+    public static DialogueManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
+            return _instance = SceneManager.ActiveScene?.FindComponent<DialogueManager>(includeInactive: true);
+        }
+    }
+
+    /// <summary>Seconds per typing step.</summary>
+    public float TextSpeed = 0.03f;
+    public AudioClip? Clip;
+    public SceneObject? DialogueBoard;
+    [NotSaved] public List<DialogueRecord> Dialogues = new();
+    public bool IsChoice;
+    [NotSaved] public Queue<string> Sentences = new();
+    public SceneObject? ChoiceBoard;
+    public AnswerButton? ChoicePrefab;
+    public Transform? ChoiceParent;
+    [NotSaved] public AnswerButton? SpawnedChoice;
+    [NotSaved] public List<AnswerButton> Choices = new();
+    public int Index;
+    public Label? DialogueText;
+    public Label? DialogueNameText;
+    public PortraitView? Portrait;
+    public AuthoredEvent OnDialogueEnd = new();
+    public AuthoredEvent OnDialogueContinue = new();
+    [NotSaved] public StringBuilder Sentence = new();
+    public int VisibleCount;
+    public int TotalVisibleCharacter;
+    public int Counter;
+    public int CurrentIndex;
+    public bool IsDialogue;
+    /// <summary>The next due answer is picked by the other side, unseen (set after starting a record).</summary>
+    [NotSaved] public bool IsEnemy;
+    [NotSaved] public Sequence? TempCoroutine;
+    [NotSaved] public List<Action<int>> Actions = new();
+    [NotSaved] private AudioSource? _clickSource;
+
+    public DialogueRecord? ActiveDialogue => CurrentIndex >= 0 && CurrentIndex < Dialogues.Count ? Dialogues[CurrentIndex] : null;
+
+    /// <summary>The board shows a record now.</summary>
+    public bool IsBoardShown => DialogueBoard != null && DialogueBoard.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        _clickSource = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsChoice) return;
+        bool tap = Input.PointerPressedThisFrame;
+        bool key = IsBoardShown && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && !PopUp.IsShown;
+        if (tap || key) Next();
+    }
+
+    // ---------------------------------------------------------------- starting
+
+    /// <summary>Starts the conversation queued in <see cref="Dialogues"/> at the active record.</summary>
+    public void TriggerDialogue()
+    {
+        if (ActiveDialogue == null)
+        {
+            Log.Warn("A dialogue was started with nothing queued; nothing is played.");
+            return;
+        }
+        HudVisibility.SetHud(false);
+        OnDialogueContinue.Invoke(Scene);
+        FirstPersonController.CanControl = false;
+        IsEnemy = false;
+        NarrationOn(Dialogues[CurrentIndex].Dialogue);
+        IsDialogue = true;
+    }
+
+    /// <summary>Plays one record that is not in the database (held by code, not copied).</summary>
+    public void TriggerOneTimeDialogue(Dialogue dialogue)
+    {
+        HudVisibility.SetHud(false);
+        FirstPersonController.CanControl = false;
+        Dialogues.Add(new DialogueRecord(dialogue));
+        NarrationOn(dialogue);
+        IsDialogue = true;
+    }
+
+    /// <summary>Queues copies of the records, after those already queued.</summary>
+    public void SetDialogue(List<DialogueRecord> records)
+    {
+        foreach (var r in records) if (r != null) Dialogues.Add(r.Copy());
+    }
+
+    /// <summary>Replaces the listeners code added to the end and continue events.</summary>
+    public void AddEventListener(Action? dialogEndEvent, Action? dialogContinueEvent)
+    {
+        OnDialogueContinue.RemoveAllListeners();
+        OnDialogueEnd.RemoveAllListeners();
+        if (dialogEndEvent != null) OnDialogueEnd.AddListener(dialogEndEvent);
+        if (dialogContinueEvent != null) OnDialogueContinue.AddListener(dialogContinueEvent);
+    }
+
+    /// <summary>Goes on, if the board is shown and no answer is due.</summary>
+    public void Next()
+    {
+        if (IsBoardShown && !IsChoice) DisplayNextSentence();
+    }
+
+    public void NarrationOn(Dialogue dialogue)
+    {
+        DialogueBoard?.SetActive(true);
+        StartDialogue(dialogue);
+    }
+
+    public void NarrationOff()
+    {
+        DialogueBoard?.SetActive(false);
+        CurrentIndex++;
+        if (CurrentIndex < Dialogues.Count)
+        {
+            TriggerDialogue();
+            return;
+        }
+        FirstPersonController.CanControl = true;
+        CurrentIndex = 0;
+        IsDialogue = false;
+        Dialogues.Clear();
+        HudVisibility.SetHud(true);
+        Reset();
+        OnDialogueEnd.Invoke(Scene);
+    }
+
+    public void StartDialogue(Dialogue dialogue)
+    {
+        Sentences.Clear();
+        foreach (var s in dialogue.Sentences) Sentences.Enqueue(FilterWords(s ?? ""));
+        DisplayNextSentence();
+    }
+
+    // ---------------------------------------------------------------- sentences
+
+    public void DisplayNextSentence()
+    {
+        var active = ActiveDialogue;
+        if (active == null) return;
+        var speaker = active.Dialogue.Speaker ?? new Speaker();
+        if (DialogueNameText != null) DialogueNameText.Text = speaker.Name;
+        if (Portrait != null)
+        {
+            Portrait.Show(speaker.HasPortrait ? CharacterLooks.Find(speaker.Portrait) : null);
+        }
+
+        if (VisibleCount < TotalVisibleCharacter)
+        {
+            StopSequence(TempCoroutine);
+            TempCoroutine = StartSequence(ShowAllWords());
+            return;
+        }
+        if (Sentences.Count == 0)
+        {
+            EndDialogue();
+            return;
+        }
+        Sentence.Clear();
+        Sentence.Append(Sentences.Dequeue());
+        StopSequence(TempCoroutine);
+        TempCoroutine = StartSequence(DisplayWord(Sentence.ToString()));
+    }
+
+    /// <summary>Types a sentence out through the label's visible-character limit.</summary>
+    private IEnumerator DisplayWord(string text)
+    {
+        if (DialogueText != null)
+        {
+            DialogueText.Text = text;
+            DialogueText.MaxVisibleCharacters = 0;
+        }
+        yield return Wait.EndOfFrame();
+        TotalVisibleCharacter = DialogueText?.VisibleCharacterCount ?? Label.StripTags(text).Length;
+        Counter = 0;
+        yield return Wait.EndOfFrame();
+        VisibleCount = Counter % (TotalVisibleCharacter + 1);
+        while (VisibleCount < TotalVisibleCharacter)
+        {
+            if (TextSpeed >= 0.05f || VisibleCount % 3 == 0) _clickSource?.PlayOneShot(Clip);
+            VisibleCount = Counter % (TotalVisibleCharacter + 1);
+            if (DialogueText != null) DialogueText.MaxVisibleCharacters = VisibleCount;
+            Counter++;
+            yield return Wait.Seconds(TextSpeed);
+        }
+        TriggerChoice();
+    }
+
+    /// <summary>Shows the whole sentence at once after a tap.</summary>
+    private IEnumerator ShowAllWords()
+    {
+        if (DialogueText != null) DialogueText.MaxVisibleCharacters = TotalVisibleCharacter;
+        TriggerChoice();
+        yield return Wait.EndOfFrame();
+        VisibleCount = 0;
+        TotalVisibleCharacter = 0;
+        Counter = 0;
+    }
+
+    public void EndDialogue()
+    {
+        if (IsChoice) return;
+        NarrationOff();
+        VisibleCount = TotalVisibleCharacter;
+        if (DialogueText != null) DialogueText.MaxVisibleCharacters = TotalVisibleCharacter;
+    }
+
+    public string FilterWords(string sentence) => ActiveDialogue?.Dialogue.FilterWords(sentence) ?? sentence;
+
+    // ---------------------------------------------------------------- answers
+
+    /// <summary>At the end of each sentence: offers the active record's answers when they are due.</summary>
+    public void TriggerChoice()
+    {
+        Log.Debug("Jalan sebelum disaster");
+        var active = ActiveDialogue?.Dialogue;
+        // A Choice record without answers plays as a text-only one, so the board never waits for a pick that cannot come.
+        bool due = active != null && active.OffersAnswers && !active.AnswerPicked;
+        if (IsEnemy)
+        {
+            if (due) StartSequence(SpawnEnemyChoice());
+            return;
+        }
+        if (!due) return;
+        IsChoice = true;
+        ChoiceBoard?.SetActive(true);
+        for (int i = 0; i < active!.Answers.Length; i++)
+        {
+            var button = PrepareButton(active, i);
+            if (button.Label != null) button.Label.Text = active.Answers[i]?.Text ?? "";
+            if (button.NumberLabel != null) button.NumberLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var press = button.GetComponent<Button>();
+            if (press != null)
+            {
+                press.Shortcut = i < 9 ? Key.Alpha1 + i : Key.None;
+                press.OnClick = button.Select;
+            }
+            button.Object.SetActive(true);
+        }
+    }
+
+    /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>
+    private AnswerButton PrepareButton(Dialogue record, int i)
+    {
+        AnswerButton? button = null;
+        for (int k = 0; k < Choices.Count; k++)
+        {
+            if (Choices[k] != null && Choices[k].IsAlive && !Choices[k].Object.ActiveSelf) { button = Choices[k]; Index = k; break; }
+        }
+        if (button == null)
+        {
+            if (ChoicePrefab == null) throw new InvalidOperationException("The dialogue manager has no answer button template.");
+            button = Instantiate(ChoicePrefab, ChoiceParent);
+            button.Object.SetActive(false);
+            Choices.Add(button);
+            Index = Choices.Count - 1;
+        }
+        SpawnedChoice = button;
+        if (ChoiceParent != null && button.Transform.Parent != ChoiceParent) button.Transform.SetParent(ChoiceParent, keepWorld: false);
+        button.Transform.LocalScale = System.Numerics.Vector3.One;
+        button.Dialogue = record;
+        button.AnswerIndex = i;
+        return button;
+    }
+
+    /// <summary>Closes the answers and goes on.</summary>
+    public void DoReset()
+    {
+        foreach (var button in Choices)
+        {
+            if (button == null || !button.IsAlive) continue;
+            if (button.Dialogue != null) foreach (var a in button.Dialogue.Answers) a?.RemoveCodeListeners();
+            if (button.Object.ActiveSelf) button.Object.SetActive(false);
+        }
+        IsEnemy = false;
+        IsChoice = false;
+        ChoiceBoard?.SetActive(false);
+        Next();
+    }
+
+    public void ResetChoice() => DoReset();
+
+    /// <summary>End-of-conversation clean-up of the answer buttons: picks are forgotten on the records they showed.</summary>
+    public void Reset()
+    {
+        foreach (var button in Choices)
+        {
+            if (button == null || !button.IsAlive) continue;
+            if (button.Dialogue != null)
+            {
+                foreach (var a in button.Dialogue.Answers) a?.RemoveCodeListeners();
+                button.Dialogue.AnswerPicked = false;
+            }
+            Actions.Clear();
+            if (button.Object.ActiveSelf) button.Object.SetActive(false);
+            HudVisibility.SetHud(true);
+        }
+    }
+
+    /// <summary>The other side's turn: answer 0 is picked after a second, unseen.</summary>
+    private IEnumerator SpawnEnemyChoice()
+    {
+        var active = ActiveDialogue!.Dialogue;
+        for (int i = 0; i < active.Answers.Length; i++) PrepareButton(active, i);
+        IsChoice = true;
+        yield return Wait.Seconds(1f);
+        (SpawnedChoice?.Dialogue ?? active).Select(0);
+    }
+
+    public void GetDialogue() { }
+}
