@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using System.Numerics;
 using LeleFarm.Engine;
-using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
