@@ -9,11 +9,11 @@ public class EngineLoopBench
 {
     private sealed class Spinner : Component
     {
-        public float angle;
+        public float Angle;
         protected internal override void OnFrame()
         {
-            angle += Time.DeltaTime * 90f;
-            Transform.LocalRotation = MathUtil.Euler(0, angle, 0);
+            Angle += Time.DeltaTime * 90f;
+            Transform.LocalRotation = MathUtil.Euler(0, Angle, 0);
         }
     }
 

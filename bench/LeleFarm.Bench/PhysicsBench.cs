@@ -15,23 +15,23 @@ public class PhysicsBench
 {
     private sealed class Cart : Component
     {
-        public Vector3 hub;
-        public float radius, speed, angle;
+        public Vector3 Hub;
+        public float Radius, Speed, Angle;
         protected internal override void OnPhysicsStep()
         {
-            angle += speed * Time.DeltaTime;
-            Transform.Position = hub + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
-            Transform.Rotation = MathUtil.Euler(0, -angle * MathUtil.Rad2Deg, 0);
+            Angle += Speed * Time.DeltaTime;
+            Transform.Position = Hub + new Vector3(MathF.Cos(Angle), 0, MathF.Sin(Angle)) * Radius;
+            Transform.Rotation = MathUtil.Euler(0, -Angle * MathUtil.Rad2Deg, 0);
         }
     }
 
     private sealed class Fish : Component
     {
-        public int phase;
+        public int Phase;
         private int _steps;
         protected internal override void OnPhysicsStep()
         {
-            if (++_steps % 60 != phase) return;
+            if (++_steps % 60 != Phase) return;
             GetComponent<Rigidbody>()!.AddForce(new Vector3(0.5f, 3f, -0.5f), ForceMode.VelocityChange);
         }
     }
@@ -110,14 +110,14 @@ public class PhysicsBench
             var fish = s.Create("Fish" + i, null, new Vector3(i * 1.5f - 7, 0.3f, 12));
             fish.AddComponent<CapsuleCollider>(c => { c.Radius = 0.12f; c.Height = 0.6f; c.Vertical = false; });
             fish.AddComponent<Rigidbody>(r => r.Mass = 0.8f);
-            fish.AddComponent<Fish>(f => f.phase = i * 6);
+            fish.AddComponent<Fish>(f => f.Phase = i * 6);
         }
         for (int i = 0; i < 10; i++)
         {
             var cart = s.Create("Cart" + i, null, new Vector3(0, 0.6f, 0));
             cart.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.2f, 1, 2));
             cart.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-            cart.AddComponent<Cart>(c => { c.hub = new Vector3(i * 3 - 14, 0.6f, -17); c.radius = 1.2f; c.speed = 0.8f + i * 0.1f; c.angle = i; });
+            cart.AddComponent<Cart>(c => { c.Hub = new Vector3(i * 3 - 14, 0.6f, -17); c.Radius = 1.2f; c.Speed = 0.8f + i * 0.1f; c.Angle = i; });
         }
 
         var player = s.Create("Player", null, new Vector3(8, 0.05f, 0));

@@ -33,9 +33,9 @@ public class InterfaceWindowTests(ITestOutputHelper output)
             Assert.False(File.Exists(Path.Combine(dir, "never-reached.png")), "The program ran on to the script's own end.");
             // The menu's frame and its green "Lanjut" button are at the middle of the screen.
             var cream = Find(menu, Cream, 4);
-            Assert.True(cream.count > 50_000, $"no menu frame ({cream.count} cream pixels)");
-            Assert.True(cream.minX > 400 && cream.maxX < 880, $"the menu frame spans x {cream.minX}..{cream.maxX}");
-            Assert.True(Find(menu, ResumeGreen, 4).count > 5000, "no green Lanjut button");
+            Assert.True(cream.Count > 50_000, $"no menu frame ({cream.Count} cream pixels)");
+            Assert.True(cream.MinX > 400 && cream.MaxX < 880, $"the menu frame spans x {cream.MinX}..{cream.MaxX}");
+            Assert.True(Find(menu, ResumeGreen, 4).Count > 5000, "no green Lanjut button");
         }
         finally { Delete(dir); }
     }
@@ -62,36 +62,36 @@ public class InterfaceWindowTests(ITestOutputHelper output)
             // The six solid inventory slots sit at the bottom, clear of both sides of the window.
             var slots = Find(play, SlotBack, 3);
             output.WriteLine($"slots {slots}");
-            Assert.True(slots.count > 5 * 1000 * width / 1280, $"too few inventory slot pixels ({slots.count})");
-            Assert.True(slots.minX > 4 && slots.maxX < width - 5, $"the inventory spans x {slots.minX}..{slots.maxX} of {width}");
-            Assert.True(slots.minY > height / 2, "the inventory is not at the bottom");
+            Assert.True(slots.Count > 5 * 1000 * width / 1280, $"too few inventory slot pixels ({slots.Count})");
+            Assert.True(slots.MinX > 4 && slots.MaxX < width - 5, $"the inventory spans x {slots.MinX}..{slots.MaxX} of {width}");
+            Assert.True(slots.MinY > height / 2, "the inventory is not at the bottom");
 
             var board = PngReader.Read(Path.Combine(dir, "interface-board.png"));
             var frame = Find(board, Cream, 3);
             var claim = Find(board, ClaimGrey, 5);
             var close = Find(board, CloseRed, 4);
             output.WriteLine($"frame {frame}, claim {claim}, close {close}");
-            Assert.True(frame.count > width * height / 5, $"the board's frame is missing ({frame.count} pixels)");
-            Assert.True(frame.minX > 0 && frame.maxX < width - 1 && frame.minY > 0 && frame.maxY < height - 1,
-                $"the board's frame touches the window's edge: x {frame.minX}..{frame.maxX}, y {frame.minY}..{frame.maxY}");
+            Assert.True(frame.Count > width * height / 5, $"the board's frame is missing ({frame.Count} pixels)");
+            Assert.True(frame.MinX > 0 && frame.MaxX < width - 1 && frame.MinY > 0 && frame.MaxY < height - 1,
+                $"the board's frame touches the window's edge: x {frame.MinX}..{frame.MaxX}, y {frame.MinY}..{frame.MaxY}");
             // Three claim buttons, inside the frame on its right side; the red "Tutup" at its bottom.
-            Assert.True(claim.count > 3 * 2500 * width / 1280 * width / 1280, $"too few claim button pixels ({claim.count})");
-            int midX = frame.minX + (frame.maxX - frame.minX) / 2;
-            var claimRight = Find(board, ClaimGrey, 5, x0: midX, x1: frame.maxX);
-            Assert.True(claimRight.count >= claim.count * 9 / 10, $"only {claimRight.count} of {claim.count} claim button pixels are in the frame's right half");
-            Assert.True(claimRight.maxX < frame.maxX - 4, "the claim buttons reach the frame's edge");
-            Assert.True(close.count > 1000 * width / 1280 && close.minY > frame.minY && close.maxY < frame.maxY, "the Tutup button is not inside the frame");
+            Assert.True(claim.Count > 3 * 2500 * width / 1280 * width / 1280, $"too few claim button pixels ({claim.Count})");
+            int midX = frame.MinX + (frame.MaxX - frame.MinX) / 2;
+            var claimRight = Find(board, ClaimGrey, 5, x0: midX, x1: frame.MaxX);
+            Assert.True(claimRight.Count >= claim.Count * 9 / 10, $"only {claimRight.Count} of {claim.Count} claim button pixels are in the frame's right half");
+            Assert.True(claimRight.MaxX < frame.MaxX - 4, "the claim buttons reach the frame's edge");
+            Assert.True(close.Count > 1000 * width / 1280 && close.MinY > frame.MinY && close.MaxY < frame.MaxY, "the Tutup button is not inside the frame");
 
             // The diamond shop, opened with G after Esc closed the board.
             var shop = PngReader.Read(Path.Combine(dir, "interface-diamond.png"));
             var shopFrame = Find(shop, Cream, 3);
-            Assert.True(shopFrame.count > width * height / 12 && shopFrame.maxX - shopFrame.minX < frame.maxX - frame.minX,
-                $"the diamond shop is not shown ({shopFrame.count} cream pixels, {shopFrame.minX}..{shopFrame.maxX})");
+            Assert.True(shopFrame.Count > width * height / 12 && shopFrame.MaxX - shopFrame.MinX < frame.MaxX - frame.MinX,
+                $"the diamond shop is not shown ({shopFrame.Count} cream pixels, {shopFrame.MinX}..{shopFrame.MaxX})");
         }
         finally { Delete(dir); }
     }
 
-    private readonly record struct Area(int count, int minX, int maxX, int minY, int maxY);
+    private readonly record struct Area(int Count, int MinX, int MaxX, int MinY, int MaxY);
 
     /// <summary>The pixels of a colour (within a tolerance), between columns x0 and x1 when given.</summary>
     private static Area Find(RgbaPicture pic, (int r, int g, int b) c, int tolerance, int x0 = 0, int x1 = int.MaxValue)
