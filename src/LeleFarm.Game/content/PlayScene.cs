@@ -18,6 +18,10 @@ public static class PlayScene
         WorldSceneParts.Add(ctx);
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
+        OtherCharacterSceneParts.Add(ctx);
+        WorldExtrasSceneParts.AddSwitch(ctx);
+        BookSceneParts.Add(ctx);
+        MonetisationSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 
@@ -28,5 +32,6 @@ public static class PlayScene
         SoundBoard.Board = null;
         HudVisibility.Parts = null;
         CatfishRegistry.BagSpawnPoint = null;
+        RichVillager.Instance = null;
     }
 }
