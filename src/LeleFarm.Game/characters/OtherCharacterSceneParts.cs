@@ -18,7 +18,7 @@ public static class OtherCharacterSceneParts
     /// <summary>His home: before his front door, where he goes in and comes out.</summary>
     public static readonly Vector3 SultanHome = new(-24f, 0, -28.6f);
     public static readonly Vector3 ClimbWall = new(6.5f, 0, -15.4f);
-    public const float ClimbWallHeight = 0.9f;
+    public const float ClimbWallHeight = 0.75f;
     public static readonly Vector3 KidStart = new(-5f, 0, -19.5f);
     public static readonly Vector3 PolicemanStart = new(-13f, 0, -21f);
     public static readonly Vector3 PolicemanLeavesTo = new(-40f, 0, -22f);
@@ -88,12 +88,12 @@ public static class OtherCharacterSceneParts
         var block = Shapes.SolidBox(wall, "Tembok", new Vector3(0, ClimbWallHeight / 2, 0), new Vector3(3.2f, ClimbWallHeight, 0.5f), stone);
         block.Layer = CharacterKit.CharacterLayer;
         Shapes.Part(wall, "Tutup", PrimitiveShape.Box, new Vector3(0, ClimbWallHeight + 0.04f, 0), new Vector3(3.3f, 0.08f, 0.6f), stone.Scaled(0.85f));
-        var point = wall.CreateChild("TitikManjat", new Vector3(0, ClimbWallHeight + 0.08f, 0));
+        var point = wall.CreateChild("TitikManjat", new Vector3(0, ClimbWallHeight + 0.05f, 0));
         point.Tag = ClimbingKid.ClimbTag;
 
         var kid = CharacterKit.Build(null, KidName, CharacterLooks.Bocil, KidStart, 90);
         people.AddChild(kid);
-        var agent = kid.AddComponent<NavigationAgent>(a => { a.Speed = 3.6f; a.StoppingDistance = 0.2f; });
+        var agent = kid.AddComponent<NavigationAgent>(a => { a.Speed = 3.6f; a.StoppingDistance = 0.1f; });
         kid.GetComponent<CharacterPose>()!.Agent = agent;
         kid.AddComponent<ClimbingKid>(k => k.MyAgent = agent);
         return kid;

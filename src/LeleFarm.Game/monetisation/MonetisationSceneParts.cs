@@ -49,7 +49,7 @@ public static class MonetisationSceneParts
         button.Shortcut = key;
         Ui.Fill(o, "Icon", 12).AddImage(icon);
         HudLayout.AddKeyCap(o, keyText, Ui.BottomLeft, new Vector2(-4, 4));
-        var text = Ui.Text(o, "Caption", caption, Ui.Bottom, new Vector2(0, 2), new Vector2(110, 24), 17f, Color.White, TextAlign.Center, Ui.Top, bold: true);
+        var text = Ui.Text(o, "Caption", caption, Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 16f, Color.White, TextAlign.Center, Ui.Top, bold: true);
         text.Shadow = true;
         return button;
     }
