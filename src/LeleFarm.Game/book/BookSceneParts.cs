@@ -23,7 +23,15 @@ public static class BookSceneParts
         frame.AddPanel(Color.FromRgb(120, 78, 48), 20f);
         var paper = Ui.Fill(frame, "Paper", 10);
         paper.AddPanel(Art.Cream, 14f);
-        Ui.Node(paper, "Spine", Ui.Center, new Vector2(0, 10), new Vector2(6, 4 * RowHeight + 20)).AddPanel(Color.FromRgb(210, 190, 160), 3f, catchTaps: false);
+        var spine = Ui.Node(paper, "Spine", Ui.Center, new Vector2(0, 10), new Vector2(6, 4 * RowHeight + 20));
+        spine.AddPanel(Color.FromRgb(210, 190, 160), 3f, catchTaps: false);
+        var layout = dim.AddComponent<CollectionBookLayout>(l =>
+        {
+            l.Frame = frame.GetComponent<UiRect>();
+            l.Spine = spine.GetComponent<UiRect>();
+            l.PageWidth = page;
+            l.RowHeight = RowHeight;
+        });
         var title = Ui.Text(paper, "Title", "BUKU KOLEKSI LELE", Ui.Top, new Vector2(0, 12), new Vector2(700, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.Shadow = false;
         book.Count = Ui.Text(paper, "Count", "0 / 0", Ui.TopRight, new Vector2(-24, 18), new Vector2(160, 36), 24f, Art.Ink, TextAlign.Right, Ui.TopRight, bold: true);
@@ -39,6 +47,7 @@ public static class BookSceneParts
             int rowIndex = left ? r : r - (int)Rarity.FiveStar;
             float x = left ? 24 : 24 + page + 22;
             var row = Ui.Node(paper, "Rarity" + r, Ui.TopLeft, new Vector2(x, 70 + rowIndex * RowHeight), new Vector2(page, CardHeight));
+            layout.Rows.Add(row.GetComponent<UiRect>()!);
             RarityLabel(row, (Rarity)r);
             var species = r < groups.Count ? groups[r].Species : new List<Catfish>();
             for (int p = 0; p < species.Count; p++)
@@ -58,7 +67,7 @@ public static class BookSceneParts
             }
         }
 
-        var legend = Ui.Text(paper, "Legend", "Berwarna: lele yang kamu punya di kolam atau kantong.  Gelap: belum punya.", Ui.Bottom, new Vector2(-90, -26), new Vector2(860, 30), 19f, Art.Ink, TextAlign.Left, Ui.Bottom);
+        var legend = Ui.Text(paper, "Legend", "Berwarna: lele yang kamu punya di kolam atau kantong.  Gelap: belum punya.", Ui.BottomLeft, new Vector2(20, -10), new Vector2(400, 76), 18f, Art.Ink, TextAlign.Left, Ui.BottomLeft);
         legend.Shadow = false;
         var close = Ui.TextButton(paper, "Close", "Tutup", Ui.BottomRight, new Vector2(-24, -14), new Vector2(170, 50), book.Close, Art.ButtonRed, 24f, Ui.BottomRight);
         close.Shortcut = Key.Escape;

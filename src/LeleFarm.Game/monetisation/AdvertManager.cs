@@ -31,6 +31,9 @@ public class AdvertManager : Component, IAdInitializationListener
     /// <summary>0 = adverts on, 1 = their removal is bought.</summary>
     public int ThereIsAds;
 
+    /// <summary>The manager's own draws of the intervals, so that adverts leave the game's shared draws (fish, rarities) as they were.</summary>
+    [NotSaved] private readonly Random _draw = new(2207);
+
     /// <summary>How many interstitials have been asked for, and the frame time of each (for the tests).</summary>
     public List<double> RequestTimes { get; } = new();
 
@@ -59,7 +62,7 @@ public class AdvertManager : Component, IAdInitializationListener
         {
             RequestTimes.Add(LeleFarm.Engine.Time.SceneTime);
             InterstitialAds.ShowAd();
-            Time = Rng.Range(MinInterval, MaxInterval + 1);
+            Time = _draw.Next(MinInterval, MaxInterval + 1);
         }
         else Time -= LeleFarm.Engine.Time.DeltaTime;
     }

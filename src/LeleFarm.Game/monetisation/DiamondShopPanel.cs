@@ -9,7 +9,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public static class DiamondShopPanel
 {
-    public const float CardWidth = 164, CardHeight = 250, Gap = 12;
+    public const float CardWidth = 136, CardHeight = 250, Gap = 10;
 
     /// <summary>Builds the panel (hidden), the test store and the component that credits its purchases.</summary>
     public static SceneObject Build(PlaySceneContext ctx)
@@ -33,14 +33,14 @@ public static class DiamondShopPanel
             var pack = DiamondPack.All[i];
             var card = Ui.Node(row, pack.ProductId, Ui.TopLeft, Vector2.Zero, new Vector2(CardWidth, CardHeight));
             card.AddPanel(Art.Card, 14f, catchTaps: false).Outline = Art.BarBack;
-            float gem = 56 + 8 * i;
+            float gem = 52 + 8 * i;
             Ui.Node(card, "Gem", Ui.Top, new Vector2(0, 14 + (96 - gem) / 2), new Vector2(gem, gem), Ui.Top).AddImage(Art.Diamond);
             var amount = Ui.Text(card, "Amount", Wallet.Grouped(pack.Diamonds), Ui.Top, new Vector2(0, 116), new Vector2(CardWidth - 8, 34), 28f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
             amount.Shadow = false;
             var unit = Ui.Text(card, "Unit", "DIAMOND", Ui.Top, new Vector2(0, 148), new Vector2(CardWidth - 8, 22), 17f, Art.Ink, TextAlign.Center, Ui.Top);
             unit.Shadow = false;
             var id = pack.ProductId;
-            Ui.TextButton(card, "Buy", pack.PriceText, Ui.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 24, 48), () => purchases.Buy(id), Art.ButtonGreen, 20f, Ui.Bottom);
+            Ui.TextButton(card, "Buy", pack.PriceText, Ui.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 16, 48), () => purchases.Buy(id), Art.ButtonGreen, 19f, Ui.Bottom);
         }
 
         var note = Ui.Text(frame, "Info", LocalTestStore.NoPaymentNote, Ui.Bottom, new Vector2(0, -86), new Vector2(rowWidth, 34), 21f, Art.ButtonRed, TextAlign.Center, Ui.Bottom, bold: true);

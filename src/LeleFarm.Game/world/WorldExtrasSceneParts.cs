@@ -11,9 +11,9 @@ public static class WorldExtrasSceneParts
 {
     public static readonly (string Id, Vector3 At, float Scale)[] Trees =
     {
-        ("pohon-tebang-01", new Vector3(16.5f, 0, 3f), 1.0f),
+        ("pohon-tebang-01", new Vector3(-9.5f, 0, -8.5f), 0.9f),
         ("pohon-tebang-02", new Vector3(-16.2f, 0, 1.5f), 0.95f),
-        ("pohon-tebang-03", new Vector3(9f, 0, 17.5f), 1.1f),
+        ("pohon-tebang-03", new Vector3(16.5f, 0, 3f), 1.1f),
     };
 
     private static readonly Color Leaf = Color.FromRgb(70, 146, 58);
