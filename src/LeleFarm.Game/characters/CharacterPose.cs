@@ -52,8 +52,8 @@ public class CharacterPose : Component
             float reach = MathF.Sin(time * 7f) * 22f;
             Turn(Rig.ArmLeft, -160f + reach, 6f);
             Turn(Rig.ArmRight, -160f - reach, -6f);
-            Turn(Rig.LegLeft, -30f - reach, 0);
-            Turn(Rig.LegRight, -30f + reach, 0);
+            Turn(Rig.LegLeft, 35f + reach, 0);
+            Turn(Rig.LegRight, 35f - reach, 0);
         }
         float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
         Turn(Rig.Head, nod, 0);

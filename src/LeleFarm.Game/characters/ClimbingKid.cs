@@ -53,6 +53,5 @@ public class ClimbingKid : Component
         var to = point - Transform.Position;
         float step = Time.DeltaTime * ClimbSpeed;
         Transform.Position = to.Length() <= step ? point : Transform.Position + Vector3.Normalize(to) * step;
-        if (Vector3.Distance(Transform.Position, point) < 0.01f) Anim?.SetBool("isClimb", false);
     }
 }

@@ -198,9 +198,9 @@ public class LocalAdvertService : Component, IAdvertisingService
         view.Tagline.Shadow = false;
         view.Offer = Ui.Text(root, "Offer", "", Ui.Bottom, new Vector2(0, -50), new Vector2(1000, 50), 30f, Color.White, TextAlign.Center, Ui.Bottom, bold: true);
 
-        view.Close = Ui.TextButton(root, "Close", "X  Tutup  [Enter]", Ui.TopRight, new Vector2(-24, 76), new Vector2(260, 56), service.CloseCard, Art.ButtonRed, 24f, Ui.TopRight);
+        view.Close = Ui.TextButton(root, "Close", "X  Tutup  [Enter]", Ui.TopRight, new Vector2(-24, 70), new Vector2(260, 50), service.CloseCard, Art.ButtonRed, 24f, Ui.TopRight);
         view.Close.Shortcut = Key.Enter;
-        view.Skip = Ui.TextButton(root, "Skip", "Lewati (tanpa hadiah)  [L]", Ui.TopRight, new Vector2(-24, 76), new Vector2(360, 56), service.SkipCard, Art.ButtonGrey, 22f, Ui.TopRight);
+        view.Skip = Ui.TextButton(root, "Skip", "Lewati (tanpa hadiah)  [L]", Ui.TopRight, new Vector2(-24, 70), new Vector2(360, 50), service.SkipCard, Art.ButtonGrey, 22f, Ui.TopRight);
         view.Skip.Shortcut = Key.L;
         view.Close.Object.SetActive(false);
         view.Skip.Object.SetActive(false);

@@ -11,7 +11,7 @@ public static class WorldExtrasSceneParts
 {
     public static readonly (string Id, Vector3 At, float Scale)[] Trees =
     {
-        ("pohon-tebang-01", new Vector3(-9.5f, 0, -8.5f), 0.9f),
+        ("pohon-tebang-01", new Vector3(-10.5f, 0, -1.5f), 0.9f),
         ("pohon-tebang-02", new Vector3(-16.2f, 0, 1.5f), 0.95f),
         ("pohon-tebang-03", new Vector3(16.5f, 0, 3f), 1.1f),
     };
