@@ -36,6 +36,8 @@ public class LocalAdvertService : Component, IAdvertisingService
     [NotSaved] private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     [NotSaved] private OnScreen? _showing;
     [NotSaved] private bool _hadControl;
+    /// <summary>The buttons made to wait while the card is up, so that its keys press nothing behind it.</summary>
+    [NotSaved] private readonly List<Button> _waiting = new();
 
     private static bool IsKnown(string placement) =>
         placement == AdvertPlacements.Interstitial || placement == AdvertPlacements.Rewarded;
@@ -139,6 +141,10 @@ public class LocalAdvertService : Component, IAdvertisingService
     {
         _hadControl = FirstPersonController.CanControl;
         FirstPersonController.CanControl = false;
+        // Everything behind the card waits: Enter closing the card must not answer a question under it.
+        if (Scene != null)
+            foreach (var b in Scene.FindComponents<Button>())
+                if (b.Interactable) { b.Interactable = false; _waiting.Add(b); }
         var content = AdvertCardContent.All[CardsShown % AdvertCardContent.All.Length];
         CardsShown++;
         if (Card == null) return;
@@ -167,6 +173,8 @@ public class LocalAdvertService : Component, IAdvertisingService
     {
         Card?.Root.SetActive(false);
         FirstPersonController.CanControl = _hadControl;
+        foreach (var b in _waiting) if (b.IsAlive) b.Interactable = true;
+        _waiting.Clear();
     }
 
     /// <summary>Builds the full-screen card on its own canvas, above every other panel.</summary>

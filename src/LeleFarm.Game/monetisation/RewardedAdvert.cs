@@ -15,9 +15,14 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
     public Button? ShowAdButton;
     public IAdvertisingService Service = null!;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => SetClickable(false);
+
+    /// <summary>The button can be pressed only with an advert loaded; until then it is not shown at all.</summary>
+    private void SetClickable(bool clickable)
     {
-        if (ShowAdButton != null) ShowAdButton.Interactable = false;
+        if (ShowAdButton == null) return;
+        ShowAdButton.Interactable = clickable;
+        ShowAdButton.Object.SetActive(clickable);
     }
 
     public void LoadAd()
@@ -31,12 +36,13 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
         Log.Debug("Ad Loaded: " + placementId);
         if (placementId != AdUnitId || ShowAdButton == null) return;
         ShowAdButton.OnClick = ShowAd;
-        ShowAdButton.Interactable = true;
+        SetClickable(true);
     }
 
     public void ShowAd()
     {
-        if (ShowAdButton != null) { ShowAdButton.Interactable = false; ShowAdButton.OnClick = null; }
+        if (ShowAdButton != null) ShowAdButton.OnClick = null;
+        SetClickable(false);
         Service.Show(AdUnitId, this);
     }
 

@@ -6,7 +6,7 @@ public class AdvertTests
 {
     private static LocalAdvertService Service(HeadlessHost host) => host.Scene.FindComponent<LocalAdvertService>()!;
     private static AdvertManager Manager(HeadlessHost host) => host.Scene.FindComponent<AdvertManager>()!;
-    private static Button WatchButton(HeadlessHost host) => host.Scene.Find("WatchAdButton")!.GetComponent<Button>()!;
+    private static Button WatchButton(HeadlessHost host) => host.Scene.Find("WatchAdButton", includeInactive: true)!.GetComponent<Button>()!;
 
     /// <summary>Waits for the rewarded advert to load, then presses the watch button as the player would.</summary>
     private static void WatchRewarded(HeadlessHost host)
@@ -24,6 +24,7 @@ public class AdvertTests
         var service = Service(host);
         var button = WatchButton(host);
         Assert.False(button.Interactable, "nothing to watch before an advert has loaded");
+        Assert.False(button.Object.ActiveSelf);
         int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
 
         WatchRewarded(host);
@@ -63,6 +64,7 @@ public class AdvertTests
         host.StepSeconds(5f);
         Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
         Assert.False(WatchButton(host).Interactable);
+        Assert.False(WatchButton(host).Object.ActiveSelf);
         Assert.False(service.IsLoaded(AdvertPlacements.Rewarded));
     }
 
@@ -99,6 +101,28 @@ public class AdvertTests
             Assert.Equal(Math.Round(g), g, 6);
         });
         Assert.True(gaps.Distinct().Count() > 1, "the gaps are drawn, not fixed");
+    }
+
+    [Fact]
+    public void Enter_closing_an_interstitial_answers_no_question_under_it_and_heads_up_keys_wait_meanwhile()
+    {
+        using var host = PlayHost.Start();
+        var service = Service(host);
+        Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
+        bool answered = false;
+        PopUp.Instance.PopConfirmation("Yakin?", () => answered = true, null);
+        Manager(host).Time = 0;
+        host.Step();
+        Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
+        host.Tap(HudLayout.CollectionBookKey);
+        Assert.False(host.Scene.FindComponent<CollectionBook>()!.IsOpen);
+        host.StepSeconds(LocalAdvertService.CardSeconds);
+        host.Tap(Key.Enter);
+        Assert.Null(service.Showing);
+        Assert.False(answered);
+        Assert.True(PopUp.IsConfirmation, "the question is still waiting for its own answer");
+        host.Tap(Key.Enter);
+        Assert.True(answered);
     }
 
     [Fact]
