@@ -116,7 +116,9 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         double ms = (_clock.Elapsed.TotalMilliseconds - _firstFrameEnd) / (frame - 1);
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
-                          $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles.");
+                          $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
+                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
+                          $"drawn one by one: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat, {_world.SingleDraws.SeeThrough} see-through.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
