@@ -23,7 +23,7 @@ run() {   # run NAME: one run, appends "frame-ms KB" to $work/NAME
   echo "[$name] $(echo "$out" | grep -v 'is running' | tr '\n' ' ')"
   local ms kb
   ms=$(echo "$out" | sed -n 's/.*average frame after the first: \([0-9.]*\) ms.*/\1/p')
-  kb=$(echo "$out" | sed -n 's/.*; \([0-9.]*\) KB allocated.*/\1/p')
+  kb=$(echo "$out" | sed -n 's/.*(\([0-9.]*\) KB besides the merges.*/\1/p')
   echo "$ms ${kb:-0}" >> "$work/$name"
 }
 body() {
@@ -38,7 +38,7 @@ def show(name, xs, unit=""):
 show("empty window frame (ms)", win); show("empty village frame (ms)", vil); show("heavy save frame (ms)", hev)
 show("heavy / village", [h / v for h, v in zip(hev, vil)], "x")
 show("village / empty window", [v / e for v, e in zip(vil, win)], "x")
-show("allocated per frame, village (KB)", col("village", 1)); show("allocated per frame, heavy (KB)", col("heavy", 1))
+show("allocated per frame besides merges, village (KB)", col("village", 1)); show("allocated per frame besides merges, heavy (KB)", col("heavy", 1))
 PY
 }
 if [ -n "${DISPLAY:-}" ]; then body

@@ -125,6 +125,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Parts of resting items now drawn merged, and the triangles of their near-detail meshes (for the statistics).</summary>
     public (int Parts, int Triangles, int Merges) RestingStats => (_restingOwners.Count - _leftOutCount, _resting.TriangleCount, _merges);
 
+    /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
+    public long MergeAllocatedBytes { get; private set; }
+
     /// <summary>What the last frame drew one by one: solid curved, solid flat and see-through pieces (for the statistics).</summary>
     public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
     private int _merges;
@@ -298,6 +301,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     private void MergeResting()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _restingStale = false;
         _merges++;
         foreach (var old in _restingOwners) { old.Merged = false; old.LeftOut = false; old.Owner = -1; }
@@ -328,6 +332,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _resting.Upload();
         _restingFar.Upload();
+        MergeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
