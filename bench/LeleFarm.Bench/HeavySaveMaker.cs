@@ -37,7 +37,7 @@ public static class HeavySaveMaker
                 bool nearPond = pondSpots.Any(p => Vector3.Distance(new Vector3(p.X, 0.05f, p.Z), s) < 3.2f);
                 bool nearAuthored = Vector3.Distance(s, new Vector3(7, 0.05f, 7)) < 2.5f || Vector3.Distance(s, new Vector3(-8, 0.05f, 8)) < 3.5f
                     || Vector3.Distance(s, new Vector3(-11, 0.05f, -9.5f)) < 1.5f || Vector3.Distance(s, new Vector3(10.5f, 0.05f, -11f)) < 1.5f
-                    || (MathF.Abs(s.X) < 2.5f && s.Z < -8f);   // the gate and the way in
+                    || MathF.Abs(s.X) < 2f;   // the path from where the player starts to the gate
                 if (!nearPond && !nearAuthored) spots.Add(s);
             }
         spots = spots.OrderBy(_ => rng.Next()).Take(onLand).ToList();
@@ -45,7 +45,8 @@ public static class HeavySaveMaker
         {
             float angle = i * 2.39996f;
             float radius = 19f + 1.7f * (i % 12) + (i / 12) * 0.6f;
-            spots.Add(new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius));
+            var s = new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius);
+            if (MathF.Abs(s.X) >= 3f) spots.Add(s);   // the way out of the gate stays clear
         }
         for (int i = 0; i < ItemCount; i++)
         {
