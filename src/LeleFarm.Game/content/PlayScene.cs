@@ -16,6 +16,7 @@ public static class PlayScene
         FarmingSceneParts.Add(ctx);
         QuestSceneParts.Add(ctx);
         WorldSceneParts.Add(ctx);
+        FarmingSceneParts.AddWorld(ctx);
         CoreSceneParts.Finish(ctx);
     }
 

@@ -80,30 +80,60 @@ public class Lele : Component
         Save();
     }
 
-    /// <summary>Feeds one pellet of the kind the next stage needs; true when a meal started.</summary>
+    /// <summary>
+    /// Feeds one pellet of the kind the next stage needs; true when a meal started. Only a meal that started
+    /// counts for the quests. The pellet, the fish and the quests are written together.
+    /// </summary>
     public bool Feed()
     {
         if (ProcessingGrowth) return false;
-        // The attempt counts for the quests even when there is no pellet left.
-        if (QuestActive.instance != null) QuestActive.instance.AddProgress(1, GoalType.Feed);
-
-        int s = (int)currentSize.size;
-        if (s > 3)
+        bool fed = false;
+        void Eat()
         {
-            var giant = data.size[s];
-            if (!characterStats.instance.UseFood(giant.food, 1)) return false;
-            SetTime(giant.defaultTime);
+            int s = (int)currentSize.size;
+            // A Giant keeps eating its own stage's pellet; the others eat what the next stage needs.
+            var meal = s > 3 ? data.size[s] : data.size[s + 1];
+            if (!characterStats.instance.UseFood(meal.food, 1)) return;
+            SetTime(s > 3 ? meal.defaultTime : meal.growthTime);
             cloud?.SetActive(false);
             leleAnim?.SetTrigger(EatTrigger);
-            return true;
+            if (QuestActive.instance != null) QuestActive.instance.AddProgress(1, GoalType.Feed);
+            fed = true;
         }
+        if (Utility.instance != null) Utility.instance.SaveTogether(Eat);
+        else Eat();
+        return fed;
+    }
 
-        var next = data.size[s + 1];
-        if (!characterStats.instance.UseFood(next.food, 1)) return false;
-        SetTime(next.growthTime);
-        leleAnim?.SetTrigger(EatTrigger);
-        cloud?.SetActive(false);
-        return true;
+    /// <summary>
+    /// A tap on the fish in a pond view: in selling mode it is chosen for the sale (unless it is chosen already
+    /// or eating); otherwise the fish panel opens for it. Either way the fish gives a short pulse.
+    /// </summary>
+    public void Interact()
+    {
+        var selling = SellingPanel.Instance;
+        if (selling != null && selling.IsSelling)
+        {
+            if (isSelling || ProcessingGrowth) return;
+            highlight?.SetActive(true);
+            selling.Add(this);
+            return;
+        }
+        CatfishPanel.Instance?.Init(this);
+        if (!CanClick || Scene == null) return;
+        scale = Transform.LocalScale.X;
+        newScale = scale * 1.25f;
+        Scene.Tweens.ScaleUniform(Transform, scale, newScale, 0.1f, Ease.OutBounce);
+        CanClick = false;
+        StartSequence(PulseBack());
+    }
+
+    private System.Collections.IEnumerator PulseBack()
+    {
+        yield return Wait.Seconds(0.1f);
+        Scene?.Tweens.ScaleUniform(Transform, newScale, scale, 0.1f, Ease.OutBounce);
+        yield return Wait.Seconds(0.2f);
+        CanClick = true;
     }
 
     /// <summary>Ends the running meal and grows one stage, unless the fish is already a Giant.</summary>

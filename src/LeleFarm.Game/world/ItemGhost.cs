@@ -159,6 +159,3 @@ public class FP_PickUp : Component
 
     public void RefreshVisual() => visual = null;
 }
-
-/// <summary>A catfish bag (its pouring into ponds comes with the ponds).</summary>
-public class LelePlastic : Item { }

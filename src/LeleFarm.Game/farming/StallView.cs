@@ -1,0 +1,51 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>The question before buying a stall plot, and the purchase itself.</summary>
+public class StallView : Component
+{
+    public const string NotEnoughMoneyMessage = "Tidak Cukup Uang Anda :))";
+    public static StallView? Instance;
+
+    public Price Price = new();
+    private StallPlot? _activePlot;
+
+    protected override void OnCreate() => Instance = this;
+
+    /// <summary>"Mau Beli Lot Ini untuk  " + the price in plain digits + " " + the currency's name.</summary>
+    public static string Question(Price price) => "Mau Beli Lot Ini untuk  " + price.value + " " + price.type;
+
+    public void ConfirmBuy(Price price, StallPlot plot)
+    {
+        Price = price;
+        _activePlot = plot;
+        PopUp.instance.PopConfirmation(Question(price), Buy, null);
+    }
+
+    public void Buy()
+    {
+        var plot = _activePlot;
+        if (plot == null || plot.Record.LotStat != StallState.Empty)
+        {
+            PopUp.instance.UnPop();
+            return;
+        }
+        bool paid = false;
+        Utility.instance.SaveTogether(() =>
+        {
+            if (!characterStats.instance.UseMoney(Price.type, Price.value)) return;
+            paid = true;
+            plot.Record.LotStat = StallState.Sold;
+            plot.UpdateLot();
+            StallRegistry.Instance?.Save(plot.Record);
+        });
+        if (!paid)
+        {
+            PopUp.Pop(NotEnoughMoneyMessage);
+            return;
+        }
+        BGMManager.cash();
+        PopUp.instance.UnPop();
+    }
+}
