@@ -98,6 +98,6 @@ public class FishPatrol : Component
         return len <= maxDistance || len < 1e-9f ? to : from + d / len * maxDistance;
     }
 
-    /// <summary>How far under the water line a fish swims.</summary>
-    public const float WaterDepth = 0.03f;
+    /// <summary>How far under the water line a fish swims: just under it, its back showing.</summary>
+    public const float WaterDepth = 0.01f;
 }

@@ -12,6 +12,8 @@ public static class PondTemplates
 {
     public static readonly Material Glass = new("kaca akuarium", new Color(0.75f, 0.9f, 0.95f, 0.28f));
     public static readonly Material AquariumWater = new("air akuarium", new Color(0.3f, 0.62f, 0.72f, 0.55f));
+    /// <summary>Pond water the fish can be seen through.</summary>
+    public static readonly Material ClearWater = new("air kolam", new Color(0.3f, 0.62f, 0.68f, 0.5f));
     public static readonly Sprite AquariumIcon = new("akuarium", SpriteShape.Box, Color.FromRgb(150, 210, 230), Color.FromRgb(60, 120, 160), "");
 
     /// <summary>A round tarpaulin pond of <paramref name="diameter"/> that takes <paramref name="capacity"/> fish.</summary>
@@ -20,20 +22,29 @@ public static class PondTemplates
         const float height = 0.8f;
         var pond = ItemTemplates.Make<TerpalParent>(name, ItemTemplates.PondIcon, new Vector3(diameter, height, diameter), m =>
         {
-            Shapes.Part(m, "Basin", PrimitiveShape.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(diameter, 0.76f, diameter), Art.Tarp);
-            Shapes.Part(m, "Rim", PrimitiveShape.Cylinder, new Vector3(0, 0.78f, 0), new Vector3(diameter + 0.14f, 0.07f, diameter + 0.14f), Color.FromRgb(30, 80, 150));
-            Shapes.Part(m, "RimInner", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(diameter - 0.05f, 0.05f, diameter - 0.05f), Color.FromRgb(55, 130, 205));
+            // An open basin: a wall of tarpaulin panels round a dark floor, with a rim along the top.
+            const int panels = 24;
+            float r = diameter / 2, panel = MathF.PI * diameter / panels * 1.06f;
+            for (int i = 0; i < panels; i++)
+            {
+                float a = (i + 0.5f) / panels * MathF.PI * 2f;
+                float yaw = -a * MathUtil.Rad2Deg + 90f;
+                var at = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                Shapes.Part(m, "Wall" + i, PrimitiveShape.Box, at + new Vector3(0, 0.38f, 0), new Vector3(panel, 0.76f, 0.05f), Art.Tarp, new Vector3(0, yaw, 0));
+                Shapes.Part(m, "Rim" + i, PrimitiveShape.Box, at + new Vector3(0, 0.78f, 0), new Vector3(panel, 0.06f, 0.14f), Color.FromRgb(30, 80, 150), new Vector3(0, yaw, 0));
+            }
+            Shapes.Part(m, "Floor", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(diameter - 0.04f, 0.04f, diameter - 0.04f), Color.FromRgb(34, 84, 140));
             for (int i = 0; i < 8; i++)
             {
                 float a = i / 8f * MathF.PI * 2f;
-                Shapes.Part(m, "Frame" + i, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * diameter / 2, 0.41f, MathF.Sin(a) * diameter / 2),
+                Shapes.Part(m, "Frame" + i, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * (diameter / 2 + 0.06f), 0.41f, MathF.Sin(a) * (diameter / 2 + 0.06f)),
                     new Vector3(0.06f, 0.84f, 0.06f), Color.FromRgb(90, 90, 95));
             }
-            var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.72f, 0), new Vector3(diameter - 0.14f, 0.04f, diameter - 0.14f), Art.Water);
-            water.GetComponent<MeshRenderer>()!.material = ItemTemplates.PondWater;
+            var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(diameter - 0.08f, 0.04f, diameter - 0.08f), Art.Water);
+            water.GetComponent<MeshRenderer>()!.material = ClearWater;
         });
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
-        Finish(pond, waterObject, capacity, new Vector3(0, 1.55f + diameter * 0.55f, diameter * 0.62f), new Vector3(diameter / 2 + 0.7f, 0.05f, 0.4f));
+        Finish(pond, waterObject, capacity, new Vector3(0, 1.0f + diameter * 0.5f, diameter * 0.55f), new Vector3(diameter / 2 + 0.7f, 0.05f, 0.4f));
         waterObject.AddComponent<TarpaulinPond>(p => p.MaxCapacity = capacity);
         return Wire(pond, waterObject);
     }
