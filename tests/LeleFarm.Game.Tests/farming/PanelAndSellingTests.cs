@@ -88,6 +88,27 @@ public class PanelAndSellingTests
     }
 
     [Fact]
+    public void A_tap_pulses_the_fish_once_and_it_can_pulse_again_three_tenths_of_a_second_later()
+    {
+        using var host = PlayHost.Start();
+        var fish = OpenPondWith(host, 2)[0];
+        float size = fish.Transform.LocalScale.X;
+        TapFish(host, fish);
+        host.Step(3, moveClock: false);
+        Assert.True(fish.Transform.LocalScale.X > size * 1.05f, "no pulse");
+        Panel.Close();
+        TapFish(host, fish);   // within the pulse: the panel opens, no second pulse starts
+        Assert.Same(fish, Panel.AssignedFish);
+        host.StepSeconds(0.3f);
+        Assert.Equal(size, fish.Transform.LocalScale.X, 3);
+        Assert.Equal(new Vector3(size), fish.Transform.LocalScale);
+        Panel.Close();
+        TapFish(host, fish);
+        host.Step(3, moveClock: false);
+        Assert.True(fish.Transform.LocalScale.X > size * 1.05f, "the next pulse did not come");
+    }
+
+    [Fact]
     public void A_feed_without_pellets_starts_nothing_and_counts_nothing()
     {
         using var host = PlayHost.Start();
