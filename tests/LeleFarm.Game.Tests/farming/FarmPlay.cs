@@ -58,12 +58,19 @@ internal static class FarmPlay
         characterStats.instance.AddFood(FOOD.GiantPelet, each);
     }
 
-    /// <summary>Taps the fish on the screen through the pond's camera, as the player would.</summary>
-    public static void TapFish(HeadlessHost host, Lele fish)
+    /// <summary>Taps the fish on the screen through its pond's camera, as the player would.</summary>
+    public static void TapFish(HeadlessHost host, Lele fish, TarpaulinPond? pond = null)
     {
-        var cam = Water.PondCamera!;
+        pond ??= Water;
+        var cam = pond.PondCamera!;
         var at = cam.WorldToScreenPoint(fish.Transform.Position, out bool inFront);
         Assert.True(inFront, "the fish is behind the pond's camera");
+        if (at.Y > Screen.Height * 0.78f)
+        {
+            // Under the selling buttons the player would wait for it to swim up: bring it to the middle of the water.
+            fish.Transform.Position = FishPatrol.RandomPointOn(pond.WaterSurface!, pond.WaterSurface!.Transform.LossyScale.X / 2f - 0.05f);
+            at = cam.WorldToScreenPoint(fish.Transform.Position, out _);
+        }
         Input.SetPointer(at, true);
         host.Step(1, moveClock: false);
         Input.SetPointer(at, false);

@@ -331,8 +331,7 @@ public class PanelAndSellingTests
         Assert.True(DropOn(host, bag, other.Water!.Object));
         other.Water.Interact();
         host.Step();
-        var at = other.Water.PondCamera!.WorldToScreenPoint(stranger.Transform.Position, out _);
-        host.Click(at);
+        TapFish(host, stranger, other.Water);
         Assert.Same(stranger, Panel.AssignedFish);
         Assert.Empty(Selling.ToBeSold);
         Assert.Equal(2, Water.Fish.Count);
