@@ -15,6 +15,39 @@ public class FarmingWindowTests(ITestOutputHelper output)
         return Path.Combine(dir!.FullName, relative);
     }
 
+    [Theory]
+    [InlineData("at 5 clock 3600", 3600.0)]
+    [InlineData("at 5 clock +61", 61.0)]
+    public void A_clock_step_moves_the_games_one_clock_forward_by_its_seconds(string line, double seconds)
+    {
+        var step = InputScript.Parse(line).Steps.Single();
+        Assert.Equal(ScriptAction.AdvanceClock, step.Action);
+        var before = Clock.Source;
+        try
+        {
+            var manual = new ManualClock();
+            Clock.Source = manual;
+            var start = Clock.Now;
+            new InputScriptPlayer(InputScript.Parse(line + "\n" + line)).Feed(5);
+            Assert.Equal(start.AddSeconds(2 * seconds), Clock.Now);
+            // The clock underneath keeps running; the shift stays on top of it.
+            manual.AdvanceSeconds(1);
+            Assert.Equal(start.AddSeconds(2 * seconds + 1), Clock.Now);
+        }
+        finally { Clock.Source = before; }
+    }
+
+    [Theory]
+    [InlineData("at 5 clock", "\"clock\" is written \"clock SECONDS\".")]
+    [InlineData("at 5 clock -10", "the clock only moves forward.")]
+    [InlineData("at 5 clock soon", "\"soon\" is not a number.")]
+    public void A_bad_clock_step_is_refused_naming_its_line(string line, string reason)
+    {
+        var e = Assert.Throws<InputScriptError>(() => InputScript.Parse("# a script\n" + line));
+        Assert.Equal(2, e.LineNumber);
+        Assert.Equal(reason, e.Reason);
+    }
+
     [Fact]
     public void Pouring_feeding_growing_taking_out_selling_and_cooking_on_a_stall_end_in_agreeing_saves()
     {
