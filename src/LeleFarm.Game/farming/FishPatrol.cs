@@ -61,9 +61,9 @@ public class FishPatrol : Component
     }
 
     /// <summary>
-    /// A random point on the top of a water surface drawn as a unit primitive: inside its disc for a round
-    /// surface, inside its rectangle otherwise, <paramref name="margin"/> world units in from the rim
-    /// (the middle when the surface is smaller than its margins), just under the water line.
+    /// A random point of a body of water drawn as a unit primitive: inside its disc for a round surface, inside
+    /// its rectangle otherwise, <paramref name="margin"/> world units in from the rim (the middle when the water is
+    /// smaller than its margins); just under the water line of a pond's flat surface, half-way down in a tank.
     /// </summary>
     public static Vector3 RandomPointOn(MeshRenderer area, float margin)
     {
@@ -85,6 +85,7 @@ public class FishPatrol : Component
             x = Rng.Range(-hx, hx);
             z = Rng.Range(-hz, hz);
         }
+        if (area.shape == PrimitiveShape.Box) return Vector3.Transform(new Vector3(x, 0f, z), m);
         float top = area.shape == PrimitiveShape.Plane ? 0f : 0.5f;
         var world = Vector3.Transform(new Vector3(x, top, z), m);
         return world - new Vector3(0, WaterDepth, 0);

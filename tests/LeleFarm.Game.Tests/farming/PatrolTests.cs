@@ -33,8 +33,9 @@ public class PatrolTests
         for (int i = 0; i < 400; i++)
         {
             var p = FishPatrol.RandomPointOn(area, FishPatrol.RimMargin);
-            var local = Vector3.Transform(p + new Vector3(0, FishPatrol.WaterDepth, 0), toLocal);
-            Assert.InRange(local.Y, 0.49f, 0.51f);
+            // Just under the line of a pond's surface; half-way down a tank.
+            var local = Vector3.Transform(shape == PrimitiveShape.Box ? p : p + new Vector3(0, FishPatrol.WaterDepth, 0), toLocal);
+            Assert.InRange(local.Y, shape == PrimitiveShape.Box ? -0.01f : 0.49f, shape == PrimitiveShape.Box ? 0.01f : 0.51f);
             // In world units from the middle, along the surface's own axes.
             float x = local.X * wx, z = local.Z * wz;
             float limitX = MathF.Max(0, wx / 2 - FishPatrol.RimMargin) + 1e-3f, limitZ = MathF.Max(0, wz / 2 - FishPatrol.RimMargin) + 1e-3f;
