@@ -5,10 +5,10 @@ namespace LeleFarm.Bench;
 /// <summary>A fresh engine in a temporary data folder for one benchmark class, and its clean-up.</summary>
 internal static class BenchRuntime
 {
-    public static string Start(int? seed = null)
+    public static string Start(out GameHost loop, int? seed = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "lelefarm-bench-" + Guid.NewGuid().ToString("N"));
-        Runtime.Reset(dir, seed: seed);
+        loop = new GameHost(Runtime.Reset(dir, seed: seed));
         Log.ToConsole = false;
         return dir;
     }

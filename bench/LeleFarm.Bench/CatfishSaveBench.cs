@@ -18,7 +18,7 @@ public class CatfishSaveBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start(5);
+        _dir = BenchRuntime.Start(out _, 5);
         SceneManager.UseScene("bench", s =>
         {
             var systems = s.Create("Systems");

@@ -18,12 +18,12 @@ public class EngineLoopBench
     }
 
     private string _dir = "";
-    private readonly GameHost _loop = new();
+    private GameHost _loop = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _loop);
         SceneManager.UseScene("bench", s =>
         {
             for (int i = 0; i < 2000; i++)

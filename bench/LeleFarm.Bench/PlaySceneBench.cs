@@ -13,12 +13,12 @@ namespace LeleFarm.Bench;
 public class PlaySceneBench
 {
     private string _dir = "";
-    private readonly GameHost _loop = new();
+    private GameHost _loop = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _loop);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PlayScene.Name);
         var scene = SceneManager.ActiveScene!;

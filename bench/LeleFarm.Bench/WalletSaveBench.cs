@@ -5,7 +5,10 @@ using LeleFarm.Game;
 
 namespace LeleFarm.Bench;
 
-/// <summary>One wallet save through the save store (atomic, with backup) against a plain write of the same bytes.</summary>
+/// <summary>
+/// One wallet save through the save store (atomic, with backup) against a plain write of the same bytes, and against
+/// a plain write followed by a flush to disk (the least a save that survives a power cut can cost).
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class WalletSaveBench
@@ -17,7 +20,7 @@ public class WalletSaveBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _);
         SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<Utility>());
         _stats = Stats.Fresh();
         _stats.food.Add(new LeleFood(FOOD.BasicPelet, 12));
@@ -26,8 +29,16 @@ public class WalletSaveBench
         Utility.instance.SaveData(_stats);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public void PlainWrite() => File.WriteAllBytes(Path.Combine(_dir, "plain.json"), _bytes);
+
+    [Benchmark(Baseline = true)]
+    public void PlainWriteFlushed()
+    {
+        using var fs = new FileStream(Path.Combine(_dir, "flushed.json"), FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(_bytes, 0, _bytes.Length);
+        fs.Flush(flushToDisk: true);
+    }
 
     [Benchmark]
     public void AtomicSave() => Utility.instance.SaveData(_stats);

@@ -98,7 +98,7 @@ public static class Program
         SetTargetFPS(options.TargetFps);
 
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
-        Runtime.Reset(options.DataDir, new SystemClock(), options.Seed, audio);
+        var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed, audio);
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
 
         string? first = RegisterScenes(options.Scene);
@@ -111,7 +111,7 @@ public static class Program
         SceneManager.LoadScene(first);
 
         var window = new WindowPlatform(options, script, renderer, msaa);
-        long frame = new GameHost().Run(window);
+        long frame = new GameHost(context).Run(window);
         if (options.Stats) window.PrintStats(frame);
         int exitCode = window.ExitCode;
         window.Dispose();

@@ -121,6 +121,9 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
                           $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated.");
+        var lastCam = SceneManager.ActiveScene == null ? null : _world.MainCamera(SceneManager.ActiveScene);
+        if (lastCam != null)
+            Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));
     }
 
     /// <summary>Lets go of the devices, closes the sound device and frees what the renderers hold; the window stays open.</summary>

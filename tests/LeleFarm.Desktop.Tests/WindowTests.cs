@@ -121,7 +121,19 @@ internal sealed class TestDisplay : IDisposable
 
     public string Name { get; }
 
+    // One window test at a time: tests of two classes run side by side, and two that start Xvfb at once could both
+    // take the same display number, the second then losing its display when the first one's server stops.
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
     public static TestDisplay? Open(out string? why)
+    {
+        OneAtATime.Wait();
+        var display = OpenDisplay(out why);
+        if (display == null) OneAtATime.Release();
+        return display;
+    }
+
+    private static TestDisplay? OpenDisplay(out string? why)
     {
         why = null;
         var env = Environment.GetEnvironmentVariable("DISPLAY");
@@ -130,6 +142,12 @@ internal sealed class TestDisplay : IDisposable
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) { why = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)."; return null; }
 
+        return Start(xvfb, out why);
+    }
+
+    private static TestDisplay? Start(string xvfb, out string? why)
+    {
+        why = null;
         for (int n = 91; n < 160; n++)
         {
             string socket = $"/tmp/.X11-unix/X{n}";
@@ -152,6 +170,12 @@ internal sealed class TestDisplay : IDisposable
     }
 
     public void Dispose()
+    {
+        try { StopServer(); }
+        finally { OneAtATime.Release(); }
+    }
+
+    private void StopServer()
     {
         if (_xvfb == null) return;
         try

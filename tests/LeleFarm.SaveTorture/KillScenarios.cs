@@ -113,4 +113,50 @@ public static class KillScenarios
         }
         return null;
     }
+
+    /// <summary>The wallet saves of the wallet kill test: 1, 2, … rupiah, the last one cut off.</summary>
+    public const int WalletSteps = 3;
+
+    /// <summary>The wallet of the folder, read through the save store as a start reads it.</summary>
+    public static Stats OpenWallet(string dir)
+    {
+        Runtime.Reset(dir);
+        SceneManager.UseScene("wallet", s => s.Create("Utility").AddComponent<Utility>());
+        return Utility.instance.LoadData(new Stats(), Stats.Fresh());
+    }
+
+    /// <summary>A wallet saved with 1, then 2, … rupiah, up to the step before the cut-off one.</summary>
+    public static void PrepareWallet(string dir)
+    {
+        var stats = OpenWallet(dir);
+        for (int r = 1; r < WalletSteps; r++) { stats.Rupiah = r; Utility.instance.SaveData(stats); }
+    }
+
+    private static int? RupiahIn(string path)
+    {
+        try { return File.Exists(path) ? JsonRecords.Deserialize<Stats>(File.ReadAllText(path))?.Rupiah : null; }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
+    /// <summary>
+    /// What is wrong after a cut-off wallet save: the live file must hold the last or the cut-off save, the backup
+    /// the save before the live one; the next save must keep what the live file held as its backup.
+    /// </summary>
+    public static string? CheckWallet(string dir)
+    {
+        var live = Path.Combine(dir, "SaveStats.json");
+        var bak = live + AtomicFile.BackupSuffix;
+        int? l = RupiahIn(live), b = RupiahIn(bak);
+        if (l is not (WalletSteps - 1 or WalletSteps)) return $"live file holds {l?.ToString() ?? "nothing readable"}";
+        int expectedBak = l == WalletSteps ? WalletSteps - 1 : WalletSteps - 2;
+        // Cut off once the backup was taken: the backup is already the live file.
+        if (b != expectedBak && !(l == WalletSteps - 1 && b == l)) return $"live {l}, backup {b?.ToString() ?? "nothing readable"}";
+        var stats = OpenWallet(dir);
+        if (stats.Rupiah != l) return $"loaded {stats.Rupiah}, the file holds {l}";
+        stats.Rupiah = 100;
+        Utility.instance.SaveData(stats);
+        if (RupiahIn(live) != 100 || RupiahIn(bak) != l) return $"after the next save: live {RupiahIn(live)}, backup {RupiahIn(bak)}";
+        if (File.Exists(bak + AtomicFile.TempSuffix)) return "the next save left the backup's temporary name";
+        return null;
+    }
 }

@@ -3,7 +3,7 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.SaveTorture;
 
-/// <summary>Kills this process at the n-th point of a write: just before or just after a file replaces the live one.</summary>
+/// <summary>Kills this process at the n-th point of a write: just before a backup is taken, just after it, or just after a file replaces the live one.</summary>
 public static class KillSwitch
 {
     private static int _count;
@@ -14,6 +14,7 @@ public static class KillSwitch
         _count = 0;
         _at = at;
         AtomicFile.BeforeReplace = _ => Tick();
+        AtomicFile.AfterBackup = _ => Tick();
         AtomicFile.AfterReplace = _ => Tick();
     }
 

@@ -7,6 +7,7 @@ using LeleFarm.SaveTorture;
 //   <dir>                     saves the wallet in a tight loop
 //   claim-at <dir> <quest> <n> claims a quest, killed at the n-th write point ("done" when it got through)
 //   first-at <dir> <n>        a first start, killed at the n-th write point
+//   wallet-at <dir> <n>       one wallet save, killed at the n-th write point
 //   claim-loop|first-loop|items-loop <dir>   repeats the action for ever
 //   loop <kills> <work dir>   kills the loops above at random moments and checks each start after a kill
 //   lock <dir>                takes the data folder's lock and holds it until standard input closes
@@ -19,6 +20,15 @@ switch (args[0])
         using var host = KillScenarios.Start(args[1]);
         KillSwitch.Arm(int.Parse(args[3]));
         KillScenarios.Claim(int.Parse(args[2]));
+        Console.WriteLine("done");
+        return 0;
+    }
+    case "wallet-at":
+    {
+        var stats = KillScenarios.OpenWallet(args[1]);
+        KillSwitch.Arm(int.Parse(args[2]));
+        stats.Rupiah = KillScenarios.WalletSteps;
+        Utility.instance.SaveData(stats);
         Console.WriteLine("done");
         return 0;
     }

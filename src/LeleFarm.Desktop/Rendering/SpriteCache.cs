@@ -9,7 +9,7 @@ namespace LeleFarm.Desktop.Rendering;
 /// <summary>
 /// Sprite pictures drawn once into a texture and then shown as one quad: a sprite is made of up to hundreds of
 /// small triangles (a heap of pellets is 28 circles), which a software renderer pays for every frame.
-/// A picture is kept per shape, colours, glyph, size and the position of its box within a pixel, and shown with its
+/// A picture is kept per look (shape or picture), colours, glyph, size and the position of its box within a pixel, and shown with its
 /// texels on the very pixels it was drawn on, so it looks as drawn directly (semi-transparent layers may differ by
 /// one step of 255 from rounding). Only for windows without multisampling, whose edges a texture would not keep.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
 {
     private const int MaxPictures = 256;
 
-    private readonly record struct Key(SpriteShape Shape, RL.Color Main, RL.Color Accent, string Glyph,
+    private readonly record struct Key(SpriteDrawer.Look Look, RL.Color Main, RL.Color Accent, string Glyph,
         float Width, float Height, float FracX, float FracY);
 
     /// <summary>A kept picture: its texture and the margin around the sprite's box, in pixels.</summary>
@@ -36,16 +36,16 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
     }
 
     /// <summary>Draws a sprite (with its glyph) at a box in pixels: from its kept picture, making it when the sprite stays the same.</summary>
-    public void Draw(SpriteShape shape, RL.Rectangle r, RL.Color main, RL.Color accent, string glyph)
+    public void Draw(SpriteDrawer.Look look, RL.Rectangle r, RL.Color main, RL.Color accent, string glyph)
     {
         float fx = r.X - MathF.Floor(r.X), fy = r.Y - MathF.Floor(r.Y);
-        var key = new Key(shape, main, accent, glyph, r.Width, r.Height, fx, fy);
+        var key = new Key(look, main, accent, glyph, r.Width, r.Height, fx, fy);
         if (!_pictures.TryGetValue(key, out var picture))
         {
             if (!_seenBefore.Contains(key))
             {
                 _seen.Add(key);
-                DrawDirect(text, shape, r, main, accent, glyph);
+                DrawDirect(text, look, r, main, accent, glyph);
                 return;
             }
             if (_pictures.Count >= MaxPictures) Clear();
@@ -58,9 +58,9 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
     }
 
     /// <summary>The sprite as <see cref="UiRenderer"/> draws it, at the same place within a pixel, in a texture of its own.</summary>
-    public static void DrawDirect(TextDrawer text, SpriteShape shape, RL.Rectangle r, RL.Color main, RL.Color accent, string glyph)
+    public static void DrawDirect(TextDrawer text, SpriteDrawer.Look look, RL.Rectangle r, RL.Color main, RL.Color accent, string glyph)
     {
-        SpriteDrawer.Draw(shape, r, main, accent);
+        SpriteDrawer.Draw(look, r, main);
         if (string.IsNullOrEmpty(glyph)) return;
         float size = Math.Min(r.Width, r.Height) * (glyph.Length <= 2 ? 0.55f : 0.4f);
         var m = text.Measure(glyph, size, bold: true);
@@ -80,7 +80,7 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
         // Colour blended as on the screen, coverage added up: the texture holds colour times coverage.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);   // src alpha, 1 - src alpha; one, 1 - src alpha; add
         BeginBlendMode(BlendMode.CustomSeparate);
-        DrawDirect(text, key.Shape, new RL.Rectangle(margin + key.FracX, margin + key.FracY, key.Width, key.Height), key.Main, key.Accent, key.Glyph);
+        DrawDirect(text, key.Look, new RL.Rectangle(margin + key.FracX, margin + key.FracY, key.Width, key.Height), key.Main, key.Accent, key.Glyph);
         EndBlendMode();
         EndTextureMode();
 

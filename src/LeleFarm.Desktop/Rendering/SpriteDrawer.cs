@@ -6,54 +6,42 @@ using RL = Raylib_cs;
 namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
-/// Draws each sprite shape as a small vector picture inside a box, in the sprite's colour (main) and accent
-/// (details). Coordinates inside a shape are fractions of the box: (0,0) top-left, (1,1) bottom-right.
+/// Draws a sprite inside a box in pixels: a plain shape in one colour, or the flat shapes of its picture, each in its
+/// own colour times a tint. Shape coordinates are fractions of the box: (0,0) top-left, (1,1) bottom-right.
 /// </summary>
 internal static class SpriteDrawer
 {
-    /// <summary>Shapes that fill their whole box instead of keeping a square picture.</summary>
-    public static bool FillsBox(SpriteShape s) => s is SpriteShape.Rect or SpriteShape.RoundedRect;
+    /// <summary>What to draw: a plain shape, or a picture (which then wins).</summary>
+    public readonly record struct Look(SpriteShape Shape, SpritePicture? Picture);
 
-    /// <summary>Width over height of a shape's picture, for keeping its proportions.</summary>
-    public static float Aspect(SpriteShape s) => s == SpriteShape.Fish ? 1.8f : 1f;
+    /// <summary>Plain boxes fill their whole box instead of keeping a square picture.</summary>
+    public static bool FillsBox(Look l) => l.Picture == null && l.Shape is SpriteShape.Rect or SpriteShape.RoundedRect;
 
-    /// <summary>The largest box of the shape's proportions centred in a box.</summary>
-    public static RL.Rectangle Fit(SpriteShape s, RL.Rectangle box)
+    /// <summary>Width over height of the picture, for keeping its proportions.</summary>
+    public static float Aspect(Look l) => l.Picture?.Aspect is > 0 and var a ? a : 1f;
+
+    /// <summary>The largest box of the look's proportions centred in a box.</summary>
+    public static RL.Rectangle Fit(Look l, RL.Rectangle box)
     {
-        float aspect = Aspect(s);
+        float aspect = Aspect(l);
         float w = Math.Min(box.Width, box.Height * aspect), h = w / aspect;
         return new RL.Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
     }
 
-    public static void Draw(SpriteShape shape, RL.Rectangle r, RL.Color main, RL.Color accent)
+    /// <summary>Draws the look; a plain shape takes the colour, a picture's shapes are tinted by it.</summary>
+    public static void Draw(Look look, RL.Rectangle r, RL.Color color)
     {
-        var d = new Pen(r);
-        switch (shape)
+        if (look.Picture != null)
         {
-            case SpriteShape.Rect: DrawRectangleRec(r, main); break;
-            case SpriteShape.RoundedRect: DrawRectangleRounded(r, Roundness(r, Math.Min(r.Width, r.Height) * 0.22f), 8, main); break;
-            case SpriteShape.Circle: DrawCircleV(d.P(0.5f, 0.5f), d.S(0.5f), main); break;
-            case SpriteShape.Fish: Fish(d, main, accent); break;
-            case SpriteShape.Pellet: Pellets(d, main, accent); break;
-            case SpriteShape.Diamond: Diamond(d, main, accent); break;
-            case SpriteShape.Coin: Coin(d, main, accent); break;
-            case SpriteShape.Star: Star(d, d.P(0.5f, 0.53f), d.S(0.48f), d.S(0.2f), main); break;
-            case SpriteShape.Bag: Bag(d, main, accent); break;
-            case SpriteShape.Pond: Pond(d, main, accent); break;
-            case SpriteShape.Plant: Plant(d, main, accent); break;
-            case SpriteShape.Box: Crate(d, main, accent); break;
-            case SpriteShape.Hand: Hand(d, main, accent); break;
-            case SpriteShape.Drop: Drop(d, main, accent); break;
-            case SpriteShape.Bubble: Bubble(d, main, accent); break;
-            case SpriteShape.Leaf: Leaf(d, main, accent); break;
-            case SpriteShape.Gear: Gear(d, main, accent); break;
-            case SpriteShape.Cross: Cross(d, main); break;
-            case SpriteShape.Check: Check(d, main); break;
-            case SpriteShape.ArrowLeft: Arrow(d, main, left: true); break;
-            case SpriteShape.ArrowRight: Arrow(d, main, left: false); break;
-            case SpriteShape.Book: Book(d, main, accent); break;
-            case SpriteShape.Scroll: Scroll(d, main, accent); break;
-            default: DrawRectangleRec(r, main); break;
+            var box = Math.Abs(r.Width - r.Height * Aspect(look)) > 0.5f ? Fit(look, r) : r;
+            foreach (var shape in look.Picture.Shapes) DrawShape(shape, box, color);
+            return;
+        }
+        switch (look.Shape)
+        {
+            case SpriteShape.RoundedRect: DrawRectangleRounded(r, Roundness(r, Math.Min(r.Width, r.Height) * 0.22f), 8, color); break;
+            case SpriteShape.Circle: DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, color); break;
+            default: DrawRectangleRec(r, color); break;
         }
     }
 
@@ -64,29 +52,56 @@ internal static class SpriteDrawer
         return m <= 0 ? 0 : Math.Clamp(2f * radius / m, 0f, 1f);
     }
 
-    /// <summary>Places fractions of a box in pixels.</summary>
-    private readonly struct Pen(RL.Rectangle r)
-    {
-        public readonly RL.Rectangle R = r;
-        public Vector2 P(float u, float v) => new(R.X + u * R.Width, R.Y + v * R.Height);
-        public float S(float f) => f * Math.Min(R.Width, R.Height);
-        public RL.Rectangle Rect(float u0, float v0, float u1, float v1) =>
-            new(R.X + u0 * R.Width, R.Y + v0 * R.Height, (u1 - u0) * R.Width, (v1 - v0) * R.Height);
-    }
+    private static RL.Color Tint(Color c, RL.Color tint) => new(
+        (byte)Math.Clamp(c.R * tint.R + 0.5f, 0, 255), (byte)Math.Clamp(c.G * tint.G + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * tint.B + 0.5f, 0, 255), (byte)Math.Clamp(c.A * tint.A + 0.5f, 0, 255));
 
-    // ------------------------------------------------------------ primitives
+    private static void DrawShape(PictureShape s, RL.Rectangle r, RL.Color tint)
+    {
+        var col = Tint(s.Color, tint);
+        if (col.A == 0) return;
+        float side = Math.Min(r.Width, r.Height);
+        Vector2 P(Vector2 uv) => new(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height);
+        RL.Rectangle Box(Vector2 a, Vector2 b)
+        {
+            var p0 = P(Vector2.Min(a, b));
+            var p1 = P(Vector2.Max(a, b));
+            return new RL.Rectangle(p0.X, p0.Y, p1.X - p0.X, p1.Y - p0.Y);
+        }
+        float Thick() => Math.Max(s.MinPixels, s.Size * side);
+        switch (s.Kind)
+        {
+            case PictureShapeKind.Rect: DrawRectangleRec(Box(s.A, s.B), col); break;
+            case PictureShapeKind.RoundedRect: DrawRectangleRounded(Box(s.A, s.B), Math.Clamp(s.Size, 0, 1), 8, col); break;
+            case PictureShapeKind.RectOutline: DrawRectangleLinesEx(Box(s.A, s.B), Thick(), col); break;
+            case PictureShapeKind.Circle: DrawCircleV(P(s.A), s.Size * side, col); break;
+            case PictureShapeKind.Ellipse: Ellipse(P(s.A), s.B.X * r.Width, s.B.Y * r.Height, col); break;
+            case PictureShapeKind.Ring: DrawRing(P(s.A), s.B.X * side, s.B.Y * side, 0, 360, 36, col); break;
+            case PictureShapeKind.Polygon:
+                var pts = s.Points;
+                if (pts == null) break;
+                for (int i = 1; i + 1 < pts.Length; i++) Tri(P(pts[0]), P(pts[i]), P(pts[i + 1]), col);
+                break;
+            case PictureShapeKind.Line:
+                float thick = Thick();
+                var a = P(s.A);
+                var b = P(s.B);
+                DrawLineEx(a, b, thick, col);
+                // Round ends, so thick strokes join cleanly.
+                if (thick >= 3)
+                {
+                    DrawCircleV(a, thick / 2, col);
+                    DrawCircleV(b, thick / 2, col);
+                }
+                break;
+        }
+    }
 
     /// <summary>A filled triangle in either winding.</summary>
     private static void Tri(Vector2 a, Vector2 b, Vector2 c, RL.Color col)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) DrawTriangle(a, c, b, col); else DrawTriangle(a, b, c, col);
-    }
-
-    /// <summary>A filled convex polygon.</summary>
-    private static void Convex(RL.Color col, params Vector2[] pts)
-    {
-        for (int i = 1; i + 1 < pts.Length; i++) Tri(pts[0], pts[i], pts[i + 1], col);
     }
 
     private static void Ellipse(Vector2 c, float rx, float ry, RL.Color col, int segments = 28)
@@ -98,265 +113,6 @@ internal static class SpriteDrawer
             var p = c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
             Tri(c, prev, p, col);
             prev = p;
-        }
-    }
-
-    private static void Line(Vector2 a, Vector2 b, float thick, RL.Color col)
-    {
-        DrawLineEx(a, b, thick, col);
-        // Round ends, so thick strokes join cleanly.
-        if (thick >= 3)
-        {
-            DrawCircleV(a, thick / 2, col);
-            DrawCircleV(b, thick / 2, col);
-        }
-    }
-
-    private static RL.Color Shade(RL.Color c, float k) =>
-        new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
-
-    private static RL.Color Lighten(RL.Color c, float k) =>
-        new((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
-
-    // ------------------------------------------------------------ pictures
-
-    private static void Fish(Pen d, RL.Color main, RL.Color accent)
-    {
-        // Drawn in a box 1.8 times wider than high (see Aspect); a square box squeezes it to the middle band.
-        if (d.R.Width < d.R.Height * 1.79f)
-        {
-            float h = d.R.Width / 1.8f;
-            d = new Pen(new RL.Rectangle(d.R.X, d.R.Y + (d.R.Height - h) / 2, d.R.Width, h));
-        }
-        // A catfish swimming left: long body, broad flat head, forked tail, a low dorsal fin and four whiskers.
-        float H = d.R.Height;
-        Vector2 E(float u, float v) => d.P(u, v);
-        Tri(E(0.74f, 0.50f), E(0.99f, 0.10f), E(0.90f, 0.50f), Shade(main, 0.85f));
-        Tri(E(0.74f, 0.50f), E(0.90f, 0.50f), E(0.99f, 0.90f), Shade(main, 0.85f));
-        Convex(Shade(main, 0.8f), E(0.30f, 0.30f), E(0.42f, 0.12f), E(0.76f, 0.36f), E(0.76f, 0.44f));
-        Ellipse(E(0.48f, 0.52f), d.R.Width * 0.30f, H * 0.30f, main);
-        Ellipse(E(0.24f, 0.54f), d.R.Width * 0.15f, H * 0.27f, main);
-        Ellipse(E(0.47f, 0.64f), d.R.Width * 0.26f, H * 0.12f, Lighten(main, 0.35f));
-        DrawCircleV(E(0.18f, 0.44f), H * 0.07f, accent);
-        float w = Math.Max(1f, H * 0.035f);
-        var mouth = E(0.10f, 0.56f);
-        Line(mouth, E(0.01f, 0.22f), w, accent);
-        Line(mouth, E(0.00f, 0.52f), w, accent);
-        Line(mouth, E(0.02f, 0.82f), w, accent);
-        Line(E(0.14f, 0.68f), E(0.07f, 0.98f), w, accent);
-    }
-
-    private static void Pellets(Pen d, RL.Color main, RL.Color accent)
-    {
-        // A little heap of feed pellets.
-        (float u, float v)[] heap =
-        {
-            (0.20f, 0.78f), (0.35f, 0.80f), (0.50f, 0.81f), (0.65f, 0.80f), (0.80f, 0.78f),
-            (0.28f, 0.64f), (0.43f, 0.66f), (0.58f, 0.66f), (0.72f, 0.64f),
-            (0.36f, 0.50f), (0.51f, 0.51f), (0.64f, 0.50f),
-            (0.44f, 0.37f), (0.57f, 0.37f),
-        };
-        float r = d.S(0.085f);
-        foreach (var (u, v) in heap)
-        {
-            DrawCircleV(d.P(u, v), r, Shade(accent.A == 0 ? main : accent, 1f));
-            DrawCircleV(d.P(u, v), r * 0.82f, main);
-            DrawCircleV(d.P(u - 0.02f, v - 0.02f), r * 0.3f, Lighten(main, 0.45f));
-        }
-    }
-
-    private static void Diamond(Pen d, RL.Color main, RL.Color accent)
-    {
-        Vector2 tl = d.P(0.28f, 0.18f), tr = d.P(0.72f, 0.18f), r = d.P(0.92f, 0.40f), b = d.P(0.50f, 0.92f), l = d.P(0.08f, 0.40f);
-        Convex(main, tl, tr, r, b, l);
-        Convex(Lighten(main, 0.35f), tl, tr, d.P(0.62f, 0.40f), d.P(0.38f, 0.40f));
-        Tri(l, d.P(0.38f, 0.40f), b, Shade(main, 0.85f));
-        float w = Math.Max(1f, d.S(0.025f));
-        foreach (var (a, z) in new[] { (tl, tr), (tr, r), (r, b), (b, l), (l, tl), (l, r), (d.P(0.38f, 0.40f), b), (d.P(0.62f, 0.40f), b), (tl, d.P(0.38f, 0.40f)), (tr, d.P(0.62f, 0.40f)) })
-            DrawLineEx(a, z, w, accent);
-    }
-
-    private static void Coin(Pen d, RL.Color main, RL.Color accent)
-    {
-        var c = d.P(0.5f, 0.5f);
-        DrawCircleV(c, d.S(0.47f), Shade(main, 0.78f));
-        DrawCircleV(c, d.S(0.43f), main);
-        DrawRing(c, d.S(0.30f), d.S(0.34f), 0, 360, 36, Shade(main, 0.8f));
-        DrawCircleV(d.P(0.36f, 0.34f), d.S(0.07f), Lighten(main, 0.5f));
-        _ = accent;
-    }
-
-    private static void Star(Pen d, Vector2 c, float outer, float inner, RL.Color col)
-    {
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float rad = i % 2 == 0 ? outer : inner;
-            pts[i] = c + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
-        }
-        for (int i = 0; i < 10; i++) Tri(c, pts[i], pts[(i + 1) % 10], col);
-        _ = d;
-    }
-
-    private static void Bag(Pen d, RL.Color main, RL.Color accent)
-    {
-        // A sack of feed: a wide bottom, a tied neck, a flared top and a label.
-        Convex(main, d.P(0.38f, 0.30f), d.P(0.62f, 0.30f), d.P(0.74f, 0.10f), d.P(0.26f, 0.10f));
-        Convex(main, d.P(0.36f, 0.30f), d.P(0.64f, 0.30f), d.P(0.86f, 0.70f), d.P(0.14f, 0.70f));
-        DrawRectangleRounded(d.Rect(0.12f, 0.48f, 0.88f, 0.94f), 0.6f, 10, main);
-        DrawRectangleRounded(d.Rect(0.33f, 0.25f, 0.67f, 0.33f), 1f, 6, accent);
-        DrawRectangleRounded(d.Rect(0.30f, 0.56f, 0.70f, 0.78f), 0.3f, 6, Lighten(main, 0.45f));
-    }
-
-    private static void Pond(Pen d, RL.Color main, RL.Color accent)
-    {
-        var c = d.P(0.5f, 0.56f);
-        Ellipse(c, d.S(0.48f), d.S(0.32f), accent);
-        Ellipse(c, d.S(0.42f), d.S(0.26f), main);
-        float w = Math.Max(1f, d.S(0.03f));
-        var light = Lighten(main, 0.5f);
-        DrawLineEx(d.P(0.30f, 0.50f), d.P(0.46f, 0.50f), w, light);
-        DrawLineEx(d.P(0.52f, 0.62f), d.P(0.70f, 0.62f), w, light);
-        DrawLineEx(d.P(0.38f, 0.70f), d.P(0.48f, 0.70f), w, light);
-    }
-
-    private static void LeafShape(Vector2 from, Vector2 to, float width, RL.Color col)
-    {
-        var axis = to - from;
-        var side = Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * width;
-        const int n = 8;
-        var pts = new Vector2[2 * n];
-        for (int i = 0; i < n; i++)
-        {
-            float t = (i + 0.5f) / n, bulge = MathF.Sin(t * MathF.PI);
-            pts[i] = from + axis * t + side * bulge;
-            pts[2 * n - 1 - i] = from + axis * t - side * bulge;
-        }
-        var all = new Vector2[2 * n + 2];
-        all[0] = from;
-        Array.Copy(pts, 0, all, 1, n);
-        all[n + 1] = to;
-        Array.Copy(pts, n, all, n + 2, n);
-        Convex(col, all);
-    }
-
-    private static void Plant(Pen d, RL.Color main, RL.Color accent)
-    {
-        float w = Math.Max(1.5f, d.S(0.05f));
-        Line(d.P(0.5f, 0.9f), d.P(0.5f, 0.25f), w, Shade(main, 0.7f));
-        LeafShape(d.P(0.5f, 0.62f), d.P(0.16f, 0.42f), d.S(0.1f), main);
-        LeafShape(d.P(0.5f, 0.52f), d.P(0.84f, 0.32f), d.S(0.1f), main);
-        LeafShape(d.P(0.5f, 0.30f), d.P(0.5f, 0.06f), d.S(0.08f), Lighten(main, 0.15f));
-        DrawRectangleRounded(d.Rect(0.30f, 0.84f, 0.70f, 0.96f), 0.5f, 6, accent);
-    }
-
-    private static void Crate(Pen d, RL.Color main, RL.Color accent)
-    {
-        var r = d.Rect(0.1f, 0.1f, 0.9f, 0.9f);
-        DrawRectangleRec(r, main);
-        float w = Math.Max(1.5f, d.S(0.08f));
-        DrawRectangleLinesEx(r, w, accent);
-        DrawLineEx(d.P(0.14f, 0.14f), d.P(0.86f, 0.86f), w, accent);
-        DrawLineEx(d.P(0.86f, 0.14f), d.P(0.14f, 0.86f), w * 0.7f, Shade(accent, 0.9f));
-    }
-
-    private static void Hand(Pen d, RL.Color main, RL.Color accent)
-    {
-        // An open hand, palm towards the viewer.
-        DrawRectangleRounded(d.Rect(0.26f, 0.44f, 0.78f, 0.94f), 0.5f, 8, main);
-        (float u0, float v0)[] fingers = { (0.26f, 0.18f), (0.39f, 0.08f), (0.52f, 0.10f), (0.65f, 0.20f) };
-        foreach (var (u, v) in fingers) DrawRectangleRounded(d.Rect(u, v, u + 0.12f, 0.60f), 1f, 8, main);
-        LeafShape(d.P(0.30f, 0.76f), d.P(0.06f, 0.44f), d.S(0.07f), main);
-        float w = Math.Max(1f, d.S(0.02f));
-        DrawLineEx(d.P(0.38f, 0.62f), d.P(0.62f, 0.66f), w, accent);
-    }
-
-    private static void Drop(Pen d, RL.Color main, RL.Color accent)
-    {
-        var c = d.P(0.5f, 0.64f);
-        float r = d.S(0.28f);
-        Tri(d.P(0.5f, 0.06f), c + new Vector2(-r * 0.94f, -r * 0.35f), c + new Vector2(r * 0.94f, -r * 0.35f), main);
-        DrawCircleV(c, r, main);
-        DrawCircleV(d.P(0.41f, 0.62f), d.S(0.06f), accent.A == 0 ? Lighten(main, 0.6f) : Lighten(accent, 0.3f));
-    }
-
-    private static void Bubble(Pen d, RL.Color main, RL.Color accent)
-    {
-        var c = d.P(0.5f, 0.5f);
-        DrawCircleV(c, d.S(0.44f), new RL.Color(main.R, main.G, main.B, (byte)(main.A * 0.35f)));
-        DrawRing(c, d.S(0.40f), d.S(0.46f), 0, 360, 40, main);
-        DrawCircleV(d.P(0.36f, 0.34f), d.S(0.08f), accent.A == 0 ? RL.Color.White : Lighten(accent, 0.7f));
-    }
-
-    private static void Leaf(Pen d, RL.Color main, RL.Color accent)
-    {
-        LeafShape(d.P(0.12f, 0.88f), d.P(0.90f, 0.10f), d.S(0.24f), main);
-        float w = Math.Max(1f, d.S(0.03f));
-        DrawLineEx(d.P(0.12f, 0.88f), d.P(0.80f, 0.20f), w, accent);
-    }
-
-    private static void Gear(Pen d, RL.Color main, RL.Color accent)
-    {
-        var c = d.P(0.5f, 0.5f);
-        float tooth = d.S(0.16f);
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * 45f;
-            var rect = new RL.Rectangle(c.X, c.Y, tooth, d.S(0.92f));
-            DrawRectanglePro(rect, new Vector2(tooth / 2, d.S(0.46f)), a, main);
-        }
-        DrawCircleV(c, d.S(0.36f), main);
-        DrawCircleV(c, d.S(0.14f), accent);
-    }
-
-    private static void Cross(Pen d, RL.Color main)
-    {
-        float w = d.S(0.16f);
-        Line(d.P(0.2f, 0.2f), d.P(0.8f, 0.8f), w, main);
-        Line(d.P(0.8f, 0.2f), d.P(0.2f, 0.8f), w, main);
-    }
-
-    private static void Check(Pen d, RL.Color main)
-    {
-        float w = d.S(0.16f);
-        Line(d.P(0.14f, 0.54f), d.P(0.40f, 0.80f), w, main);
-        Line(d.P(0.40f, 0.80f), d.P(0.86f, 0.22f), w, main);
-    }
-
-    private static void Arrow(Pen d, RL.Color main, bool left)
-    {
-        float Fx(float u) => left ? u : 1 - u;
-        Tri(d.P(Fx(0.08f), 0.5f), d.P(Fx(0.50f), 0.14f), d.P(Fx(0.50f), 0.86f), main);
-        var shaft = left ? d.Rect(0.46f, 0.36f, 0.92f, 0.64f) : d.Rect(0.08f, 0.36f, 0.54f, 0.64f);
-        DrawRectangleRec(shaft, main);
-    }
-
-    private static void Book(Pen d, RL.Color main, RL.Color accent)
-    {
-        DrawRectangleRounded(d.Rect(0.10f, 0.16f, 0.90f, 0.88f), 0.12f, 6, main);
-        DrawRectangleRec(d.Rect(0.15f, 0.20f, 0.48f, 0.82f), Lighten(main, 0.75f));
-        DrawRectangleRec(d.Rect(0.52f, 0.20f, 0.85f, 0.82f), Lighten(main, 0.75f));
-        DrawRectangleRec(d.Rect(0.48f, 0.16f, 0.52f, 0.88f), accent);
-        float w = Math.Max(1f, d.S(0.025f));
-        for (int i = 0; i < 4; i++)
-        {
-            float v = 0.32f + i * 0.12f;
-            DrawLineEx(d.P(0.20f, v), d.P(0.43f, v), w, Shade(main, 0.8f));
-            DrawLineEx(d.P(0.57f, v), d.P(0.80f, v), w, Shade(main, 0.8f));
-        }
-    }
-
-    private static void Scroll(Pen d, RL.Color main, RL.Color accent)
-    {
-        DrawRectangleRec(d.Rect(0.18f, 0.16f, 0.82f, 0.84f), main);
-        DrawRectangleRounded(d.Rect(0.10f, 0.08f, 0.90f, 0.20f), 1f, 8, Shade(main, 0.8f));
-        DrawRectangleRounded(d.Rect(0.10f, 0.80f, 0.90f, 0.92f), 1f, 8, Shade(main, 0.8f));
-        float w = Math.Max(1f, d.S(0.03f));
-        for (int i = 0; i < 4; i++)
-        {
-            float v = 0.32f + i * 0.12f;
-            DrawLineEx(d.P(0.28f, v), d.P(i == 3 ? 0.55f : 0.72f, v), w, accent);
         }
     }
 }

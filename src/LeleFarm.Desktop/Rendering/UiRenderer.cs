@@ -157,7 +157,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         var main = sprite == null ? tint : Colors.Multiply(sprite.color, tint);
         var accent = sprite == null ? tint : Colors.Multiply(sprite.accent, tint);
         if (main.A <= 0 && accent.A <= 0) return;
-        var shape = sprite?.shape ?? SpriteShape.Rect;
+        var shape = new SpriteDrawer.Look(sprite?.shape ?? SpriteShape.Rect, sprite?.picture);
 
         var r = box;
         if (img.preserveAspect && !SpriteDrawer.FillsBox(shape)) r = SpriteDrawer.Fit(shape, box);

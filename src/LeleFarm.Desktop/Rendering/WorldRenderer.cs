@@ -30,6 +30,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false);
     private WorldShader? _bound;
     private readonly TextDrawer _text;
+    private readonly WorldTextPainter _painter;
 
     // raylib's cylinder and cone stand on y = 0; the engine's are centred.
     private static readonly Matrix4x4 StandingFix = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -52,6 +53,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleBurst> _bursts = new();
     private readonly List<WorldLabel> _labels = new();
+    private readonly List<WorldText> _worldTexts = new();
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
 
@@ -71,6 +73,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(TextDrawer text)
     {
         _text = text;
+        _painter = new WorldTextPainter(text);
         _cube = new UnitMesh(GenMeshCube(1, 1, 1), Vector3.Zero);
         _sphere = new UnitMesh(GenMeshSphere(0.5f, 10, 14), Vector3.Zero);
         _smallSphere = new UnitMesh(GenMeshSphere(0.5f, 5, 6), Vector3.Zero);
@@ -104,6 +107,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
+        _painter.Prepare(_worldTexts);
+        // The sky is solid: without blending, which a software renderer pays for on every pixel.
+        if (cam.skyGradient)
+        {
+            Rlgl.DisableColorBlend();
+            DrawSky(cam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
         BeginMode3D(camera);
         _viewMatrix = Rlgl.GetMatrixModelview();
@@ -125,6 +138,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var item in _opaqueFlat) DrawItemNow(item);
         DrawStatic(eye, flat: true);
         Rlgl.EnableColorBlend();
+        if (_worldTexts.Count > 0)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            _bound = null;
+            _painter.Draw(_worldTexts, eye);
+        }
         if (_seeThrough.Count > 0)
         {
             _seeThrough.Sort(FarFirst);
@@ -168,6 +188,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _renderers.Clear();
         _bursts.Clear();
         _labels.Clear();
+        _worldTexts.Clear();
         _lights.Clear();
         _cameras.Clear();
         var objects = scene.Objects;
@@ -183,6 +204,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     case MeshRenderer mr: _renderers.Add(mr); break;
                     case ParticleBurst pb: _bursts.Add(pb); break;
                     case WorldLabel wl: _labels.Add(wl); break;
+                    case WorldText wt: _worldTexts.Add(wt); break;
                     case Light l: _lights.Add(l); break;
                     case Camera c: _cameras.Add(c); break;
                 }
@@ -238,6 +260,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             shader.SetUnlit(false);
             SetMatrices(shader, Matrix4x4.Identity);
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
+            // A batch wholly in view is drawn in one go.
+            if (!b.Large && _view.Contains(b.Center, b.Radius))
+            {
+                Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
+                continue;
+            }
             // The parts in view, as runs of neighbouring parts.
             int start = -1, end = -1;
             foreach (var part in b.Parts)
@@ -402,6 +430,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if ((MathF.Abs(y) - z * tanV) * cosV > radius) return false;
             return true;
         }
+
+        /// <summary>Whether the whole sphere is in view (in front, nearer than the far plane and inside every side plane).</summary>
+        public bool Contains(Vector3 center, float radius)
+        {
+            var d = center - Eye;
+            float z = Vector3.Dot(d, Forward);
+            if (z - radius <= 0 || z + radius > Far) return false;
+            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
+            float tanH = tanV * Aspect;
+            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
+            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
+            return (MathF.Abs(x) - z * tanH) * cosH <= -radius && (MathF.Abs(y) - z * tanV) * cosV <= -radius;
+        }
     }
 
     /// <summary>A sphere around a placed unit mesh.</summary>
@@ -456,8 +497,47 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The sky over the cleared frame: from a deeper blue overhead down to the camera's background colour at the
+    /// horizon, where the fog of the far ground meets it. Only the part above the horizon is painted.
+    /// </summary>
+    private static void DrawSky(Camera cam)
+    {
+        var t = cam.Transform;
+        var flatForward = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        if (flatForward.LengthSquared() < 1e-6f) flatForward = new Vector3(t.Up.X, 0, t.Up.Z);
+        if (flatForward.LengthSquared() < 1e-6f) return;
+        flatForward = Vector3.Normalize(flatForward);
+        var eye = t.Position;
+        var horizon = cam.WorldToScreenPoint(eye + flatForward * 1000f, out bool horizonInFront);
+        // The top of the gradient: 50 degrees above the horizon.
+        var overhead = cam.WorldToScreenPoint(eye + (flatForward * MathF.Cos(0.87f) + Vector3.UnitY * MathF.Sin(0.87f)) * 1000f, out bool overheadInFront);
+        float yHorizon = horizonInFront ? horizon.Y : Screen.Height;
+        if (yHorizon <= 0) return;
+        yHorizon = MathF.Min(yHorizon, Screen.Height);
+        float yTop = overheadInFront ? overhead.Y : -Screen.Height;
+        var low = cam.background;
+        var high = SkyOverhead(low);
+        int w = Screen.Width;
+        if (yTop > 0) DrawRectangle(0, 0, w, (int)MathF.Ceiling(yTop), high.WithAlpha(1).ToRl());
+        float span = MathF.Max(1f, yHorizon - yTop);
+        float from = MathF.Max(0f, yTop);
+        // Colour at the top of the visible band, when the gradient starts above the window.
+        float k = Math.Clamp((from - yTop) / span, 0f, 1f);
+        var bandTop = Lerp(high, low, k);
+        DrawRectangleGradientV(0, (int)from, w, (int)MathF.Ceiling(yHorizon - from), bandTop.WithAlpha(1).ToRl(), low.WithAlpha(1).ToRl());
+    }
+
+    /// <summary>The colour of the sky high overhead for a horizon colour: deeper and bluer.</summary>
+    private static Color SkyOverhead(Color horizon) =>
+        new(horizon.R * 0.55f, horizon.G * 0.72f, MathF.Min(1f, horizon.B * 1.02f), 1f);
+
+    private static Color Lerp(Color a, Color b, float k) =>
+        new(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, 1f);
+
     public void Dispose()
     {
+        _painter.Dispose();
         _static.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();

@@ -100,9 +100,17 @@ public sealed class SilentAudioDevice : IAudioDevice
 
 public static class SoundSystem
 {
-    public static IAudioDevice Device { get; set; } = new SilentAudioDevice();
-    public static float MasterVolume { get; set; } = 1f;
-    public static float MusicVolume { get; set; } = 0.6f;
+    private sealed class State
+    {
+        public IAudioDevice Device = new SilentAudioDevice();
+        public float MasterVolume = 1f, MusicVolume = 0.6f;
+    }
+
+    private static State S => EngineContext.Current.State<State>();
+
+    public static IAudioDevice Device { get => S.Device; set => S.Device = value ?? new SilentAudioDevice(); }
+    public static float MasterVolume { get => S.MasterVolume; set => S.MasterVolume = value; }
+    public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
 }
 
 /// <summary>Plays a clip. <see cref="Play"/> starts it from the beginning, also when it is still playing.</summary>

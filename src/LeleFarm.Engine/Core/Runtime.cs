@@ -1,27 +1,24 @@
 namespace LeleFarm.Engine;
 
-/// <summary>Process-wide switches of the engine, and the reset that gives every test a clean start.</summary>
+/// <summary>Process-wide switches of the engine, and the fresh start that every host (and every test) begins with.</summary>
 public static class Runtime
 {
-    /// <summary>When true, an exception in a handler stops the frame (tests); otherwise it is logged and the game goes on.</summary>
-    public static bool StrictExceptions { get; set; }
+    private sealed class Settings { public bool StrictExceptions; }
 
-    /// <summary>Puts every engine service back to a fresh state with the given data folder, clock and random seed.</summary>
-    public static void Reset(string? dataFolder, IClock? clock = null, int? seed = null, IAudioDevice? audio = null)
+    /// <summary>When true, an exception in a handler stops the frame (tests); otherwise it is logged and the game goes on.</summary>
+    public static bool StrictExceptions { get => EngineContext.Current.State<Settings>().StrictExceptions; set => EngineContext.Current.State<Settings>().StrictExceptions = value; }
+
+    /// <summary>
+    /// Begins a fresh engine context (no scene, no scenes registered, no input, frame time at zero) with the given
+    /// data folder, clock, random seed and sound device; what is not given starts at its default.
+    /// </summary>
+    public static EngineContext Reset(string? dataFolder, IClock? clock = null, int? seed = null, IAudioDevice? audio = null)
     {
-        SceneManager.Reset();
-        SceneManager.ClearRegistrations();
+        var context = EngineContext.Begin();
         DataFolder.Set(dataFolder);
-        Prefs.Reload();
-        Clock.Source = clock ?? new SystemClock();
-        if (seed.HasValue) Rng.Seed(seed.Value); else Rng.Use(new Random());
-        SoundSystem.Device = audio ?? new SilentAudioDevice();
-        Input.Reset();
-        Screen.Resize(1280, 720);
-        Time.Reset();
-        AtomicFile.BeforeReplace = null;
-        AtomicFile.AfterReplace = null;
-        RecordStore.Reset();
-        UiSystem.Reset();
+        if (clock != null) Clock.Source = clock;
+        if (seed.HasValue) Rng.Seed(seed.Value);
+        if (audio != null) SoundSystem.Device = audio;
+        return context;
     }
 }

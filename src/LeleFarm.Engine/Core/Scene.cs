@@ -192,7 +192,9 @@ public sealed class Scene
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            list.AddRange(o.GetComponents<T>());
+            // Straight from the object's list: this runs every frame over every object (the interface's canvases).
+            foreach (var c in o.ComponentList)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }
@@ -392,13 +394,21 @@ public sealed class Scene
     // ---------------------------------------------------------------- the loop
 
     /// <summary>Fixed physics step length in seconds (50 steps per second).</summary>
-    public static float FixedStep { get; set; } = 0.02f;
+    public static float FixedStep { get => EngineContext.Current.State<Settings>().FixedStep; set => EngineContext.Current.State<Settings>().FixedStep = value; }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    private sealed class Settings { public float FixedStep = 0.02f; }
+
+    /// <summary>
+    /// While paused, frames pass no time: no physics steps, no delayed calls, no tweens move, and handlers see a frame
+    /// time of 0. The interface and frame handlers still run, so a pause menu can answer. Wall-clock time goes on.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (none while <see cref="Paused"/>).</summary>
     public void RunFrame(float deltaTime)
     {
         if (IsUnloaded) return;
-        deltaTime = Math.Clamp(deltaTime, 0f, 0.25f);
+        deltaTime = Paused ? 0f : Math.Clamp(deltaTime, 0f, 0.25f);
         FrameCount++;
         Engine.Time.BeginFrame(deltaTime, FixedStep, FrameCount);
         Sequences.BeginFrame(Time, FrameCount);

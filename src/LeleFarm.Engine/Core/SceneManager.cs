@@ -13,13 +13,25 @@ public sealed class SceneLoad
 /// <summary>Scenes by name and build position; one scene is active at a time.</summary>
 public static class SceneManager
 {
-    private static readonly List<(string name, Action<Scene> build)> Registered = new();
-    private static string? _pendingName;
-    private static SceneLoad? _async;
+    private sealed class State
+    {
+        public readonly List<(string name, Action<Scene> build)> Registered = new();
+        public string? PendingName;
+        public SceneLoad? Async;
+        public Scene? ActiveScene;
+        public bool QuitRequested;
+        public Action<Scene>? SceneLoaded;
+        public string? PreviousSceneName;
+    }
 
-    public static Scene? ActiveScene { get; private set; }
-    public static bool QuitRequested { get; private set; }
-    public static event Action<Scene>? SceneLoaded;
+    private static State S => EngineContext.Current.State<State>();
+    private static List<(string name, Action<Scene> build)> Registered => S.Registered;
+
+    public static Scene? ActiveScene { get => S.ActiveScene; private set => S.ActiveScene = value; }
+    public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
+    /// <summary>The registered scene that ran before the active one, or null when the active one is the first.</summary>
+    public static string? PreviousSceneName { get => S.PreviousSceneName; private set => S.PreviousSceneName = value; }
+    public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
     public static IReadOnlyList<string> BuildOrder => Registered.Select(r => r.name).ToList();
 
@@ -40,7 +52,7 @@ public static class SceneManager
     {
         if (!Exists(name)) { Log.Error($"There is no scene named \"{name}\"."); return; }
         if (ActiveScene == null) { SwitchTo(name); return; }
-        _pendingName = name;
+        S.PendingName = name;
     }
 
     public static void LoadScene(int buildIndex)
@@ -58,8 +70,8 @@ public static class SceneManager
     public static SceneLoad? LoadSceneAsync(string name)
     {
         if (!Exists(name)) { Log.Error($"There is no scene named \"{name}\"."); return null; }
-        _async = new SceneLoad(name);
-        return _async;
+        S.Async = new SceneLoad(name);
+        return S.Async;
     }
 
     public static void Quit() => QuitRequested = true;
@@ -68,23 +80,23 @@ public static class SceneManager
     public static void RunFrame(float deltaTime)
     {
         ActiveScene?.RunFrame(deltaTime);
-        if (_async != null)
+        if (S.Async != null)
         {
-            var op = _async;
+            var op = S.Async;
             op.FramesLeft--;
             op.Progress = Math.Min(0.9f, op.Progress + 0.3f);
             if (op.FramesLeft <= 0)
             {
-                _async = null;
+                S.Async = null;
                 SwitchTo(op.SceneName);
                 op.Progress = 1f;
                 op.IsDone = true;
             }
         }
-        if (_pendingName != null)
+        if (S.PendingName != null)
         {
-            var name = _pendingName;
-            _pendingName = null;
+            var name = S.PendingName;
+            S.PendingName = null;
             SwitchTo(name);
         }
     }
@@ -93,6 +105,7 @@ public static class SceneManager
     {
         int index = Registered.FindIndex(r => string.Equals(r.name, name, StringComparison.OrdinalIgnoreCase));
         var (realName, build) = Registered[index];
+        PreviousSceneName = ActiveScene?.Name;
         ActiveScene?.Unload();
         var scene = new Scene(realName, index);
         ActiveScene = scene;
@@ -101,18 +114,14 @@ public static class SceneManager
         build(scene);
         scene.EndBuild();
         Log.Info($"Scene \"{realName}\" loaded.");
-        SceneLoaded?.Invoke(scene);
+        S.SceneLoaded?.Invoke(scene);
     }
 
-    /// <summary>Forgets the running scene and every registration (between tests).</summary>
-    internal static void Reset()
+    /// <summary>Unloads the running scene, when a host ends or a new one begins.</summary>
+    internal static void UnloadActive()
     {
         ActiveScene?.Unload();
         ActiveScene = null;
-        _pendingName = null;
-        _async = null;
-        QuitRequested = false;
-        SceneLoaded = null;
     }
 
     /// <summary>Makes a scene built by hand the active one (tests and tools).</summary>

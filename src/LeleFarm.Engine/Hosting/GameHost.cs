@@ -6,8 +6,11 @@ namespace LeleFarm.Engine;
 /// steps, frame handlers, late-frame handlers, end-of-frame destruction, then any scene switch that was asked
 /// for), and the sound device moves on by the frame's time.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost(EngineContext context)
 {
+    /// <summary>The engine state this host's frames run in.</summary>
+    public EngineContext Context { get; } = context;
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 

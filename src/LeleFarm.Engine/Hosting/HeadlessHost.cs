@@ -16,7 +16,8 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataPath);
         Clock = new ManualClock(start ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local));
         Audio = new SilentAudioDevice();
-        Runtime.Reset(DataPath, Clock, seed, Audio);
+        Context = Runtime.Reset(DataPath, Clock, seed, Audio);
+        Loop = new GameHost(Context);
         Runtime.StrictExceptions = strict;
         Log.ToConsole = false;
     }
@@ -28,7 +29,9 @@ public sealed class HeadlessHost : IDisposable
     public SilentAudioDevice Audio { get; }
     public float FrameTime { get; set; } = 1f / 60f;
     /// <summary>The frame loop the frames run through, the same one the desktop window uses.</summary>
-    public GameHost Loop { get; } = new();
+    public GameHost Loop { get; }
+    /// <summary>The engine state of this host: fresh for every host.</summary>
+    public EngineContext Context { get; }
     public Scene Scene => SceneManager.ActiveScene ?? throw new InvalidOperationException("No scene is running.");
 
     public string FilePath(string name) => Path.Combine(DataPath, name);
@@ -95,7 +98,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        SceneManager.Reset();
+        SceneManager.UnloadActive();
         Runtime.StrictExceptions = false;
         if (OwnsFolder)
         {

@@ -17,9 +17,13 @@ public enum Key
 /// <summary>The screen (window) size in pixels.</summary>
 public static class Screen
 {
-    public static int Width { get; private set; } = 1280;
-    public static int Height { get; private set; } = 720;
-    public static void Resize(int width, int height) { Width = Math.Max(1, width); Height = Math.Max(1, height); }
+    private sealed class State { public int Width = 1280, Height = 720; }
+
+    private static State S => EngineContext.Current.State<State>();
+
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static void Resize(int width, int height) { var s = S; s.Width = Math.Max(1, width); s.Height = Math.Max(1, height); }
 }
 
 /// <summary>
@@ -28,37 +32,39 @@ public static class Screen
 /// </summary>
 public static class Input
 {
-    private static readonly HashSet<Key> Held = new();
-    private static readonly HashSet<Key> Pressed = new();
-    private static readonly HashSet<Key> Released = new();
-    private static readonly HashSet<Key> NextHeld = new();
-    private static bool _pointerHeld, _nextPointerHeld, _pointerPressed, _pointerReleased;
-    private static Vector2 _nextPointer;
-    private static Vector2 _lookAccum;
-    private static string _typedAccum = "";
+    private sealed class State
+    {
+        public readonly HashSet<Key> Held = new(), Pressed = new(), Released = new(), NextHeld = new();
+        public bool PointerHeld, NextPointerHeld, PointerPressed, PointerReleased;
+        public Vector2 NextPointer, LookAccum, PointerPosition, LookDelta;
+        public string TypedAccum = "", TypedText = "";
+        public float Scroll, ScrollAccum;
+        public bool CursorCaptured, PointerOverUi, PointerConsumed;
+    }
 
-    public static Vector2 PointerPosition { get; private set; }
-    public static Vector2 LookDelta { get; private set; }
-    public static string TypedText { get; private set; } = "";
-    public static float Scroll { get; private set; }
-    private static float _scrollAccum;
+    private static State S => EngineContext.Current.State<State>();
+
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static Vector2 LookDelta => S.LookDelta;
+    public static string TypedText => S.TypedText;
+    public static float Scroll => S.Scroll;
 
     /// <summary>The game wants the cursor captured for mouse look (the window honours it).</summary>
-    public static bool CursorCaptured { get; set; }
+    public static bool CursorCaptured { get => S.CursorCaptured; set => S.CursorCaptured = value; }
 
     /// <summary>True when the pointer went down this frame over an interface widget; world taps ignore it.</summary>
-    public static bool PointerOverUi { get; internal set; }
+    public static bool PointerOverUi { get => S.PointerOverUi; internal set => S.PointerOverUi = value; }
     /// <summary>Set by the interface when it used this frame's pointer press.</summary>
-    public static bool PointerConsumed { get; internal set; }
+    public static bool PointerConsumed { get => S.PointerConsumed; internal set => S.PointerConsumed = value; }
 
-    public static bool GetKey(Key key) => Held.Contains(key);
-    public static bool GetKeyDown(Key key) => Pressed.Contains(key);
-    public static bool GetKeyUp(Key key) => Released.Contains(key);
+    public static bool GetKey(Key key) => S.Held.Contains(key);
+    public static bool GetKeyDown(Key key) => S.Pressed.Contains(key);
+    public static bool GetKeyUp(Key key) => S.Released.Contains(key);
 
-    public static bool PointerHeld => _pointerHeld;
+    public static bool PointerHeld => S.PointerHeld;
     /// <summary>The primary pointer (a touch or the left mouse button) went down this frame.</summary>
-    public static bool PointerPressedThisFrame => _pointerPressed;
-    public static bool PointerReleasedThisFrame => _pointerReleased;
+    public static bool PointerPressedThisFrame => S.PointerPressed;
+    public static bool PointerReleasedThisFrame => S.PointerReleased;
 
     /// <summary>"Horizontal" (A/D, arrows left/right) and "Vertical" (W/S, arrows up/down), each −1, 0 or 1.</summary>
     public static float GetAxis(string name) => name switch
@@ -70,55 +76,46 @@ public static class Input
         _ => 0f,
     };
 
-    private static float Axis(Key a, Key b) => Held.Contains(a) || Held.Contains(b) ? 1f : 0f;
+    private static float Axis(Key a, Key b) => S.Held.Contains(a) || S.Held.Contains(b) ? 1f : 0f;
 
     // ---------------------------------------------------------------- feeding
 
     public static void SetKey(Key key, bool down)
     {
-        if (down) NextHeld.Add(key); else NextHeld.Remove(key);
+        if (down) S.NextHeld.Add(key); else S.NextHeld.Remove(key);
     }
 
     public static void SetPointer(Vector2 position, bool held)
     {
-        _nextPointer = position;
-        _nextPointerHeld = held;
+        var s = S;
+        s.NextPointer = position;
+        s.NextPointerHeld = held;
     }
 
-    public static void MovePointer(Vector2 position) => _nextPointer = position;
-    public static void SetPointerHeld(bool held) => _nextPointerHeld = held;
-    public static void AddLook(Vector2 delta) => _lookAccum += delta;
-    public static void AddText(string text) => _typedAccum += text;
-    public static void AddScroll(float amount) => _scrollAccum += amount;
+    public static void MovePointer(Vector2 position) => S.NextPointer = position;
+    public static void SetPointerHeld(bool held) => S.NextPointerHeld = held;
+    public static void AddLook(Vector2 delta) => S.LookAccum += delta;
+    public static void AddText(string text) => S.TypedAccum += text;
+    public static void AddScroll(float amount) => S.ScrollAccum += amount;
 
     /// <summary>Turns what was fed since the last frame into this frame's state.</summary>
     public static void BeginFrame()
     {
-        Pressed.Clear(); Released.Clear();
-        foreach (var k in NextHeld) if (!Held.Contains(k)) Pressed.Add(k);
-        foreach (var k in Held) if (!NextHeld.Contains(k)) Released.Add(k);
-        Held.Clear();
-        foreach (var k in NextHeld) Held.Add(k);
+        var s = S;
+        s.Pressed.Clear(); s.Released.Clear();
+        foreach (var k in s.NextHeld) if (!s.Held.Contains(k)) s.Pressed.Add(k);
+        foreach (var k in s.Held) if (!s.NextHeld.Contains(k)) s.Released.Add(k);
+        s.Held.Clear();
+        foreach (var k in s.NextHeld) s.Held.Add(k);
 
-        _pointerPressed = _nextPointerHeld && !_pointerHeld;
-        _pointerReleased = !_nextPointerHeld && _pointerHeld;
-        _pointerHeld = _nextPointerHeld;
-        PointerPosition = _nextPointer;
-        LookDelta = _lookAccum; _lookAccum = Vector2.Zero;
-        TypedText = _typedAccum; _typedAccum = "";
-        Scroll = _scrollAccum; _scrollAccum = 0;
-        PointerOverUi = false;
-        PointerConsumed = false;
-    }
-
-    internal static void Reset()
-    {
-        Held.Clear(); Pressed.Clear(); Released.Clear(); NextHeld.Clear();
-        _pointerHeld = _nextPointerHeld = _pointerPressed = _pointerReleased = false;
-        _nextPointer = PointerPosition = Vector2.Zero;
-        _lookAccum = LookDelta = Vector2.Zero;
-        _typedAccum = TypedText = "";
-        CursorCaptured = false;
-        PointerOverUi = PointerConsumed = false;
+        s.PointerPressed = s.NextPointerHeld && !s.PointerHeld;
+        s.PointerReleased = !s.NextPointerHeld && s.PointerHeld;
+        s.PointerHeld = s.NextPointerHeld;
+        s.PointerPosition = s.NextPointer;
+        s.LookDelta = s.LookAccum; s.LookAccum = Vector2.Zero;
+        s.TypedText = s.TypedAccum; s.TypedAccum = "";
+        s.Scroll = s.ScrollAccum; s.ScrollAccum = 0;
+        s.PointerOverUi = false;
+        s.PointerConsumed = false;
     }
 }

@@ -26,7 +26,9 @@ namespace LeleFarm.Engine;
 public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Gravity of every physics world, in units per second squared.</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public static Vector3 Gravity { get => EngineContext.Current.State<Settings>().Gravity; set => EngineContext.Current.State<Settings>().Gravity = value; }
+
+    private sealed class Settings { public Vector3 Gravity = new(0f, -9.81f, 0f); }
 
     private World? _world;
     private bool _disposed;

@@ -54,6 +54,8 @@ public sealed class Camera : Component
     public float farClip = 400f;
     public float depth;
     public Color background = Color.FromRgb(150, 200, 235);
+    /// <summary>Paint an open sky behind the world: from <see cref="background"/> at the horizon to a deeper blue overhead.</summary>
+    public bool skyGradient;
 
     /// <summary>The camera that draws: shown, enabled, tagged "MainCamera" preferred, highest depth.</summary>
     public static Camera? Main
@@ -153,10 +155,15 @@ public sealed class ParticleBurst : Component
     }
 }
 
-/// <summary>A picture for the interface: a named icon drawn by the renderer from a shape, colours and an optional glyph.</summary>
+/// <summary>
+/// A picture for the interface: a plain shape in a colour, or a <see cref="SpritePicture"/> the game composed,
+/// with an optional glyph (short text) drawn over it in the accent colour.
+/// </summary>
 public sealed class Sprite : Asset
 {
     public SpriteShape shape = SpriteShape.RoundedRect;
+    /// <summary>When set, drawn instead of <see cref="shape"/>; the sprite's colour then tints it.</summary>
+    public SpritePicture? picture;
     public Color color = Color.White;
     public Color accent = Color.Black;
     public string glyph = "";
@@ -166,6 +173,12 @@ public sealed class Sprite : Asset
     {
         AssetName = name; this.shape = shape; this.color = color; this.accent = accent ?? Color.Black; this.glyph = glyph;
     }
+
+    public Sprite(string name, SpritePicture picture, string glyph = "", Color? glyphColor = null)
+    {
+        AssetName = name; this.picture = picture; this.glyph = glyph; accent = glyphColor ?? Color.White;
+    }
 }
 
-public enum SpriteShape { Rect, RoundedRect, Circle, Fish, Pellet, Diamond, Coin, Star, Bag, Pond, Plant, Box, Hand, Drop, Bubble, Leaf, Gear, Cross, Check, ArrowLeft, ArrowRight, Book, Scroll }
+/// <summary>The plain shapes a sprite can be without a picture.</summary>
+public enum SpriteShape { Rect, RoundedRect, Circle }

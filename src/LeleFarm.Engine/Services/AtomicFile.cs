@@ -4,19 +4,34 @@ namespace LeleFarm.Engine;
 
 /// <summary>
 /// Writes files so that a crash never leaves a truncated one: the new text goes to a temporary file in the
-/// same folder, is flushed to disk, the current file is kept as "&lt;name&gt;.bak", and the temporary file is
-/// renamed over the live one.
+/// same folder and is flushed to disk; the current file gets a second name, "&lt;name&gt;.bak" (a hard link, or a
+/// copy where links cannot be made), and the temporary file is renamed over the live one. A kill at any step leaves
+/// the live file whole (old or new), and the backup either as it was or the live file that was replaced.
 /// </summary>
 public static class AtomicFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
 
-    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the live file.</summary>
-    public static Action<string>? BeforeReplace { get; set; }
+    private sealed class State
+    {
+        public Action<string>? BeforeReplace, AfterBackup, AfterReplace;
+        public bool UseHardLinks = true;
+    }
+
+    private static State S => EngineContext.Current.State<State>();
+
+    /// <summary>Test seam: runs after the temporary file is complete and before the backup is taken.</summary>
+    public static Action<string>? BeforeReplace { get => S.BeforeReplace; set => S.BeforeReplace = value; }
+
+    /// <summary>Test seam: runs once the backup names the old file and before the new file replaces the live one.</summary>
+    public static Action<string>? AfterBackup { get => S.AfterBackup; set => S.AfterBackup = value; }
 
     /// <summary>Test seam: runs once the new file has replaced the live one.</summary>
-    public static Action<string>? AfterReplace { get; set; }
+    public static Action<string>? AfterReplace { get => S.AfterReplace; set => S.AfterReplace = value; }
+
+    /// <summary>Test seam: off, backups are always copied (as on a disk without hard links).</summary>
+    internal static bool UseHardLinks { get => S.UseHardLinks; set => S.UseHardLinks = value; }
 
     public static void WriteAllText(string path, string text, bool keepBackup = true) =>
         WriteAllBytes(path, Encoding.UTF8.GetBytes(text), keepBackup);
@@ -33,8 +48,14 @@ public static class AtomicFile
             BeforeReplace?.Invoke(path);
             if (keepBackup && FileProbe.Probe(path, out var length) == FileKind.Regular && length > 0)
             {
-                File.Copy(path, bakTmp, overwrite: true);
+                // The old file is never changed in place (every write renames a new one over it), so a second name
+                // for it keeps it whole once the live name moves on to the new file.
+                TryDelete(bakTmp);
+                if (!UseHardLinks || !HardLink.TryCreate(path, bakTmp)) File.Copy(path, bakTmp, overwrite: true);
                 File.Move(bakTmp, path + BackupSuffix, overwrite: true);
+                // A backup that already was this very file (a write cut off after this step) leaves the name behind.
+                TryDelete(bakTmp);
+                AfterBackup?.Invoke(path);
             }
             File.Move(tmp, path, overwrite: true);
         }
@@ -57,7 +78,7 @@ public static class AtomicFile
     /// <summary>Writes the bytes straight to a file and flushes them to the disk.</summary>
     public static void WriteFlushed(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);
     }

@@ -8,24 +8,25 @@ namespace LeleFarm.Engine;
 public static class DataFolder
 {
     public const string EnvironmentVariable = "LELEFARM_DATA_DIR";
-    private static string? _override;
-    private static string? _resolved;
+    private sealed class State { public string? Override, Resolved; }
+
+    private static State S => EngineContext.Current.State<State>();
 
     /// <summary>Sets the folder explicitly (from --data-dir, or a test's temporary folder).</summary>
     public static void Set(string? path)
     {
-        _override = string.IsNullOrWhiteSpace(path) ? null : System.IO.Path.GetFullPath(path);
-        _resolved = null;
+        S.Override = string.IsNullOrWhiteSpace(path) ? null : System.IO.Path.GetFullPath(path);
+        S.Resolved = null;
     }
 
     public static string Path
     {
         get
         {
-            if (_resolved != null) return _resolved;
-            var path = _override ?? Default();
+            if (S.Resolved != null) return S.Resolved;
+            var path = S.Override ?? Default();
             Directory.CreateDirectory(path);
-            _resolved = path;
+            S.Resolved = path;
             return path;
         }
     }

@@ -17,8 +17,9 @@ public static class Prefs
         public string value = "0";
     }
 
-    private static Dictionary<string, Entry>? _entries;
-    private static string? _loadedFrom;
+    private sealed class State { public Dictionary<string, Entry>? Entries; public string? LoadedFrom; }
+
+    private static State S => EngineContext.Current.State<State>();
 
     private static string FilePath => DataFolder.File(FileName);
 
@@ -27,17 +28,17 @@ public static class Prefs
         get
         {
             var path = FilePath;
-            if (_entries != null && _loadedFrom == path) return _entries;
-            _loadedFrom = path;
+            if (S.Entries != null && S.LoadedFrom == path) return S.Entries;
+            S.LoadedFrom = path;
             var outcome = RecordFile.TryLoad(path, text => JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, JsonRecords.Options), out var loaded);
-            _entries = loaded ?? new();
+            S.Entries = loaded ?? new();
             if (outcome == RecordLoadOutcome.Unreadable) Log.Warn("Preferences were unreadable; starting with none.");
-            return _entries;
+            return S.Entries;
         }
     }
 
     /// <summary>Forgets the cached values so that the next read comes from the file (a new data folder, a test).</summary>
-    public static void Reload() { _entries = null; _loadedFrom = null; }
+    public static void Reload() { S.Entries = null; S.LoadedFrom = null; }
 
     public static bool HasKey(string key) => Entries.ContainsKey(key);
 

@@ -8,66 +8,76 @@ namespace LeleFarm.Engine;
 /// </summary>
 public static class RecordStore
 {
-    private static readonly HashSet<string> GoodLive = new(StringComparer.Ordinal);
-    // Files whose latest text is not yet known to be on disk (a group that was only partly written).
-    private static readonly Dictionary<string, string> Outstanding = new(StringComparer.Ordinal);
-    private static Dictionary<string, string>? _pending;
-    private static int _depth;
-    private static bool _discarded;
-    private static string? _journalChecked;
+    private sealed class State
+    {
+        public readonly HashSet<string> GoodLive = new(StringComparer.Ordinal);
+        // Files whose latest text is not yet known to be on disk (a group that was only partly written).
+        public readonly Dictionary<string, string> Outstanding = new(StringComparer.Ordinal);
+        public Dictionary<string, string>? Pending;
+        public int Depth;
+        public bool Discarded;
+        public string? JournalChecked;
+        public bool Failing;
+        public Exception? LastError;
+        public int StatusChanges;
+    }
+
+    private static State S => EngineContext.Current.State<State>();
+    private static HashSet<string> GoodLive => S.GoodLive;
+    private static Dictionary<string, string> Outstanding => S.Outstanding;
 
     /// <summary>True from a failed write until the next write that works.</summary>
-    public static bool Failing { get; private set; }
+    public static bool Failing { get => S.Failing; private set => S.Failing = value; }
     /// <summary>Why the last write failed.</summary>
-    public static Exception? LastError { get; private set; }
+    public static Exception? LastError { get => S.LastError; private set => S.LastError = value; }
     /// <summary>Counts the changes between working and failing, so that a notice can tell a new one.</summary>
-    public static int StatusChanges { get; private set; }
+    public static int StatusChanges { get => S.StatusChanges; private set => S.StatusChanges = value; }
 
     /// <summary>Forgets everything about the files (a new data folder, a test).</summary>
     public static void Reset()
     {
         GoodLive.Clear();
         Outstanding.Clear();
-        _pending = null;
-        _depth = 0;
-        _discarded = false;
-        _journalChecked = null;
+        S.Pending = null;
+        S.Depth = 0;
+        S.Discarded = false;
+        S.JournalChecked = null;
         Failing = false;
         LastError = null;
         StatusChanges = 0;
     }
 
-    public static bool InGroup => _depth > 0;
+    public static bool InGroup => S.Depth > 0;
 
     /// <summary>Opens a group; groups opened inside it are part of it. Ending the outermost one commits.</summary>
     public static SaveGroup BeginGroup()
     {
-        if (_depth++ == 0) { _pending = new Dictionary<string, string>(StringComparer.Ordinal); _discarded = false; }
+        if (S.Depth++ == 0) { S.Pending = new Dictionary<string, string>(StringComparer.Ordinal); S.Discarded = false; }
         return new SaveGroup();
     }
 
     internal static void EndGroup()
     {
-        if (_depth == 0) return;
-        if (--_depth > 0) return;
-        var files = _pending!;
-        _pending = null;
-        if (_discarded || files.Count == 0) return;
+        if (S.Depth == 0) return;
+        if (--S.Depth > 0) return;
+        var files = S.Pending!;
+        S.Pending = null;
+        if (S.Discarded || files.Count == 0) return;
         Commit(files);
     }
 
     internal static void DiscardGroup()
     {
-        _discarded = true;
-        _pending?.Clear();
+        S.Discarded = true;
+        S.Pending?.Clear();
     }
 
     /// <summary>Writes one record file now, or as part of the open group. False when the write failed.</summary>
     public static bool Write(string path, string text)
     {
-        if (_pending != null)
+        if (S.Pending != null)
         {
-            _pending[path] = text;
+            S.Pending[path] = text;
             return true;
         }
         return Commit(new Dictionary<string, string>(StringComparer.Ordinal) { [path] = text });
@@ -85,8 +95,8 @@ public static class RecordStore
     /// <summary>Once per data folder: writes out the files of a journal that a cut-off group left, then removes it.</summary>
     public static void FinishJournal(string folder)
     {
-        if (_journalChecked == folder) return;
-        _journalChecked = folder;
+        if (S.JournalChecked == folder) return;
+        S.JournalChecked = folder;
         var files = SaveJournal.Read(folder);
         if (files == null || files.Count == 0) return;
         Log.Warn($"Finishing a save that was cut off: {string.Join(", ", files.Keys.Select(Path.GetFileName))}.");

@@ -4,25 +4,39 @@ namespace LeleFarm.Engine;
 
 /// <summary>
 /// Lays out the interface, finds the widget under the pointer and turns presses into clicks.
-/// The interface is designed for a screen 720 units high; <see cref="Scale"/> converts units to pixels.
+/// The interface is designed for a 1280×720 screen: one unit is <see cref="Scale"/> pixels, the smaller of the two
+/// ratios of the window to that size (kept between <see cref="MinScale"/> and <see cref="MaxScale"/>), so the design
+/// area is always at least 1280 units wide or 720 high and widgets anchored to its edges stay on the screen.
 /// </summary>
 public static class UiSystem
 {
-    public const float DesignHeight = 720f;
-    private static Component? _pressed;
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+    /// <summary>Below this, text would be too small to read; narrower windows get a design area narrower than 1280.</summary>
+    public const float MinScale = 0.6f;
+    public const float MaxScale = 4f;
+    private sealed class State
+    {
+        public Component? Pressed;
+        public Scene? LaidOutScene;
+        public Vector2 LaidOutSize;
+        public InputField? Focused;
+    }
 
-    public static InputField? Focused { get; private set; }
+    private static State S => EngineContext.Current.State<State>();
+
+    public static InputField? Focused { get => S.Focused; private set => S.Focused = value; }
     public static bool TextInputActive => Focused != null && Focused.IsActiveAndEnabled;
 
-    public static float Scale => Screen.Height / DesignHeight;
+    public static float Scale => Math.Clamp(Math.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight), MinScale, MaxScale);
     public static float DesignWidth => Screen.Width / Scale;
+    public static float DesignHeight => Screen.Height / Scale;
 
     public static Vector2 ToUi(Vector2 screenPixels) => screenPixels / Scale;
     public static Vector2 ToScreen(Vector2 ui) => ui * Scale;
 
     public static void Focus(InputField? field) => Focused = field;
 
-    internal static void Reset() { _pressed = null; Focused = null; }
 
     /// <summary>Shown canvases in drawing order (lowest sort order first).</summary>
     public static List<Canvas> Canvases(Scene scene)
@@ -35,7 +49,15 @@ public static class UiSystem
     /// <summary>Computes every shown interface box of the scene.</summary>
     public static void Layout(Scene scene)
     {
-        var screen = new UiBox(0, 0, DesignWidth, DesignHeight);
+        var size = new Vector2(DesignWidth, DesignHeight);
+        if (scene != S.LaidOutScene || size != S.LaidOutSize)
+        {
+            // A new scene or a new window shape: the parts that arrange themselves by the screen's shape do so first.
+            S.LaidOutScene = scene;
+            S.LaidOutSize = size;
+            foreach (var handler in scene.FindComponents<IUiResizeHandler>(includeInactive: true)) handler.OnUiResized(size);
+        }
+        var screen = new UiBox(0, 0, size.X, size.Y);
         foreach (var canvas in Canvases(scene)) LayoutNode(canvas.Object, screen);
     }
 
@@ -172,23 +194,23 @@ public static class UiSystem
             var hit = HitTest(scene, ui);
             Input.PointerOverUi = hit != null;
             Input.PointerConsumed = hit != null;
-            _pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
-            if (_pressed is InputField f && f.interactable) Focus(f);
+            S.Pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
+            if (S.Pressed is InputField f && f.interactable) Focus(f);
             else if (hit != null || Focused != null) Focus(null);
         }
-        if (_pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
+        if (S.Pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
         {
             var box = s.GetComponent<UiRect>()?.Box ?? default;
             if (box.W > 0) s.value = s.minValue + MathUtil.Clamp01((ui.X - box.X) / box.W) * (s.maxValue - s.minValue);
         }
         if (Input.PointerReleasedThisFrame)
         {
-            if (_pressed is Button b && b.IsAlive)
+            if (S.Pressed is Button b && b.IsAlive)
             {
                 var hit = HitTest(scene, ui);
                 if (hit == b.Object) b.Click();
             }
-            _pressed = null;
+            S.Pressed = null;
         }
         if (Focused != null)
         {

@@ -18,6 +18,9 @@ public static class Art
     public static readonly Color Cream = Color.FromRgb(255, 246, 225);
     public static readonly Color Ink = Color.FromRgb(50, 40, 32);
     public static readonly Color HudPill = new(0.08f, 0.1f, 0.08f, 0.62f);
+    // Inventory slots are solid, so the world behind never reads as an item in them.
+    public static readonly Color SlotBack = Color.FromRgb(46, 52, 44);
+    public static readonly Color SlotSelected = Color.FromRgb(74, 62, 30);
     public static readonly Color ButtonGreen = Color.FromRgb(62, 150, 84);
     public static readonly Color ButtonRed = Color.FromRgb(196, 72, 60);
     public static readonly Color ButtonOrange = Color.FromRgb(230, 140, 40);
@@ -28,21 +31,23 @@ public static class Art
     public static readonly Color Card = Color.FromRgb(255, 252, 244);
     public static readonly Color BarBack = Color.FromRgb(222, 208, 180);
 
-    public static readonly Sprite Coin = new("coin", SpriteShape.Coin, Gold, Color.FromRgb(170, 120, 20), "Rp");
-    public static readonly Sprite Diamond = new("diamond", SpriteShape.Diamond, Color.FromRgb(90, 200, 255), Color.FromRgb(30, 110, 200));
-    public static readonly Sprite Pellet = new("pelet", SpriteShape.Pellet, Color.FromRgb(190, 140, 80), Color.FromRgb(120, 80, 40));
-    public static readonly Sprite PelletJumbo = new("pelet jumbo", SpriteShape.Pellet, Color.FromRgb(220, 90, 60), Color.FromRgb(140, 40, 20), "J");
-    public static readonly Sprite Quest = new("quest", SpriteShape.Scroll, Color.FromRgb(240, 220, 170), Color.FromRgb(150, 100, 50));
-    public static readonly Sprite Close = new("close", SpriteShape.Cross, Color.White);
-    public static readonly Sprite Check = new("check", SpriteShape.Check, Color.White);
-    public static readonly Sprite Star = new("star", SpriteShape.Star, Gold, Color.FromRgb(200, 140, 20));
-    public static readonly Sprite Fish = new("fish", SpriteShape.Fish, Color.FromRgb(120, 110, 100), Color.FromRgb(60, 50, 40));
-    public static readonly Sprite Hand = new("hand", SpriteShape.Hand, Color.White);
-    public static readonly Sprite Drop = new("drop", SpriteShape.Drop, Color.White);
-    public static readonly Sprite Bubble = new("bubble", SpriteShape.Bubble, Color.White, Color.FromRgb(120, 160, 200));
+    // Pictures from the recipes in content/pictures; the plain ones are shapes of one colour.
+    public static readonly Sprite Coin = new("coin", IconPictures.Coin(Gold), "Rp", Color.FromRgb(170, 120, 20));
+    public static readonly Sprite Diamond = new("diamond", IconPictures.Diamond(Color.FromRgb(90, 200, 255), Color.FromRgb(30, 110, 200)));
+    public static readonly Sprite Pellet = new("pelet", IconPictures.Pellets(Color.FromRgb(190, 140, 80), Color.FromRgb(120, 80, 40)));
+    public static readonly Sprite PelletJumbo = new("pelet jumbo", IconPictures.Pellets(Color.FromRgb(220, 90, 60), Color.FromRgb(140, 40, 20)), "J", Color.FromRgb(140, 40, 20));
+    public static readonly Sprite Quest = new("quest", IconPictures.Scroll(Color.FromRgb(240, 220, 170), Color.FromRgb(150, 100, 50)));
+    public static readonly Sprite Close = new("close", IconPictures.Cross(Color.White));
+    public static readonly Sprite Check = new("check", IconPictures.Check(Color.White));
+    public static readonly Sprite Star = new("star", IconPictures.Star(Gold));
+    public static readonly Sprite Fish = new("fish", IconPictures.Fish(Color.FromRgb(120, 110, 100), Color.FromRgb(60, 50, 40)));
+    public static readonly Sprite Hand = new("hand", IconPictures.Hand(Color.White, Color.Black));
+    /// <summary>The put-down button: an arrow onto the ground (no item looks like it).</summary>
+    public static readonly Sprite Drop = new("drop", IconPictures.PutDown(Color.White));
+    public static readonly Sprite Bubble = new("bubble", IconPictures.Bubble(Color.White, Color.FromRgb(120, 160, 200)));
     public static readonly Sprite Plus = new("plus", SpriteShape.Circle, ButtonGreen, Color.White, "+");
     public static readonly Sprite Badge = new("badge", SpriteShape.Circle, ButtonRed, Color.White, "!");
-    public static readonly Sprite Gear = new("gear", SpriteShape.Gear, Color.White);
+    public static readonly Sprite Gear = new("gear", IconPictures.Gear(Color.White, Color.Black));
     public static readonly Sprite BarFill = new("bar", SpriteShape.RoundedRect, ButtonGreen);
-    public static readonly Sprite Book = new("book", SpriteShape.Book, Color.FromRgb(200, 120, 80), Color.White);
+    public static readonly Sprite Book = new("book", IconPictures.Book(Color.FromRgb(200, 120, 80), Color.White));
 }

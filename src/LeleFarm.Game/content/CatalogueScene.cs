@@ -41,13 +41,17 @@ public static class CatalogueScene
 
         var shelf = s.Create("Rows");
         var origins = new List<Vector3>();
+        var rowObjects = new List<SceneObject>();
+        var rowSpans = new List<(float from, float to)>();
         for (int i = 0; i < rows.Count; i++)
         {
             int col = i / perColumn, row = i % perColumn;
             // The first species of a column is at the back, so the rows read from top to bottom.
             var origin = new Vector3(-width / 2 + col * ColumnWidth + 0.35f, 0, -(perColumn - 1 - row) * RowDepth);
             origins.Add(origin);
-            AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
+            var (rowObject, span) = AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
+            rowObjects.Add(rowObject);
+            rowSpans.Add(span);
         }
 
         var cam = s.Create("Main Camera");
@@ -60,25 +64,55 @@ public static class CatalogueScene
         cam.Transform.LookAt(centre);
 
         // Close-ups: two rows at a time, paged with the arrow keys (Right / Left).
+        // A close-up shows only its own rows, so that no neighbour is cut at the screen's edge.
         var pages = new List<(Vector3 position, Vector3 target)> { (cam.Transform.LocalPosition, centre) };
+        var shown = new List<SceneObject[]?> { null };
         for (int i = 0; i < origins.Count; i += 2)
         {
             var a = origins[i];
-            var b = i + 1 < origins.Count && origins[i + 1].X == a.X ? origins[i + 1] : a;
-            var target = (a + b) / 2 + new Vector3(ColumnWidth / 2 - 0.35f, 0, 0.1f);
-            pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * 4.6f, target));
+            bool pair = i + 1 < origins.Count && origins[i + 1].X == a.X;
+            var b = pair ? origins[i + 1] : a;
+            // Centred on the rows' fish and names, and far enough off for all of them to fit across a 16:9 view.
+            float from = rowSpans[i].from, to = rowSpans[i].to;
+            if (pair) { from = Math.Min(from, rowSpans[i + 1].from); to = Math.Max(to, rowSpans[i + 1].to); }
+            var target = new Vector3(a.X + (from + to) / 2, 0, (a.Z + b.Z) / 2 + 0.1f);
+            float distance = Math.Max(4.6f, ((to - from) / 2 + 0.8f) / CloseUpHalfWidthPerDistance);
+            pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * distance, target));
+            shown.Add(pair ? new[] { rowObjects[i], rowObjects[i + 1] } : new[] { rowObjects[i] });
         }
-        cam.AddComponent<CataloguePager>(p => p.pages = pages);
+        cam.AddComponent<CataloguePager>(p => { p.pages = pages; p.pageRows = shown; p.rows = rowObjects; });
+        cam.AddComponent<CatalogueFraming>(f => f.framedFieldOfView = 40f);
+
+        // The keys, on a dark strip at the bottom of the screen.
+        var canvas = Ui.Canvas(s, "HUD");
+        var hint = Ui.Node(canvas, "Hint", Ui.Bottom, new Vector2(0, -10), new Vector2(640, 38), Ui.Bottom);
+        hint.AddPanel(new Color(0, 0, 0, 0.6f), 12f, catchTaps: false);
+        var text = Ui.Fill(hint, "Text", 4).AddLabel(HintText(SceneManager.PreviousSceneName != null), 22f, Color.White, TextAlign.Center, bold: true);
+        text.wrap = false;
     }
 
-    /// <summary>Moves the catalogue camera between the overview and the close-ups.</summary>
+    /// <summary>The hint line: paging keys, and what Esc does (back to the game, or out of a catalogue started on its own).</summary>
+    public static string HintText(bool canGoBack) =>
+        "Kiri / Kanan: ganti halaman   •   Esc: " + (canGoBack ? "kembali" : "keluar");
+
+    /// <summary>Moves the catalogue camera between the overview and the close-ups; Esc goes back or ends the program.</summary>
     public sealed class CataloguePager : Component
     {
         public List<(Vector3 position, Vector3 target)> pages = new();
+        /// <summary>The rows each page shows; null shows every row.</summary>
+        public List<SceneObject[]?> pageRows = new();
+        public List<SceneObject> rows = new();
         public int page;
 
         protected override void OnFrame()
         {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                // Back to the scene it was opened from; started on its own (--scene catalogue), Esc ends the program.
+                if (SceneManager.PreviousSceneName is { } back && back != Name) SceneManager.LoadScene(back);
+                else SceneManager.Quit();
+                return;
+            }
             int next = page;
             if (Input.GetKeyDown(Key.Right)) next++;
             if (Input.GetKeyDown(Key.Left)) next--;
@@ -86,11 +120,17 @@ public static class CatalogueScene
             page = (next % pages.Count + pages.Count) % pages.Count;
             Transform.Position = pages[page].position;
             Transform.LookAt(pages[page].target);
+            var only = page < pageRows.Count ? pageRows[page] : null;
+            foreach (var row in rows) row.SetActive(only == null || Array.IndexOf(only, row) >= 0);
         }
     }
 
     /// <summary>One species: a strip on the floor, the five stages left to right, and its name above them.</summary>
-    private static void AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
+    /// <summary>How wide a close-up sees at a distance, per unit of distance: tan(20°) across a 16:9 view.</summary>
+    private static readonly float CloseUpHalfWidthPerDistance = MathF.Tan(20f * MathUtil.Deg2Rad) * 16f / 9f;
+
+    /// <summary>Builds one species' row; gives back the row and how far its fish and its name reach along it.</summary>
+    private static (SceneObject row, (float from, float to) span) AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
     {
         var data = template.data;
         var row = shelf.CreateChild(data.leleName, origin);
@@ -117,14 +157,20 @@ public static class CatalogueScene
         }
 
         // The name sits on the dark floor between this strip and the one behind it.
-        var label = row.CreateChild("Label", new Vector3(ColumnWidth / 2 - 0.35f, -0.15f, -0.55f));
-        label.AddComponent<WorldLabel>(l =>
+        float labelAt = ColumnWidth / 2 - 0.35f;
+        var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
+        var text = label.AddComponent<WorldLabel>(l =>
         {
             l.text = $"{data.leleName} - {RarityName(rarity)} - Rp {data.sellPrice}";
             l.size = 0.26f;
             l.color = Color.White;
         });
+        float halfLabel = LabelWidth(text) / 2;
+        return (row, (Math.Min(0f, labelAt - halfLabel), Math.Max(x - StageGap, labelAt + halfLabel)));
     }
+
+    /// <summary>About how wide a label is drawn, in world units: a bold letter is some 0.45 of the text's height.</summary>
+    public static float LabelWidth(WorldLabel label) => label.text.Length * 0.45f * label.size;
 
     /// <summary>Length of a species' model at scale 1, whiskers to tail tip.</summary>
     public static float FishLength(LeleData data)

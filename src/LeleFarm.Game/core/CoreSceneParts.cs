@@ -10,7 +10,6 @@ public static class CoreSceneParts
     {
         var systems = ctx.Systems;
         systems.CreateChild("Utility").AddComponent<Utility>();
-        systems.CreateChild("GameManager").AddComponent<GameManager>();
         var wallet = systems.CreateChild("characterStats").AddComponent<characterStats>();
         AddMusic(systems);
         BuildWalletHud(ctx, wallet);
@@ -33,6 +32,8 @@ public static class CoreSceneParts
     /// <summary>Called last, once every part has listed its heads-up objects.</summary>
     public static void Finish(PlaySceneContext ctx)
     {
+        PauseMenu.Build(ctx);
+        ctx.Systems.CreateChild("HudLayout").AddComponent<HudLayout>(l => l.Find(ctx));
         var holder = ctx.Systems.CreateChild("UIHider");
         holder.AddComponent<insertUItoHide>(h =>
         {
@@ -63,7 +64,7 @@ public static class CoreSceneParts
 
     private static void BuildWalletHud(PlaySceneContext ctx, characterStats wallet)
     {
-        var bar = Ui.Node(ctx.Hud, "WalletBar", Ui.TopLeft, new Vector2(16, 14), new Vector2(820, 52));
+        var bar = Ui.Node(ctx.Hud, "WalletBar", Ui.TopLeft, new Vector2(16, 14), new Vector2(HudLayout.WalletWidth, 52));
         bar.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 10; g.padding = 0; });
         ctx.HideableHud.Add(bar);
 
@@ -78,7 +79,10 @@ public static class CoreSceneParts
         var plus = Ui.Node(gems.Object.Transform.Parent!.Object, "uiBuyGem", Ui.Right, new Vector2(-6, 0), new Vector2(38, 38), Ui.Right);
         plus.AddImage(Art.Plus);
         var opener = plus.AddComponent<openUIscript>(s => s.uiToOpen = shop);
-        plus.AddButton(opener.openUi);
+        plus.AddButton(opener.openUi).shortcut = HudLayout.DiamondShopKey;
+        // Its key sits just left of it, in the free room after the balance.
+        var cap = HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0));
+        cap.GetComponent<UiRect>()!.Place(Ui.Left, Ui.Right, new Vector2(-6, 0), new Vector2(24, 24));
         shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.onClick = opener.closeUi;
     }
 

@@ -89,10 +89,3 @@ public class PopUp : Component
         UnPop();
     }
 }
-
-/// <summary>Sets its class-wide instance when created; nothing else.</summary>
-public class GameManager : Component
-{
-    public static GameManager instance = null!;
-    protected override void OnCreate() => instance = this;
-}

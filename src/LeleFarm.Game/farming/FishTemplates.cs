@@ -43,7 +43,7 @@ public static class FishTemplates
             sellPrice = entry.sellPrice,
             size = entry.size,
             look = look,
-            icon = new Sprite(entry.name, SpriteShape.Fish, look.Body, look.Belly),
+            icon = new Sprite(entry.name, IconPictures.Fish(look.Body, look.Belly)),
             eatSfx = null,
         };
     }

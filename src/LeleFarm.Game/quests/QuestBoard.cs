@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using LeleFarm.Engine;
 
 namespace LeleFarm.Game;
@@ -92,19 +93,23 @@ public class QuestUI : Component
     }
 }
 
-/// <summary>One quest's line on the board: title, progress as numbers and a bar, and the claim button.</summary>
+/// <summary>One quest's line on the board: title, description, progress as numbers and a bar, the reward and the claim button.</summary>
 public class QuestSlotUI : Component
 {
     public Quest? attachedQuest;
     public Label questName = null!;
+    public Label? questDescription;
     public Label questTarget = null!;
     public Label questCurrent = null!;
     public Image questFill = null!;
     public Button claimButton = null!;
-    // The reward corner shows whatever the slot template holds.
+    // An older template's reward corner, shown as the template holds it.
     public Image? questRewardIconImage;
     public Sprite[] questRewardIconSprite = Array.Empty<Sprite>();
     public Label? questReward;
+    /// <summary>The reward lines: rupiah and diamonds with their icons, each shown while the quest pays some.</summary>
+    public SceneObject? rewardRupiahLine, rewardDiamondLine;
+    public Label? rewardRupiah, rewardDiamond;
 
     protected override void OnCreate()
     {
@@ -130,8 +135,45 @@ public class QuestSlotUI : Component
             ? (float)goal.currentAmount / goal.requiredAmount
             : goal.IsReached() ? 1f : 0f;
         claimButton.interactable = quest.isCompleted;
+        if (questDescription != null) questDescription.text = quest.Data.description ?? "";
+        ShowRewards(quest.Data);
         var look = claimButton.GetComponent<Panel>();
         if (look != null) look.color = quest.isCompleted ? Art.ButtonGreen : Art.ButtonGrey;
+    }
+
+    /// <summary>What one claim of a quest pays: rupiah and diamonds, each added up over its rewards.</summary>
+    public static (long rupiah, long diamonds) RewardTotals(QuestData data)
+    {
+        long rupiah = 0, diamonds = 0;
+        foreach (var reward in data.reward ?? Array.Empty<Reward>())
+        {
+            if (reward == null || reward.value <= 0) continue;
+            if (reward.rewardType == RewardType.Rupiah) rupiah += reward.value;
+            else if (reward.rewardType == RewardType.VorniCoin) diamonds += reward.value;
+        }
+        return (rupiah, diamonds);
+    }
+
+    /// <summary>An amount in the number form of the heads-up balances.</summary>
+    public static string Amount(long value) => characterStats.Grouped((int)Math.Min(value, int.MaxValue));
+
+    private void ShowRewards(QuestData data)
+    {
+        var (rupiah, diamonds) = RewardTotals(data);
+        float top = rupiah > 0 && diamonds > 0 ? 4 : 21;
+        Line(rewardRupiahLine, rewardRupiah, rupiah, ref top);
+        Line(rewardDiamondLine, rewardDiamond, diamonds, ref top);
+
+        static void Line(SceneObject? line, Label? text, long amount, ref float top)
+        {
+            if (line == null) return;
+            if (line.ActiveSelf != amount > 0) line.SetActive(amount > 0);
+            if (amount <= 0) return;
+            if (text != null) text.text = Amount(amount);
+            var rect = line.GetComponent<UiRect>();
+            if (rect != null && rect.offsetMin.Y != top) rect.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(0, top), rect.PreferredSize);
+            top += 34;
+        }
     }
 
     /// <summary>
@@ -148,6 +190,8 @@ public class QuestSlotUI : Component
         // The reward and the quest's new state are saved together: a claim cut off half way pays nothing.
         using (Utility.instance.Group()) Claim(quest, data, tracker);
         BGMManager.cash();
+        var (rupiah, diamonds) = RewardTotals(data);
+        ClaimNotice.instance?.Show(rupiah, diamonds);
     }
 
     private void Claim(Quest quest, QuestData data, QuestActive tracker)

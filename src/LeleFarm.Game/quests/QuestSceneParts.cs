@@ -57,6 +57,7 @@ public static class QuestSceneParts
 
         ctx.HideableHud.Add(button.Object);
         ctx.QuestDisplay = display;
+        ClaimNotice.Build(ctx);
     }
 
     private static (SceneObject display, Button button, SceneObject badge) BuildHudButton(PlaySceneContext ctx)
@@ -66,7 +67,9 @@ public static class QuestSceneParts
         var o = Ui.Fill(display, "QuestButton");
         o.AddPanel(Art.HudPill, 36f);
         var button = o.AddButton();
+        button.shortcut = HudLayout.QuestBoardKey;
         Ui.Fill(o, "Icon", 12).AddImage(Art.Quest);
+        HudLayout.AddKeyCap(o, "J", Ui.BottomLeft, new Vector2(-4, 4));
         var badge = Ui.Node(o, "notification", Ui.TopRight, new Vector2(6, -6), new Vector2(26, 26), Ui.TopRight);
         badge.AddImage(Art.Badge);
         var caption = Ui.Text(o, "Caption", "Quest", Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 18f, Color.White, TextAlign.Center, Ui.Top, bold: true);
@@ -85,7 +88,8 @@ public static class QuestSceneParts
         var title = Ui.Text(frame, "Title", "QUEST", Ui.Top, new Vector2(0, 20), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.shadow = false;
 
-        var list = Ui.Node(frame, "QuestList", Ui.Top, new Vector2(0, 84), new Vector2(720, 430), Ui.Top);
+        // The list and the lines under it take the frame's width, which narrows with the screen (see HudLayout).
+        var list = StretchedRow(frame, "QuestList", 80, 446);
         list.AddComponent<LayoutGroup>(g =>
         {
             g.direction = LayoutGroup.Direction.Column;
@@ -93,11 +97,11 @@ public static class QuestSceneParts
             g.padding = 0;
             g.expandCross = true;
         });
-        var empty = Ui.Node(frame, "Empty", Ui.Top, new Vector2(0, 250), new Vector2(720, 40), Ui.Top);
+        var empty = StretchedRow(frame, "Empty", 250, 40);
         empty.AddLabel("Belum ada quest. Quest baru akan datang!", 24f, Art.Ink, TextAlign.Center).shadow = false;
         empty.SetActive(false);
 
-        var hint = Ui.Text(frame, "ScrollHint", "", Ui.Top, new Vector2(0, 522), new Vector2(720, 28), 18f, Art.Ink, TextAlign.Center, Ui.Top);
+        var hint = StretchedRow(frame, "ScrollHint", 528, 26).AddLabel("", 18f, Art.Ink, TextAlign.Center);
         hint.shadow = false;
         var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
         close.shortcut = Key.Escape;
@@ -105,43 +109,85 @@ public static class QuestSceneParts
         return (board, list, hint, empty, close);
     }
 
-    /// <summary>The template of one quest's slot: a card with the title, a bar with "current / target", the reward and a claim button.</summary>
+    private static SceneObject StretchedRow(SceneObject frame, string name, float top, float height)
+    {
+        var o = frame.CreateChild(name);
+        o.AddComponent<UiRect>(r =>
+        {
+            r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0);
+            r.offsetMin = new Vector2(30, top); r.offsetMax = new Vector2(-30, top + height);
+        });
+        return o;
+    }
+
+    /// <summary>
+    /// The template of one quest's slot: a card with the title and the description, a bar with "current / target",
+    /// the reward (rupiah and diamonds with their icons) and a claim button. Everything right of the text is anchored
+    /// to the card's right edge, so a card narrowed with the board keeps its parts apart.
+    /// </summary>
     internal static QuestSlotUI BuildSlotTemplate()
     {
         var root = new SceneObject("QuestSlot");
-        root.AddComponent<UiRect>(r => r.Place(Ui.TopLeft, Ui.TopLeft, Vector2.Zero, new Vector2(720, 100)));
+        root.AddComponent<UiRect>(r => r.Place(Ui.TopLeft, Ui.TopLeft, Vector2.Zero, new Vector2(720, 104)));
         root.AddPanel(Art.Card, 14f, catchTaps: false);
-        Ui.Node(root, "Icon", Ui.Left, new Vector2(14, 0), new Vector2(60, 60), Ui.Left).AddImage(Art.Quest);
+        Ui.Node(root, "Icon", Ui.Left, new Vector2(14, 0), new Vector2(56, 56), Ui.Left).AddImage(Art.Quest);
 
         Label Ink(Label l) { l.shadow = false; return l; }
-        var name = Ink(Ui.Text(root, "Title", "", Ui.TopLeft, new Vector2(88, 10), new Vector2(480, 36), 21f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
+        // Left column: from the icon to the reward column.
+        SceneObject Column(string n, float top, float height, float right)
+        {
+            var o = root.CreateChild(n);
+            o.AddComponent<UiRect>(r =>
+            {
+                r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0);
+                r.offsetMin = new Vector2(84, top); r.offsetMax = new Vector2(-right, top + height);
+            });
+            return o;
+        }
+        var name = Ink(Column("Title", 6, 28, RewardRight + RewardWidth + 8).AddLabel("", 21f, Art.Ink, TextAlign.Left, bold: true));
+        var description = Ink(Column("Description", 34, 34, RewardRight + RewardWidth + 8).AddLabel("", 14f, Art.Ink, TextAlign.TopLeft));
 
-        var bar = Ui.Node(root, "Bar", Ui.TopLeft, new Vector2(88, 58), new Vector2(250, 22), Ui.TopLeft);
-        bar.AddPanel(Art.BarBack, 11f, catchTaps: false);
+        var bar = Ui.Node(root, "Bar", Ui.TopLeft, new Vector2(84, 74), new Vector2(200, 20), Ui.TopLeft);
+        bar.AddPanel(Art.BarBack, 10f, catchTaps: false);
         var fill = Ui.Fill(bar, "Fill", 2).AddImage(Art.BarFill);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
 
-        var current = Ink(Ui.Text(root, "Current", "0", Ui.TopLeft, new Vector2(342, 52), new Vector2(58, 34), 22f, Art.Ink, TextAlign.Right, Ui.TopLeft, bold: true));
-        Ink(Ui.Text(root, "Slash", "/", Ui.TopLeft, new Vector2(401, 52), new Vector2(14, 34), 22f, Art.Ink, TextAlign.Center, Ui.TopLeft));
-        var target = Ink(Ui.Text(root, "Target", "0", Ui.TopLeft, new Vector2(416, 52), new Vector2(64, 34), 22f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
+        var current = Ink(Ui.Text(root, "Current", "0", Ui.TopLeft, new Vector2(288, 68), new Vector2(58, 32), 21f, Art.Ink, TextAlign.Right, Ui.TopLeft, bold: true));
+        Ink(Ui.Text(root, "Slash", "/", Ui.TopLeft, new Vector2(347, 68), new Vector2(14, 32), 21f, Art.Ink, TextAlign.Center, Ui.TopLeft));
+        var target = Ink(Ui.Text(root, "Target", "0", Ui.TopLeft, new Vector2(362, 68), new Vector2(64, 32), 21f, Art.Ink, TextAlign.Left, Ui.TopLeft, bold: true));
 
-        var rewardIcon = Ui.Node(root, "RewardIcon", Ui.TopLeft, new Vector2(484, 56), new Vector2(26, 26), Ui.TopLeft).AddImage(Art.Star);
-        var rewardText = Ink(Ui.Text(root, "Reward", "Hadiah", Ui.TopLeft, new Vector2(512, 52), new Vector2(66, 34), 18f, Art.Ink, TextAlign.Left, Ui.TopLeft));
+        // The reward column, just left of the claim button: one line for rupiah, one for diamonds.
+        var reward = Ui.Node(root, "Reward", Ui.Right, new Vector2(-RewardRight, 0), new Vector2(RewardWidth, 72), Ui.Right);
+        (SceneObject line, Label text) RewardLine(string n, Sprite icon, float top)
+        {
+            var line = Ui.Node(reward, n, Ui.TopLeft, new Vector2(0, top), new Vector2(RewardWidth, 30), Ui.TopLeft);
+            Ui.Node(line, "Icon", Ui.Left, Vector2.Zero, new Vector2(26, 26), Ui.Left).AddImage(icon);
+            var text = Ink(Ui.Text(line, "Value", "", Ui.Left, new Vector2(32, 0), new Vector2(RewardWidth - 32, 30), 19f, Art.Ink, TextAlign.Left, Ui.Left, bold: true));
+            return (line, text);
+        }
+        var (rupiahLine, rupiahText) = RewardLine("Rupiah", Art.Coin, 4);
+        var (diamondLine, diamondText) = RewardLine("Diamond", Art.Diamond, 38);
 
-        var claim = Ui.TextButton(root, "Claim", "Klaim", Ui.Right, new Vector2(-16, 0), new Vector2(124, 56), null, Art.ButtonGrey, 24f, Ui.Right);
+        var claim = Ui.TextButton(root, "Claim", "Klaim", Ui.Right, new Vector2(-16, 0), new Vector2(ClaimWidth, 56), null, Art.ButtonGrey, 24f, Ui.Right);
         claim.interactable = false;
 
         return root.AddComponent<QuestSlotUI>(s =>
         {
             s.questName = name;
+            s.questDescription = description;
             s.questCurrent = current;
             s.questTarget = target;
             s.questFill = fill;
             s.claimButton = claim;
-            s.questRewardIconImage = rewardIcon;
-            s.questRewardIconSprite = new[] { Art.Coin, Art.Diamond, Art.Star };
-            s.questReward = rewardText;
+            s.rewardRupiahLine = rupiahLine;
+            s.rewardRupiah = rupiahText;
+            s.rewardDiamondLine = diamondLine;
+            s.rewardDiamond = diamondText;
         });
     }
+
+    private const float ClaimWidth = 124f;
+    private const float RewardWidth = 120f;
+    private const float RewardRight = 16 + ClaimWidth + 12;
 }

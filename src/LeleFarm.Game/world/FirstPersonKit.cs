@@ -26,13 +26,6 @@ public class Footsteps
     public List<AudioClip> stepSounds = new();
 }
 
-/// <summary>The on-screen controls of the kit.</summary>
-[Serializable]
-public class Inputs
-{
-    public SceneObject? moveJoystick, lookPad, runButton, jumpButton, crouchButton, shotButton, reloadButton;
-}
-
 /// <summary>
 /// The kit's input: the keyboard and mouse on the desktop (touch controls stay available for the
 /// on-screen buttons). Captures the cursor while the player plays and frees it while a panel is open
@@ -40,7 +33,7 @@ public class Inputs
 /// </summary>
 public class FirstPersonInput : Component
 {
-    public Inputs inputs = new();
+    // Set by on-screen touch controls when a touch screen drives the player; the desktop has none yet.
     public bool touchInUse;
     public Vector2 Stick { get; set; }
     public bool RunHeld { get; set; }

@@ -64,7 +64,7 @@ public class InventorySlotUI : Component
         if (frame == null || Inventory.instance == null) return;
         bool current = Inventory.instance.currentIndex == index;
         frame.outline = current ? Art.Gold : Color.Clear;
-        frame.color = current ? new Color(0.15f, 0.12f, 0.05f, 0.8f) : Art.HudPill;
+        frame.color = current ? Art.SlotSelected : Art.SlotBack;
     }
 }
 

@@ -20,6 +20,7 @@ public static class ItemTemplates
         look(model);
         root.AddComponent<BoxCollider>(c => { c.size = size; c.center = new Vector3(0, size.Y / 2, 0); });
         root.AddComponent<Rigidbody>(b => { b.isKinematic = staysPut; b.freezeRotation = true; b.mass = 2f; });
+        root.AddComponent<GroundShadow>(g => g.radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
         var ghostRoot = root.CreateChild("Ghost");
         ghostRoot.Layer = 2;
@@ -66,7 +67,7 @@ public static class ItemTemplates
         return item;
     }
 
-    public static readonly Sprite BagIcon = new("plastik", SpriteShape.Bag, new Color(0.75f, 0.88f, 1f, 1f), Color.FromRgb(60, 120, 200));
+    public static readonly Sprite BagIcon = new("plastik", IconPictures.FishBag(new Color(0.75f, 0.88f, 1f, 1f), Color.FromRgb(220, 60, 60)));
 
     /// <summary>A clear plastic bag of water, tied at the top, that a bought catfish travels in.</summary>
     public static LelePlastic Bag()
@@ -85,7 +86,7 @@ public static class ItemTemplates
         Shapes.Part(m, "Karet", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.03f, 0.1f), Color.FromRgb(220, 60, 60));
     }, staysPut: false);
 
-    public static Item MangoSapling() => Make<Item>("Pohon Mangga", PalmIcon, new Vector3(1.2f, 2.4f, 1.2f), m =>
+    public static Item MangoSapling() => Make<Item>("Pohon Mangga", MangoIcon, new Vector3(1.2f, 2.4f, 1.2f), m =>
     {
         Shapes.Part(m, "Batang", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.18f, 1.4f, 0.18f), Color.FromRgb(110, 78, 50));
         Shapes.Part(m, "Daun", PrimitiveShape.Sphere, new Vector3(0, 1.7f, 0), new Vector3(1.3f, 1.1f, 1.3f), Color.FromRgb(64, 140, 60));
@@ -94,16 +95,17 @@ public static class ItemTemplates
 
     // ---------------------------------------------------------------- decorations
 
-    public static readonly Sprite LampIcon = new("lampu", SpriteShape.Circle, Color.FromRgb(255, 230, 140), Color.FromRgb(90, 70, 40), "");
-    public static readonly Sprite PotIcon = new("pot", SpriteShape.Plant, Color.FromRgb(90, 170, 80), Color.FromRgb(180, 90, 50));
-    public static readonly Sprite BenchIcon = new("bangku", SpriteShape.Box, Art.Wood, Color.FromRgb(90, 60, 35), "B");
-    public static readonly Sprite StatueIcon = new("patung", SpriteShape.Fish, Color.FromRgb(200, 170, 90), Color.FromRgb(120, 90, 40));
-    public static readonly Sprite BottleIcon = new("botol", SpriteShape.Drop, Color.FromRgb(120, 200, 230), Color.FromRgb(40, 100, 160));
-    public static readonly Sprite CanIcon = new("kaleng", SpriteShape.Box, Color.FromRgb(200, 60, 50), Color.White, "K");
-    public static readonly Sprite BoxIcon = new("kardus", SpriteShape.Box, Color.FromRgb(190, 150, 100), Color.FromRgb(120, 90, 60), "");
-    public static readonly Sprite BananaIcon = new("pisang", SpriteShape.Leaf, Color.FromRgb(80, 170, 60), Color.FromRgb(240, 220, 80));
-    public static readonly Sprite PalmIcon = new("kelapa", SpriteShape.Plant, Color.FromRgb(70, 150, 60), Color.FromRgb(120, 90, 50));
-    public static readonly Sprite ChiliIcon = new("cabai", SpriteShape.Plant, Color.FromRgb(60, 140, 60), Color.FromRgb(220, 40, 30));
+    public static readonly Sprite LampIcon = new("lampu", ItemPictures.Lamp());
+    public static readonly Sprite PotIcon = new("pot", ItemPictures.FlowerPot());
+    public static readonly Sprite BenchIcon = new("bangku", ItemPictures.Bench());
+    public static readonly Sprite StatueIcon = new("patung", ItemPictures.Statue());
+    public static readonly Sprite BottleIcon = new("botol", ItemPictures.Bottle());
+    public static readonly Sprite CanIcon = new("kaleng", ItemPictures.Can());
+    public static readonly Sprite BoxIcon = new("kardus", ItemPictures.Cardboard());
+    public static readonly Sprite BananaIcon = new("pisang", ItemPictures.Banana());
+    public static readonly Sprite PalmIcon = new("kelapa", ItemPictures.CoconutPalm());
+    public static readonly Sprite MangoIcon = new("mangga", ItemPictures.MangoTree());
+    public static readonly Sprite ChiliIcon = new("cabai", ItemPictures.Chili());
 
     public static Decoration GardenLamp() => Make<Decoration>("Lampu Taman", LampIcon, new Vector3(0.4f, 1.6f, 0.4f), m =>
     {
@@ -172,7 +174,7 @@ public static class ItemTemplates
 
     // ---------------------------------------------------------------- ponds
 
-    public static readonly Sprite PondIcon = new("terpal", SpriteShape.Pond, Art.Tarp, Color.FromRgb(120, 190, 230));
+    public static readonly Sprite PondIcon = new("terpal", IconPictures.Pond(Color.FromRgb(120, 190, 230), Art.Tarp));
     public static readonly Material PondWater = new("pond water", new Color(0.27f, 0.55f, 0.6f, 0.85f));
 
     public const int WaterLayer = 4;

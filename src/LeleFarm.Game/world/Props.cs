@@ -64,10 +64,3 @@ public class BinBounceMotion : Component
         Transform.LocalScale = new Vector3(_rest.X * (1 + 0.12f * k), _rest.Y * (1 - 0.18f * k), _rest.Z * (1 + 0.12f * k));
     }
 }
-
-/// <summary>Removes its object a number of seconds after the scene starts it.</summary>
-public class destroy : Component
-{
-    public int time = 1;
-    protected override void OnStart() => Destroy(Object, time);
-}

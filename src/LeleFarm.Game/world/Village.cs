@@ -11,6 +11,12 @@ namespace LeleFarm.Game;
 public static class Village
 {
     public const float LandHalf = 13f;
+    /// <summary>The village ends this far from the middle in every direction (a square): paddies, then a tree line that blocks.</summary>
+    public const float BorderHalf = 54f;
+    /// <summary>Where the paddy fields inside the border begin.</summary>
+    public const float PaddyStart = 42f;
+    /// <summary>How high the fence stops the player: above the highest jump.</summary>
+    public const float FenceBlockHeight = 1.9f;
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
 
     private static readonly Color Wall = Color.FromRgb(240, 228, 200);
@@ -30,9 +36,8 @@ public static class Village
         var world = s.Create("Village");
 
         // Village grass all around, and the road. Only the land itself carries the "ground" tag.
-        Shapes.SolidBox(world, "Terrain", new Vector3(0, -0.55f, 0), new Vector3(220, 1f, 220), Art.GrassDark);
-        Shapes.SolidBox(world, "Road", new Vector3(0, -0.04f, -22f), new Vector3(220, 0.02f, 7f), Road, tag: "road");
-        Shapes.SolidBox(world, "Path", new Vector3(0, -0.04f, -16.5f), new Vector3(3f, 0.02f, 4f), Road, tag: "road");
+        Shapes.SolidBox(world, "Terrain", new Vector3(0, -0.55f, 0), new Vector3(480, 1f, 480), Art.GrassDark);
+        BuildRoad(world);
 
         BuildLand(world);
         BuildTraderStall(world, new Vector3(16f, 0, -17.5f));
@@ -48,8 +53,8 @@ public static class Village
         {
             new Vector3(-18, 0, 12), new Vector3(-20, 0, -16), new Vector3(19, 0, 16), new Vector3(22, 0, -6),
             new Vector3(-34, 0, 6), new Vector3(36, 0, 20), new Vector3(-14, 0, 34), new Vector3(18, 0, 34),
-            new Vector3(-40, 0, -20), new Vector3(42, 0, -12), new Vector3(-4, 0, -40), new Vector3(20, 0, -40),
-            new Vector3(-30, 0, 34), new Vector3(34, 0, 34), new Vector3(-44, 0, 16), new Vector3(46, 0, 4),
+            new Vector3(-38, 0, -30), new Vector3(39, 0, -12), new Vector3(-4, 0, -40), new Vector3(20, 0, -40),
+            new Vector3(-30, 0, 34), new Vector3(34, 0, 34), new Vector3(-38, 0, 16), new Vector3(38, 0, 4),
         };
         int n = 0;
         foreach (var p in treeSpots)
@@ -57,19 +62,15 @@ public static class Village
             if (n++ % 3 == 2) Palm(world, p, (float)rnd.NextDouble() * 360f);
             else MangoTree(world, p, 0.85f + (float)rnd.NextDouble() * 0.4f);
         }
-        for (int i = 0; i < 26; i++)
-        {
-            float a = i / 26f * MathF.PI * 2f;
-            var p = new Vector3(MathF.Cos(a) * 62f, 0, MathF.Sin(a) * 62f);
-            MangoTree(world, p, 1.1f + (float)rnd.NextDouble() * 0.6f);
-        }
         for (int i = 0; i < 18; i++)
         {
-            var p = new Vector3((float)rnd.NextDouble() * 90 - 45, 0, (float)rnd.NextDouble() * 90 - 45);
+            var p = new Vector3((float)rnd.NextDouble() * 80 - 40, 0, (float)rnd.NextDouble() * 80 - 40);
             if (MathF.Abs(p.X) < LandHalf + 3 && MathF.Abs(p.Z) < LandHalf + 3) continue;
             if (MathF.Abs(p.Z + 22f) < 5f) continue;
             Bush(world, p);
         }
+        VillageBorder.Build(world, rnd);
+        GroundDetails(world, rnd);
 
         // Points the game looks up by name.
         Shapes.Point(s, "hell", new Vector3(0, -60f, 0));
@@ -100,11 +101,12 @@ public static class Village
             FencePost(land, new Vector3(-LandHalf, 0, z));
             FencePost(land, new Vector3(LandHalf, 0, z));
         }
-        Rail(land, new Vector3(0, 0.7f, LandHalf), new Vector3(LandHalf * 2, 0.08f, 0.08f));
-        Rail(land, new Vector3(-LandHalf, 0.7f, 0), new Vector3(0.08f, 0.08f, LandHalf * 2));
-        Rail(land, new Vector3(LandHalf, 0.7f, 0), new Vector3(0.08f, 0.08f, LandHalf * 2));
-        Rail(land, new Vector3(-(LandHalf + 2.2f) / 2, 0.7f, -LandHalf), new Vector3(LandHalf - 2.2f, 0.08f, 0.08f));
-        Rail(land, new Vector3((LandHalf + 2.2f) / 2, 0.7f, -LandHalf), new Vector3(LandHalf - 2.2f, 0.08f, 0.08f));
+        // Two rails on each side; each side is solid from the ground to the top of the posts.
+        FenceSide(land, new Vector3(0, 0, LandHalf), new Vector3(LandHalf * 2, 0, 0));
+        FenceSide(land, new Vector3(-LandHalf, 0, 0), new Vector3(0, 0, LandHalf * 2));
+        FenceSide(land, new Vector3(LandHalf, 0, 0), new Vector3(0, 0, LandHalf * 2));
+        FenceSide(land, new Vector3(-(LandHalf + 2.2f) / 2, 0, -LandHalf), new Vector3(LandHalf - 2.2f, 0, 0));
+        FenceSide(land, new Vector3((LandHalf + 2.2f) / 2, 0, -LandHalf), new Vector3(LandHalf - 2.2f, 0, 0));
 
         // The table (meja) where things may be set down, and a small hut for shade.
         var table = land.CreateChild("Meja", new Vector3(7f, 0, 7f));
@@ -131,8 +133,16 @@ public static class Village
         Shapes.SolidBox(land, "Pagar", p + new Vector3(0, 0.55f, 0), new Vector3(0.12f, 1.1f, 0.12f), Bamboo, layer: ItemGhost.BlockingLayer);
     }
 
-    private static void Rail(SceneObject land, Vector3 p, Vector3 size) =>
-        Shapes.Part(land, "Palang", PrimitiveShape.Box, p, size, Color.FromRgb(180, 150, 85));
+    /// <summary>The rails of one side of the fence, from its middle along <paramref name="length"/>, and the collider that makes the side solid.</summary>
+    private static void FenceSide(SceneObject land, Vector3 middle, Vector3 length)
+    {
+        var rail = new Vector3(MathF.Max(length.X, 0.08f), 0.08f, MathF.Max(length.Z, 0.08f));
+        Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.75f, 0), rail, Color.FromRgb(180, 150, 85));
+        Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.35f, 0), rail, Color.FromRgb(170, 140, 80));
+        // Taller than the posts, so that a jump does not clear it either.
+        var solid = new Vector3(MathF.Max(length.X, 0.14f), FenceBlockHeight, MathF.Max(length.Z, 0.14f));
+        Shapes.Blocker(land, "PagarPenghalang", middle + new Vector3(0, FenceBlockHeight / 2f, 0), solid);
+    }
 
     private static void Bin(SceneObject parent, string name, Vector3 p, Color color)
     {
@@ -161,13 +171,20 @@ public static class Village
         for (int i = 0; i < 6; i++)
             Shapes.Part(stall, "Terpal" + i, PrimitiveShape.Box, new Vector3(-2.1f + i * 0.84f, 2.95f, 0.2f), new Vector3(0.84f, 0.06f, 3.8f),
                 i % 2 == 0 ? Color.FromRgb(220, 60, 50) : Color.FromRgb(245, 240, 230), new Vector3(12, 0, 0));
-        var sign = Shapes.Part(stall, "Papan Nama", PrimitiveShape.Box, new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90));
-        sign.CreateChild("Tulisan", new Vector3(0, 0, 0.8f)).AddComponent<WorldLabel>(l => { l.text = "WARUNG PAK KUMIS"; l.color = Art.Ink; l.size = 0.35f; });
+        Shapes.Blocker(stall, "TerpalPenghalang", new Vector3(0, 2.95f, 0.2f), new Vector3(5.04f, 0.12f, 3.8f)).Transform.LocalRotation = MathUtil.Euler(12, 0, 0);
+        var sign = Shapes.SolidBox(stall, "Papan Nama", new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90), layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(stall, "Bingkai", new Vector3(0, 3.45f, 2.03f), new Vector3(3.36f, 0.76f, 0.06f), Art.Wood, layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
+        Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
+        // Painted on the front of the board (its +Z face, towards the land).
+        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.text = "WARUNG PAK KUMIS"; l.color = Art.Ink; l.height = 0.36f; l.maxWidth = 3f; });
         // Goods on display: sacks of pellets and a rack of bags.
         for (int i = 0; i < 3; i++)
             Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));
         for (int i = 0; i < 4; i++)
             Shapes.Part(stall, "Plastik" + i, PrimitiveShape.Sphere, new Vector3(0.6f + i * 0.45f, 1.35f, 1.1f), new Vector3(0.35f, 0.45f, 0.35f), new Color(0.7f, 0.85f, 1f, 0.75f));
+        // The goods are solid as one block above the counter, so neither the player nor the camera goes into them.
+        Shapes.Blocker(stall, "BarangPenghalang", new Vector3(0, 1.5f, 1.1f), new Vector3(4.4f, 0.8f, 0.7f));
     }
 
     private static void BuildKumisHouse(SceneObject world, Vector3 p)
@@ -184,22 +201,50 @@ public static class Village
         Shapes.Blocker(pond, "Penghalang", new Vector3(0, 0.3f, 0), new Vector3(5.6f, 0.6f, 4.8f));
     }
 
-    /// <summary>A village house: walls, a gable roof of two slanted boards, a door and windows. Blocks placement.</summary>
+    /// <summary>
+    /// A village house: walls on a plinth, a gable roof of two slanted boards that overhangs on every side, gable
+    /// ends, a door at the front and windows with open shutters on all four sides. Blocks placement.
+    /// </summary>
     private static void House(SceneObject world, string name, Vector3 p, float yaw, Color wall, Color roof)
     {
         var h = world.CreateChild(name, p);
         h.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         Shapes.SolidBox(h, "Dinding", new Vector3(0, 1.5f, 0), new Vector3(7f, 3f, 6f), wall, layer: ItemGhost.BlockingLayer);
         Shapes.Part(h, "Pondasi", PrimitiveShape.Box, new Vector3(0, 0.15f, 0), new Vector3(7.3f, 0.3f, 6.3f), Color.FromRgb(150, 140, 130));
-        Shapes.Part(h, "AtapA", PrimitiveShape.Box, new Vector3(0, 3.85f, -1.65f), new Vector3(7.8f, 0.15f, 3.9f), roof, new Vector3(-30, 0, 0));
-        Shapes.Part(h, "AtapB", PrimitiveShape.Box, new Vector3(0, 3.85f, 1.65f), new Vector3(7.8f, 0.15f, 3.9f), roof, new Vector3(30, 0, 0));
-        Shapes.Part(h, "Segitiga", PrimitiveShape.Box, new Vector3(0, 3.35f, 0), new Vector3(6.9f, 0.75f, 3.2f), wall);
+        // Roof boards 30 degrees from level, meeting at the ridge, reaching 0.9 past the long walls and 0.7 past the gables.
+        Shapes.Part(h, "AtapA", PrimitiveShape.Box, new Vector3(0, 3.7f, -1.95f), new Vector3(8.4f, 0.15f, 4.5f), roof, new Vector3(-30, 0, 0));
+        Shapes.Part(h, "AtapB", PrimitiveShape.Box, new Vector3(0, 3.7f, 1.95f), new Vector3(8.4f, 0.15f, 4.5f), roof, new Vector3(30, 0, 0));
+        Shapes.Part(h, "Bubungan", PrimitiveShape.Box, new Vector3(0, 4.85f, 0), new Vector3(8.5f, 0.14f, 0.3f), roof.Scaled(0.75f));
+        // Gable ends: the wall carried up under the roof as a tilted square.
+        Shapes.Part(h, "Segitiga", PrimitiveShape.Box, new Vector3(0, 3.05f, 0), new Vector3(6.9f, 2.5f, 2.5f), wall, new Vector3(45, 0, 0));
+        Shapes.Part(h, "Lisplang", PrimitiveShape.Box, new Vector3(0, 3.02f, -3.02f), new Vector3(7.05f, 0.12f, 0.06f), Art.Wood);
+        Shapes.Part(h, "Lisplang", PrimitiveShape.Box, new Vector3(0, 3.02f, 3.02f), new Vector3(7.05f, 0.12f, 0.06f), Art.Wood);
         Shapes.Part(h, "Pintu", PrimitiveShape.Box, new Vector3(0, 1.05f, -3.01f), new Vector3(1.1f, 2.1f, 0.05f), Color.FromRgb(120, 75, 45));
+        Shapes.Part(h, "KusenPintu", PrimitiveShape.Box, new Vector3(0, 2.13f, -3.02f), new Vector3(1.3f, 0.1f, 0.06f), Color.White);
+        Shapes.Part(h, "Teras", PrimitiveShape.Box, new Vector3(0, 0.32f, -3.5f), new Vector3(2.2f, 0.1f, 1f), Color.FromRgb(160, 150, 140));
+        var shutter = wall.Scaled(0.55f) with { G = wall.G * 0.45f + 0.25f };
+        // Front and back: two windows each; the gable walls: one each.
         foreach (var x in new[] { -2.3f, 2.3f })
         {
-            Shapes.Part(h, "Jendela", PrimitiveShape.Box, new Vector3(x, 1.7f, -3.01f), new Vector3(1.1f, 0.9f, 0.05f), Color.FromRgb(90, 140, 170));
-            Shapes.Part(h, "Kusen", PrimitiveShape.Box, new Vector3(x, 1.7f, -3.03f), new Vector3(0.06f, 0.9f, 0.05f), Color.White);
+            Window(h, new Vector3(x, 1.7f, -3f), 180, shutter);
+            Window(h, new Vector3(x, 1.7f, 3f), 0, shutter);
         }
+        Window(h, new Vector3(3.5f, 1.7f, 0), 90, shutter);
+        Window(h, new Vector3(-3.5f, 1.7f, 0), -90, shutter);
+    }
+
+    /// <summary>A window on a wall face: glass, a white frame with a cross bar and two shutters swung open.</summary>
+    private static void Window(SceneObject house, Vector3 at, float facing, Color shutter)
+    {
+        var w = house.CreateChild("Jendela", at);
+        w.Transform.LocalRotation = MathUtil.Euler(0, facing, 0);
+        // Local +Z points out of the wall.
+        Shapes.Part(w, "Kaca", PrimitiveShape.Box, new Vector3(0, 0, 0.01f), new Vector3(1f, 0.9f, 0.04f), Color.FromRgb(80, 125, 150));
+        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, 0, 0.03f), new Vector3(0.06f, 0.9f, 0.04f), Color.White);
+        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, 0.5f, 0.03f), new Vector3(1.2f, 0.1f, 0.06f), Color.White);
+        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, -0.5f, 0.05f), new Vector3(1.25f, 0.08f, 0.14f), Color.White);
+        Shapes.Part(w, "DaunJendela", PrimitiveShape.Box, new Vector3(-0.78f, 0, 0.1f), new Vector3(0.5f, 0.9f, 0.04f), shutter, new Vector3(0, -25, 0));
+        Shapes.Part(w, "DaunJendela", PrimitiveShape.Box, new Vector3(0.78f, 0, 0.1f), new Vector3(0.5f, 0.9f, 0.04f), shutter, new Vector3(0, 25, 0));
     }
 
     private static void MangoTree(SceneObject world, Vector3 p, float scale)
@@ -227,6 +272,53 @@ public static class Village
         var b = world.CreateChild("Semak", p);
         Shapes.Part(b, "Daun", PrimitiveShape.Sphere, new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.9f, 1.2f), LeafLight.Scaled(0.9f));
         Shapes.Part(b, "Daun2", PrimitiveShape.Sphere, new Vector3(0.5f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f), Leaf);
+        // Solid as a box around both clumps, so the player (and the camera with the player) stays outside the leaves.
+        Shapes.Blocker(b, "SemakPenghalang", new Vector3(0.2f, 0.45f, 0.1f), new Vector3(1.6f, 0.9f, 1.3f));
+    }
+
+    /// <summary>The dirt road along the front of the village with worn edges, and the path from the gate down to it.</summary>
+    private static void BuildRoad(SceneObject world)
+    {
+        float length = BorderHalf * 2f + 8f;
+        Shapes.SolidBox(world, "Road", new Vector3(0, -0.04f, -22f), new Vector3(length, 0.02f, 7f), Road, tag: "road");
+        Shapes.SolidBox(world, "Path", new Vector3(0, -0.04f, -16.5f), new Vector3(3f, 0.02f, 4f), Road, tag: "road");
+        // Edges: a strip of darker packed earth, then a raised grass verge.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Shapes.Part(world, "TepiJalan", PrimitiveShape.Box, new Vector3(0, -0.035f, -22f + side * 3.3f), new Vector3(length, 0.02f, 0.5f), Road.Scaled(0.82f));
+            Shapes.Part(world, "Rumput", PrimitiveShape.Box, new Vector3(0, -0.03f, -22f + side * 3.75f), new Vector3(length, 0.06f, 0.45f), Art.Grass.Scaled(0.9f));
+        }
+        // Wheel ruts.
+        foreach (var z in new[] { -23.1f, -20.9f })
+            Shapes.Part(world, "Jejak", PrimitiveShape.Box, new Vector3(0, -0.028f, z), new Vector3(length, 0.01f, 0.35f), Road.Scaled(0.9f));
+    }
+
+    /// <summary>Grass tufts scattered over the village grass and bare dirt where people stand at the stall.</summary>
+    private static void GroundDetails(SceneObject world, Random rnd)
+    {
+        var dirt = Art.Soil.Scaled(1.08f);
+        var patches = new[] { new Vector3(13f, 0, -15.5f), new Vector3(18.5f, 0, -15f), new Vector3(15.5f, 0, -14.2f), new Vector3(-24f, 0, -2f), new Vector3(-23f, 0, -10f) };
+        foreach (var p in patches)
+            Shapes.Part(world, "TanahBecek", PrimitiveShape.Cylinder, p + new Vector3(0, -0.038f, 0),
+                new Vector3(2.2f + (float)rnd.NextDouble() * 1.6f, 0.01f, 1.6f + (float)rnd.NextDouble() * 1.2f), dirt);
+        for (int i = 0; i < 70; i++)
+        {
+            var p = new Vector3((float)rnd.NextDouble() * 84 - 42, 0, (float)rnd.NextDouble() * 84 - 42);
+            if (MathF.Abs(p.Z + 22f) < 4.2f) continue; // not on the road
+            bool onLand = MathF.Abs(p.X) < LandHalf && MathF.Abs(p.Z) < LandHalf;
+            if (MathF.Abs(p.X) < LandHalf + 0.6f && MathF.Abs(p.Z) < LandHalf + 0.6f && !onLand) continue; // not in the fence
+            GrassTuft(world, p + new Vector3(0, onLand ? 0f : -0.05f, 0), (float)rnd.NextDouble() * 180f);
+        }
+    }
+
+    private static void GrassTuft(SceneObject world, Vector3 p, float yaw)
+    {
+        var t = world.CreateChild("Rumput", p);
+        t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        var c = Color.FromRgb(128, 182, 70);
+        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0, 0.14f, 0), new Vector3(0.04f, 0.3f, 0.12f), c, new Vector3(12, 0, 10));
+        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0.08f, 0.11f, 0.03f), new Vector3(0.04f, 0.24f, 0.1f), c.Scaled(1.12f), new Vector3(-8, 40, -22));
+        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(-0.07f, 0.1f, -0.02f), new Vector3(0.04f, 0.22f, 0.1f), c.Scaled(0.92f), new Vector3(6, -50, 24));
     }
 
     /// <summary>Rubbish and decorations the designers placed, each with a fixed identifier.</summary>

@@ -75,11 +75,13 @@ public static class WorldSceneParts
             c.pickImg = Art.Hand;
             c.dropImg = Art.Drop;
         });
+        player.AddComponent<FallRecovery>(f => f.spawnPoint = player.Transform.Position);
+        player.AddComponent<GroundShadow>(g => g.radius = 0.45f);
 
         var cam = player.CreateChild("Main Camera", new Vector3(0, 0.6f, 0));
         cam.Tag = "MainCamera";
         cam.Layer = FP_Controller.PlayerLayer;
-        cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.fieldOfView = 65f; });
+        cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.skyGradient = true; c.fieldOfView = 65f; });
         cam.AddComponent<FirstPersonLook>(l => l.body = player.Transform);
         var hand = cam.CreateChild("HandPoint", new Vector3(0.95f, -0.95f, -2.1f));
         player.GetComponent<FP_PickUp>()!.playerPickUpPointTransform = hand.Transform;
@@ -127,7 +129,7 @@ public static class WorldSceneParts
 
         var slot = new SceneObject("Slot");
         slot.AddComponent<UiRect>(r => r.Size(80, 80));
-        var frame = slot.AddComponent<Panel>(p => { p.color = Art.HudPill; p.cornerRadius = 12f; });
+        var frame = slot.AddComponent<Panel>(p => { p.color = Art.SlotBack; p.cornerRadius = 12f; });
         slot.AddComponent<Button>();
         var icon = Ui.Fill(slot, "Icon", 10).AddImage(null);
         icon.Object.SetActive(false);

@@ -60,7 +60,7 @@ public class GameHostTests
     {
         using var host = new HeadlessHost();
         var journal = StartScene(host);
-        var loop = new GameHost();
+        var loop = new GameHost(host.Context);
 
         long last = loop.Run(new ScriptedPlatform(journal) { stopAfter = 4 });
 
@@ -92,7 +92,7 @@ public class GameHostTests
     {
         using var host = new HeadlessHost();
         var journal = StartScene(host, quitAtFrame);
-        var loop = new GameHost();
+        var loop = new GameHost(host.Context);
 
         long last = loop.Run(new ScriptedPlatform(journal) { closeAt = closeAt, stopAfter = stopAfter });
 
@@ -111,7 +111,7 @@ public class GameHostTests
         StartScene(host);
         // A clip of 40 ms: still playing after one frame of 25 ms, done after the second.
         int voice = host.Audio.Play(new AudioClip("beep", new float[1764]), 1f, loop: false);
-        var loop = new GameHost();
+        var loop = new GameHost(host.Context);
 
         loop.RunFrame(0.025f);
         Assert.True(host.Audio.IsPlaying(voice));

@@ -144,7 +144,7 @@ public class LifecycleTests
     public void Copies_point_at_their_own_parts_and_keep_shared_assets()
     {
         using var host = new HeadlessHost();
-        var sprite = new Sprite("icon", SpriteShape.Fish, Color.White);
+        var sprite = new Sprite("icon", SpriteShape.Circle, Color.White);
         var template = new SceneObject("Slot");
         var label = template.CreateChild("Title").AddComponent<Label>();
         var holder = template.AddComponent<Holder>(h => { h.title = label; h.icon = sprite; h.record = new Record { n = 3 }; });

@@ -26,7 +26,7 @@ public class SaveKillTests
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "lelefarm-killat-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Kills the action at write point 1, 2, 3 … (several at a time) until one run gets through; checks each.</summary>
-    private static void KillAtEveryWrite(Func<string, int, string> arguments, Action<string>? prepare, Func<string, string?> check)
+    private static void KillAtEveryWrite(Func<string, int, string> arguments, Action<string>? prepare, Func<string, string?> check, int fewestKills = 4)
     {
         var problems = new List<string>();
         int killed = 0;
@@ -48,7 +48,7 @@ public class SaveKillTests
             foreach (var d in dirs) Directory.Delete(d, true);
         }
         Assert.True(through, "the action never got through");
-        Assert.True(killed >= 4, $"only {killed} kill points");
+        Assert.True(killed >= fewestKills, $"only {killed} kill points");
         Assert.Empty(problems);
     }
 
@@ -61,6 +61,14 @@ public class SaveKillTests
             (dir, n) => $"claim-at \"{dir}\" {quest} {n}",
             dir => { using var host = KillScenarios.Start(dir); },
             dir => KillScenarios.CheckClaim(dir, quest));
+    }
+
+    [Fact]
+    public void A_wallet_save_killed_at_any_step_leaves_the_live_file_and_its_backup_one_save_apart()
+    {
+        // Before the backup is taken, after it, and after the new file is in place.
+        KillAtEveryWrite((dir, n) => $"wallet-at \"{dir}\" {n}", KillScenarios.PrepareWallet, KillScenarios.CheckWallet,
+            fewestKills: 3);
     }
 
     [Fact]

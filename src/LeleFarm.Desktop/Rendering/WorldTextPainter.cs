@@ -1,0 +1,89 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace LeleFarm.Desktop.Rendering;
+
+/// <summary>
+/// Draws <see cref="WorldText"/>: each distinct text is painted once into a texture, which is then laid on a quad
+/// in the object's X–Y plane. The quad faces the object's back (+Z) side; back-face culling hides it from the
+/// other side, so a sign reads only from the front.
+/// </summary>
+internal sealed class WorldTextPainter : IDisposable
+{
+    private const float PaintSize = 64f;
+    private const int Margin = 4;
+
+    private readonly TextDrawer _text;
+    private readonly Dictionary<(string Text, bool Bold), RenderTexture2D> _painted = new();
+
+    public WorldTextPainter(TextDrawer text) => _text = text;
+
+    /// <summary>Paints the textures still missing; call outside the 3D pass (it switches the frame buffer).</summary>
+    public void Prepare(IReadOnlyList<WorldText> texts)
+    {
+        foreach (var t in texts)
+        {
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
+            var key = (t.text, t.bold);
+            if (_painted.ContainsKey(key)) continue;
+            var size = _text.Measure(t.text, PaintSize, t.bold);
+            var target = LoadRenderTexture((int)MathF.Ceiling(size.X) + Margin * 2, (int)MathF.Ceiling(size.Y) + Margin * 2);
+            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            BeginTextureMode(target);
+            // White letters on clear white: the quad's colour tints them, and the edges carry no dark fringe.
+            ClearBackground(new RL.Color(255, 255, 255, 0));
+            _text.Draw(t.text, new Vector2(Margin, Margin), PaintSize, new RL.Color(255, 255, 255, 255), t.bold);
+            EndTextureMode();
+            _painted[key] = target;
+        }
+    }
+
+    /// <summary>Queues the quads in raylib's batch and draws them; call inside the 3D pass, with no shader of our own bound.</summary>
+    public void Draw(IReadOnlyList<WorldText> texts, Vector3 eye)
+    {
+        foreach (var t in texts)
+        {
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
+            if (!_painted.TryGetValue((t.text, t.bold), out var target)) continue;
+            var tr = t.Transform;
+            var center = tr.Position;
+            var normal = tr.Back;
+            // Seen from behind: nothing to draw (culling would drop it anyway).
+            if (Vector3.Dot(eye - center, normal) <= 0) continue;
+            var measured = _text.Measure(t.text, PaintSize, t.bold);
+            float scale = t.height / MathF.Max(1f, measured.Y);
+            if (t.maxWidth > 0 && measured.X * scale > t.maxWidth) scale = t.maxWidth / measured.X;
+            float halfW = target.Texture.Width * scale * 0.5f, halfH = target.Texture.Height * scale * 0.5f;
+            var right = tr.Right * halfW;
+            var up = tr.Up * halfH;
+            var c = t.color;
+            Rlgl.SetTexture(target.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
+            Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+            // Counter-clockwise seen from the front; a painted texture is stored upside down.
+            Vertex(center - right - up, 0, 0);
+            Vertex(center + right - up, 1, 0);
+            Vertex(center + right + up, 1, 1);
+            Vertex(center - right + up, 0, 1);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _painted.Values) UnloadRenderTexture(t);
+        _painted.Clear();
+    }
+}

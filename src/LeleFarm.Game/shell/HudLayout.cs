@@ -1,0 +1,85 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// Arranges the heads-up interface and the quest board by the shape of the screen. The interface scales with the
+/// window (see <see cref="UiSystem.Scale"/>), so the design area is 1280 units wide or more on a landscape window;
+/// a portrait or narrow window gets a narrower one, where the balances go on two rows, the hand buttons stand above
+/// the inventory and the quest board narrows to the screen.
+/// </summary>
+public sealed class HudLayout : Component, IUiResizeHandler
+{
+    public const Key QuestBoardKey = Key.J;
+    public const Key DiamondShopKey = Key.G;
+
+    /// <summary>The four balances in a row: 210 + 190 + 130 + 130 and three gaps of 10.</summary>
+    public const float WalletWidth = 690f;
+    public const float Margin = 16f;
+    private const float QuestDisplayWidth = 90f;
+    private const float InventoryWidth = WorldSceneParts.InventorySize * 88 + 16;
+    private const float HandButtonsWidth = 210f;
+    private const float BoardWidth = 780f, BoardHeight = 640f;
+
+    internal SceneObject? walletBar, questDisplay, inventory, handButtons, itemPanel, questFrame;
+    /// <summary>The heads-up buttons pressed by a key; they wait while a message is shown, so a key does not open a panel behind it.</summary>
+    internal List<Button> keyButtons = new();
+
+    /// <summary>True while the balances are on two rows.</summary>
+    public bool WalletOnTwoRows { get; private set; }
+    /// <summary>True while the hand buttons stand above the inventory instead of beside it.</summary>
+    public bool HandButtonsRaised { get; private set; }
+
+    internal void Find(PlaySceneContext ctx)
+    {
+        var hud = ctx.Hud.Transform;
+        walletBar = hud.Find("WalletBar")?.Object;
+        questDisplay = hud.Find("QuestDisplay")?.Object;
+        inventory = hud.Find("Inventory")?.Object;
+        handButtons = hud.Find("HandButtons")?.Object;
+        itemPanel = hud.Find("ItemPanel")?.Object;
+        questFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
+        foreach (var b in ctx.Hud.GetComponentsInChildren<Button>(true))
+            if (b.shortcut != Key.None) keyButtons.Add(b);
+    }
+
+    protected override void OnFrame()
+    {
+        bool free = !PopUp.IsShown;
+        foreach (var b in keyButtons) if (b.interactable != free) b.interactable = free;
+    }
+
+    public void OnUiResized(Vector2 size)
+    {
+        WalletOnTwoRows = size.X < Margin + WalletWidth + Margin + QuestDisplayWidth;
+        if (walletBar != null)
+        {
+            var group = walletBar.GetComponent<LayoutGroup>()!;
+            group.direction = WalletOnTwoRows ? LayoutGroup.Direction.Grid : LayoutGroup.Direction.Row;
+            group.cellSize = new Vector2(210, 52);
+            group.spacing = 10;
+            var barSize = WalletOnTwoRows ? new Vector2(2 * 210 + 10, 2 * 52 + 10) : new Vector2(WalletWidth, 52);
+            walletBar.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(Margin, 14), barSize);
+        }
+
+        float handLeft = size.X - 24 - HandButtonsWidth;
+        HandButtonsRaised = size.X / 2 + InventoryWidth / 2 + 12 > handLeft;
+        float handBottom = HandButtonsRaised ? 18 + 96 + 12 : 24;
+        handButtons?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -handBottom), new Vector2(HandButtonsWidth, 100));
+        itemPanel?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -(handBottom + 116)), new Vector2(HandButtonsWidth, 70));
+
+        questFrame?.GetComponent<UiRect>()!.Place(Ui.Center, Ui.Center, Vector2.Zero,
+            new Vector2(MathF.Min(BoardWidth, size.X - 24), MathF.Min(BoardHeight, size.Y - 24)));
+    }
+
+    /// <summary>A small key cap at a corner of a heads-up button, naming the key that presses it.</summary>
+    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset)
+    {
+        var cap = Ui.Node(button, "Key", corner, offset, new Vector2(MathF.Max(24, 12 + 11 * key.Length), 24), corner);
+        cap.AddPanel(Color.FromRgb(30, 34, 30), 7f, catchTaps: false).outline = Art.Gold;
+        var label = Ui.Fill(cap, "Text").AddLabel(key, 16f, Art.Gold, TextAlign.Center, bold: true);
+        label.shadow = false;
+        return cap;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// The pause menu: Esc opens it while no panel, dialogue or message has the screen, and the play scene stands still
+/// behind it (its frames pass no time; growth keeps to the wall clock as always). "Lanjut" or Esc goes back to the
+/// game; "Keluar" ends the program.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    internal SceneObject menu = null!;
+    internal Button resumeButton = null!;
+    internal Button quitButton = null!;
+    // Esc is looked at against how the screen was at the end of the last frame, so the Esc that closes a panel
+    // (or the menu) does not open the menu again in the same frame.
+    private bool _blockedLastFrame, _openLastFrame;
+
+    public bool IsOpen => menu.ActiveSelf;
+
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || UiSystem.TextInputActive) return;
+        if (IsOpen) { if (_openLastFrame) Resume(); }
+        else if (!_blockedLastFrame) Open();
+    }
+
+    protected override void OnLateFrame()
+    {
+        _openLastFrame = IsOpen;
+        _blockedLastFrame = IsOpen || !FP_Controller.canControl || PopUp.IsShown;
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        menu.SetActive(true);
+        if (Scene is { } scene) scene.Paused = true;
+        FP_Controller.canControl = false;
+        uiHider.setUI(false);
+    }
+
+    public void Resume()
+    {
+        if (!IsOpen) return;
+        menu.SetActive(false);
+        if (Scene is { } scene) scene.Paused = false;
+        FP_Controller.canControl = true;
+        uiHider.setUI(true);
+    }
+
+    /// <summary>Ends the program; every save is already written when it changed.</summary>
+    public void Quit() => SceneManager.Quit();
+
+    internal static void Build(PlaySceneContext ctx)
+    {
+        var dim = Ui.Fill(ctx.Panels, "PauseMenu");
+        dim.AddPanel(Art.Dim, 0f);
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(420, 300));
+        frame.AddPanel(Art.Cream, 18f);
+        Ui.Text(frame, "Title", "JEDA", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).shadow = false;
+        // A column, so that later entries (settings, back to the menu) take their place below.
+        var list = Ui.Node(frame, "Buttons", Ui.Top, new Vector2(0, 92), new Vector2(300, 180), Ui.Top);
+        list.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Column; g.spacing = 14; g.padding = 0; });
+        var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.menu = dim);
+        var resume = Ui.TextButton(list, "Resume", "Lanjut", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top);
+        HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0));
+        var quit = Ui.TextButton(list, "Quit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top);
+        pause.resumeButton = resume;
+        pause.quitButton = quit;
+        dim.SetActive(false);
+    }
+}

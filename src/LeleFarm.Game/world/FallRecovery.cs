@@ -1,0 +1,31 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// The last safety net of the village's border: a player who somehow ends up below the ground (through a gap,
+/// or pushed out of the world) is put back at the spawn point instead of falling for ever.
+/// </summary>
+public class FallRecovery : Component
+{
+    /// <summary>Where the player is put back (the position of the player's object).</summary>
+    public Vector3 spawnPoint;
+    /// <summary>Below this height the player counts as fallen out of the world.</summary>
+    public float lowestHeight = -10f;
+
+    /// <summary>How many times the player has been put back since the scene started.</summary>
+    public int Recoveries { get; private set; }
+
+    protected override void OnPhysicsStep() => CheckHeight();
+    protected override void OnFrame() => CheckHeight();
+
+    private void CheckHeight()
+    {
+        if (Transform.Position.Y >= lowestHeight) return;
+        Transform.Position = spawnPoint;
+        Physics.SyncTransforms();
+        Recoveries++;
+        Log.Warn($"The player fell below the ground and was put back at the spawn point ({spawnPoint.X:0.0}, {spawnPoint.Y:0.0}, {spawnPoint.Z:0.0}).");
+    }
+}

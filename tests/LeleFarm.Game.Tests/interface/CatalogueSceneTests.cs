@@ -1,0 +1,103 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Tests.Interface;
+
+/// <summary>The species catalogue: a way back, a hint line, and a view that keeps whole in narrow windows.</summary>
+public class CatalogueSceneTests
+{
+    [Fact]
+    public void Esc_ends_a_catalogue_started_on_its_own_and_goes_back_to_the_scene_it_was_opened_from()
+    {
+        using (var host = new HeadlessHost())
+        {
+            GameScenes.RegisterAll();
+            host.Load(CatalogueScene.Name);
+            host.Step();
+            Assert.Equal(CatalogueScene.HintText(false), host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.text);
+            host.Tap(Key.Escape);
+            Assert.True(SceneManager.QuitRequested);
+        }
+        using (var host = PlayHost.Start())
+        {
+            host.Load(CatalogueScene.Name);
+            host.Step();
+            Assert.Contains("Esc: kembali", host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.text);
+            host.Tap(Key.Escape);
+            host.Step();
+            Assert.Equal(PlayScene.Name, host.Scene.Name);
+            Assert.False(SceneManager.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void A_close_up_shows_only_its_own_rows()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(CatalogueScene.Name);
+        var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
+        host.Tap(Key.Right);
+        Assert.Equal(new[] { "Lele Lokal", "Lele Dumbo" }, pager.rows.Where(r => r.ActiveSelf).Select(r => r.Name));
+        host.Tap(Key.Left);
+        Assert.All(pager.rows, r => Assert.True(r.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(480, 720)]
+    [InlineData(2560, 1080)]
+    public void No_fish_or_label_of_any_page_is_cut_at_the_screen_edge(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(CatalogueScene.Name);
+        using var window = new WindowSize(width, height);
+        host.Step();
+        var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
+        var cam = pager.GetComponent<Camera>()!;
+        for (int page = 0; page < pager.pages.Count; page++)
+        {
+            float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            foreach (var row in pager.rows.Where(r => r.ActiveSelf))
+            {
+                foreach (var fish in row.GetComponentsInChildren<Lele>())
+                {
+                    // A tenth more than the model's measured length, for fins and whiskers that reach past it.
+                    float half = CatalogueScene.FishLength(fish.data) * fish.Transform.LocalScale.Z / 2 * 1.1f;
+                    foreach (var dx in new[] { -half, half })
+                        AssertOnScreen(cam, fish.Transform.Position + new System.Numerics.Vector3(dx, 0, 0), 0, $"{fish.Object.Name} on page {page}");
+                }
+                var label = row.GetComponentInChildren<WorldLabel>()!;
+                // The label's width as drawn: its height in pixels by the distance (as the renderer caps it), about half of that per bold letter.
+                float depth = -cam.Transform.InverseTransformPoint(label.Transform.Position).Z;
+                float px = Math.Min(160f, label.size / (depth * tanHalf) * 0.5f * Screen.Height);
+                AssertOnScreen(cam, label.Transform.Position, label.text.Length * 0.5f * px / 2, $"label {label.text} on page {page}");
+            }
+            host.Tap(Key.Right);
+        }
+        Assert.Equal(0, pager.page);
+    }
+
+    private static void AssertOnScreen(Camera cam, System.Numerics.Vector3 world, float halfWidth, string what)
+    {
+        var p = cam.WorldToScreenPoint(world, out bool inFront);
+        Assert.True(inFront, $"{what} is behind the camera");
+        Assert.True(p.X - halfWidth >= 0 && p.X + halfWidth <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height,
+            $"{what} at {p} (half width {halfWidth:0}) is cut at the edge of a {Screen.Width}x{Screen.Height} screen");
+    }
+
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(4f / 3f)]
+    [InlineData(2f / 3f)]
+    [InlineData(21f / 9f)]
+    public void A_window_of_any_shape_sees_at_least_the_framed_view_across_and_up(float aspect)
+    {
+        float fov = CatalogueFraming.FieldOfView(40f, aspect);
+        float Tan(float deg) => MathF.Tan(deg * 0.5f * MathUtil.Deg2Rad);
+        Assert.True(Tan(fov) >= Tan(40f) - 1e-5f, "less seen up and down than framed");
+        Assert.True(Tan(fov) * aspect >= Tan(40f) * 16f / 9f - 1e-4f, "less seen across than framed");
+    }
+}

@@ -1,0 +1,131 @@
+using LeleFarm.Engine;
+using static LeleFarm.Game.Tests.Quests.QuestBoard;
+
+namespace LeleFarm.Game.Tests.Interface;
+
+/// <summary>The heads-up interface and the quest board in windows of many shapes: on the screen and apart.</summary>
+public class InterfaceLayoutTests
+{
+    public static TheoryData<int, int> WindowSizes => new()
+    {
+        { 640, 480 }, { 800, 600 }, { 1024, 768 }, { 1280, 720 }, { 1366, 768 }, { 1920, 1080 }, { 2560, 1440 },
+        { 480, 720 }, { 720, 1280 }, { 2560, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void Every_heads_up_widget_is_on_the_screen_and_no_two_buttons_or_counters_overlap(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        var hud = host.Scene.Find("HUD")!;
+        // Show the parts that appear only now and then: the hand button and the held item's turn buttons.
+        hud.Transform.Find("HandButtons/PickButton")!.Object.SetActive(true);
+        hud.Transform.Find("ItemPanel")!.Object.SetActive(true);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+
+        foreach (var rect in hud.GetComponentsInChildren<UiRect>())
+            if (rect.Object.ActiveInHierarchy)
+                AssertInside(screen, rect, $"{width}x{height}");
+
+        // Buttons and the balance pills; a button inside a pill (the diamond "+") is part of it, not beside it.
+        var widgets = hud.GetComponentsInChildren<Button>().Where(b => b.Object.ActiveInHierarchy).Select(b => b.Object)
+            .Concat(new[] { "Rupiah", "Diamond", "PeletKecil", "PeletJumbo" }.Select(n => host.Scene.Find(n)!))
+            .ToList();
+        Assert.True(widgets.Count >= 14, $"only {widgets.Count} widgets found");
+        Assert.Equal(width, (int)MathF.Round(UiSystem.ToScreen(new System.Numerics.Vector2(UiSystem.DesignWidth, 0)).X));
+        AssertApart(widgets, $"{width}x{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_quest_board_and_every_claim_button_fit_the_screen_and_a_slot_keeps_its_parts_apart(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        Use(host, new[]
+        {
+            Data(GoalType.Buy, 1500, "Beli %v ekor lele di pak Kumis", rewards: new[] { new Reward(RewardType.Rupiah, 1_000_000), new Reward(RewardType.VorniCoin, 250) }),
+            Data(GoalType.Feed, 3, "Beri makan lele %v kali", rewards: new Reward(RewardType.Rupiah, 3000)),
+            Data(GoalType.Trash, 5, "Buang %v sampah ke tempat sampah", rewards: new Reward(RewardType.VorniCoin, 2)),
+            Data(GoalType.Sell, 2, "Jual %v lele", rewards: new Reward(RewardType.Rupiah, 500)),
+        });
+        Open(host);
+        UiSystem.Layout(host.Scene);
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var frame = QuestUI.instance.questUI.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!;
+        string where = $"{width}x{height}";
+        AssertInside(screen, frame, where);
+        var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(4, shown.Count);
+        foreach (var slot in shown)
+        {
+            AssertInside(frame.Box, slot.GetComponent<UiRect>()!, where);
+            AssertInside(frame.Box, slot.claimButton.GetComponent<UiRect>()!, where);
+            var parts = new[] { "Icon", "Title", "Description", "Bar", "Current", "Target", "Reward", "Claim" }
+                .Select(n => slot.Transform.Find(n)!.Object).ToList();
+            foreach (var p in parts) AssertInside(slot.GetComponent<UiRect>()!.Box, p.GetComponent<UiRect>()!, where);
+            AssertApart(parts, where);
+        }
+        var close = QuestUI.instance.questUI.Transform.Find("Frame/Close")!.Object;
+        AssertApart(shown.Select(s => s.Object).Append(close).ToList(), where);
+    }
+
+    [Fact]
+    public void A_new_window_shape_rearranges_the_interface_in_the_running_scene()
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(1280, 720);
+        var layout = host.Scene.FindComponent<HudLayout>()!;
+        Assert.False(layout.WalletOnTwoRows);
+        Assert.False(layout.HandButtonsRaised);
+        Screen.Resize(480, 720);
+        host.Step();
+        Assert.True(layout.WalletOnTwoRows);
+        Assert.True(layout.HandButtonsRaised);
+        Assert.Equal(800f, UiSystem.DesignWidth, 1);
+        Screen.Resize(2560, 1440);
+        host.Step();
+        Assert.False(layout.WalletOnTwoRows);
+        Assert.Equal(2f, UiSystem.Scale, 3);
+        Assert.Equal((1280f, 720f), (UiSystem.DesignWidth, UiSystem.DesignHeight));
+    }
+
+    internal static void AssertInside(UiBox outer, UiRect rect, string where)
+    {
+        var b = rect.Box;
+        const float e = 0.01f;
+        Assert.True(b.X >= outer.X - e && b.Y >= outer.Y - e && b.X + b.W <= outer.X + outer.W + e && b.Y + b.H <= outer.Y + outer.H + e,
+            $"{where}: {Path(rect.Object)} at {b} is not inside {outer}");
+    }
+
+    internal static void AssertApart(IReadOnlyList<SceneObject> objects, string where)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            for (int j = i + 1; j < objects.Count; j++)
+            {
+                var a = objects[i]; var b = objects[j];
+                if (IsAncestor(a, b) || IsAncestor(b, a)) continue;
+                var x = a.GetComponent<UiRect>()!.Box; var y = b.GetComponent<UiRect>()!.Box;
+                bool overlap = x.X < y.X + y.W - 0.01f && y.X < x.X + x.W - 0.01f && x.Y < y.Y + y.H - 0.01f && y.Y < x.Y + x.H - 0.01f;
+                Assert.False(overlap, $"{where}: {Path(a)} {x} overlaps {Path(b)} {y}");
+            }
+    }
+
+    private static bool IsAncestor(SceneObject a, SceneObject b)
+    {
+        for (var t = b.Transform.Parent; t != null; t = t.Parent) if (t.Object == a) return true;
+        return false;
+    }
+
+    private static string Path(SceneObject o) => o.Transform.Parent == null ? o.Name : Path(o.Transform.Parent.Object) + "/" + o.Name;
+}
+
+/// <summary>Sets the window size for a test and puts back the usual 1280×720.</summary>
+internal sealed class WindowSize : IDisposable
+{
+    public WindowSize(int width, int height) => Screen.Resize(width, height);
+    public void Dispose() => Screen.Resize(1280, 720);
+}
