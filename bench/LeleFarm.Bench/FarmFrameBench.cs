@@ -15,12 +15,12 @@ public class FarmFrameBench
     public const int Ponds = 4;
     public const int FishPerPond = 20;
     private string _dir = "";
-    private readonly GameHost _loop = new();
+    private GameHost _loop = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = BenchRuntime.Start();
+        _dir = BenchRuntime.Start(out _loop);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PlayScene.Name);
         var scene = SceneManager.ActiveScene!;

@@ -14,7 +14,7 @@ public static class PondTemplates
     public static readonly Material AquariumWater = new("air akuarium", new Color(0.3f, 0.62f, 0.72f, 0.55f));
     /// <summary>Pond water the fish can be seen through.</summary>
     public static readonly Material ClearWater = new("air kolam", new Color(0.3f, 0.62f, 0.68f, 0.5f));
-    public static readonly Sprite AquariumIcon = new("akuarium", SpriteShape.Box, Color.FromRgb(150, 210, 230), Color.FromRgb(60, 120, 160), "");
+    public static readonly Sprite AquariumIcon = new("akuarium", ItemPictures.Aquarium());
 
     /// <summary>A round tarpaulin pond of <paramref name="diameter"/> that takes <paramref name="capacity"/> fish.</summary>
     public static TerpalParent Tarpaulin(float diameter, string name, int capacity)

@@ -21,7 +21,9 @@ public class StallPlot : Component, Interactable
     public SceneObject?[] Looks = Array.Empty<SceneObject?>();
     public DateTime TimerEnd;
     /// <summary>The countdown above the plot.</summary>
-    public WorldLabel? TimerLabel;
+    public WorldText? TimerLabel;
+    /// <summary>The same countdown on its back, for a player on the land behind the plot.</summary>
+    public WorldText? TimerLabelBack;
 
     protected override void OnStart() => UpdateLot();
 
@@ -99,7 +101,9 @@ public class StallPlot : Component, Interactable
 
     protected override void OnFrame()
     {
-        if (TimerLabel != null) TimerLabel.text = CountdownText(Record, TimerEnd, Clock.Now);
+        var countdown = CountdownText(Record, TimerEnd, Clock.Now);
+        if (TimerLabel != null) TimerLabel.text = countdown;
+        if (TimerLabelBack != null) TimerLabelBack.text = countdown;
     }
 
     /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>

@@ -28,13 +28,11 @@ public static class StallTemplates
         Shapes.Part(empty, "Tanah", PrimitiveShape.Box, new Vector3(0, 0.13f, 0), new Vector3(2.2f, 0.02f, 1.8f), Art.Soil);
         Shapes.Part(empty, "TiangPapan", PrimitiveShape.Cylinder, new Vector3(0.7f, 0.6f, -0.7f), new Vector3(0.07f, 1.1f, 0.07f), Art.Wood);
         Shapes.Part(empty, "Papan", PrimitiveShape.Box, new Vector3(0.7f, 1.15f, -0.7f), new Vector3(1.2f, 0.55f, 0.06f), Color.FromRgb(250, 236, 180));
-        empty.CreateChild("Tulisan", new Vector3(0.7f, 1.25f, -0.76f)).AddComponent<WorldLabel>(l => { l.text = "DIJUAL"; l.color = Color.FromRgb(190, 40, 30); l.size = 0.26f; });
-        empty.CreateChild("Harga", new Vector3(0.7f, 1.02f, -0.76f)).AddComponent<WorldLabel>(l =>
-        {
-            l.text = (price.type == PriceType.Diamond ? "" : "Rp ") + characterStats.Grouped(price.value) + (price.type == PriceType.Diamond ? " DIAMOND" : "");
-            l.color = Art.Ink;
-            l.size = 0.18f;
-        });
+        // Painted on the road side of the board (its −Z face).
+        Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), "DIJUAL", Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
+        Painted(empty, "Harga", new Vector3(0.7f, 1.02f, -0.74f),
+            (price.type == PriceType.Diamond ? "" : "Rp ") + characterStats.Grouped(price.value) + (price.type == PriceType.Diamond ? " DIAMOND" : ""),
+            Art.Ink, 0.14f, 1.1f);
         for (int i = 0; i < 4; i++)
             Shapes.Part(empty, "Patok" + i, PrimitiveShape.Box, new Vector3(i < 2 ? -1.05f : 1.05f, 0.25f, i % 2 == 0 ? -0.85f : 0.85f), new Vector3(0.08f, 0.3f, 0.08f), Art.Wood);
 
@@ -56,13 +54,17 @@ public static class StallTemplates
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, 0)).AddComponent<WorldLabel>(l => { l.color = Color.White; l.size = 0.32f; });
+        // The countdown hangs above the plot, readable from the road and from the land behind it.
+        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, -0.02f)).AddComponent<WorldText>(l => { l.color = Color.White; l.height = 0.3f; });
+        label.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, 2.75f, 0.02f)).AddComponent<WorldText>(l => { l.color = Color.White; l.height = 0.3f; });
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
             p.Record = new StallRecord { LotId = lotId, LotStat = StallState.Empty };
             p.Looks = new SceneObject?[] { empty, bought, cooking };
             p.TimerLabel = label;
+            p.TimerLabelBack = labelBack;
         });
     }
 
@@ -79,7 +81,14 @@ public static class StallTemplates
             Shapes.Part(look, "Atap" + i, PrimitiveShape.Box, new Vector3(-0.8f + i * 0.4f, 2.0f, -0.1f), new Vector3(0.4f, 0.05f, 1.2f), i % 2 == 0 ? Awning : AwningLight, new Vector3(12, 0, 0));
         Shapes.Part(look, "Roda", PrimitiveShape.Cylinder, new Vector3(-0.95f, 0.25f, 0.35f), new Vector3(0.4f, 0.06f, 0.4f), Color.FromRgb(50, 50, 50), new Vector3(0, 0, 90));
         Shapes.Part(look, "Roda2", PrimitiveShape.Cylinder, new Vector3(0.95f, 0.25f, 0.35f), new Vector3(0.4f, 0.06f, 0.4f), Color.FromRgb(50, 50, 50), new Vector3(0, 0, 90));
-        look.CreateChild("Nama", new Vector3(0, 0.62f, -0.47f)).AddComponent<WorldLabel>(l => { l.text = "PECEL LELE"; l.color = Color.FromRgb(255, 230, 120); l.size = 0.2f; });
+        Painted(look, "Nama", new Vector3(0, 0.62f, -0.46f), "PECEL LELE", Color.FromRgb(255, 230, 120), 0.16f, 1.6f);
+    }
+
+    /// <summary>Text painted on the −Z (road) face of a board.</summary>
+    private static void Painted(SceneObject parent, string name, Vector3 at, string text, Color color, float height, float maxWidth)
+    {
+        var t = parent.CreateChild(name, at).AddComponent<WorldText>(l => { l.text = text; l.color = color; l.height = height; l.maxWidth = maxWidth; });
+        t.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
     }
 }
 
