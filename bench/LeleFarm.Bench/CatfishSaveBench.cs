@@ -13,7 +13,7 @@ namespace LeleFarm.Bench;
 public class CatfishSaveBench
 {
     private string _dir = "";
-    private LeleSaveData _fish = null!;
+    private CatfishRecord _fish = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -22,36 +22,36 @@ public class CatfishSaveBench
         SceneManager.UseScene("bench", s =>
         {
             var systems = s.Create("Systems");
-            systems.CreateChild("Utility").AddComponent<Utility>();
-            systems.CreateChild("LeleManager").AddComponent<LeleManager>();
+            systems.CreateChild("Utility").AddComponent<SaveStore>();
+            systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();
         });
-        var registry = LeleManager.instance;
+        var registry = CatfishRegistry.Instance;
         var end = DateText.Write(new DateTime(2026, 1, 5, 12, 30, 0));
         for (int i = 0; i < 80; i++)
         {
             string container = i < 64 ? $"kolam-{i / 16}" : $"kantong-{i}";
             int stage = i % 5;
-            var fish = new LeleSaveData
+            var fish = new CatfishRecord
             {
-                leleId = Rng.NewGuid().ToString(),
-                itemId = container,
-                rarity = i % 7,
-                leleSize = new Vector3(0.2f),
-                currentSize = new Size((SIZE)stage, stage >= 3 ? FOOD.GiantPelet : FOOD.BasicPelet, new Vector3(0.3f + 0.15f * stage), 60 * stage, 1800),
-                currentSizeIndex = stage,
+                SpeciesId = Rng.NewGuid().ToString(),
+                ItemId = container,
+                Rarity = i % 7,
+                Stages = new Vector3(0.2f),
+                CurrentSize = new GrowthStageEntry((GrowthStage)stage, stage >= 3 ? PelletKind.JumboPellet : PelletKind.BasicPellet, new Vector3(0.3f + 0.15f * stage), 60 * stage, 1800),
+                CurrentSizeIndex = stage,
                 ProcessingGrowth = i % 2 == 0,
-                timerEnd = i % 2 == 0 ? end : DateText.Empty,
-                prefabIndex = i % 3,
-                inPlastic = i >= 64,
+                TimerEnd = i % 2 == 0 ? end : DateText.Empty,
+                PrefabIndex = i % 3,
+                InBag = i >= 64,
             };
-            registry.SaveLele(fish, container);
+            registry.SaveFish(fish, container);
             _fish = fish;
         }
     }
 
     /// <summary>The fish is already in its group: this only rewrites the file.</summary>
     [Benchmark]
-    public void SaveAfterFeeding() => LeleManager.instance.SaveLele(_fish, _fish.itemId);
+    public void SaveAfterFeeding() => CatfishRegistry.Instance.SaveFish(_fish, _fish.ItemId);
 
     [GlobalCleanup]
     public void Cleanup() => BenchRuntime.Remove(_dir);

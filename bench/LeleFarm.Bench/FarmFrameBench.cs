@@ -26,19 +26,19 @@ public class FarmFrameBench
         var scene = SceneManager.ActiveScene!;
         _loop.RunFrame(1f / 60f);
 
-        var items = ItemManager.instance;
-        int large = items.terpalShop.terpalDetail.FindIndex(e => e.name == "Terpal Besar");
-        var template = items.terpalShop.terpalDetail[large].terpal!.GetComponent<TerpalParent>()!;
-        var ponds = new List<TerpalParent> { items.listItemInOverworld.OfType<TerpalParent>().Single() };
+        var items = ItemManager.Instance;
+        int large = items.PondTable.Ponds.FindIndex(e => e.Name == "Terpal Besar");
+        var template = items.PondTable.Ponds[large].Pond!.GetComponent<Pond>()!;
+        var ponds = new List<Pond> { items.ItemsInWorld.OfType<Pond>().Single() };
         for (int i = 1; i < Ponds; i++)
         {
             var pond = scene.Instantiate(template, new Vector3(-6f + i * 4.5f, 0.02f, -8f), Quaternion.Identity);
-            ItemManager.Register(pond, large, PrefabType.Terpal);
+            ItemManager.Register(pond, large, PrefabType.Pond);
             ponds.Add(pond);
         }
         _loop.RunFrame(1f / 60f);
 
-        var groups = LeleDatabase.instance.listLele;
+        var groups = CatfishDatabase.Instance.Groups;
         int n = 0;
         foreach (var pond in ponds)
         {
@@ -46,16 +46,16 @@ public class FarmFrameBench
             water.MaxCapacity = FishPerPond;
             for (int f = 0; f < FishPerPond; f++, n++)
             {
-                var rarity = (GACHA)(n % 5);
-                int index = n % groups[(int)rarity].lele.Count;
-                var record = CatfishMaker.NewRecord(pond.itemData.itemId, rarity, index, n % 5);
-                record.inPlastic = false;
-                LeleManager.instance.SaveLele(record, pond.itemData.itemId);
+                var rarity = (Rarity)(n % 5);
+                int index = n % groups[(int)rarity].Species.Count;
+                var record = CatfishMaker.NewRecord(pond.ItemData.ItemId, rarity, index, n % 5);
+                record.InBag = false;
+                CatfishRegistry.Instance.SaveFish(record, pond.ItemData.ItemId);
                 var fish = CatfishMaker.FromRecord(record, scene)!;
-                fish.currentSize = fish.data.size[record.currentSizeIndex];
+                fish.CurrentSize = fish.Data.Size[record.CurrentSizeIndex];
                 fish.LoadData();
                 fish.Transform.SetParent(pond.Transform, keepWorld: false);
-                fish.Transform.LocalScale = fish.currentSize.scale;
+                fish.Transform.LocalScale = fish.CurrentSize.Scale;
                 fish.Transform.Position = FishPatrol.RandomPointOn(water.WaterSurface!, FishPatrol.RimMargin);
                 CatfishMaker.SwimIn(fish, water);
                 water.Fish.Add(fish);

@@ -49,7 +49,7 @@ public class PhysicsBench
             var p = Transform.Position;
             var heading = new Vector3(target.X - p.X, 0, target.Z - p.Z);
             heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.Zero;
-            _fall = cc.isGrounded ? -1f : _fall - 9.81f * dt;
+            _fall = cc.IsGrounded ? -1f : _fall - 9.81f * dt;
             cc.Move(heading * (4f * dt) + new Vector3(0, _fall * dt, 0));
             if (Transform.Position.Y < -5f) Transform.Position = new Vector3(target.X, 0.05f, target.Z);
         }
@@ -67,7 +67,7 @@ public class PhysicsBench
         _host.Step(250);
         if (_scene.Physics.ColliderCount != 150 + 6 + 60 + 1) throw new InvalidOperationException("The village is not built as planned.");
         var player = _scene.FindComponent<CharacterController>()!;
-        if (!player.isGrounded || MathF.Abs(player.Transform.Position.Y) > 0.1f)
+        if (!player.IsGrounded || MathF.Abs(player.Transform.Position.Y) > 0.1f)
             throw new InvalidOperationException($"The walker left the ground: {player.Transform.Position}.");
     }
 
@@ -78,7 +78,7 @@ public class PhysicsBench
         {
             var o = s.Create(name, null, position);
             o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-            o.AddComponent<BoxCollider>(b => b.size = size);
+            o.AddComponent<BoxCollider>(b => b.Size = size);
             made++;
         }
 
@@ -96,32 +96,32 @@ public class PhysicsBench
         for (int i = 0; i < 6; i++)
         {
             var pond = s.Create("Pond" + i, null, new Vector3(MathF.Cos(i) * 8, 0.6f, MathF.Sin(i) * 8));
-            pond.AddComponent<BoxCollider>(b => { b.size = new Vector3(3, 1, 3); b.isTrigger = true; });
+            pond.AddComponent<BoxCollider>(b => { b.Size = new Vector3(3, 1, 3); b.IsTrigger = true; });
         }
 
         for (int i = 0; i < 40; i++)
         {
             var crate = s.Create("Crate" + i, null, new Vector3((i % 8) * 2.2f - 8, 0.5f + (i / 8) * 0.02f, (i / 8) * 2.5f - 2));
-            crate.AddComponent<BoxCollider>(b => b.size = new Vector3(0.8f, 0.8f, 0.8f));
-            crate.AddComponent<Rigidbody>(r => r.mass = 5);
+            crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.8f, 0.8f, 0.8f));
+            crate.AddComponent<Rigidbody>(r => r.Mass = 5);
         }
         for (int i = 0; i < 10; i++)
         {
             var fish = s.Create("Fish" + i, null, new Vector3(i * 1.5f - 7, 0.3f, 12));
-            fish.AddComponent<CapsuleCollider>(c => { c.radius = 0.12f; c.height = 0.6f; c.vertical = false; });
-            fish.AddComponent<Rigidbody>(r => r.mass = 0.8f);
+            fish.AddComponent<CapsuleCollider>(c => { c.Radius = 0.12f; c.Height = 0.6f; c.Vertical = false; });
+            fish.AddComponent<Rigidbody>(r => r.Mass = 0.8f);
             fish.AddComponent<Fish>(f => f.phase = i * 6);
         }
         for (int i = 0; i < 10; i++)
         {
             var cart = s.Create("Cart" + i, null, new Vector3(0, 0.6f, 0));
-            cart.AddComponent<BoxCollider>(b => b.size = new Vector3(1.2f, 1, 2));
-            cart.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            cart.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.2f, 1, 2));
+            cart.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             cart.AddComponent<Cart>(c => { c.hub = new Vector3(i * 3 - 14, 0.6f, -17); c.radius = 1.2f; c.speed = 0.8f + i * 0.1f; c.angle = i; });
         }
 
         var player = s.Create("Player", null, new Vector3(8, 0.05f, 0));
-        player.AddComponent<CharacterController>(c => c.center = new Vector3(0, 1, 0));
+        player.AddComponent<CharacterController>(c => c.Center = new Vector3(0, 1, 0));
         player.AddComponent<Walker>();
         if (made != 150) throw new InvalidOperationException("Expected 150 static boxes.");
     }

@@ -14,19 +14,19 @@ namespace LeleFarm.Bench;
 public class WalletSaveBench
 {
     private string _dir = "";
-    private Stats _stats = null!;
+    private WalletRecord _stats = null!;
     private byte[] _bytes = Array.Empty<byte>();
 
     [GlobalSetup]
     public void Setup()
     {
         _dir = BenchRuntime.Start(out _);
-        SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<Utility>());
-        _stats = Stats.Fresh();
-        _stats.food.Add(new LeleFood(FOOD.BasicPelet, 12));
-        _stats.food.Add(new LeleFood(FOOD.GiantPelet, 3));
+        SceneManager.UseScene("bench", s => s.Create("Utility").AddComponent<SaveStore>());
+        _stats = WalletRecord.Fresh();
+        _stats.Food.Add(new PelletStock(PelletKind.BasicPellet, 12));
+        _stats.Food.Add(new PelletStock(PelletKind.JumboPellet, 3));
         _bytes = Encoding.UTF8.GetBytes(JsonRecords.Serialize(_stats));
-        Utility.instance.SaveData(_stats);
+        SaveStore.Instance.SaveData(_stats);
     }
 
     [Benchmark]
@@ -41,7 +41,7 @@ public class WalletSaveBench
     }
 
     [Benchmark]
-    public void AtomicSave() => Utility.instance.SaveData(_stats);
+    public void AtomicSave() => SaveStore.Instance.SaveData(_stats);
 
     [GlobalCleanup]
     public void Cleanup() => BenchRuntime.Remove(_dir);

@@ -75,18 +75,18 @@ public class FarmingWindowTests(ITestOutputHelper output)
             T Saved<T>(string name) => JsonRecords.Deserialize<T>(File.ReadAllText(Path.Combine(data, name)))!;
 
             // 70,000 + the first fish sold as a Small (4,800) − the plot (15,000) + the second fish cooked as a Baby (3,500).
-            var wallet = Saved<Stats>("SaveStats.json");
+            var wallet = Saved<WalletRecord>("SaveStats.json");
             Assert.Equal(70000 + 4800 - 15000 + 3500, wallet.Rupiah);
-            Assert.Equal(350, wallet.VorniCoin);
-            Assert.Equal(3, wallet.food.Single(f => f.foodType == FOOD.BasicPelet).quantity);
+            Assert.Equal(350, wallet.Diamonds);
+            Assert.Equal(3, wallet.Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
 
             // Every fish is gone: one sold, one cooked; the pond's group stays, empty; no bag is left anywhere.
-            var fish = Saved<SaveLele>("SaveSaveLele.json");
-            Assert.Empty(fish.data.SelectMany(g => g.listLele));
-            Assert.Contains(fish.data, g => g.itemId == "terpal-awal-01");
-            var items = Saved<SaveItem>("SaveSaveItem.json").data;
-            Assert.DoesNotContain(items, r => r.originalPrefab.prefabType == PrefabType.LelePlastic && !r.isDestroyed);
-            Assert.Contains(items, r => r.itemId == "terpal-awal-01");
+            var fish = Saved<CatfishSaveFile>("SaveSaveLele.json");
+            Assert.Empty(fish.Data.SelectMany(g => g.Fish));
+            Assert.Contains(fish.Data, g => g.ItemId == "terpal-awal-01");
+            var items = Saved<ItemSaveFile>("SaveSaveItem.json").Data;
+            Assert.DoesNotContain(items, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
+            Assert.Contains(items, r => r.ItemId == "terpal-awal-01");
 
             // The first plot was bought, cooked on and paid out: bought and free again.
             var plot = Saved<StallSaveFile>("SaveSaveLot.json").ListLotSaveData.Single();

@@ -40,7 +40,7 @@ public class GameplayWindowTests(ITestOutputHelper output)
 
             // Five put-downs of the pot (the last one between the two spots it went back and forth between),
             // then the bottle and the second pot twice each: each lies where its last put-down left it.
-            var saved = JsonRecords.Deserialize<SaveItem>(File.ReadAllText(Path.Combine(data, "SaveSaveItem.json")))!.data;
+            var saved = JsonRecords.Deserialize<ItemSaveFile>(File.ReadAllText(Path.Combine(data, "SaveSaveItem.json")))!.Data;
             var expected = new Dictionary<string, Vector2>
             {
                 ["dekor-pot-01"] = new(0f, 3.19f),
@@ -49,10 +49,10 @@ public class GameplayWindowTests(ITestOutputHelper output)
             };
             foreach (var (id, at) in expected)
             {
-                var record = saved.SingleOrDefault(r => r.itemId == id);
+                var record = saved.SingleOrDefault(r => r.ItemId == id);
                 Assert.True(record != null, $"{id} was never saved");
-                Assert.False(record!.isInventory, $"{id} is still in the hand");
-                var lies = new Vector2(record.position.X, record.position.Z);
+                Assert.False(record!.IsInventory, $"{id} is still in the hand");
+                var lies = new Vector2(record.Position.X, record.Position.Z);
                 Assert.True(Vector2.Distance(lies, at) < 0.5f, $"{id} lies at {lies}, not at {at}");
             }
 

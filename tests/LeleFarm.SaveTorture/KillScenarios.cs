@@ -11,8 +11,8 @@ namespace LeleFarm.SaveTorture;
 /// </summary>
 public static class KillScenarios
 {
-    public const int FirstRupiah = Stats.DefaultRupiah;
-    public const int FirstDiamonds = Stats.DefaultDiamonds;
+    public const int FirstRupiah = WalletRecord.DefaultRupiah;
+    public const int FirstDiamonds = WalletRecord.DefaultDiamonds;
     /// <summary>The progressive quest of the content (binning rubbish): 3000 rupiah and 1 diamond per claim.</summary>
     public const int ProgressiveQuest = 2;
     public const int ProgressiveRupiah = 3000;
@@ -37,26 +37,26 @@ public static class KillScenarios
     /// <summary>Completes a held quest and claims it on the board.</summary>
     public static void Claim(int questIndex)
     {
-        var tracker = QuestActive.instance;
-        var quest = tracker.quests.First(q => q.questIndex == questIndex);
-        if (!quest.isCompleted) tracker.AddProgress(quest.Goal.requiredAmount - quest.Goal.currentAmount, quest.Goal.goalType);
-        var slot = QuestUI.instance.Slots().First(s => ReferenceEquals(s.attachedQuest, quest));
+        var tracker = QuestTracker.Instance;
+        var quest = tracker.Quests.First(q => q.QuestIndex == questIndex);
+        if (!quest.IsCompleted) tracker.AddProgress(quest.Goal.RequiredAmount - quest.Goal.CurrentAmount, quest.Goal.GoalType);
+        var slot = QuestBoard.Instance.Slots().First(s => ReferenceEquals(s.AttachedQuest, quest));
         slot.ClaimReward();
     }
 
     /// <summary>Moves the first few items of the village one step further and takes one rupiah for it, as one action.</summary>
     public static void MoveItems()
     {
-        var wallet = characterStats.instance;
-        int next = wallet.characterStat.Rupiah - FirstRupiah + 1;
-        using (Utility.instance.Group())
+        var wallet = Wallet.Instance;
+        int next = wallet.Record.Rupiah - FirstRupiah + 1;
+        using (SaveStore.Instance.Group())
         {
-            var items = ItemManager.instance.listItemInOverworld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+            var items = ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
             for (int i = 0; i < items.Count; i++)
             {
                 var p = ItemPlace(i, next);
                 items[i].Transform.Position = p;
-                items[i].itemData.UpdateData(p, Quaternion.Identity, false, -1, false, false);
+                items[i].ItemData.UpdateData(p, Quaternion.Identity, false, -1, false, false);
                 items[i].Save(false);
             }
             wallet.AddMoney(PriceType.Rupiah, 1);
@@ -69,15 +69,15 @@ public static class KillScenarios
     public static string? CheckClaim(string dir, int questIndex)
     {
         using var host = Start(dir);
-        var stats = characterStats.instance.characterStat;
-        var held = QuestActive.instance.quests.Select(q => q.questIndex).ToList();
-        string state = $"rupiah {stats.Rupiah}, diamonds {stats.VorniCoin}, quests [{string.Join(",", held)}]";
+        var stats = Wallet.Instance.Record;
+        var held = QuestTracker.Instance.Quests.Select(q => q.QuestIndex).ToList();
+        string state = $"rupiah {stats.Rupiah}, diamonds {stats.Diamonds}, quests [{string.Join(",", held)}]";
         if (questIndex == ProgressiveQuest)
         {
-            var quest = QuestActive.instance.quests.FirstOrDefault(q => q.questIndex == ProgressiveQuest);
+            var quest = QuestTracker.Instance.Quests.FirstOrDefault(q => q.QuestIndex == ProgressiveQuest);
             if (quest == null) return "the progressive quest is gone: " + state;
-            int n = quest.progressiveIndex;
-            bool agrees = stats.Rupiah == FirstRupiah + ProgressiveRupiah * n && stats.VorniCoin == FirstDiamonds + n;
+            int n = quest.ProgressiveIndex;
+            bool agrees = stats.Rupiah == FirstRupiah + ProgressiveRupiah * n && stats.Diamonds == FirstDiamonds + n;
             return agrees ? null : $"claimed {n} times but {state}";
         }
         bool paid = stats.Rupiah == FirstRupiah + FirstQuestRupiah;
@@ -91,24 +91,24 @@ public static class KillScenarios
     public static string? CheckFirstStart(string dir)
     {
         using var host = Start(dir);
-        var held = QuestActive.instance.quests.Select(q => q.questIndex).OrderBy(i => i).ToList();
-        var stats = characterStats.instance.characterStat;
-        bool ok = held.SequenceEqual(Enumerable.Range(0, StartingQuests)) && stats.Rupiah == FirstRupiah && stats.VorniCoin == FirstDiamonds;
-        return ok ? null : $"quests [{string.Join(",", held)}], rupiah {stats.Rupiah}, diamonds {stats.VorniCoin}";
+        var held = QuestTracker.Instance.Quests.Select(q => q.QuestIndex).OrderBy(i => i).ToList();
+        var stats = Wallet.Instance.Record;
+        bool ok = held.SequenceEqual(Enumerable.Range(0, StartingQuests)) && stats.Rupiah == FirstRupiah && stats.Diamonds == FirstDiamonds;
+        return ok ? null : $"quests [{string.Join(",", held)}], rupiah {stats.Rupiah}, diamonds {stats.Diamonds}";
     }
 
     /// <summary>What is wrong after a start in the folder of cut-off item moves; null when the items and the fee agree.</summary>
     public static string? CheckItems(string dir)
     {
         using var host = Start(dir);
-        int step = characterStats.instance.characterStat.Rupiah - FirstRupiah;
+        int step = Wallet.Instance.Record.Rupiah - FirstRupiah;
         if (step < 0) return $"rupiah {step + FirstRupiah}";
         if (step == 0) return null;
-        var items = ItemManager.instance.listItemInOverworld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+        var items = ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
         for (int i = 0; i < items.Count; i++)
         {
             var want = ItemPlace(i, step);
-            var got = items[i].itemData.position;
+            var got = items[i].ItemData.Position;
             if (Vector3.Distance(want, got) > 0.001f) return $"item {i} at {got}, but {step} moves were paid for (expected {want})";
         }
         return null;
@@ -118,23 +118,23 @@ public static class KillScenarios
     public const int WalletSteps = 3;
 
     /// <summary>The wallet of the folder, read through the save store as a start reads it.</summary>
-    public static Stats OpenWallet(string dir)
+    public static WalletRecord OpenWallet(string dir)
     {
         Runtime.Reset(dir);
-        SceneManager.UseScene("wallet", s => s.Create("Utility").AddComponent<Utility>());
-        return Utility.instance.LoadData(new Stats(), Stats.Fresh());
+        SceneManager.UseScene("wallet", s => s.Create("Utility").AddComponent<SaveStore>());
+        return SaveStore.Instance.LoadData(new WalletRecord(), WalletRecord.Fresh());
     }
 
     /// <summary>A wallet saved with 1, then 2, … rupiah, up to the step before the cut-off one.</summary>
     public static void PrepareWallet(string dir)
     {
         var stats = OpenWallet(dir);
-        for (int r = 1; r < WalletSteps; r++) { stats.Rupiah = r; Utility.instance.SaveData(stats); }
+        for (int r = 1; r < WalletSteps; r++) { stats.Rupiah = r; SaveStore.Instance.SaveData(stats); }
     }
 
     private static int? RupiahIn(string path)
     {
-        try { return File.Exists(path) ? JsonRecords.Deserialize<Stats>(File.ReadAllText(path))?.Rupiah : null; }
+        try { return File.Exists(path) ? JsonRecords.Deserialize<WalletRecord>(File.ReadAllText(path))?.Rupiah : null; }
         catch (System.Text.Json.JsonException) { return null; }
     }
 
@@ -154,7 +154,7 @@ public static class KillScenarios
         var stats = OpenWallet(dir);
         if (stats.Rupiah != l) return $"loaded {stats.Rupiah}, the file holds {l}";
         stats.Rupiah = 100;
-        Utility.instance.SaveData(stats);
+        SaveStore.Instance.SaveData(stats);
         if (RupiahIn(live) != 100 || RupiahIn(bak) != l) return $"after the next save: live {RupiahIn(live)}, backup {RupiahIn(bak)}";
         if (File.Exists(bak + AtomicFile.TempSuffix)) return "the next save left the backup's temporary name";
         return null;

@@ -28,7 +28,7 @@ switch (args[0])
         var stats = KillScenarios.OpenWallet(args[1]);
         KillSwitch.Arm(int.Parse(args[2]));
         stats.Rupiah = KillScenarios.WalletSteps;
-        Utility.instance.SaveData(stats);
+        SaveStore.Instance.SaveData(stats);
         Console.WriteLine("done");
         return 0;
     }
@@ -82,14 +82,14 @@ static void Ready()
 static int WalletLoop(string dir)
 {
     Runtime.Reset(dir);
-    SceneManager.UseScene("torture", s => s.Create("Utility").AddComponent<Utility>());
-    var stats = Utility.instance.LoadData(new Stats(), Stats.Fresh());
-    var food = Enumerable.Range(0, 200).Select(i => new LeleFood((FOOD)(i % 2), i)).ToList();
+    SceneManager.UseScene("torture", s => s.Create("Utility").AddComponent<SaveStore>());
+    var stats = SaveStore.Instance.LoadData(new WalletRecord(), WalletRecord.Fresh());
+    var food = Enumerable.Range(0, 200).Select(i => new PelletStock((PelletKind)(i % 2), i)).ToList();
     Ready();
     for (long i = 0; ; i++)
     {
         stats.Rupiah = 70000 + (int)(i % 1_000_000);
-        stats.food = food;
-        Utility.instance.SaveData(stats);
+        stats.Food = food;
+        SaveStore.Instance.SaveData(stats);
     }
 }

@@ -94,7 +94,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         _canvases.Clear();
         foreach (var c in _allCanvases)
             if (c.IsAlive && c.Object.ActiveInHierarchy) _canvases.Add(c);
-        _canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         _order.Clear();
         foreach (var c in _canvases) Walk(c.Object);
         return _order;
@@ -114,7 +114,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         {
             var b = o.GetComponentInParent<Button>();
             if (b == null || !b.Enabled) return default;
-            if (!b.interactable) return new Look(true, false, false, b.Object);
+            if (!b.Interactable) return new Look(true, false, false, b.Object);
             bool over = hovered == b.Object;
             return new Look(false, over, over && Input.PointerHeld, b.Object);
         }
@@ -131,18 +131,18 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
 
     private static void DrawPanel(Panel p, RL.Rectangle r, Look look, SceneObject o)
     {
-        var color = look.Apply(p.color, look.ButtonObject == o);
-        float radius = p.cornerRadius * UiSystem.Scale;
+        var color = look.Apply(p.Color, look.ButtonObject == o);
+        float radius = p.CornerRadius * UiSystem.Scale;
         float roundness = SpriteDrawer.Roundness(r, radius);
         if (color.A > 0)
         {
             if (roundness <= 0) DrawRectangleRec(r, color.ToRl());
             else DrawRectangleRounded(r, roundness, Segments(radius), color.ToRl());
         }
-        if (p.outline.A > 0)
+        if (p.Outline.A > 0)
         {
             float thick = Math.Max(1f, 2f * UiSystem.Scale);
-            var oc = look.Apply(p.outline, false).ToRl();
+            var oc = look.Apply(p.Outline, false).ToRl();
             if (roundness <= 0) DrawRectangleLinesEx(r, thick, oc);
             else DrawRectangleRoundedLinesEx(r, roundness, Segments(radius), thick, oc);
         }
@@ -152,19 +152,19 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
 
     private void DrawImage(Image img, RL.Rectangle box, Look look)
     {
-        var sprite = img.sprite;
-        var tint = look.Apply(img.color, false);
-        var main = sprite == null ? tint : Colors.Multiply(sprite.color, tint);
-        var accent = sprite == null ? tint : Colors.Multiply(sprite.accent, tint);
+        var sprite = img.Sprite;
+        var tint = look.Apply(img.Color, false);
+        var main = sprite == null ? tint : Colors.Multiply(sprite.Color, tint);
+        var accent = sprite == null ? tint : Colors.Multiply(sprite.Accent, tint);
         if (main.A <= 0 && accent.A <= 0) return;
-        var shape = new SpriteDrawer.Look(sprite?.shape ?? SpriteShape.Rect, sprite?.picture);
+        var shape = new SpriteDrawer.Look(sprite?.Shape ?? SpriteShape.Rect, sprite?.Picture);
 
         var r = box;
-        if (img.preserveAspect && !SpriteDrawer.FillsBox(shape)) r = SpriteDrawer.Fit(shape, box);
+        if (img.PreserveAspect && !SpriteDrawer.FillsBox(shape)) r = SpriteDrawer.Fit(shape, box);
 
-        float fill = img.fillAmount;
-        if (img.fillMethod != FillMethod.None && fill <= 0) return;
-        if (img.fillMethod == FillMethod.Radial && fill < 1)
+        float fill = img.FillAmount;
+        if (img.FillMethod != FillMethod.None && fill <= 0) return;
+        if (img.FillMethod == FillMethod.Radial && fill < 1)
         {
             // A pie of the picture's colour, starting at the top and going clockwise.
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -173,10 +173,10 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
             return;
         }
 
-        bool clip = fill < 1 && img.fillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        bool clip = fill < 1 && img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
         if (clip)
         {
-            if (img.fillMethod == FillMethod.Horizontal)
+            if (img.FillMethod == FillMethod.Horizontal)
                 BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Round(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
             else
             {
@@ -184,7 +184,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
                 BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Round(r.Y + r.Height - h), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(h));
             }
         }
-        var glyph = sprite?.glyph ?? "";
+        var glyph = sprite?.Glyph ?? "";
         if (_sprites != null && !clip) _sprites.Draw(shape, r, main.ToRl(), accent.ToRl(), glyph);
         else SpriteCache.DrawDirect(text, shape, r, main.ToRl(), accent.ToRl(), glyph);
         if (clip) EndScissorMode();
@@ -194,8 +194,8 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     {
         float barH = Math.Max(4f, r.Height * 0.4f);
         var bar = new RL.Rectangle(r.X, r.Y + (r.Height - barH) / 2, r.Width, barH);
-        var back = look.Apply(s.backColor, false);
-        var fillColor = look.Apply(s.interactable ? s.fillColor : Colors.Greyed(s.fillColor), false);
+        var back = look.Apply(s.BackColor, false);
+        var fillColor = look.Apply(s.Interactable ? s.FillColor : Colors.Greyed(s.FillColor), false);
         DrawRectangleRounded(bar, 1f, 8, back.ToRl());
         float t = Math.Clamp(s.NormalizedValue, 0, 1);
         if (t > 0) DrawRectangleRounded(new RL.Rectangle(bar.X, bar.Y, Math.Max(barH, bar.Width * t), barH), 1f, 8, fillColor.ToRl());
@@ -212,15 +212,15 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         float radius = 8 * scale;
         float roundness = SpriteDrawer.Roundness(r, radius);
         if (o.GetComponent<Panel>() == null)
-            DrawRectangleRounded(r, roundness, 8, look.Apply(f.interactable ? Color.FromRgb(252, 250, 244) : Color.FromRgb(215, 212, 205), false).ToRl());
+            DrawRectangleRounded(r, roundness, 8, look.Apply(f.Interactable ? Color.FromRgb(252, 250, 244) : Color.FromRgb(215, 212, 205), false).ToRl());
         var edge = f.IsFocused ? Color.FromRgb(230, 150, 40) : Color.FromRgb(150, 140, 125);
         DrawRectangleRoundedLinesEx(r, roundness, 8, Math.Max(1f, (f.IsFocused ? 2.5f : 1.5f) * scale), look.Apply(edge, false).ToRl());
 
-        float px = f.fontSize * scale;
+        float px = f.FontSize * scale;
         float pad = 10 * scale;
         float room = Math.Max(1, r.Width - 2 * pad);
-        bool empty = f.text.Length == 0;
-        string shown = empty ? f.placeholder : f.text;
+        bool empty = f.Text.Length == 0;
+        string shown = empty ? f.Placeholder : f.Text;
         // Show the end of a long text, where the caret is.
         if (!empty) while (shown.Length > 1 && text.Width(shown, px) > room) shown = shown[1..];
         var size = text.Measure(shown.Length == 0 ? " " : shown, px);
@@ -237,21 +237,21 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     private void DrawLabel(Label l, RL.Rectangle r, Look look)
     {
         var plain = l.PlainText;
-        if (plain.Length == 0 || l.maxVisibleCharacters <= 0) return;
-        float px = Math.Max(1f, l.fontSize * UiSystem.Scale);
-        var (lines, widths) = Lines(plain, px, l.bold, l.wrap ? r.Width : float.PositiveInfinity);
+        if (plain.Length == 0 || l.MaxVisibleCharacters <= 0) return;
+        float px = Math.Max(1f, l.FontSize * UiSystem.Scale);
+        var (lines, widths) = Lines(plain, px, l.Bold, l.Wrap ? r.Width : float.PositiveInfinity);
 
         // The typing effect hides characters beyond the visible count, with the layout of the whole text.
-        int budget = l.maxVisibleCharacters;
+        int budget = l.MaxVisibleCharacters;
         float lineH = TextDrawer.LineHeight(px);
         float total = lines.Count * lineH;
-        float y = VerticalAlign(l.align) switch
+        float y = VerticalAlign(l.Align) switch
         {
             0 => r.Y,
             1 => r.Y + (r.Height - total) / 2,
             _ => r.Y + r.Height - total,
         };
-        var color = look.Apply(l.color, false);
+        var color = look.Apply(l.Color, false);
         var shadow = new RL.Color(0, 0, 0, (int)(110 * color.A));
         float off = Math.Max(1f, MathF.Round(UiSystem.Scale));
         for (int n = 0; n < lines.Count; n++)
@@ -263,15 +263,15 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
             if (line.Length > 0)
             {
                 float w = widths[n];
-                float x = HorizontalAlign(l.align) switch
+                float x = HorizontalAlign(l.Align) switch
                 {
                     0 => r.X,
                     1 => r.X + (r.Width - w) / 2,
                     _ => r.X + r.Width - w,
                 };
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2));
-                if (l.shadow) text.Draw(line, pos + new Vector2(off), px, shadow, l.bold);
-                text.Draw(line, pos, px, color.ToRl(), l.bold);
+                if (l.Shadow) text.Draw(line, pos + new Vector2(off), px, shadow, l.Bold);
+                text.Draw(line, pos, px, color.ToRl(), l.Bold);
             }
             y += lineH;
         }

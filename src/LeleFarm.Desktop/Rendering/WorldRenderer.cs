@@ -83,7 +83,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The colour the frame is cleared with: the main camera's background.</summary>
-    public static RL.Color ClearColor(Camera? cam) => (cam?.background ?? Color.FromRgb(24, 26, 30)).WithAlpha(1).ToRl();
+    public static RL.Color ClearColor(Camera? cam) => (cam?.Background ?? Color.FromRgb(24, 26, 30)).WithAlpha(1).ToRl();
 
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats =>
@@ -98,18 +98,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Position = eye,
             Target = eye + forward,
             Up = up,
-            FovY = cam.fieldOfView,
+            FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
 
         Gather(scene);
-        _view = new ViewVolume(eye, forward, t.Right, up, cam.fieldOfView, Screen.Width / (float)Screen.Height, cam.farClip);
+        _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
         _painter.Prepare(_worldTexts);
         // The sky is solid: without blending, which a software renderer pays for on every pixel.
-        if (cam.skyGradient)
+        if (cam.SkyGradient)
         {
             Rlgl.DisableColorBlend();
             DrawSky(cam);
@@ -117,7 +117,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
-        Rlgl.SetClipPlanes(Math.Max(0.001f, cam.nearClip), Math.Max(cam.nearClip + 0.01f, cam.farClip));
+        Rlgl.SetClipPlanes(Math.Max(0.001f, cam.NearClip), Math.Max(cam.NearClip + 0.01f, cam.FarClip));
         BeginMode3D(camera);
         _viewMatrix = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
@@ -173,7 +173,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var cam in _cameras)
         {
             if (!cam.IsActiveAndEnabled) continue;
-            float rank = cam.depth + (cam.CompareTag("MainCamera") ? 1000f : 0f);
+            float rank = cam.Depth + (cam.CompareTag("MainCamera") ? 1000f : 0f);
             if (best == null || rank > bestRank) { best = cam; bestRank = rank; }
         }
         return best;
@@ -213,7 +213,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
-    private static bool Bakes(MeshRenderer mr, Color color) => mr.isStatic && !mr.Unlit && color.A >= 0.999f;
+    private static bool Bakes(MeshRenderer mr, Color color) => mr.IsStatic && !mr.Unlit && color.A >= 0.999f;
 
     /// <summary>Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on.</summary>
     private void Bake(Scene scene, int count)
@@ -288,11 +288,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Vector3 dir = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
         _sunDir = Vector3.Normalize(dir);
-        var sun = light?.color ?? Color.FromRgb(255, 244, 220);
-        float k = light?.intensity ?? 1f;
-        var ambient = light?.ambient ?? Color.FromRgb(120, 125, 140);
-        var fog = cam.background;
-        float far = Math.Max(1f, cam.farClip);
+        var sun = light?.Color ?? Color.FromRgb(255, 244, 220);
+        float k = light?.Intensity ?? 1f;
+        var ambient = light?.Ambient ?? Color.FromRgb(120, 125, 140);
+        var fog = cam.Background;
+        float far = Math.Max(1f, cam.FarClip);
         _sunColor = new Vector3(sun.R * k, sun.G * k, sun.B * k);
         _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         _fogColor = new Vector3(fog.R, fog.G, fog.B);
@@ -352,12 +352,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         foreach (var burst in _bursts)
         {
-            if (!burst.IsActiveAndEnabled || burst.lifetime <= 0) continue;
-            float life = Math.Clamp(1f - burst.Age / burst.lifetime, 0f, 1f);
+            if (!burst.IsActiveAndEnabled || burst.Lifetime <= 0) continue;
+            float life = Math.Clamp(1f - burst.Age / burst.Lifetime, 0f, 1f);
             if (life <= 0) continue;
-            var c = burst.color.WithAlpha(burst.color.A * (0.25f + 0.75f * life));
-            var scale = Matrix4x4.CreateScale(Math.Max(0.005f, burst.size));
-            for (int i = 0; i < burst.count; i++)
+            var c = burst.Color.WithAlpha(burst.Color.A * (0.25f + 0.75f * life));
+            var scale = Matrix4x4.CreateScale(Math.Max(0.005f, burst.Size));
+            for (int i = 0; i < burst.Count; i++)
                 Add(_smallSphere, scale * Matrix4x4.CreateTranslation(burst.ParticlePosition(i)), c, true, eye, forceSeeThrough: true);
         }
         return statics;
@@ -367,7 +367,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int PiecesOf(MeshRenderer mr)
     {
         var world = mr.MeshMatrix;
-        switch (mr.shape)
+        switch (mr.Shape)
         {
             case PrimitiveShape.Box: _pieces[0] = new Piece(_cube, world); return 1;
             case PrimitiveShape.Sphere: _pieces[0] = new Piece(_sphere, world); return 1;
@@ -475,25 +475,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawWorldLabels(Camera cam)
     {
-        float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         foreach (var label in _labels)
         {
-            if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
+            if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text)) continue;
             var world = label.Transform.Position;
             var local = cam.Transform.InverseTransformPoint(world);
             float depth = -local.Z;
-            if (depth <= cam.nearClip || depth > cam.farClip) continue;
+            if (depth <= cam.NearClip || depth > cam.FarClip) continue;
             var screen = cam.WorldToScreenPoint(world, out bool inFront);
             if (!inFront) continue;
-            float px = label.size / (depth * tanHalf) * 0.5f * Screen.Height;
+            float px = label.Size / (depth * tanHalf) * 0.5f * Screen.Height;
             if (px < 6f) continue;
             px = Math.Min(px, 160f);
-            var text = Label.StripTags(label.text);
+            var text = Label.StripTags(label.Text);
             var size = _text.Measure(text, px, bold: true);
             var pos = new Vector2(MathF.Round(screen.X - size.X / 2), MathF.Round(screen.Y - size.Y / 2));
             float shadow = Math.Max(1f, MathF.Round(px / 18f));
-            _text.Draw(text, pos + new Vector2(shadow), px, new RL.Color(0, 0, 0, (int)(150 * label.color.A)), bold: true);
-            _text.Draw(text, pos, px, label.color.ToRl(), bold: true);
+            _text.Draw(text, pos + new Vector2(shadow), px, new RL.Color(0, 0, 0, (int)(150 * label.Color.A)), bold: true);
+            _text.Draw(text, pos, px, label.Color.ToRl(), bold: true);
         }
     }
 
@@ -516,7 +516,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (yHorizon <= 0) return;
         yHorizon = MathF.Min(yHorizon, Screen.Height);
         float yTop = overheadInFront ? overhead.Y : -Screen.Height;
-        var low = cam.background;
+        var low = cam.Background;
         var high = SkyOverhead(low);
         int w = Screen.Width;
         if (yTop > 0) DrawRectangle(0, 0, w, (int)MathF.Ceiling(yTop), high.WithAlpha(1).ToRl());

@@ -26,16 +26,16 @@ internal sealed class WorldTextPainter : IDisposable
     {
         foreach (var t in texts)
         {
-            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
-            var key = (t.text, t.bold);
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+            var key = (t.Text, t.Bold);
             if (_painted.ContainsKey(key)) continue;
-            var size = _text.Measure(t.text, PaintSize, t.bold);
+            var size = _text.Measure(t.Text, PaintSize, t.Bold);
             var target = LoadRenderTexture((int)MathF.Ceiling(size.X) + Margin * 2, (int)MathF.Ceiling(size.Y) + Margin * 2);
             SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             BeginTextureMode(target);
             // White letters on clear white: the quad's colour tints them, and the edges carry no dark fringe.
             ClearBackground(new RL.Color(255, 255, 255, 0));
-            _text.Draw(t.text, new Vector2(Margin, Margin), PaintSize, new RL.Color(255, 255, 255, 255), t.bold);
+            _text.Draw(t.Text, new Vector2(Margin, Margin), PaintSize, new RL.Color(255, 255, 255, 255), t.Bold);
             EndTextureMode();
             _painted[key] = target;
         }
@@ -46,20 +46,20 @@ internal sealed class WorldTextPainter : IDisposable
     {
         foreach (var t in texts)
         {
-            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
-            if (!_painted.TryGetValue((t.text, t.bold), out var target)) continue;
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
+            if (!_painted.TryGetValue((t.Text, t.Bold), out var target)) continue;
             var tr = t.Transform;
             var center = tr.Position;
             var normal = tr.Back;
             // Seen from behind: nothing to draw (culling would drop it anyway).
             if (Vector3.Dot(eye - center, normal) <= 0) continue;
-            var measured = _text.Measure(t.text, PaintSize, t.bold);
-            float scale = t.height / MathF.Max(1f, measured.Y);
-            if (t.maxWidth > 0 && measured.X * scale > t.maxWidth) scale = t.maxWidth / measured.X;
+            var measured = _text.Measure(t.Text, PaintSize, t.Bold);
+            float scale = t.Height / MathF.Max(1f, measured.Y);
+            if (t.MaxWidth > 0 && measured.X * scale > t.MaxWidth) scale = t.MaxWidth / measured.X;
             float halfW = target.Texture.Width * scale * 0.5f, halfH = target.Texture.Height * scale * 0.5f;
             var right = tr.Right * halfW;
             var up = tr.Up * halfH;
-            var c = t.color;
+            var c = t.Color;
             Rlgl.SetTexture(target.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace LeleFarm.Engine;
 
 /// <summary>
@@ -117,9 +118,9 @@ public sealed class TweenRunner
 /// <summary>One signal of a cutscene: at a time, an authored event runs.</summary>
 public sealed class TimelineSignal
 {
-    public float time;
-    public AuthoredEvent events = new();
-    [NotSaved] public Action? action;
+    [JsonPropertyName("time")] public float Time;
+    [JsonPropertyName("events")] public AuthoredEvent Events = new();
+    [NotSaved] public Action? Action;
 }
 
 /// <summary>
@@ -128,11 +129,11 @@ public sealed class TimelineSignal
 /// </summary>
 public sealed class Timeline : Component
 {
-    public float duration = 1f;
-    public List<TimelineSignal> signals = new();
-    public bool playOnStart;
+    public float Duration = 1f;
+    public List<TimelineSignal> Signals = new();
+    public bool PlayOnStart;
     /// <summary>Animates the cutscene's objects for a given time (code authored).</summary>
-    [NotSaved] public Action<float>? animate;
+    [NotSaved] public Action<float>? Animate;
     /// <summary>Runs when the timeline stops, at its end or through <see cref="Stop"/>.</summary>
     public event Action<Timeline>? Stopped;
 
@@ -142,7 +143,7 @@ public sealed class Timeline : Component
 
     protected internal override void OnStart()
     {
-        if (playOnStart) Play();
+        if (PlayOnStart) Play();
     }
 
     public void Play()
@@ -150,8 +151,8 @@ public sealed class Timeline : Component
         CurrentTime = 0;
         _nextSignal = 0;
         IsPlaying = true;
-        signals.Sort((a, b) => a.time.CompareTo(b.time));
-        animate?.Invoke(0);
+        Signals.Sort((a, b) => a.Time.CompareTo(b.Time));
+        Animate?.Invoke(0);
     }
 
     public void Stop()
@@ -164,15 +165,15 @@ public sealed class Timeline : Component
     protected internal override void OnFrame()
     {
         if (!IsPlaying) return;
-        CurrentTime = MathF.Min(duration, CurrentTime + Time.DeltaTime);
-        animate?.Invoke(CurrentTime);
-        while (_nextSignal < signals.Count && signals[_nextSignal].time <= CurrentTime)
+        CurrentTime = MathF.Min(Duration, CurrentTime + Time.DeltaTime);
+        Animate?.Invoke(CurrentTime);
+        while (_nextSignal < Signals.Count && Signals[_nextSignal].Time <= CurrentTime)
         {
-            var s = signals[_nextSignal++];
-            s.events.Invoke(Scene);
-            s.action?.Invoke();
+            var s = Signals[_nextSignal++];
+            s.Events.Invoke(Scene);
+            s.Action?.Invoke();
             if (!IsPlaying) return;
         }
-        if (CurrentTime >= duration) Stop();
+        if (CurrentTime >= Duration) Stop();
     }
 }

@@ -116,11 +116,11 @@ public static class SoundSystem
 /// <summary>Plays a clip. <see cref="Play"/> starts it from the beginning, also when it is still playing.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-    public float volume = 1f;
-    public bool loop;
-    public bool playOnStart;
-    public bool isMusic;
+    public AudioClip? Clip;
+    public float Volume = 1f;
+    public bool Loop;
+    public bool PlayOnStart;
+    public bool IsMusic;
     private int _voice;
 
     /// <summary>How many times Play started this source (a restart counts).</summary>
@@ -130,15 +130,15 @@ public sealed class AudioSource : Component
 
     protected internal override void OnStart()
     {
-        if (playOnStart) Play();
+        if (PlayOnStart) Play();
     }
 
     public void Play()
     {
         Stop();
-        if (clip == null) return;
+        if (Clip == null) return;
         PlayCount++;
-        _voice = SoundSystem.Device.Play(clip, Volume, loop);
+        _voice = SoundSystem.Device.Play(Clip, EffectiveVolume, Loop);
     }
 
     public void Stop()
@@ -151,10 +151,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float scale = 1f)
     {
         if (oneShot == null) return;
-        SoundSystem.Device.Play(oneShot, Volume * scale, false);
+        SoundSystem.Device.Play(oneShot, EffectiveVolume * scale, false);
     }
 
-    private float Volume => volume * SoundSystem.MasterVolume * (isMusic ? SoundSystem.MusicVolume : 1f);
+    private float EffectiveVolume => Volume * SoundSystem.MasterVolume * (IsMusic ? SoundSystem.MusicVolume : 1f);
 
     protected internal override void OnDisabled() => Stop();
 }

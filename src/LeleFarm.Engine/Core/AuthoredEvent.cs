@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Engine;
 
@@ -9,34 +10,34 @@ namespace LeleFarm.Engine;
 /// </summary>
 public sealed class AuthoredCall
 {
-    public string target = "";
-    public string component = "";
-    public string operation = "";
-    public int? intArg;
-    public string? stringArg;
-    public float? floatArg;
-    public bool? boolArg;
+    [JsonPropertyName("target")] public string Target = "";
+    [JsonPropertyName("component")] public string ComponentName = "";
+    [JsonPropertyName("operation")] public string Operation = "";
+    [JsonPropertyName("intArg")] public int? IntArg;
+    [JsonPropertyName("stringArg")] public string? StringArg;
+    [JsonPropertyName("floatArg")] public float? FloatArg;
+    [JsonPropertyName("boolArg")] public bool? BoolArg;
 
     public AuthoredCall() { }
 
     public AuthoredCall(string target, string component, string operation)
     {
-        this.target = target; this.component = component; this.operation = operation;
+        this.Target = target; this.ComponentName = component; this.Operation = operation;
     }
 
     public static AuthoredCall Int(string target, string component, string operation, int value) =>
-        new(target, component, operation) { intArg = value };
+        new(target, component, operation) { IntArg = value };
     public static AuthoredCall Str(string target, string component, string operation, string value) =>
-        new(target, component, operation) { stringArg = value };
+        new(target, component, operation) { StringArg = value };
     public static AuthoredCall Float(string target, string component, string operation, float value) =>
-        new(target, component, operation) { floatArg = value };
+        new(target, component, operation) { FloatArg = value };
     public static AuthoredCall Bool(string target, string component, string operation, bool value) =>
-        new(target, component, operation) { boolArg = value };
+        new(target, component, operation) { BoolArg = value };
 
-    public override string ToString() => $"{target}/{component}.{operation}({ArgumentText})";
+    public override string ToString() => $"{Target}/{ComponentName}.{Operation}({ArgumentText})";
 
     private string ArgumentText =>
-        intArg?.ToString(CultureInfo.InvariantCulture) ?? stringArg ?? floatArg?.ToString(CultureInfo.InvariantCulture) ?? boolArg?.ToString() ?? "";
+        IntArg?.ToString(CultureInfo.InvariantCulture) ?? StringArg ?? FloatArg?.ToString(CultureInfo.InvariantCulture) ?? BoolArg?.ToString() ?? "";
 }
 
 /// <summary>
@@ -45,48 +46,48 @@ public sealed class AuthoredCall
 /// </summary>
 public sealed class AuthoredEvent
 {
-    public List<AuthoredCall> calls = new();
+    [JsonPropertyName("calls")] public List<AuthoredCall> Calls = new();
 
     /// <summary>Calls added by code (not saved with the event).</summary>
-    [NotSaved] public Action? codeListeners;
+    [NotSaved] public Action? CodeListeners;
 
     public AuthoredEvent() { }
-    public AuthoredEvent(params AuthoredCall[] calls) { this.calls = calls.ToList(); }
+    public AuthoredEvent(params AuthoredCall[] calls) { this.Calls = calls.ToList(); }
 
-    public bool IsEmpty => calls.Count == 0 && codeListeners == null;
+    public bool IsEmpty => Calls.Count == 0 && CodeListeners == null;
 
-    public void AddListener(Action action) => codeListeners += action;
-    public void RemoveAllListeners() => codeListeners = null;
+    public void AddListener(Action action) => CodeListeners += action;
+    public void RemoveAllListeners() => CodeListeners = null;
 
     /// <summary>Runs every call in order. A call whose target cannot be found is logged and skipped.</summary>
     public void Invoke(Scene? scene = null)
     {
         scene ??= SceneManager.ActiveScene;
-        foreach (var call in calls.ToArray())
+        foreach (var call in Calls.ToArray())
         {
             if (scene == null) { Log.Warn($"No scene for the call {call}."); break; }
             Run(scene, call);
         }
-        codeListeners?.Invoke();
+        CodeListeners?.Invoke();
     }
 
     public static bool Run(Scene scene, AuthoredCall call)
     {
-        var obj = scene.Find(call.target, includeInactive: true);
-        if (obj == null) { Log.Warn($"Authored call {call}: no object named \"{call.target}\"."); return false; }
+        var obj = scene.Find(call.Target, includeInactive: true);
+        if (obj == null) { Log.Warn($"Authored call {call}: no object named \"{call.Target}\"."); return false; }
         object? receiver;
-        if (call.component is "" or "SceneObject" or "GameObject") receiver = obj;
-        else receiver = obj.Components.FirstOrDefault(c => !c.IsDestroyed && TypeMatches(c.GetType(), call.component));
-        if (receiver == null) { Log.Warn($"Authored call {call}: \"{call.target}\" has no {call.component}."); return false; }
+        if (call.ComponentName is "" or "SceneObject" or "GameObject") receiver = obj;
+        else receiver = obj.Components.FirstOrDefault(c => !c.IsDestroyed && TypeMatches(c.GetType(), call.ComponentName));
+        if (receiver == null) { Log.Warn($"Authored call {call}: \"{call.Target}\" has no {call.ComponentName}."); return false; }
 
-        object?[] args = call.intArg.HasValue ? new object?[] { call.intArg.Value }
-            : call.stringArg != null ? new object?[] { call.stringArg }
-            : call.floatArg.HasValue ? new object?[] { call.floatArg.Value }
-            : call.boolArg.HasValue ? new object?[] { call.boolArg.Value }
+        object?[] args = call.IntArg.HasValue ? new object?[] { call.IntArg.Value }
+            : call.StringArg != null ? new object?[] { call.StringArg }
+            : call.FloatArg.HasValue ? new object?[] { call.FloatArg.Value }
+            : call.BoolArg.HasValue ? new object?[] { call.BoolArg.Value }
             : Array.Empty<object?>();
 
-        var method = FindMethod(receiver.GetType(), call.operation, args);
-        if (method == null) { Log.Warn($"Authored call {call}: no operation {call.operation} taking {args.Length} argument(s)."); return false; }
+        var method = FindMethod(receiver.GetType(), call.Operation, args);
+        if (method == null) { Log.Warn($"Authored call {call}: no operation {call.Operation} taking {args.Length} argument(s)."); return false; }
         var parameters = method.GetParameters();
         var converted = new object?[parameters.Length];
         for (int i = 0; i < parameters.Length; i++)

@@ -5,9 +5,9 @@ namespace LeleFarm.Engine;
 
 /// <summary>
 /// The walking capsule of the player (and of villagers). It is not moved by physics: <see cref="Move"/>
-/// sweeps the capsule through the world, slides along walls, climbs steps up to <see cref="stepOffset"/>,
-/// refuses slopes steeper than <see cref="slopeLimit"/> and keeps <see cref="skinWidth"/> of air between itself
-/// and what it touches. It stays upright whatever the object's rotation; <see cref="center"/> is an offset from
+/// sweeps the capsule through the world, slides along walls, climbs steps up to <see cref="StepOffset"/>,
+/// refuses slopes steeper than <see cref="SlopeLimit"/> and keeps <see cref="SkinWidth"/> of air between itself
+/// and what it touches. It stays upright whatever the object's rotation; <see cref="Center"/> is an offset from
 /// the object's position (scaled, not turned). Triggers do not stop it, but it starts and ends trigger contacts
 /// like a kinematic body. Dynamic bodies bump into it. Colliders inside its own object tree are ignored.
 /// </summary>
@@ -24,24 +24,24 @@ public sealed class CharacterController : Collider
     private readonly List<MoverHit> _stepHits = new();
 
     /// <summary>Steepest walkable slope, in degrees.</summary>
-    public float slopeLimit = 45f;
+    public float SlopeLimit = 45f;
     /// <summary>Highest ledge the capsule steps onto while walking on the ground.</summary>
-    public float stepOffset = 0.3f;
+    public float StepOffset = 0.3f;
     /// <summary>Gap kept between the capsule and what it touches.</summary>
-    public float skinWidth = 0.02f;
+    public float SkinWidth = 0.02f;
 
     /// <summary>Full height including both rounded ends (never less than two radii). May change at run time (crouching).</summary>
-    public float height { get => _height; set { if (_height == value) return; _height = value; GeometryChanged(); } }
-    public float radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
+    public float Height { get => _height; set { if (_height == value) return; _height = value; GeometryChanged(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
     /// <summary>The capsule's middle relative to the object's position.</summary>
-    public Vector3 center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
 
-    /// <summary>The last move touched walkable ground below (a slope steeper than <see cref="slopeLimit"/> does not count).</summary>
-    public bool isGrounded { get; private set; }
+    /// <summary>The last move touched walkable ground below (a slope steeper than <see cref="SlopeLimit"/> does not count).</summary>
+    public bool IsGrounded { get; private set; }
     /// <summary>What the last move touched.</summary>
-    public CollisionFlags collisionFlags { get; private set; }
+    public CollisionFlags CollisionFlags { get; private set; }
     /// <summary>How fast the last move actually went (its displacement over the frame or step time).</summary>
-    public Vector3 velocity { get; private set; }
+    public Vector3 Velocity { get; private set; }
 
     internal override RigidBodyShape BuildShape(ColliderProxy proxy, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
@@ -68,8 +68,8 @@ public sealed class CharacterController : Collider
         if (p == null || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
         {
             if (p == null && float.IsFinite(motion.LengthSquared())) t.Position = before + motion;
-            collisionFlags = CollisionFlags.None;
-            isGrounded = false;
+            CollisionFlags = CollisionFlags.None;
+            IsGrounded = false;
             return CollisionFlags.None;
         }
 
@@ -77,9 +77,9 @@ public sealed class CharacterController : Collider
         world.SyncTransforms();
         before = t.Position;
         Geometry(p.LastScale, out float r, out float half, out var offset);
-        float skin = MathF.Max(skinWidth, 1e-3f);
-        float cosSlope = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
-        bool wasGrounded = isGrounded;
+        float skin = MathF.Max(SkinWidth, 1e-3f);
+        float cosSlope = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
+        bool wasGrounded = IsGrounded;
 
         _hits.Clear();
         var flags = CollisionFlags.None;
@@ -95,7 +95,7 @@ public sealed class CharacterController : Collider
             var slideFlags = CollisionFlags.None;
             _pass.Clear();
             bool blocked = Slide(world, p, ref slid, across, r, half, skin, cosSlope, vertical: false, _pass, ref slideFlags);
-            if (blocked && wasGrounded && stepOffset > 0f)
+            if (blocked && wasGrounded && StepOffset > 0f)
             {
                 _stepHits.Clear();
                 var stepFlags = CollisionFlags.None;
@@ -120,8 +120,8 @@ public sealed class CharacterController : Collider
         float vertical = motion.Y;
         float down = vertical;
         MoverHit? ground = null;
-        if (vertical <= 0f && (wasGrounded || stepped) && stepOffset > 0f
-            && world.SweepMover(p, r, half, c, -Vector3.UnitY, -vertical + stepOffset + skin, out var probe)
+        if (vertical <= 0f && (wasGrounded || stepped) && StepOffset > 0f
+            && world.SweepMover(p, r, half, c, -Vector3.UnitY, -vertical + StepOffset + skin, out var probe)
             && probe.Normal.Y >= cosSlope - 1e-4f)
         {
             float reach = probe.Distance - skin;
@@ -146,9 +146,9 @@ public sealed class CharacterController : Collider
         t.Position = after;
         PhysicsWorld.PlaceMover(p, t);
         float dt = Time.DeltaTime;
-        velocity = dt > 0f ? (t.Position - before) / dt : Vector3.Zero;
-        collisionFlags = flags;
-        isGrounded = (flags & CollisionFlags.Below) != 0;
+        Velocity = dt > 0f ? (t.Position - before) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
         ReportHits(motion);
         return flags;
     }
@@ -157,9 +157,9 @@ public sealed class CharacterController : Collider
     public bool SimpleMove(Vector3 speed)
     {
         float dt = Time.DeltaTime;
-        _fallSpeed = isGrounded ? 0f : _fallSpeed + PhysicsWorld.Gravity.Y * dt;
+        _fallSpeed = IsGrounded ? 0f : _fallSpeed + PhysicsWorld.Gravity.Y * dt;
         Move(new Vector3(speed.X * dt, _fallSpeed * dt, speed.Z * dt));
-        return isGrounded;
+        return IsGrounded;
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
@@ -270,7 +270,7 @@ public sealed class CharacterController : Collider
         float cosSlope, List<MoverHit> hits, ref CollisionFlags flags, out Vector3 end)
     {
         end = start;
-        float up = stepOffset;
+        float up = StepOffset;
         if (world.SweepMover(p, r, half, start, Vector3.UnitY, up + skin, out var ceiling))
             up = Math.Clamp(ceiling.Distance - skin, 0f, up);
         if (up < 1e-3f) return false;
@@ -280,7 +280,7 @@ public sealed class CharacterController : Collider
         if (!world.SweepMover(p, r, half, c, -Vector3.UnitY, up + 2f * skin, out var land)) return false;
         // Only what is at most a step above the feet is a step.
         float feet = start.Y - half - r;
-        if (land.Point.Y - feet > stepOffset + 1e-3f) return false;
+        if (land.Point.Y - feet > StepOffset + 1e-3f) return false;
         if (!GroundUnder(land, c, across, cosSlope)) return false;
         c.Y -= MathF.Max(0f, land.Distance - skin);
         hits.Add(land);
@@ -321,12 +321,12 @@ public sealed class CharacterController : Collider
             if (seen) continue;
             var report = new ControllerHit
             {
-                collider = hits[i].Collider,
-                controller = this,
-                point = hits[i].Point,
-                normal = hits[i].Normal,
-                moveDirection = dir,
-                moveLength = length,
+                Collider = hits[i].Collider,
+                Controller = this,
+                Point = hits[i].Point,
+                Normal = hits[i].Normal,
+                MoveDirection = dir,
+                MoveLength = length,
             };
             var list = Object.ComponentList;
             for (int k = 0; k < list.Count; k++)

@@ -22,7 +22,7 @@ public abstract class Collider : Component
     /// A trigger has no solid response; it reports OnTriggerEnter/Stay/Exit with the solid colliders it overlaps.
     /// It may be switched at any time.
     /// </summary>
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => _isTrigger;
         set
@@ -41,7 +41,7 @@ public abstract class Collider : Component
     public bool IsInWorld => Proxy != null;
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody
+    public Rigidbody? AttachedRigidbody
     {
         get
         {
@@ -77,7 +77,7 @@ public abstract class Collider : Component
         var d = dir.ToJitter();
         if (!p.Shape.RayCast(in o, in d, out var n, out float lambda)) return false;
         if (lambda <= 0f || lambda >= maxDistance) return false;
-        hit = new RaycastHit { point = ray.Origin + dir * lambda, normal = n.ToNumerics(), distance = lambda, collider = this };
+        hit = new RaycastHit { Point = ray.Origin + dir * lambda, Normal = n.ToNumerics(), Distance = lambda, Collider = this };
         return true;
     }
 
@@ -111,14 +111,14 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>A box: <see cref="center"/> and <see cref="size"/> in the object's local space.</summary>
+/// <summary>A box: <see cref="Center"/> and <see cref="Size"/> in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
-    public Vector3 size { get => _size; set { if (_size == value) return; _size = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
+    public Vector3 Size { get => _size; set { if (_size == value) return; _size = value; GeometryChanged(); } }
 
     internal override RigidBodyShape BuildShape(ColliderProxy proxy, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
@@ -128,14 +128,14 @@ public sealed class BoxCollider : Collider
     }
 }
 
-/// <summary>A ball: <see cref="center"/> in local space; the radius grows with the largest scale axis.</summary>
+/// <summary>A ball: <see cref="Center"/> in local space; the radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
     private Vector3 _center;
     private float _radius = 0.5f;
 
-    public Vector3 center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
-    public float radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
 
     internal override RigidBodyShape BuildShape(ColliderProxy proxy, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
@@ -146,8 +146,8 @@ public sealed class SphereCollider : Collider
 }
 
 /// <summary>
-/// A capsule: <see cref="height"/> is the full length including both rounded ends. It stands along the
-/// object's local Y when <see cref="vertical"/> is true, otherwise it lies along the local Z (forward) axis.
+/// A capsule: <see cref="Height"/> is the full length including both rounded ends. It stands along the
+/// object's local Y when <see cref="Vertical"/> is true, otherwise it lies along the local Z (forward) axis.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -156,10 +156,10 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private bool _vertical = true;
 
-    public Vector3 center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
-    public float radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
-    public float height { get => _height; set { if (_height == value) return; _height = value; GeometryChanged(); } }
-    public bool vertical { get => _vertical; set { if (_vertical == value) return; _vertical = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; GeometryChanged(); } }
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; GeometryChanged(); } }
+    public float Height { get => _height; set { if (_height == value) return; _height = value; GeometryChanged(); } }
+    public bool Vertical { get => _vertical; set { if (_vertical == value) return; _vertical = value; GeometryChanged(); } }
 
     internal override RigidBodyShape BuildShape(ColliderProxy proxy, Vector3 scale, Vector3 offset, Quaternion rotation)
     {

@@ -192,10 +192,10 @@ internal sealed class ContactTracker(PhysicsWorld physics, PhysicsBodies bodies)
         {
             collision = new Collision
             {
-                collider = other.Collider,
-                point = pair.Point,
-                normal = sideA ? pair.NormalTowardA : -pair.NormalTowardA,
-                relativeVelocity = sideA ? pair.VelocityOfA : -pair.VelocityOfA,
+                Collider = other.Collider,
+                Point = pair.Point,
+                Normal = sideA ? pair.NormalTowardA : -pair.NormalTowardA,
+                RelativeVelocity = sideA ? pair.VelocityOfA : -pair.VelocityOfA,
             };
         }
         var obj = self.Collider.Object;

@@ -26,70 +26,70 @@ public enum CollisionFlags
 }
 
 /// <summary>An axis-aligned box in world space.</summary>
-public readonly record struct Bounds(Vector3 center, Vector3 size)
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 {
-    public Vector3 extents => size * 0.5f;
-    public Vector3 min => center - extents;
-    public Vector3 max => center + extents;
+    public Vector3 Extents => Size * 0.5f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     public bool Contains(Vector3 point) =>
-        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
     public bool Intersects(Bounds other) =>
-        min.X <= other.max.X && max.X >= other.min.X && min.Y <= other.max.Y && max.Y >= other.min.Y &&
-        min.Z <= other.max.Z && max.Z >= other.min.Z;
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 }
 
 /// <summary>What a ray or shape cast found.</summary>
 public struct RaycastHit
 {
     /// <summary>The touched point in world space.</summary>
-    public Vector3 point;
-    /// <summary>The surface normal at <see cref="point"/>, pointing back towards the caster.</summary>
-    public Vector3 normal;
+    public Vector3 Point;
+    /// <summary>The surface normal at <see cref="Point"/>, pointing back towards the caster.</summary>
+    public Vector3 Normal;
     /// <summary>Distance travelled along the cast direction to the hit.</summary>
-    public float distance;
-    public Collider collider;
+    public float Distance;
+    public Collider Collider;
 
-    public readonly Transform transform => collider.Transform;
-    public readonly SceneObject Object => collider.Object;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
+    public readonly Transform Transform => Collider.Transform;
+    public readonly SceneObject Object => Collider.Object;
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
 
 /// <summary>A solid contact reported to <see cref="Component.OnCollisionEnter"/> and <see cref="Component.OnCollisionExit"/>.</summary>
 public sealed class Collision
 {
     /// <summary>The other collider.</summary>
-    public Collider collider = null!;
-    public SceneObject Object => collider.Object;
-    public Transform transform => collider.Transform;
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Collider Collider = null!;
+    public SceneObject Object => Collider.Object;
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>A contact point in world space, taken when the contact began.</summary>
-    public Vector3 point;
+    public Vector3 Point;
     /// <summary>Points from the other collider towards the receiver.</summary>
-    public Vector3 normal;
+    public Vector3 Normal;
     /// <summary>The receiver's velocity minus the other's, when the contact began.</summary>
-    public Vector3 relativeVelocity;
+    public Vector3 RelativeVelocity;
 }
 
 /// <summary>A collider that a character capsule touched during <see cref="CharacterController.Move"/>.</summary>
 public sealed class ControllerHit
 {
-    public Collider collider = null!;
-    public CharacterController controller = null!;
-    public SceneObject Object => collider.Object;
-    public Transform transform => collider.Transform;
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Collider Collider = null!;
+    public CharacterController Controller = null!;
+    public SceneObject Object => Collider.Object;
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>The touched point on the collider, in world space.</summary>
-    public Vector3 point;
+    public Vector3 Point;
     /// <summary>The collider's surface normal at the point, facing the character.</summary>
-    public Vector3 normal;
+    public Vector3 Normal;
     /// <summary>The normalised direction of the move that made the contact.</summary>
-    public Vector3 moveDirection;
+    public Vector3 MoveDirection;
     /// <summary>The length of the whole move that made the contact.</summary>
-    public float moveLength;
+    public float MoveLength;
 }
 
 /// <summary>

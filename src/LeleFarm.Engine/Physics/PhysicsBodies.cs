@@ -111,10 +111,10 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         rb._proxy = bp;
         Bodies.Add(bp);
         ApplySettings(bp, motionChanged: true);
-        if (!rb.isKinematic)
+        if (!rb.IsKinematic)
         {
             body.Velocity = rb.StoredVelocity.ToJitter();
-            if (!rb.freezeRotation) body.AngularVelocity = rb.StoredAngularVelocity.ToJitter();
+            if (!rb.FreezeRotation) body.AngularVelocity = rb.StoredAngularVelocity.ToJitter();
         }
         return bp;
     }
@@ -128,7 +128,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         if (motionChanged)
         {
             var t = rb.Transform;
-            var wanted = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (body.MotionType != wanted)
             {
                 body.MotionType = wanted;
@@ -144,12 +144,12 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
             bp.RotationTarget = null;
             body.SetActivationState(true);
         }
-        body.AffectedByGravity = rb.useGravity;
+        body.AffectedByGravity = rb.UseGravity;
         float dt = Scene.FixedStep;
-        body.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
-        var motion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
+        var motion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (body.AllowedMotion != motion) body.AllowedMotion = motion;
-        body.EnableCcd = rb.continuous;
+        body.EnableCcd = rb.Continuous;
         UpdateMass(bp);
         // A sleeping body notices a change of settings (gravity switched back on, say).
         if (body.MotionType == MotionType.Dynamic) body.SetActivationState(true);
@@ -160,7 +160,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
     private static void UpdateMass(BodyProxy bp)
     {
         if (bp.Removed) return;
-        bp.Body.SetMassInertia(bp.Rigidbody.mass);
+        bp.Body.SetMassInertia(bp.Rigidbody.Mass);
     }
 
     private void Attach(ColliderProxy p)
@@ -168,7 +168,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         var world = _physics.EnsureWorld();
         var c = p.Collider;
         var t = c.Transform;
-        p.IsTrigger = c.isTrigger;
+        p.IsTrigger = c.IsTrigger;
         p.LastScale = t.LossyScale;
         RigidBodyShape shape;
         if (c is CharacterController cc)

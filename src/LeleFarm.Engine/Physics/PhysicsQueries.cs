@@ -71,7 +71,7 @@ internal sealed class PhysicsQueries
             ? tree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
             : tree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit { point = origin + dir * lambda, normal = normal.ToNumerics(), distance = lambda, collider = shape.Proxy.Collider };
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = shape.Proxy.Collider };
         return true;
     }
 
@@ -92,14 +92,14 @@ internal sealed class PhysicsQueries
             var r = _rayHits[i];
             hits[i] = new RaycastHit
             {
-                point = origin + dir * r.Lambda,
-                normal = r.Normal.ToNumerics(),
-                distance = r.Lambda,
-                collider = ((IColliderShape)r.Entity!).Proxy.Collider,
+                Point = origin + dir * r.Lambda,
+                Normal = r.Normal.ToNumerics(),
+                Distance = r.Lambda,
+                Collider = ((IColliderShape)r.Entity!).Proxy.Collider,
             };
         }
         _rayHits.Clear();
-        Array.Sort(hits, static (x, y) => x.distance.CompareTo(y.distance));
+        Array.Sort(hits, static (x, y) => x.Distance.CompareTo(y.Distance));
         return hits;
     }
 
@@ -136,7 +136,7 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!found || proxy is not IColliderShape shape) return false;
         // Jitter2's sweep normal points from the moving shape into the one it hit.
-        hit = new RaycastHit { point = pointB.ToNumerics(), normal = -normal.ToNumerics(), distance = lambda, collider = shape.Proxy.Collider };
+        hit = new RaycastHit { Point = pointB.ToNumerics(), Normal = -normal.ToNumerics(), Distance = lambda, Collider = shape.Proxy.Collider };
         return true;
     }
 

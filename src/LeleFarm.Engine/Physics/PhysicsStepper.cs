@@ -38,7 +38,7 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
                 var turn = Quaternion.Normalize(targetRot * Quaternion.Conjugate(body.Orientation.ToNumerics()));
                 if (turn.W < 0) turn = Quaternion.Negate(turn);
                 float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-                if (angle < 1e-5f || bp.Rigidbody.freezeRotation) body.AngularVelocity = JVector.Zero;
+                if (angle < 1e-5f || bp.Rigidbody.FreezeRotation) body.AngularVelocity = JVector.Zero;
                 else if (angle > MathF.PI * 0.5f)
                 {
                     body.Orientation = targetRot.ToJitter();

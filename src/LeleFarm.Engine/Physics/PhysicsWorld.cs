@@ -119,8 +119,8 @@ public sealed class PhysicsWorld : IDisposable
         var camera = Camera.Main;
         if (camera == null || camera.Scene != Scene) return;
         var ray = camera.ScreenPointToRay(Input.PointerPosition);
-        if (!Raycast(ray.Origin, ray.Direction, out var hit, camera.farClip, Physics.DefaultRaycastLayers, hitTriggers: false)) return;
-        var list = hit.collider.Object.ComponentList;
+        if (!Raycast(ray.Origin, ray.Direction, out var hit, camera.FarClip, Physics.DefaultRaycastLayers, hitTriggers: false)) return;
+        var list = hit.Collider.Object.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

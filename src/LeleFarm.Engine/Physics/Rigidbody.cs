@@ -25,54 +25,54 @@ public sealed class Rigidbody : Component
     /// <summary>The live registration, or null (copies of a live body share the field, hence the owner check).</summary>
     internal BodyProxy? Proxy => _proxy is { Removed: false } p && ReferenceEquals(p.Rigidbody, this) ? p : null;
 
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => _isKinematic;
         set { if (_isKinematic == value) return; _isKinematic = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: true); }
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => _useGravity;
         set { if (_useGravity == value) return; _useGravity = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
     /// <summary>Mass in kilograms (kept above zero).</summary>
-    public float mass
+    public float Mass
     {
         get => _mass;
         set { value = MathF.Max(value, 1e-4f); if (_mass == value) return; _mass = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
     /// <summary>Linear damping per second: each step keeps 1 / (1 + drag·dt) of the velocity.</summary>
-    public float drag
+    public float Drag
     {
         get => _drag;
         set { value = MathF.Max(0f, value); if (_drag == value) return; _drag = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => _angularDrag;
         set { value = MathF.Max(0f, value); if (_angularDrag == value) return; _angularDrag = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
     /// <summary>Physics never turns the body (it can still be turned through its transform).</summary>
-    public bool freezeRotation
+    public bool FreezeRotation
     {
         get => _freezeRotation;
         set { if (_freezeRotation == value) return; _freezeRotation = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
     /// <summary>Continuous collision detection for fast bodies (thrown items); costs more.</summary>
-    public bool continuous
+    public bool Continuous
     {
         get => _continuous;
         set { if (_continuous == value) return; _continuous = value; Proxy?.World.ApplySettings(_proxy!, motionChanged: false); }
     }
 
     /// <summary>World-space velocity in units per second. Setting it on a kinematic body has no effect.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Proxy is { } p ? p.Body.Velocity.ToNumerics() : _velocity;
         set
@@ -83,7 +83,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World-space angular velocity in radians per second.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => Proxy is { } p ? p.Body.AngularVelocity.ToNumerics() : _angularVelocity;
         set
@@ -94,8 +94,8 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's position in the physics world (the transform's, while not in a world).</summary>
-    public Vector3 position => Proxy is { } p ? p.Body.Position.ToNumerics() : Transform.Position;
-    public Quaternion rotation => Proxy is { } p ? p.Body.Orientation.ToNumerics() : Transform.Rotation;
+    public Vector3 Position => Proxy is { } p ? p.Body.Position.ToNumerics() : Transform.Position;
+    public Quaternion Rotation => Proxy is { } p ? p.Body.Orientation.ToNumerics() : Transform.Rotation;
 
     internal Vector3 StoredVelocity { get => _velocity; set => _velocity = value; }
     internal Vector3 StoredAngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
@@ -113,10 +113,10 @@ public sealed class Rigidbody : Component
                 if (p != null) p.Force += force * _mass;
                 break;
             case ForceMode.Impulse:
-                velocity += force / _mass;
+                Velocity += force / _mass;
                 break;
             case ForceMode.VelocityChange:
-                velocity += force;
+                Velocity += force;
                 break;
         }
         p?.Body.SetActivationState(true);
@@ -133,7 +133,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Force: p.Torque += torque; break;
             case ForceMode.Acceleration: p.AngularAcceleration += torque; break;
             case ForceMode.Impulse: p.World.ApplyAngularImpulse(p, torque); break;
-            case ForceMode.VelocityChange: angularVelocity += torque; break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
         p.Body.SetActivationState(true);
     }

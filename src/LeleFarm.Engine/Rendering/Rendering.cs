@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Engine;
 
@@ -7,12 +8,12 @@ public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone }
 /// <summary>A surface look: a colour, optionally see-through.</summary>
 public sealed class Material : Asset
 {
-    public Color color = Color.White;
+    [JsonPropertyName("color")] public Color Color = Color.White;
     /// <summary>Drawn without lighting (glows, previews, markers).</summary>
-    public bool unlit;
+    [JsonPropertyName("unlit")] public bool Unlit;
 
     public Material() { }
-    public Material(string name, Color color, bool unlit = false) { AssetName = name; this.color = color; this.unlit = unlit; }
+    public Material(string name, Color color, bool unlit = false) { AssetName = name; this.Color = color; this.Unlit = unlit; }
 }
 
 /// <summary>
@@ -21,41 +22,41 @@ public sealed class Material : Asset
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public PrimitiveShape shape = PrimitiveShape.Box;
-    public Material? material;
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    public Material? Material;
     /// <summary>Colour used when no material is set.</summary>
-    public Color color = Color.White;
+    public Color Color = Color.White;
     /// <summary>Extra offset and scale of the mesh inside the object, so one object can carry a part off-centre.</summary>
-    public Vector3 meshOffset = Vector3.Zero;
-    public Vector3 meshScale = Vector3.One;
-    public bool castShadow = true;
+    public Vector3 MeshOffset = Vector3.Zero;
+    public Vector3 MeshScale = Vector3.One;
+    public bool CastShadow = true;
     /// <summary>Never moves, changes colour or hides while the scene runs: may be drawn merged with other static parts.</summary>
-    public bool isStatic;
+    public bool IsStatic;
 
-    public Color EffectiveColor => material?.color ?? color;
-    public bool Unlit => material?.unlit ?? false;
+    public Color EffectiveColor => Material?.Color ?? Color;
+    public bool Unlit => Material?.Unlit ?? false;
 
-    public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(meshOffset) * Transform.WorldMatrix;
+    public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.WorldMatrix;
 }
 
 /// <summary>Draws the object's text in the world, facing the camera (name tags, signs).</summary>
 public sealed class WorldLabel : Component
 {
-    public string text = "";
-    public Color color = Color.White;
-    public float size = 0.3f;
+    public string Text = "";
+    public Color Color = Color.White;
+    public float Size = 0.3f;
 }
 
 /// <summary>A viewpoint. The shown camera with the highest depth draws the world.</summary>
 public sealed class Camera : Component
 {
-    public float fieldOfView = 60f;
-    public float nearClip = 0.05f;
-    public float farClip = 400f;
-    public float depth;
-    public Color background = Color.FromRgb(150, 200, 235);
-    /// <summary>Paint an open sky behind the world: from <see cref="background"/> at the horizon to a deeper blue overhead.</summary>
-    public bool skyGradient;
+    public float FieldOfView = 60f;
+    public float NearClip = 0.05f;
+    public float FarClip = 400f;
+    public float Depth;
+    public Color Background = Color.FromRgb(150, 200, 235);
+    /// <summary>Paint an open sky behind the world: from <see cref="Background"/> at the horizon to a deeper blue overhead.</summary>
+    public bool SkyGradient;
 
     /// <summary>The camera that draws: shown, enabled, tagged "MainCamera" preferred, highest depth.</summary>
     public static Camera? Main
@@ -74,7 +75,7 @@ public sealed class Camera : Component
         }
     }
 
-    private static float Rank(Camera c) => c.depth + (c.CompareTag("MainCamera") ? 1000f : 0f);
+    private static float Rank(Camera c) => c.Depth + (c.CompareTag("MainCamera") ? 1000f : 0f);
 
     public Matrix4x4 ViewMatrix
     {
@@ -91,7 +92,7 @@ public sealed class Camera : Component
         float aspect = Screen.Width / (float)Screen.Height;
         float ndcX = screen.X / Screen.Width * 2f - 1f;
         float ndcY = 1f - screen.Y / Screen.Height * 2f;
-        float tan = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var t = Transform;
         var dir = t.Forward + t.Right * (ndcX * tan * aspect) + t.Up * (ndcY * tan);
         return new Ray(t.Position, Vector3.Normalize(dir));
@@ -102,7 +103,7 @@ public sealed class Camera : Component
     {
         var local = Transform.InverseTransformPoint(world);
         inFront = local.Z < 0;
-        float tan = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float aspect = Screen.Width / (float)Screen.Height;
         float depthZ = MathF.Max(1e-4f, -local.Z);
         float ndcX = local.X / (depthZ * tan * aspect);
@@ -119,21 +120,21 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// <summary>The sun: a direction (the object's forward), a colour and the ambient light of the scene.</summary>
 public sealed class Light : Component
 {
-    public Color color = Color.FromRgb(255, 244, 220);
-    public Color ambient = Color.FromRgb(120, 125, 140);
-    public float intensity = 1f;
+    public Color Color = Color.FromRgb(255, 244, 220);
+    public Color Ambient = Color.FromRgb(120, 125, 140);
+    public float Intensity = 1f;
 }
 
 /// <summary>A short burst of coloured particles that fade out; the object is removed when it ends, if asked.</summary>
 public sealed class ParticleBurst : Component
 {
-    public Color color = Color.White;
-    public int count = 12;
-    public float speed = 2f;
-    public float lifetime = 1f;
-    public float size = 0.08f;
-    public float gravity = 4f;
-    public bool destroyWhenDone = true;
+    public Color Color = Color.White;
+    public int Count = 12;
+    public float Speed = 2f;
+    public float Lifetime = 1f;
+    public float Size = 0.08f;
+    public float Gravity = 4f;
+    public bool DestroyWhenDone = true;
     public float Age { get; private set; }
     public int Seed { get; private set; }
 
@@ -142,7 +143,7 @@ public sealed class ParticleBurst : Component
     protected internal override void OnFrame()
     {
         Age += Time.DeltaTime;
-        if (Age >= lifetime && destroyWhenDone) Destroy(Object);
+        if (Age >= Lifetime && DestroyWhenDone) Destroy(Object);
     }
 
     /// <summary>Where particle i is now, for the renderer.</summary>
@@ -150,8 +151,8 @@ public sealed class ParticleBurst : Component
     {
         var r = new Random(Seed + i * 7919);
         var dir = Vector3.Normalize(new Vector3((float)r.NextDouble() * 2 - 1, (float)r.NextDouble() * 1.5f + 0.2f, (float)r.NextDouble() * 2 - 1));
-        float s = speed * (0.5f + (float)r.NextDouble());
-        return Transform.Position + dir * s * Age + new Vector3(0, -0.5f * gravity * Age * Age, 0);
+        float s = Speed * (0.5f + (float)r.NextDouble());
+        return Transform.Position + dir * s * Age + new Vector3(0, -0.5f * Gravity * Age * Age, 0);
     }
 }
 
@@ -161,22 +162,22 @@ public sealed class ParticleBurst : Component
 /// </summary>
 public sealed class Sprite : Asset
 {
-    public SpriteShape shape = SpriteShape.RoundedRect;
-    /// <summary>When set, drawn instead of <see cref="shape"/>; the sprite's colour then tints it.</summary>
-    public SpritePicture? picture;
-    public Color color = Color.White;
-    public Color accent = Color.Black;
-    public string glyph = "";
+    [JsonPropertyName("shape")] public SpriteShape Shape = SpriteShape.RoundedRect;
+    /// <summary>When set, drawn instead of <see cref="Shape"/>; the sprite's colour then tints it.</summary>
+    [JsonPropertyName("picture")] public SpritePicture? Picture;
+    [JsonPropertyName("color")] public Color Color = Color.White;
+    [JsonPropertyName("accent")] public Color Accent = Color.Black;
+    [JsonPropertyName("glyph")] public string Glyph = "";
 
     public Sprite() { }
     public Sprite(string name, SpriteShape shape, Color color, Color? accent = null, string glyph = "")
     {
-        AssetName = name; this.shape = shape; this.color = color; this.accent = accent ?? Color.Black; this.glyph = glyph;
+        AssetName = name; this.Shape = shape; this.Color = color; this.Accent = accent ?? Color.Black; this.Glyph = glyph;
     }
 
     public Sprite(string name, SpritePicture picture, string glyph = "", Color? glyphColor = null)
     {
-        AssetName = name; this.picture = picture; this.glyph = glyph; accent = glyphColor ?? Color.White;
+        AssetName = name; this.Picture = picture; this.Glyph = glyph; Accent = glyphColor ?? Color.White;
     }
 }
 

@@ -8,11 +8,11 @@ namespace LeleFarm.Engine;
 /// </summary>
 public sealed class WorldText : Component
 {
-    public string text = "";
-    public Color color = Color.Black;
+    public string Text = "";
+    public Color Color = Color.Black;
     /// <summary>Height of a line of letters, in world units.</summary>
-    public float height = 0.3f;
+    public float Height = 0.3f;
     /// <summary>Widest the text may be, in world units; longer text is drawn smaller. Zero: no limit.</summary>
-    public float maxWidth;
-    public bool bold = true;
+    public float MaxWidth;
+    public bool Bold = true;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Engine;
 
@@ -13,8 +14,8 @@ public static class Prefs
 
     private sealed class Entry
     {
-        public string kind = "int";
-        public string value = "0";
+        [JsonPropertyName("kind")] public string Kind = "int";
+        [JsonPropertyName("value")] public string Value = "0";
     }
 
     private sealed class State { public Dictionary<string, Entry>? Entries; public string? LoadedFrom; }
@@ -43,13 +44,13 @@ public static class Prefs
     public static bool HasKey(string key) => Entries.ContainsKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        Entries.TryGetValue(key, out var e) && e.kind == "int" && int.TryParse(e.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+        Entries.TryGetValue(key, out var e) && e.Kind == "int" && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f) =>
-        Entries.TryGetValue(key, out var e) && e.kind == "float" && float.TryParse(e.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+        Entries.TryGetValue(key, out var e) && e.Kind == "float" && float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") =>
-        Entries.TryGetValue(key, out var e) && e.kind == "string" ? e.value : defaultValue;
+        Entries.TryGetValue(key, out var e) && e.Kind == "string" ? e.Value : defaultValue;
 
     public static void SetInt(string key, int value) => Set(key, "int", value.ToString(CultureInfo.InvariantCulture));
     public static void SetFloat(string key, float value) => Set(key, "float", value.ToString("R", CultureInfo.InvariantCulture));
@@ -68,7 +69,7 @@ public static class Prefs
 
     private static void Set(string key, string kind, string value)
     {
-        Entries[key] = new Entry { kind = kind, value = value };
+        Entries[key] = new Entry { Kind = kind, Value = value };
         Save();
     }
 

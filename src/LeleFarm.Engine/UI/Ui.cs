@@ -13,7 +13,7 @@ public static class Ui
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.Create(name);
-        o.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
+        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
         return o;
     }
 
@@ -34,16 +34,16 @@ public static class Ui
     }
 
     public static Panel AddPanel(this SceneObject o, Color color, float radius = 10f, bool catchTaps = true) =>
-        o.AddComponent<Panel>(p => { p.color = color; p.cornerRadius = radius; p.raycastTarget = catchTaps; });
+        o.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = radius; p.RaycastTarget = catchTaps; });
 
     public static Label AddLabel(this SceneObject o, string text, float size = 22f, Color? color = null, TextAlign align = TextAlign.Left, bool bold = false) =>
-        o.AddComponent<Label>(l => { l.text = text; l.fontSize = size; l.color = color ?? Color.White; l.align = align; l.bold = bold; });
+        o.AddComponent<Label>(l => { l.Text = text; l.FontSize = size; l.Color = color ?? Color.White; l.Align = align; l.Bold = bold; });
 
     public static Image AddImage(this SceneObject o, Sprite? sprite, Color? color = null) =>
-        o.AddComponent<Image>(i => { i.sprite = sprite; i.color = color ?? Color.White; });
+        o.AddComponent<Image>(i => { i.Sprite = sprite; i.Color = color ?? Color.White; });
 
     public static Button AddButton(this SceneObject o, Action? onClick = null) =>
-        o.AddComponent<Button>(b => b.onClick = onClick);
+        o.AddComponent<Button>(b => b.OnClick = onClick);
 
     /// <summary>A panel with a centred caption that runs an action when pressed.</summary>
     public static Button TextButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,

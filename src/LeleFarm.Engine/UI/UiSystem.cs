@@ -42,7 +42,7 @@ public static class UiSystem
     public static List<Canvas> Canvases(Scene scene)
     {
         var list = scene.FindComponents<Canvas>();
-        list.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        list.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         return list;
     }
 
@@ -83,10 +83,10 @@ public static class UiSystem
 
     private static UiBox Resolve(UiRect r, UiBox p)
     {
-        float x0 = p.X + r.anchorMin.X * p.W + r.offsetMin.X;
-        float y0 = p.Y + r.anchorMin.Y * p.H + r.offsetMin.Y;
-        float x1 = p.X + r.anchorMax.X * p.W + r.offsetMax.X;
-        float y1 = p.Y + r.anchorMax.Y * p.H + r.offsetMax.Y;
+        float x0 = p.X + r.AnchorMin.X * p.W + r.OffsetMin.X;
+        float y0 = p.Y + r.AnchorMin.Y * p.H + r.OffsetMin.Y;
+        float x1 = p.X + r.AnchorMax.X * p.W + r.OffsetMax.X;
+        float y1 = p.Y + r.AnchorMax.Y * p.H + r.OffsetMax.Y;
         return new UiBox(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
@@ -100,41 +100,41 @@ public static class UiSystem
             if (r != null) items.Add(r);
         }
         if (items.Count == 0) return;
-        float innerW = box.W - 2 * g.padding, innerH = box.H - 2 * g.padding;
-        if (g.direction == LayoutGroup.Direction.Grid)
+        float innerW = box.W - 2 * g.Padding, innerH = box.H - 2 * g.Padding;
+        if (g.Arrangement == LayoutGroup.Direction.Grid)
         {
-            int perRow = Math.Max(1, (int)((innerW + g.spacing) / (g.cellSize.X + g.spacing)));
+            int perRow = Math.Max(1, (int)((innerW + g.Spacing) / (g.CellSize.X + g.Spacing)));
             int rows = (items.Count + perRow - 1) / perRow;
-            float usedW = Math.Min(items.Count, perRow) * (g.cellSize.X + g.spacing) - g.spacing;
-            float startX = box.X + g.padding + (g.center ? (innerW - usedW) / 2 : 0);
+            float usedW = Math.Min(items.Count, perRow) * (g.CellSize.X + g.Spacing) - g.Spacing;
+            float startX = box.X + g.Padding + (g.Center ? (innerW - usedW) / 2 : 0);
             for (int i = 0; i < items.Count; i++)
             {
                 int row = i / perRow, col = i % perRow;
-                Place(items[i], new UiBox(startX + col * (g.cellSize.X + g.spacing),
-                    box.Y + g.padding + row * (g.cellSize.Y + g.spacing) - g.scroll, g.cellSize.X, g.cellSize.Y));
+                Place(items[i], new UiBox(startX + col * (g.CellSize.X + g.Spacing),
+                    box.Y + g.Padding + row * (g.CellSize.Y + g.Spacing) - g.Scroll, g.CellSize.X, g.CellSize.Y));
             }
             _ = rows;
             return;
         }
-        bool row1 = g.direction == LayoutGroup.Direction.Row;
-        float total = -g.spacing;
-        foreach (var r in items) total += (row1 ? r.PreferredSize.X : r.PreferredSize.Y) + g.spacing;
-        float pos = (row1 ? box.X : box.Y) + g.padding - g.scroll;
-        if (g.center) pos += ((row1 ? innerW : innerH) - total) / 2;
+        bool row1 = g.Arrangement == LayoutGroup.Direction.Row;
+        float total = -g.Spacing;
+        foreach (var r in items) total += (row1 ? r.PreferredSize.X : r.PreferredSize.Y) + g.Spacing;
+        float pos = (row1 ? box.X : box.Y) + g.Padding - g.Scroll;
+        if (g.Center) pos += ((row1 ? innerW : innerH) - total) / 2;
         foreach (var r in items)
         {
             var size = r.PreferredSize;
             if (row1)
             {
-                float h = g.expandCross ? innerH : size.Y;
-                Place(r, new UiBox(pos, box.Y + g.padding + (g.expandCross ? 0 : (innerH - h) / 2), size.X, h));
-                pos += size.X + g.spacing;
+                float h = g.ExpandCross ? innerH : size.Y;
+                Place(r, new UiBox(pos, box.Y + g.Padding + (g.ExpandCross ? 0 : (innerH - h) / 2), size.X, h));
+                pos += size.X + g.Spacing;
             }
             else
             {
-                float w = g.expandCross ? innerW : size.X;
-                Place(r, new UiBox(box.X + g.padding + (g.expandCross ? 0 : (innerW - w) / 2), pos, w, size.Y));
-                pos += size.Y + g.spacing;
+                float w = g.ExpandCross ? innerW : size.X;
+                Place(r, new UiBox(box.X + g.Padding + (g.ExpandCross ? 0 : (innerW - w) / 2), pos, w, size.Y));
+                pos += size.Y + g.Spacing;
             }
         }
     }
@@ -179,8 +179,8 @@ public static class UiSystem
         if (o.GetComponent<Button>() is { Enabled: true }) return true;
         if (o.GetComponent<Slider>() is { Enabled: true }) return true;
         if (o.GetComponent<InputField>() is { Enabled: true }) return true;
-        if (o.GetComponent<Panel>() is { Enabled: true, raycastTarget: true }) return true;
-        if (o.GetComponent<Image>() is { Enabled: true, raycastTarget: true }) return true;
+        if (o.GetComponent<Panel>() is { Enabled: true, RaycastTarget: true }) return true;
+        if (o.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }) return true;
         return false;
     }
 
@@ -195,13 +195,13 @@ public static class UiSystem
             Input.PointerOverUi = hit != null;
             Input.PointerConsumed = hit != null;
             S.Pressed = hit == null ? null : (Component?)hit.GetComponent<Button>() ?? (Component?)hit.GetComponent<Slider>() ?? hit.GetComponent<InputField>();
-            if (S.Pressed is InputField f && f.interactable) Focus(f);
+            if (S.Pressed is InputField f && f.Interactable) Focus(f);
             else if (hit != null || Focused != null) Focus(null);
         }
-        if (S.Pressed is Slider s && Input.PointerHeld && s.interactable && s.IsActiveAndEnabled)
+        if (S.Pressed is Slider s && Input.PointerHeld && s.Interactable && s.IsActiveAndEnabled)
         {
             var box = s.GetComponent<UiRect>()?.Box ?? default;
-            if (box.W > 0) s.value = s.minValue + MathUtil.Clamp01((ui.X - box.X) / box.W) * (s.maxValue - s.minValue);
+            if (box.W > 0) s.Value = s.MinValue + MathUtil.Clamp01((ui.X - box.X) / box.W) * (s.MaxValue - s.MinValue);
         }
         if (Input.PointerReleasedThisFrame)
         {

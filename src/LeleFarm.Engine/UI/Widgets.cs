@@ -16,32 +16,32 @@ public readonly record struct UiBox(float X, float Y, float W, float H)
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 anchorMin = Vector2.Zero;
-    public Vector2 anchorMax = Vector2.One;
-    public Vector2 offsetMin = Vector2.Zero;
-    public Vector2 offsetMax = Vector2.Zero;
+    public Vector2 AnchorMin = Vector2.Zero;
+    public Vector2 AnchorMax = Vector2.One;
+    public Vector2 OffsetMin = Vector2.Zero;
+    public Vector2 OffsetMax = Vector2.Zero;
 
     /// <summary>The box computed by the last layout pass.</summary>
     public UiBox Box { get; internal set; }
     internal bool PlacedByLayout;
 
     /// <summary>The size the rect asks for when a layout group places it.</summary>
-    public Vector2 PreferredSize => new(offsetMax.X - offsetMin.X, offsetMax.Y - offsetMin.Y);
+    public Vector2 PreferredSize => new(OffsetMax.X - OffsetMin.X, OffsetMax.Y - OffsetMin.Y);
 
     /// <summary>Fills the parent, inset by a margin.</summary>
     public UiRect Stretch(float margin = 0)
     {
-        anchorMin = Vector2.Zero; anchorMax = Vector2.One;
-        offsetMin = new Vector2(margin); offsetMax = new Vector2(-margin);
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(margin); OffsetMax = new Vector2(-margin);
         return this;
     }
 
     /// <summary>A fixed-size box whose pivot (fractions of its own size) sits at an anchor point of the parent, moved by an offset.</summary>
     public UiRect Place(Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
-        anchorMin = anchorMax = anchor;
-        offsetMin = offset - pivot * size;
-        offsetMax = offsetMin + size;
+        AnchorMin = AnchorMax = anchor;
+        OffsetMin = offset - pivot * size;
+        OffsetMax = OffsetMin + size;
         return this;
     }
 
@@ -53,28 +53,28 @@ public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft,
 /// <summary>Text. Rich-text tags such as &lt;b&gt; are not drawn and do not count as characters.</summary>
 public sealed class Label : Component
 {
-    public string text = "";
-    public float fontSize = 22f;
-    public Color color = Color.White;
-    public TextAlign align = TextAlign.Left;
-    public bool wrap = true;
-    public bool shadow = true;
-    public bool bold;
+    public string Text = "";
+    public float FontSize = 22f;
+    public Color Color = Color.White;
+    public TextAlign Align = TextAlign.Left;
+    public bool Wrap = true;
+    public bool Shadow = true;
+    public bool Bold;
     /// <summary>How many characters are drawn; characters beyond it stay hidden (typing effect).</summary>
-    public int maxVisibleCharacters = 99999;
+    public int MaxVisibleCharacters = 99999;
 
     /// <summary>The number of characters the text has once laid out (tags removed).</summary>
     public int VisibleCharacterCount => PlainText.Length;
 
-    public string PlainText => StripTags(text);
+    public string PlainText => StripTags(Text);
 
-    /// <summary>The text as drawn: without tags, cut to <see cref="maxVisibleCharacters"/>.</summary>
+    /// <summary>The text as drawn: without tags, cut to <see cref="MaxVisibleCharacters"/>.</summary>
     public string DisplayedText
     {
         get
         {
             var plain = PlainText;
-            return maxVisibleCharacters < plain.Length ? plain[..Math.Max(0, maxVisibleCharacters)] : plain;
+            return MaxVisibleCharacters < plain.Length ? plain[..Math.Max(0, MaxVisibleCharacters)] : plain;
         }
     }
 
@@ -107,10 +107,10 @@ public sealed class Label : Component
 /// <summary>A filled, optionally rounded box behind other widgets. Panels catch taps by default, so the world under them is not tapped.</summary>
 public sealed class Panel : Component
 {
-    public Color color = new(0.1f, 0.1f, 0.12f, 0.85f);
-    public float cornerRadius = 10f;
-    public Color outline = Color.Clear;
-    public bool raycastTarget = true;
+    public Color Color = new(0.1f, 0.1f, 0.12f, 0.85f);
+    public float CornerRadius = 10f;
+    public Color Outline = Color.Clear;
+    public bool RaycastTarget = true;
 }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial }
@@ -118,15 +118,15 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 /// <summary>A picture with a colour tint and a fill fraction.</summary>
 public sealed class Image : Component
 {
-    public Sprite? sprite;
-    public Color color = Color.White;
-    public FillMethod fillMethod = FillMethod.None;
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    public FillMethod FillMethod = FillMethod.None;
     private float _fill = 1f;
-    public bool raycastTarget;
-    public bool preserveAspect = true;
+    public bool RaycastTarget;
+    public bool PreserveAspect = true;
 
     /// <summary>How much of the picture shows, kept within 0 to 1.</summary>
-    public float fillAmount
+    public float FillAmount
     {
         get => _fill;
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
@@ -136,55 +136,55 @@ public sealed class Image : Component
 /// <summary>A pressable widget. A press runs its code action, then its authored event.</summary>
 public sealed class Button : Component
 {
-    public bool interactable = true;
-    [NotSaved] public Action? onClick;
-    public AuthoredEvent onClickEvent = new();
+    public bool Interactable = true;
+    [NotSaved] public Action? OnClick;
+    public AuthoredEvent OnClickEvent = new();
     /// <summary>An optional keyboard shortcut that presses the button while it is shown.</summary>
-    public Key shortcut = Key.None;
+    public Key Shortcut = Key.None;
 
     public int ClickCount { get; private set; }
 
     /// <summary>Presses the button as the player would; nothing happens when it is not usable or not shown.</summary>
     public bool Click()
     {
-        if (!interactable || !IsActiveAndEnabled) return false;
+        if (!Interactable || !IsActiveAndEnabled) return false;
         ClickCount++;
-        onClick?.Invoke();
-        onClickEvent.Invoke(Scene);
+        OnClick?.Invoke();
+        OnClickEvent.Invoke(Scene);
         return true;
     }
 
     protected internal override void OnFrame()
     {
-        if (shortcut != Key.None && Input.GetKeyDown(shortcut) && !UiSystem.TextInputActive) Click();
+        if (Shortcut != Key.None && Input.GetKeyDown(Shortcut) && !UiSystem.TextInputActive) Click();
     }
 }
 
 public sealed class Slider : Component
 {
-    public float minValue;
-    public float maxValue = 1f;
-    public bool wholeNumbers;
-    public bool interactable = true;
-    public Color fillColor = Color.FromRgb(90, 200, 120);
-    public Color backColor = new(0, 0, 0, 0.5f);
-    [NotSaved] public Action<float>? onValueChanged;
+    public float MinValue;
+    public float MaxValue = 1f;
+    public bool WholeNumbers;
+    public bool Interactable = true;
+    public Color FillColor = Color.FromRgb(90, 200, 120);
+    public Color BackColor = new(0, 0, 0, 0.5f);
+    [NotSaved] public Action<float>? OnValueChanged;
     private float _value;
 
-    public float value
+    public float Value
     {
         get => _value;
         set
         {
-            var v = Math.Clamp(float.IsNaN(value) ? minValue : value, minValue, maxValue);
-            if (wholeNumbers) v = MathF.Round(v);
+            var v = Math.Clamp(float.IsNaN(value) ? MinValue : value, MinValue, MaxValue);
+            if (WholeNumbers) v = MathF.Round(v);
             if (v == _value) return;
             _value = v;
-            onValueChanged?.Invoke(v);
+            OnValueChanged?.Invoke(v);
         }
     }
 
-    public float NormalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
+    public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 }
 
 public enum InputContent { Standard, IntegerNumber }
@@ -193,17 +193,17 @@ public enum InputContent { Standard, IntegerNumber }
 public sealed class InputField : Component
 {
     private string _text = "";
-    public string placeholder = "";
-    public int characterLimit;
-    public InputContent contentType = InputContent.Standard;
-    public float fontSize = 24f;
-    public bool interactable = true;
-    [NotSaved] public Action<string>? onValueChanged;
-    [NotSaved] public Action<string>? onEndEdit;
+    public string Placeholder = "";
+    public int CharacterLimit;
+    public InputContent ContentType = InputContent.Standard;
+    public float FontSize = 24f;
+    public bool Interactable = true;
+    [NotSaved] public Action<string>? OnValueChanged;
+    [NotSaved] public Action<string>? OnEndEdit;
 
     public bool IsFocused => UiSystem.Focused == this;
 
-    public string text
+    public string Text
     {
         get => _text;
         set
@@ -211,20 +211,20 @@ public sealed class InputField : Component
             var v = Filter(value ?? "");
             if (v == _text) return;
             _text = v;
-            onValueChanged?.Invoke(v);
+            OnValueChanged?.Invoke(v);
         }
     }
 
     private string Filter(string v)
     {
-        if (contentType == InputContent.IntegerNumber)
+        if (ContentType == InputContent.IntegerNumber)
         {
             var sb = new StringBuilder();
             foreach (var ch in v)
                 if (char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0)) sb.Append(ch);
             v = sb.ToString();
         }
-        if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+        if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];
         return v;
     }
 
@@ -232,12 +232,12 @@ public sealed class InputField : Component
 
     internal void Type(string typed, bool backspace, bool enter)
     {
-        if (backspace && _text.Length > 0) text = _text[..^1];
-        if (typed.Length > 0) text = _text + typed;
+        if (backspace && _text.Length > 0) Text = _text[..^1];
+        if (typed.Length > 0) Text = _text + typed;
         if (enter)
         {
             UiSystem.Focus(null);
-            onEndEdit?.Invoke(_text);
+            OnEndEdit?.Invoke(_text);
         }
     }
 }
@@ -246,20 +246,20 @@ public sealed class InputField : Component
 public sealed class LayoutGroup : Component
 {
     public enum Direction { Row, Column, Grid }
-    public Direction direction = Direction.Row;
-    public float spacing = 8f;
-    public float padding = 8f;
-    public Vector2 cellSize = new(100, 100);
+    public Direction Arrangement = Direction.Row;
+    public float Spacing = 8f;
+    public float Padding = 8f;
+    public Vector2 CellSize = new(100, 100);
     /// <summary>Centre the children along the main direction instead of starting at the top-left.</summary>
-    public bool center;
+    public bool Center;
     /// <summary>Children take the full cross size (width in a column, height in a row).</summary>
-    public bool expandCross = true;
+    public bool ExpandCross = true;
     /// <summary>Scroll offset in interface units along the main direction.</summary>
-    public float scroll;
+    public float Scroll;
 }
 
 /// <summary>The root of an interface tree drawn over the world. Higher sort orders are drawn on top.</summary>
 public sealed class Canvas : Component
 {
-    public int sortOrder;
+    public int SortOrder;
 }

@@ -10,13 +10,13 @@ namespace LeleFarm.Game;
 public sealed class CatalogueFraming : Component, IUiResizeHandler
 {
     public const float FramedAspect = 16f / 9f;
-    public float framedFieldOfView = 40f;
+    public float FramedFieldOfView = 40f;
 
     public void OnUiResized(Vector2 designSize)
     {
         var cam = GetComponent<Camera>();
         if (cam == null) return;
-        cam.fieldOfView = FieldOfView(framedFieldOfView, Screen.Width / (float)Screen.Height);
+        cam.FieldOfView = FieldOfView(FramedFieldOfView, Screen.Width / (float)Screen.Height);
     }
 
     /// <summary>The vertical angle that shows at least what <paramref name="framed"/> shows at 16:9, in both directions.</summary>

@@ -23,9 +23,9 @@ public static class CatalogueScene
     public static void Build(Scene s)
     {
         var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
-        var rows = new List<(Lele template, GACHA rarity)>();
+        var rows = new List<(Catfish template, Rarity rarity)>();
         for (int r = 0; r < groups.Count; r++)
-            foreach (var lele in groups[r].lele) rows.Add((lele, (GACHA)r));
+            foreach (var lele in groups[r].Species) rows.Add((lele, (Rarity)r));
 
         int perColumn = (rows.Count + Columns - 1) / Columns;
         float width = Columns * ColumnWidth;
@@ -33,11 +33,11 @@ public static class CatalogueScene
 
         var sun = s.Create("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(-55, 30, 0);
-        sun.AddComponent<Light>(l => { l.ambient = Color.FromRgb(140, 140, 150); l.intensity = 1.05f; });
+        sun.AddComponent<Light>(l => { l.Ambient = Color.FromRgb(140, 140, 150); l.Intensity = 1.05f; });
 
         var ground = s.Create("Ground", null, new Vector3(0, -0.2f, -depth / 2 + RowDepth / 2));
         ground.Transform.LocalScale = new Vector3(width + 30, 1, depth + 30);
-        ground.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Plane; r.color = Floor; });
+        ground.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Color = Floor; });
 
         var shelf = s.Create("Rows");
         var origins = new List<Vector3>();
@@ -60,7 +60,7 @@ public static class CatalogueScene
         var centre = new Vector3(0, 0, -depth / 2 + RowDepth / 2 + 0.55f);
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-62, 0, 0));
         cam.Transform.LocalPosition = centre + back * 16.3f;
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 40f; c.background = Backdrop; c.farClip = 120f; });
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 40f; c.Background = Backdrop; c.FarClip = 120f; });
         cam.Transform.LookAt(centre);
 
         // Close-ups: two rows at a time, paged with the arrow keys (Right / Left).
@@ -80,15 +80,15 @@ public static class CatalogueScene
             pages.Add((target + Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-48, 0, 0)) * distance, target));
             shown.Add(pair ? new[] { rowObjects[i], rowObjects[i + 1] } : new[] { rowObjects[i] });
         }
-        cam.AddComponent<CataloguePager>(p => { p.pages = pages; p.pageRows = shown; p.rows = rowObjects; });
-        cam.AddComponent<CatalogueFraming>(f => f.framedFieldOfView = 40f);
+        cam.AddComponent<CataloguePager>(p => { p.Pages = pages; p.PageRows = shown; p.Rows = rowObjects; });
+        cam.AddComponent<CatalogueFraming>(f => f.FramedFieldOfView = 40f);
 
         // The keys, on a dark strip at the bottom of the screen.
         var canvas = Ui.Canvas(s, "HUD");
         var hint = Ui.Node(canvas, "Hint", Ui.Bottom, new Vector2(0, -10), new Vector2(640, 38), Ui.Bottom);
         hint.AddPanel(new Color(0, 0, 0, 0.6f), 12f, catchTaps: false);
         var text = Ui.Fill(hint, "Text", 4).AddLabel(HintText(SceneManager.PreviousSceneName != null), 22f, Color.White, TextAlign.Center, bold: true);
-        text.wrap = false;
+        text.Wrap = false;
     }
 
     /// <summary>The hint line: paging keys, and what Esc does (back to the game, or out of a catalogue started on its own).</summary>
@@ -98,11 +98,11 @@ public static class CatalogueScene
     /// <summary>Moves the catalogue camera between the overview and the close-ups; Esc goes back or ends the program.</summary>
     public sealed class CataloguePager : Component
     {
-        public List<(Vector3 position, Vector3 target)> pages = new();
+        public List<(Vector3 position, Vector3 target)> Pages = new();
         /// <summary>The rows each page shows; null shows every row.</summary>
-        public List<SceneObject[]?> pageRows = new();
-        public List<SceneObject> rows = new();
-        public int page;
+        public List<SceneObject[]?> PageRows = new();
+        public List<SceneObject> Rows = new();
+        public int Page;
 
         protected override void OnFrame()
         {
@@ -113,15 +113,15 @@ public static class CatalogueScene
                 else SceneManager.Quit();
                 return;
             }
-            int next = page;
+            int next = Page;
             if (Input.GetKeyDown(Key.Right)) next++;
             if (Input.GetKeyDown(Key.Left)) next--;
-            if (pages.Count == 0 || next == page) return;
-            page = (next % pages.Count + pages.Count) % pages.Count;
-            Transform.Position = pages[page].position;
-            Transform.LookAt(pages[page].target);
-            var only = page < pageRows.Count ? pageRows[page] : null;
-            foreach (var row in rows) row.SetActive(only == null || Array.IndexOf(only, row) >= 0);
+            if (Pages.Count == 0 || next == Page) return;
+            Page = (next % Pages.Count + Pages.Count) % Pages.Count;
+            Transform.Position = Pages[Page].position;
+            Transform.LookAt(Pages[Page].target);
+            var only = Page < PageRows.Count ? PageRows[Page] : null;
+            foreach (var row in Rows) row.SetActive(only == null || Array.IndexOf(only, row) >= 0);
         }
     }
 
@@ -130,29 +130,29 @@ public static class CatalogueScene
     private static readonly float CloseUpHalfWidthPerDistance = MathF.Tan(20f * MathUtil.Deg2Rad) * 16f / 9f;
 
     /// <summary>Builds one species' row; gives back the row and how far its fish and its name reach along it.</summary>
-    private static (SceneObject row, (float from, float to) span) AddRow(Scene s, SceneObject shelf, Lele template, GACHA rarity, Vector3 origin)
+    private static (SceneObject row, (float from, float to) span) AddRow(Scene s, SceneObject shelf, Catfish template, Rarity rarity, Vector3 origin)
     {
-        var data = template.data;
-        var row = shelf.CreateChild(data.leleName, origin);
+        var data = template.Data;
+        var row = shelf.CreateChild(data.Name, origin);
         var strip = row.CreateChild("Strip", new Vector3(ColumnWidth / 2 - 0.35f, -0.19f, 0.08f));
         strip.Transform.LocalScale = new Vector3(ColumnWidth - 0.3f, 1, RowDepth - 0.5f);
-        strip.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Plane; r.color = FloorLine; r.castShadow = false; });
+        strip.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Color = FloorLine; r.CastShadow = false; });
 
         float x = 0;
-        for (int stage = 0; stage < data.size.Length; stage++)
+        for (int stage = 0; stage < data.Size.Length; stage++)
         {
-            var st = data.size[stage];
-            float length = FishLength(data) * st.scale.Z;
+            var st = data.Size[stage];
+            float length = FishLength(data) * st.Scale.Z;
             x += length / 2;
             // Side on to the camera, head to the left.
             var fish = s.Instantiate(template, origin + new Vector3(x, 0, 0), MathUtil.Euler(0, 90, 0), row.Transform);
-            fish.Object.Name = $"{data.leleName} {(SIZE)stage}";
-            fish.currentSizeIndex = stage;
-            fish.currentSize = st;
-            fish.Transform.LocalScale = st.scale;
+            fish.Object.Name = $"{data.Name} {(GrowthStage)stage}";
+            fish.CurrentSizeIndex = stage;
+            fish.CurrentSize = st;
+            fish.Transform.LocalScale = st.Scale;
             // The hungry stages show their bubble: basic pellets first, jumbo pellets from Medium on.
-            if (fish.cloud != null) fish.cloud.SetActive(stage <= 2);
-            if (stage >= 2 && fish.peletImg != null) fish.peletImg.material = fish.peletJumbo;
+            if (fish.HungerBubble != null) fish.HungerBubble.SetActive(stage <= 2);
+            if (stage >= 2 && fish.PelletImage != null) fish.PelletImage.Material = fish.JumboPelletSprite;
             x += length / 2 + StageGap;
         }
 
@@ -161,34 +161,34 @@ public static class CatalogueScene
         var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
         var text = label.AddComponent<WorldLabel>(l =>
         {
-            l.text = $"{data.leleName} - {RarityName(rarity)} - Rp {data.sellPrice}";
-            l.size = 0.26f;
-            l.color = Color.White;
+            l.Text = $"{data.Name} - {RarityName(rarity)} - Rp {data.SellPrice}";
+            l.Size = 0.26f;
+            l.Color = Color.White;
         });
         float halfLabel = LabelWidth(text) / 2;
         return (row, (Math.Min(0f, labelAt - halfLabel), Math.Max(x - StageGap, labelAt + halfLabel)));
     }
 
     /// <summary>About how wide a label is drawn, in world units: a bold letter is some 0.45 of the text's height.</summary>
-    public static float LabelWidth(WorldLabel label) => label.text.Length * 0.45f * label.size;
+    public static float LabelWidth(WorldLabel label) => label.Text.Length * 0.45f * label.Size;
 
     /// <summary>Length of a species' model at scale 1, whiskers to tail tip.</summary>
-    public static float FishLength(LeleData data)
+    public static float FishLength(CatfishSpecies data)
     {
-        var look = data.look;
+        var look = data.Look;
         float body = look.Shape switch
         {
-            FishShape.Axolotl => 0.52f * look.length + 0.55f,
-            FishShape.Snakehead => 0.82f * look.length + 0.42f,
-            _ => 0.74f * look.length + 0.62f,
+            FishShape.Axolotl => 0.52f * look.Length + 0.55f,
+            FishShape.Snakehead => 0.82f * look.Length + 0.42f,
+            _ => 0.74f * look.Length + 0.62f,
         };
-        return body * look.size;
+        return body * look.Size;
     }
 
-    public static string RarityName(GACHA rarity) => rarity switch
+    public static string RarityName(Rarity rarity) => rarity switch
     {
-        GACHA.SPECIAL => "Spesial",
-        GACHA.LEGENDARY => "Legendaris",
+        Rarity.Special => "Spesial",
+        Rarity.Legendary => "Legendaris",
         _ => $"Bintang {(int)rarity + 1}",
     };
 }

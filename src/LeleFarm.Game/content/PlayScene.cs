@@ -23,9 +23,9 @@ public static class PlayScene
     /// <summary>Class-wide state starts as a fresh program would have it.</summary>
     private static void ResetClassWideState()
     {
-        FP_Controller.canControl = true;
-        BGMManager.bgm = null;
-        uiHider.ui = null;
-        LeleManager.lelePlasticSpawnTransform = null;
+        FirstPersonController.CanControl = true;
+        SoundBoard.Board = null;
+        HudVisibility.Parts = null;
+        CatfishRegistry.BagSpawnPoint = null;
     }
 }

@@ -9,8 +9,8 @@ public static class CoreSceneParts
     public static void Add(PlaySceneContext ctx)
     {
         var systems = ctx.Systems;
-        systems.CreateChild("Utility").AddComponent<Utility>();
-        var wallet = systems.CreateChild("characterStats").AddComponent<characterStats>();
+        systems.CreateChild("Utility").AddComponent<SaveStore>();
+        var wallet = systems.CreateChild("characterStats").AddComponent<Wallet>();
         AddMusic(systems);
         BuildWalletHud(ctx, wallet);
         BuildPopUp(ctx);
@@ -24,8 +24,8 @@ public static class CoreSceneParts
         var notice = holder.AddComponent<SaveNotice>();
         var box = Ui.Node(ctx.Overlay, "SaveNotice", Ui.Top, new Vector2(0, 76), new Vector2(720, 46), Ui.Top);
         box.AddPanel(Art.HudPill, 14f, catchTaps: false);
-        notice.message = Ui.Text(box, "Message", "", Ui.Center, Vector2.Zero, new Vector2(700, 40), 22f, Color.White, TextAlign.Center, Ui.Center, bold: true);
-        notice.box = box;
+        notice.Message = Ui.Text(box, "Message", "", Ui.Center, Vector2.Zero, new Vector2(700, 40), 22f, Color.White, TextAlign.Center, Ui.Center, bold: true);
+        notice.Box = box;
         box.SetActive(false);
     }
 
@@ -35,55 +35,55 @@ public static class CoreSceneParts
         PauseMenu.Build(ctx);
         ctx.Systems.CreateChild("HudLayout").AddComponent<HudLayout>(l => l.Find(ctx));
         var holder = ctx.Systems.CreateChild("UIHider");
-        holder.AddComponent<insertUItoHide>(h =>
+        holder.AddComponent<HudParts>(h =>
         {
-            h.ui = ctx.HideableHud.ToArray();
-            h.quest = ctx.QuestDisplay;
+            h.Hud = ctx.HideableHud.ToArray();
+            h.QuestDisplay = ctx.QuestDisplay;
         });
-        holder.AddComponent<uiHider>();
+        holder.AddComponent<HudVisibility>();
     }
 
     private static void AddMusic(SceneObject systems)
     {
         var o = systems.CreateChild("BGM");
-        var music = o.AddComponent<AudioSource>(a => { a.clip = Sounds.Theme(0); a.loop = true; a.isMusic = true; a.playOnStart = true; a.volume = 0.8f; });
+        var music = o.AddComponent<AudioSource>(a => { a.Clip = Sounds.Theme(0); a.Loop = true; a.IsMusic = true; a.PlayOnStart = true; a.Volume = 0.8f; });
         AudioSource Effect(string name, AudioClip clip) =>
-            o.CreateChild(name).AddComponent<AudioSource>(a => { a.clip = clip; a.volume = 0.9f; });
+            o.CreateChild(name).AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = 0.9f; });
         var pick = Effect("pickUpSfx", Sounds.PickUp);
         var drop = Effect("dropSfx", Sounds.Drop);
         var cash = Effect("cashSfx", Sounds.Cash);
         var pop = Effect("popSfx", Sounds.Pop);
-        o.AddComponent<insertBGM>(b =>
+        o.AddComponent<SoundBoardClips>(b =>
         {
-            b.bgm = music;
-            b.sourceBgm = new[] { Sounds.Theme(0), Sounds.Theme(1) };
-            b.pickUpSfx = pick; b.dropSfx = drop; b.cashSfx = cash; b.popSfx = pop;
+            b.Music = music;
+            b.Themes = new[] { Sounds.Theme(0), Sounds.Theme(1) };
+            b.PickUpSfx = pick; b.DropSfx = drop; b.CashSfx = cash; b.PopSfx = pop;
         });
-        o.AddComponent<BGMManager>();
+        o.AddComponent<SoundBoard>();
     }
 
-    private static void BuildWalletHud(PlaySceneContext ctx, characterStats wallet)
+    private static void BuildWalletHud(PlaySceneContext ctx, Wallet wallet)
     {
         var bar = Ui.Node(ctx.Hud, "WalletBar", Ui.TopLeft, new Vector2(16, 14), new Vector2(HudLayout.WalletWidth, 52));
-        bar.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 10; g.padding = 0; });
+        bar.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 10; g.Padding = 0; });
         ctx.HideableHud.Add(bar);
 
-        wallet.rupiahDisplay = Pill(bar, "Rupiah", Art.Coin, 210);
+        wallet.RupiahDisplay = Pill(bar, "Rupiah", Art.Coin, 210);
         var gems = Pill(bar, "Diamond", Art.Diamond, 190);
-        wallet.vorniDisplay = gems;
-        wallet.peletSmolDisplay = Pill(bar, "PeletKecil", Art.Pellet, 130);
-        wallet.peletJumboDisplay = Pill(bar, "PeletJumbo", Art.PelletJumbo, 130);
+        wallet.DiamondDisplay = gems;
+        wallet.BasicPelletDisplay = Pill(bar, "PeletKecil", Art.Pellet, 130);
+        wallet.JumboPelletDisplay = Pill(bar, "PeletJumbo", Art.PelletJumbo, 130);
 
         // The "+" beside the diamonds opens the diamond shop.
         var shop = BuildDiamondShop(ctx);
         var plus = Ui.Node(gems.Object.Transform.Parent!.Object, "uiBuyGem", Ui.Right, new Vector2(-6, 0), new Vector2(38, 38), Ui.Right);
         plus.AddImage(Art.Plus);
-        var opener = plus.AddComponent<openUIscript>(s => s.uiToOpen = shop);
-        plus.AddButton(opener.openUi).shortcut = HudLayout.DiamondShopKey;
+        var opener = plus.AddComponent<PanelOpener>(s => s.Panel = shop);
+        plus.AddButton(opener.Open).Shortcut = HudLayout.DiamondShopKey;
         // Its key sits just left of it, in the free room after the balance.
         var cap = HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0));
         cap.GetComponent<UiRect>()!.Place(Ui.Left, Ui.Right, new Vector2(-6, 0), new Vector2(24, 24));
-        shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.onClick = opener.closeUi;
+        shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.OnClick = opener.Close;
     }
 
     private static Label Pill(SceneObject bar, string name, Sprite icon, float width)
@@ -104,7 +104,7 @@ public static class CoreSceneParts
         Ui.Node(frame, "Gem", Ui.Center, new Vector2(0, -10), new Vector2(90, 90)).AddImage(Art.Diamond);
         Ui.Text(frame, "Info", "Paket diamond segera hadir di toko ini.", Ui.Bottom, new Vector2(0, -90), new Vector2(560, 40), 22f, Art.Ink, TextAlign.Center, Ui.Bottom);
         var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
-        close.shortcut = Key.Escape;
+        close.Shortcut = Key.Escape;
         dim.SetActive(false);
         return dim;
     }
@@ -120,17 +120,17 @@ public static class CoreSceneParts
         Ui.Node(panel, "Frame", Ui.Center, Vector2.Zero, box).AddPanel(Art.Cream, 20f);
         var content = Ui.Node(panel, "Content", Ui.Center, Vector2.Zero, box);
         var message = Ui.Text(content, "Message", "", Ui.Top, new Vector2(0, 30), new Vector2(540, 170), 26f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
-        message.shadow = false;
+        message.Shadow = false;
 
-        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => PopUp.instance.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
-        close.shortcut = Key.Escape;
-        popup.closeControl = close.Object;
+        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => PopUp.Instance.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
+        close.Shortcut = Key.Escape;
+        popup.CloseControl = close.Object;
 
         var buttons = Ui.Node(content, "Button", Ui.Bottom, new Vector2(0, -24), new Vector2(460, 58), Ui.Bottom);
         var yes = Ui.TextButton(buttons, "Yes", "Ya", Ui.Left, Vector2.Zero, new Vector2(200, 58), popup.Yes, Art.ButtonGreen, 26f, Ui.Left);
-        yes.shortcut = Key.Enter;
+        yes.Shortcut = Key.Enter;
         var no = Ui.TextButton(buttons, "No", "Tidak", Ui.Right, Vector2.Zero, new Vector2(200, 58), popup.No, Art.ButtonRed, 26f, Ui.Right);
-        no.shortcut = Key.Escape;
+        no.Shortcut = Key.Escape;
         buttons.SetActive(false);
         panel.SetActive(false);
     }

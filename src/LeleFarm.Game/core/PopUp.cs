@@ -9,43 +9,43 @@ namespace LeleFarm.Game;
 /// </summary>
 public class PopUp : Component
 {
-    public static PopUp instance = null!;
-    public static SceneObject popUp = null!;
-    public static Label popUpMessage = null!;
+    public static PopUp Instance = null!;
+    public static SceneObject Panel = null!;
+    public static Label MessageLabel = null!;
     public static SceneObject Button = null!;
 
-    public Action? onYes;
-    public Action? onNo;
+    public Action? OnYes;
+    public Action? OnNo;
 
     /// <summary>The close control shown with plain messages (hidden while yes/no buttons show).</summary>
-    internal SceneObject? closeControl;
+    internal SceneObject? CloseControl;
 
     private static long shownAtFrame = -1;
 
     protected override void OnCreate()
     {
-        instance = this;
-        popUp = Transform.GetChild(0).Object;
-        var content = popUp.Transform.GetChild(1);
-        popUpMessage = content.GetChild(0).Object.GetComponent<Label>()!;
+        Instance = this;
+        Panel = Transform.GetChild(0).Object;
+        var content = Panel.Transform.GetChild(1);
+        MessageLabel = content.GetChild(0).Object.GetComponent<Label>()!;
         Button = content.GetChild(2).Object;
-        Log.Debug($"Pop-up ready (message label \"{popUpMessage.Object.Name}\").");
+        Log.Debug($"Pop-up ready (message label \"{MessageLabel.Object.Name}\").");
     }
 
     protected override void OnFrame()
     {
-        if (closeControl != null && closeControl.ActiveSelf == Button.ActiveSelf) closeControl.SetActive(!Button.ActiveSelf);
+        if (CloseControl != null && CloseControl.ActiveSelf == Button.ActiveSelf) CloseControl.SetActive(!Button.ActiveSelf);
         // Enter answers a plain message the way its "Oke" does (a question waits for its own buttons),
         // but not the Enter that answered a question and brought this message up in the same frame.
         if (IsShown && !Button.ActiveSelf && Input.GetKeyDown(Key.Enter) && shownAtFrame != Time.FrameCount) UnPop();
     }
 
-    public static bool IsShown => popUp != null && popUp.IsAlive && popUp.ActiveSelf;
+    public static bool IsShown => Panel != null && Panel.IsAlive && Panel.ActiveSelf;
     public static bool IsConfirmation => IsShown && Button.ActiveSelf;
 
     public static void Pop(string message)
     {
-        BGMManager.pop();
+        SoundBoard.Pop();
         Button.SetActive(false);
         ShowMessage(message);
     }
@@ -53,8 +53,8 @@ public class PopUp : Component
     public static void ShowMessage(string message)
     {
         shownAtFrame = Time.FrameCount;
-        popUp.SetActive(true);
-        popUpMessage.text = message;
+        Panel.SetActive(true);
+        MessageLabel.Text = message;
     }
 
     public void PopConfirmation(string message, Action? onYes, Action? onNo)
@@ -66,26 +66,26 @@ public class PopUp : Component
     public void ShowMessageConfirmation(string message, Action? onYes, Action? onNo)
     {
         Button.SetActive(true);
-        this.onYes = onYes;
-        this.onNo = onNo;
-        popUp.SetActive(true);
-        popUpMessage.text = message;
+        this.OnYes = onYes;
+        this.OnNo = onNo;
+        Panel.SetActive(true);
+        MessageLabel.Text = message;
     }
 
     public void UnPop()
     {
         Button.SetActive(false);
-        popUp.SetActive(false);
+        Panel.SetActive(false);
     }
 
     public void Yes()
     {
-        onYes?.Invoke();
+        OnYes?.Invoke();
     }
 
     public void No()
     {
-        onNo?.Invoke();
+        OnNo?.Invoke();
         UnPop();
     }
 }

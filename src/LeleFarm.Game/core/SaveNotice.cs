@@ -12,13 +12,13 @@ public class SaveNotice : Component
     public const string WorksAgainMessage = "Penyimpanan berhasil lagi.";
     public const float ShowSeconds = 5f;
 
-    internal SceneObject? box;
-    internal Label? message;
+    internal SceneObject? Box;
+    internal Label? Message;
     private int _seen;
     private float _left;
 
     /// <summary>The text now on show, or null.</summary>
-    public string? Shown => box != null && box.ActiveSelf ? message?.text : null;
+    public string? Shown => Box != null && Box.ActiveSelf ? Message?.Text : null;
 
     protected override void OnFrame()
     {
@@ -30,14 +30,14 @@ public class SaveNotice : Component
         else if (_left > 0)
         {
             _left -= Time.FrameDeltaTime;
-            if (_left <= 0) box?.SetActive(false);
+            if (_left <= 0) Box?.SetActive(false);
         }
     }
 
     private void Show(string text)
     {
-        if (message != null) message.text = text;
-        box?.SetActive(true);
+        if (Message != null) Message.Text = text;
+        Box?.SetActive(true);
         _left = ShowSeconds;
     }
 

@@ -8,16 +8,16 @@ namespace LeleFarm.Game;
 /// a file that cannot be read is kept aside and replaced by its backup or by the owner's default.
 /// The saves of one player action go together: <c>using (Utility.instance.Group()) { … }</c>.
 /// </summary>
-public class Utility : Component
+public class SaveStore : Component
 {
-    public static Utility instance = null!;
+    public static SaveStore Instance = null!;
 
     /// <summary>−1 turns every write off; any other value lets writes through.</summary>
-    public int saveSlot;
+    public int SaveSlot;
 
     protected override void OnCreate()
     {
-        instance = this;
+        Instance = this;
     }
 
     /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>
@@ -43,7 +43,7 @@ public class Utility : Component
 
     public void SaveData<T>(T data) where T : class
     {
-        if (saveSlot == -1) return;
+        if (SaveSlot == -1) return;
         // A failed write is logged and shown by the save notice; the previous file is still whole and the next change tries again.
         RecordStore.Write(PathFor(data.GetType()), JsonRecords.Serialize(data, data.GetType()));
     }

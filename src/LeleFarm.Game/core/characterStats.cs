@@ -1,5 +1,6 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
@@ -8,43 +9,43 @@ public enum PriceType { Diamond = 0, Rupiah = 1 }
 
 /// <summary>One pellet stock entry.</summary>
 [Serializable]
-public class LeleFood
+public class PelletStock
 {
-    public FOOD foodType;
-    public int quantity;
+    [JsonPropertyName("foodType")] public PelletKind FoodType;
+    [JsonPropertyName("quantity")] public int Quantity;
 
-    public LeleFood() { }
-    public LeleFood(FOOD foodType, int quantity) { this.foodType = foodType; this.quantity = quantity; }
+    public PelletStock() { }
+    public PelletStock(PelletKind foodType, int quantity) { this.FoodType = foodType; this.Quantity = quantity; }
 }
 
 /// <summary>The wallet record: rupiah, diamonds and the pellet stock.</summary>
 [Serializable]
 [SaveFile("SaveStats.json")]
-public class Stats
+public class WalletRecord
 {
     public const int DefaultRupiah = 70000;
     public const int DefaultDiamonds = 350;
 
     [SerializeField] private int rupiah;
     [SerializeField] private int vorniCoin;
-    public List<LeleFood> food = new();
+    [JsonPropertyName("food")] public List<PelletStock> Food = new();
 
-    public Stats() { }
+    public WalletRecord() { }
 
-    public Stats(int rupiah, int vorniCoin, List<LeleFood> food)
+    public WalletRecord(int rupiah, int vorniCoin, List<PelletStock> food)
     {
         this.rupiah = rupiah;
         this.vorniCoin = vorniCoin;
-        this.food = food;
+        this.Food = food;
     }
 
     /// <summary>A fresh game's wallet: 70000 rupiah, 350 diamonds, no pellets.</summary>
-    public static Stats Fresh() => new(DefaultRupiah, DefaultDiamonds, new List<LeleFood>());
+    public static WalletRecord Fresh() => new(DefaultRupiah, DefaultDiamonds, new List<PelletStock>());
 
     public int Rupiah { get => rupiah; set => rupiah = value; }
-    public int VorniCoin { get => vorniCoin; set => vorniCoin = value; }
+    public int Diamonds { get => vorniCoin; set => vorniCoin = value; }
 
-    public void Save() => Utility.instance.SaveData(this);
+    public void Save() => SaveStore.Instance.SaveData(this);
 
     /// <summary>Puts balances and pellet counts that cannot be (below zero) back to 0; tells what it changed.</summary>
     public List<string> ClampImpossible()
@@ -52,10 +53,10 @@ public class Stats
         var fixes = new List<string>();
         if (rupiah < 0) { fixes.Add($"rupiah {rupiah}"); rupiah = 0; }
         if (vorniCoin < 0) { fixes.Add($"diamonds {vorniCoin}"); vorniCoin = 0; }
-        food ??= new List<LeleFood>();
-        food.RemoveAll(f => f == null);
-        foreach (var f in food)
-            if (f.quantity < 0) { fixes.Add($"{f.foodType} pellets {f.quantity}"); f.quantity = 0; }
+        Food ??= new List<PelletStock>();
+        Food.RemoveAll(f => f == null);
+        foreach (var f in Food)
+            if (f.Quantity < 0) { fixes.Add($"{f.FoodType} pellets {f.Quantity}"); f.Quantity = 0; }
         return fixes;
     }
 }
@@ -64,37 +65,37 @@ public class Stats
 /// The wallet component. All buying, selling, rewards and feeding go through its four operations;
 /// every change rewrites the wallet file. Balances never go below zero and never wrap past the top.
 /// </summary>
-public class characterStats : Component
+public class Wallet : Component
 {
     public const string NoPelletMessage = "Pakanmu habis! beli dulu sana di pak Kumis!";
-    public static characterStats instance = null!;
+    public static Wallet Instance = null!;
 
-    public Stats characterStat = new();
-    internal Label? rupiahDisplay;
-    internal Label? vorniDisplay;
-    internal Label? peletSmolDisplay;
-    internal Label? peletJumboDisplay;
+    public WalletRecord Record = new();
+    internal Label? RupiahDisplay;
+    internal Label? DiamondDisplay;
+    internal Label? BasicPelletDisplay;
+    internal Label? JumboPelletDisplay;
 
     protected override void OnCreate()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void OnStart()
     {
-        characterStat = Utility.instance.LoadData(characterStat, Stats.Fresh());
-        characterStat.food ??= new List<LeleFood>();
-        var fixes = characterStat.ClampImpossible();
+        Record = SaveStore.Instance.LoadData(Record, WalletRecord.Fresh());
+        Record.Food ??= new List<PelletStock>();
+        var fixes = Record.ClampImpossible();
         if (fixes.Count > 0) Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
     }
 
     protected override void OnFrame()
     {
-        if (rupiahDisplay != null) rupiahDisplay.text = Grouped(characterStat.Rupiah);
-        if (vorniDisplay != null) vorniDisplay.text = Grouped(characterStat.VorniCoin);
-        var food = characterStat.food;
-        if (peletSmolDisplay != null) peletSmolDisplay.text = food.Count == 0 ? "0" : Grouped(food[0].quantity);
-        if (peletJumboDisplay != null) peletJumboDisplay.text = food.Count < 2 ? "0" : Grouped(food[1].quantity);
+        if (RupiahDisplay != null) RupiahDisplay.Text = Grouped(Record.Rupiah);
+        if (DiamondDisplay != null) DiamondDisplay.Text = Grouped(Record.Diamonds);
+        var food = Record.Food;
+        if (BasicPelletDisplay != null) BasicPelletDisplay.Text = food.Count == 0 ? "0" : Grouped(food[0].Quantity);
+        if (JumboPelletDisplay != null) JumboPelletDisplay.Text = food.Count < 2 ? "0" : Grouped(food[1].Quantity);
     }
 
     /// <summary>"{0:0,0}": group separators and at least two digits (5 → 05, 0 → 00, 70000 → 70,000).</summary>
@@ -105,10 +106,10 @@ public class characterStats : Component
     {
         switch (type)
         {
-            case PriceType.Diamond: characterStat.VorniCoin = Saturate((long)characterStat.VorniCoin + value); break;
-            case PriceType.Rupiah: characterStat.Rupiah = Saturate((long)characterStat.Rupiah + value); break;
+            case PriceType.Diamond: Record.Diamonds = Saturate((long)Record.Diamonds + value); break;
+            case PriceType.Rupiah: Record.Rupiah = Saturate((long)Record.Rupiah + value); break;
         }
-        characterStat.Save();
+        Record.Save();
     }
 
     /// <summary>Takes money when the balance covers it. A negative amount is refused.</summary>
@@ -117,13 +118,13 @@ public class characterStats : Component
         if (value < 0) return false;
         switch (type)
         {
-            case PriceType.Rupiah when characterStat.Rupiah >= value:
-                characterStat.Rupiah -= value;
-                characterStat.Save();
+            case PriceType.Rupiah when Record.Rupiah >= value:
+                Record.Rupiah -= value;
+                Record.Save();
                 return true;
-            case PriceType.Diamond when characterStat.VorniCoin >= value:
-                characterStat.VorniCoin -= value;
-                characterStat.Save();
+            case PriceType.Diamond when Record.Diamonds >= value:
+                Record.Diamonds -= value;
+                Record.Save();
                 return true;
             default:
                 return false;
@@ -132,36 +133,36 @@ public class characterStats : Component
 
     public int Balance(PriceType type) => type switch
     {
-        PriceType.Rupiah => characterStat.Rupiah,
-        PriceType.Diamond => characterStat.VorniCoin,
+        PriceType.Rupiah => Record.Rupiah,
+        PriceType.Diamond => Record.Diamonds,
         _ => 0,
     };
 
-    public void AddFood(FOOD foodType, int quantity)
+    public void AddFood(PelletKind foodType, int quantity)
     {
-        var entry = characterStat.food.Find(f => f.foodType == foodType);
-        if (entry != null) entry.quantity = Saturate((long)entry.quantity + quantity);
-        else characterStat.food.Add(new LeleFood(foodType, Saturate(quantity)));
-        characterStat.Save();
+        var entry = Record.Food.Find(f => f.FoodType == foodType);
+        if (entry != null) entry.Quantity = Saturate((long)entry.Quantity + quantity);
+        else Record.Food.Add(new PelletStock(foodType, Saturate(quantity)));
+        Record.Save();
     }
 
     /// <summary>Takes pellets of one kind; without enough of them the pop-up tells the player to buy more.</summary>
-    public bool UseFood(FOOD foodType, int quantity)
+    public bool UseFood(PelletKind foodType, int quantity)
     {
         if (quantity < 0) return false;
-        foreach (var entry in characterStat.food)
+        foreach (var entry in Record.Food)
         {
-            if (entry.foodType != foodType || entry.quantity < quantity) continue;
-            entry.quantity -= quantity;
-            characterStat.Save();
+            if (entry.FoodType != foodType || entry.Quantity < quantity) continue;
+            entry.Quantity -= quantity;
+            Record.Save();
             return true;
         }
         PopUp.Pop(NoPelletMessage);
         return false;
     }
 
-    public int FoodCount(FOOD foodType) =>
-        (int)Math.Min(int.MaxValue, characterStat.food.Where(f => f.foodType == foodType).Sum(f => (long)f.quantity));
+    public int FoodCount(PelletKind foodType) =>
+        (int)Math.Min(int.MaxValue, Record.Food.Where(f => f.FoodType == foodType).Sum(f => (long)f.Quantity));
 
     private static int Saturate(long v) => v > int.MaxValue ? int.MaxValue : v < 0 ? 0 : (int)v;
 }

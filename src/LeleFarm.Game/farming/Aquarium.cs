@@ -9,7 +9,7 @@ public class Aquarium : TarpaulinPond
     public override void Interact()
     {
         if (IsOpen) return;
-        uiHider.setUI(false);
+        HudVisibility.SetHud(false);
         OpenCommon();
         CatfishPanel.Instance?.SetUiAquarium(Fish.Count > 0 ? Fish[0] : null);
     }

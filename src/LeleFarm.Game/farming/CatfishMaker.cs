@@ -7,21 +7,21 @@ namespace LeleFarm.Game;
 public static class CatfishMaker
 {
     /// <summary>A fish of the record's species with the record attached; null (with a warning) when the species is unknown.</summary>
-    public static Lele? FromRecord(LeleSaveData record, Scene scene)
+    public static Catfish? FromRecord(CatfishRecord record, Scene scene)
     {
-        var template = LeleDatabase.instance?.Get((GACHA)record.rarity, record.prefabIndex);
+        var template = CatfishDatabase.Instance?.Get((Rarity)record.Rarity, record.PrefabIndex);
         if (template == null) return null;
         var fish = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         fish.Object.Name = fish.Object.Name.Replace("(Clone)", "").Trim();
-        fish.saveData = record;
+        fish.SaveData = record;
         return fish;
     }
 
     /// <summary>The fish's wandering, added when a template has none.</summary>
-    public static FishPatrol PatrolOf(Lele fish) => fish.GetComponent<FishPatrol>() ?? fish.Object.AddComponent<FishPatrol>();
+    public static FishPatrol PatrolOf(Catfish fish) => fish.GetComponent<FishPatrol>() ?? fish.Object.AddComponent<FishPatrol>();
 
     /// <summary>The fish wanders over the pond's water from now on.</summary>
-    public static void SwimIn(Lele fish, TarpaulinPond pond)
+    public static void SwimIn(Catfish fish, TarpaulinPond pond)
     {
         var patrol = PatrolOf(fish);
         patrol.Area = pond.WaterSurface;
@@ -30,7 +30,7 @@ public static class CatfishMaker
     }
 
     /// <summary>The fish stops wandering (it is in a bag or on its way somewhere).</summary>
-    public static void StopSwimming(Lele fish)
+    public static void StopSwimming(Catfish fish)
     {
         var patrol = PatrolOf(fish);
         patrol.Area = null;
@@ -38,19 +38,19 @@ public static class CatfishMaker
     }
 
     /// <summary>A new fish record for a species, as a shop or a giver makes it.</summary>
-    public static LeleSaveData NewRecord(string containerId, GACHA rarity, int index, int stage = 0)
+    public static CatfishRecord NewRecord(string containerId, Rarity rarity, int index, int stage = 0)
     {
-        var template = LeleDatabase.instance.Get(rarity, index)!;
-        return new LeleSaveData
+        var template = CatfishDatabase.Instance.Get(rarity, index)!;
+        return new CatfishRecord
         {
-            leleId = Rng.NewGuid().ToString("D"),
-            itemId = containerId,
-            rarity = (int)rarity,
-            prefabIndex = index,
-            currentSizeIndex = stage,
-            currentSize = template.data.size[stage],
-            leleSize = LelePlastic.DefaultFishScale,
-            inPlastic = true,
+            SpeciesId = Rng.NewGuid().ToString("D"),
+            ItemId = containerId,
+            Rarity = (int)rarity,
+            PrefabIndex = index,
+            CurrentSizeIndex = stage,
+            CurrentSize = template.Data.Size[stage],
+            Stages = CatfishBag.DefaultFishScale,
+            InBag = true,
         };
     }
 }

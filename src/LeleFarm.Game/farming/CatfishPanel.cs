@@ -28,19 +28,19 @@ public class CatfishPanel : Component
     public Button? AquariumPickUpButton;
     public Sprite? SmallPellet, JumboPellet;
     /// <summary>The bag a fish goes into when it is taken out.</summary>
-    public LelePlastic? BagTemplate;
+    public CatfishBag? BagTemplate;
     /// <summary>The pond or aquarium whose view is open.</summary>
     public TarpaulinPond? ActivePond;
 
-    private Lele? _assigned;
+    private Catfish? _assigned;
 
-    public Lele? AssignedFish => _assigned != null && _assigned.IsAlive ? _assigned : null;
+    public Catfish? AssignedFish => _assigned != null && _assigned.IsAlive ? _assigned : null;
     public bool IsShown => Root != null && Root.ActiveSelf;
 
     protected override void OnCreate() => Instance = this;
 
     /// <summary>Shows the panel for a fish, unless one is shown already.</summary>
-    public void Init(Lele fish)
+    public void Init(Catfish fish)
     {
         if (AssignedFish != null) return;
         _assigned = fish;
@@ -56,7 +56,7 @@ public class CatfishPanel : Component
     }
 
     /// <summary>The aquarium view: the take-out button for its fish, without the panel itself.</summary>
-    public void SetUiAquarium(Lele? fish)
+    public void SetUiAquarium(Catfish? fish)
     {
         _assigned = fish;
         AquariumBar?.SetActive(true);
@@ -70,7 +70,7 @@ public class CatfishPanel : Component
         var fish = AssignedFish;
         if (fish == null) return;
         bool growing = fish.ProcessingGrowth;
-        if (PickUpButton != null) PickUpButton.interactable = !growing;
+        if (PickUpButton != null) PickUpButton.Interactable = !growing;
         FeedButton?.Object.SetActive(!growing);
         SkipButton?.Object.SetActive(growing);
     }
@@ -86,19 +86,19 @@ public class CatfishPanel : Component
         var fish = AssignedFish;
         if (fish == null) return;
         ResetUI();
-        if (TimerText != null) TimerText.text = CountdownText(fish, Clock.Now);
-        if (SizeText != null) SizeText.text = fish.currentSize.size.ToString();
-        if (NameText != null) NameText.text = fish.Object.Name.Replace(" (Clone)", "");
-        if (PriceText != null) PriceText.text = fish.SellPrice.ToString("N0", CultureInfo.CurrentCulture);
-        if (FishIcon != null) FishIcon.sprite = fish.leleIcon;
-        if (RarityText != null) RarityText.text = ((int)fish.data.rate + 1).ToString(CultureInfo.InvariantCulture);
+        if (TimerText != null) TimerText.Text = CountdownText(fish, Clock.Now);
+        if (SizeText != null) SizeText.Text = fish.CurrentSize.Stage.ToString();
+        if (NameText != null) NameText.Text = fish.Object.Name.Replace(" (Clone)", "");
+        if (PriceText != null) PriceText.Text = fish.SellPrice.ToString("N0", CultureInfo.CurrentCulture);
+        if (FishIcon != null) FishIcon.Sprite = fish.Icon;
+        if (RarityText != null) RarityText.Text = ((int)fish.Data.Rate + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The time left of a fish's meal; empty when it is not eating or the meal has ended.</summary>
-    public static string CountdownText(Lele fish, DateTime now)
+    public static string CountdownText(Catfish fish, DateTime now)
     {
-        if (!fish.ProcessingGrowth || now > fish.timerEnd) return "";
-        return StallPlot.Countdown(fish.timerEnd - now);
+        if (!fish.ProcessingGrowth || now > fish.TimerEnd) return "";
+        return StallPlot.Countdown(fish.TimerEnd - now);
     }
 
     /// <summary>The diamonds a skip costs: the fixed part plus so many a minute left, at most the ceiling.</summary>
@@ -115,10 +115,10 @@ public class CatfishPanel : Component
     {
         var fish = AssignedFish;
         if (fish == null || !fish.Feed()) return;
-        if (PickUpButton != null) PickUpButton.interactable = false;
+        if (PickUpButton != null) PickUpButton.Interactable = false;
         FeedButton?.Object.SetActive(false);
         SkipButton?.Object.SetActive(true);
-        if (PelletIcon != null) PelletIcon.sprite = fish.currentSizeIndex <= 0 ? SmallPellet : JumboPellet;
+        if (PelletIcon != null) PelletIcon.Sprite = fish.CurrentSizeIndex <= 0 ? SmallPellet : JumboPellet;
         Close();
     }
 
@@ -126,36 +126,36 @@ public class CatfishPanel : Component
     {
         var fish = AssignedFish;
         if (fish == null || !fish.ProcessingGrowth) return;
-        int price = SkipPrice(fish.timerEnd - Clock.Now);
-        PopUp.instance.PopConfirmation(SkipQuestion(price), () => SkipPaid(fish, price), null);
+        int price = SkipPrice(fish.TimerEnd - Clock.Now);
+        PopUp.Instance.PopConfirmation(SkipQuestion(price), () => SkipPaid(fish, price), null);
     }
 
-    private void SkipPaid(Lele fish, int price)
+    private void SkipPaid(Catfish fish, int price)
     {
         if (!fish.IsAlive || !fish.ProcessingGrowth)
         {
             // The meal ended while the question was open: nothing to pay for.
-            PopUp.instance.UnPop();
+            PopUp.Instance.UnPop();
             Close();
             return;
         }
         bool paid = false;
-        Utility.instance.SaveTogether(() =>
+        SaveStore.Instance.SaveTogether(() =>
         {
-            if (!characterStats.instance.UseMoney(PriceType.Diamond, price)) return;
+            if (!Wallet.Instance.UseMoney(PriceType.Diamond, price)) return;
             paid = true;
             fish.Skip();
         });
         if (!paid)
         {
             PopUp.Pop(NoDiamondsMessage);
-            Scene?.Find(DiamondShopName, includeInactive: true)?.GetComponent<openUIscript>()?.openUi();
+            Scene?.Find(DiamondShopName, includeInactive: true)?.GetComponent<PanelOpener>()?.Open();
             return;
         }
-        BGMManager.cash();
-        if (PickUpButton != null) PickUpButton.interactable = true;
+        SoundBoard.Cash();
+        if (PickUpButton != null) PickUpButton.Interactable = true;
         FeedButton?.Object.SetActive(true);
-        PopUp.instance.UnPop();
+        PopUp.Instance.UnPop();
         Close();
     }
 
@@ -173,7 +173,7 @@ public class CatfishPanel : Component
     }
 
     /// <summary>Takes the fish out of the open pond into a new bag at the pond's bag spot, in one grouped write.</summary>
-    public LelePlastic? PickUp()
+    public CatfishBag? PickUp()
     {
         var fish = AssignedFish;
         var pond = ActivePond;
@@ -181,21 +181,21 @@ public class CatfishPanel : Component
         AquariumPickUpButton?.Object.SetActive(false);
         Root?.SetActive(false);
         _assigned = null;
-        LelePlastic? bag = null;
-        Utility.instance.SaveTogether(() =>
+        CatfishBag? bag = null;
+        SaveStore.Instance.SaveTogether(() =>
         {
             pond.RemoveCatfish(fish);
             var at = pond.BagSpawnPoint?.Position ?? pond.Transform.Position;
             bag = CurrentScene.Instantiate(BagTemplate, at, System.Numerics.Quaternion.Identity);
             bag.Object.Name = bag.Object.Name.Replace("(Clone)", "").Trim();
-            ItemManager.Register(bag, -1, PrefabType.LelePlastic);
-            BGMManager.pickUp();
-            var record = fish.saveData;
-            record.inPlastic = true;
-            record.itemId = bag.itemData.itemId;
-            record.leleSize = bag.FishScale;
-            fish.isMyTerpalSelected = false;
-            LeleManager.instance.UpdateItemId(record, pond.PondId, bag.itemData.itemId);
+            ItemManager.Register(bag, -1, PrefabType.CatfishBag);
+            SoundBoard.PickUp();
+            var record = fish.SaveData;
+            record.InBag = true;
+            record.ItemId = bag.ItemData.ItemId;
+            record.Stages = bag.FishScale;
+            fish.IsMyPondSelected = false;
+            CatfishRegistry.Instance.UpdateItemId(record, pond.PondId, bag.ItemData.ItemId);
             Destroy(fish.Object);
         });
         return bag;

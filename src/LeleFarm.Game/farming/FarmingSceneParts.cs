@@ -17,9 +17,9 @@ public static class FarmingSceneParts
         StallRegistry.Instance = null;
         StallView.Instance = null;
         var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
-        ctx.Systems.CreateChild("LeleDatabase").AddComponent<LeleDatabase>(d => d.listLele = groups);
+        ctx.Systems.CreateChild("LeleDatabase").AddComponent<CatfishDatabase>(d => d.Groups = groups);
         // The registry loads its file as it is created; the save store sits before it among the systems.
-        ctx.Systems.CreateChild("LeleManager").AddComponent<LeleManager>();
+        ctx.Systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();
     }
 
     /// <summary>The farm in the world; runs after the world's parts, when the item registry exists.</summary>
@@ -28,7 +28,7 @@ public static class FarmingSceneParts
         var s = ctx.Scene;
         var layout = ContentFiles.Load<FarmLayout>(FarmLayout.ContentFile);
         var items = s.FindComponent<ItemManager>(includeInactive: true)!;
-        items.aquariumShop = PondTemplates.Aquarium();
+        items.AquariumTemplate = PondTemplates.Aquarium();
         PlaceStartingPond(s, items, layout.StartingPond);
 
         var plots = layout.Stalls.Select(p => StallTemplates.Build(s, p.LotId, p.Price, new Vector3(p.X, 0, p.Z), p.Yaw)).ToList();
@@ -36,13 +36,13 @@ public static class FarmingSceneParts
         ctx.Systems.CreateChild("LotUI").AddComponent<StallView>();
 
         BuildSellingPanel(ctx);
-        BuildFishPanel(ctx, items.lelePlastic as LelePlastic);
+        BuildFishPanel(ctx, items.BagTemplate as CatfishBag);
     }
 
     private static void PlaceStartingPond(Scene s, ItemManager items, FarmLayout.PondPlacement at)
     {
-        int index = items.terpalShop.terpalDetail.FindIndex(e => e.name == at.Pond);
-        var template = index >= 0 ? items.terpalShop.terpalDetail[index].terpal?.GetComponent<TerpalParent>() : null;
+        int index = items.PondTable.Ponds.FindIndex(e => e.Name == at.Pond);
+        var template = index >= 0 ? items.PondTable.Ponds[index].Pond?.GetComponent<Pond>() : null;
         if (template == null)
         {
             Log.Warn($"The starting pond \"{at.Pond}\" is not in the pond table; the farm starts without it.");
@@ -52,9 +52,9 @@ public static class FarmingSceneParts
         var rotation = MathUtil.Euler(0, at.Yaw, 0);
         var pond = s.Instantiate(template, p, rotation);
         pond.Object.Name = template.Object.Name;
-        pond.isShowHand = false;
-        pond.itemData = new ItemSaveData { itemId = at.Id, position = p, rotation = rotation, originalPrefab = new OriginPrefabReference(index, PrefabType.Terpal) };
-        items.listItemInOverworld.Add(pond);
+        pond.IsShowHand = false;
+        pond.ItemData = new ItemRecord { ItemId = at.Id, Position = p, Rotation = rotation, OriginalPrefab = new TemplateReference(index, PrefabType.Pond) };
+        items.ItemsInWorld.Add(pond);
     }
 
     private static void BuildSellingPanel(PlaySceneContext ctx)
@@ -64,7 +64,7 @@ public static class FarmingSceneParts
         var bar = Ui.Node(ctx.Panels, "SellingButtons", Ui.Bottom, new Vector2(0, -16), new Vector2(1040, 84), Ui.Bottom);
         bar.AddPanel(Art.HudPill, 18f);
         var row = Ui.Fill(bar, "Row", 10);
-        row.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 10; g.padding = 0; g.center = true; });
+        row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 10; g.Padding = 0; g.Center = true; });
         Ui.TextButton(row, "Selling", "PILIH JUAL", Ui.Left, Vector2.Zero, new Vector2(170, 62), selling.Selling, Art.ButtonOrange, 22f);
         Ui.TextButton(row, "SellAll", "JUAL SEMUA", Ui.Left, Vector2.Zero, new Vector2(170, 62), selling.SellAll, Art.ButtonOrange, 22f);
         for (int stars = 1; stars <= 5; stars++)
@@ -80,11 +80,11 @@ public static class FarmingSceneParts
 
         var sale = Ui.Node(ctx.Panels, "SellPanel", Ui.Right, new Vector2(-20, -40), new Vector2(440, 420), Ui.Right);
         sale.AddPanel(Art.Cream, 18f);
-        Ui.Text(sale, "Title", "JUAL LELE", Ui.Top, new Vector2(0, 16), new Vector2(400, 44), 30f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).shadow = false;
+        Ui.Text(sale, "Title", "JUAL LELE", Ui.Top, new Vector2(0, 16), new Vector2(400, 44), 30f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         var summary = Ui.Text(sale, "Summary", "", Ui.Top, new Vector2(0, 70), new Vector2(400, 220), 21f, Art.Ink, TextAlign.TopLeft, Ui.Top);
-        summary.shadow = false;
+        summary.Shadow = false;
         var total = Ui.Text(sale, "Total", "", Ui.Bottom, new Vector2(0, -92), new Vector2(400, 40), 26f, Color.FromRgb(30, 110, 50), TextAlign.Center, Ui.Bottom, bold: true);
-        total.shadow = false;
+        total.Shadow = false;
         Ui.TextButton(sale, "Sell", "JUAL", Ui.BottomLeft, new Vector2(24, -20), new Vector2(180, 58), selling.Sell, Art.ButtonGreen, 26f, Ui.BottomLeft);
         Ui.TextButton(sale, "Cancel", "BATAL", Ui.BottomRight, new Vector2(-24, -20), new Vector2(180, 58), selling.Cancel, Art.ButtonRed, 26f, Ui.BottomRight);
         selling.SalePanel = sale;
@@ -93,7 +93,7 @@ public static class FarmingSceneParts
         sale.SetActive(false);
     }
 
-    private static void BuildFishPanel(PlaySceneContext ctx, LelePlastic? bag)
+    private static void BuildFishPanel(PlaySceneContext ctx, CatfishBag? bag)
     {
         var panel = ctx.Systems.CreateChild("LeleUI").AddComponent<CatfishPanel>(p =>
         {
@@ -106,13 +106,13 @@ public static class FarmingSceneParts
         card.AddPanel(Art.Cream, 18f);
         Label Line(string name, string caption, float y, float size = 24f, Color? color = null)
         {
-            Ui.Text(card, name + "Caption", caption, Ui.TopLeft, new Vector2(24, y), new Vector2(150, 34), 21f, Color.FromRgb(120, 100, 80), TextAlign.Left).shadow = false;
+            Ui.Text(card, name + "Caption", caption, Ui.TopLeft, new Vector2(24, y), new Vector2(150, 34), 21f, Color.FromRgb(120, 100, 80), TextAlign.Left).Shadow = false;
             var l = Ui.Text(card, name, "", Ui.TopLeft, new Vector2(170, y), new Vector2(210, 34), size, color ?? Art.Ink, TextAlign.Left, bold: true);
-            l.shadow = false;
+            l.Shadow = false;
             return l;
         }
         panel.NameText = Ui.Text(card, "Name", "", Ui.Top, new Vector2(0, 14), new Vector2(340, 40), 28f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
-        panel.NameText.shadow = false;
+        panel.NameText.Shadow = false;
         panel.FishIcon = Ui.Node(card, "Icon", Ui.Top, new Vector2(0, 58), new Vector2(150, 84), Ui.Top).AddImage(Art.Fish);
         panel.PelletIcon = Ui.Node(card, "Pelet", Ui.TopRight, new Vector2(-24, 70), new Vector2(46, 46), Ui.TopRight).AddImage(Art.Pellet);
         panel.SizeText = Line("Size", "Ukuran", 152);

@@ -73,7 +73,7 @@ public class FishPatrol : Component
         float hx = MathF.Max(0f, 0.5f - (sx > 1e-6f ? margin / sx : 0.5f));
         float hz = MathF.Max(0f, 0.5f - (sz > 1e-6f ? margin / sz : 0.5f));
         float x, z;
-        if (area.shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere)
+        if (area.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere)
         {
             float angle = Rng.Range(0f, MathF.PI * 2f);
             float r = MathF.Sqrt(Rng.Value);
@@ -85,8 +85,8 @@ public class FishPatrol : Component
             x = Rng.Range(-hx, hx);
             z = Rng.Range(-hz, hz);
         }
-        if (area.shape == PrimitiveShape.Box) return Vector3.Transform(new Vector3(x, 0f, z), m);
-        float top = area.shape == PrimitiveShape.Plane ? 0f : 0.5f;
+        if (area.Shape == PrimitiveShape.Box) return Vector3.Transform(new Vector3(x, 0f, z), m);
+        float top = area.Shape == PrimitiveShape.Plane ? 0f : 0.5f;
         var world = Vector3.Transform(new Vector3(x, top, z), m);
         return world - new Vector3(0, WaterDepth, 0);
     }

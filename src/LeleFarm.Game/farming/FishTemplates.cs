@@ -5,7 +5,7 @@ namespace LeleFarm.Game;
 
 /// <summary>
 /// Builds the fish templates from the species catalogue: a low-poly fish of primitives on a root that carries
-/// <see cref="Lele"/>, coloured by the species' look and scaled by its stage. The fish looks along −Z, right is +X,
+/// <see cref="Catfish"/>, coloured by the species' look and scaled by its stage. The fish looks along −Z, right is +X,
 /// up is +Y. Model units: an ordinary catfish is about one unit from whisker roots to tail tip at scale 1.
 /// </summary>
 public static class FishTemplates
@@ -17,47 +17,47 @@ public static class FishTemplates
     public static readonly Material HighlightLook = new("tanda jual", Color.FromRgb(255, 214, 60, 200), unlit: true);
     private static readonly Material EyeShine = new("kilau mata", Color.White, unlit: true);
 
-    /// <summary>The catalogue's groups of templates, indexed by rarity (<see cref="GACHA"/> value); every rarity has a group.</summary>
-    public static List<LeleGroup> BuildGroups(SpeciesCatalogue catalogue)
+    /// <summary>The catalogue's groups of templates, indexed by rarity (<see cref="Rarity"/> value); every rarity has a group.</summary>
+    public static List<RarityGroup> BuildGroups(SpeciesCatalogue catalogue)
     {
-        var groups = new List<LeleGroup>();
-        for (var rarity = GACHA.ONESTAR; rarity < GACHA.ERROR; rarity++)
+        var groups = new List<RarityGroup>();
+        for (var rarity = Rarity.OneStar; rarity < Rarity.Error; rarity++)
         {
-            var group = new LeleGroup();
-            foreach (var entry in catalogue.Of(rarity)) group.lele.Add(Build(ToData(entry, rarity)));
+            var group = new RarityGroup();
+            foreach (var entry in catalogue.Of(rarity)) group.Species.Add(Build(ToData(entry, rarity)));
             groups.Add(group);
         }
         return groups;
     }
 
     /// <summary>The species asset of one catalogue entry.</summary>
-    public static LeleData ToData(SpeciesEntry entry, GACHA rarity)
+    public static CatfishSpecies ToData(SpeciesEntry entry, Rarity rarity)
     {
-        var look = entry.look ?? new FishLook();
-        return new LeleData
+        var look = entry.Look ?? new FishLook();
+        return new CatfishSpecies
         {
-            AssetName = entry.name,
-            leleName = entry.name,
-            info = entry.info,
-            rate = rarity,
-            sellPrice = entry.sellPrice,
-            size = entry.size,
-            look = look,
-            icon = new Sprite(entry.name, IconPictures.Fish(look.Body, look.Belly)),
-            eatSfx = null,
+            AssetName = entry.Name,
+            Name = entry.Name,
+            Info = entry.Info,
+            Rate = rarity,
+            SellPrice = entry.SellPrice,
+            Size = entry.Size,
+            Look = look,
+            Icon = new Sprite(entry.Name, IconPictures.Fish(look.Body, look.Belly)),
+            EatSound = null,
         };
     }
 
     /// <summary>A detached fish template of one species, at its first stage.</summary>
-    public static Lele Build(LeleData data)
+    public static Catfish Build(CatfishSpecies data)
     {
-        var look = data.look;
-        var root = new SceneObject(data.leleName.Length > 0 ? data.leleName : data.AssetName);
+        var look = data.Look;
+        var root = new SceneObject(data.Name.Length > 0 ? data.Name : data.AssetName);
         root.Tag = "Lele";
         var model = root.CreateChild("Model");
-        model.Transform.LocalScale = new Vector3(look.size);
+        model.Transform.LocalScale = new Vector3(look.Size);
 
-        var paint = new Paint(look, data.leleName);
+        var paint = new Paint(look, data.Name);
         switch (look.Shape)
         {
             case FishShape.Axolotl: BuildAxolotl(model, paint, look); break;
@@ -67,24 +67,24 @@ public static class FishTemplates
 
         var (cloud, pellet) = BuildCloud(root, look);
         var anim = root.AddComponent<Animator>();
-        var lele = root.AddComponent<Lele>(l =>
+        var lele = root.AddComponent<Catfish>(l =>
         {
-            l.data = data;
-            l.leleIcon = data.icon;
-            l.cloud = cloud;
-            l.peletImg = pellet;
-            l.peletJumbo = PelletJumbo;
-            l.leleAnim = anim;
-            l.parent = root.Transform;
-            if (data.size.Length > 0) l.currentSize = data.size[0];
+            l.Data = data;
+            l.Icon = data.Icon;
+            l.HungerBubble = cloud;
+            l.PelletImage = pellet;
+            l.JumboPelletSprite = PelletJumbo;
+            l.SwimAnimator = anim;
+            l.Parent = root.Transform;
+            if (data.Size.Length > 0) l.CurrentSize = data.Size[0];
         });
         var highlight = root.CreateChild("highlight", new Vector3(0, -0.12f, 0));
-        Part(highlight, "ring", PrimitiveShape.Cylinder, HighlightLook, Vector3.Zero, new Vector3(1.3f * look.size, 0.02f, 1.3f * look.size)).GetComponent<MeshRenderer>()!.castShadow = false;
+        Part(highlight, "ring", PrimitiveShape.Cylinder, HighlightLook, Vector3.Zero, new Vector3(1.3f * look.Size, 0.02f, 1.3f * look.Size)).GetComponent<MeshRenderer>()!.CastShadow = false;
         highlight.SetActive(false);
-        lele.highlight = highlight;
+        lele.Highlight = highlight;
         root.AddComponent<FishPatrol>(p => p.Enabled = false);
-        root.AddComponent<LeleMotion>(m => { m.model = model.Transform; m.tail = model.Transform.Find("Tail"); m.baseScale = look.size; });
-        if (data.size.Length > 0) root.Transform.LocalScale = data.size[0].scale;
+        root.AddComponent<FishSwimMotion>(m => { m.Model = model.Transform; m.Tail = model.Transform.Find("Tail"); m.BaseScale = look.Size; });
+        if (data.Size.Length > 0) root.Transform.LocalScale = data.Size[0].Scale;
         return lele;
     }
 
@@ -92,7 +92,7 @@ public static class FishTemplates
 
     private static void BuildCatfish(SceneObject m, Paint p, FishLook look)
     {
-        float len = look.length;
+        float len = look.Length;
         const float headZ = -0.32f, front = -0.46f;
         var fore = new Segment(-0.08f * len, 0.52f * len, 0.24f, 0.2f, 0);
         var hind = new Segment(0.2f * len, 0.5f * len, 0.19f, 0.165f, -0.008f);
@@ -132,7 +132,7 @@ public static class FishTemplates
 
     private static void BuildAxolotl(SceneObject m, Paint p, FishLook look)
     {
-        float len = look.length;
+        float len = look.Length;
         var body = new Segment(0.02f, 0.52f * len, 0.2f, 0.16f, 0);
         float headZ = body.Z - body.Length / 2 - 0.06f;
 
@@ -188,7 +188,7 @@ public static class FishTemplates
 
     private static void BuildSnakehead(SceneObject m, Paint p, FishLook look)
     {
-        float len = look.length;
+        float len = look.Length;
         var body = new Segment(0.05f, 0.82f * len, 0.2f, 0.19f, 0);
         float headZ = body.Z - body.Length / 2 + 0.0f;
 
@@ -226,7 +226,7 @@ public static class FishTemplates
     /// <summary>Spots, bands or blotches on the back and flanks of the body.</summary>
     private static void Marks(SceneObject m, Paint p, FishLook look, Segment[] body)
     {
-        var rng = new Random(look.seed * 7919 + 17);
+        var rng = new Random(look.Seed * 7919 + 17);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         float total = body.Sum(b => b.Length);
         Segment Pick(out float z)
@@ -312,12 +312,12 @@ public static class FishTemplates
 
     private static (SceneObject cloud, MeshRenderer pellet) BuildCloud(SceneObject root, FishLook look)
     {
-        var cloud = root.CreateChild("cloud", new Vector3(0, 0.2f * look.size + 0.24f, -0.05f));
+        var cloud = root.CreateChild("cloud", new Vector3(0, 0.2f * look.Size + 0.24f, -0.05f));
         var peletObj = cloud.CreateChild("pelet");
         peletObj.Transform.LocalScale = new Vector3(0.13f, 0.08f, 0.13f);
         peletObj.Transform.LocalRotation = MathUtil.Euler(25, 0, 10);
-        var pellet = peletObj.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Cylinder; r.material = PelletBasic; r.castShadow = false; });
-        Part(cloud, "bubble", PrimitiveShape.Sphere, BubbleLook, Vector3.Zero, new Vector3(0.3f)).GetComponent<MeshRenderer>()!.castShadow = false;
+        var pellet = peletObj.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = PelletBasic; r.CastShadow = false; });
+        Part(cloud, "bubble", PrimitiveShape.Sphere, BubbleLook, Vector3.Zero, new Vector3(0.3f)).GetComponent<MeshRenderer>()!.CastShadow = false;
         Part(cloud, "dot", PrimitiveShape.Sphere, BubbleDots, new Vector3(0.03f, -0.2f, 0.03f), new Vector3(0.06f));
         Part(cloud, "dot", PrimitiveShape.Sphere, BubbleDots, new Vector3(0.05f, -0.27f, 0.05f), new Vector3(0.035f));
         cloud.SetActive(false);
@@ -351,7 +351,7 @@ public static class FishTemplates
         var o = parent.CreateChild(name, position);
         o.Transform.LocalScale = scale;
         if (rotation.HasValue) o.Transform.LocalRotation = rotation.Value;
-        o.AddComponent<MeshRenderer>(r => { r.shape = shape; r.material = look; });
+        o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = look; });
         return o;
     }
 
@@ -398,11 +398,11 @@ public static class FishTemplates
 }
 
 /// <summary>Sways a fish's tail as it swims and gulps when it eats.</summary>
-public class LeleMotion : Component
+public class FishSwimMotion : Component
 {
-    internal Transform? model;
-    internal Transform? tail;
-    internal float baseScale = 1f;
+    internal Transform? Model;
+    internal Transform? Tail;
+    internal float BaseScale = 1f;
     private float _phase;
     private Animator? _anim;
 
@@ -419,10 +419,10 @@ public class LeleMotion : Component
     protected override void OnFrame()
     {
         float t = (float)(Scene?.Time ?? 0);
-        if (tail != null) tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(t * 5f + _phase) * 0.22f);
-        if (model == null) return;
-        double since = _anim?.SinceTrigger(Lele.EatTrigger) ?? double.PositiveInfinity;
+        if (Tail != null) Tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(t * 5f + _phase) * 0.22f);
+        if (Model == null) return;
+        double since = _anim?.SinceTrigger(Catfish.EatTrigger) ?? double.PositiveInfinity;
         float pulse = since < GulpSeconds ? 1f + 0.12f * MathF.Sin((float)(since / GulpSeconds) * MathF.PI) : 1f;
-        model.LocalScale = new Vector3(baseScale * pulse);
+        Model.LocalScale = new Vector3(BaseScale * pulse);
     }
 }

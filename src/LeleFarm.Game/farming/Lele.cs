@@ -7,76 +7,76 @@ namespace LeleFarm.Game;
 /// starts a wall-clock timer, and when the timer has run out the fish grows one stage. The end of the timer
 /// is kept in the fish's saved record, so the fish also grows while the game is closed.
 /// </summary>
-public class Lele : Component
+public class Catfish : Component
 {
     public const string EatTrigger = "isEat";
 
     /// <summary>Shown on the fish panel.</summary>
-    public Sprite? leleIcon;
+    public Sprite? Icon;
     /// <summary>The fish's pond is open in pond view.</summary>
-    public bool isMyTerpalSelected;
+    public bool IsMyPondSelected;
     /// <summary>The hunger bubble above the fish.</summary>
-    public SceneObject? cloud;
+    public SceneObject? HungerBubble;
     /// <summary>The pellet inside the bubble; shows its own look until the fish needs jumbo pellets.</summary>
-    internal MeshRenderer? peletImg;
+    internal MeshRenderer? PelletImage;
     /// <summary>The look of the jumbo pellet.</summary>
-    internal Material? peletJumbo;
-    internal Animator? leleAnim;
+    internal Material? JumboPelletSprite;
+    internal Animator? SwimAnimator;
 
-    public LeleData data = null!;
+    public CatfishSpecies Data = null!;
     /// <summary>The fish's saved record: the very object the catfish registry holds.</summary>
-    public LeleSaveData saveData = new();
-    public Transform? parent;
-    public bool inPlastic;
-    public Size currentSize = new();
-    public int currentSizeIndex;
+    public CatfishRecord SaveData = new();
+    public Transform? Parent;
+    public bool InBag;
+    public GrowthStageEntry CurrentSize = new();
+    public int CurrentSizeIndex;
     public bool ProcessingGrowth;
-    public bool isSelling;
+    public bool IsSelling;
     /// <summary>Marker shown while the fish is chosen for sale.</summary>
-    public SceneObject? highlight;
-    public DateTime timerEnd;
+    public SceneObject? Highlight;
+    public DateTime TimerEnd;
 
     // Sizes of the tap pulse.
-    internal float scale;
-    internal float newScale;
+    internal float Scale;
+    internal float NewScale;
     internal bool CanClick = true;
 
     protected override void OnStart()
     {
         // The record has been applied by whoever re-created the fish.
-        if (currentSizeIndex > 1 && peletImg != null) peletImg.material = peletJumbo;
+        if (CurrentSizeIndex > 1 && PelletImage != null) PelletImage.Material = JumboPelletSprite;
     }
 
     protected override void OnFrame()
     {
-        if (Clock.Now > timerEnd && ProcessingGrowth) GrowUp();
+        if (Clock.Now > TimerEnd && ProcessingGrowth) GrowUp();
     }
 
-    /// <summary>Copies stage, growth flag, timer end and bag flag from the record. The caller sets <see cref="currentSize"/>.</summary>
+    /// <summary>Copies stage, growth flag, timer end and bag flag from the record. The caller sets <see cref="CurrentSize"/>.</summary>
     public void LoadData()
     {
-        currentSizeIndex = saveData.currentSizeIndex;
-        int last = data != null && data.size.Length > 0 ? data.size.Length - 1 : 4;
-        if (currentSizeIndex < 0 || currentSizeIndex > last)
+        CurrentSizeIndex = SaveData.CurrentSizeIndex;
+        int last = Data != null && Data.Size.Length > 0 ? Data.Size.Length - 1 : 4;
+        if (CurrentSizeIndex < 0 || CurrentSizeIndex > last)
         {
             // A hand-edited stage outside the table: keep the fish, at the nearest real stage.
-            Log.Warn($"Fish {saveData.leleId} has stage {currentSizeIndex}; using {Math.Clamp(currentSizeIndex, 0, last)}.");
-            currentSizeIndex = Math.Clamp(currentSizeIndex, 0, last);
-            saveData.currentSizeIndex = currentSizeIndex;
+            Log.Warn($"Fish {SaveData.SpeciesId} has stage {CurrentSizeIndex}; using {Math.Clamp(CurrentSizeIndex, 0, last)}.");
+            CurrentSizeIndex = Math.Clamp(CurrentSizeIndex, 0, last);
+            SaveData.CurrentSizeIndex = CurrentSizeIndex;
         }
-        ProcessingGrowth = saveData.ProcessingGrowth;
+        ProcessingGrowth = SaveData.ProcessingGrowth;
         // A hand-edited timer that cannot be read counts as never set (with a warning), so the fish simply grows.
-        timerEnd = DateText.Read(saveData.timerEnd);
-        inPlastic = saveData.inPlastic;
+        TimerEnd = DateText.Read(SaveData.TimerEnd);
+        InBag = SaveData.InBag;
     }
 
     /// <summary>Starts a meal that works for <paramref name="seconds"/> of wall-clock time.</summary>
     public void SetTime(int seconds)
     {
-        timerEnd = Clock.Now.AddSeconds(seconds);
+        TimerEnd = Clock.Now.AddSeconds(seconds);
         ProcessingGrowth = true;
-        saveData.ProcessingGrowth = true;
-        saveData.timerEnd = DateText.Write(timerEnd);
+        SaveData.ProcessingGrowth = true;
+        SaveData.TimerEnd = DateText.Write(TimerEnd);
         Save();
     }
 
@@ -90,17 +90,17 @@ public class Lele : Component
         bool fed = false;
         void Eat()
         {
-            int s = (int)currentSize.size;
+            int s = (int)CurrentSize.Stage;
             // A Giant keeps eating its own stage's pellet; the others eat what the next stage needs.
-            var meal = s > 3 ? data.size[s] : data.size[s + 1];
-            if (!characterStats.instance.UseFood(meal.food, 1)) return;
-            SetTime(s > 3 ? meal.defaultTime : meal.growthTime);
-            cloud?.SetActive(false);
-            leleAnim?.SetTrigger(EatTrigger);
-            if (QuestActive.instance != null) QuestActive.instance.AddProgress(1, GoalType.Feed);
+            var meal = s > 3 ? Data.Size[s] : Data.Size[s + 1];
+            if (!Wallet.Instance.UseFood(meal.Food, 1)) return;
+            SetTime(s > 3 ? meal.DefaultTime : meal.GrowthTime);
+            HungerBubble?.SetActive(false);
+            SwimAnimator?.SetTrigger(EatTrigger);
+            if (QuestTracker.Instance != null) QuestTracker.Instance.AddProgress(1, GoalType.Feed);
             fed = true;
         }
-        if (Utility.instance != null) Utility.instance.SaveTogether(Eat);
+        if (SaveStore.Instance != null) SaveStore.Instance.SaveTogether(Eat);
         else Eat();
         return fed;
     }
@@ -114,16 +114,16 @@ public class Lele : Component
         var selling = SellingPanel.Instance;
         if (selling != null && selling.IsSelling)
         {
-            if (isSelling || ProcessingGrowth) return;
-            highlight?.SetActive(true);
+            if (IsSelling || ProcessingGrowth) return;
+            Highlight?.SetActive(true);
             selling.Add(this);
             return;
         }
         CatfishPanel.Instance?.Init(this);
         if (!CanClick || Scene == null) return;
-        scale = Transform.LocalScale.X;
-        newScale = scale * 1.25f;
-        Scene.Tweens.ScaleUniform(Transform, scale, newScale, 0.1f, Ease.OutBounce);
+        Scale = Transform.LocalScale.X;
+        NewScale = Scale * 1.25f;
+        Scene.Tweens.ScaleUniform(Transform, Scale, NewScale, 0.1f, Ease.OutBounce);
         CanClick = false;
         StartSequence(PulseBack());
     }
@@ -131,7 +131,7 @@ public class Lele : Component
     private System.Collections.IEnumerator PulseBack()
     {
         yield return Wait.Seconds(0.1f);
-        Scene?.Tweens.ScaleUniform(Transform, newScale, scale, 0.1f, Ease.OutBounce);
+        Scene?.Tweens.ScaleUniform(Transform, NewScale, Scale, 0.1f, Ease.OutBounce);
         yield return Wait.Seconds(0.2f);
         CanClick = true;
     }
@@ -140,19 +140,19 @@ public class Lele : Component
     public void GrowUp()
     {
         ProcessingGrowth = false;
-        saveData.ProcessingGrowth = false;
-        if ((int)currentSize.size <= 3)
+        SaveData.ProcessingGrowth = false;
+        if ((int)CurrentSize.Stage <= 3)
         {
-            currentSizeIndex++;
-            currentSize = data.size[currentSizeIndex];
-            saveData.currentSizeIndex = currentSizeIndex;
-            saveData.currentSize = currentSize;
-            Transform.LocalScale = currentSize.scale;
-            if (isMyTerpalSelected) cloud?.SetActive(true);
-            if (currentSizeIndex >= 2)
+            CurrentSizeIndex++;
+            CurrentSize = Data.Size[CurrentSizeIndex];
+            SaveData.CurrentSizeIndex = CurrentSizeIndex;
+            SaveData.CurrentSize = CurrentSize;
+            Transform.LocalScale = CurrentSize.Scale;
+            if (IsMyPondSelected) HungerBubble?.SetActive(true);
+            if (CurrentSizeIndex >= 2)
             {
-                if (peletImg != null) peletImg.material = peletJumbo;
-                if (currentSizeIndex >= 4) cloud?.SetActive(false);
+                if (PelletImage != null) PelletImage.Material = JumboPelletSprite;
+                if (CurrentSizeIndex >= 4) HungerBubble?.SetActive(false);
             }
         }
         Save();
@@ -161,7 +161,7 @@ public class Lele : Component
     /// <summary>Ends the running meal at once (the panel has already charged for it).</summary>
     public bool Skip()
     {
-        Log.Debug($"Meal skipped at size {currentSize.size}.");
+        Log.Debug($"Meal skipped at size {CurrentSize.Stage}.");
         GrowUp();
         return true;
     }
@@ -174,9 +174,9 @@ public class Lele : Component
     {
         get
         {
-            int p = data.sellPrice;
+            int p = Data.SellPrice;
             long h = p / 2;
-            long q = ((int)data.rate + 1L) * h * ((int)currentSize.size + 1L);
+            long q = ((int)Data.Rate + 1L) * h * ((int)CurrentSize.Stage + 1L);
             float price = q * 0.6f + p;
             if (price >= int.MaxValue) return int.MaxValue;
             if (price <= int.MinValue) return int.MinValue;
@@ -186,6 +186,6 @@ public class Lele : Component
 
     private void Save()
     {
-        if (LeleManager.instance != null) LeleManager.instance.SaveLele(saveData, saveData.itemId);
+        if (CatfishRegistry.Instance != null) CatfishRegistry.Instance.SaveFish(SaveData, SaveData.ItemId);
     }
 }

@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
@@ -6,25 +7,25 @@ namespace LeleFarm.Game;
 /// A species: its rarity (also the index of its group in the catalogue), its base price in rupiah and its
 /// five growth stages, entry i describing stage i. Read-only; every fish of the species shares it.
 /// </summary>
-public sealed class LeleData : Asset
+public sealed class CatfishSpecies : Asset
 {
-    public GACHA rate;
-    public Sprite? icon;
-    public int sellPrice;
-    public AudioClip? eatSfx;
-    public Size[] size = Array.Empty<Size>();
+    [JsonPropertyName("rate")] public Rarity Rate;
+    [JsonPropertyName("icon")] public Sprite? Icon;
+    [JsonPropertyName("sellPrice")] public int SellPrice;
+    [JsonPropertyName("eatSfx")] public AudioClip? EatSound;
+    [JsonPropertyName("size")] public GrowthStageEntry[] Size = Array.Empty<GrowthStageEntry>();
 
     /// <summary>The name the player reads (the template carries the same name).</summary>
-    public string leleName = "";
+    [JsonPropertyName("leleName")] public string Name = "";
     /// <summary>A line about the species for the collection book.</summary>
-    public string info = "";
+    [JsonPropertyName("info")] public string Info = "";
     /// <summary>How the species looks; the templates are built from it.</summary>
-    public FishLook look = new();
+    [JsonPropertyName("look")] public FishLook Look = new();
 }
 
 /// <summary>The fish templates of one rarity, in catalogue order.</summary>
 [Serializable]
-public class LeleGroup
+public class RarityGroup
 {
-    public List<Lele> lele = new();
+    [JsonPropertyName("lele")] public List<Catfish> Species = new();
 }

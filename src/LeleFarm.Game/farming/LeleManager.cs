@@ -1,46 +1,47 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
 /// <summary>The saved record of one fish. The fish component holds this very object.</summary>
 [Serializable]
-public class LeleSaveData
+public class CatfishRecord
 {
-    public string leleId = "";
+    [JsonPropertyName("leleId")] public string SpeciesId = "";
     /// <summary>The pond, aquarium or bag that holds the fish.</summary>
-    public string itemId = "";
-    /// <summary>The species group (a <see cref="GACHA"/> value).</summary>
-    public int rarity;
+    [JsonPropertyName("itemId")] public string ItemId = "";
+    /// <summary>The species group (a <see cref="Game.Rarity"/> value).</summary>
+    [JsonPropertyName("rarity")] public int Rarity;
     /// <summary>The fish's scale while it is in a bag.</summary>
-    public Vector3 leleSize = Vector3.One;
-    public Size currentSize = new();
-    public int currentSizeIndex;
+    [JsonPropertyName("leleSize")] public Vector3 Stages = Vector3.One;
+    [JsonPropertyName("currentSize")] public GrowthStageEntry CurrentSize = new();
+    [JsonPropertyName("currentSizeIndex")] public int CurrentSizeIndex;
     public bool ProcessingGrowth;
     /// <summary>End of the running meal; a fish that was never fed carries the empty date-time.</summary>
-    public string timerEnd = DateText.Empty;
+    [JsonPropertyName("timerEnd")] public string TimerEnd = DateText.Empty;
     /// <summary>The species' position within its group.</summary>
-    public int prefabIndex;
-    public bool inPlastic;
+    [JsonPropertyName("prefabIndex")] public int PrefabIndex;
+    [JsonPropertyName("inPlastic")] public bool InBag;
 }
 
 /// <summary>The fish of one container, in the order they were added.</summary>
 [Serializable]
-public class LeleSaveDetail
+public class CatfishContainerRecord
 {
-    public string itemId = "";
-    public List<LeleSaveData> listLele = new();
+    [JsonPropertyName("itemId")] public string ItemId = "";
+    [JsonPropertyName("listLele")] public List<CatfishRecord> Fish = new();
 
-    public LeleSaveDetail() { }
-    public LeleSaveDetail(string itemId, List<LeleSaveData> listLele) { this.itemId = itemId; this.listLele = listLele; }
+    public CatfishContainerRecord() { }
+    public CatfishContainerRecord(string itemId, List<CatfishRecord> listLele) { this.ItemId = itemId; this.Fish = listLele; }
 }
 
 /// <summary>Every fish in the world, grouped by container. Kept in SaveSaveLele.json.</summary>
 [Serializable]
 [SaveFile("SaveSaveLele.json")]
-public class SaveLele
+public class CatfishSaveFile
 {
-    public List<LeleSaveDetail> data = new();
+    [JsonPropertyName("data")] public List<CatfishContainerRecord> Data = new();
 }
 
 /// <summary>
@@ -48,55 +49,55 @@ public class SaveLele
 /// soon as it is created, so that ponds and bags find their fish when the scene starts, and rewrites the
 /// whole file after every change.
 /// </summary>
-public class LeleManager : Component
+public class CatfishRegistry : Component
 {
-    public static LeleManager instance = null!;
+    public static CatfishRegistry Instance = null!;
     /// <summary>Where newly bought or received catfish bags appear.</summary>
-    public static Transform? lelePlasticSpawnTransform;
+    public static Transform? BagSpawnPoint;
 
-    public SaveLele saveData = new();
-    internal int saveIndex = -1;
-    internal int loadIndex = -1;
+    public CatfishSaveFile SaveData = new();
+    internal int SaveIndex = -1;
+    internal int LoadIndex = -1;
 
     protected override void OnCreate()
     {
-        instance = this;
-        LoadLele();
+        Instance = this;
+        LoadFish();
     }
 
-    public void LoadLele()
+    public void LoadFish()
     {
-        var loaded = Store()?.LoadData(saveData, new SaveLele());
-        saveData = loaded ?? new SaveLele();
+        var loaded = Store()?.LoadData(SaveData, new CatfishSaveFile());
+        SaveData = loaded ?? new CatfishSaveFile();
         // A hand-edited file may hold nulls where lists belong.
-        saveData.data ??= new List<LeleSaveDetail>();
-        saveData.data.RemoveAll(g => g == null);
-        foreach (var g in saveData.data)
+        SaveData.Data ??= new List<CatfishContainerRecord>();
+        SaveData.Data.RemoveAll(g => g == null);
+        foreach (var g in SaveData.Data)
         {
-            g.listLele ??= new List<LeleSaveData>();
-            g.listLele.RemoveAll(l => l == null);
+            g.Fish ??= new List<CatfishRecord>();
+            g.Fish.RemoveAll(l => l == null);
         }
     }
 
     /// <summary>Puts the record into the group of <paramref name="itemId"/> unless it is already there, then writes the file.</summary>
-    public void SaveLele(LeleSaveData data, string itemId)
+    public void SaveFish(CatfishRecord data, string itemId)
     {
-        int i = isExistInSaveFile(itemId);
-        saveIndex = i;
-        if (i < 0) saveData.data.Add(new LeleSaveDetail(itemId, new List<LeleSaveData> { data }));
-        else if (!HoldsThisRecord(saveData.data[i].listLele, data)) saveData.data[i].listLele.Add(data);
+        int i = IsInSaveFile(itemId);
+        SaveIndex = i;
+        if (i < 0) SaveData.Data.Add(new CatfishContainerRecord(itemId, new List<CatfishRecord> { data }));
+        else if (!HoldsThisRecord(SaveData.Data[i].Fish, data)) SaveData.Data[i].Fish.Add(data);
         Write();
     }
 
     /// <summary>Removes the fish with the same fish identifier from the group of <paramref name="itemId"/>; writes only when one was removed.</summary>
-    public void RemoveLele(string itemId, LeleSaveData lele)
+    public void RemoveFish(string itemId, CatfishRecord lele)
     {
-        foreach (var group in saveData.data)
+        foreach (var group in SaveData.Data)
         {
-            if (!string.Equals(group.itemId, itemId, StringComparison.Ordinal)) continue;
-            int at = group.listLele.FindIndex(l => string.Equals(l.leleId, lele.leleId, StringComparison.Ordinal));
+            if (!string.Equals(group.ItemId, itemId, StringComparison.Ordinal)) continue;
+            int at = group.Fish.FindIndex(l => string.Equals(l.SpeciesId, lele.SpeciesId, StringComparison.Ordinal));
             if (at < 0) continue;
-            group.listLele.RemoveAt(at);
+            group.Fish.RemoveAt(at);
             Write();
             return;
         }
@@ -106,66 +107,66 @@ public class LeleManager : Component
     /// Moves the record from the group of <paramref name="oldItemId"/> into the group of <paramref name="newItemId"/>.
     /// The old group disappears when the move leaves it empty; other fish in it always stay.
     /// </summary>
-    public void UpdateItemId(LeleSaveData data, string oldItemId, string newItemId)
+    public void UpdateItemId(CatfishRecord data, string oldItemId, string newItemId)
     {
-        SaveLele(data, newItemId);
-        int i = isExistInSaveFile(oldItemId);
-        loadIndex = i;
+        SaveFish(data, newItemId);
+        int i = IsInSaveFile(oldItemId);
+        LoadIndex = i;
         if (i >= 0 && !string.Equals(oldItemId, newItemId, StringComparison.Ordinal))
         {
-            var list = saveData.data[i].listLele;
+            var list = SaveData.Data[i].Fish;
             int at = list.FindIndex(l => ReferenceEquals(l, data));
             if (at >= 0) list.RemoveAt(at);
-            if (list.Count == 0) saveData.data.RemoveAt(i);
+            if (list.Count == 0) SaveData.Data.RemoveAt(i);
         }
         Write();
     }
 
     /// <summary>The group's own live list, or null when the container has no group.</summary>
-    public List<LeleSaveData>? GetLele(string itemId)
+    public List<CatfishRecord>? GetFish(string itemId)
     {
-        int i = isExistInSaveFile(itemId);
-        loadIndex = i;
-        return i < 0 ? null : saveData.data[i].listLele;
+        int i = IsInSaveFile(itemId);
+        LoadIndex = i;
+        return i < 0 ? null : SaveData.Data[i].Fish;
     }
 
     /// <summary>Fish in ponds, aquariums and bags; fish on stall plots have no record here.</summary>
-    public int TotalLele()
+    public int TotalFish()
     {
         int total = 0;
-        foreach (var g in saveData.data) total += g.listLele.Count;
+        foreach (var g in SaveData.Data) total += g.Fish.Count;
         return total;
     }
 
     /// <summary>The index of the group of <paramref name="itemId"/>, or −1.</summary>
-    public int isExistInSaveFile(string itemId)
+    public int IsInSaveFile(string itemId)
     {
-        if (saveData?.data == null) return -1;
-        for (int i = 0; i < saveData.data.Count; i++)
-            if (string.Equals(saveData.data[i].itemId, itemId, StringComparison.Ordinal)) return i;
+        if (SaveData?.Data == null) return -1;
+        for (int i = 0; i < SaveData.Data.Count; i++)
+            if (string.Equals(SaveData.Data[i].ItemId, itemId, StringComparison.Ordinal)) return i;
         return -1;
     }
 
-    public static void SetSpawnLocation(Transform location) => lelePlasticSpawnTransform = location;
+    public static void SetSpawnLocation(Transform location) => BagSpawnPoint = location;
 
-    private static bool HoldsThisRecord(List<LeleSaveData> list, LeleSaveData data)
+    private static bool HoldsThisRecord(List<CatfishRecord> list, CatfishRecord data)
     {
         foreach (var l in list) if (ReferenceEquals(l, data)) return true;
         return false;
     }
 
-    private void Write() => Store()?.SaveData(saveData);
+    private void Write() => Store()?.SaveData(SaveData);
 
     /// <summary>
     /// The save store of this scene. The registry loads while the scene's objects are still being created, so
     /// the store may not have run its own creation yet: it is then looked up in the scene.
     /// </summary>
-    private Utility? Store()
+    private SaveStore? Store()
     {
-        var store = Utility.instance;
+        var store = SaveStore.Instance;
         if (store != null && store.IsAlive && store.Scene == Scene) return store;
-        var own = Scene?.FindComponent<Utility>(includeInactive: true);
-        if (own != null) return Utility.instance = own;
+        var own = Scene?.FindComponent<SaveStore>(includeInactive: true);
+        if (own != null) return SaveStore.Instance = own;
         if (store != null && store.IsAlive) return store;
         Log.Warn("The catfish registry found no save store; fish are kept in memory only.");
         return null;

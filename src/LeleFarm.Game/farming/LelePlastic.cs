@@ -9,7 +9,7 @@ namespace LeleFarm.Game;
 /// with it; on a table the bag stays on the table; anywhere else it is put down like any item.
 /// Each of these changes the fish, the items, the wallet or the plots together, in one grouped write.
 /// </summary>
-public class LelePlastic : Item
+public class CatfishBag : Item
 {
     public const string PondFullMessage = "Terpal is already full";
     public const string PlotNotBoughtMessage = "Please buy this pecel first!";
@@ -20,7 +20,7 @@ public class LelePlastic : Item
     public Transform? FishPoint;
     /// <summary>The fish's scale while it is in a bag, whatever its stage.</summary>
     public Vector3 FishScale = DefaultFishScale;
-    public Lele? AttachedFish;
+    public Catfish? AttachedFish;
     /// <summary>The splash shown when the fish is poured into a pond.</summary>
     public SceneObject? SplashTemplate;
 
@@ -31,7 +31,7 @@ public class LelePlastic : Item
     }
 
     /// <summary>Puts a fish into the bag.</summary>
-    public void Spawn(Lele fish)
+    public void Spawn(Catfish fish)
     {
         AttachedFish = fish;
         CatfishMaker.StopSwimming(fish);
@@ -39,38 +39,38 @@ public class LelePlastic : Item
         fish.Transform.LocalPosition = Vector3.Zero;
         fish.Transform.LocalScale = FishScale;
         fish.Transform.Rotation = Quaternion.Identity;
-        fish.cloud?.SetActive(false);
+        fish.HungerBubble?.SetActive(false);
         fish.Object.Name = fish.Object.Name.Replace("(Clone)", "").Trim();
     }
 
     /// <summary>Re-creates the bag's fish from the catfish registry.</summary>
     public void LoadCatfish()
     {
-        if (LeleManager.instance == null) return;
-        var records = LeleManager.instance.GetLele(itemData.itemId);
+        if (CatfishRegistry.Instance == null) return;
+        var records = CatfishRegistry.Instance.GetFish(ItemData.ItemId);
         if (records == null) return;
         foreach (var record in records.ToArray())
         {
             var fish = CatfishMaker.FromRecord(record, Scene!);
             if (fish == null) continue;
             Spawn(fish);
-            record.itemId = itemData.itemId;
-            record.inPlastic = true;
-            fish.currentSize = record.currentSize ?? fish.data.size[0];
-            fish.Transform.LocalScale = record.leleSize;
+            record.ItemId = ItemData.ItemId;
+            record.InBag = true;
+            fish.CurrentSize = record.CurrentSize ?? fish.Data.Size[0];
+            fish.Transform.LocalScale = record.Stages;
             fish.LoadData();
         }
     }
 
     public override bool Drop(SceneObject? hitObject)
     {
-        if (!itemGhost.canDrop) return false;
+        if (!ItemGhost.CanDrop) return false;
         if (hitObject != null && hitObject.CompareTag("Water")) return PourInto(hitObject.GetComponent<TarpaulinPond>());
         if (hitObject != null && hitObject.CompareTag("pecel")) return PutOnStall(hitObject.GetComponentInParent<StallPlot>());
         if (hitObject != null && hitObject.CompareTag("meja"))
         {
             if (!base.Drop(hitObject)) return false;
-            if (rb != null) rb.isKinematic = true;
+            if (Body != null) Body.IsKinematic = true;
             Transform.SetParent(hitObject.Transform, keepWorld: true);
             return true;
         }
@@ -86,30 +86,30 @@ public class LelePlastic : Item
             PopUp.Pop(PondFullMessage);
             return false;
         }
-        var at = itemGhost.Transform.Position;
+        var at = ItemGhost.Transform.Position;
         if (SplashTemplate != null) Instantiate(SplashTemplate, at, SplashTemplate.Transform.Rotation);
         var fish = AttachedFish;
-        var record = fish.saveData;
-        string bagId = itemData.itemId, pondId = pond.PondId;
-        Utility.instance.SaveTogether(() =>
+        var record = fish.SaveData;
+        string bagId = ItemData.ItemId, pondId = pond.PondId;
+        SaveStore.Instance.SaveTogether(() =>
         {
             fish.Transform.SetParent(pond.Owner?.Transform, keepWorld: true);
             fish.Transform.Rotation = Quaternion.Identity;
             fish.Transform.Position = pond.WaterSurface != null ? FishPatrol.RandomPointOn(pond.WaterSurface, FishPatrol.RimMargin) : at;
             CatfishMaker.SwimIn(fish, pond);
-            record.inPlastic = false;
-            fish.inPlastic = false;
-            record.itemId = pondId;
-            fish.currentSize = fish.data.size[Math.Clamp(fish.currentSizeIndex, 0, fish.data.size.Length - 1)];
-            record.currentSize = fish.currentSize;
-            fish.Transform.LocalScale = fish.currentSize.scale;
+            record.InBag = false;
+            fish.InBag = false;
+            record.ItemId = pondId;
+            fish.CurrentSize = fish.Data.Size[Math.Clamp(fish.CurrentSizeIndex, 0, fish.Data.Size.Length - 1)];
+            record.CurrentSize = fish.CurrentSize;
+            fish.Transform.LocalScale = fish.CurrentSize.Scale;
             if (pond.IsOpen)
             {
-                fish.isMyTerpalSelected = true;
-                if (!fish.ProcessingGrowth && fish.currentSizeIndex <= 2) fish.cloud?.SetActive(true);
+                fish.IsMyPondSelected = true;
+                if (!fish.ProcessingGrowth && fish.CurrentSizeIndex <= 2) fish.HungerBubble?.SetActive(true);
             }
             AttachedFish = null;
-            LeleManager.instance.UpdateItemId(record, bagId, pondId);
+            CatfishRegistry.Instance.UpdateItemId(record, bagId, pondId);
             pond.AddCatfish(fish);
             UseUp();
         });
@@ -125,10 +125,10 @@ public class LelePlastic : Item
             return false;
         }
         var fish = AttachedFish;
-        Utility.instance.SaveTogether(() =>
+        SaveStore.Instance.SaveTogether(() =>
         {
             plot.Init(fish);
-            LeleManager.instance.RemoveLele(itemData.itemId, fish.saveData);
+            CatfishRegistry.Instance.RemoveFish(ItemData.ItemId, fish.SaveData);
             UseUp();
         });
         return true;
@@ -137,12 +137,12 @@ public class LelePlastic : Item
     /// <summary>The bag has given up its fish: it leaves the item file and the world.</summary>
     private void UseUp()
     {
-        itemGhost.UnFollow();
-        ItemUI.instance?.Deactivate();
-        if (col != null) col.isTrigger = false;
-        pickUpPointTransform = null;
-        ItemManager.instance.SaveData.data.Remove(itemData);
-        ItemManager.instance.listItemInOverworld.Remove(this);
+        ItemGhost.UnFollow();
+        ItemTurnButtons.Instance?.Deactivate();
+        if (Collider != null) Collider.IsTrigger = false;
+        PickUpPointTransform = null;
+        ItemManager.Instance.SaveData.Data.Remove(ItemData);
+        ItemManager.Instance.ItemsInWorld.Remove(this);
         Save(true);
         Destroy(Object);
     }
@@ -150,7 +150,7 @@ public class LelePlastic : Item
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.Object.CompareTag("meja")) return;
-        if (rb != null) rb.isKinematic = true;
-        Transform.SetParent(collision.transform, keepWorld: true);
+        if (Body != null) Body.IsKinematic = true;
+        Transform.SetParent(collision.Transform, keepWorld: true);
     }
 }

@@ -1,36 +1,37 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
 /// <summary>Size stage of a catfish.</summary>
-public enum SIZE { Baby = 0, Small = 1, Medium = 2, Large = 3, Giant = 4 }
+public enum GrowthStage { Baby = 0, Small = 1, Medium = 2, Large = 3, Giant = 4 }
 
 /// <summary>Pellet kind.</summary>
-public enum FOOD { BasicPelet = 0, GiantPelet = 1 }
+public enum PelletKind { BasicPellet = 0, JumboPellet = 1 }
 
 /// <summary>
 /// One growth stage of a species. Also copied into a fish's saved record.
-/// <see cref="food"/> is what a fish eats to grow into this stage (a Giant keeps eating it);
-/// <see cref="growthTime"/> is how long that meal takes to work; <see cref="defaultTime"/> is how long a meal
+/// <see cref="Food"/> is what a fish eats to grow into this stage (a Giant keeps eating it);
+/// <see cref="GrowthTime"/> is how long that meal takes to work; <see cref="DefaultTime"/> is how long a meal
 /// lasts for a fish already at this stage, which only matters for a Giant.
 /// </summary>
 [Serializable]
-public class Size
+public class GrowthStageEntry
 {
-    public SIZE size;
-    public FOOD food;
-    public Vector3 scale = Vector3.One;
-    public int growthTime;
-    public int defaultTime;
+    [JsonPropertyName("size")] public GrowthStage Stage;
+    [JsonPropertyName("food")] public PelletKind Food;
+    [JsonPropertyName("scale")] public Vector3 Scale = Vector3.One;
+    [JsonPropertyName("growthTime")] public int GrowthTime;
+    [JsonPropertyName("defaultTime")] public int DefaultTime;
 
-    public Size() { }
+    public GrowthStageEntry() { }
 
-    public Size(SIZE size, FOOD food, Vector3 scale, int growthTime, int defaultTime)
+    public GrowthStageEntry(GrowthStage size, PelletKind food, Vector3 scale, int growthTime, int defaultTime)
     {
-        this.size = size;
-        this.food = food;
-        this.scale = scale;
-        this.growthTime = growthTime;
-        this.defaultTime = defaultTime;
+        this.Stage = size;
+        this.Food = food;
+        this.Scale = scale;
+        this.GrowthTime = growthTime;
+        this.DefaultTime = defaultTime;
     }
 }

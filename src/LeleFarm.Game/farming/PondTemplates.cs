@@ -17,10 +17,10 @@ public static class PondTemplates
     public static readonly Sprite AquariumIcon = new("akuarium", ItemPictures.Aquarium());
 
     /// <summary>A round tarpaulin pond of <paramref name="diameter"/> that takes <paramref name="capacity"/> fish.</summary>
-    public static TerpalParent Tarpaulin(float diameter, string name, int capacity)
+    public static Pond Tarpaulin(float diameter, string name, int capacity)
     {
         const float height = 0.8f;
-        var pond = ItemTemplates.Make<TerpalParent>(name, ItemTemplates.PondIcon, new Vector3(diameter, height, diameter), m =>
+        var pond = ItemTemplates.Make<Pond>(name, ItemTemplates.PondIcon, new Vector3(diameter, height, diameter), m =>
         {
             // An open basin: a wall of tarpaulin panels round a dark floor, with a rim along the top.
             const int panels = 24;
@@ -41,7 +41,7 @@ public static class PondTemplates
                     new Vector3(0.06f, 0.84f, 0.06f), Color.FromRgb(90, 90, 95));
             }
             var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(diameter - 0.08f, 0.04f, diameter - 0.08f), Art.Water);
-            water.GetComponent<MeshRenderer>()!.material = ClearWater;
+            water.GetComponent<MeshRenderer>()!.Material = ClearWater;
         });
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
         Finish(pond, waterObject, capacity, new Vector3(0, 1.0f + diameter * 0.5f, diameter * 0.55f), new Vector3(diameter / 2 + 0.7f, 0.05f, 0.4f));
@@ -50,22 +50,22 @@ public static class PondTemplates
     }
 
     /// <summary>A glass aquarium on a wooden stand, for one showpiece fish.</summary>
-    public static TerpalParent Aquarium(string name = "Akuarium")
+    public static Pond Aquarium(string name = "Akuarium")
     {
         var size = new Vector3(1.3f, 1.55f, 0.7f);
-        var pond = ItemTemplates.Make<TerpalParent>(name, AquariumIcon, size, m =>
+        var pond = ItemTemplates.Make<Pond>(name, AquariumIcon, size, m =>
         {
             Shapes.Part(m, "Stand", PrimitiveShape.Box, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 0.7f), Art.Wood);
             Shapes.Part(m, "StandDoor", PrimitiveShape.Box, new Vector3(0, 0.35f, 0.352f), new Vector3(1.1f, 0.5f, 0.02f), Color.FromRgb(110, 72, 44));
             Shapes.Part(m, "Gravel", PrimitiveShape.Box, new Vector3(0, 0.75f, 0), new Vector3(1.2f, 0.08f, 0.6f), Color.FromRgb(200, 180, 140));
             var tank = Shapes.Part(m, "Glass", PrimitiveShape.Box, new Vector3(0, 1.1f, 0), new Vector3(1.24f, 0.8f, 0.64f), Color.White);
-            tank.GetComponent<MeshRenderer>()!.material = Glass;
+            tank.GetComponent<MeshRenderer>()!.Material = Glass;
             Shapes.Part(m, "Lid", PrimitiveShape.Box, new Vector3(0, 1.52f, 0), new Vector3(1.28f, 0.05f, 0.68f), Color.FromRgb(40, 40, 45));
             Shapes.Part(m, "Weed", PrimitiveShape.Cone, new Vector3(-0.4f, 0.98f, -0.1f), new Vector3(0.12f, 0.4f, 0.12f), Color.FromRgb(60, 150, 70));
             Shapes.Part(m, "Weed2", PrimitiveShape.Cone, new Vector3(0.42f, 0.95f, 0.08f), new Vector3(0.1f, 0.32f, 0.1f), Color.FromRgb(80, 170, 70));
             Shapes.Part(m, "Stone", PrimitiveShape.Sphere, new Vector3(0.15f, 0.82f, -0.12f), new Vector3(0.2f, 0.12f, 0.16f), Color.FromRgb(130, 130, 125));
             var water = Shapes.Part(m, "Water", PrimitiveShape.Box, new Vector3(0, 1.06f, 0), new Vector3(1.18f, 0.62f, 0.58f), Art.Water);
-            water.GetComponent<MeshRenderer>()!.material = AquariumWater;
+            water.GetComponent<MeshRenderer>()!.Material = AquariumWater;
         });
         pond.IsAquarium = true;
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
@@ -78,23 +78,23 @@ public static class PondTemplates
     public static SceneObject Splash()
     {
         var o = new SceneObject("Splash");
-        o.AddComponent<ParticleBurst>(b => { b.color = Color.FromRgb(200, 230, 255); b.count = 24; b.speed = 2.2f; b.lifetime = 0.8f; b.size = 0.07f; b.gravity = 6f; });
+        o.AddComponent<ParticleBurst>(b => { b.Color = Color.FromRgb(200, 230, 255); b.Count = 24; b.Speed = 2.2f; b.Lifetime = 0.8f; b.Size = 0.07f; b.Gravity = 6f; });
         return o;
     }
 
-    private static void Finish(TerpalParent pond, SceneObject water, int capacity, Vector3 cameraAt, Vector3 bagSpot)
+    private static void Finish(Pond pond, SceneObject water, int capacity, Vector3 cameraAt, Vector3 bagSpot)
     {
         water.Tag = "Water";
         water.Layer = ItemTemplates.WaterLayer;
-        water.AddComponent<BoxCollider>(c => c.isTrigger = false);
+        water.AddComponent<BoxCollider>(c => c.IsTrigger = false);
         var cam = pond.Object.CreateChild("PondCamera", cameraAt);
         var lookAt = new Vector3(0, water.Transform.LocalPosition.Y, 0);
         cam.Transform.LocalRotation = LookRotation(lookAt - cameraAt);
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.background = Art.Sky; c.depth = 10; c.Enabled = false; });
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Background = Art.Sky; c.Depth = 10; c.Enabled = false; });
         pond.Object.CreateChild("BagSpot", bagSpot);
     }
 
-    private static TerpalParent Wire(TerpalParent pond, SceneObject water)
+    private static Pond Wire(Pond pond, SceneObject water)
     {
         var p = water.GetComponent<TarpaulinPond>()!;
         p.Collision = water.GetComponent<Collider>();

@@ -15,8 +15,8 @@ public class SellingPanel : Component
     public static SellingPanel? Instance;
 
     /// <summary>The pending sale: each chosen fish with the number of times it was added, in the order first added.</summary>
-    public readonly OrderedDictionary<Lele, int> Pending = new();
-    private readonly List<Lele> _toBeSold = new();
+    public readonly OrderedDictionary<Catfish, int> Pending = new();
+    private readonly List<Catfish> _toBeSold = new();
     /// <summary>The pond whose view is open; set and cleared by the pond view.</summary>
     public TarpaulinPond? OpenPond;
     /// <summary>Selling mode: taps on fish add them to the pending sale.</summary>
@@ -29,15 +29,15 @@ public class SellingPanel : Component
     public SceneObject? ButtonsBar;
     private readonly StringBuilder _summary = new();
 
-    public IReadOnlyList<Lele> ToBeSold => _toBeSold;
+    public IReadOnlyList<Catfish> ToBeSold => _toBeSold;
     public string SummaryText => _summary.ToString();
 
     protected override void OnCreate() => Instance = this;
 
     protected override void OnFrame()
     {
-        if (SummaryLabel != null) SummaryLabel.text = _summary.ToString();
-        if (TotalLabel != null) TotalLabel.text = _toBeSold.Count == 0 ? "" : "Total : " + Money(PendingTotal());
+        if (SummaryLabel != null) SummaryLabel.Text = _summary.ToString();
+        if (TotalLabel != null) TotalLabel.Text = _toBeSold.Count == 0 ? "" : "Total : " + Money(PendingTotal());
     }
 
     /// <summary>Turns selling mode on: the fish panel closes and the pending-sale panel shows.</summary>
@@ -48,9 +48,9 @@ public class SellingPanel : Component
         SalePanel?.SetActive(true);
     }
 
-    public void Add(Lele fish)
+    public void Add(Catfish fish)
     {
-        fish.isSelling = true;
+        fish.IsSelling = true;
         Pending[fish] = Pending.TryGetValue(fish, out int n) ? n + 1 : 1;
         _toBeSold.Add(fish);
         _summary.Clear();
@@ -58,10 +58,10 @@ public class SellingPanel : Component
     }
 
     /// <summary>One line of the summary: the name, " X", the count, a tab, " Price : " and the amount with group separators.</summary>
-    public static string SummaryLine(Lele fish, int count) =>
+    public static string SummaryLine(Catfish fish, int count) =>
         fish.Object.Name.Replace(" (Clone)", "") + " X" + count.ToString(CultureInfo.InvariantCulture) + "\t" + " Price : " + Money(Worth(fish, count)) + "\n";
 
-    private static long Worth(Lele fish, int count) => Math.Min(int.MaxValue, (long)fish.SellPrice * count);
+    private static long Worth(Catfish fish, int count) => Math.Min(int.MaxValue, (long)fish.SellPrice * count);
 
     public static string Money(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
 
@@ -78,8 +78,8 @@ public class SellingPanel : Component
         foreach (var fish in _toBeSold)
         {
             if (fish == null || !fish.IsAlive) continue;
-            fish.isSelling = false;
-            fish.highlight?.SetActive(false);
+            fish.IsSelling = false;
+            fish.Highlight?.SetActive(false);
         }
         _toBeSold.Clear();
         Pending.Clear();
@@ -100,17 +100,17 @@ public class SellingPanel : Component
         DropChoice();
         Selling();
         foreach (var fish in OpenPond.Fish.ToArray())
-            if ((int)fish.data.rate == index) Add(fish);
+            if ((int)fish.Data.Rate == index) Add(fish);
     }
 
     /// <summary>Sells the fish of the fish panel after a question.</summary>
-    public void SellLele(Lele fish)
+    public void SellLele(Catfish fish)
     {
         DropChoice();
         IsSelling = true;
-        var match = OpenPond?.Fish.Find(f => string.Equals(f.saveData.leleId, fish.saveData.leleId, StringComparison.Ordinal));
+        var match = OpenPond?.Fish.Find(f => string.Equals(f.SaveData.SpeciesId, fish.SaveData.SpeciesId, StringComparison.Ordinal));
         if (match != null) Add(match);
-        PopUp.instance.PopConfirmation(ConfirmSingleMessage, Sell, () =>
+        PopUp.Instance.PopConfirmation(ConfirmSingleMessage, Sell, () =>
         {
             DropChoice();
             IsSelling = false;
@@ -124,27 +124,27 @@ public class SellingPanel : Component
         if (sold.Count > 0)
         {
             var entries = Pending.ToList();
-            Utility.instance.SaveTogether(() =>
+            SaveStore.Instance.SaveTogether(() =>
             {
                 foreach (var (fish, count) in entries)
-                    if (fish.IsAlive) characterStats.instance.AddMoney(PriceType.Rupiah, (int)Worth(fish, count));
+                    if (fish.IsAlive) Wallet.Instance.AddMoney(PriceType.Rupiah, (int)Worth(fish, count));
                 foreach (var fish in sold)
                 {
                     // Each fish leaves its own pond and its own group.
-                    var pond = fish.GetComponentInParent<TerpalParent>()?.Water ?? OpenPond;
+                    var pond = fish.GetComponentInParent<Pond>()?.Water ?? OpenPond;
                     pond?.RemoveCatfish(fish);
-                    LeleManager.instance.RemoveLele(fish.saveData.itemId, fish.saveData);
+                    CatfishRegistry.Instance.RemoveFish(fish.SaveData.ItemId, fish.SaveData);
                     Destroy(fish.Object);
                 }
-                QuestActive.instance?.AddProgress(1, GoalType.Sell);
+                QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
             });
-            BGMManager.cash();
+            SoundBoard.Cash();
         }
         _toBeSold.Clear();
         Pending.Clear();
         IsSelling = false;
         SalePanel?.SetActive(false);
-        PopUp.instance?.UnPop();
+        PopUp.Instance?.UnPop();
     }
 
     public void Cancel()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
@@ -11,31 +12,31 @@ public enum FishPattern { Plain, Spotted, Striped, Albino, Marbled }
 public class FishLook
 {
     /// <summary>"lele", "axolotl" or "snakehead".</summary>
-    public string shape = "lele";
-    public string body = "#5b4d3e";
-    public string belly = "#d9c7a4";
-    public string fins = "";
+    [JsonPropertyName("shape")] public string ShapeName = "lele";
+    [JsonPropertyName("body")] public string BodyColor = "#5b4d3e";
+    [JsonPropertyName("belly")] public string BellyColor = "#d9c7a4";
+    [JsonPropertyName("fins")] public string FinsColor = "";
     /// <summary>"plain", "spotted", "striped", "albino" or "marbled".</summary>
-    public string pattern = "plain";
-    public string patternColor = "#2b231b";
-    public string eyes = "";
+    [JsonPropertyName("pattern")] public string PatternName = "plain";
+    [JsonPropertyName("patternColor")] public string PatternColor = "#2b231b";
+    [JsonPropertyName("eyes")] public string EyesColor = "";
     /// <summary>Axolotl gills.</summary>
-    public string gills = "";
+    [JsonPropertyName("gills")] public string GillsColor = "";
     /// <summary>Size of the whole fish against an ordinary catfish.</summary>
-    public float size = 1f;
+    [JsonPropertyName("size")] public float Size = 1f;
     /// <summary>Length of the body against an ordinary catfish.</summary>
-    public float length = 1f;
+    [JsonPropertyName("length")] public float Length = 1f;
     /// <summary>Where the spots and blotches fall.</summary>
-    public int seed;
+    [JsonPropertyName("seed")] public int Seed;
 
-    public FishShape Shape => Parse(shape, FishShape.Lele);
-    public FishPattern Pattern => Parse(pattern, FishPattern.Plain);
-    public Color Body => ColorOr(body, Color.Gray);
-    public Color Belly => ColorOr(belly, Body.Scaled(1.4f));
-    public Color Fins => ColorOr(fins, Body.Scaled(0.8f));
-    public Color Marks => ColorOr(patternColor, Body.Scaled(0.5f));
-    public Color Eyes => ColorOr(eyes, Pattern == FishPattern.Albino ? Color.FromRgb(200, 40, 50) : Color.FromRgb(20, 18, 16));
-    public Color Gills => ColorOr(gills, Color.FromRgb(214, 70, 96));
+    public FishShape Shape => Parse(ShapeName, FishShape.Lele);
+    public FishPattern Pattern => Parse(PatternName, FishPattern.Plain);
+    public Color Body => ColorOr(BodyColor, Color.Gray);
+    public Color Belly => ColorOr(BellyColor, Body.Scaled(1.4f));
+    public Color Fins => ColorOr(FinsColor, Body.Scaled(0.8f));
+    public Color Marks => ColorOr(PatternColor, Body.Scaled(0.5f));
+    public Color Eyes => ColorOr(EyesColor, Pattern == FishPattern.Albino ? Color.FromRgb(200, 40, 50) : Color.FromRgb(20, 18, 16));
+    public Color Gills => ColorOr(GillsColor, Color.FromRgb(214, 70, 96));
 
     internal static bool IsKnown<T>(string name) where T : struct, Enum => Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v) && !char.IsDigit(name.Trim().FirstOrDefault());
 
@@ -52,19 +53,19 @@ public class FishLook
 [Serializable]
 public class SpeciesEntry
 {
-    public string name = "";
-    public string info = "";
-    public int sellPrice;
-    public FishLook look = new();
+    [JsonPropertyName("name")] public string Name = "";
+    [JsonPropertyName("info")] public string Info = "";
+    [JsonPropertyName("sellPrice")] public int SellPrice;
+    [JsonPropertyName("look")] public FishLook Look = new();
     /// <summary>Five stages, Baby to Giant.</summary>
-    public Size[] size = Array.Empty<Size>();
+    [JsonPropertyName("size")] public GrowthStageEntry[] Size = Array.Empty<GrowthStageEntry>();
 }
 
 [Serializable]
 public class SpeciesGroup
 {
-    public GACHA rarity;
-    public List<SpeciesEntry> species = new();
+    [JsonPropertyName("rarity")] public Rarity Rarity;
+    [JsonPropertyName("species")] public List<SpeciesEntry> Species = new();
 }
 
 /// <summary>
@@ -77,7 +78,7 @@ public class SpeciesCatalogue
     public const string File = "lele/species.json";
     public const int Stages = 5;
 
-    public List<SpeciesGroup> groups = new();
+    [JsonPropertyName("groups")] public List<SpeciesGroup> Groups = new();
 
     public static SpeciesCatalogue Load()
     {
@@ -88,44 +89,44 @@ public class SpeciesCatalogue
     }
 
     /// <summary>The species of one rarity, or none.</summary>
-    public IReadOnlyList<SpeciesEntry> Of(GACHA rarity) =>
-        (IReadOnlyList<SpeciesEntry>?)groups.FirstOrDefault(g => g.rarity == rarity)?.species ?? Array.Empty<SpeciesEntry>();
+    public IReadOnlyList<SpeciesEntry> Of(Rarity rarity) =>
+        (IReadOnlyList<SpeciesEntry>?)Groups.FirstOrDefault(g => g.Rarity == rarity)?.Species ?? Array.Empty<SpeciesEntry>();
 
     /// <summary>What is wrong with the catalogue, for designers; empty when it is sound.</summary>
     public List<string> Problems()
     {
         var problems = new List<string>();
-        var seenGroups = new HashSet<GACHA>();
+        var seenGroups = new HashSet<Rarity>();
         var seenNames = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var g in groups)
+        foreach (var g in Groups)
         {
-            if (g.rarity is < GACHA.ONESTAR or >= GACHA.ERROR) problems.Add($"group with rarity {(int)g.rarity} has no place in the catalogue");
-            if (!seenGroups.Add(g.rarity)) problems.Add($"rarity {g.rarity} has two groups");
-            for (int i = 0; i < g.species.Count; i++)
+            if (g.Rarity is < Rarity.OneStar or >= Rarity.Error) problems.Add($"group with rarity {(int)g.Rarity} has no place in the catalogue");
+            if (!seenGroups.Add(g.Rarity)) problems.Add($"rarity {g.Rarity} has two groups");
+            for (int i = 0; i < g.Species.Count; i++)
             {
-                var s = g.species[i];
-                var who = $"{g.rarity} #{i} \"{s.name}\"";
-                if (string.IsNullOrWhiteSpace(s.name)) problems.Add($"{who}: no name");
-                else if (!seenNames.Add(s.name)) problems.Add($"{who}: the name is used twice");
-                if (s.sellPrice <= 0) problems.Add($"{who}: the base price must be above 0");
-                if (s.size.Length != Stages) problems.Add($"{who}: {s.size.Length} stages instead of {Stages}");
-                for (int k = 0; k < s.size.Length; k++)
+                var s = g.Species[i];
+                var who = $"{g.Rarity} #{i} \"{s.Name}\"";
+                if (string.IsNullOrWhiteSpace(s.Name)) problems.Add($"{who}: no name");
+                else if (!seenNames.Add(s.Name)) problems.Add($"{who}: the name is used twice");
+                if (s.SellPrice <= 0) problems.Add($"{who}: the base price must be above 0");
+                if (s.Size.Length != Stages) problems.Add($"{who}: {s.Size.Length} stages instead of {Stages}");
+                for (int k = 0; k < s.Size.Length; k++)
                 {
-                    var st = s.size[k];
+                    var st = s.Size[k];
                     if (st == null) { problems.Add($"{who}: stage {k} is empty"); continue; }
-                    if ((int)st.size != k) problems.Add($"{who}: stage {k} says it is stage {(int)st.size}");
-                    if (!Enum.IsDefined(st.food)) problems.Add($"{who}: stage {k} eats an unknown pellet {(int)st.food}");
-                    if (st.scale.X <= 0 || st.scale.Y <= 0 || st.scale.Z <= 0) problems.Add($"{who}: stage {k} has no size");
-                    if (k > 0 && st.growthTime <= 0) problems.Add($"{who}: stage {k} grows in no time");
-                    if (k > 0 && st.scale.X < s.size[k - 1]?.scale.X) problems.Add($"{who}: stage {k} is smaller than stage {k - 1}");
+                    if ((int)st.Stage != k) problems.Add($"{who}: stage {k} says it is stage {(int)st.Stage}");
+                    if (!Enum.IsDefined(st.Food)) problems.Add($"{who}: stage {k} eats an unknown pellet {(int)st.Food}");
+                    if (st.Scale.X <= 0 || st.Scale.Y <= 0 || st.Scale.Z <= 0) problems.Add($"{who}: stage {k} has no size");
+                    if (k > 0 && st.GrowthTime <= 0) problems.Add($"{who}: stage {k} grows in no time");
+                    if (k > 0 && st.Scale.X < s.Size[k - 1]?.Scale.X) problems.Add($"{who}: stage {k} is smaller than stage {k - 1}");
                 }
-                if (s.size.Length == Stages && s.size[Stages - 1] is { defaultTime: <= 0 }) problems.Add($"{who}: a Giant's meal takes no time");
-                var look = s.look ?? new FishLook();
-                if (!FishLook.IsKnown<FishShape>(look.shape)) problems.Add($"{who}: unknown shape \"{look.shape}\"");
-                if (!FishLook.IsKnown<FishPattern>(look.pattern)) problems.Add($"{who}: unknown pattern \"{look.pattern}\"");
-                foreach (var (field, text) in new[] { ("body", look.body), ("belly", look.belly), ("fins", look.fins), ("patternColor", look.patternColor), ("eyes", look.eyes), ("gills", look.gills) })
+                if (s.Size.Length == Stages && s.Size[Stages - 1] is { DefaultTime: <= 0 }) problems.Add($"{who}: a Giant's meal takes no time");
+                var look = s.Look ?? new FishLook();
+                if (!FishLook.IsKnown<FishShape>(look.ShapeName)) problems.Add($"{who}: unknown shape \"{look.ShapeName}\"");
+                if (!FishLook.IsKnown<FishPattern>(look.PatternName)) problems.Add($"{who}: unknown pattern \"{look.PatternName}\"");
+                foreach (var (field, text) in new[] { ("body", look.BodyColor), ("belly", look.BellyColor), ("fins", look.FinsColor), ("patternColor", look.PatternColor), ("eyes", look.EyesColor), ("gills", look.GillsColor) })
                     if (text.Length > 0 && !FishLook.IsColour(text)) problems.Add($"{who}: {field} \"{text}\" is not a #rrggbb colour");
-                if (look.size <= 0 || look.length <= 0) problems.Add($"{who}: the look has no size");
+                if (look.Size <= 0 || look.Length <= 0) problems.Add($"{who}: the look has no size");
             }
         }
         return problems;

@@ -8,7 +8,7 @@ namespace LeleFarm.Game;
 /// hour per stage, and pays the fish's stall value when the player comes back after the end. It shows one
 /// look per state and, while cooking, the time left above it ("Siap!" once the end has passed).
 /// </summary>
-public class StallPlot : Component, Interactable
+public class StallPlot : Component, IInteractable
 {
     public const string DropHereMessage = "Please drop lele to this pecel";
     public const string ReadyText = "Siap!";
@@ -59,23 +59,23 @@ public class StallPlot : Component, Interactable
     /// <summary>Pays the cooked fish into the wallet and frees the plot, in one grouped write.</summary>
     private void Collect()
     {
-        Utility.instance.SaveTogether(() =>
+        SaveStore.Instance.SaveTogether(() =>
         {
-            characterStats.instance.AddMoney(PriceType.Rupiah, Record.SellPrice);
+            Wallet.Instance.AddMoney(PriceType.Rupiah, Record.SellPrice);
             Record.SellPrice = 0;
             Record.LotStat = StallState.Sold;
             Record.ProcessingGold = false;
             UpdateLot();
             StallRegistry.Instance?.Save(Record);
         });
-        BGMManager.cash();
+        SoundBoard.Cash();
     }
 
     /// <summary>Puts a fish to work on this plot (a bag was put down on it).</summary>
-    public void Init(Lele fish)
+    public void Init(Catfish fish)
     {
-        int stage = fish.saveData.currentSizeIndex;
-        Record.SellPrice = GetSellPrice(fish.data.sellPrice, stage);
+        int stage = fish.SaveData.CurrentSizeIndex;
+        Record.SellPrice = GetSellPrice(fish.Data.SellPrice, stage);
         SetTimerEnd(CookingSecondsPerStage, stage);
         Record.LotStat = StallState.Occupied;
         Record.ProcessingGold = true;
@@ -102,8 +102,8 @@ public class StallPlot : Component, Interactable
     protected override void OnFrame()
     {
         var countdown = CountdownText(Record, TimerEnd, Clock.Now);
-        if (TimerLabel != null) TimerLabel.text = countdown;
-        if (TimerLabelBack != null) TimerLabelBack.text = countdown;
+        if (TimerLabel != null) TimerLabel.Text = countdown;
+        if (TimerLabelBack != null) TimerLabelBack.Text = countdown;
     }
 
     /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>

@@ -23,7 +23,7 @@ public class StallRegistry : Component
 
     public void Load()
     {
-        _saved = Utility.instance.LoadData(_saved, new StallSaveFile()) ?? new StallSaveFile();
+        _saved = SaveStore.Instance.LoadData(_saved, new StallSaveFile()) ?? new StallSaveFile();
         _saved.ListLotSaveData ??= new List<StallRecord>();
         _saved.ListLotSaveData.RemoveAll(r => r == null);
         foreach (var record in _saved.ListLotSaveData)
@@ -45,6 +45,6 @@ public class StallRegistry : Component
     public void Save(StallRecord? record)
     {
         if (record != null && !_saved.ListLotSaveData.Any(r => ReferenceEquals(r, record))) _saved.ListLotSaveData.Add(record);
-        Utility.instance.SaveData(_saved);
+        SaveStore.Instance.SaveData(_saved);
     }
 }

@@ -31,7 +31,7 @@ public static class StallTemplates
         // Painted on the road side of the board (its −Z face).
         Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), "DIJUAL", Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
         Painted(empty, "Harga", new Vector3(0.7f, 1.02f, -0.74f),
-            (price.type == PriceType.Diamond ? "" : "Rp ") + characterStats.Grouped(price.value) + (price.type == PriceType.Diamond ? " DIAMOND" : ""),
+            (price.Type == PriceType.Diamond ? "" : "Rp ") + Wallet.Grouped(price.Value) + (price.Type == PriceType.Diamond ? " DIAMOND" : ""),
             Art.Ink, 0.14f, 1.1f);
         for (int i = 0; i < 4; i++)
             Shapes.Part(empty, "Patok" + i, PrimitiveShape.Box, new Vector3(i < 2 ? -1.05f : 1.05f, 0.25f, i % 2 == 0 ? -0.85f : 0.85f), new Vector3(0.08f, 0.3f, 0.08f), Art.Wood);
@@ -49,15 +49,15 @@ public static class StallTemplates
         for (int i = 0; i < 4; i++)
         {
             var puff = Shapes.Part(smoke, "Kepul" + i, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.2f), Color.White);
-            puff.GetComponent<MeshRenderer>()!.material = SmokeLook;
-            puff.GetComponent<MeshRenderer>()!.castShadow = false;
+            puff.GetComponent<MeshRenderer>()!.Material = SmokeLook;
+            puff.GetComponent<MeshRenderer>()!.CastShadow = false;
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
         // The countdown hangs above the plot, readable from the road and from the land behind it.
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, -0.02f)).AddComponent<WorldText>(l => { l.color = Color.White; l.height = 0.3f; });
+        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, -0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
         label.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, 2.75f, 0.02f)).AddComponent<WorldText>(l => { l.color = Color.White; l.height = 0.3f; });
+        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, 2.75f, 0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
@@ -87,7 +87,7 @@ public static class StallTemplates
     /// <summary>Text painted on the −Z (road) face of a board.</summary>
     private static void Painted(SceneObject parent, string name, Vector3 at, string text, Color color, float height, float maxWidth)
     {
-        var t = parent.CreateChild(name, at).AddComponent<WorldText>(l => { l.text = text; l.color = color; l.height = height; l.maxWidth = maxWidth; });
+        var t = parent.CreateChild(name, at).AddComponent<WorldText>(l => { l.Text = text; l.Color = color; l.Height = height; l.MaxWidth = maxWidth; });
         t.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
     }
 }

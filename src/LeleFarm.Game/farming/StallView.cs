@@ -14,13 +14,13 @@ public class StallView : Component
     protected override void OnCreate() => Instance = this;
 
     /// <summary>"Mau Beli Lot Ini untuk  " + the price in plain digits + " " + the currency's name.</summary>
-    public static string Question(Price price) => "Mau Beli Lot Ini untuk  " + price.value + " " + price.type;
+    public static string Question(Price price) => "Mau Beli Lot Ini untuk  " + price.Value + " " + price.Type;
 
     public void ConfirmBuy(Price price, StallPlot plot)
     {
         Price = price;
         _activePlot = plot;
-        PopUp.instance.PopConfirmation(Question(price), Buy, null);
+        PopUp.Instance.PopConfirmation(Question(price), Buy, null);
     }
 
     public void Buy()
@@ -28,13 +28,13 @@ public class StallView : Component
         var plot = _activePlot;
         if (plot == null || plot.Record.LotStat != StallState.Empty)
         {
-            PopUp.instance.UnPop();
+            PopUp.Instance.UnPop();
             return;
         }
         bool paid = false;
-        Utility.instance.SaveTogether(() =>
+        SaveStore.Instance.SaveTogether(() =>
         {
-            if (!characterStats.instance.UseMoney(Price.type, Price.value)) return;
+            if (!Wallet.Instance.UseMoney(Price.Type, Price.Value)) return;
             paid = true;
             plot.Record.LotStat = StallState.Sold;
             plot.UpdateLot();
@@ -45,7 +45,7 @@ public class StallView : Component
             PopUp.Pop(NotEnoughMoneyMessage);
             return;
         }
-        BGMManager.cash();
-        PopUp.instance.UnPop();
+        SoundBoard.Cash();
+        PopUp.Instance.UnPop();
     }
 }

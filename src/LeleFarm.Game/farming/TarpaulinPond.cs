@@ -8,7 +8,7 @@ namespace LeleFarm.Game;
 /// pond view when the player uses it: the heads-up interface hides, the pond's own camera looks down at the
 /// water, hungry fish show their bubbles, and the selling buttons appear. Escape or the close button ends it.
 /// </summary>
-public class TarpaulinPond : Component, Interactable
+public class TarpaulinPond : Component, IInteractable
 {
     public int MaxCapacity = 5;
     /// <summary>The player's camera, taken from the scene when the pond starts.</summary>
@@ -22,15 +22,15 @@ public class TarpaulinPond : Component, Interactable
     /// <summary>Where a bag is put when a fish is taken out of the pond.</summary>
     public Transform? BagSpawnPoint;
     /// <summary>The fish in the pond, in the order they came in.</summary>
-    public List<Lele> Fish = new();
+    public List<Catfish> Fish = new();
     /// <summary>The pond view is open.</summary>
     public bool IsOpen { get; protected set; }
 
     public bool IsVacant => Fish.Count < MaxCapacity;
 
     /// <summary>The pond item this water belongs to.</summary>
-    public TerpalParent? Owner => GetComponentInParent<TerpalParent>();
-    public string PondId => Owner?.itemData.itemId ?? "";
+    public Pond? Owner => GetComponentInParent<Pond>();
+    public string PondId => Owner?.ItemData.ItemId ?? "";
 
     protected override void OnStart()
     {
@@ -41,16 +41,16 @@ public class TarpaulinPond : Component, Interactable
         Scene?.FindComponents<Camera>(includeInactive: true).FirstOrDefault(c => c.CompareTag("MainCamera"));
 
     /// <summary>A fish poured in: it joins the pond and counts for the quests.</summary>
-    public void AddCatfish(Lele fish)
+    public void AddCatfish(Catfish fish)
     {
         Fish.Add(fish);
-        QuestActive.instance?.AddProgress(1, GoalType.insertLele);
+        QuestTracker.Instance?.AddProgress(1, GoalType.PutIntoPond);
     }
 
-    public void RemoveCatfish(Lele fish) => Fish.Remove(fish);
+    public void RemoveCatfish(Catfish fish) => Fish.Remove(fish);
 
     /// <summary>Takes a random fish out of the pond (every fish can be drawn); null when the pond is empty.</summary>
-    public Lele? TakeRandomCatfish()
+    public Catfish? TakeRandomCatfish()
     {
         if (Fish.Count == 0) return null;
         int at = Rng.Index(Fish.Count);
@@ -63,11 +63,11 @@ public class TarpaulinPond : Component, Interactable
     public virtual void Interact()
     {
         if (IsOpen) return;
-        uiHider.setUI(false);
+        HudVisibility.SetHud(false);
         foreach (var fish in Fish)
         {
-            if (!fish.ProcessingGrowth && fish.currentSizeIndex <= 2) fish.cloud?.SetActive(true);
-            fish.isMyTerpalSelected = true;
+            if (!fish.ProcessingGrowth && fish.CurrentSizeIndex <= 2) fish.HungerBubble?.SetActive(true);
+            fish.IsMyPondSelected = true;
         }
         OpenCommon();
         if (SellingPanel.Instance != null)
@@ -82,7 +82,7 @@ public class TarpaulinPond : Component, Interactable
     {
         IsOpen = true;
         if (Collision != null) Collision.Enabled = false;
-        FP_Controller.canControl = false;
+        FirstPersonController.CanControl = false;
         if (CatfishPanel.Instance != null) CatfishPanel.Instance.ActivePond = this;
         var ownerCollider = Owner?.GetComponent<Collider>();
         if (ownerCollider != null) ownerCollider.Enabled = false;
@@ -96,11 +96,11 @@ public class TarpaulinPond : Component, Interactable
     {
         if (!IsOpen) return;
         IsOpen = false;
-        uiHider.setUI(true);
+        HudVisibility.SetHud(true);
         foreach (var fish in Fish)
         {
-            fish.cloud?.SetActive(false);
-            fish.isMyTerpalSelected = false;
+            fish.HungerBubble?.SetActive(false);
+            fish.IsMyPondSelected = false;
         }
         var panel = CatfishPanel.Instance;
         if (panel != null)
@@ -110,7 +110,7 @@ public class TarpaulinPond : Component, Interactable
             if (panel.ActivePond == this) panel.ActivePond = null;
         }
         if (Collision != null) Collision.Enabled = true;
-        FP_Controller.canControl = true;
+        FirstPersonController.CanControl = true;
         var selling = SellingPanel.Instance;
         if (selling != null)
         {
@@ -138,9 +138,9 @@ public class TarpaulinPond : Component, Interactable
     }
 
     /// <summary>The nearest fish of this pond along a ray, each fish taken as a ball about its body.</summary>
-    public Lele? FishUnder(Ray ray)
+    public Catfish? FishUnder(Ray ray)
     {
-        Lele? best = null;
+        Catfish? best = null;
         float bestDistance = float.MaxValue;
         foreach (var fish in Fish)
         {

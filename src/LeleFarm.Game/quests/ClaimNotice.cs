@@ -9,44 +9,44 @@ namespace LeleFarm.Game;
 /// </summary>
 public sealed class ClaimNotice : Component
 {
-    public static ClaimNotice? instance;
+    public static ClaimNotice? Instance;
 
     public const float ShowSeconds = 2.5f;
     private const float Rise = 30f;
 
-    internal SceneObject notice = null!;
-    internal SceneObject rupiahLine = null!, diamondLine = null!;
-    internal Label rupiah = null!, diamond = null!;
+    internal SceneObject Notice = null!;
+    internal SceneObject RupiahLine = null!, DiamondLine = null!;
+    internal Label Rupiah = null!, Diamond = null!;
     private float _age;
     private Vector2 _home;
 
-    public bool IsShown => notice.ActiveSelf;
+    public bool IsShown => Notice.ActiveSelf;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Shows what was received; a claim that paid nothing shows nothing.</summary>
     public void Show(long rupiahAmount, long diamondAmount)
     {
         if (rupiahAmount <= 0 && diamondAmount <= 0) return;
-        rupiahLine.SetActive(rupiahAmount > 0);
-        diamondLine.SetActive(diamondAmount > 0);
-        rupiah.text = QuestSlotUI.Amount(rupiahAmount);
-        diamond.text = QuestSlotUI.Amount(diamondAmount);
+        RupiahLine.SetActive(rupiahAmount > 0);
+        DiamondLine.SetActive(diamondAmount > 0);
+        Rupiah.Text = QuestSlot.Amount(rupiahAmount);
+        Diamond.Text = QuestSlot.Amount(diamondAmount);
         _age = 0;
-        notice.SetActive(true);
+        Notice.SetActive(true);
         Fade(1f, 0f);
     }
 
     protected override void OnFrame()
     {
-        if (!notice.ActiveSelf) return;
+        if (!Notice.ActiveSelf) return;
         _age += Time.DeltaTime;
-        if (_age >= ShowSeconds) { notice.SetActive(false); return; }
+        if (_age >= ShowSeconds) { Notice.SetActive(false); return; }
         float t = _age / ShowSeconds;
         // Full for the first half, then fading out while it rises.
         Fade(t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f, t);
@@ -54,11 +54,11 @@ public sealed class ClaimNotice : Component
 
     private void Fade(float alpha, float t)
     {
-        var rect = notice.GetComponent<UiRect>()!;
+        var rect = Notice.GetComponent<UiRect>()!;
         rect.Place(Ui.Top, Ui.Top, _home - new Vector2(0, Rise * t), rect.PreferredSize);
-        foreach (var p in notice.GetComponentsInChildren<Panel>()) p.color = p.color with { A = PanelAlpha * alpha };
-        foreach (var l in notice.GetComponentsInChildren<Label>()) l.color = l.color with { A = alpha };
-        foreach (var i in notice.GetComponentsInChildren<Image>()) i.color = i.color with { A = alpha };
+        foreach (var p in Notice.GetComponentsInChildren<Panel>()) p.Color = p.Color with { A = PanelAlpha * alpha };
+        foreach (var l in Notice.GetComponentsInChildren<Label>()) l.Color = l.Color with { A = alpha };
+        foreach (var i in Notice.GetComponentsInChildren<Image>()) i.Color = i.Color with { A = alpha };
     }
 
     private const float PanelAlpha = 0.85f;
@@ -70,7 +70,7 @@ public sealed class ClaimNotice : Component
         box.AddPanel(new Color(0.08f, 0.1f, 0.08f, PanelAlpha), 18f, catchTaps: false);
         Ui.Text(box, "Title", "Hadiah diterima!", Ui.Top, new Vector2(0, 8), new Vector2(340, 32), 22f, Art.Gold, TextAlign.Center, Ui.Top, bold: true);
         var row = Ui.Node(box, "Amounts", Ui.Top, new Vector2(0, 46), new Vector2(340, 40), Ui.Top);
-        row.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 18; g.padding = 0; g.center = true; });
+        row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 18; g.Padding = 0; g.Center = true; });
         (SceneObject line, Label text) Line(string name, Sprite icon)
         {
             var line = Ui.Node(row, name, Ui.TopLeft, Vector2.Zero, new Vector2(150, 40));
@@ -82,7 +82,7 @@ public sealed class ClaimNotice : Component
         var (dl, dt) = Line("Diamond", Art.Diamond);
         ctx.Systems.CreateChild("ClaimNotice").AddComponent<ClaimNotice>(n =>
         {
-            n.notice = box; n.rupiahLine = rl; n.diamondLine = dl; n.rupiah = rt; n.diamond = dt; n._home = home;
+            n.Notice = box; n.RupiahLine = rl; n.DiamondLine = dl; n.Rupiah = rt; n.Diamond = dt; n._home = home;
         });
         box.SetActive(false);
     }

@@ -1,22 +1,23 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
 /// <summary>The quests as written in content/quests.json: how many a fresh game starts with, and the list itself.</summary>
 public sealed class QuestContent
 {
-    public int startingQuest;
-    public List<QuestData> quest = new();
+    [JsonPropertyName("startingQuest")] public int StartingQuest;
+    [JsonPropertyName("quest")] public List<QuestData> Quest = new();
 
     public static QuestContent Load() => ContentFiles.Load<QuestContent>("quests.json");
 
     /// <summary>The data assets of the quest database, in file order (the order gives the quest numbers).</summary>
-    public QuestData[] ToAssets() => quest.Select((q, i) =>
+    public QuestData[] ToAssets() => Quest.Select((q, i) =>
     {
         q.AssetName = $"Quest {i}";
-        q.reward = q.reward.Where(r => r != null).ToArray();
-        q.eventCompleted ??= new AuthoredEvent();
+        q.Reward = q.Reward.Where(r => r != null).ToArray();
+        q.EventCompleted ??= new AuthoredEvent();
         return q;
     }).ToArray();
 }
@@ -30,30 +31,30 @@ public static class QuestSceneParts
     public static void Add(PlaySceneContext ctx)
     {
         var content = QuestContent.Load();
-        ctx.Systems.CreateChild("QuestDatabase").AddComponent<QuestDatabase>(d => d.quest = content.ToAssets());
-        ctx.Systems.CreateChild(SpawnerName).AddComponent<triggerSpawnQuest>();
+        ctx.Systems.CreateChild("QuestDatabase").AddComponent<QuestDatabase>(d => d.Quest = content.ToAssets());
+        ctx.Systems.CreateChild(SpawnerName).AddComponent<QuestSpawner>();
 
         var (board, list, hint, empty, close) = BuildBoard(ctx);
-        ctx.Systems.CreateChild("QuestUI").AddComponent<QuestUI>(ui =>
+        ctx.Systems.CreateChild("QuestUI").AddComponent<QuestBoard>(ui =>
         {
-            ui.questPrefab = BuildSlotTemplate();
-            ui.parent = list.Transform;
-            ui.questUI = board;
-            ui.scrollHint = hint;
-            ui.emptyNote = empty;
+            ui.SlotTemplate = BuildSlotTemplate();
+            ui.Parent = list.Transform;
+            ui.Board = board;
+            ui.ScrollHint = hint;
+            ui.EmptyNote = empty;
         });
 
         var (display, button, badge) = BuildHudButton(ctx);
-        ctx.Systems.CreateChild("QuestActive").AddComponent<QuestActive>(q =>
+        ctx.Systems.CreateChild("QuestActive").AddComponent<QuestTracker>(q =>
         {
-            q.startingQuest = content.startingQuest;
-            q.notification = badge;
+            q.StartingQuest = content.StartingQuest;
+            q.Notification = badge;
         });
 
         // The board takes the screen like every other panel: the player stands still and the heads-up interface hides.
-        var opener = button.Object.AddComponent<openUIscript>(o => o.uiToOpen = board);
-        button.onClick = opener.openUi;
-        close.onClick = opener.closeUi;
+        var opener = button.Object.AddComponent<PanelOpener>(o => o.Panel = board);
+        button.OnClick = opener.Open;
+        close.OnClick = opener.Close;
 
         ctx.HideableHud.Add(button.Object);
         ctx.QuestDisplay = display;
@@ -67,13 +68,13 @@ public static class QuestSceneParts
         var o = Ui.Fill(display, "QuestButton");
         o.AddPanel(Art.HudPill, 36f);
         var button = o.AddButton();
-        button.shortcut = HudLayout.QuestBoardKey;
+        button.Shortcut = HudLayout.QuestBoardKey;
         Ui.Fill(o, "Icon", 12).AddImage(Art.Quest);
         HudLayout.AddKeyCap(o, "J", Ui.BottomLeft, new Vector2(-4, 4));
         var badge = Ui.Node(o, "notification", Ui.TopRight, new Vector2(6, -6), new Vector2(26, 26), Ui.TopRight);
         badge.AddImage(Art.Badge);
         var caption = Ui.Text(o, "Caption", "Quest", Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 18f, Color.White, TextAlign.Center, Ui.Top, bold: true);
-        caption.shadow = true;
+        caption.Shadow = true;
         badge.SetActive(false);
         return (display, button, badge);
     }
@@ -86,25 +87,25 @@ public static class QuestSceneParts
         frame.AddPanel(Art.Cream, 18f);
         Ui.Node(frame, "Icon", Ui.TopLeft, new Vector2(30, 20), new Vector2(50, 50)).AddImage(Art.Quest);
         var title = Ui.Text(frame, "Title", "QUEST", Ui.Top, new Vector2(0, 20), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
-        title.shadow = false;
+        title.Shadow = false;
 
         // The list and the lines under it take the frame's width, which narrows with the screen (see HudLayout).
         var list = StretchedRow(frame, "QuestList", 80, 446);
         list.AddComponent<LayoutGroup>(g =>
         {
-            g.direction = LayoutGroup.Direction.Column;
-            g.spacing = 10;
-            g.padding = 0;
-            g.expandCross = true;
+            g.Arrangement = LayoutGroup.Direction.Column;
+            g.Spacing = 10;
+            g.Padding = 0;
+            g.ExpandCross = true;
         });
         var empty = StretchedRow(frame, "Empty", 250, 40);
-        empty.AddLabel("Belum ada quest. Quest baru akan datang!", 24f, Art.Ink, TextAlign.Center).shadow = false;
+        empty.AddLabel("Belum ada quest. Quest baru akan datang!", 24f, Art.Ink, TextAlign.Center).Shadow = false;
         empty.SetActive(false);
 
         var hint = StretchedRow(frame, "ScrollHint", 528, 26).AddLabel("", 18f, Art.Ink, TextAlign.Center);
-        hint.shadow = false;
+        hint.Shadow = false;
         var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
-        close.shortcut = Key.Escape;
+        close.Shortcut = Key.Escape;
         board.SetActive(false);
         return (board, list, hint, empty, close);
     }
@@ -114,8 +115,8 @@ public static class QuestSceneParts
         var o = frame.CreateChild(name);
         o.AddComponent<UiRect>(r =>
         {
-            r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0);
-            r.offsetMin = new Vector2(30, top); r.offsetMax = new Vector2(-30, top + height);
+            r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0);
+            r.OffsetMin = new Vector2(30, top); r.OffsetMax = new Vector2(-30, top + height);
         });
         return o;
     }
@@ -125,22 +126,22 @@ public static class QuestSceneParts
     /// the reward (rupiah and diamonds with their icons) and a claim button. Everything right of the text is anchored
     /// to the card's right edge, so a card narrowed with the board keeps its parts apart.
     /// </summary>
-    internal static QuestSlotUI BuildSlotTemplate()
+    internal static QuestSlot BuildSlotTemplate()
     {
         var root = new SceneObject("QuestSlot");
         root.AddComponent<UiRect>(r => r.Place(Ui.TopLeft, Ui.TopLeft, Vector2.Zero, new Vector2(720, 104)));
         root.AddPanel(Art.Card, 14f, catchTaps: false);
         Ui.Node(root, "Icon", Ui.Left, new Vector2(14, 0), new Vector2(56, 56), Ui.Left).AddImage(Art.Quest);
 
-        Label Ink(Label l) { l.shadow = false; return l; }
+        Label Ink(Label l) { l.Shadow = false; return l; }
         // Left column: from the icon to the reward column.
         SceneObject Column(string n, float top, float height, float right)
         {
             var o = root.CreateChild(n);
             o.AddComponent<UiRect>(r =>
             {
-                r.anchorMin = new Vector2(0, 0); r.anchorMax = new Vector2(1, 0);
-                r.offsetMin = new Vector2(84, top); r.offsetMax = new Vector2(-right, top + height);
+                r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0);
+                r.OffsetMin = new Vector2(84, top); r.OffsetMax = new Vector2(-right, top + height);
             });
             return o;
         }
@@ -150,8 +151,8 @@ public static class QuestSceneParts
         var bar = Ui.Node(root, "Bar", Ui.TopLeft, new Vector2(84, 74), new Vector2(200, 20), Ui.TopLeft);
         bar.AddPanel(Art.BarBack, 10f, catchTaps: false);
         var fill = Ui.Fill(bar, "Fill", 2).AddImage(Art.BarFill);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
 
         var current = Ink(Ui.Text(root, "Current", "0", Ui.TopLeft, new Vector2(288, 68), new Vector2(58, 32), 21f, Art.Ink, TextAlign.Right, Ui.TopLeft, bold: true));
         Ink(Ui.Text(root, "Slash", "/", Ui.TopLeft, new Vector2(347, 68), new Vector2(14, 32), 21f, Art.Ink, TextAlign.Center, Ui.TopLeft));
@@ -170,20 +171,20 @@ public static class QuestSceneParts
         var (diamondLine, diamondText) = RewardLine("Diamond", Art.Diamond, 38);
 
         var claim = Ui.TextButton(root, "Claim", "Klaim", Ui.Right, new Vector2(-16, 0), new Vector2(ClaimWidth, 56), null, Art.ButtonGrey, 24f, Ui.Right);
-        claim.interactable = false;
+        claim.Interactable = false;
 
-        return root.AddComponent<QuestSlotUI>(s =>
+        return root.AddComponent<QuestSlot>(s =>
         {
-            s.questName = name;
-            s.questDescription = description;
-            s.questCurrent = current;
-            s.questTarget = target;
-            s.questFill = fill;
-            s.claimButton = claim;
-            s.rewardRupiahLine = rupiahLine;
-            s.rewardRupiah = rupiahText;
-            s.rewardDiamondLine = diamondLine;
-            s.rewardDiamond = diamondText;
+            s.QuestName = name;
+            s.QuestDescription = description;
+            s.QuestCurrent = current;
+            s.QuestTarget = target;
+            s.QuestFill = fill;
+            s.ClaimButton = claim;
+            s.RewardRupiahLine = rupiahLine;
+            s.RewardRupiah = rupiahText;
+            s.RewardDiamondLine = diamondLine;
+            s.RewardDiamond = diamondText;
         });
     }
 

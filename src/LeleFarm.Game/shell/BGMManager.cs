@@ -3,45 +3,45 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game;
 
 /// <summary>Holds the music player, the themes and the four shared sound effects.</summary>
-public class insertBGM : Component
+public class SoundBoardClips : Component
 {
-    internal AudioSource bgm = null!;
-    internal AudioClip[] sourceBgm = Array.Empty<AudioClip>();
-    internal AudioSource pickUpSfx = null!;
-    internal AudioSource dropSfx = null!;
-    internal AudioSource cashSfx = null!;
-    internal AudioSource popSfx = null!;
+    internal AudioSource Music = null!;
+    internal AudioClip[] Themes = Array.Empty<AudioClip>();
+    internal AudioSource PickUpSfx = null!;
+    internal AudioSource DropSfx = null!;
+    internal AudioSource CashSfx = null!;
+    internal AudioSource PopSfx = null!;
 
     /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
-    public void _changeTheme(int idx)
+    public void PlayTheme(int idx)
     {
-        if (bgm.clip == sourceBgm[idx]) return;
-        bgm.clip = sourceBgm[idx];
-        bgm.Play();
+        if (Music.Clip == Themes[idx]) return;
+        Music.Clip = Themes[idx];
+        Music.Play();
     }
 
-    public void _pickupSfx() => pickUpSfx.Play();
-    public void _dropSfx() => dropSfx.Play();
-    public void _cashSfx() => cashSfx.Play();
-    public void _popSfx() => popSfx.Play();
+    public void PlayPickUp() => PickUpSfx.Play();
+    public void PlayDrop() => DropSfx.Play();
+    public void PlayCash() => CashSfx.Play();
+    public void PlayPop() => PopSfx.Play();
 
     /// <summary>The theme index now playing, or −1.</summary>
-    public int CurrentTheme => Array.IndexOf(sourceBgm, bgm.clip);
+    public int CurrentTheme => Array.IndexOf(Themes, Music.Clip);
 }
 
 /// <summary>The class-wide way to play music and the shared effects from anywhere in the game.</summary>
-public class BGMManager : Component
+public class SoundBoard : Component
 {
-    public static insertBGM? bgm;
+    public static SoundBoardClips? Board;
 
     protected override void OnStart()
     {
-        bgm = GetComponent<insertBGM>();
+        Board = GetComponent<SoundBoardClips>();
     }
 
-    public static void changeTheme(int idx) => bgm?._changeTheme(idx);
-    public static void pickUp() => bgm?._pickupSfx();
-    public static void drop() => bgm?._dropSfx();
-    public static void cash() => bgm?._cashSfx();
-    public static void pop() => bgm?._popSfx();
+    public static void ChangeTheme(int idx) => Board?.PlayTheme(idx);
+    public static void PickUp() => Board?.PlayPickUp();
+    public static void Drop() => Board?.PlayDrop();
+    public static void Cash() => Board?.PlayCash();
+    public static void Pop() => Board?.PlayPop();
 }

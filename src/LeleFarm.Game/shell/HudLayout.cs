@@ -22,9 +22,9 @@ public sealed class HudLayout : Component, IUiResizeHandler
     private const float HandButtonsWidth = 210f;
     private const float BoardWidth = 780f, BoardHeight = 640f;
 
-    internal SceneObject? walletBar, questDisplay, inventory, handButtons, itemPanel, questFrame;
+    internal SceneObject? WalletBar, QuestDisplay, InventoryBar, HandButtons, ItemPanel, QuestFrame;
     /// <summary>The heads-up buttons pressed by a key; they wait while a message is shown, so a key does not open a panel behind it.</summary>
-    internal List<Button> keyButtons = new();
+    internal List<Button> KeyButtons = new();
 
     /// <summary>True while the balances are on two rows.</summary>
     public bool WalletOnTwoRows { get; private set; }
@@ -34,42 +34,42 @@ public sealed class HudLayout : Component, IUiResizeHandler
     internal void Find(PlaySceneContext ctx)
     {
         var hud = ctx.Hud.Transform;
-        walletBar = hud.Find("WalletBar")?.Object;
-        questDisplay = hud.Find("QuestDisplay")?.Object;
-        inventory = hud.Find("Inventory")?.Object;
-        handButtons = hud.Find("HandButtons")?.Object;
-        itemPanel = hud.Find("ItemPanel")?.Object;
-        questFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
+        WalletBar = hud.Find("WalletBar")?.Object;
+        QuestDisplay = hud.Find("QuestDisplay")?.Object;
+        InventoryBar = hud.Find("Inventory")?.Object;
+        HandButtons = hud.Find("HandButtons")?.Object;
+        ItemPanel = hud.Find("ItemPanel")?.Object;
+        QuestFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
         foreach (var b in ctx.Hud.GetComponentsInChildren<Button>(true))
-            if (b.shortcut != Key.None) keyButtons.Add(b);
+            if (b.Shortcut != Key.None) KeyButtons.Add(b);
     }
 
     protected override void OnFrame()
     {
         bool free = !PopUp.IsShown;
-        foreach (var b in keyButtons) if (b.interactable != free) b.interactable = free;
+        foreach (var b in KeyButtons) if (b.Interactable != free) b.Interactable = free;
     }
 
     public void OnUiResized(Vector2 size)
     {
         WalletOnTwoRows = size.X < Margin + WalletWidth + Margin + QuestDisplayWidth;
-        if (walletBar != null)
+        if (WalletBar != null)
         {
-            var group = walletBar.GetComponent<LayoutGroup>()!;
-            group.direction = WalletOnTwoRows ? LayoutGroup.Direction.Grid : LayoutGroup.Direction.Row;
-            group.cellSize = new Vector2(210, 52);
-            group.spacing = 10;
+            var group = WalletBar.GetComponent<LayoutGroup>()!;
+            group.Arrangement = WalletOnTwoRows ? LayoutGroup.Direction.Grid : LayoutGroup.Direction.Row;
+            group.CellSize = new Vector2(210, 52);
+            group.Spacing = 10;
             var barSize = WalletOnTwoRows ? new Vector2(2 * 210 + 10, 2 * 52 + 10) : new Vector2(WalletWidth, 52);
-            walletBar.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(Margin, 14), barSize);
+            WalletBar.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(Margin, 14), barSize);
         }
 
         float handLeft = size.X - 24 - HandButtonsWidth;
         HandButtonsRaised = size.X / 2 + InventoryWidth / 2 + 12 > handLeft;
         float handBottom = HandButtonsRaised ? 18 + 96 + 12 : 24;
-        handButtons?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -handBottom), new Vector2(HandButtonsWidth, 100));
-        itemPanel?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -(handBottom + 116)), new Vector2(HandButtonsWidth, 70));
+        HandButtons?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -handBottom), new Vector2(HandButtonsWidth, 100));
+        ItemPanel?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -(handBottom + 116)), new Vector2(HandButtonsWidth, 70));
 
-        questFrame?.GetComponent<UiRect>()!.Place(Ui.Center, Ui.Center, Vector2.Zero,
+        QuestFrame?.GetComponent<UiRect>()!.Place(Ui.Center, Ui.Center, Vector2.Zero,
             new Vector2(MathF.Min(BoardWidth, size.X - 24), MathF.Min(BoardHeight, size.Y - 24)));
     }
 
@@ -77,9 +77,9 @@ public sealed class HudLayout : Component, IUiResizeHandler
     public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset)
     {
         var cap = Ui.Node(button, "Key", corner, offset, new Vector2(MathF.Max(24, 12 + 11 * key.Length), 24), corner);
-        cap.AddPanel(Color.FromRgb(30, 34, 30), 7f, catchTaps: false).outline = Art.Gold;
+        cap.AddPanel(Color.FromRgb(30, 34, 30), 7f, catchTaps: false).Outline = Art.Gold;
         var label = Ui.Fill(cap, "Text").AddLabel(key, 16f, Art.Gold, TextAlign.Center, bold: true);
-        label.shadow = false;
+        label.Shadow = false;
         return cap;
     }
 }

@@ -10,14 +10,14 @@ namespace LeleFarm.Game;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    internal SceneObject menu = null!;
-    internal Button resumeButton = null!;
-    internal Button quitButton = null!;
+    internal SceneObject Menu = null!;
+    internal Button ResumeButton = null!;
+    internal Button QuitButton = null!;
     // Esc is looked at against how the screen was at the end of the last frame, so the Esc that closes a panel
     // (or the menu) does not open the menu again in the same frame.
     private bool _blockedLastFrame, _openLastFrame;
 
-    public bool IsOpen => menu.ActiveSelf;
+    public bool IsOpen => Menu.ActiveSelf;
 
     protected override void OnFrame()
     {
@@ -29,25 +29,25 @@ public sealed class PauseMenu : Component
     protected override void OnLateFrame()
     {
         _openLastFrame = IsOpen;
-        _blockedLastFrame = IsOpen || !FP_Controller.canControl || PopUp.IsShown;
+        _blockedLastFrame = IsOpen || !FirstPersonController.CanControl || PopUp.IsShown;
     }
 
     public void Open()
     {
         if (IsOpen) return;
-        menu.SetActive(true);
+        Menu.SetActive(true);
         if (Scene is { } scene) scene.Paused = true;
-        FP_Controller.canControl = false;
-        uiHider.setUI(false);
+        FirstPersonController.CanControl = false;
+        HudVisibility.SetHud(false);
     }
 
     public void Resume()
     {
         if (!IsOpen) return;
-        menu.SetActive(false);
+        Menu.SetActive(false);
         if (Scene is { } scene) scene.Paused = false;
-        FP_Controller.canControl = true;
-        uiHider.setUI(true);
+        FirstPersonController.CanControl = true;
+        HudVisibility.SetHud(true);
     }
 
     /// <summary>Ends the program; every save is already written when it changed.</summary>
@@ -59,16 +59,16 @@ public sealed class PauseMenu : Component
         dim.AddPanel(Art.Dim, 0f);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(420, 300));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", "JEDA", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).shadow = false;
+        Ui.Text(frame, "Title", "JEDA", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         // A column, so that later entries (settings, back to the menu) take their place below.
         var list = Ui.Node(frame, "Buttons", Ui.Top, new Vector2(0, 92), new Vector2(300, 180), Ui.Top);
-        list.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Column; g.spacing = 14; g.padding = 0; });
-        var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.menu = dim);
+        list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 14; g.Padding = 0; });
+        var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.Menu = dim);
         var resume = Ui.TextButton(list, "Resume", "Lanjut", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top);
         HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0));
         var quit = Ui.TextButton(list, "Quit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top);
-        pause.resumeButton = resume;
-        pause.quitButton = quit;
+        pause.ResumeButton = resume;
+        pause.QuitButton = quit;
         dim.SetActive(false);
     }
 }

@@ -3,52 +3,52 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game;
 
 /// <summary>Lists the heads-up interface parts that are hidden together, and the quest display.</summary>
-public class insertUItoHide : Component
+public class HudParts : Component
 {
-    internal SceneObject[] ui = Array.Empty<SceneObject>();
-    internal SceneObject? quest;
+    internal SceneObject[] Hud = Array.Empty<SceneObject>();
+    internal SceneObject? QuestDisplay;
 
-    public void setUi(bool choice)
+    public void SetHud(bool choice)
     {
-        foreach (var o in ui) if (o != null && o.IsAlive) o.SetActive(choice);
+        foreach (var o in Hud) if (o != null && o.IsAlive) o.SetActive(choice);
     }
 
-    public void setQuestUi(bool choice)
+    public void SetQuestDisplay(bool choice)
     {
-        if (quest != null && quest.IsAlive) quest.SetActive(choice);
+        if (QuestDisplay != null && QuestDisplay.IsAlive) QuestDisplay.SetActive(choice);
     }
 }
 
 /// <summary>The class-wide way to show or hide the heads-up interface.</summary>
-public class uiHider : Component
+public class HudVisibility : Component
 {
-    public static insertUItoHide? ui;
+    public static HudParts? Parts;
 
     protected override void OnCreate()
     {
-        ui = GetComponent<insertUItoHide>();
+        Parts = GetComponent<HudParts>();
     }
 
-    public static void setUI(bool choice) => ui?.setUi(choice);
-    public static void setQuestUi(bool choice) => ui?.setQuestUi(choice);
+    public static void SetHud(bool choice) => Parts?.SetHud(choice);
+    public static void SetQuestDisplay(bool choice) => Parts?.SetQuestDisplay(choice);
 }
 
 /// <summary>Opens and closes one panel, hiding the heads-up interface and locking the player meanwhile.</summary>
-public class openUIscript : Component
+public class PanelOpener : Component
 {
-    internal SceneObject? uiToOpen;
+    internal SceneObject? Panel;
 
-    public void openUi()
+    public void Open()
     {
-        uiToOpen?.SetActive(true);
-        FP_Controller.canControl = false;
-        uiHider.setUI(false);
+        Panel?.SetActive(true);
+        FirstPersonController.CanControl = false;
+        HudVisibility.SetHud(false);
     }
 
-    public void closeUi()
+    public void Close()
     {
-        uiToOpen?.SetActive(false);
-        FP_Controller.canControl = true;
-        uiHider.setUI(true);
+        Panel?.SetActive(false);
+        FirstPersonController.CanControl = true;
+        HudVisibility.SetHud(true);
     }
 }

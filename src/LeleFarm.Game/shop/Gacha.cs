@@ -1,51 +1,52 @@
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
 /// <summary>Star rating of a species; also the index of its group in the catfish catalogue.</summary>
-public enum GACHA { ONESTAR = 0, TWOSTAR = 1, THREESTAR = 2, FOURSTAR = 3, FIVESTAR = 4, SPECIAL = 5, LEGENDARY = 6, ERROR = 7 }
+public enum Rarity { OneStar = 0, TwoStar = 1, ThreeStar = 2, FourStar = 3, FiveStar = 4, Special = 5, Legendary = 6, Error = 7 }
 
 /// <summary>One weighted entry of a rarity table.</summary>
 [Serializable]
-public class Gacha
+public class RarityWeight
 {
-    public GACHA rarity;
+    [JsonPropertyName("rarity")] public Rarity Rarity;
     /// <summary>The weight; the weights of a table need not add up to 100.</summary>
-    public float rate;
+    [JsonPropertyName("rate")] public float Rate;
 
-    public Gacha() { }
-    public Gacha(GACHA rarity, float rate) { this.rarity = rarity; this.rate = rate; }
+    public RarityWeight() { }
+    public RarityWeight(Rarity rarity, float rate) { this.Rarity = rarity; this.Rate = rate; }
 }
 
 /// <summary>The rarity table of one kind of catfish bag.</summary>
-public sealed class GachaSystem : Asset
+public sealed class RarityDraw : Asset
 {
-    private static readonly HashSet<string> Names = new(Enum.GetNames<GACHA>(), StringComparer.Ordinal);
+    private static readonly HashSet<string> Names = new(Enum.GetNames<Rarity>(), StringComparer.Ordinal);
 
-    public Gacha[] gachaRate = Array.Empty<Gacha>();
-    private GACHA result = GACHA.ERROR;
+    [JsonPropertyName("gachaRate")] public RarityWeight[] Rates = Array.Empty<RarityWeight>();
+    private Rarity result = Rarity.Error;
 
     /// <summary>The rarity drawn last.</summary>
-    internal GACHA Result => result;
+    internal Rarity Result => result;
 
     /// <summary>One draw from this table: each entry comes out with its share of the total weight.</summary>
-    public GACHA Calculate()
+    public Rarity Calculate()
     {
-        var pool = RNG_Manager.m_Instance;
+        var pool = WeightedPool.Instance;
         if (pool == null)
         {
             Log.Warn("A rarity draw needs the scene's random pool; there is none.");
-            return GACHA.ERROR;
+            return Rarity.Error;
         }
-        pool.f_ResetPool();
-        foreach (var g in gachaRate) pool.f_AddPool(g.rate, g.rarity.ToString());
-        var id = pool.f_CalculatePool();
-        if (Names.Contains(id) && Enum.TryParse<GACHA>(id, ignoreCase: false, out var drawn))
+        pool.ResetPool();
+        foreach (var g in Rates) pool.AddPool(g.Rate, g.Rarity.ToString());
+        var id = pool.CalculatePool();
+        if (Names.Contains(id) && Enum.TryParse<Rarity>(id, ignoreCase: false, out var drawn))
         {
             result = drawn;
             return drawn;
         }
-        return GACHA.ERROR;
+        return Rarity.Error;
     }
 }
 
@@ -54,55 +55,55 @@ public sealed class GachaSystem : Asset
 /// [0, total) and returns the first entry whose running sum of weights is greater than r, so every entry wins
 /// with exactly its share of the total and an entry of weight 0 never wins.
 /// </summary>
-public class RNG_Manager : Component
+public class WeightedPool : Component
 {
-    public static RNG_Manager m_Instance = null!;
+    public static WeightedPool Instance = null!;
 
-    internal readonly List<float> m_ListPool = new();
-    internal readonly List<string> m_ID = new();
+    internal readonly List<float> ListPool = new();
+    internal readonly List<string> Id = new();
     /// <summary>Running sum reached by the last draw.</summary>
-    internal float m_CurrentPool;
+    internal float CurrentPool;
     /// <summary>Number of entries at the last draw.</summary>
-    internal int m_PoolCount;
+    internal int PoolCount;
     /// <summary>The drawn number of the last draw, truncated to a whole number.</summary>
-    internal int m_RandomPool;
+    internal int RandomPool;
     /// <summary>Sum of all weights added since the last reset.</summary>
-    internal float m_TotalPool;
+    internal float TotalPool;
 
     private const int Steps = 1 << 24;
 
-    protected override void OnCreate() => m_Instance = this;
+    protected override void OnCreate() => Instance = this;
 
-    public void f_ResetPool()
+    public void ResetPool()
     {
-        m_ListPool.Clear();
-        m_ID.Clear();
-        m_TotalPool = 0;
+        ListPool.Clear();
+        Id.Clear();
+        TotalPool = 0;
     }
 
     /// <summary>Adds a weighted entry. A negative or non-number weight counts as 0.</summary>
-    public void f_AddPool(float p_Pool, string p_ID)
+    public void AddPool(float p_Pool, string p_ID)
     {
         if (!(p_Pool > 0) || !float.IsFinite(p_Pool)) p_Pool = 0;
-        m_ListPool.Add(p_Pool);
-        m_ID.Add(p_ID);
-        m_TotalPool += p_Pool;
+        ListPool.Add(p_Pool);
+        Id.Add(p_ID);
+        TotalPool += p_Pool;
     }
 
     /// <summary>The identifier chosen by weight; the empty string when nothing can be chosen.</summary>
-    public string f_CalculatePool()
+    public string CalculatePool()
     {
         // r is uniform on [0, total): the top is never drawn, so the last entry gets its whole share.
-        double r = Rng.Range(0, Steps) / (double)Steps * m_TotalPool;
-        m_RandomPool = (int)r;
-        m_CurrentPool = 0;
-        m_PoolCount = m_ListPool.Count;
-        if (m_PoolCount == 0 || !(m_TotalPool > 0)) return "";
-        for (int i = 0; i < m_ListPool.Count; i++)
+        double r = Rng.Range(0, Steps) / (double)Steps * TotalPool;
+        RandomPool = (int)r;
+        CurrentPool = 0;
+        PoolCount = ListPool.Count;
+        if (PoolCount == 0 || !(TotalPool > 0)) return "";
+        for (int i = 0; i < ListPool.Count; i++)
         {
             // Summed in the same order as the total, so the last entry with a weight reaches it exactly.
-            m_CurrentPool += m_ListPool[i];
-            if (m_ListPool[i] > 0 && m_CurrentPool > r) return m_ID[i];
+            CurrentPool += ListPool[i];
+            if (ListPool[i] > 0 && CurrentPool > r) return Id[i];
         }
         return "";
     }

@@ -26,11 +26,11 @@ public static class PriceTableRules
         {
             var label = labels[i];
             if (label == null) continue;
-            label.text = "";
+            label.Text = "";
             foreach (var p in table.PricesOf(i))
-                if (p != null && p.type == currency) label.text = p.value.ToString(CultureInfo.InvariantCulture);
+                if (p != null && p.Type == currency) label.Text = p.Value.ToString(CultureInfo.InvariantCulture);
             var button = label.Transform.Parent?.Object ?? label.Object;
-            button.SetActive(label.text.Length > 0);
+            button.SetActive(label.Text.Length > 0);
         }
     }
 
@@ -41,8 +41,8 @@ public static class PriceTableRules
         bool found = false;
         foreach (var p in table.PricesOf(index))
         {
-            if (p == null || p.type != type) continue;
-            value = p.value;
+            if (p == null || p.Type != type) continue;
+            value = p.Value;
             found = true;
         }
         return found;

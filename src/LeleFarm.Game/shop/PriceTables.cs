@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
@@ -6,21 +7,21 @@ namespace LeleFarm.Game;
 [Serializable]
 public class Price
 {
-    public PriceType type;
-    public int value;
+    [JsonPropertyName("type")] public PriceType Type;
+    [JsonPropertyName("value")] public int Value;
 
     public Price() { }
-    public Price(PriceType type, int value) { this.type = type; this.value = value; }
+    public Price(PriceType type, int value) { this.Type = type; this.Value = value; }
 }
 
 /// <summary>The prices of one offer.</summary>
 [Serializable]
 public class PriceList
 {
-    public List<Price> price = new();
+    [JsonPropertyName("price")] public List<Price> Price = new();
 
     public PriceList() { }
-    public PriceList(params Price[] prices) { price = prices.ToList(); }
+    public PriceList(params Price[] prices) { Price = prices.ToList(); }
 }
 
 /// <summary>A shop's offers in shop order; entry i is offer i of its screen and label slot i shows its prices.</summary>
@@ -41,82 +42,82 @@ public interface IItemTable : IPriceTable
 /// <summary>A price table with two parallel lists: <c>prices[i]</c> holds the prices of <c>product[i]</c>.</summary>
 public abstract class Shop<T> : Asset, IPriceTable
 {
-    public List<T> product = new();
-    public List<PriceList> prices = new();
+    [JsonPropertyName("product")] public List<T> Product = new();
+    [JsonPropertyName("prices")] public List<PriceList> Prices = new();
 
-    public int Count => product.Count;
+    public int Count => Product.Count;
 
     public IReadOnlyList<Price> PricesOf(int index) =>
-        index >= 0 && index < prices.Count && prices[index]?.price != null ? prices[index].price : Array.Empty<Price>();
+        index >= 0 && index < Prices.Count && Prices[index]?.Price != null ? Prices[index].Price : Array.Empty<Price>();
 }
 
 /// <summary>The catfish bags: each offer is the rarity table of one kind of bag.</summary>
-public sealed class LeleShopManager : Shop<GachaSystem> { }
+public sealed class CatfishBagTable : Shop<RarityDraw> { }
 
 /// <summary>One pellet offer.</summary>
 [Serializable]
-public class Pakan
+public class PelletOffer
 {
-    public FOOD foodType;
-    public Price[] prices = Array.Empty<Price>();
+    [JsonPropertyName("foodType")] public PelletKind FoodType;
+    [JsonPropertyName("prices")] public Price[] Prices = Array.Empty<Price>();
     /// <summary>Shown on the shop screen.</summary>
-    public string name = "";
+    [JsonPropertyName("name")] public string Name = "";
 }
 
 /// <summary>One pond offer. The order of entries is part of the item save file: never move or remove one.</summary>
 [Serializable]
-public class TerpalDetail
+public class PondOffer
 {
-    public SceneObject? terpal;
-    public Price[] prices = Array.Empty<Price>();
-    public string name = "";
+    [JsonPropertyName("terpal")] public SceneObject? Pond;
+    [JsonPropertyName("prices")] public Price[] Prices = Array.Empty<Price>();
+    [JsonPropertyName("name")] public string Name = "";
 }
 
 /// <summary>One plant offer. The order of entries is part of the item save file.</summary>
 [Serializable]
-public class plantDetail
+public class PlantOffer
 {
-    public SceneObject? plant;
-    public Price[] prices = Array.Empty<Price>();
-    public string name = "";
+    [JsonPropertyName("plant")] public SceneObject? Plant;
+    [JsonPropertyName("prices")] public Price[] Prices = Array.Empty<Price>();
+    [JsonPropertyName("name")] public string Name = "";
 }
 
 /// <summary>One decoration offer. The order of entries is part of the item save file.</summary>
 [Serializable]
-public class DecorDetail
+public class DecorationOffer
 {
-    public SceneObject? decor;
-    public Price[] prices = Array.Empty<Price>();
-    public string name = "";
+    [JsonPropertyName("decor")] public SceneObject? Decoration;
+    [JsonPropertyName("prices")] public Price[] Prices = Array.Empty<Price>();
+    [JsonPropertyName("name")] public string Name = "";
 }
 
-public sealed class PakanShopManager : Asset, IPriceTable
+public sealed class PelletTable : Asset, IPriceTable
 {
-    public List<Pakan> pakan = new();
-    public int Count => pakan.Count;
-    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(pakan, index, e => e.prices);
+    [JsonPropertyName("pakan")] public List<PelletOffer> Pellets = new();
+    public int Count => Pellets.Count;
+    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(Pellets, index, e => e.Prices);
 }
 
-public sealed class TerpalShopManager : Asset, IItemTable
+public sealed class PondTable : Asset, IItemTable
 {
-    public List<TerpalDetail> terpalDetail = new();
-    public int Count => terpalDetail.Count;
-    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(terpalDetail, index, e => e.prices);
-    public SceneObject? TemplateOf(int index) => index >= 0 && index < terpalDetail.Count ? terpalDetail[index].terpal : null;
+    [JsonPropertyName("terpalDetail")] public List<PondOffer> Ponds = new();
+    public int Count => Ponds.Count;
+    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(Ponds, index, e => e.Prices);
+    public SceneObject? TemplateOf(int index) => index >= 0 && index < Ponds.Count ? Ponds[index].Pond : null;
 }
 
-public sealed class PlantShopManager : Asset, IItemTable
+public sealed class PlantTable : Asset, IItemTable
 {
-    public List<plantDetail> plantDetail = new();
-    public int Count => plantDetail.Count;
-    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(plantDetail, index, e => e.prices);
-    public SceneObject? TemplateOf(int index) => index >= 0 && index < plantDetail.Count ? plantDetail[index].plant : null;
+    [JsonPropertyName("plantDetail")] public List<PlantOffer> Plants = new();
+    public int Count => Plants.Count;
+    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(Plants, index, e => e.Prices);
+    public SceneObject? TemplateOf(int index) => index >= 0 && index < Plants.Count ? Plants[index].Plant : null;
 }
 
-public sealed class DecorShopManager : Asset, IItemTable
+public sealed class DecorationTable : Asset, IItemTable
 {
-    public List<DecorDetail> decorDetail = new();
-    public int Count => decorDetail.Count;
-    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(decorDetail, index, e => e.prices);
-    public SceneObject? TemplateOf(int index) => index >= 0 && index < decorDetail.Count ? decorDetail[index].decor : null;
+    [JsonPropertyName("decorDetail")] public List<DecorationOffer> Decorations = new();
+    public int Count => Decorations.Count;
+    public IReadOnlyList<Price> PricesOf(int index) => PriceTableRules.At(Decorations, index, e => e.Prices);
+    public SceneObject? TemplateOf(int index) => index >= 0 && index < Decorations.Count ? Decorations[index].Decoration : null;
 }

@@ -7,6 +7,6 @@ public static class ShopSceneParts
     {
         var tables = ShopContent.Load();
         ctx.Systems.CreateChild("ShopTables").AddComponent<ShopTables>(t => t.Fill(tables));
-        ctx.Systems.CreateChild("RNG_Manager").AddComponent<RNG_Manager>();
+        ctx.Systems.CreateChild("RNG_Manager").AddComponent<WeightedPool>();
     }
 }

@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
@@ -8,24 +9,24 @@ namespace LeleFarm.Game;
 /// </summary>
 public class ShopTables : Component
 {
-    public static ShopTables instance = null!;
+    public static ShopTables Instance = null!;
 
-    public LeleShopManager leleShop = new();
-    public PakanShopManager pakanShop = new();
-    public TerpalShopManager terpalShop = new();
-    public PlantShopManager plantShop = new();
-    public DecorShopManager decorShop = new();
+    public CatfishBagTable CatfishBags = new();
+    public PelletTable Pellets = new();
+    public PondTable Ponds = new();
+    public PlantTable Plants = new();
+    public DecorationTable Decorations = new();
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Instance = this;
 
     /// <summary>Fills the tables from the content files.</summary>
     public void Fill(ShopContent.Tables tables)
     {
-        leleShop = tables.LeleShop;
-        pakanShop = tables.PakanShop;
-        terpalShop = tables.TerpalShop;
-        plantShop = tables.PlantShop;
-        decorShop = tables.DecorShop;
+        CatfishBags = tables.CatfishBags;
+        Pellets = tables.Pellets;
+        Ponds = tables.Ponds;
+        Plants = tables.PlantShop;
+        Decorations = tables.DecorShop;
     }
 }
 
@@ -38,47 +39,47 @@ public static class ShopContent
     public const string PlantsFile = "shop/plants.json";
     public const string DecorationsFile = "shop/decorations.json";
 
-    public sealed record Tables(LeleShopManager LeleShop, PakanShopManager PakanShop, TerpalShopManager TerpalShop,
-        PlantShopManager PlantShop, DecorShopManager DecorShop);
+    public sealed record Tables(CatfishBagTable CatfishBags, PelletTable Pellets, PondTable Ponds,
+        PlantTable PlantShop, DecorationTable DecorShop);
 
     /// <summary>One kind of catfish bag as the designers write it: a name, its rarity table and its prices.</summary>
     [Serializable]
     public class BagOffer
     {
-        public string name = "";
-        public Gacha[] gachaRate = Array.Empty<Gacha>();
-        public List<Price> price = new();
+        [JsonPropertyName("name")] public string Name = "";
+        [JsonPropertyName("gachaRate")] public RarityWeight[] Rates = Array.Empty<RarityWeight>();
+        [JsonPropertyName("price")] public List<Price> Price = new();
     }
 
-    [Serializable] public class BagFile { public List<BagOffer> bags = new(); }
-    [Serializable] public class PelletFile { public List<Pakan> pakan = new(); }
-    [Serializable] public class PondFile { public List<TerpalDetail> terpalDetail = new(); }
-    [Serializable] public class PlantFile { public List<plantDetail> plantDetail = new(); }
-    [Serializable] public class DecorFile { public List<DecorDetail> decorDetail = new(); }
+    [Serializable] public class BagFile { [JsonPropertyName("bags")] public List<BagOffer> Bags = new(); }
+    [Serializable] public class PelletFile { [JsonPropertyName("pakan")] public List<PelletOffer> Pellets = new(); }
+    [Serializable] public class PondFile { [JsonPropertyName("terpalDetail")] public List<PondOffer> Ponds = new(); }
+    [Serializable] public class PlantFile { [JsonPropertyName("plantDetail")] public List<PlantOffer> Plants = new(); }
+    [Serializable] public class DecorFile { [JsonPropertyName("decorDetail")] public List<DecorationOffer> Decorations = new(); }
 
     public static Tables Load() => new(LoadCatfishBags(), LoadPellets(), LoadPonds(), LoadPlants(), LoadDecorations());
 
-    public static LeleShopManager LoadCatfishBags()
+    public static CatfishBagTable LoadCatfishBags()
     {
         var file = ContentFiles.Load<BagFile>(CatfishBagsFile);
-        var shop = new LeleShopManager { AssetName = "LeleShop" };
-        foreach (var bag in file.bags)
+        var shop = new CatfishBagTable { AssetName = "LeleShop" };
+        foreach (var bag in file.Bags)
         {
-            shop.product.Add(new GachaSystem { AssetName = bag.name, gachaRate = bag.gachaRate });
-            shop.prices.Add(new PriceList { price = bag.price });
+            shop.Product.Add(new RarityDraw { AssetName = bag.Name, Rates = bag.Rates });
+            shop.Prices.Add(new PriceList { Price = bag.Price });
         }
         return shop;
     }
 
-    public static PakanShopManager LoadPellets() =>
-        new() { AssetName = "PakanShop", pakan = ContentFiles.Load<PelletFile>(PelletsFile).pakan };
+    public static PelletTable LoadPellets() =>
+        new() { AssetName = "PakanShop", Pellets = ContentFiles.Load<PelletFile>(PelletsFile).Pellets };
 
-    public static TerpalShopManager LoadPonds() =>
-        new() { AssetName = "TerpalShop", terpalDetail = ContentFiles.Load<PondFile>(PondsFile).terpalDetail };
+    public static PondTable LoadPonds() =>
+        new() { AssetName = "TerpalShop", Ponds = ContentFiles.Load<PondFile>(PondsFile).Ponds };
 
-    public static PlantShopManager LoadPlants() =>
-        new() { AssetName = "PlantShop", plantDetail = ContentFiles.Load<PlantFile>(PlantsFile).plantDetail };
+    public static PlantTable LoadPlants() =>
+        new() { AssetName = "PlantShop", Plants = ContentFiles.Load<PlantFile>(PlantsFile).Plants };
 
-    public static DecorShopManager LoadDecorations() =>
-        new() { AssetName = "DecorShop", decorDetail = ContentFiles.Load<DecorFile>(DecorationsFile).decorDetail };
+    public static DecorationTable LoadDecorations() =>
+        new() { AssetName = "DecorShop", Decorations = ContentFiles.Load<DecorFile>(DecorationsFile).Decorations };
 }

@@ -6,34 +6,34 @@ namespace LeleFarm.Game;
 /// <summary>
 /// The player's body: a capsule that walks, runs, crouches, jumps, slides down steep slopes and falls,
 /// and the three looks into the world from the camera: pick up, place and use.
-/// While <see cref="canControl"/> is false the player is frozen in place (even gravity stops).
+/// While <see cref="CanControl"/> is false the player is frozen in place (even gravity stops).
 /// </summary>
-public class FP_Controller : Component
+public class FirstPersonController : Component
 {
     public const int PlayerLayer = 9;
     public const int ItemLayer = 6;
 
     /// <summary>The class-wide player lock: panels, shops and dialogues clear it while they are open.</summary>
-    public static bool canControl = true;
+    public static bool CanControl = true;
 
-    public float gravity = 20f;
-    public float walkSpeed = 6f;
-    public float runSpeed = 11f;
-    public float jumpForce = 8f;
-    public float crouchSpeed = 2f;
-    public float crouchHeight = 1f;
-    public float dropDistance = 5f;
-    public int pickUpLayerMask = 1 << ItemLayer;
-    public int interactableLayerMask = ~(1 << PlayerLayer);
-    public int dropLayerMask = ~((1 << ItemLayer) | (1 << PlayerLayer) | (1 << 2));
-    public Key crouchKey = Key.LeftControl;
-    public Key runKey = Key.LeftShift;
-    public Key jumpKey = Key.Space;
-    public bool airControl = true;
-    public bool canCrouch = true, canJump = true, canRun = true;
-    public Image? pickNdropBtn;
-    public Sprite? pickImg, dropImg;
-    [NotSaved] public CharacterController controller = null!;
+    public float Gravity = 20f;
+    public float WalkSpeed = 6f;
+    public float RunSpeed = 11f;
+    public float JumpForce = 8f;
+    public float CrouchSpeed = 2f;
+    public float CrouchHeight = 1f;
+    public float DropDistance = 5f;
+    public int PickUpLayerMask = 1 << ItemLayer;
+    public int InteractableLayerMask = ~(1 << PlayerLayer);
+    public int DropLayerMask = ~((1 << ItemLayer) | (1 << PlayerLayer) | (1 << 2));
+    public Key CrouchKey = Key.LeftControl;
+    public Key RunKey = Key.LeftShift;
+    public Key JumpKey = Key.Space;
+    public bool AirControl = true;
+    public bool CanCrouch = true, CanJump = true, CanRun = true;
+    public Image? PickDropButton;
+    public Sprite? PickImage, DropImage;
+    [NotSaved] public CharacterController Controller = null!;
 
     private Vector3 moveDirection;
     private Vector3 contactPoint;
@@ -58,7 +58,7 @@ public class FP_Controller : Component
 
     private FirstPersonInput? kitInput;
     private FirstPersonFootsteps? footsteps;
-    private FP_PickUp pickUp = null!;
+    private PlayerHand pickUp = null!;
     private Transform? cameraTransform;
 
     // Read by tests and the kit.
@@ -70,19 +70,19 @@ public class FP_Controller : Component
 
     protected override void OnCreate()
     {
-        controller = GetComponent<CharacterController>()!;
+        Controller = GetComponent<CharacterController>()!;
         kitInput = GetComponent<FirstPersonInput>();
         footsteps = GetComponent<FirstPersonFootsteps>();
-        pickUp = GetComponent<FP_PickUp>()!;
+        pickUp = GetComponent<PlayerHand>()!;
     }
 
     protected override void OnStart()
     {
-        defaultHeight = controller.height;
-        minCrouchHeight = crouchHeight > controller.radius * 2 ? crouchHeight : controller.radius * 2;
-        speed = walkSpeed;
-        rayDistance = controller.height * 0.5f + controller.radius;
-        slideLimit = controller.slopeLimit - 0.1f;
+        defaultHeight = Controller.Height;
+        minCrouchHeight = CrouchHeight > Controller.Radius * 2 ? CrouchHeight : Controller.Radius * 2;
+        speed = WalkSpeed;
+        rayDistance = Controller.Height * 0.5f + Controller.Radius;
+        slideLimit = Controller.SlopeLimit - 0.1f;
         jumpTimer = antiBunnyHopFactor;
         JumpLandSource = Object.AddComponent<AudioSource>();
         contactPoint = Transform.Position;
@@ -98,7 +98,7 @@ public class FP_Controller : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!canControl) return;
+        if (!CanControl) return;
         float dt = Time.FixedDeltaTime;
         inputModifyFactor = inputX != 0f && inputZ != 0f ? 0.7071f : 1f;
 
@@ -108,16 +108,16 @@ public class FP_Controller : Component
             Vector3 normal = Vector3.UnitY;
             if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, rayDistance, GroundMask) ||
                 Physics.Raycast(contactPoint + Vector3.UnitY, -Vector3.UnitY, out hit, float.PositiveInfinity, GroundMask))
-                normal = hit.normal;
+                normal = hit.Normal;
 
-            var v = controller.velocity;
+            var v = Controller.Velocity;
             float horizontal = new Vector2(v.X, v.Z).Length();
             float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal), Vector3.UnitY), -1f, 1f)) * MathUtil.Rad2Deg;
-            if (angle > slideLimit && horizontal < walkSpeed * 0.5f) sliding = true;
+            if (angle > slideLimit && horizontal < WalkSpeed * 0.5f) sliding = true;
 
-            if (isCrouching || !HasRoomToStand()) speed = crouchSpeed;
-            else if (run && canRun) speed = runSpeed;
-            else speed = walkSpeed;
+            if (isCrouching || !HasRoomToStand()) speed = CrouchSpeed;
+            else if (run && CanRun) speed = RunSpeed;
+            else speed = WalkSpeed;
 
             if (sliding)
             {
@@ -135,21 +135,21 @@ public class FP_Controller : Component
             }
 
             if (!jump) jumpTimer++;
-            else if (canJump && jumpTimer >= antiBunnyHopFactor)
+            else if (CanJump && jumpTimer >= antiBunnyHopFactor)
             {
-                moveDirection.Y = jumpForce;
+                moveDirection.Y = JumpForce;
                 jumpTimer = 0;
             }
         }
-        else if (airControl && playerControl)
+        else if (AirControl && playerControl)
         {
             var local = new Vector3(inputX * speed * inputModifyFactor, 0, inputZ * speed * inputModifyFactor);
             var world = LocalToWorld(local);
             moveDirection = new Vector3(world.X, moveDirection.Y, world.Z);
         }
 
-        moveDirection.Y -= gravity * dt;
-        var flags = controller.Move(moveDirection * dt);
+        moveDirection.Y -= Gravity * dt;
+        var flags = Controller.Move(moveDirection * dt);
         grounded = (flags & CollisionFlags.Below) != 0;
     }
 
@@ -162,17 +162,17 @@ public class FP_Controller : Component
     /// <summary>Nothing above the capsule within half its height and half a unit: the player can stand up.</summary>
     public bool HasRoomToStand()
     {
-        var center = Transform.Position + controller.center;
-        return !Physics.SphereCast(center, controller.radius, Vector3.UnitY, out _, controller.height * 0.5f + 0.5f, GroundMask);
+        var center = Transform.Position + Controller.Center;
+        return !Physics.SphereCast(center, Controller.Radius, Vector3.UnitY, out _, Controller.Height * 0.5f + 0.5f, GroundMask);
     }
 
     protected override void OnFrame()
     {
-        if (!canControl) return;
+        if (!CanControl) return;
 
-        if (kitInput != null && kitInput.touchInUse)
+        if (kitInput != null && kitInput.TouchInUse)
         {
-            runState = kitInput.RunHeld && canRun && !isCrouching ? 1 : 0;
+            runState = kitInput.RunHeld && CanRun && !isCrouching ? 1 : 0;
             inputZ = kitInput.Stick.Y + runState;
             // The run control pushes forward only, never sideways.
             inputX = kitInput.Stick.X;
@@ -185,57 +185,57 @@ public class FP_Controller : Component
             bool typing = UiSystem.TextInputActive;
             inputX = typing ? 0 : Input.GetAxis("Horizontal");
             inputZ = typing ? 0 : Input.GetAxis("Vertical");
-            crouch = !typing && Input.GetKey(crouchKey);
-            run = !typing && Input.GetKey(runKey);
-            jump = !typing && Input.GetKey(jumpKey);
+            crouch = !typing && Input.GetKey(CrouchKey);
+            run = !typing && Input.GetKey(RunKey);
+            jump = !typing && Input.GetKey(JumpKey);
         }
 
         if (jumpState == 0 && HasRoomToStand() && jump && jumpTimer >= antiBunnyHopFactor)
         {
-            var sound = footsteps?.jumpSound;
-            if (sound != null && JumpLandSource != null) { JumpLandSource.clip = sound; JumpLandSource.Play(); }
+            var sound = footsteps?.JumpSound;
+            if (sound != null && JumpLandSource != null) { JumpLandSource.Clip = sound; JumpLandSource.Play(); }
             jumpState++;
         }
 
         if (Vector3.Distance(Transform.Position, contactPoint) > 2f) landTimer = 1;
 
-        isCrouching = crouch && canCrouch;
+        isCrouching = crouch && CanCrouch;
 
         if (grounded)
         {
             float k = Math.Clamp(Time.DeltaTime * 15f, 0f, 1f);
             if (isCrouching)
             {
-                var c = controller.center;
-                controller.center = new Vector3(c.X, c.Y + (-(defaultHeight - minCrouchHeight) * 0.5f - c.Y) * k, c.Z);
-                controller.height += (minCrouchHeight - controller.height) * k;
+                var c = Controller.Center;
+                Controller.Center = new Vector3(c.X, c.Y + (-(defaultHeight - minCrouchHeight) * 0.5f - c.Y) * k, c.Z);
+                Controller.Height += (minCrouchHeight - Controller.Height) * k;
             }
             else if (HasRoomToStand())
             {
-                controller.center += (Vector3.Zero - controller.center) * k;
-                controller.height += (defaultHeight - controller.height) * k;
+                Controller.Center += (Vector3.Zero - Controller.Center) * k;
+                Controller.Height += (defaultHeight - Controller.Height) * k;
             }
         }
 
-        var slot = Inventory.instance?.activeSlot;
+        var slot = Inventory.Instance?.ActiveSlot;
         if (slot == null) return;
-        if (slot.isVacant)
+        if (slot.IsVacant)
         {
             var eye = Eye;
-            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, dropDistance, pickUpLayerMask))
+            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, DropDistance, PickUpLayerMask))
             {
-                pickUp.pickUpButton?.SetActive(false);
+                pickUp.PickUpButton?.SetActive(false);
             }
             else
             {
-                var item = hit.collider.Object.GetComponentInParent<Pickupable>();
-                if (item == null || item.isMaling()) return;
-                pickUp.pickUpButton?.SetActive(true);
+                var item = hit.Collider.Object.GetComponentInParent<IPickupable>();
+                if (item == null || item.IsStolen()) return;
+                pickUp.PickUpButton?.SetActive(true);
             }
         }
         else
         {
-            pickUp.pickUpButton?.SetActive(true);
+            pickUp.PickUpButton?.SetActive(true);
             Visualize();
         }
     }
@@ -244,24 +244,24 @@ public class FP_Controller : Component
     {
         if (!grounded && landTimer == 1)
         {
-            var sound = footsteps?.landSound;
-            if (sound != null && JumpLandSource != null) { JumpLandSource.clip = sound; JumpLandSource.Play(); }
+            var sound = footsteps?.LandSound;
+            if (sound != null && JumpLandSource != null) { JumpLandSource.Clip = sound; JumpLandSource.Play(); }
         }
         landTimer = 0;
         jumpState = 0;
-        contactPoint = hit.point;
-        surfaceTag = hit.collider.Object.Tag;
+        contactPoint = hit.Point;
+        surfaceTag = hit.Collider.Object.Tag;
     }
 
     public void Visualize()
     {
-        var slot = Inventory.instance.activeSlot;
-        if (slot.isVacant || slot.item == null) return;
+        var slot = Inventory.Instance.ActiveSlot;
+        if (slot.IsVacant || slot.Item == null) return;
         var eye = Eye;
-        if (Physics.Raycast(eye.Position, eye.Forward, out var hit, dropDistance, dropLayerMask))
+        if (Physics.Raycast(eye.Position, eye.Forward, out var hit, DropDistance, DropLayerMask))
         {
-            pickUp.Visualization(hit.point, slot.item.Visual());
-            hitTag = hit.collider.Object;
+            pickUp.Visualization(hit.Point, slot.Item.Visual());
+            hitTag = hit.Collider.Object;
         }
         else pickUp.NonVisual();
     }
@@ -269,22 +269,22 @@ public class FP_Controller : Component
     /// <summary>The pick/drop button: takes what the player looks at, or puts the held item down.</summary>
     public void PickUp()
     {
-        var inventory = Inventory.instance;
-        if (inventory.activeSlot.isVacant)
+        var inventory = Inventory.Instance;
+        if (inventory.ActiveSlot.IsVacant)
         {
             var eye = Eye;
-            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, dropDistance, pickUpLayerMask)) return;
-            var item = hit.collider.Object.GetComponentInParent<Pickupable>();
+            if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, DropDistance, PickUpLayerMask)) return;
+            var item = hit.Collider.Object.GetComponentInParent<IPickupable>();
             if (item == null || inventory.StillVacant() < 0) return;
-            item.PickUp(pickUp.playerPickUpPointTransform);
+            item.PickUp(pickUp.PlayerPickUpPointTransform);
             ((Component)item).Object.SetActive(false);
             inventory.AddItemToInventory(item);
-            if (pickNdropBtn != null) pickNdropBtn.sprite = dropImg;
+            if (PickDropButton != null) PickDropButton.Sprite = DropImage;
         }
         else
         {
-            var item = inventory.activeSlot.item!;
-            if (!item.Visual().canDrop)
+            var item = inventory.ActiveSlot.Item!;
+            if (!item.Visual().CanDrop)
             {
                 PopUp.Pop("Item only can be drop at your land");
                 return;
@@ -292,7 +292,7 @@ public class FP_Controller : Component
             if (item.Drop(hitTag))
             {
                 inventory.RemoveItemFromInventory(item);
-                if (pickNdropBtn != null) pickNdropBtn.sprite = pickImg;
+                if (PickDropButton != null) PickDropButton.Sprite = PickImage;
             }
         }
     }
@@ -301,10 +301,10 @@ public class FP_Controller : Component
     public void Interact()
     {
         var eye = Eye;
-        foreach (var hit in Physics.RaycastAll(eye.Position, eye.Forward, dropDistance, interactableLayerMask))
+        foreach (var hit in Physics.RaycastAll(eye.Position, eye.Forward, DropDistance, InteractableLayerMask))
         {
-            var targets = hit.collider.Object.GetComponents<Interactable>();
-            if (targets.Count == 0 && hit.collider.Object.GetComponentInParent<Interactable>() is { } owner) targets.Add(owner);
+            var targets = hit.Collider.Object.GetComponents<IInteractable>();
+            if (targets.Count == 0 && hit.Collider.Object.GetComponentInParent<IInteractable>() is { } owner) targets.Add(owner);
             foreach (var target in targets) target.Interact();
         }
     }
@@ -312,7 +312,7 @@ public class FP_Controller : Component
     /// <summary>Keeps the pick/drop picture in step with the hand (after loading a held item, say).</summary>
     protected override void OnLateFrame()
     {
-        if (pickNdropBtn == null || Inventory.instance == null) return;
-        pickNdropBtn.sprite = Inventory.instance.activeSlot.isVacant ? pickImg : dropImg;
+        if (PickDropButton == null || Inventory.Instance == null) return;
+        PickDropButton.Sprite = Inventory.Instance.ActiveSlot.IsVacant ? PickImage : DropImage;
     }
 }

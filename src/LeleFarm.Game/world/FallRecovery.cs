@@ -10,9 +10,9 @@ namespace LeleFarm.Game;
 public class FallRecovery : Component
 {
     /// <summary>Where the player is put back (the position of the player's object).</summary>
-    public Vector3 spawnPoint;
+    public Vector3 SpawnPoint;
     /// <summary>Below this height the player counts as fallen out of the world.</summary>
-    public float lowestHeight = -10f;
+    public float LowestHeight = -10f;
 
     /// <summary>How many times the player has been put back since the scene started.</summary>
     public int Recoveries { get; private set; }
@@ -22,10 +22,10 @@ public class FallRecovery : Component
 
     private void CheckHeight()
     {
-        if (Transform.Position.Y >= lowestHeight) return;
-        Transform.Position = spawnPoint;
+        if (Transform.Position.Y >= LowestHeight) return;
+        Transform.Position = SpawnPoint;
         Physics.SyncTransforms();
         Recoveries++;
-        Log.Warn($"The player fell below the ground and was put back at the spawn point ({spawnPoint.X:0.0}, {spawnPoint.Y:0.0}, {spawnPoint.Z:0.0}).");
+        Log.Warn($"The player fell below the ground and was put back at the spawn point ({SpawnPoint.X:0.0}, {SpawnPoint.Y:0.0}, {SpawnPoint.Z:0.0}).");
     }
 }

@@ -13,9 +13,9 @@ public class GroundShadow : Component
     private static readonly Material Shade = new("ground shadow", new Color(0.05f, 0.06f, 0.03f, 0.3f), unlit: true);
 
     /// <summary>Radius of the disc.</summary>
-    public float radius = 0.35f;
+    public float Radius = 0.35f;
     /// <summary>How far below the object's position the ground may be for the disc to show.</summary>
-    public float reach = 4f;
+    public float Reach = 4f;
 
     private SceneObject? _disc;
     // Where the owner was when the disc was last placed: an owner standing still needs no new look below.
@@ -26,14 +26,14 @@ public class GroundShadow : Component
     public SceneObject? Disc => _disc;
 
     // What the disc ignores below: itself and the ghost (ignore-raycast), items and the player.
-    private static int GroundLayers => Physics.DefaultRaycastLayers & ~(1 << FP_Controller.ItemLayer) & ~(1 << FP_Controller.PlayerLayer);
+    private static int GroundLayers => Physics.DefaultRaycastLayers & ~(1 << FirstPersonController.ItemLayer) & ~(1 << FirstPersonController.PlayerLayer);
 
     protected override void OnStart()
     {
         _disc = Object.Scene!.Create(Object.Name + " Bayangan");
         _disc.Layer = Physics.IgnoreRaycastLayer;
-        _disc.Transform.LocalScale = new Vector3(radius * 2f, 0.01f, radius * 2f);
-        _disc.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Cylinder; r.material = Shade; r.castShadow = false; });
+        _disc.Transform.LocalScale = new Vector3(Radius * 2f, 0.01f, Radius * 2f);
+        _disc.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Shade; r.CastShadow = false; });
         Place();
     }
 
@@ -48,14 +48,14 @@ public class GroundShadow : Component
         _placedActive = active;
         var from = Transform.Position + new Vector3(0, 0.3f, 0);
         RaycastHit hit = default;
-        bool shown = active && Physics.Raycast(from, -Vector3.UnitY, out hit, reach + 0.3f, GroundLayers);
+        bool shown = active && Physics.Raycast(from, -Vector3.UnitY, out hit, Reach + 0.3f, GroundLayers);
         if (_disc.ActiveSelf != shown) _disc.SetActive(shown);
         if (!shown) return;
         // Smaller and fainter the higher the owner is above the ground.
-        float height = MathF.Max(0f, Transform.Position.Y - hit.point.Y);
-        float k = Math.Clamp(1f - height / (reach * 1.5f), 0.35f, 1f);
-        _disc.Transform.Position = hit.point + new Vector3(0, 0.015f, 0);
-        _disc.Transform.LocalScale = new Vector3(radius * 2f * k, 0.01f, radius * 2f * k);
+        float height = MathF.Max(0f, Transform.Position.Y - hit.Point.Y);
+        float k = Math.Clamp(1f - height / (Reach * 1.5f), 0.35f, 1f);
+        _disc.Transform.Position = hit.Point + new Vector3(0, 0.015f, 0);
+        _disc.Transform.LocalScale = new Vector3(Radius * 2f * k, 0.01f, Radius * 2f * k);
     }
 
     protected override void OnDestroyed()

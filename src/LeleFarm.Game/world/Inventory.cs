@@ -7,156 +7,156 @@ namespace LeleFarm.Game;
 [Serializable]
 public class InventorySlot
 {
-    public bool isVacant = true;
-    [NotSaved] public Pickupable? item;
+    public bool IsVacant = true;
+    [NotSaved] public IPickupable? Item;
 
-    public void Add(Pickupable item)
+    public void Add(IPickupable item)
     {
-        this.item = item;
-        isVacant = false;
+        this.Item = item;
+        IsVacant = false;
     }
 
     public void Drop()
     {
-        item = null;
-        isVacant = true;
+        Item = null;
+        IsVacant = true;
     }
 }
 
 /// <summary>The button of one slot, showing its item's icon.</summary>
-public class InventorySlotUI : Component
+public class InventorySlotView : Component
 {
-    public Image imageSlot = null!;
-    public int index;
-    internal Label? number;
-    internal Panel? frame;
+    public Image ImageSlot = null!;
+    public int Index;
+    internal Label? Number;
+    internal Panel? Frame;
 
     protected override void OnCreate()
     {
         var button = GetComponent<Button>();
-        if (button != null) button.onClick = Select;
+        if (button != null) button.OnClick = Select;
     }
 
     public void Init(int index, Sprite? picture)
     {
-        this.index = index;
-        if (number != null) number.text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        this.Index = index;
+        if (Number != null) Number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (picture != null) SetImage(picture);
     }
 
     public void SetImage(Sprite? picture)
     {
         if (picture == null) return;
-        imageSlot.sprite = picture;
-        imageSlot.Object.SetActive(true);
+        ImageSlot.Sprite = picture;
+        ImageSlot.Object.SetActive(true);
     }
 
     public void RemoveImage()
     {
-        imageSlot.sprite = null;
-        imageSlot.Object.SetActive(false);
+        ImageSlot.Sprite = null;
+        ImageSlot.Object.SetActive(false);
     }
 
-    public void Select() => Inventory.instance.SetActive(index);
+    public void Select() => Inventory.Instance.SetActive(Index);
 
     protected override void OnFrame()
     {
-        if (frame == null || Inventory.instance == null) return;
-        bool current = Inventory.instance.currentIndex == index;
-        frame.outline = current ? Art.Gold : Color.Clear;
-        frame.color = current ? Art.SlotSelected : Art.SlotBack;
+        if (Frame == null || Inventory.Instance == null) return;
+        bool current = Inventory.Instance.CurrentIndex == Index;
+        Frame.Outline = current ? Art.Gold : Color.Clear;
+        Frame.Color = current ? Art.SlotSelected : Art.SlotBack;
     }
 }
 
 /// <summary>The row of slots at the bottom of the screen; the current slot's item is the one in the hand.</summary>
 public class Inventory : Component
 {
-    public static Inventory instance = null!;
+    public static Inventory Instance = null!;
 
-    public List<InventorySlot> slots = new();
-    public List<InventorySlotUI> slotImages = new();
-    public InventorySlotUI prefab = null!;
-    public Transform parent = null!;
-    public int currentIndex;
+    public List<InventorySlot> Slots = new();
+    public List<InventorySlotView> SlotImages = new();
+    public InventorySlotView Prefab = null!;
+    public Transform Parent = null!;
+    public int CurrentIndex;
 
-    public InventorySlot activeSlot => slots[currentIndex];
+    public InventorySlot ActiveSlot => Slots[CurrentIndex];
 
     protected override void OnCreate()
     {
-        instance = this;
-        for (int i = 0; i < slots.Count; i++) SpawnInventoryUI(i);
+        Instance = this;
+        for (int i = 0; i < Slots.Count; i++) SpawnInventoryUI(i);
     }
 
     protected override void OnFrame()
     {
-        if (!FP_Controller.canControl || UiSystem.TextInputActive) return;
-        for (int i = 0; i < Math.Min(9, slots.Count); i++)
+        if (!FirstPersonController.CanControl || UiSystem.TextInputActive) return;
+        for (int i = 0; i < Math.Min(9, Slots.Count); i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) SetActive(i);
-        if (Input.Scroll != 0 && slots.Count > 0 && Input.CursorCaptured)
-            SetActive(((currentIndex - Math.Sign(Input.Scroll)) % slots.Count + slots.Count) % slots.Count);
+        if (Input.Scroll != 0 && Slots.Count > 0 && Input.CursorCaptured)
+            SetActive(((CurrentIndex - Math.Sign(Input.Scroll)) % Slots.Count + Slots.Count) % Slots.Count);
     }
 
     public int StillVacant()
     {
-        for (int i = 0; i < slots.Count; i++) if (slots[i].isVacant) return i;
+        for (int i = 0; i < Slots.Count; i++) if (Slots[i].IsVacant) return i;
         return -1;
     }
 
     public void SetActive(int newIndex)
     {
-        if (newIndex < 0 || newIndex >= slots.Count) return;
-        if (!activeSlot.isVacant) activeSlot.item?.NonActive();
-        currentIndex = newIndex;
-        if (!activeSlot.isVacant) activeSlot.item?.SetActive();
+        if (newIndex < 0 || newIndex >= Slots.Count) return;
+        if (!ActiveSlot.IsVacant) ActiveSlot.Item?.NonActive();
+        CurrentIndex = newIndex;
+        if (!ActiveSlot.IsVacant) ActiveSlot.Item?.SetActive();
     }
 
-    public bool AddItemToInventory(Pickupable pickUp)
+    public bool AddItemToInventory(IPickupable pickUp)
     {
-        if (!activeSlot.isVacant) return false;
-        activeSlot.Add(pickUp);
-        slotImages[currentIndex].SetImage(pickUp.Icon);
-        SetActive(currentIndex);
+        if (!ActiveSlot.IsVacant) return false;
+        ActiveSlot.Add(pickUp);
+        SlotImages[CurrentIndex].SetImage(pickUp.Icon);
+        SetActive(CurrentIndex);
         return true;
     }
 
-    public bool AddItemToInventorySpecificSlot(Pickupable pickUp, int slot)
+    public bool AddItemToInventorySpecificSlot(IPickupable pickUp, int slot)
     {
-        if (slot < 0 || slot >= slots.Count)
+        if (slot < 0 || slot >= Slots.Count)
         {
             // A hand-edited slot number: take the first free one instead of losing the item.
             slot = StillVacant();
             if (slot < 0) return false;
         }
-        if (!activeSlot.isVacant) activeSlot.item?.NonActive();
-        currentIndex = slot;
-        if (!activeSlot.isVacant) return false;
-        activeSlot.Add(pickUp);
-        slotImages[currentIndex].SetImage(pickUp.Icon);
+        if (!ActiveSlot.IsVacant) ActiveSlot.Item?.NonActive();
+        CurrentIndex = slot;
+        if (!ActiveSlot.IsVacant) return false;
+        ActiveSlot.Add(pickUp);
+        SlotImages[CurrentIndex].SetImage(pickUp.Icon);
         pickUp.SetActive();
         return true;
     }
 
-    public void RemoveItemFromInventory(Pickupable pickUp)
+    public void RemoveItemFromInventory(IPickupable pickUp)
     {
-        for (int i = 0; i < slots.Count; i++)
+        for (int i = 0; i < Slots.Count; i++)
         {
-            if (slots[i].isVacant || !ReferenceEquals(slots[i].item, pickUp)) continue;
-            slotImages[i].RemoveImage();
-            slots[i].Drop();
+            if (Slots[i].IsVacant || !ReferenceEquals(Slots[i].Item, pickUp)) continue;
+            SlotImages[i].RemoveImage();
+            Slots[i].Drop();
         }
     }
 
     public void AddInventorySlot()
     {
-        slots.Add(new InventorySlot());
-        SpawnInventoryUI(slots.Count - 1);
+        Slots.Add(new InventorySlot());
+        SpawnInventoryUI(Slots.Count - 1);
     }
 
     public void SpawnInventoryUI(int index)
     {
-        var button = CurrentScene.Instantiate(prefab, parent);
+        var button = CurrentScene.Instantiate(Prefab, Parent);
         button.Transform.LocalScale = Vector3.One;
         button.Init(index, null);
-        slotImages.Add(button);
+        SlotImages.Add(button);
     }
 }

@@ -7,106 +7,106 @@ namespace LeleFarm.Game;
 /// The base of every world item: it can be picked up into the inventory, carried (following the hand
 /// point), turned in quarter steps, put down where its preview allows, and saved in the item file.
 /// </summary>
-public class Item : Component, Pickupable, ISaveable
+public class Item : Component, IPickupable, ISaveable
 {
     public const string ParkingPointName = "hell";
 
-    public ItemSaveData itemData = new();
-    public Sprite? icon;
-    public bool isShowHand = true;
-    [SerializeField] internal bool isKinematic;
-    public float lerpSpeed = 100f;
-    public float rotationLimit = 180f;
-    public bool isActive;
-    public ItemGhostParent itemGhost = null!;
-    public Transform? pickUpPointTransform;
-    protected Rigidbody? rb;
-    protected Collider? col;
-    public Quaternion originalRotation = Quaternion.Identity;
-    public bool rotate;
-    public Quaternion rotationEnd = Quaternion.Identity;
+    public ItemRecord ItemData = new();
+    public Sprite? ItemIcon;
+    public bool IsShowHand = true;
+    [SerializeField] internal bool IsKinematic;
+    public float LerpSpeed = 100f;
+    public float RotationLimit = 180f;
+    public bool IsActive;
+    public ItemGhostParent ItemGhost = null!;
+    public Transform? PickUpPointTransform;
+    protected Rigidbody? Body;
+    protected Collider? Collider;
+    public Quaternion OriginalRotation = Quaternion.Identity;
+    public bool IsTurning;
+    public Quaternion RotationEnd = Quaternion.Identity;
 
     /// <summary>A short name for the player (the template name without "(Clone)").</summary>
     public string DisplayName => Object.Name.Replace("(Clone)", "").Trim();
 
-    public Sprite? Icon => icon;
+    public Sprite? Icon => ItemIcon;
 
     protected override void OnCreate()
     {
-        rb = GetComponent<Rigidbody>();
-        col = GetComponent<Collider>();
+        Body = GetComponent<Rigidbody>();
+        Collider = GetComponent<Collider>();
     }
 
     protected override void OnStart()
     {
-        originalRotation = Transform.Rotation;
+        OriginalRotation = Transform.Rotation;
     }
 
-    public bool isMaling() => itemData.isMaling;
+    public bool IsStolen() => ItemData.IsStolen;
 
-    public ItemGhostParent Visual() => itemGhost;
+    public ItemGhostParent Visual() => ItemGhost;
 
     /// <summary>Makes a new identifier for this item and stores it in its record.</summary>
     public string GenerateGUID()
     {
         var id = Rng.NewGuid().ToString("D");
-        itemData.itemId = id;
+        ItemData.ItemId = id;
         return id;
     }
 
     public void PickUp(Transform point)
     {
-        if (isShowHand)
+        if (IsShowHand)
         {
-            pickUpPointTransform = point;
-            Transform.Rotation = originalRotation;
+            PickUpPointTransform = point;
+            Transform.Rotation = OriginalRotation;
         }
         else
         {
-            pickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? point;
+            PickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? point;
         }
-        itemData.UpdateData(pickUpPointTransform.Position, point.Rotation, true, Inventory.instance.currentIndex, false, false);
-        BGMManager.pickUp();
+        ItemData.UpdateData(PickUpPointTransform.Position, point.Rotation, true, Inventory.Instance.CurrentIndex, false, false);
+        SoundBoard.PickUp();
         Save(false);
     }
 
     public void SetActive()
     {
-        if (rb != null) rb.isKinematic = true;
-        if (col != null) col.isTrigger = true;
+        if (Body != null) Body.IsKinematic = true;
+        if (Collider != null) Collider.IsTrigger = true;
         Object.SetActive(true);
-        ItemUI.instance?.SetActive(this);
-        isActive = true;
+        ItemTurnButtons.Instance?.SetActive(this);
+        IsActive = true;
     }
 
     public void NonActive()
     {
-        if (rb != null) rb.isKinematic = false;
-        if (col != null) col.isTrigger = false;
+        if (Body != null) Body.IsKinematic = false;
+        if (Collider != null) Collider.IsTrigger = false;
         Object.SetActive(false);
-        ItemUI.instance?.Deactivate();
-        isActive = false;
+        ItemTurnButtons.Instance?.Deactivate();
+        IsActive = false;
     }
 
     protected override void OnPhysicsStep()
     {
-        if (!isActive) return;
-        if (pickUpPointTransform != null && pickUpPointTransform.Object.IsAlive)
+        if (!IsActive) return;
+        if (PickUpPointTransform != null && PickUpPointTransform.Object.IsAlive)
         {
-            float t = Math.Clamp(Time.FixedDeltaTime * lerpSpeed, 0f, 1f);
-            var target = Vector3.Lerp(Transform.Position, pickUpPointTransform.Position, t);
-            if (rb != null) rb.MovePosition(target);
+            float t = Math.Clamp(Time.FixedDeltaTime * LerpSpeed, 0f, 1f);
+            var target = Vector3.Lerp(Transform.Position, PickUpPointTransform.Position, t);
+            if (Body != null) Body.MovePosition(target);
             Transform.Position = target;
         }
-        if (rotate)
+        if (IsTurning)
         {
-            var next = MathUtil.RotateTowards(Transform.LocalRotation, rotationEnd, lerpSpeed * Time.FixedDeltaTime);
+            var next = MathUtil.RotateTowards(Transform.LocalRotation, RotationEnd, LerpSpeed * Time.FixedDeltaTime);
             Transform.LocalRotation = next;
-            if (MathF.Abs(Quaternion.Dot(Quaternion.Normalize(next), Quaternion.Normalize(rotationEnd))) > 0.999999f)
+            if (MathF.Abs(Quaternion.Dot(Quaternion.Normalize(next), Quaternion.Normalize(RotationEnd))) > 0.999999f)
             {
                 // Arrived: stand exactly on the goal, so the next turn starts from a whole quarter.
-                Transform.LocalRotation = rotationEnd;
-                rotate = false;
+                Transform.LocalRotation = RotationEnd;
+                IsTurning = false;
             }
         }
     }
@@ -116,17 +116,17 @@ public class Item : Component, Pickupable, ISaveable
         var e = Transform.LocalEulerAngles;
         if (rotationSpeed == -1f)
         {
-            rotate = true;
-            rotationEnd = MathUtil.Euler(e.X, NegativeNearestQuadrant(e.Y), e.Z);
+            IsTurning = true;
+            RotationEnd = MathUtil.Euler(e.X, NegativeNearestQuadrant(e.Y), e.Z);
         }
         else if (rotationSpeed == 1f)
         {
-            rotate = true;
-            rotationEnd = MathUtil.Euler(e.X, PositiveNearestQuadrant(e.Y), e.Z);
+            IsTurning = true;
+            RotationEnd = MathUtil.Euler(e.X, PositiveNearestQuadrant(e.Y), e.Z);
         }
         else
         {
-            Transform.LocalRotation = MathUtil.Euler(e.X, rotationLimit * rotationSpeed, e.Z);
+            Transform.LocalRotation = MathUtil.Euler(e.X, RotationLimit * rotationSpeed, e.Z);
         }
     }
 
@@ -178,16 +178,16 @@ public class Item : Component, Pickupable, ISaveable
 
     public virtual bool Drop(SceneObject? hitObject)
     {
-        if (!itemGhost.canDrop) return false;
-        pickUpPointTransform = null;
-        Transform.Position = itemGhost.Transform.Position;
-        rb?.MovePosition(Transform.Position);
-        itemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
+        if (!ItemGhost.CanDrop) return false;
+        PickUpPointTransform = null;
+        Transform.Position = ItemGhost.Transform.Position;
+        Body?.MovePosition(Transform.Position);
+        ItemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
         Save(false);
-        if (col != null) col.isTrigger = false;
-        itemGhost.UnFollow();
-        ItemUI.instance?.Deactivate();
-        if (!isKinematic && rb != null) rb.isKinematic = false;
+        if (Collider != null) Collider.IsTrigger = false;
+        ItemGhost.UnFollow();
+        ItemTurnButtons.Instance?.Deactivate();
+        if (!IsKinematic && Body != null) Body.IsKinematic = false;
         return true;
     }
 
@@ -199,33 +199,33 @@ public class Item : Component, Pickupable, ISaveable
 
     public virtual void Save(bool destroyed)
     {
-        ItemManager.instance.SaveItem(destroyed ? null : itemData);
+        ItemManager.Instance.SaveItem(destroyed ? null : ItemData);
     }
 
-    public virtual void Load(ItemSaveData data)
+    public virtual void Load(ItemRecord data)
     {
-        itemData = data;
-        if (data.isInventory)
+        ItemData = data;
+        if (data.IsInventory)
         {
-            if (isShowHand)
+            if (IsShowHand)
             {
-                pickUpPointTransform = FP_PickUp.instance.playerPickUpPointTransform;
-                Transform.Rotation = originalRotation;
+                PickUpPointTransform = PlayerHand.Instance.PlayerPickUpPointTransform;
+                Transform.Rotation = OriginalRotation;
             }
             else
             {
-                pickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? FP_PickUp.instance.playerPickUpPointTransform;
+                PickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? PlayerHand.Instance.PlayerPickUpPointTransform;
             }
-            Inventory.instance.AddItemToInventorySpecificSlot(this, data.inventoryIndex);
+            Inventory.Instance.AddItemToInventorySpecificSlot(this, data.InventoryIndex);
         }
-        else if (data.isMaling)
+        else if (data.IsStolen)
         {
             // The thief takes a carried bag back when he arrives; until then it lies where it was.
             Log.Info($"{DisplayName} was being carried off by the thief.");
         }
-        Transform.Position = data.position;
-        Transform.Rotation = data.rotation;
-        rb?.MovePosition(data.position);
+        Transform.Position = data.Position;
+        Transform.Rotation = data.Rotation;
+        Body?.MovePosition(data.Position);
     }
 }
 
@@ -233,31 +233,31 @@ public class Item : Component, Pickupable, ISaveable
 public class Decoration : Item { }
 
 /// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
-public class ItemUI : Component
+public class ItemTurnButtons : Component
 {
-    public static ItemUI? instance;
-    public SceneObject? itemUI;
-    public Pickupable? activeItem;
+    public static ItemTurnButtons? Instance;
+    public SceneObject? Buttons;
+    public IPickupable? ActiveItem;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Instance = this;
 
-    public void SetActive(Pickupable item)
+    public void SetActive(IPickupable item)
     {
-        activeItem = item;
-        itemUI?.SetActive(true);
+        ActiveItem = item;
+        Buttons?.SetActive(true);
     }
 
     public void Deactivate()
     {
-        activeItem = null;
-        itemUI?.SetActive(false);
+        ActiveItem = null;
+        Buttons?.SetActive(false);
     }
 
-    public void Rotate(float rotationSpeed) => activeItem?.Rotate(rotationSpeed);
+    public void Rotate(float rotationSpeed) => ActiveItem?.Rotate(rotationSpeed);
 
     protected override void OnFrame()
     {
-        if (activeItem == null || !FP_Controller.canControl) return;
+        if (ActiveItem == null || !FirstPersonController.CanControl) return;
         if (Input.GetKeyDown(Key.Q)) Rotate(-1f);
         if (Input.GetKeyDown(Key.R)) Rotate(1f);
     }

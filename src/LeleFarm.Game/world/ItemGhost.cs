@@ -4,14 +4,14 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game;
 
 /// <summary>
-/// The see-through preview of a held item; <see cref="canDrop"/> tells whether the spot under it is allowed.
+/// The see-through preview of a held item; <see cref="CanDrop"/> tells whether the spot under it is allowed.
 /// The verdict is taken over everything its parts overlap at once, so it does not depend on the order in
 /// which the overlaps are reported: a blocking object anywhere forbids the spot, and otherwise at least one
 /// overlapped surface must be one the item may stand on.
 /// </summary>
 public class ItemGhostParent : Component
 {
-    public bool canDrop;
+    public bool CanDrop;
     private readonly List<ItemGhost> _parts = new();
 
     public void Follow(Vector3 destination)
@@ -23,7 +23,7 @@ public class ItemGhostParent : Component
 
     public void UnFollow()
     {
-        canDrop = false;
+        CanDrop = false;
         Object.SetActive(false);
     }
 
@@ -39,10 +39,10 @@ public class ItemGhostParent : Component
         foreach (var part in _parts)
         {
             if (!part.IsAlive) continue;
-            blocked |= part.isObjectCollide;
+            blocked |= part.IsObjectCollide;
             allowed |= part.TouchesAllowedSurface;
         }
-        canDrop = !blocked && allowed;
+        CanDrop = !blocked && allowed;
     }
 }
 
@@ -55,13 +55,13 @@ public class ItemGhost : Component
     public const int BlockingLayer = 7;
     private static readonly string[] AllowedTags = { "ground", "meja", "bin", "pecel" };
 
-    [SerializeField] internal Material red = null!;
-    [SerializeField] internal Material green = null!;
-    public ItemGhostParent parent = null!;
+    [SerializeField] internal Material Red = null!;
+    [SerializeField] internal Material Green = null!;
+    public ItemGhostParent Parent = null!;
     private BoxCollider? boxCollider;
     private Item? item;
     /// <summary>A blocking object overlaps this part now.</summary>
-    public bool isObjectCollide;
+    public bool IsObjectCollide;
     private MeshRenderer? meshRenderer;
     private readonly HashSet<Collider> _overlaps = new();
 
@@ -75,7 +75,7 @@ public class ItemGhost : Component
     {
         item = GetComponentInParent<Item>();
         meshRenderer = GetComponent<MeshRenderer>();
-        parent.AddPart(this);
+        Parent.AddPart(this);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -100,7 +100,7 @@ public class ItemGhost : Component
     protected override void OnDisabled()
     {
         _overlaps.Clear();
-        isObjectCollide = false;
+        IsObjectCollide = false;
         TouchesAllowedSurface = false;
     }
 
@@ -108,7 +108,7 @@ public class ItemGhost : Component
     public bool Allows(Collider other)
     {
         // Only a catfish bag itself (not a kind of bag) may go onto water.
-        if (item != null && item.GetType() == typeof(LelePlastic) && other.CompareTag("Water")) return true;
+        if (item != null && item.GetType() == typeof(CatfishBag) && other.CompareTag("Water")) return true;
         return Array.IndexOf(AllowedTags, other.Object.Tag) >= 0;
     }
 
@@ -121,41 +121,41 @@ public class ItemGhost : Component
             if (other.Object.Layer == BlockingLayer) blocked = true;
             else if (Allows(other)) allowed = true;
         }
-        isObjectCollide = blocked;
+        IsObjectCollide = blocked;
         TouchesAllowedSurface = allowed;
-        parent.AddPart(this);
-        parent.Judge();
+        Parent.AddPart(this);
+        Parent.Judge();
     }
 
     protected override void OnFrame()
     {
         boxCollider ??= GetComponent<BoxCollider>();
-        if (boxCollider != null && boxCollider.isTrigger && meshRenderer != null)
-            meshRenderer.material = parent.canDrop ? green : red;
+        if (boxCollider != null && boxCollider.IsTrigger && meshRenderer != null)
+            meshRenderer.Material = Parent.CanDrop ? Green : Red;
     }
 }
 
 /// <summary>The player's hand: the hand point, the pick-up button and the preview now shown.</summary>
-public class FP_PickUp : Component
+public class PlayerHand : Component
 {
-    public static FP_PickUp instance = null!;
-    public SceneObject? pickUpButton;
-    public Transform playerPickUpPointTransform = null!;
-    public ItemGhostParent? visual;
+    public static PlayerHand Instance = null!;
+    public SceneObject? PickUpButton;
+    public Transform PlayerPickUpPointTransform = null!;
+    public ItemGhostParent? Visual;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Instance = this;
 
     public void Visualization(Vector3 crossHair, ItemGhostParent itemGhost)
     {
-        visual = itemGhost;
-        visual.Follow(crossHair);
+        Visual = itemGhost;
+        Visual.Follow(crossHair);
     }
 
     public void NonVisual()
     {
-        visual?.UnFollow();
-        visual = null;
+        Visual?.UnFollow();
+        Visual = null;
     }
 
-    public void RefreshVisual() => visual = null;
+    public void RefreshVisual() => Visual = null;
 }

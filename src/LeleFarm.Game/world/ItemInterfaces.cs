@@ -3,16 +3,16 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game;
 
 /// <summary>Something the player can use by looking at it and pressing the interact button.</summary>
-public interface Interactable
+public interface IInteractable
 {
     void Interact();
 }
 
 /// <summary>A world item that can be picked up, carried, turned and put down.</summary>
-public interface Pickupable : Interactable
+public interface IPickupable : IInteractable
 {
     void PickUp(Transform point);
-    bool isMaling();
+    bool IsStolen();
     bool Drop(SceneObject? hitObject);
     void Rotate(float rotationSpeed);
     ItemGhostParent Visual();
@@ -25,5 +25,5 @@ public interface Pickupable : Interactable
 public interface ISaveable
 {
     void Save(bool destroyed);
-    void Load(ItemSaveData data);
+    void Load(ItemRecord data);
 }

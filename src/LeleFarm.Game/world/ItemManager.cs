@@ -8,91 +8,91 @@ namespace LeleFarm.Game;
 /// </summary>
 public class ItemManager : Component
 {
-    public static ItemManager instance = null!;
+    public static ItemManager Instance = null!;
 
-    public List<Item> listItemInOverworld = new();
+    public List<Item> ItemsInWorld = new();
     private readonly List<Item> tempListItemInOverworld = new();
-    public List<TerpalParent> listTerpal = new();
-    public SaveItem SaveData = new();
+    public List<Pond> Ponds = new();
+    public ItemSaveFile SaveData = new();
 
     /// <summary>The price tables whose entries are the templates of bought items; their order is part of the save format.</summary>
-    public TerpalShopManager terpalShop = new();
-    public DecorShopManager decorShop = new();
-    public PlantShopManager plantShop = new();
-    public Item? aquariumShop;
-    [SerializeField] internal Item? lelePlastic;
+    public PondTable PondTable = new();
+    public DecorationTable DecorationTable = new();
+    public PlantTable PlantTable = new();
+    public Item? AquariumTemplate;
+    [SerializeField] internal Item? BagTemplate;
     /// <summary>The kinds of rubbish that turn up during play; a piece's record names its kind by its place here.</summary>
-    public List<Item> rubbishTemplates = new();
+    public List<Item> RubbishTemplates = new();
     private Item? tempItem;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart() => LoadItem();
 
     /// <summary>Adds a live record (once) and writes the whole file; with no record, only writes.</summary>
-    public void SaveItem(ItemSaveData? data)
+    public void SaveItem(ItemRecord? data)
     {
-        if (data != null && !SaveData.data.Contains(data)) SaveData.data.Add(data);
-        Utility.instance.SaveData(SaveData);
+        if (data != null && !SaveData.Data.Contains(data)) SaveData.Data.Add(data);
+        SaveStore.Instance.SaveData(SaveData);
     }
 
     public void LoadItem()
     {
-        SaveData = Utility.instance.LoadData(SaveData, new SaveItem()) ?? new SaveItem();
-        SaveData.data ??= new List<ItemSaveData>();
-        SaveData.data.RemoveAll(r => r == null);
+        SaveData = SaveStore.Instance.LoadData(SaveData, new ItemSaveFile()) ?? new ItemSaveFile();
+        SaveData.Data ??= new List<ItemRecord>();
+        SaveData.Data.RemoveAll(r => r == null);
         // Rubbish that turned up during play and was binned has nothing left to bring back.
-        SaveData.data.RemoveAll(r => r.isDestroyed && r.originalPrefab?.prefabType == PrefabType.Rubbish);
-        if (SaveData.data.Count == 0) return;
+        SaveData.Data.RemoveAll(r => r.IsDestroyed && r.OriginalPrefab?.PrefabType == PrefabType.Rubbish);
+        if (SaveData.Data.Count == 0) return;
 
-        foreach (var record in SaveData.data.ToArray())
+        foreach (var record in SaveData.Data.ToArray())
         {
-            record.itemId ??= "";
-            record.originalPrefab ??= new OriginPrefabReference(-1, PrefabType.Decor);
+            record.ItemId ??= "";
+            record.OriginalPrefab ??= new TemplateReference(-1, PrefabType.Decoration);
             KeepInWorld(record);
             if (IsExistInOverworld(record)) continue;
-            if (record.isDestroyed) continue; // a removed item that was never in this scene stays removed
-            var template = GetType(record.originalPrefab);
+            if (record.IsDestroyed) continue; // a removed item that was never in this scene stays removed
+            var template = GetType(record.OriginalPrefab);
             if (template == null)
             {
-                Log.Warn($"No template for saved item {record.itemId} ({record.originalPrefab.prefabType} #{record.originalPrefab.prefabIndex}); it is skipped.");
+                Log.Warn($"No template for saved item {record.ItemId} ({record.OriginalPrefab.PrefabType} #{record.OriginalPrefab.PrefabIndex}); it is skipped.");
                 continue;
             }
-            var item = CurrentScene.Instantiate(template, record.position, record.rotation);
+            var item = CurrentScene.Instantiate(template, record.Position, record.Rotation);
             tempListItemInOverworld.Add(item);
-            if (record.originalPrefab.prefabType == PrefabType.Terpal) item.isShowHand = false;
+            if (record.OriginalPrefab.PrefabType == PrefabType.Pond) item.IsShowHand = false;
             item.Load(record);
         }
-        listItemInOverworld.AddRange(tempListItemInOverworld);
+        ItemsInWorld.AddRange(tempListItemInOverworld);
         tempListItemInOverworld.Clear();
     }
 
     /// <summary>An item saved outside the world goes back to its authored place, or onto the player's land.</summary>
-    private void KeepInWorld(ItemSaveData record)
+    private void KeepInWorld(ItemRecord record)
     {
-        if (WorldBounds.Contains(record.position)) return;
-        var authored = listItemInOverworld.Find(i => i != null && i.IsAlive && string.Equals(i.itemData.itemId, record.itemId, StringComparison.Ordinal));
+        if (WorldBounds.Contains(record.Position)) return;
+        var authored = ItemsInWorld.Find(i => i != null && i.IsAlive && string.Equals(i.ItemData.ItemId, record.ItemId, StringComparison.Ordinal));
         var place = authored?.Transform.Position ?? WorldBounds.LandPoint;
-        Log.Warn($"Saved item {record.itemId} was outside the world at {record.position}; put back at {place}.");
-        record.position = place;
+        Log.Warn($"Saved item {record.ItemId} was outside the world at {record.Position}; put back at {place}.");
+        record.Position = place;
     }
 
     /// <summary>Finds the scene's item with the record's identifier and applies the record to it (or removes it).</summary>
-    public bool IsExistInOverworld(ItemSaveData record)
+    public bool IsExistInOverworld(ItemRecord record)
     {
         tempItem = null;
-        foreach (var item in listItemInOverworld)
+        foreach (var item in ItemsInWorld)
         {
-            if (item != null && item.IsAlive && string.Equals(item.itemData.itemId, record.itemId, StringComparison.Ordinal))
+            if (item != null && item.IsAlive && string.Equals(item.ItemData.ItemId, record.ItemId, StringComparison.Ordinal))
             {
                 tempItem = item;
                 break;
             }
         }
         if (tempItem == null) return false;
-        if (record.isDestroyed)
+        if (record.IsDestroyed)
         {
-            listItemInOverworld.Remove(tempItem);
+            ItemsInWorld.Remove(tempItem);
             Destroy(tempItem.Object);
         }
         else tempItem.Load(record);
@@ -100,14 +100,14 @@ public class ItemManager : Component
     }
 
     /// <summary>The template an item is re-created from, or null when there is none.</summary>
-    public Item? GetType(OriginPrefabReference reference) => reference.prefabType switch
+    public Item? GetType(TemplateReference reference) => reference.PrefabType switch
     {
-        PrefabType.Terpal => At(terpalShop.terpalDetail, reference.prefabIndex, e => e.terpal),
-        PrefabType.LelePlastic => lelePlastic,
-        PrefabType.Decor => At(decorShop.decorDetail, reference.prefabIndex, e => e.decor),
-        PrefabType.Aquarium => aquariumShop,
-        PrefabType.plant => At(plantShop.plantDetail, reference.prefabIndex, e => e.plant),
-        PrefabType.Rubbish => reference.prefabIndex >= 0 && reference.prefabIndex < rubbishTemplates.Count ? rubbishTemplates[reference.prefabIndex] : null,
+        PrefabType.Pond => At(PondTable.Ponds, reference.PrefabIndex, e => e.Pond),
+        PrefabType.CatfishBag => BagTemplate,
+        PrefabType.Decoration => At(DecorationTable.Decorations, reference.PrefabIndex, e => e.Decoration),
+        PrefabType.Aquarium => AquariumTemplate,
+        PrefabType.Plant => At(PlantTable.Plants, reference.PrefabIndex, e => e.Plant),
+        PrefabType.Rubbish => reference.PrefabIndex >= 0 && reference.PrefabIndex < RubbishTemplates.Count ? RubbishTemplates[reference.PrefabIndex] : null,
         _ => null,
     };
 
@@ -117,10 +117,10 @@ public class ItemManager : Component
     /// <summary>Registers an item made during play: a fresh record at its spot, a new identifier, and a save.</summary>
     public static T Register<T>(T item, int prefabIndex, PrefabType type) where T : Item
     {
-        item.itemData = new ItemSaveData();
-        item.itemData.UpdateData(item.Transform.Position, System.Numerics.Quaternion.Identity, false, -1, false, false);
+        item.ItemData = new ItemRecord();
+        item.ItemData.UpdateData(item.Transform.Position, System.Numerics.Quaternion.Identity, false, -1, false, false);
         item.GenerateGUID();
-        item.itemData.originalPrefab = new OriginPrefabReference(prefabIndex, type);
+        item.ItemData.OriginalPrefab = new TemplateReference(prefabIndex, type);
         item.Save(false);
         return item;
     }

@@ -1,55 +1,56 @@
 using LeleFarm.Engine;
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game;
 
 /// <summary>The template family of a world item (rubbish that turned up during play is re-made from <see cref="ItemTemplates.RubbishKinds"/>).</summary>
-public enum PrefabType { Terpal = 0, LelePlastic = 1, Decor = 2, Aquarium = 3, plant = 4, Rubbish = 5 }
+public enum PrefabType { Pond = 0, CatfishBag = 1, Decoration = 2, Aquarium = 3, Plant = 4, Rubbish = 5 }
 
 /// <summary>Where an item's template comes from: an index in its price table and the family.</summary>
 [Serializable]
-public class OriginPrefabReference
+public class TemplateReference
 {
-    public int prefabIndex;
-    public PrefabType prefabType;
+    [JsonPropertyName("prefabIndex")] public int PrefabIndex;
+    [JsonPropertyName("prefabType")] public PrefabType PrefabType;
 
-    public OriginPrefabReference() { }
-    public OriginPrefabReference(int prefabIndex, PrefabType prefabType)
+    public TemplateReference() { }
+    public TemplateReference(int prefabIndex, PrefabType prefabType)
     {
-        this.prefabIndex = prefabIndex;
-        this.prefabType = prefabType;
+        this.PrefabIndex = prefabIndex;
+        this.PrefabType = prefabType;
     }
 }
 
 /// <summary>The saved record of one world item, also the live record the item holds.</summary>
 [Serializable]
-public class ItemSaveData
+public class ItemRecord
 {
-    public string itemId = "";
-    public Vector3 position;
-    public Quaternion rotation = Quaternion.Identity;
-    public bool isInventory;
-    public bool isMaling;
-    public int inventoryIndex = -1;
-    public bool isDestroyed;
-    public OriginPrefabReference originalPrefab = new();
+    [JsonPropertyName("itemId")] public string ItemId = "";
+    [JsonPropertyName("position")] public Vector3 Position;
+    [JsonPropertyName("rotation")] public Quaternion Rotation = Quaternion.Identity;
+    [JsonPropertyName("isInventory")] public bool IsInventory;
+    [JsonPropertyName("isMaling")] public bool IsStolen;
+    [JsonPropertyName("inventoryIndex")] public int InventoryIndex = -1;
+    [JsonPropertyName("isDestroyed")] public bool IsDestroyed;
+    [JsonPropertyName("originalPrefab")] public TemplateReference OriginalPrefab = new();
 
     /// <summary>Sets six fields at once (note the order: the slot comes before the destroyed and thief flags).</summary>
     public virtual void UpdateData(Vector3 position, Quaternion rotation, bool isInventory, int inventoryIndex, bool isDestroyed, bool isMaling)
     {
-        this.position = position;
-        this.rotation = rotation;
-        this.isInventory = isInventory;
-        this.inventoryIndex = inventoryIndex;
-        this.isDestroyed = isDestroyed;
-        this.isMaling = isMaling;
+        this.Position = position;
+        this.Rotation = rotation;
+        this.IsInventory = isInventory;
+        this.InventoryIndex = inventoryIndex;
+        this.IsDestroyed = isDestroyed;
+        this.IsStolen = isMaling;
     }
 }
 
 /// <summary>The root record of the item save file.</summary>
 [Serializable]
 [SaveFile("SaveSaveItem.json")]
-public class SaveItem
+public class ItemSaveFile
 {
-    public List<ItemSaveData> data = new();
+    [JsonPropertyName("data")] public List<ItemRecord> Data = new();
 }

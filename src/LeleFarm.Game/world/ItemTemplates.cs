@@ -15,31 +15,31 @@ public static class ItemTemplates
     /// </summary>
     public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true) where T : Item, new()
     {
-        var root = new SceneObject(name) { Layer = FP_Controller.ItemLayer };
+        var root = new SceneObject(name) { Layer = FirstPersonController.ItemLayer };
         var model = root.CreateChild("Model");
         look(model);
-        root.AddComponent<BoxCollider>(c => { c.size = size; c.center = new Vector3(0, size.Y / 2, 0); });
-        root.AddComponent<Rigidbody>(b => { b.isKinematic = staysPut; b.freezeRotation = true; b.mass = 2f; });
-        root.AddComponent<GroundShadow>(g => g.radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
+        root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
+        root.AddComponent<Rigidbody>(b => { b.IsKinematic = staysPut; b.FreezeRotation = true; b.Mass = 2f; });
+        root.AddComponent<GroundShadow>(g => g.Radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
         var ghostRoot = root.CreateChild("Ghost");
         ghostRoot.Layer = 2;
         var ghost = ghostRoot.AddComponent<ItemGhostParent>();
-        ghostRoot.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
+        ghostRoot.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var part = ghostRoot.CreateChild("GhostBox", new Vector3(0, size.Y / 2 - 0.05f, 0));
         part.Layer = 2;
         part.Transform.LocalScale = new Vector3(size.X * 0.9f, size.Y + 0.1f, size.Z * 0.9f);
-        part.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Box; r.material = GhostRed; r.castShadow = false; });
-        part.AddComponent<BoxCollider>(c => c.isTrigger = true);
-        part.AddComponent<ItemGhost>(g => { g.parent = ghost; g.red = GhostRed; g.green = GhostGreen; });
+        part.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Material = GhostRed; r.CastShadow = false; });
+        part.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        part.AddComponent<ItemGhost>(g => { g.Parent = ghost; g.Red = GhostRed; g.Green = GhostGreen; });
         ghostRoot.SetActive(false);
 
-        Shapes.SetLayerRecursive(model, FP_Controller.ItemLayer);
+        Shapes.SetLayerRecursive(model, FirstPersonController.ItemLayer);
         var item = root.AddComponent<T>(i =>
         {
-            i.icon = icon;
-            i.itemGhost = ghost;
-            i.isKinematic = staysPut;
+            i.ItemIcon = icon;
+            i.ItemGhost = ghost;
+            i.IsKinematic = staysPut;
         });
         return item;
     }
@@ -70,7 +70,7 @@ public static class ItemTemplates
     public static readonly Sprite BagIcon = new("plastik", IconPictures.FishBag(new Color(0.75f, 0.88f, 1f, 1f), Color.FromRgb(220, 60, 60)));
 
     /// <summary>A clear plastic bag of water, tied at the top, that a bought catfish travels in.</summary>
-    public static LelePlastic Bag()
+    public static CatfishBag Bag()
     {
         var bag = BagLook();
         bag.FishPoint = bag.Object.CreateChild("FishPoint", new Vector3(0, 0.24f, 0)).Transform;
@@ -78,10 +78,10 @@ public static class ItemTemplates
         return bag;
     }
 
-    private static LelePlastic BagLook() => Make<LelePlastic>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
+    private static CatfishBag BagLook() => Make<CatfishBag>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
     {
         var water = Shapes.Part(m, "Air", PrimitiveShape.Sphere, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Color.White);
-        water.GetComponent<MeshRenderer>()!.material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
+        water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
         Shapes.Part(m, "Ikatan", PrimitiveShape.Cone, new Vector3(0, 0.53f, 0), new Vector3(0.16f, 0.14f, 0.16f), new Color(0.85f, 0.92f, 1f, 1f));
         Shapes.Part(m, "Karet", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.03f, 0.1f), Color.FromRgb(220, 60, 60));
     }, staysPut: false);
@@ -112,7 +112,7 @@ public static class ItemTemplates
         Shapes.Part(m, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.1f, 1.5f, 0.1f), Color.FromRgb(50, 50, 55));
         Shapes.Part(m, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.35f, 0.1f, 0.35f), Color.FromRgb(60, 60, 65));
         var glow = Shapes.Part(m, "Lamp", PrimitiveShape.Sphere, new Vector3(0, 1.55f, 0), new Vector3(0.3f), Color.FromRgb(255, 235, 150));
-        glow.GetComponent<MeshRenderer>()!.material = new Material("lamp glow", Color.FromRgb(255, 235, 150), unlit: true);
+        glow.GetComponent<MeshRenderer>()!.Material = new Material("lamp glow", Color.FromRgb(255, 235, 150), unlit: true);
         Shapes.Part(m, "Cap", PrimitiveShape.Cone, new Vector3(0, 1.75f, 0), new Vector3(0.38f, 0.18f, 0.38f), Color.FromRgb(50, 50, 55));
     });
 
@@ -184,18 +184,18 @@ public static class ItemTemplates
     /// <summary>The kinds of rubbish that turn up during play, in the order their save records name them.</summary>
     public static List<Item> RubbishKinds() => new() { Bottle(), Can(), Carton() };
 
-    public static sampah Bottle() => Make<sampah>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
+    public static Rubbish Bottle() => Make<Rubbish>("Botol Plastik", BottleIcon, new Vector3(0.3f, 0.35f, 0.3f), m =>
     {
         Shapes.Part(m, "Bottle", PrimitiveShape.Capsule, new Vector3(0, 0.12f, 0), new Vector3(0.12f, 0.3f, 0.12f), new Color(0.55f, 0.8f, 0.9f, 1f), new Vector3(0, 0, 90));
         Shapes.Part(m, "Cap", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.12f, 0), new Vector3(0.05f, 0.05f, 0.05f), Color.FromRgb(40, 100, 200), new Vector3(0, 0, 90));
     }, staysPut: false);
 
-    public static sampah Can() => Make<sampah>("Kaleng Bekas", CanIcon, new Vector3(0.25f, 0.25f, 0.25f), m =>
+    public static Rubbish Can() => Make<Rubbish>("Kaleng Bekas", CanIcon, new Vector3(0.25f, 0.25f, 0.25f), m =>
     {
         Shapes.Part(m, "Can", PrimitiveShape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.14f, 0.2f, 0.14f), Color.FromRgb(200, 60, 50), new Vector3(90, 0, 20));
     }, staysPut: false);
 
-    public static sampah Carton() => Make<sampah>("Kardus Bekas", BoxIcon, new Vector3(0.5f, 0.35f, 0.4f), m =>
+    public static Rubbish Carton() => Make<Rubbish>("Kardus Bekas", BoxIcon, new Vector3(0.5f, 0.35f, 0.4f), m =>
     {
         Shapes.Part(m, "Box", PrimitiveShape.Box, new Vector3(0, 0.17f, 0), new Vector3(0.5f, 0.34f, 0.4f), Color.FromRgb(190, 150, 100), new Vector3(0, 15, 0));
         Shapes.Part(m, "Tape", PrimitiveShape.Box, new Vector3(0, 0.345f, 0), new Vector3(0.52f, 0.01f, 0.08f), Color.FromRgb(220, 200, 150), new Vector3(0, 15, 0));

@@ -39,7 +39,7 @@ public class RubbishSpawner : Component
 
     protected override void OnStart()
     {
-        State = Utility.instance.LoadData(State, new RubbishSpawnState()) ?? new RubbishSpawnState();
+        State = SaveStore.Instance.LoadData(State, new RubbishSpawnState()) ?? new RubbishSpawnState();
         // A hand-edited or damaged timer starts over rather than pouring out rubbish.
         if (!float.IsFinite(State.PlaySeconds) || State.PlaySeconds < 0f) State.PlaySeconds = 0f;
         State.PlaySeconds = MathF.Min(State.PlaySeconds, Interval);
@@ -66,17 +66,17 @@ public class RubbishSpawner : Component
     public void Save()
     {
         _sinceSave = 0f;
-        Utility.instance.SaveData(State);
+        SaveStore.Instance.SaveData(State);
     }
 
     /// <summary>The pieces of rubbish in the village now, lying about or carried.</summary>
-    public int PiecesAbout() => Scene?.FindComponents<sampah>(includeInactive: true).Count(r => r.IsAlive && !r.itemData.isDestroyed) ?? 0;
+    public int PiecesAbout() => Scene?.FindComponents<Rubbish>(includeInactive: true).Count(r => r.IsAlive && !r.ItemData.IsDestroyed) ?? 0;
 
     /// <summary>Puts one new piece at a free spot; none when the village already holds enough or no spot is free.</summary>
-    public sampah? TrySpawn()
+    public Rubbish? TrySpawn()
     {
-        var manager = ItemManager.instance;
-        var kinds = manager.rubbishTemplates;
+        var manager = ItemManager.Instance;
+        var kinds = manager.RubbishTemplates;
         if (kinds.Count == 0 || PiecesAbout() >= Table.MaxPiecesLying) return null;
         var free = FreeSpots();
         if (free.Count == 0)
@@ -89,24 +89,24 @@ public class RubbishSpawner : Component
         var template = kinds[kind];
         var piece = CurrentScene.Instantiate(template, position, rotation);
         piece.Object.Name = template.Object.Name;
-        piece.itemData = new ItemSaveData();
-        piece.itemData.UpdateData(position, rotation, false, -1, false, false);
+        piece.ItemData = new ItemRecord();
+        piece.ItemData.UpdateData(position, rotation, false, -1, false, false);
         piece.GenerateGUID();
-        piece.itemData.originalPrefab = new OriginPrefabReference(kind, PrefabType.Rubbish);
-        manager.listItemInOverworld.Add(piece);
+        piece.ItemData.OriginalPrefab = new TemplateReference(kind, PrefabType.Rubbish);
+        manager.ItemsInWorld.Add(piece);
         piece.Save(false);
         State.PiecesSpawned++;
         Log.Info($"New rubbish: {piece.DisplayName} at {position.X:0.0}, {position.Z:0.0}.");
-        return piece as sampah;
+        return piece as Rubbish;
     }
 
     /// <summary>The authored spots where the ground is open, nothing lies close and the player is not standing by.</summary>
     public List<(Vector3 Position, Quaternion Rotation)> FreeSpots()
     {
         var found = new List<(Vector3, Quaternion)>();
-        var items = Scene!.FindComponents<Item>(includeInactive: true).Where(i => i.IsAlive && !i.itemData.isDestroyed).ToList();
-        var player = Scene.FindComponent<FP_Controller>()?.Transform.Position;
-        int groundMask = Physics.DefaultRaycastLayers & ~((1 << FP_Controller.ItemLayer) | (1 << FP_Controller.PlayerLayer) | (1 << 2));
+        var items = Scene!.FindComponents<Item>(includeInactive: true).Where(i => i.IsAlive && !i.ItemData.IsDestroyed).ToList();
+        var player = Scene.FindComponent<FirstPersonController>()?.Transform.Position;
+        int groundMask = Physics.DefaultRaycastLayers & ~((1 << FirstPersonController.ItemLayer) | (1 << FirstPersonController.PlayerLayer) | (1 << 2));
         foreach (var spot in Table.Spots)
         {
             if (spot == null || !float.IsFinite(spot.X) || !float.IsFinite(spot.Z)) continue;
@@ -115,8 +115,8 @@ public class RubbishSpawner : Component
             if (items.Any(i => Vector2.Distance(across, new Vector2(i.Transform.Position.X, i.Transform.Position.Z)) < SpotClearance)) continue;
             // The piece lies on whatever open ground is there; a spot that scenery now covers is skipped.
             if (!Physics.Raycast(new Vector3(spot.X, 6f, spot.Z), -Vector3.UnitY, out var hit, 12f, groundMask)) continue;
-            if (hit.collider.Object.Layer == ItemGhost.BlockingLayer || hit.normal.Y < 0.9f) continue;
-            found.Add((hit.point + new Vector3(0, 0.02f, 0), MathUtil.Euler(0, spot.Yaw, 0)));
+            if (hit.Collider.Object.Layer == ItemGhost.BlockingLayer || hit.Normal.Y < 0.9f) continue;
+            found.Add((hit.Point + new Vector3(0, 0.02f, 0), MathUtil.Euler(0, spot.Yaw, 0)));
         }
         return found;
     }

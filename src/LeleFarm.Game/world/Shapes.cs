@@ -13,7 +13,7 @@ public static class Shapes
         var o = parent.CreateChild(name, localPos);
         o.Transform.LocalScale = size;
         if (euler.HasValue) o.Transform.LocalRotation = MathUtil.Euler(euler.Value);
-        o.AddComponent<MeshRenderer>(r => { r.shape = shape; r.color = color; });
+        o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
         return o;
     }
 

@@ -149,12 +149,12 @@ public static class Village
         var bin = parent.CreateChild(name, p);
         var body = Shapes.SolidBox(bin, "Badan", new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), color, tag: "bin");
         var anim = body.AddComponent<Animator>();
-        body.AddComponent<binScript>(b => b.anim = anim);
+        body.AddComponent<RubbishBin>(b => b.Anim = anim);
         // The lid bounces when rubbish goes in; it moves, so it is not part of the static scenery.
         var lid = bin.CreateChild("Tutup", new Vector3(0, 0.93f, 0));
         lid.Transform.LocalScale = new Vector3(0.78f, 0.06f, 0.78f);
-        lid.AddComponent<MeshRenderer>(r => { r.shape = PrimitiveShape.Box; r.color = color.Scaled(0.8f); });
-        lid.AddComponent<BinBounceMotion>(m => m.anim = anim);
+        lid.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Color = color.Scaled(0.8f); });
+        lid.AddComponent<BinBounceMotion>(m => m.Anim = anim);
         Shapes.Part(bin, "Tanda", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.36f), new Vector3(0.35f, 0.35f, 0.01f), Color.White);
     }
 
@@ -177,7 +177,7 @@ public static class Village
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         // Painted on the front of the board (its +Z face, towards the land).
-        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.text = "WARUNG PAK KUMIS"; l.color = Art.Ink; l.height = 0.36f; l.maxWidth = 3f; });
+        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.Text = "WARUNG PAK KUMIS"; l.Color = Art.Ink; l.Height = 0.36f; l.MaxWidth = 3f; });
         // Goods on display: sacks of pellets and a rack of bags.
         for (int i = 0; i < 3; i++)
             Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));
@@ -197,7 +197,7 @@ public static class Village
         Shapes.SolidBox(pond, "Bibir3", new Vector3(3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(pond, "Bibir4", new Vector3(-3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         var water = Shapes.Part(pond, "Air", PrimitiveShape.Box, new Vector3(0, 0.35f, 0), new Vector3(5.6f, 0.05f, 4.8f), Color.FromRgb(70, 130, 110));
-        water.GetComponent<MeshRenderer>()!.material = new Material("kumis pond", new Color(0.28f, 0.5f, 0.42f, 0.9f));
+        water.GetComponent<MeshRenderer>()!.Material = new Material("kumis pond", new Color(0.28f, 0.5f, 0.42f, 0.9f));
         Shapes.Blocker(pond, "Penghalang", new Vector3(0, 0.3f, 0), new Vector3(5.6f, 0.6f, 4.8f));
     }
 
@@ -329,7 +329,7 @@ public static class Village
         {
             var item = s.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
             item.Object.Name = template.Object.Name;
-            item.itemData = new ItemSaveData { itemId = id, position = p, rotation = MathUtil.Euler(0, yaw, 0), originalPrefab = new OriginPrefabReference(-1, PrefabType.Decor) };
+            item.ItemData = new ItemRecord { ItemId = id, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalPrefab = new TemplateReference(-1, PrefabType.Decoration) };
             placed.Add(item);
         }
         Put(ItemTemplates.Bottle(), "sampah-botol-01", new Vector3(-4f, 0.02f, 3f), 30);

@@ -184,8 +184,8 @@ public static class VillageBorder
             var cloud = border.CreateChild("Awan", new Vector3(MathF.Cos(a) * d, 60f + (float)rnd.NextDouble() * 25f, MathF.Sin(a) * d));
             cloud.Transform.LocalRotation = MathUtil.Euler(0, (float)rnd.NextDouble() * 180f, 0);
             float s = 1f + (float)rnd.NextDouble() * 0.6f;
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(30f, 8f, 14f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
-            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-7f, 2.5f, 1f) * s, new Vector3(18f, 10f, 12f) * s, Color.White).GetComponent<MeshRenderer>()!.material = Cloud;
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(30f, 8f, 14f) * s, Color.White).GetComponent<MeshRenderer>()!.Material = Cloud;
+            Shapes.Part(cloud, "Gumpal", PrimitiveShape.Sphere, new Vector3(-7f, 2.5f, 1f) * s, new Vector3(18f, 10f, 12f) * s, Color.White).GetComponent<MeshRenderer>()!.Material = Cloud;
         }
     }
 }

@@ -19,32 +19,32 @@ public static class WorldSceneParts
         var s = ctx.Scene;
         var sun = s.Create("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(-52, 35, 0);
-        sun.AddComponent<Light>(l => { l.color = Color.FromRgb(255, 240, 215); l.ambient = Color.FromRgb(125, 130, 150); });
+        sun.AddComponent<Light>(l => { l.Color = Color.FromRgb(255, 240, 215); l.Ambient = Color.FromRgb(125, 130, 150); });
 
         var placed = Village.Build(s);
         // The scenery never moves and may be drawn merged; only the bouncing bin lids move.
         foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true))
-            r.isStatic = r.GetComponent<BinBounceMotion>() == null;
+            r.IsStatic = r.GetComponent<BinBounceMotion>() == null;
         var player = BuildPlayer(s);
         player.Transform.LocalRotation = MathUtil.Euler(0, PlayerStartYaw, 0);
-        var controller = player.GetComponent<FP_Controller>()!;
-        BuildHandControls(ctx, controller, player.GetComponent<FP_PickUp>()!);
+        var controller = player.GetComponent<FirstPersonController>()!;
+        BuildHandControls(ctx, controller, player.GetComponent<PlayerHand>()!);
         BuildInventory(ctx);
 
         // The goods tables name their items; each entry gets the template of that name.
         var tables = ctx.Systems.Transform.Find("ShopTables")!.Object.GetComponent<ShopTables>()!;
-        foreach (var e in tables.terpalShop.terpalDetail) e.terpal = ItemTemplates.ForName(e.name)?.Object;
-        foreach (var e in tables.decorShop.decorDetail) e.decor = ItemTemplates.ForName(e.name)?.Object;
-        foreach (var e in tables.plantShop.plantDetail) e.plant = ItemTemplates.ForName(e.name)?.Object;
+        foreach (var e in tables.Ponds.Ponds) e.Pond = ItemTemplates.ForName(e.Name)?.Object;
+        foreach (var e in tables.Decorations.Decorations) e.Decoration = ItemTemplates.ForName(e.Name)?.Object;
+        foreach (var e in tables.Plants.Plants) e.Plant = ItemTemplates.ForName(e.Name)?.Object;
 
         ctx.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
         {
-            m.listItemInOverworld = placed;
-            m.terpalShop = tables.terpalShop;
-            m.decorShop = tables.decorShop;
-            m.plantShop = tables.plantShop;
-            m.lelePlastic = ItemTemplates.Bag();
-            m.rubbishTemplates = ItemTemplates.RubbishKinds();
+            m.ItemsInWorld = placed;
+            m.PondTable = tables.Ponds;
+            m.DecorationTable = tables.Decorations;
+            m.PlantTable = tables.Plants;
+            m.BagTemplate = ItemTemplates.Bag();
+            m.RubbishTemplates = ItemTemplates.RubbishKinds();
         });
         ctx.Systems.CreateChild(RubbishSpawner.ObjectName).AddComponent<RubbishSpawner>(r => r.Table = ContentFiles.Load<RubbishSpawnTable>(RubbishSpawner.ContentFile));
     }
@@ -54,41 +54,41 @@ public static class WorldSceneParts
     {
         var player = s.Create("Player", null, Village.PlayerStart + new Vector3(0, 0.95f, 0));
         player.Tag = "Player";
-        player.Layer = FP_Controller.PlayerLayer;
-        player.AddComponent<CharacterController>(c => { c.height = 1.8f; c.radius = 0.4f; c.slopeLimit = 45f; c.stepOffset = 0.35f; });
-        player.AddComponent<FP_PickUp>();
+        player.Layer = FirstPersonController.PlayerLayer;
+        player.AddComponent<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.4f; c.SlopeLimit = 45f; c.StepOffset = 0.35f; });
+        player.AddComponent<PlayerHand>();
         player.AddComponent<FirstPersonInput>();
         player.AddComponent<FirstPersonFootsteps>(f =>
         {
-            f.jumpSound = Sounds.Jump;
-            f.landSound = Sounds.Land;
-            f.footsteps = new List<Footsteps>
+            f.JumpSound = Sounds.Jump;
+            f.LandSound = Sounds.Land;
+            f.Footsteps = new List<Footsteps>
             {
-                new() { SurfaceTag = "ground", stepSounds = new() { Sounds.Footstep("grass", 0), Sounds.Footstep("grass", 1), Sounds.Footstep("grass", 2) } },
-                new() { SurfaceTag = "road", stepSounds = new() { Sounds.Footstep("ground", 0), Sounds.Footstep("ground", 1) } },
-                new() { SurfaceTag = "meja", stepSounds = new() { Sounds.Footstep("wood", 0), Sounds.Footstep("wood", 1) } },
-                new() { SurfaceTag = "Untagged", stepSounds = new() { Sounds.Footstep("grass", 3), Sounds.Footstep("grass", 4) } },
+                new() { SurfaceTag = "ground", StepSounds = new() { Sounds.Footstep("grass", 0), Sounds.Footstep("grass", 1), Sounds.Footstep("grass", 2) } },
+                new() { SurfaceTag = "road", StepSounds = new() { Sounds.Footstep("ground", 0), Sounds.Footstep("ground", 1) } },
+                new() { SurfaceTag = "meja", StepSounds = new() { Sounds.Footstep("wood", 0), Sounds.Footstep("wood", 1) } },
+                new() { SurfaceTag = "Untagged", StepSounds = new() { Sounds.Footstep("grass", 3), Sounds.Footstep("grass", 4) } },
             };
         });
-        player.AddComponent<FP_Controller>(c =>
+        player.AddComponent<FirstPersonController>(c =>
         {
-            c.pickImg = Art.Hand;
-            c.dropImg = Art.Drop;
+            c.PickImage = Art.Hand;
+            c.DropImage = Art.Drop;
         });
-        player.AddComponent<FallRecovery>(f => f.spawnPoint = player.Transform.Position);
-        player.AddComponent<GroundShadow>(g => g.radius = 0.45f);
+        player.AddComponent<FallRecovery>(f => f.SpawnPoint = player.Transform.Position);
+        player.AddComponent<GroundShadow>(g => g.Radius = 0.45f);
 
         var cam = player.CreateChild("Main Camera", new Vector3(0, 0.6f, 0));
         cam.Tag = "MainCamera";
-        cam.Layer = FP_Controller.PlayerLayer;
-        cam.AddComponent<Camera>(c => { c.background = Art.Sky; c.skyGradient = true; c.fieldOfView = 65f; });
-        cam.AddComponent<FirstPersonLook>(l => l.body = player.Transform);
+        cam.Layer = FirstPersonController.PlayerLayer;
+        cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.SkyGradient = true; c.FieldOfView = 65f; });
+        cam.AddComponent<FirstPersonLook>(l => l.Body = player.Transform);
         var hand = cam.CreateChild("HandPoint", new Vector3(0.95f, -0.95f, -2.1f));
-        player.GetComponent<FP_PickUp>()!.playerPickUpPointTransform = hand.Transform;
+        player.GetComponent<PlayerHand>()!.PlayerPickUpPointTransform = hand.Transform;
         return player;
     }
 
-    private static void BuildHandControls(PlaySceneContext ctx, FP_Controller controller, FP_PickUp pickUp)
+    private static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
     {
         var cross = Ui.Node(ctx.Hud, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(10, 10));
         cross.AddImage(new Sprite("dot", SpriteShape.Circle, new Color(1, 1, 1, 0.85f)));
@@ -103,8 +103,8 @@ public static class WorldSceneParts
         Ui.Text(pick, "Key", "F", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
         pick.AddButton(controller.PickUp);
         pick.SetActive(false);
-        pickUp.pickUpButton = pick;
-        controller.pickNdropBtn = pickImage;
+        pickUp.PickUpButton = pick;
+        controller.PickDropButton = pickImage;
 
         var use = Ui.Node(buttons, "InteractButton", Ui.Left, Vector2.Zero, new Vector2(96, 96), Ui.Left);
         use.AddPanel(Art.HudPill, 48f);
@@ -115,7 +115,7 @@ public static class WorldSceneParts
         // The item panel: turn the held item a quarter either way.
         var panel = Ui.Node(ctx.Hud, "ItemPanel", Ui.BottomRight, new Vector2(-24, -140), new Vector2(210, 70), Ui.BottomRight);
         panel.AddPanel(Art.HudPill, 16f);
-        var itemUi = ctx.Systems.CreateChild("ItemUI").AddComponent<ItemUI>(u => u.itemUI = panel);
+        var itemUi = ctx.Systems.CreateChild("ItemUI").AddComponent<ItemTurnButtons>(u => u.Buttons = panel);
         Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
         Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
         panel.SetActive(false);
@@ -124,23 +124,23 @@ public static class WorldSceneParts
     private static void BuildInventory(PlaySceneContext ctx)
     {
         var row = Ui.Node(ctx.Hud, "Inventory", Ui.Bottom, new Vector2(0, -18), new Vector2(InventorySize * 88 + 16, 96), Ui.Bottom);
-        row.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 8; g.padding = 8; g.center = true; });
+        row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 8; g.Padding = 8; g.Center = true; });
         ctx.HideableHud.Add(row);
 
         var slot = new SceneObject("Slot");
         slot.AddComponent<UiRect>(r => r.Size(80, 80));
-        var frame = slot.AddComponent<Panel>(p => { p.color = Art.SlotBack; p.cornerRadius = 12f; });
+        var frame = slot.AddComponent<Panel>(p => { p.Color = Art.SlotBack; p.CornerRadius = 12f; });
         slot.AddComponent<Button>();
         var icon = Ui.Fill(slot, "Icon", 10).AddImage(null);
         icon.Object.SetActive(false);
         var number = Ui.Text(slot, "Number", "1", Ui.TopLeft, new Vector2(6, 2), new Vector2(30, 22), 16f, Color.White, TextAlign.TopLeft);
-        slot.AddComponent<InventorySlotUI>(u => { u.imageSlot = icon; u.number = number; u.frame = frame; });
+        slot.AddComponent<InventorySlotView>(u => { u.ImageSlot = icon; u.Number = number; u.Frame = frame; });
 
         ctx.Systems.CreateChild("Inventory").AddComponent<Inventory>(inv =>
         {
-            inv.slots = Enumerable.Range(0, InventorySize).Select(_ => new InventorySlot()).ToList();
-            inv.prefab = slot.GetComponent<InventorySlotUI>()!;
-            inv.parent = row.Transform;
+            inv.Slots = Enumerable.Range(0, InventorySize).Select(_ => new InventorySlot()).ToList();
+            inv.Prefab = slot.GetComponent<InventorySlotView>()!;
+            inv.Parent = row.Transform;
         });
     }
 }

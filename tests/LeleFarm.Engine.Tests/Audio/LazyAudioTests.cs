@@ -111,7 +111,7 @@ public class LazyAudioTests
         var recipe = new CountingRecipe(4410, gated: true);
         var clip = new AudioClip("music", recipe);
         AudioSource? source = null;
-        host.Start(s => source = s.Create("Music").AddComponent<AudioSource>(a => { a.clip = clip; a.loop = true; a.playOnStart = true; }));
+        host.Start(s => source = s.Create("Music").AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; a.PlayOnStart = true; }));
         host.Step();
 
         Assert.True(source!.IsPlaying);

@@ -45,9 +45,9 @@ public class SceneFlowTests
         {
             tl = s.Create("Cutscene").AddComponent<Timeline>(t =>
             {
-                t.duration = 2f;
-                t.signals.Add(new TimelineSignal { time = 1.5f, action = () => fired.Add("late") });
-                t.signals.Add(new TimelineSignal { time = 0.5f, action = () => fired.Add("early") });
+                t.Duration = 2f;
+                t.Signals.Add(new TimelineSignal { Time = 1.5f, Action = () => fired.Add("late") });
+                t.Signals.Add(new TimelineSignal { Time = 0.5f, Action = () => fired.Add("early") });
             });
         });
         int stops = 0;

@@ -31,7 +31,7 @@ public class WidgetTests
         host.Click(UiSystem.ToScreen(new Vector2(UiSystem.DesignWidth / 2 - 150, 360)));
         Assert.Equal((1, 1), (frontClicks, backClicks));
 
-        front.interactable = false;
+        front.Interactable = false;
         host.Click(front);
         Assert.Equal((1, 1), (frontClicks, backClicks));
 
@@ -70,7 +70,7 @@ public class WidgetTests
         {
             var canvas = Ui.Canvas(s, "Canvas");
             row = Ui.Node(canvas, "Row", Ui.TopLeft, Vector2.Zero, new Vector2(500, 100));
-            row.AddComponent<LayoutGroup>(g => { g.direction = LayoutGroup.Direction.Row; g.spacing = 10; g.padding = 5; });
+            row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 10; g.Padding = 5; });
             for (int i = 0; i < 3; i++) Ui.Node(row, $"Slot{i}", Ui.TopLeft, Vector2.Zero, new Vector2(80, 80));
         });
         row.Transform.GetChild(1).Object.SetActive(false);
@@ -78,16 +78,16 @@ public class WidgetTests
         var boxes = row.GetComponentsInChildren<UiRect>().Skip(1).Select(r => r.Box.X).ToArray();
         Assert.Equal(new[] { 5f, 95f }, boxes);
 
-        var label = new SceneObject("L").AddComponent<Label>(l => l.text = "<b>Halo</b> Pak!");
+        var label = new SceneObject("L").AddComponent<Label>(l => l.Text = "<b>Halo</b> Pak!");
         Assert.Equal(9, label.VisibleCharacterCount);
-        label.maxVisibleCharacters = 4;
+        label.MaxVisibleCharacters = 4;
         Assert.Equal("Halo", label.DisplayedText);
 
         var img = new SceneObject("I").AddComponent<Image>();
-        img.fillAmount = 1.7f;
-        Assert.Equal(1f, img.fillAmount);
-        img.fillAmount = -2f;
-        Assert.Equal(0f, img.fillAmount);
+        img.FillAmount = 1.7f;
+        Assert.Equal(1f, img.FillAmount);
+        img.FillAmount = -2f;
+        Assert.Equal(0f, img.FillAmount);
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public class WidgetTests
             var canvas = Ui.Canvas(s, "Canvas");
             field = Ui.Node(canvas, "Qty", Ui.Center, Vector2.Zero, new Vector2(200, 50)).AddComponent<InputField>(f =>
             {
-                f.contentType = InputContent.IntegerNumber;
-                f.onValueChanged = v => seen.Add(v);
+                f.ContentType = InputContent.IntegerNumber;
+                f.OnValueChanged = v => seen.Add(v);
             });
         });
         host.Step();
@@ -113,7 +113,7 @@ public class WidgetTests
         Input.SetKey(Key.Backspace, true);
         host.Step();
         Input.SetKey(Key.Backspace, false);
-        Assert.Equal("1", field.text);
+        Assert.Equal("1", field.Text);
         Assert.Equal(new[] { "12", "1" }, seen);
     }
 }

@@ -12,7 +12,7 @@ public class CharacterControllerTests
         float fall = 0f, highest = cc.Transform.Position.Y;
         for (int i = 0; i < frames; i++)
         {
-            fall = cc.isGrounded ? -1f : fall - 9.81f * Step;
+            fall = cc.IsGrounded ? -1f : fall - 9.81f * Step;
             var f = cc.Move(new Vector3(velocity.X * Step, fall * Step, velocity.Z * Step));
             flags?.Add(f);
             host.Step();
@@ -42,10 +42,10 @@ public class CharacterControllerTests
         Assert.InRange(p.Y, 0f, 0.05f);
         Assert.Contains(flags, f => (f & CollisionFlags.Sides) != 0);
         Assert.True((flags[^1] & (CollisionFlags.Sides | CollisionFlags.Below)) == (CollisionFlags.Sides | CollisionFlags.Below));
-        Assert.True(cc.isGrounded);
+        Assert.True(cc.IsGrounded);
         // Only the speed along the wall is left.
-        Assert.InRange(cc.velocity.X, -0.01f, 0.01f);
-        Assert.InRange(cc.velocity.Z, 2.95f, 3.01f);
+        Assert.InRange(cc.Velocity.X, -0.01f, 0.01f);
+        Assert.InRange(cc.Velocity.Z, 2.95f, 3.01f);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class CharacterControllerTests
             Box(s, "Step", new Vector3(6.5f, stepHeight / 2, 0), new Vector3(10, stepHeight, 10));
             cc = Player(s, Vector3.Zero);
         });
-        Assert.Equal(0.3f, cc.stepOffset);
+        Assert.Equal(0.3f, cc.StepOffset);
         Walk(host, cc, new Vector3(3, 0, 0), 100);
         var p = cc.Transform.Position;
         if (climbs)
@@ -119,16 +119,16 @@ public class CharacterControllerTests
             cc = Player(s, Vector3.Zero);
         });
         Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0, -0.1f, 0)));
-        Assert.True(cc.isGrounded);
+        Assert.True(cc.IsGrounded);
         Assert.InRange(cc.Transform.Position.Y, 0f, 0.03f);
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0, 0.5f, 0)));
-        Assert.False(cc.isGrounded);
+        Assert.False(cc.IsGrounded);
         Assert.Equal(0.5f, cc.Transform.Position.Y, 2);
 
         // High in the air, a short fall touches nothing.
         cc.Transform.Position = new Vector3(0, 10, 0);
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0, -0.2f, 0)));
-        Assert.False(cc.isGrounded);
+        Assert.False(cc.IsGrounded);
         Assert.Equal(9.8f, cc.Transform.Position.Y, 3);
 
         // Under the ceiling (its underside at y = 3), jumping bumps the head.
@@ -153,13 +153,13 @@ public class CharacterControllerTests
         Assert.Equal(CollisionFlags.Sides, cc.Move(new Vector3(2, 0, 0)));
         Assert.InRange(cc.Transform.Position.X, 1.47f, 1.5f);
         var hit = Assert.Single(log.controllerHits);
-        Assert.Same(wall, hit.collider);
-        Assert.Same(cc, hit.controller);
-        Assert.Equal(2f, hit.point.X, 2);
-        Assert.InRange(hit.point.Y, 0.5f, 1.5f);
-        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 0.01f);
-        Assert.Equal(Vector3.UnitX, hit.moveDirection);
-        Assert.Equal(2f, hit.moveLength);
+        Assert.Same(wall, hit.Collider);
+        Assert.Same(cc, hit.Controller);
+        Assert.Equal(2f, hit.Point.X, 2);
+        Assert.InRange(hit.Point.Y, 0.5f, 1.5f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 0.01f);
+        Assert.Equal(Vector3.UnitX, hit.MoveDirection);
+        Assert.Equal(2f, hit.MoveLength);
 
         // Moving away touches nothing.
         log.Clear();
@@ -206,15 +206,15 @@ public class CharacterControllerTests
         Walk(host, cc, new Vector3(3, 0, 0), 50);
         Assert.InRange(cc.Transform.Position.X, 1.9f, 2.0f);
 
-        cc.height = 1f;
-        cc.center = new Vector3(0, 0.5f, 0);
+        cc.Height = 1f;
+        cc.Center = new Vector3(0, 0.5f, 0);
         Walk(host, cc, new Vector3(3, 0, 0), 50);
         Assert.True(cc.Transform.Position.X > 4.5f, $"stuck at {cc.Transform.Position}");
-        Assert.InRange(cc.Bounds.max.Y, 1f, 1.1f);
+        Assert.InRange(cc.Bounds.Max.Y, 1f, 1.1f);
 
-        cc.height = 2f;
-        cc.center = new Vector3(0, 1, 0);
-        Assert.InRange(cc.Bounds.max.Y, 2f, 2.1f);
+        cc.Height = 2f;
+        cc.Center = new Vector3(0, 1, 0);
+        Assert.InRange(cc.Bounds.Max.Y, 2f, 2.1f);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public class CharacterControllerTests
             Floor(s);
             // Clear of the floor: a static trigger reports static colliders it overlaps too.
             var gate = Box(s, "Gate", new Vector3(3, 1.1f, 0), new Vector3(1, 2, 4));
-            gate.GetComponent<BoxCollider>()!.isTrigger = true;
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
             zone = gate.AddComponent<ContactLog>();
             cc = Player(s, Vector3.Zero);
             player = cc.Object.AddComponent<ContactLog>();
@@ -239,7 +239,7 @@ public class CharacterControllerTests
         Assert.Equal(new[] { "enter Player", "exit Player" }, seen);
         Assert.Contains("stay Player", zone.entries);
         Assert.Equal(new[] { "enter Gate", "exit Gate" }, player.entries.Where(e => !e.StartsWith("stay")));
-        Assert.DoesNotContain(player.controllerHits, h => h.collider.Name == "Gate");
+        Assert.DoesNotContain(player.controllerHits, h => h.Collider.Name == "Gate");
     }
 
     [Fact]
@@ -252,7 +252,7 @@ public class CharacterControllerTests
         {
             Floor(s);
             crate = Box(s, "Crate", new Vector3(3, 0.5f, 0), Vector3.One);
-            crate.AddComponent<Rigidbody>(r => r.mass = 20);
+            crate.AddComponent<Rigidbody>(r => r.Mass = 20);
             cc = Player(s, Vector3.Zero);
         });
         host.Step(20);
@@ -306,7 +306,7 @@ public class CharacterControllerTests
         });
         Walk(host, cc, Vector3.Zero, 50);
         var settled = cc.Transform.Position;
-        Assert.True(cc.isGrounded);
+        Assert.True(cc.IsGrounded);
         Walk(host, cc, Vector3.Zero, 100);
         Assert.True(Vector3.Distance(settled, cc.Transform.Position) < 0.02f, $"{settled} -> {cc.Transform.Position}");
     }

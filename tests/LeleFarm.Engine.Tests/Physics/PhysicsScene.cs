@@ -14,7 +14,7 @@ internal static class PhysicsScene
     {
         var o = s.Create(name, parent, position);
         if (rotation.HasValue) o.Transform.LocalRotation = rotation.Value;
-        o.AddComponent<BoxCollider>(b => b.size = size);
+        o.AddComponent<BoxCollider>(b => b.Size = size);
         return o;
     }
 
@@ -24,7 +24,7 @@ internal static class PhysicsScene
     public static SceneObject Sphere(Scene s, string name, Vector3 position, float radius)
     {
         var o = s.Create(name, null, position);
-        o.AddComponent<SphereCollider>(c => c.radius = radius);
+        o.AddComponent<SphereCollider>(c => c.Radius = radius);
         return o;
     }
 
@@ -32,7 +32,7 @@ internal static class PhysicsScene
     public static CharacterController Player(Scene s, Vector3 feet, string name = "Player")
     {
         var o = s.Create(name, null, feet);
-        return o.AddComponent<CharacterController>(c => c.center = new Vector3(0, 1f, 0));
+        return o.AddComponent<CharacterController>(c => c.Center = new Vector3(0, 1f, 0));
     }
 }
 
@@ -49,10 +49,10 @@ internal sealed class ContactLog : Component
     protected internal override void OnTriggerExit(Collider other) => entries.Add("exit " + other.Name);
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        entries.Add("hit " + collision.collider.Name);
+        entries.Add("hit " + collision.Collider.Name);
         collisions.Add(collision);
     }
-    protected internal override void OnCollisionExit(Collision collision) => entries.Add("part " + collision.collider.Name);
+    protected internal override void OnCollisionExit(Collision collision) => entries.Add("part " + collision.Collider.Name);
     protected internal override void OnControllerHit(ControllerHit hit) => controllerHits.Add(hit);
     protected internal override void OnTap() => taps++;
 

@@ -24,14 +24,14 @@ public class QueryTests
 
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, new Vector3(3, 0, 0), out var hit));
         Assert.Equal("Wall1", hit.Object.Name);
-        Assert.Equal(2f, hit.distance, 3);
-        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), hit.point) < 1e-3f);
-        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 1e-3f);
-        Assert.Same(hit.collider.Transform, hit.transform);
+        Assert.Equal(2f, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), hit.Point) < 1e-3f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 1e-3f);
+        Assert.Same(hit.Collider.Transform, hit.Transform);
 
         var all = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX);
         Assert.Equal(new[] { "Wall1", "Wall2", "Wall3" }, all.Select(h => h.Object.Name));
-        Assert.Equal(new[] { 2f, 4f, 6f }, all.Select(h => MathF.Round(h.distance, 3)));
+        Assert.Equal(new[] { 2f, 4f, 6f }, all.Select(h => MathF.Round(h.Distance, 3)));
 
         Assert.Equal(2, Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 5f).Length);
         // Backwards from the far side: nearest first again.
@@ -41,9 +41,9 @@ public class QueryTests
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
 
         // One collider alone: the far wall, through the nearer ones.
-        var far = all[2].collider;
+        var far = all[2].Collider;
         Assert.True(far.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out var single, 10f));
-        Assert.Equal(6f, single.distance, 3);
+        Assert.Equal(6f, single.Distance, 3);
         Assert.False(far.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _, 5f));
     }
 
@@ -58,7 +58,7 @@ public class QueryTests
         host.Start(s => Box(s, "Wall", new Vector3(0, 0, -(wallDistance + 0.5f)), new Vector3(4, 4, 1)));
         bool found = Engine.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, -1), out var hit, 5f);
         Assert.Equal(hits, found);
-        if (hits) Assert.Equal(wallDistance, hit.distance, 3);
+        if (hits) Assert.Equal(wallDistance, hit.Distance, 3);
         Assert.Equal(hits, Engine.Physics.RaycastAll(Vector3.Zero, new Vector3(0, 0, -1), 5f).Length == 1);
     }
 
@@ -88,7 +88,7 @@ public class QueryTests
         {
             Walls(s);
             var zone = Box(s, "Zone", new Vector3(1, 0, 0), new Vector3(1, 1, 1));
-            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             Box(s, "Shell", Vector3.Zero, new Vector3(1, 1, 1));
         });
         // Starting inside "Shell": it is not reported.
@@ -96,7 +96,7 @@ public class QueryTests
         Assert.Equal("Wall1", hit.Object.Name);
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit, hitTriggers: true));
         Assert.Equal("Zone", hit.Object.Name);
-        Assert.Equal(0.5f, hit.distance, 3);
+        Assert.Equal(0.5f, hit.Distance, 3);
         Assert.Equal(4, Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, hitTriggers: true).Length);
     }
 
@@ -112,26 +112,26 @@ public class QueryTests
             yard.Transform.LocalScale = new Vector3(2, 2, 2);
             // Local (1, 0, 0) of the yard is world (10, 0, -2) after the turn and the scale.
             post = Box(s, "Post", new Vector3(1, 0, 0), new Vector3(0.5f, 1, 0.5f), parent: yard.Transform);
-            post.AddComponent<SphereCollider>(c => { c.radius = 0.25f; c.center = new Vector3(0, 2, 0); });
+            post.AddComponent<SphereCollider>(c => { c.Radius = 0.25f; c.Center = new Vector3(0, 2, 0); });
         });
         Assert.True(Vector3.Distance(new Vector3(10, 0, -2), post.Transform.Position) < 1e-4f);
         var bounds = post.GetComponent<BoxCollider>()!.Bounds;
-        Assert.True(Vector3.Distance(new Vector3(1, 2, 1), bounds.size) < 0.02f, $"size {bounds.size}");
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 1), bounds.Size) < 0.02f, $"size {bounds.Size}");
         // The box is 1 wide after scaling: a ray down the x axis meets it half a unit before its middle.
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -2), Vector3.UnitX, out var hit));
-        Assert.Equal(9.5f, hit.distance, 3);
+        Assert.Equal(9.5f, hit.Distance, 3);
         // The sphere sits 2 up in local space, 4 up in the world, with radius 0.5.
         Assert.True(Engine.Physics.Raycast(new Vector3(10, 10, -2), -Vector3.UnitY, out hit));
-        Assert.IsType<SphereCollider>(hit.collider);
-        Assert.Equal(5.5f, hit.distance, 2);
+        Assert.IsType<SphereCollider>(hit.Collider);
+        Assert.Equal(5.5f, hit.Distance, 2);
 
         // Moving the parent moves the static colliders before the next query.
         post.Transform.Parent!.Position = new Vector3(20, 0, 0);
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -2), Vector3.UnitX, out hit));
-        Assert.Equal(19.5f, hit.distance, 3);
+        Assert.Equal(19.5f, hit.Distance, 3);
         post.Transform.Parent!.LocalScale = Vector3.One;
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -1), Vector3.UnitX, out hit));
-        Assert.Equal(19.75f, hit.distance, 3);
+        Assert.Equal(19.75f, hit.Distance, 3);
     }
 
     [Fact]
@@ -149,14 +149,14 @@ public class QueryTests
         Assert.True(Engine.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var hit));
         Assert.Equal("Pole", hit.Object.Name);
         // The ball touches the pole's near face (x = 1.45, z = 0.35) after travelling along x.
-        Assert.InRange(hit.point.X, 1.44f, 1.46f);
-        Assert.InRange(hit.distance, 1.45f - 0.5f, 1.45f);
+        Assert.InRange(hit.Point.X, 1.44f, 1.46f);
+        Assert.InRange(hit.Distance, 1.45f - 0.5f, 1.45f);
 
         Assert.True(Engine.Physics.SphereCast(new Vector3(0, 0, -1), 0.5f, Vector3.UnitX, out hit, 10f));
         Assert.Equal("Wall", hit.Object.Name);
-        Assert.Equal(2.5f, hit.distance, 2);
-        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 0.01f);
-        Assert.InRange(hit.point.X, 2.99f, 3.01f);
+        Assert.Equal(2.5f, hit.Distance, 2);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 0.01f);
+        Assert.InRange(hit.Point.X, 2.99f, 3.01f);
         Assert.False(Engine.Physics.SphereCast(new Vector3(0, 0, -1), 0.5f, Vector3.UnitX, out _, 2.4f));
         Assert.False(Engine.Physics.SphereCast(new Vector3(0, 0, -1), 0.5f, -Vector3.UnitX, out _));
     }
@@ -170,7 +170,7 @@ public class QueryTests
         Assert.False(Engine.Physics.SphereCast(new Vector3(0, 0.5f, 0), 0.5f, Vector3.UnitX, out _));
         Assert.True(Engine.Physics.CapsuleCast(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.5f, Vector3.UnitX, out var hit));
         Assert.Equal("Beam", hit.Object.Name);
-        Assert.InRange(hit.distance, 2.2f, 2.8f);
+        Assert.InRange(hit.Distance, 2.2f, 2.8f);
         Assert.True(Engine.Physics.CheckCapsule(new Vector3(3, 0.5f, 0), new Vector3(3, 1.6f, 0), 0.5f));
         Assert.False(Engine.Physics.CheckCapsule(new Vector3(3, 0.5f, 0), new Vector3(3, 1f, 0), 0.5f));
     }

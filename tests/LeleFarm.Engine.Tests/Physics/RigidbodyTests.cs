@@ -29,13 +29,13 @@ public class RigidbodyTests
         var rb = crate.GetComponent<Rigidbody>()!;
         Assert.InRange(crate.Transform.Position.Y, 0.46f, 0.53f);
         Assert.InRange(MathF.Abs(crate.Transform.Position.X) + MathF.Abs(crate.Transform.Position.Z), 0f, 0.01f);
-        Assert.True(rb.velocity.Length() < 0.05f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
         Assert.True(MathUtil.Angle(crate.Transform.Rotation, Quaternion.Identity) < 1f);
         // One contact began, with the floor pushing up, and it does not end while the crate rests (or sleeps).
         Assert.Equal(new[] { "hit Floor" }, log.entries);
-        Assert.True(log.collisions[0].normal.Y > 0.9f);
-        Assert.InRange(log.collisions[0].point.Y, -0.05f, 0.05f);
-        Assert.True(log.collisions[0].relativeVelocity.Y < -3f);
+        Assert.True(log.collisions[0].Normal.Y > 0.9f);
+        Assert.InRange(log.collisions[0].Point.Y, -0.05f, 0.05f);
+        Assert.True(log.collisions[0].RelativeVelocity.Y < -3f);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class RigidbodyTests
         });
         host.Step(40);
         Assert.Equal(new[] { "hit Crate" }, floorLog.entries);
-        Assert.True(floorLog.collisions[0].normal.Y < -0.9f);
+        Assert.True(floorLog.collisions[0].Normal.Y < -0.9f);
 
         // Lift it clear: the contact ends on both sides.
         crate.Transform.Position = new Vector3(0, 5, 0);
@@ -72,7 +72,7 @@ public class RigidbodyTests
         {
             Floor(s);
             paddle = Box(s, "Paddle", new Vector3(-3, 0.5f, 0), new Vector3(0.5f, 1, 2));
-            paddle.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            paddle.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             ball = Box(s, "Ball", new Vector3(0, 0.5f, 0), Vector3.One);
             ball.AddComponent<Rigidbody>();
         });
@@ -87,8 +87,8 @@ public class RigidbodyTests
             host.Step();
             // The body is where the transform says, seen by the world's queries.
             Assert.True(Engine.Physics.Raycast(paddle.Transform.Position + new Vector3(0, 0, 3), -Vector3.UnitZ, out var hit, 10f));
-            Assert.Same(paddle.GetComponent<BoxCollider>(), hit.collider);
-            Assert.InRange(hit.distance, 1.99f, 2.01f);
+            Assert.Same(paddle.GetComponent<BoxCollider>(), hit.Collider);
+            Assert.InRange(hit.Distance, 1.99f, 2.01f);
         }
         Assert.Equal(2f, paddle.Transform.Position.X, 3);
         // The paddle swept through the ball's place: the ball was pushed ahead of it.
@@ -104,7 +104,7 @@ public class RigidbodyTests
         host.Start(s =>
         {
             var o = Box(s, "Door", new Vector3(0, 1, 0), new Vector3(1, 2, 0.2f));
-            door = o.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            door = o.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         });
         host.Step();
         door.MovePosition(new Vector3(0, 1, 3));
@@ -115,7 +115,7 @@ public class RigidbodyTests
         Assert.True(MathUtil.Angle(MathUtil.Euler(0, 90, 0), door.Transform.Rotation) < 0.5f);
         // Turned a quarter: the thin side now faces along x.
         Assert.True(Engine.Physics.Raycast(new Vector3(-5, 1, 3), Vector3.UnitX, out var hit));
-        Assert.Equal(4.9f, hit.distance, 2);
+        Assert.Equal(4.9f, hit.Distance, 2);
     }
 
     [Fact]
@@ -131,17 +131,17 @@ public class RigidbodyTests
         });
         host.Step(10);
         var rb = item.GetComponent<Rigidbody>()!;
-        rb.isKinematic = true;
+        rb.IsKinematic = true;
         float held = item.Transform.Position.Y;
         host.Step(30);
         Assert.Equal(held, item.Transform.Position.Y, 4);
-        Assert.Equal(Vector3.Zero, rb.velocity);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
 
         // Carried somewhere by setting the transform (as a held item is), then let go.
         item.Transform.Position = new Vector3(5, 2, 0);
         host.Step(5);
         Assert.True(Vector3.Distance(new Vector3(5, 2, 0), item.Transform.Position) < 1e-3f);
-        rb.isKinematic = false;
+        rb.IsKinematic = false;
         host.Step(100);
         Assert.InRange(item.Transform.Position.Y, 0.17f, 0.23f);
         Assert.InRange(item.Transform.Position.X, 4.95f, 5.05f);
@@ -157,11 +157,11 @@ public class RigidbodyTests
         host.Start(s =>
         {
             var o = Box(s, "Fish", new Vector3(0, 10, 0), Vector3.One);
-            rb = o.AddComponent<Rigidbody>(r => { r.mass = mass; r.useGravity = false; });
+            rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.UseGravity = false; });
         });
         host.Step();
         rb.AddForce(new Vector3(6, 0, 0), mode);
-        Assert.Equal(expectedSpeed, rb.velocity.X, 3);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
         host.Step(50);
         // One second later, without gravity or drag, it has flown that far.
         Assert.InRange(rb.Transform.Position.X, expectedSpeed * 0.97f, expectedSpeed * 1.03f);
@@ -178,14 +178,14 @@ public class RigidbodyTests
         host.Start(s =>
         {
             var o = Box(s, "Boat", new Vector3(0, 10, 0), Vector3.One);
-            rb = o.AddComponent<Rigidbody>(r => { r.mass = mass; r.useGravity = false; r.angularDrag = 0; });
+            rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.UseGravity = false; r.AngularDrag = 0; });
         });
         for (int i = 0; i < 50; i++)
         {
             rb.AddForce(new Vector3(0, 0, 10), mode);
             host.Step();
         }
-        Assert.Equal(expectedSpeedAfterOneSecond, rb.velocity.Z, 1);
+        Assert.Equal(expectedSpeedAfterOneSecond, rb.Velocity.Z, 1);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class RigidbodyTests
         {
             Floor(s);
             cart = s.Create("Cart", null, new Vector3(0, 2, 0));
-            cart.AddComponent<Rigidbody>(r => r.freezeRotation = true);
+            cart.AddComponent<Rigidbody>(r => r.FreezeRotation = true);
             log = cart.AddComponent<ContactLog>();
             Box(s, "Left", new Vector3(-1, 0, 0), new Vector3(0.6f, 0.5f, 0.6f), parent: cart.Transform);
             Box(s, "Right", new Vector3(1, 0, 0), new Vector3(0.6f, 0.5f, 0.6f), parent: cart.Transform);
@@ -212,8 +212,8 @@ public class RigidbodyTests
         Assert.Contains("hit Floor", log.entries);
         Assert.DoesNotContain(log.entries, e => e.EndsWith("Left") || e.EndsWith("Right") || e.EndsWith("Bed"));
         var left = cart.Transform.Find("Left")!.Object.GetComponent<BoxCollider>()!;
-        Assert.Same(cart.GetComponent<Rigidbody>(), left.attachedRigidbody);
-        Assert.InRange(left.Bounds.min.Y, -0.03f, 0.03f);
+        Assert.Same(cart.GetComponent<Rigidbody>(), left.AttachedRigidbody);
+        Assert.InRange(left.Bounds.Min.Y, -0.03f, 0.03f);
     }
 
     [Fact]
@@ -232,14 +232,14 @@ public class RigidbodyTests
         float y = crate.Transform.Position.Y;
         host.Step(20);
         Assert.Equal(y, crate.Transform.Position.Y);
-        Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
-        Assert.Equal(y + 0.5f, hit.point.Y, 3);
+        Assert.Equal(y + 0.5f, hit.Point.Y, 3);
 
         rb.Enabled = true;
         host.Step(10);
         Assert.True(crate.Transform.Position.Y < y - 0.1f);
-        Assert.Same(rb, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(rb, crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 
     [Fact]
@@ -278,7 +278,7 @@ public class RigidbodyTests
         {
             Floor(s);
             crate = Box(s, "Crate", new Vector3(0, 1.2f, 0), Vector3.One, tilt);
-            crate.AddComponent<Rigidbody>(r => r.freezeRotation = frozen);
+            crate.AddComponent<Rigidbody>(r => r.FreezeRotation = frozen);
         });
         host.Step(150);
         float fromTilt = MathUtil.Angle(tilt, crate.Transform.Rotation);
@@ -298,10 +298,10 @@ public class RigidbodyTests
         host.Start(s =>
         {
             var o = Box(s, "Leaf", new Vector3(0, 10, 0), Vector3.One);
-            rb = o.AddComponent<Rigidbody>(r => { r.useGravity = false; r.drag = drag; r.velocity = new Vector3(10, 0, 0); });
+            rb = o.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Drag = drag; r.Velocity = new Vector3(10, 0, 0); });
         });
         host.Step(50);
-        Assert.Equal(speedAfterOneSecond, rb.velocity.X, 1);
+        Assert.Equal(speedAfterOneSecond, rb.Velocity.X, 1);
     }
 
     [Fact]
@@ -321,7 +321,7 @@ public class RigidbodyTests
         Assert.InRange(copy.Transform.Position.Y, 0.46f, 0.53f);
         Assert.InRange(copy.Transform.Position.X, 4.95f, 5.05f);
         Assert.InRange(crate.Transform.Position.X, -0.05f, 0.05f);
-        Assert.NotSame(crate.GetComponent<Rigidbody>(), copy.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.NotSame(crate.GetComponent<Rigidbody>(), copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.Equal(2, host.Scene.Physics.RigidbodyCount);
         // Destroying the original leaves the copy in the world.
         host.Scene.Destroy(crate);

@@ -22,17 +22,17 @@ public class SmallObstacleTests
                 case "pot": Box(s, "Pot", at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f)); break;
                 case "turned pot": Box(s, "Pot", at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f), MathUtil.Euler(0, 45, 0)); break;
                 case "post":
-                    s.Create("Post", null, at + new Vector3(0, 0.6f, 0)).AddComponent<CapsuleCollider>(c => { c.radius = 0.3f; c.height = 1.2f; });
+                    s.Create("Post", null, at + new Vector3(0, 0.6f, 0)).AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.2f; });
                     break;
                 case "ball": Sphere(s, "Ball", at + new Vector3(0, 0.4f, 0), 0.4f); break;
                 case "crate":
-                    Box(s, "Crate", at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f)).AddComponent<Rigidbody>(b => b.isKinematic = true);
+                    Box(s, "Crate", at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f)).AddComponent<Rigidbody>(b => b.IsKinematic = true);
                     break;
                 case "bench": Box(s, "Bench", at + new Vector3(0, 0.45f, 0), new Vector3(3f, 0.9f, 0.5f)); break;
             }
             float a = approachDegrees * MathUtil.Deg2Rad;
             var walker = s.Create("Walker", null, at - new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 3f);
-            cc = walker.AddComponent<CharacterController>(c => { c.height = 1.8f; c.radius = 0.4f; c.center = new Vector3(0, 0.9f, 0); c.stepOffset = 0.35f; });
+            cc = walker.AddComponent<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.4f; c.Center = new Vector3(0, 0.9f, 0); c.StepOffset = 0.35f; });
         });
         host.Step();
         return cc;
@@ -47,7 +47,7 @@ public class SmallObstacleTests
         for (int i = 0; i < 75; i++)
         {
             var before = cc.Transform.Position;
-            fall = cc.isGrounded ? -1f : fall - 9.81f * Step;
+            fall = cc.IsGrounded ? -1f : fall - 9.81f * Step;
             cc.Move(new Vector3(velocity.X * Step, fall * Step, velocity.Z * Step));
             host.Step();
             var moved = cc.Transform.Position - before;

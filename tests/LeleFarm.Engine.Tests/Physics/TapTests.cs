@@ -15,7 +15,7 @@ public class TapTests
         host.Start(s =>
         {
             var body = s.Create("Player", null, new Vector3(0, 0, 10));
-            body.AddComponent<CharacterController>(c => c.center = new Vector3(0, 1, 0));
+            body.AddComponent<CharacterController>(c => c.Center = new Vector3(0, 1, 0));
             player = body.AddComponent<ContactLog>();
             var eye = s.Create("Eye", body.Transform, new Vector3(0, 1.6f, 0));
             eye.Tag = "MainCamera";
@@ -23,7 +23,7 @@ public class TapTests
             pond = Box(s, "Pond", new Vector3(0, 1.6f, 0), new Vector3(2, 2, 2)).AddComponent<ContactLog>();
             bucket = Box(s, "Bucket", new Vector3(0, 1.6f, -5), new Vector3(2, 2, 2)).AddComponent<ContactLog>();
             var zone = Box(s, "Zone", new Vector3(0, 1.6f, 5), new Vector3(2, 2, 2));
-            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             if (blockWithWidget)
             {
                 var canvas = Ui.Canvas(s, "Canvas");

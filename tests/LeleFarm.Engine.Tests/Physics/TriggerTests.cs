@@ -13,13 +13,13 @@ public class TriggerTests
         host.Start(s =>
         {
             zone = Box(s, "Zone", Vector3.Zero, new Vector3(2, 2, 2));
-            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             zone.AddComponent<ContactLog>();
             other = Sphere(s, "Other", new Vector3(0.5f, 0, 0), 1f);
-            other.GetComponent<SphereCollider>()!.isTrigger = true;
+            other.GetComponent<SphereCollider>()!.IsTrigger = true;
             other.AddComponent<ContactLog>();
             visitor = Box(s, "Visitor", new Vector3(-5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
-            visitor.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            visitor.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             visitor.AddComponent<ContactLog>();
         });
         return (zone, visitor, other);
@@ -121,7 +121,7 @@ public class TriggerTests
         {
             Floor(s);
             zone = Box(s, "Pond", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
-            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             zone.AddComponent<ContactLog>();
             var fish = Box(s, "Fish", new Vector3(0, 2, 0), new Vector3(0.5f, 0.3f, 0.3f));
             fish.AddComponent<Rigidbody>();
@@ -136,8 +136,8 @@ public class TriggerTests
         Assert.Equal(stays + 10, log.Count(e => e == "stay Fish"));
         // A falling body passes through a trigger: it rests on the floor, inside the pond.
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
-        Assert.Equal("Fish", hit.collider.Name);
-        Assert.InRange(hit.point.Y, 0.27f, 0.33f);
+        Assert.Equal("Fish", hit.Collider.Name);
+        Assert.InRange(hit.Point.Y, 0.27f, 0.33f);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class TriggerTests
         Assert.InRange(crate.Transform.Position.Y, 3.08f, 3.13f);
         Assert.Equal(new[] { "hit Crate" }, Log(deck));
 
-        deck.GetComponent<BoxCollider>()!.isTrigger = true;
+        deck.GetComponent<BoxCollider>()!.IsTrigger = true;
         host.Step(60);
         Assert.InRange(crate.Transform.Position.Y, 0.46f, 0.53f);
         // The solid contact ends before the trigger contact begins; the crate is inside the deck for a few steps.
@@ -169,7 +169,7 @@ public class TriggerTests
         var crateLog = Log(crate).Where(e => !e.StartsWith("stay")).ToList();
         Assert.Equal(new[] { "hit Deck", "part Deck", "enter Deck", "exit Deck", "hit Floor" }, crateLog);
 
-        deck.GetComponent<BoxCollider>()!.isTrigger = false;
+        deck.GetComponent<BoxCollider>()!.IsTrigger = false;
         crate.Transform.Position = new Vector3(0, 4, 0);
         host.Step(60);
         Assert.InRange(crate.Transform.Position.Y, 3.08f, 3.13f);
@@ -192,8 +192,8 @@ public class TriggerTests
         var rb = item.GetComponent<Rigidbody>()!;
         var box = item.GetComponent<BoxCollider>()!;
         // Picked up.
-        rb.isKinematic = true;
-        box.isTrigger = true;
+        rb.IsKinematic = true;
+        box.IsTrigger = true;
         for (int i = 0; i < 30; i++)
         {
             item.Transform.Position = new Vector3(0.1f * i, 1, 0);
@@ -206,8 +206,8 @@ public class TriggerTests
 
         // Dropped away from the wall: solid and falling again.
         item.Transform.Position = new Vector3(0, 1, 0);
-        rb.isKinematic = false;
-        box.isTrigger = false;
+        rb.IsKinematic = false;
+        box.IsTrigger = false;
         host.Step(60);
         Assert.Equal("exit Bucket", Log(wall)[^1]);
         Assert.InRange(item.Transform.Position.Y, 0.22f, 0.28f);
@@ -235,7 +235,7 @@ public class TriggerTests
         host.Start(s =>
         {
             var zone = Box(s, "Gate", Vector3.Zero, new Vector3(2, 2, 2));
-            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
             farmer = Box(s, "Farmer", new Vector3(-5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
             cat = Box(s, "Cat", new Vector3(5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
             gate = zone.AddComponent<Shoo>(g => g.target = cat);

@@ -14,9 +14,9 @@ public class SilentSoundTests
         host.Step(40);
         host.Release(Key.Space);
         host.Release(Key.W);
-        BGMManager.cash();
-        BGMManager.pop();
-        BGMManager.changeTheme(1);
+        SoundBoard.Cash();
+        SoundBoard.Pop();
+        SoundBoard.ChangeTheme(1);
         host.Step(30);
 
         // The session did play music, effects and steps, only into the silent device.

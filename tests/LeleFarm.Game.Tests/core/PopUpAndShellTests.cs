@@ -7,13 +7,13 @@ public class PopUpAndShellTests
     private enum Shown { Hidden, Message, Confirmation }
 
     private static Shown State() =>
-        !PopUp.popUp.ActiveSelf ? Shown.Hidden : PopUp.Button.ActiveSelf ? Shown.Confirmation : Shown.Message;
+        !PopUp.Panel.ActiveSelf ? Shown.Hidden : PopUp.Button.ActiveSelf ? Shown.Confirmation : Shown.Message;
 
     [Fact]
     public void The_pop_up_moves_between_hidden_message_and_confirmation()
     {
         using var host = PlayHost.Start();
-        var pop = PopUp.instance;
+        var pop = PopUp.Instance;
         int yes = 0, no = 0;
         Assert.Equal(Shown.Hidden, State());
 
@@ -23,12 +23,12 @@ public class PopUpAndShellTests
         // ShowMessage keeps the yes/no buttons (and their actions) as they were.
         PopUp.ShowMessage("Terpal is already full");
         Assert.Equal(Shown.Confirmation, State());
-        Assert.Equal("Terpal is already full", PopUp.popUpMessage.text);
+        Assert.Equal("Terpal is already full", PopUp.MessageLabel.Text);
 
         // A plain Pop over a confirmation hides the buttons; the actions stay stored.
         PopUp.Pop("Duit kamu gak cukup :(");
         Assert.Equal(Shown.Message, State());
-        Assert.NotNull(pop.onYes);
+        Assert.NotNull(pop.OnYes);
 
         // Yes with an action that does not close leaves the pop-up open with its buttons.
         pop.ShowMessageConfirmation("Mau beli?", () => yes++, null);
@@ -46,17 +46,17 @@ public class PopUpAndShellTests
     {
         using var host = PlayHost.Start();
         int yes = 0;
-        PopUp.instance.PopConfirmation("Mau beli axolotl 655 diamond?", () => { yes++; PopUp.instance.UnPop(); }, () => PopUp.instance.UnPop());
+        PopUp.Instance.PopConfirmation("Mau beli axolotl 655 diamond?", () => { yes++; PopUp.Instance.UnPop(); }, () => PopUp.Instance.UnPop());
         host.Step();
         // While the question shows, its own buttons answer it; the close control is hidden.
-        Assert.False(PopUp.popUp.Transform.Find("Content/Close")!.Object.ActiveSelf);
+        Assert.False(PopUp.Panel.Transform.Find("Content/Close")!.Object.ActiveSelf);
         host.Click(host.Scene.Find("Yes")!.GetComponent<Button>()!);
         Assert.Equal((1, Shown.Hidden), (yes, State()));
 
         PopUp.Pop("Item only can be drop at your land");
         host.Step();
         Assert.Contains("pop", host.Audio.Played);
-        var close = PopUp.popUp.Transform.Find("Content/Close")!.Object;
+        var close = PopUp.Panel.Transform.Find("Content/Close")!.Object;
         Assert.True(close.ActiveInHierarchy);
         host.Click(close.GetComponent<Button>()!);
         Assert.Equal(Shown.Hidden, State());
@@ -77,21 +77,21 @@ public class PopUpAndShellTests
     public void Asking_for_the_playing_theme_never_restarts_it_and_effects_overlap()
     {
         using var host = PlayHost.Start();
-        var holder = BGMManager.bgm!;
+        var holder = SoundBoard.Board!;
         Assert.Equal(0, holder.CurrentTheme);
-        int starts = holder.bgm.PlayCount;
-        BGMManager.changeTheme(0);
-        Assert.Equal(starts, holder.bgm.PlayCount);
+        int starts = holder.Music.PlayCount;
+        SoundBoard.ChangeTheme(0);
+        Assert.Equal(starts, holder.Music.PlayCount);
 
-        BGMManager.changeTheme(1);
-        BGMManager.changeTheme(0);
-        Assert.Equal((0, starts + 2), (holder.CurrentTheme, holder.bgm.PlayCount));
+        SoundBoard.ChangeTheme(1);
+        SoundBoard.ChangeTheme(0);
+        Assert.Equal((0, starts + 2), (holder.CurrentTheme, holder.Music.PlayCount));
 
-        BGMManager.cash();
-        BGMManager.cash();
-        BGMManager.pop();
-        Assert.Equal(2, holder.cashSfx.PlayCount);
-        Assert.True(holder.cashSfx.IsPlaying && holder.popSfx.IsPlaying && holder.bgm.IsPlaying);
+        SoundBoard.Cash();
+        SoundBoard.Cash();
+        SoundBoard.Pop();
+        Assert.Equal(2, holder.CashSfx.PlayCount);
+        Assert.True(holder.CashSfx.IsPlaying && holder.PopSfx.IsPlaying && holder.Music.IsPlaying);
     }
 
     [Fact]
@@ -104,17 +104,17 @@ public class PopUpAndShellTests
         var shop = host.Scene.Find("DiamondShop")!;
         Assert.True(shop.ActiveInHierarchy);
         Assert.False(bar.ActiveSelf);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
 
         host.Click(shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
         Assert.False(shop.ActiveSelf);
         Assert.True(bar.ActiveSelf);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
 
         // Calls do not nest: the last one wins.
-        uiHider.setUI(false);
-        uiHider.setUI(false);
-        uiHider.setUI(true);
+        HudVisibility.SetHud(false);
+        HudVisibility.SetHud(false);
+        HudVisibility.SetHud(true);
         Assert.True(bar.ActiveSelf);
     }
 }

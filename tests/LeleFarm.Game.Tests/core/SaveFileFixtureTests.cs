@@ -20,19 +20,19 @@ public class SaveFileFixtureTests
         using var host = PlayHost.Start(start: new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local));
 
         // Wallet: money in and out, pellets of both kinds.
-        var wallet = characterStats.instance;
+        var wallet = Wallet.Instance;
         wallet.AddMoney(PriceType.Rupiah, 12345);
         wallet.UseMoney(PriceType.Diamond, 50);
-        wallet.AddFood(FOOD.GiantPelet, 3);
-        wallet.AddFood(FOOD.BasicPelet, 7);
-        wallet.UseFood(FOOD.BasicPelet, 2);
+        wallet.AddFood(PelletKind.JumboPellet, 3);
+        wallet.AddFood(PelletKind.BasicPellet, 7);
+        wallet.UseFood(PelletKind.BasicPellet, 2);
 
         // Quests: progress on every held quest.
-        QuestActive.instance.AddProgress(1, GoalType.Trash);
+        QuestTracker.Instance.AddProgress(1, GoalType.Trash);
 
         // Items: the flower pot picked up, turned and put down somewhere else.
-        var player = host.Scene.FindComponent<FP_Controller>()!;
-        var pot = ItemManager.instance.listItemInOverworld.First(i => i.itemData.itemId == "dekor-pot-01");
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
+        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
         ItemTests.Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();
@@ -42,8 +42,8 @@ public class SaveFileFixtureTests
         host.Step(5);
 
         // Fish: two in a pond, one of them fed.
-        var fish = FarmFixture.InPond(GACHA.TWOSTAR, 1);
-        FarmFixture.InPond(GACHA.ONESTAR, 0, 1);
+        var fish = FarmFixture.InPond(Rarity.TwoStar, 1);
+        FarmFixture.InPond(Rarity.OneStar, 0, 1);
         fish.Feed();
         host.Step(2);
 
@@ -64,17 +64,17 @@ public class SaveFileFixtureTests
     }
 
     [Theory]
-    [InlineData(typeof(Stats), "SaveStats.json")]
-    [InlineData(typeof(QuestSaveData), "SaveQuestSaveData.json")]
-    [InlineData(typeof(SaveItem), "SaveSaveItem.json")]
-    [InlineData(typeof(SaveLele), "SaveSaveLele.json")]
+    [InlineData(typeof(WalletRecord), "SaveStats.json")]
+    [InlineData(typeof(QuestSaveFile), "SaveQuestSaveData.json")]
+    [InlineData(typeof(ItemSaveFile), "SaveSaveItem.json")]
+    [InlineData(typeof(CatfishSaveFile), "SaveSaveLele.json")]
     [InlineData(typeof(RubbishSpawnState), "SaveRubbishSpawnState.json")]
     public void Each_record_keeps_its_own_file_name(Type record, string file) =>
-        Assert.Equal(file, Path.GetFileName(Utility.PathFor(record)));
+        Assert.Equal(file, Path.GetFileName(SaveStore.PathFor(record)));
 
     [Fact]
     public void A_record_type_without_a_file_name_is_refused() =>
-        Assert.Throws<InvalidOperationException>(() => Utility.PathFor(typeof(LeleFood)));
+        Assert.Throws<InvalidOperationException>(() => SaveStore.PathFor(typeof(PelletStock)));
 
     private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 }

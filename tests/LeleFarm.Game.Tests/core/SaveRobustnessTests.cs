@@ -9,8 +9,8 @@ public class SaveRobustnessTests
 {
     private const string Good = """{ "rupiah": 4321, "vorniCoin": 9, "food": [] }""";
 
-    private static Stats WalletOnDisk(HeadlessHost host, string file = "SaveStats.json") =>
-        JsonRecords.Deserialize<Stats>(host.Read(file))!;
+    private static WalletRecord WalletOnDisk(HeadlessHost host, string file = "SaveStats.json") =>
+        JsonRecords.Deserialize<WalletRecord>(host.Read(file))!;
 
     [Theory]
     [InlineData("{}")]
@@ -23,12 +23,12 @@ public class SaveRobustnessTests
             File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), Good);
             File.WriteAllText(Path.Combine(dir, "SaveStats.json"), wrongShape);
         });
-        Assert.Equal((4321, 9), (characterStats.instance.characterStat.Rupiah, characterStats.instance.characterStat.VorniCoin));
+        Assert.Equal((4321, 9), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
         var aside = Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
         Assert.Equal(wrongShape, File.ReadAllText(aside));
 
         // Saving afterwards keeps the good balance in the backup, never the wrong-shaped file.
-        characterStats.instance.AddMoney(PriceType.Rupiah, 1);
+        Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
         Assert.Equal(4321, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         Assert.Equal(4322, WalletOnDisk(host).Rupiah);
     }
@@ -37,7 +37,7 @@ public class SaveRobustnessTests
     public void A_file_that_lacks_only_some_members_keeps_the_defaults_for_those()
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json"), """{ "rupiah": 12 }"""));
-        Assert.Equal((12, 0), (characterStats.instance.characterStat.Rupiah, characterStats.instance.characterStat.VorniCoin));
+        Assert.Equal((12, 0), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
         Assert.Empty(Directory.GetFiles(host.DataPath, "*.bad-*"));
     }
 
@@ -50,9 +50,9 @@ public class SaveRobustnessTests
             File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), "{ broken backup");
             File.WriteAllText(Path.Combine(dir, "SaveStats.json"), "{}");
         });
-        Assert.Equal(70000, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
         Assert.Equal("{ broken backup", host.Read("SaveStats.json.bak"));
-        characterStats.instance.AddMoney(PriceType.Rupiah, 5);
+        Wallet.Instance.AddMoney(PriceType.Rupiah, 5);
         // The backup now holds the default the store wrote itself, never the wrong-shaped file.
         Assert.Equal(70000, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         Assert.Equal(70005, WalletOnDisk(host).Rupiah);
@@ -63,7 +63,7 @@ public class SaveRobustnessTests
     public void A_missing_file_with_a_good_backup_loads_the_backup_and_gets_it_back()
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), Good));
-        Assert.Equal(4321, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
         Assert.Equal(Good, host.Read("SaveStats.json"));
         Assert.True(Log.Contains("missing; loaded it from its backup"));
     }
@@ -94,10 +94,10 @@ public class SaveRobustnessTests
         using (host)
         {
             host!.OwnsFolder = true;
-            Assert.Equal(4321, characterStats.instance.characterStat.Rupiah);
+            Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
             Assert.Single(Directory.GetFileSystemEntries(dir, "SaveStats.json.bad-*"));
             Assert.Equal(FileKind.Regular, FileProbe.Probe(live, out _));
-            characterStats.instance.AddMoney(PriceType.Rupiah, 1);
+            Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
             Assert.Equal(4322, WalletOnDisk(host).Rupiah);
             Assert.Equal(4321, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         }
@@ -110,11 +110,11 @@ public class SaveRobustnessTests
     public void Impossible_balances_and_pellet_counts_are_set_to_zero_with_a_warning(string wallet, int rupiah, int diamonds, int pellets)
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json"), wallet));
-        var w = characterStats.instance;
-        Assert.Equal((rupiah, diamonds, pellets), (w.characterStat.Rupiah, w.characterStat.VorniCoin, w.FoodCount(FOOD.BasicPelet)));
+        var w = Wallet.Instance;
+        Assert.Equal((rupiah, diamonds, pellets), (w.Record.Rupiah, w.Record.Diamonds, w.FoodCount(PelletKind.BasicPellet)));
         Assert.True(Log.Contains("impossible values"));
         host.Step();
-        Assert.DoesNotContain("-", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.text);
+        Assert.DoesNotContain("-", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.Text);
     }
 
     [Theory]
@@ -128,13 +128,13 @@ public class SaveRobustnessTests
         var dir = Path.Combine(Path.GetTempPath(), "lelefarm-far-" + Guid.NewGuid().ToString("N"));
         using (var first = PlayHost.Start(dir))
         {
-            var item = ItemManager.instance.listItemInOverworld.First(i => i.IsAlive);
-            (id, authored) = (item.itemData.itemId, item.Transform.Position);
+            var item = ItemManager.Instance.ItemsInWorld.First(i => i.IsAlive);
+            (id, authored) = (item.ItemData.ItemId, item.Transform.Position);
         }
         var far = new Vector3(x, y, z);
-        var records = new SaveItem();
-        records.data.Add(new ItemSaveData { itemId = id, position = far, originalPrefab = new OriginPrefabReference(0, PrefabType.Decor) });
-        records.data.Add(new ItemSaveData { itemId = "0d5e7c1a-0000-4000-8000-00000000abcd", position = far, originalPrefab = new OriginPrefabReference(0, PrefabType.Decor) });
+        var records = new ItemSaveFile();
+        records.Data.Add(new ItemRecord { ItemId = id, Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
+        records.Data.Add(new ItemRecord { ItemId = "0d5e7c1a-0000-4000-8000-00000000abcd", Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
         var text = JsonRecords.Serialize(records);
         // A hand edit may hold a NaN where a number belongs (in the position, the first "x" of each record).
         if (float.IsNaN(x)) text = text.Replace("\"x\": 0,\n", "\"x\": \"NaN\",\n");
@@ -142,9 +142,9 @@ public class SaveRobustnessTests
 
         using var host = PlayHost.Start(dir);
         host.OwnsFolder = true;
-        var back = ItemManager.instance.listItemInOverworld.First(i => i.IsAlive && i.itemData.itemId == id);
+        var back = ItemManager.Instance.ItemsInWorld.First(i => i.IsAlive && i.ItemData.ItemId == id);
         Assert.True(Vector3.Distance(authored, back.Transform.Position) < 0.01f, $"{back.Transform.Position}");
-        var made = host.Scene.FindComponents<Item>().Single(i => i.itemData.itemId == "0d5e7c1a-0000-4000-8000-00000000abcd");
+        var made = host.Scene.FindComponents<Item>().Single(i => i.ItemData.ItemId == "0d5e7c1a-0000-4000-8000-00000000abcd");
         Assert.True(WorldBounds.Contains(made.Transform.Position) && Vector3.Distance(WorldBounds.LandPoint, made.Transform.Position) < 1f, $"{made.Transform.Position}");
         Assert.True(Log.Contains("outside the world"));
     }
@@ -158,7 +158,7 @@ public class SaveRobustnessTests
     {
         using var host = PlayHost.Start();
         var notice = host.Scene.FindComponent<SaveNotice>()!;
-        var wallet = characterStats.instance;
+        var wallet = Wallet.Instance;
         host.Step();
         Assert.Null(notice.Shown);
 
@@ -198,37 +198,37 @@ public class SaveRobustnessTests
     public void A_group_cut_off_half_way_is_finished_by_the_next_write_or_the_next_start()
     {
         using var host = PlayHost.Start();
-        var wallet = characterStats.instance;
+        var wallet = Wallet.Instance;
         // The quest file cannot be written: the wallet is, and the journal keeps the whole group.
         AtomicFile.BeforeReplace = p => { if (p.EndsWith("SaveQuestSaveData.json")) throw new IOException("cut"); };
-        using (Utility.instance.Group())
+        using (SaveStore.Instance.Group())
         {
             wallet.AddMoney(PriceType.Rupiah, 5000);
-            QuestActive.instance.quests.RemoveAt(0);
-            QuestActive.instance.Save();
+            QuestTracker.Instance.Quests.RemoveAt(0);
+            QuestTracker.Instance.Save();
         }
         AtomicFile.BeforeReplace = null;
         Assert.True(File.Exists(host.FilePath(SaveJournal.FileName)));
-        Assert.Equal(3, JsonRecords.Deserialize<QuestSaveData>(host.Read("SaveQuestSaveData.json"))!.quests.Count);
+        Assert.Equal(3, JsonRecords.Deserialize<QuestSaveFile>(host.Read("SaveQuestSaveData.json"))!.Quests.Count);
 
         // The next start finishes it before anything is read.
         using var again = PlayHost.Restart(host);
-        Assert.Equal(75000, characterStats.instance.characterStat.Rupiah);
-        Assert.Equal(2, QuestActive.instance.quests.Count);
+        Assert.Equal(75000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
         Assert.False(File.Exists(again.FilePath(SaveJournal.FileName)));
 
         // A write after a failed group carries the rest of the group with it.
         AtomicFile.BeforeReplace = p => { if (p.EndsWith("SaveQuestSaveData.json")) throw new IOException("cut"); };
-        using (Utility.instance.Group())
+        using (SaveStore.Instance.Group())
         {
-            characterStats.instance.AddMoney(PriceType.Rupiah, 1);
-            QuestActive.instance.quests.RemoveAt(0);
-            QuestActive.instance.Save();
+            Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+            QuestTracker.Instance.Quests.RemoveAt(0);
+            QuestTracker.Instance.Save();
         }
         AtomicFile.BeforeReplace = null;
-        characterStats.instance.AddMoney(PriceType.Diamond, 1);
+        Wallet.Instance.AddMoney(PriceType.Diamond, 1);
         Assert.False(File.Exists(again.FilePath(SaveJournal.FileName)));
-        Assert.Single(JsonRecords.Deserialize<QuestSaveData>(again.Read("SaveQuestSaveData.json"))!.quests);
-        Assert.Equal(75001, JsonRecords.Deserialize<Stats>(again.Read("SaveStats.json"))!.Rupiah);
+        Assert.Single(JsonRecords.Deserialize<QuestSaveFile>(again.Read("SaveQuestSaveData.json"))!.Quests);
+        Assert.Equal(75001, JsonRecords.Deserialize<WalletRecord>(again.Read("SaveStats.json"))!.Rupiah);
     }
 }

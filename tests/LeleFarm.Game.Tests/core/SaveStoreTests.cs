@@ -5,10 +5,10 @@ namespace LeleFarm.Game.Tests.Core;
 
 public class SaveStoreTests
 {
-    private static Utility NewStore(int slot = 0)
+    private static SaveStore NewStore(int slot = 0)
     {
-        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<Utility>(x => x.saveSlot = slot));
-        return Utility.instance;
+        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<SaveStore>(x => x.SaveSlot = slot));
+        return SaveStore.Instance;
     }
 
     [Fact]
@@ -16,12 +16,12 @@ public class SaveStoreTests
     {
         using var host = new HeadlessHost();
         var store = NewStore();
-        var fresh = Stats.Fresh();
-        var got = store.LoadData(new Stats(), fresh);
+        var fresh = WalletRecord.Fresh();
+        var got = store.LoadData(new WalletRecord(), fresh);
         Assert.Same(fresh, got);
         Assert.True(File.Exists(host.FilePath("SaveStats.json")));
 
-        var again = store.LoadData(new Stats(), Stats.Fresh());
+        var again = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         Assert.NotSame(fresh, again);
         Assert.Equal(70000, again.Rupiah);
     }
@@ -31,12 +31,12 @@ public class SaveStoreTests
     {
         using var host = new HeadlessHost();
         var store = NewStore(-1);
-        var got = store.LoadData(new Stats(), Stats.Fresh());
+        var got = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         store.SaveData(got);
         Assert.Empty(Directory.GetFiles(host.DataPath, "Save*"));
 
         File.WriteAllText(host.FilePath("SaveStats.json"), """{ "rupiah": 12, "vorniCoin": 3, "food": [] }""");
-        Assert.Equal(12, store.LoadData(new Stats(), Stats.Fresh()).Rupiah);
+        Assert.Equal(12, store.LoadData(new WalletRecord(), WalletRecord.Fresh()).Rupiah);
     }
 
     [Fact]
@@ -69,20 +69,20 @@ public class SaveStoreTests
     {
         using var host = new HeadlessHost();
         var store = NewStore();
-        var stats = store.LoadData(new Stats(), Stats.Fresh());
+        var stats = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         stats.Rupiah = 111;
         store.SaveData(stats);
         var before = host.Read("SaveStats.json");
 
         AtomicFile.BeforeReplace = _ => throw new IOException("power cut");
         stats.Rupiah = 222;
-        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Utility.PathFor(typeof(Stats)), JsonRecords.Serialize(stats)));
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(SaveStore.PathFor(typeof(WalletRecord)), JsonRecords.Serialize(stats)));
         // The game's own save path survives the failure too: it logs and goes on.
         store.SaveData(stats);
         AtomicFile.BeforeReplace = null;
 
         Assert.Equal(before, host.Read("SaveStats.json"));
-        Assert.Equal(111, store.LoadData(new Stats(), Stats.Fresh()).Rupiah);
+        Assert.Equal(111, store.LoadData(new WalletRecord(), WalletRecord.Fresh()).Rupiah);
     }
 
     [Fact]
@@ -90,11 +90,11 @@ public class SaveStoreTests
     {
         using var host = new HeadlessHost();
         var store = NewStore();
-        var stats = store.LoadData(new Stats(), Stats.Fresh());
+        var stats = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         stats.Rupiah = 1; store.SaveData(stats);
         stats.Rupiah = 2; store.SaveData(stats);
-        Assert.Equal(1, JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json.bak"))!.Rupiah);
-        Assert.Equal(2, JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json"))!.Rupiah);
+        Assert.Equal(1, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json.bak"))!.Rupiah);
+        Assert.Equal(2, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public class SaveStoreTests
             GameScenes.RegisterAll();
             host.Load(PlayScene.Name);
             host.Step();
-            Assert.Equal(4321, characterStats.instance.characterStat.Rupiah);
+            Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
             var aside = Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
             Assert.Equal(broken, File.ReadAllText(aside));
             Assert.True(Log.Contains("unreadable"));
@@ -125,9 +125,9 @@ public class SaveStoreTests
             GameScenes.RegisterAll();
             host.Load(PlayScene.Name);
             host.Step();
-            Assert.Equal(70000, characterStats.instance.characterStat.Rupiah);
+            Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
             Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
-            Assert.Equal(70000, JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json"))!.Rupiah);
+            Assert.Equal(70000, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
         }
     }
 
@@ -155,7 +155,7 @@ public class SaveStoreTests
                 p.WaitForExit();
 
                 var text = File.ReadAllText(Path.Combine(dir, "SaveStats.json"));
-                var stats = JsonRecords.Deserialize<Stats>(text);
+                var stats = JsonRecords.Deserialize<WalletRecord>(text);
                 Assert.NotNull(stats);
                 Assert.True(stats!.Rupiah >= 70000, text);
             }

@@ -10,9 +10,9 @@ public class WalletTests
         using var host = PlayHost.Start();
         var text = host.Read("SaveStats.json");
         Assert.Equal("{\n    \"rupiah\": 70000,\n    \"vorniCoin\": 350,\n    \"food\": []\n}", text.Replace("\r\n", "\n"));
-        Assert.Equal("70,000", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.text);
-        Assert.Equal("350", host.Scene.Find("Diamond")!.GetComponentInChildren<Label>()!.text);
-        Assert.Equal("0", host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal("70,000", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("350", host.Scene.Find("Diamond")!.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("0", host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!.Text);
     }
 
     public enum Op { AddMoney, UseMoney, AddFood, UseFood }
@@ -30,12 +30,12 @@ public class WalletTests
     public void Money_edge_cases(Op op, PriceType type, int value, bool? expected, int rupiah, int diamonds)
     {
         using var host = PlayHost.Start();
-        var wallet = characterStats.instance;
+        var wallet = Wallet.Instance;
         File.Delete(host.FilePath("SaveStats.json"));
         bool? result = op == Op.UseMoney ? wallet.UseMoney(type, value) : null;
         if (op == Op.AddMoney) wallet.AddMoney(type, value);
         Assert.Equal(expected, result);
-        Assert.Equal((rupiah, diamonds), (wallet.characterStat.Rupiah, wallet.characterStat.VorniCoin));
+        Assert.Equal((rupiah, diamonds), (wallet.Record.Rupiah, wallet.Record.Diamonds));
         // Every change (and every add, even of an unknown currency) rewrites the file; a refusal writes nothing.
         bool written = File.Exists(host.FilePath("SaveStats.json"));
         Assert.Equal(op == Op.AddMoney || expected == true, written);
@@ -46,36 +46,36 @@ public class WalletTests
     public void Pellets_are_kept_by_kind_in_order_of_first_purchase_and_labelled_by_position()
     {
         using var host = PlayHost.Start();
-        var wallet = characterStats.instance;
+        var wallet = Wallet.Instance;
         Label Smol() => host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!;
         Label Jumbo() => host.Scene.Find("PeletJumbo")!.GetComponentInChildren<Label>()!;
 
-        Assert.False(wallet.UseFood(FOOD.BasicPelet, 1));
+        Assert.False(wallet.UseFood(PelletKind.BasicPellet, 1));
         Assert.True(PopUp.IsShown);
-        Assert.Equal(characterStats.NoPelletMessage, PopUp.popUpMessage.text);
-        PopUp.instance.UnPop();
+        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.UnPop();
 
-        wallet.AddFood(FOOD.GiantPelet, 5);
+        wallet.AddFood(PelletKind.JumboPellet, 5);
         host.Step();
-        Assert.Equal(("05", "0"), (Smol().text, Jumbo().text));
+        Assert.Equal(("05", "0"), (Smol().Text, Jumbo().Text));
 
-        wallet.AddFood(FOOD.BasicPelet, 3);
-        wallet.AddFood(FOOD.GiantPelet, 2);
+        wallet.AddFood(PelletKind.BasicPellet, 3);
+        wallet.AddFood(PelletKind.JumboPellet, 2);
         host.Step();
-        Assert.Equal(("07", "03"), (Smol().text, Jumbo().text));
-        Assert.Equal(new[] { FOOD.GiantPelet, FOOD.BasicPelet }, wallet.characterStat.food.Select(f => f.foodType));
+        Assert.Equal(("07", "03"), (Smol().Text, Jumbo().Text));
+        Assert.Equal(new[] { PelletKind.JumboPellet, PelletKind.BasicPellet }, wallet.Record.Food.Select(f => f.FoodType));
 
-        Assert.False(wallet.UseFood(FOOD.BasicPelet, 4));
-        Assert.True(wallet.UseFood(FOOD.BasicPelet, 3));
+        Assert.False(wallet.UseFood(PelletKind.BasicPellet, 4));
+        Assert.True(wallet.UseFood(PelletKind.BasicPellet, 3));
         host.Step();
-        Assert.Equal("00", Jumbo().text);
+        Assert.Equal("00", Jumbo().Text);
 
-        wallet.AddFood(FOOD.GiantPelet, int.MaxValue);
-        Assert.Equal(int.MaxValue, wallet.characterStat.food[0].quantity);
+        wallet.AddFood(PelletKind.JumboPellet, int.MaxValue);
+        Assert.Equal(int.MaxValue, wallet.Record.Food[0].Quantity);
 
-        var saved = JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json"))!;
-        Assert.Equal(int.MaxValue, saved.food[0].quantity);
-        Assert.Equal(0, saved.food[1].quantity);
+        var saved = JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!;
+        Assert.Equal(int.MaxValue, saved.Food[0].Quantity);
+        Assert.Equal(0, saved.Food[1].Quantity);
     }
 
     [Theory]
@@ -86,20 +86,20 @@ public class WalletTests
     public void Balances_show_grouped_with_at_least_two_digits(int value, string shown)
     {
         using var _ = new System.Globalization.CultureInfoScope("en-US");
-        Assert.Equal(shown, characterStats.Grouped(value));
+        Assert.Equal(shown, Wallet.Grouped(value));
     }
 
     [Fact]
     public void The_wallet_survives_a_restart()
     {
         var host = PlayHost.Start();
-        characterStats.instance.UseMoney(PriceType.Rupiah, 1500);
-        characterStats.instance.AddFood(FOOD.BasicPelet, 4);
+        Wallet.Instance.UseMoney(PriceType.Rupiah, 1500);
+        Wallet.Instance.AddFood(PelletKind.BasicPellet, 4);
         host = PlayHost.Restart(host);
         using (host)
         {
-            Assert.Equal(68500, characterStats.instance.characterStat.Rupiah);
-            Assert.Equal(4, characterStats.instance.FoodCount(FOOD.BasicPelet));
+            Assert.Equal(68500, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(4, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
         }
     }
 }

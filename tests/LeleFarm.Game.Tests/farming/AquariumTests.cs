@@ -7,12 +7,12 @@ namespace LeleFarm.Game.Tests.Farming;
 /// <summary>The aquarium: one showpiece fish, a view with only its take-out button.</summary>
 public class AquariumTests
 {
-    private static TerpalParent PlaceAquarium(HeadlessHost host)
+    private static Pond PlaceAquarium(HeadlessHost host)
     {
-        var table = ItemManager.instance.terpalShop;
-        int index = table.terpalDetail.FindIndex(e => e.name == "Akuarium");
-        var aquarium = host.Scene.Instantiate(table.terpalDetail[index].terpal!.GetComponent<TerpalParent>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(aquarium, index, PrefabType.Terpal);
+        var table = ItemManager.Instance.PondTable;
+        int index = table.Ponds.FindIndex(e => e.Name == "Akuarium");
+        var aquarium = host.Scene.Instantiate(table.Ponds[index].Pond!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
+        ItemManager.Register(aquarium, index, PrefabType.Pond);
         host.Step();
         Assert.True(aquarium.IsAquarium);
         Assert.IsType<Aquarium>(aquarium.Water);
@@ -25,32 +25,32 @@ public class AquariumTests
         using var host = PlayHost.Start();
         var aquarium = PlaceAquarium(host);
         var water = aquarium.Water!;
-        var bag = NewBag(host, GACHA.FIVESTAR);
+        var bag = NewBag(host, Rarity.FiveStar);
         var fish = bag.AttachedFish!;
         Assert.True(DropOn(host, bag, water.Object));
         Assert.False(DropOn(host, NewBag(host), water.Object));
-        Assert.Equal(LelePlastic.PondFullMessage, PopUp.popUpMessage.text);
-        PopUp.instance.UnPop();
+        Assert.Equal(CatfishBag.PondFullMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.UnPop();
 
         water.Interact();
         host.Step();
         var panel = CatfishPanel.Instance!;
         Assert.Same(water.PondCamera, Camera.Main);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         Assert.True(panel.AquariumBar!.ActiveSelf);
         Assert.True(panel.AquariumPickUpButton!.Object.ActiveInHierarchy);
         Assert.False(panel.IsShown);
         Assert.False(SellingPanel.Instance!.ButtonsBar!.ActiveSelf);
-        Assert.False(fish.cloud!.ActiveSelf);
+        Assert.False(fish.HungerBubble!.ActiveSelf);
 
         host.Click(panel.AquariumPickUpButton);
         Assert.Empty(water.Fish);
-        Assert.Single(ItemManager.instance.SaveData.data, r => r.originalPrefab.prefabType == PrefabType.LelePlastic && host.SavedGroup(r.itemId).Contains(fish.saveData.leleId));
-        Assert.Empty(host.SavedGroup(aquarium.itemData.itemId));
+        Assert.Single(ItemManager.Instance.SaveData.Data, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
+        Assert.Empty(host.SavedGroup(aquarium.ItemData.ItemId));
         Assert.False(panel.AquariumPickUpButton.Object.ActiveSelf);
 
         host.Tap(Key.Escape);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
         Assert.False(panel.AquariumBar.ActiveSelf);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
     }
@@ -69,6 +69,6 @@ public class AquariumTests
         Assert.Null(panel.PickUp());
         host.Click(panel.AquariumBar.Transform.Find("Close")!.Object.GetComponent<Button>()!);
         Assert.False(water.IsOpen);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
     }
 }

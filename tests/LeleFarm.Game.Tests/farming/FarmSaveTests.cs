@@ -13,28 +13,28 @@ public class FarmSaveTests
         GivePellets();
         var fish = Pour(host, 0, 1)[0];
         Assert.True(fish.Feed());
-        var end = fish.timerEnd;
+        var end = fish.TimerEnd;
         var plot = Plots[2];
         plot.Record.LotStat = StallState.Sold;
         Assert.True(DropOn(host, NewBag(host, stage: 1), plot.Transform.Find("Alas")!.Object));
         var cooked = plot.TimerEnd;
 
         using var second = PlayHost.Restart(host);
-        var back = Water.Fish.Single(f => f.saveData.leleId == fish.saveData.leleId);
+        var back = Water.Fish.Single(f => f.SaveData.SpeciesId == fish.SaveData.SpeciesId);
         Assert.True(back.ProcessingGrowth);
-        Assert.Equal(end, back.timerEnd, TimeSpan.FromSeconds(1));
+        Assert.Equal(end, back.TimerEnd, TimeSpan.FromSeconds(1));
         Assert.Equal(2, Water.Fish.Count);
         Assert.Equal(StallState.Occupied, Plots[2].Record.LotStat);
         Assert.Equal(cooked, Plots[2].TimerEnd, TimeSpan.FromSeconds(1));
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
 
         // Closed for three hours: the fish has grown once and the stall pays when visited.
         using var third = PlayHost.Restart(second, cooked.AddHours(1));
         third.Step();
-        back = Water.Fish.Single(f => f.saveData.leleId == fish.saveData.leleId);
-        Assert.Equal(SIZE.Small, back.currentSize.size);
+        back = Water.Fish.Single(f => f.SaveData.SpeciesId == fish.SaveData.SpeciesId);
+        Assert.Equal(GrowthStage.Small, back.CurrentSize.Stage);
         Assert.False(back.ProcessingGrowth);
-        Assert.Equal(StallPlot.ReadyText, Plots[2].TimerLabel!.text);
+        Assert.Equal(StallPlot.ReadyText, Plots[2].TimerLabel!.Text);
         Plots[2].Interact();
         Assert.Equal(rupiah + StallPlot.GetSellPrice(LocalPrice, 1), third.SavedWallet().Rupiah);
     }
@@ -66,20 +66,20 @@ public class FarmSaveTests
     public void A_pour_cut_off_at_any_write_leaves_the_fish_either_in_its_bag_or_in_the_pond()
     {
         string bagId = "", fishId = "";
-        LelePlastic bag = null!;
+        CatfishBag bag = null!;
         for (int n = 1; n < 12; n++)
         {
             bool cut = CutOffAt(n,
-                h => { bag = NewBag(h); bagId = bag.itemData.itemId; fishId = bag.AttachedFish!.saveData.leleId; },
+                h => { bag = NewBag(h); bagId = bag.ItemData.ItemId; fishId = bag.AttachedFish!.SaveData.SpeciesId; },
                 h => DropOn(h, bag, Water.Object),
                 h =>
                 {
                     var inBag = h.SavedGroup(bagId).Contains(fishId);
                     var inPond = h.SavedGroup(StartingPondId).Contains(fishId);
-                    bool bagThere = h.SavedItems().data.Any(r => r.itemId == bagId);
+                    bool bagThere = h.SavedItems().Data.Any(r => r.ItemId == bagId);
                     Assert.True(inBag != inPond, $"cut at {n}: the fish is in the bag: {inBag}, in the pond: {inPond}");
                     Assert.Equal(inBag, bagThere);
-                    Assert.Equal(inPond, Water.Fish.Any(f => f.saveData.leleId == fishId));
+                    Assert.Equal(inPond, Water.Fish.Any(f => f.SaveData.SpeciesId == fishId));
                 });
             if (!cut) return;
         }
@@ -93,7 +93,7 @@ public class FarmSaveTests
         for (int n = 1; n < 12; n++)
         {
             bool cut = CutOffAt(n,
-                h => { Pour(h, 0, 2); before = characterStats.instance.Balance(PriceType.Rupiah); },
+                h => { Pour(h, 0, 2); before = Wallet.Instance.Balance(PriceType.Rupiah); },
                 h =>
                 {
                     Water.Interact();

@@ -6,41 +6,41 @@ namespace LeleFarm.Game.Tests.Farming;
 
 public class LeleGrowthTests
 {
-    private static int Pellets(FOOD kind) => characterStats.instance.FoodCount(kind);
+    private static int Pellets(PelletKind kind) => Wallet.Instance.FoodCount(kind);
 
     [Fact]
     public void One_feed_grows_one_stage_at_the_first_frame_after_the_timer_and_then_waits()
     {
         using var host = PlayHost.Start();
         var fish = InPond();
-        characterStats.instance.AddFood(FOOD.BasicPelet, 3);
+        Wallet.Instance.AddFood(PelletKind.BasicPellet, 3);
         host.Step();
-        int needs = fish.data.size[1].growthTime;
+        int needs = fish.Data.Size[1].GrowthTime;
         Assert.Equal(60, needs);
 
         var fedAt = Clock.Now;
         Assert.True(fish.Feed());
-        Assert.Equal(2, Pellets(FOOD.BasicPelet));
-        Assert.Equal(fedAt.AddSeconds(needs), fish.timerEnd);
-        var saved = host.SavedFish(fish.saveData.leleId);
+        Assert.Equal(2, Pellets(PelletKind.BasicPellet));
+        Assert.Equal(fedAt.AddSeconds(needs), fish.TimerEnd);
+        var saved = host.SavedFish(fish.SaveData.SpeciesId);
         Assert.True(saved.ProcessingGrowth);
-        Assert.Equal(DateText.Write(fedAt.AddSeconds(needs)), saved.timerEnd);
+        Assert.Equal(DateText.Write(fedAt.AddSeconds(needs)), saved.TimerEnd);
 
         host.Clock.Advance(TimeSpan.FromSeconds(needs - 1));
         host.Step();
-        Assert.Equal((0, true), (fish.currentSizeIndex, fish.ProcessingGrowth));
+        Assert.Equal((0, true), (fish.CurrentSizeIndex, fish.ProcessingGrowth));
 
         host.Clock.Advance(TimeSpan.FromSeconds(1));
         host.Step();
-        Assert.Equal((1, SIZE.Small, false), (fish.currentSizeIndex, fish.currentSize.size, fish.ProcessingGrowth));
-        Assert.Equal(fish.data.size[1].scale, fish.Transform.LocalScale);
+        Assert.Equal((1, GrowthStage.Small, false), (fish.CurrentSizeIndex, fish.CurrentSize.Stage, fish.ProcessingGrowth));
+        Assert.Equal(fish.Data.Size[1].Scale, fish.Transform.LocalScale);
 
         // Without another meal it stays Small however long it waits.
         host.Clock.Advance(TimeSpan.FromDays(3));
         host.Step(5);
-        Assert.Equal(1, fish.currentSizeIndex);
-        saved = host.SavedFish(fish.saveData.leleId);
-        Assert.Equal((1, SIZE.Small, false), (saved.currentSizeIndex, saved.currentSize.size, saved.ProcessingGrowth));
+        Assert.Equal(1, fish.CurrentSizeIndex);
+        saved = host.SavedFish(fish.SaveData.SpeciesId);
+        Assert.Equal((1, GrowthStage.Small, false), (saved.CurrentSizeIndex, saved.CurrentSize.Stage, saved.ProcessingGrowth));
     }
 
     [Fact]
@@ -49,23 +49,23 @@ public class LeleGrowthTests
         var host = PlayHost.Start();
         try
         {
-            var fish = InPond(GACHA.TWOSTAR, 1);
-            characterStats.instance.AddFood(FOOD.BasicPelet, 5);
+            var fish = InPond(Rarity.TwoStar, 1);
+            Wallet.Instance.AddFood(PelletKind.BasicPellet, 5);
             Assert.True(fish.Feed());
-            string id = fish.saveData.leleId;
+            string id = fish.SaveData.SpeciesId;
 
             host.Clock.Advance(TimeSpan.FromDays(1));
             host = PlayHost.Restart(host);
-            var record = LeleManager.instance.GetLele(Pond)!.Single();
+            var record = CatfishRegistry.Instance.GetFish(PondId)!.Single();
             Assert.True(record.ProcessingGrowth);
             var again = Restore(record);
             host.Step();
-            Assert.Equal((1, false), (again.currentSizeIndex, again.ProcessingGrowth));
+            Assert.Equal((1, false), (again.CurrentSizeIndex, again.ProcessingGrowth));
             host.Clock.Advance(TimeSpan.FromDays(1));
             host.Step(3);
-            Assert.Equal(1, again.currentSizeIndex);
-            Assert.Equal((1, false), (host.SavedFish(id).currentSizeIndex, host.SavedFish(id).ProcessingGrowth));
-            Assert.Equal(4, Pellets(FOOD.BasicPelet));
+            Assert.Equal(1, again.CurrentSizeIndex);
+            Assert.Equal((1, false), (host.SavedFish(id).CurrentSizeIndex, host.SavedFish(id).ProcessingGrowth));
+            Assert.Equal(4, Pellets(PelletKind.BasicPellet));
         }
         finally { host.Dispose(); }
     }
@@ -76,35 +76,35 @@ public class LeleGrowthTests
         using var host = PlayHost.Start();
         // Stage 4 eats basic pellets here while stage 3 eats jumbo ones, and the two times differ,
         // so only the Giant's own entry gives this result.
-        var species = Species(GACHA.THREESTAR, 2000,
-            new Size(SIZE.Baby, FOOD.BasicPelet, new Vector3(0.3f), 0, 0),
-            new Size(SIZE.Small, FOOD.BasicPelet, new Vector3(0.4f), 60, 0),
-            new Size(SIZE.Medium, FOOD.BasicPelet, new Vector3(0.5f), 120, 0),
-            new Size(SIZE.Large, FOOD.GiantPelet, new Vector3(0.6f), 240, 0),
-            new Size(SIZE.Giant, FOOD.BasicPelet, new Vector3(0.7f), 5000, 900));
+        var species = Species(Rarity.ThreeStar, 2000,
+            new GrowthStageEntry(GrowthStage.Baby, PelletKind.BasicPellet, new Vector3(0.3f), 0, 0),
+            new GrowthStageEntry(GrowthStage.Small, PelletKind.BasicPellet, new Vector3(0.4f), 60, 0),
+            new GrowthStageEntry(GrowthStage.Medium, PelletKind.BasicPellet, new Vector3(0.5f), 120, 0),
+            new GrowthStageEntry(GrowthStage.Large, PelletKind.JumboPellet, new Vector3(0.6f), 240, 0),
+            new GrowthStageEntry(GrowthStage.Giant, PelletKind.BasicPellet, new Vector3(0.7f), 5000, 900));
         var template = FishTemplates.Build(species);
-        var record = new LeleSaveData { leleId = "giant", itemId = Pond, currentSizeIndex = 4, currentSize = species.size[4] };
-        LeleManager.instance.SaveLele(record, Pond);
+        var record = new CatfishRecord { SpeciesId = "giant", ItemId = PondId, CurrentSizeIndex = 4, CurrentSize = species.Size[4] };
+        CatfishRegistry.Instance.SaveFish(record, PondId);
         var fish = Place(template, record);
-        characterStats.instance.AddFood(FOOD.GiantPelet, 5);
-        characterStats.instance.AddFood(FOOD.BasicPelet, 1);
+        Wallet.Instance.AddFood(PelletKind.JumboPellet, 5);
+        Wallet.Instance.AddFood(PelletKind.BasicPellet, 1);
         host.Step();
 
         var fedAt = Clock.Now;
         Assert.True(fish.Feed());
-        Assert.Equal((0, 5), (Pellets(FOOD.BasicPelet), Pellets(FOOD.GiantPelet)));
-        Assert.Equal(fedAt.AddSeconds(900), fish.timerEnd);
+        Assert.Equal((0, 5), (Pellets(PelletKind.BasicPellet), Pellets(PelletKind.JumboPellet)));
+        Assert.Equal(fedAt.AddSeconds(900), fish.TimerEnd);
 
         host.Clock.Advance(TimeSpan.FromSeconds(901));
         host.Step();
-        Assert.Equal((4, SIZE.Giant, false), (fish.currentSizeIndex, fish.currentSize.size, fish.ProcessingGrowth));
+        Assert.Equal((4, GrowthStage.Giant, false), (fish.CurrentSizeIndex, fish.CurrentSize.Stage, fish.ProcessingGrowth));
         Assert.Equal(new Vector3(0.7f), fish.Transform.LocalScale);
         var saved = host.SavedFish("giant");
-        Assert.Equal((4, false), (saved.currentSizeIndex, saved.ProcessingGrowth));
+        Assert.Equal((4, false), (saved.CurrentSizeIndex, saved.ProcessingGrowth));
 
         // A second meal needs another basic pellet, and there is none.
         Assert.False(fish.Feed());
-        Assert.Equal(characterStats.NoPelletMessage, PopUp.popUpMessage.text);
+        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
     }
 
     [Fact]
@@ -112,16 +112,16 @@ public class LeleGrowthTests
     {
         using var host = PlayHost.Start();
         var fish = InPond();
-        characterStats.instance.AddFood(FOOD.BasicPelet, 2);
+        Wallet.Instance.AddFood(PelletKind.BasicPellet, 2);
         Assert.True(fish.Feed());
-        var end = fish.timerEnd;
+        var end = fish.TimerEnd;
         File.Delete(host.FilePath("SaveSaveLele.json"));
         File.Delete(host.FilePath("SaveStats.json"));
 
         host.Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.False(fish.Feed());
-        Assert.Equal(1, Pellets(FOOD.BasicPelet));
-        Assert.Equal(end, fish.timerEnd);
+        Assert.Equal(1, Pellets(PelletKind.BasicPellet));
+        Assert.Equal(end, fish.TimerEnd);
         Assert.False(PopUp.IsShown);
         Assert.False(File.Exists(host.FilePath("SaveSaveLele.json")));
         Assert.False(File.Exists(host.FilePath("SaveStats.json")));
@@ -135,26 +135,26 @@ public class LeleGrowthTests
         File.Delete(host.FilePath("SaveSaveLele.json"));
         Assert.False(fish.Feed());
         Assert.True(PopUp.IsShown);
-        Assert.Equal("Pakanmu habis! beli dulu sana di pak Kumis!", PopUp.popUpMessage.text);
+        Assert.Equal("Pakanmu habis! beli dulu sana di pak Kumis!", PopUp.MessageLabel.Text);
         Assert.False(fish.ProcessingGrowth);
         Assert.False(File.Exists(host.FilePath("SaveSaveLele.json")));
     }
 
     [Theory]
     // base price, rarity, stage, price
-    [InlineData(1000, GACHA.ONESTAR, SIZE.Baby, 1300)]
-    [InlineData(1000, GACHA.FIVESTAR, SIZE.Giant, 8500)]
-    [InlineData(333, GACHA.ONESTAR, SIZE.Baby, 432)]
-    [InlineData(7, GACHA.THREESTAR, SIZE.Large, 28)]
-    [InlineData(1000, GACHA.LEGENDARY, SIZE.Medium, 7300)]
+    [InlineData(1000, Rarity.OneStar, GrowthStage.Baby, 1300)]
+    [InlineData(1000, Rarity.FiveStar, GrowthStage.Giant, 8500)]
+    [InlineData(333, Rarity.OneStar, GrowthStage.Baby, 432)]
+    [InlineData(7, Rarity.ThreeStar, GrowthStage.Large, 28)]
+    [InlineData(1000, Rarity.Legendary, GrowthStage.Medium, 7300)]
     // (7 × 500 000 000 × 5) does not fit 32 bits; the price stops at the largest amount instead of wrapping.
-    [InlineData(1_000_000_000, GACHA.LEGENDARY, SIZE.Giant, int.MaxValue)]
-    public void The_sale_price_grows_with_rarity_and_stage(int basePrice, GACHA rarity, SIZE stage, int expected)
+    [InlineData(1_000_000_000, Rarity.Legendary, GrowthStage.Giant, int.MaxValue)]
+    public void The_sale_price_grows_with_rarity_and_stage(int basePrice, Rarity rarity, GrowthStage stage, int expected)
     {
-        var fish = new Lele
+        var fish = new Catfish
         {
-            data = Species(rarity, basePrice),
-            currentSize = new Size(stage, FOOD.BasicPelet, Vector3.One, 0, 0),
+            Data = Species(rarity, basePrice),
+            CurrentSize = new GrowthStageEntry(stage, PelletKind.BasicPellet, Vector3.One, 0, 0),
         };
         Assert.Equal(expected, fish.SellPrice);
     }
@@ -165,23 +165,23 @@ public class LeleGrowthTests
         var host = PlayHost.Start();
         try
         {
-            var medium = InPond(GACHA.ONESTAR, 1, stage: 2);
-            var small = InPond(GACHA.ONESTAR, 2, stage: 1);
+            var medium = InPond(Rarity.OneStar, 1, stage: 2);
+            var small = InPond(Rarity.OneStar, 2, stage: 1);
             host = PlayHost.Restart(host);
 
-            var records = LeleManager.instance.GetLele(Pond)!;
-            var loadedMedium = Restore(records.Single(r => r.currentSizeIndex == 2));
-            var loadedSmall = Restore(records.Single(r => r.currentSizeIndex == 1));
+            var records = CatfishRegistry.Instance.GetFish(PondId)!;
+            var loadedMedium = Restore(records.Single(r => r.CurrentSizeIndex == 2));
+            var loadedSmall = Restore(records.Single(r => r.CurrentSizeIndex == 1));
             host.Step();
-            Assert.Same(FishTemplates.PelletJumbo, loadedMedium.peletImg!.material);
-            Assert.Same(FishTemplates.PelletBasic, loadedSmall.peletImg!.material);
+            Assert.Same(FishTemplates.PelletJumbo, loadedMedium.PelletImage!.Material);
+            Assert.Same(FishTemplates.PelletBasic, loadedSmall.PelletImage!.Material);
 
             // Growing into stage two switches it.
-            characterStats.instance.AddFood(FOOD.BasicPelet, 1);
+            Wallet.Instance.AddFood(PelletKind.BasicPellet, 1);
             Assert.True(loadedSmall.Feed());
             Assert.True(loadedSmall.Skip());
-            Assert.Equal(2, loadedSmall.currentSizeIndex);
-            Assert.Same(FishTemplates.PelletJumbo, loadedSmall.peletImg.material);
+            Assert.Equal(2, loadedSmall.CurrentSizeIndex);
+            Assert.Same(FishTemplates.PelletJumbo, loadedSmall.PelletImage.Material);
         }
         finally { host.Dispose(); }
     }
@@ -196,18 +196,18 @@ public class LeleGrowthTests
     {
         using var host = PlayHost.Start();
         var fish = InPond(stage: stage);
-        fish.isMyTerpalSelected = pondOpen;
-        fish.cloud!.SetActive(pondOpen);
-        characterStats.instance.AddFood(fish.data.size[stage + 1].food, 1);
+        fish.IsMyPondSelected = pondOpen;
+        fish.HungerBubble!.SetActive(pondOpen);
+        Wallet.Instance.AddFood(fish.Data.Size[stage + 1].Food, 1);
         host.Step();
 
         Assert.True(fish.Feed());
-        Assert.Equal(afterMeal, fish.cloud.ActiveSelf);
-        Assert.True(fish.leleAnim!.IsTriggerSet(Lele.EatTrigger));
-        host.Clock.Advance(TimeSpan.FromSeconds(fish.data.size[stage + 1].growthTime + 1));
+        Assert.Equal(afterMeal, fish.HungerBubble.ActiveSelf);
+        Assert.True(fish.SwimAnimator!.IsTriggerSet(Catfish.EatTrigger));
+        host.Clock.Advance(TimeSpan.FromSeconds(fish.Data.Size[stage + 1].GrowthTime + 1));
         host.Step();
-        Assert.Equal(stage + 1, fish.currentSizeIndex);
-        Assert.Equal(afterGrowth, fish.cloud.ActiveSelf);
+        Assert.Equal(stage + 1, fish.CurrentSizeIndex);
+        Assert.Equal(afterGrowth, fish.HungerBubble.ActiveSelf);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class LeleGrowthTests
         using var host = PlayHost.Start();
         var large = InPond(stage: 3);
         var giant = InPond(stage: 4);
-        characterStats.instance.AddFood(FOOD.GiantPelet, 2);
+        Wallet.Instance.AddFood(PelletKind.JumboPellet, 2);
         Assert.True(large.Feed());
         Assert.True(giant.Feed());
         Log.Clear();
@@ -224,10 +224,10 @@ public class LeleGrowthTests
         Assert.True(large.Skip());
         Assert.True(giant.Skip());
         Assert.True(Log.Contains("Large"));
-        Assert.Equal((4, false), (large.currentSizeIndex, large.ProcessingGrowth));
-        Assert.Equal((4, false), (giant.currentSizeIndex, giant.ProcessingGrowth));
-        Assert.False(host.SavedFish(giant.saveData.leleId).ProcessingGrowth);
-        Assert.Equal(4, host.SavedFish(large.saveData.leleId).currentSizeIndex);
+        Assert.Equal((4, false), (large.CurrentSizeIndex, large.ProcessingGrowth));
+        Assert.Equal((4, false), (giant.CurrentSizeIndex, giant.ProcessingGrowth));
+        Assert.False(host.SavedFish(giant.SaveData.SpeciesId).ProcessingGrowth);
+        Assert.Equal(4, host.SavedFish(large.SaveData.SpeciesId).CurrentSizeIndex);
     }
 
     [Theory]
@@ -236,17 +236,17 @@ public class LeleGrowthTests
     public void A_timer_that_cannot_be_read_counts_as_run_out_with_a_warning(string timer)
     {
         using var host = PlayHost.Start();
-        var record = Record(Pond);
+        var record = Record(PondId);
         record.ProcessingGrowth = true;
-        record.timerEnd = timer;
-        LeleManager.instance.SaveLele(record, Pond);
+        record.TimerEnd = timer;
+        CatfishRegistry.Instance.SaveFish(record, PondId);
         Log.Clear();
 
         var fish = Restore(record);
-        Assert.Equal(DateTime.MinValue, fish.timerEnd);
+        Assert.Equal(DateTime.MinValue, fish.TimerEnd);
         Assert.True(Log.Contains("Unreadable date-time"));
         host.Step();
-        Assert.Equal((1, false), (fish.currentSizeIndex, fish.ProcessingGrowth));
+        Assert.Equal((1, false), (fish.CurrentSizeIndex, fish.ProcessingGrowth));
     }
 
     [Theory]
@@ -255,14 +255,14 @@ public class LeleGrowthTests
     public void A_stage_outside_the_table_loads_at_the_nearest_real_stage(int saved, int loaded)
     {
         using var host = PlayHost.Start();
-        var template = LeleDatabase.instance.Get(GACHA.ONESTAR, 0)!;
+        var template = CatfishDatabase.Instance.Get(Rarity.OneStar, 0)!;
         var fish = host.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        var record = Record(Pond);
-        record.currentSizeIndex = saved;
-        fish.saveData = record;
+        var record = Record(PondId);
+        record.CurrentSizeIndex = saved;
+        fish.SaveData = record;
         fish.LoadData();
-        Assert.Equal(loaded, fish.currentSizeIndex);
-        Assert.Equal(loaded, record.currentSizeIndex);
+        Assert.Equal(loaded, fish.CurrentSizeIndex);
+        Assert.Equal(loaded, record.CurrentSizeIndex);
         Assert.True(Log.Contains($"has stage {saved}"));
     }
 }

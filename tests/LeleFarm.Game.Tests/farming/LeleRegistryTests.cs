@@ -9,24 +9,24 @@ public class LeleRegistryTests
     private const string Bag = "kantong-1";
     private const string File_ = "SaveSaveLele.json";
 
-    private static LeleManager Registry => LeleManager.instance;
+    private static CatfishRegistry Registry => CatfishRegistry.Instance;
 
     [Fact]
     public void The_same_record_object_is_added_once_and_an_equal_copy_again()
     {
         using var host = PlayHost.Start();
-        var record = Record(Pond);
-        Registry.SaveLele(record, Pond);
-        Registry.SaveLele(record, Pond);
-        Assert.Single(Registry.GetLele(Pond)!);
+        var record = Record(PondId);
+        Registry.SaveFish(record, PondId);
+        Registry.SaveFish(record, PondId);
+        Assert.Single(Registry.GetFish(PondId)!);
 
         var copy = JsonRecords.Clone(record);
-        Registry.SaveLele(copy, Pond);
-        var group = Registry.GetLele(Pond)!;
+        Registry.SaveFish(copy, PondId);
+        var group = Registry.GetFish(PondId)!;
         Assert.Equal(2, group.Count);
         Assert.Same(record, group[0]);
         Assert.Same(copy, group[1]);
-        Assert.Equal(2, host.SavedRegistry().data.Single().listLele.Count);
+        Assert.Equal(2, host.SavedRegistry().Data.Single().Fish.Count);
     }
 
     [Theory]
@@ -37,18 +37,18 @@ public class LeleRegistryTests
     {
         using var host = PlayHost.Start();
         var fish = Enumerable.Range(0, fishBefore).Select(_ => Record(Bag)).ToList();
-        foreach (var f in fish) Registry.SaveLele(f, Bag);
+        foreach (var f in fish) Registry.SaveFish(f, Bag);
         var moving = fish[0];
 
-        Registry.UpdateItemId(moving, Bag, Pond);
-        moving.itemId = Pond;
+        Registry.UpdateItemId(moving, Bag, PondId);
+        moving.ItemId = PondId;
 
-        Assert.Equal(leftBehind, Registry.GetLele(Bag)?.Count ?? -1);
-        Assert.Same(moving, Registry.GetLele(Pond)!.Single());
+        Assert.Equal(leftBehind, Registry.GetFish(Bag)?.Count ?? -1);
+        Assert.Same(moving, Registry.GetFish(PondId)!.Single());
         var saved = host.SavedRegistry();
-        Assert.Equal(leftBehind, saved.data.FirstOrDefault(g => g.itemId == Bag)?.listLele.Count ?? -1);
-        Assert.DoesNotContain(saved.data.Where(g => g.itemId == Bag).SelectMany(g => g.listLele), l => l.leleId == moving.leleId);
-        Assert.Equal(fishBefore, Registry.TotalLele());
+        Assert.Equal(leftBehind, saved.Data.FirstOrDefault(g => g.ItemId == Bag)?.Fish.Count ?? -1);
+        Assert.DoesNotContain(saved.Data.Where(g => g.ItemId == Bag).SelectMany(g => g.Fish), l => l.SpeciesId == moving.SpeciesId);
+        Assert.Equal(fishBefore, Registry.TotalFish());
     }
 
     [Fact]
@@ -56,86 +56,86 @@ public class LeleRegistryTests
     {
         using var host = PlayHost.Start();
         var resident = Record(Bag);
-        var stranger = Record(Pond);
-        Registry.SaveLele(resident, Bag);
-        Registry.SaveLele(stranger, Pond);
+        var stranger = Record(PondId);
+        Registry.SaveFish(resident, Bag);
+        Registry.SaveFish(stranger, PondId);
 
         // The stranger is not in the bag's group: the bag keeps its own fish.
         Registry.UpdateItemId(stranger, Bag, "kolam-2");
-        Assert.Same(resident, Registry.GetLele(Bag)!.Single());
+        Assert.Same(resident, Registry.GetFish(Bag)!.Single());
         // Moving a fish into the group it is already in keeps it there.
         Registry.UpdateItemId(resident, Bag, Bag);
-        Assert.Same(resident, Registry.GetLele(Bag)!.Single());
-        Assert.Contains(host.SavedRegistry().data, g => g.itemId == Bag && g.listLele.Single().leleId == resident.leleId);
+        Assert.Same(resident, Registry.GetFish(Bag)!.Single());
+        Assert.Contains(host.SavedRegistry().Data, g => g.ItemId == Bag && g.Fish.Single().SpeciesId == resident.SpeciesId);
     }
 
     [Fact]
     public void Selling_the_last_fish_leaves_an_empty_group_in_the_file()
     {
         using var host = PlayHost.Start();
-        var a = Record(Pond);
-        var b = Record(Pond);
-        Registry.SaveLele(a, Pond);
-        Registry.SaveLele(b, Pond);
-        Registry.RemoveLele(Pond, JsonRecords.Clone(a));
-        Assert.Same(b, Registry.GetLele(Pond)!.Single());
-        Registry.RemoveLele(Pond, b);
+        var a = Record(PondId);
+        var b = Record(PondId);
+        Registry.SaveFish(a, PondId);
+        Registry.SaveFish(b, PondId);
+        Registry.RemoveFish(PondId, JsonRecords.Clone(a));
+        Assert.Same(b, Registry.GetFish(PondId)!.Single());
+        Registry.RemoveFish(PondId, b);
 
-        var group = host.SavedRegistry().data.Single();
-        Assert.Equal((Pond, 0), (group.itemId, group.listLele.Count));
-        Assert.Empty(Registry.GetLele(Pond)!);
+        var group = host.SavedRegistry().Data.Single();
+        Assert.Equal((PondId, 0), (group.ItemId, group.Fish.Count));
+        Assert.Empty(Registry.GetFish(PondId)!);
     }
 
     [Theory]
-    [InlineData(Pond, "ikan-lain")]
+    [InlineData(PondId, "ikan-lain")]
     [InlineData("kolam-9", "")]
     public void Removing_a_fish_that_is_not_in_the_group_writes_nothing(string group, string otherId)
     {
         using var host = PlayHost.Start();
-        var kept = Record(Pond);
-        Registry.SaveLele(kept, Pond);
+        var kept = Record(PondId);
+        Registry.SaveFish(kept, PondId);
         File.Delete(host.FilePath(File_));
 
-        var probe = otherId.Length > 0 ? new LeleSaveData { leleId = otherId } : kept;
-        Registry.RemoveLele(group, probe);
+        var probe = otherId.Length > 0 ? new CatfishRecord { SpeciesId = otherId } : kept;
+        Registry.RemoveFish(group, probe);
         Assert.False(File.Exists(host.FilePath(File_)));
-        Assert.Same(kept, Registry.GetLele(Pond)!.Single());
+        Assert.Same(kept, Registry.GetFish(PondId)!.Single());
     }
 
     [Fact]
     public void The_total_counts_fish_in_bags_and_ponds_and_not_those_gone_to_a_stall()
     {
         using var host = PlayHost.Start();
-        Assert.Equal(0, Registry.TotalLele());
-        for (int i = 0; i < 3; i++) Registry.SaveLele(Record(Pond), Pond);
+        Assert.Equal(0, Registry.TotalFish());
+        for (int i = 0; i < 3; i++) Registry.SaveFish(Record(PondId), PondId);
         var bagged = Record("kantong-" + 1);
-        Registry.SaveLele(bagged, bagged.itemId);
+        Registry.SaveFish(bagged, bagged.ItemId);
         var stall = Record("kantong-2");
-        Registry.SaveLele(stall, stall.itemId);
-        Assert.Equal(5, Registry.TotalLele());
+        Registry.SaveFish(stall, stall.ItemId);
+        Assert.Equal(5, Registry.TotalFish());
 
-        Registry.RemoveLele("kantong-2", stall);
-        Assert.Equal(4, Registry.TotalLele());
-        Assert.Equal(1, Registry.isExistInSaveFile("kantong-1"));
-        Assert.Equal(-1, Registry.isExistInSaveFile("KOLAM-1"));
-        Assert.Null(Registry.GetLele("nowhere"));
+        Registry.RemoveFish("kantong-2", stall);
+        Assert.Equal(4, Registry.TotalFish());
+        Assert.Equal(1, Registry.IsInSaveFile("kantong-1"));
+        Assert.Equal(-1, Registry.IsInSaveFile("KOLAM-1"));
+        Assert.Null(Registry.GetFish("nowhere"));
     }
 
     [Fact]
     public void The_file_holds_each_fish_member_by_member_in_order()
     {
         using var host = PlayHost.Start();
-        var fish = new LeleSaveData
+        var fish = new CatfishRecord
         {
-            leleId = "0f8fad5b-d9cb-469f-a165-70867728950e",
-            itemId = Bag,
-            rarity = 2,
-            leleSize = new Vector3(0.25f),
-            currentSize = new Size(SIZE.Baby, FOOD.BasicPelet, new Vector3(0.3f), 0, 0),
-            prefabIndex = 1,
-            inPlastic = true,
+            SpeciesId = "0f8fad5b-d9cb-469f-a165-70867728950e",
+            ItemId = Bag,
+            Rarity = 2,
+            Stages = new Vector3(0.25f),
+            CurrentSize = new GrowthStageEntry(GrowthStage.Baby, PelletKind.BasicPellet, new Vector3(0.3f), 0, 0),
+            PrefabIndex = 1,
+            InBag = true,
         };
-        Registry.SaveLele(fish, Bag);
+        Registry.SaveFish(fish, Bag);
         const string expected = """
             {
                 "data": [
@@ -180,7 +180,7 @@ public class LeleRegistryTests
     private sealed class PondProbe : Component
     {
         public int? seen = -1;
-        protected override void OnStart() => seen = LeleManager.instance.GetLele(Pond)?.Count;
+        protected override void OnStart() => seen = CatfishRegistry.Instance.GetFish(PondId)?.Count;
     }
 
     [Theory]
@@ -191,21 +191,21 @@ public class LeleRegistryTests
         using var host = new HeadlessHost();
         if (fileExists)
         {
-            var two = new SaveLele();
-            two.data.Add(new LeleSaveDetail(Pond, new List<LeleSaveData> { new() { leleId = "a", itemId = Pond }, new() { leleId = "b", itemId = Pond } }));
+            var two = new CatfishSaveFile();
+            two.Data.Add(new CatfishContainerRecord(PondId, new List<CatfishRecord> { new() { SpeciesId = "a", ItemId = PondId }, new() { SpeciesId = "b", ItemId = PondId } }));
             File.WriteAllText(host.FilePath(File_), JsonRecords.Serialize(two));
         }
         PondProbe probe = null!;
         host.Start(s =>
         {
             var systems = s.Create("Systems");
-            systems.CreateChild("LeleManager").AddComponent<LeleManager>();
-            systems.CreateChild("Utility").AddComponent<Utility>();
+            systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();
+            systems.CreateChild("Utility").AddComponent<SaveStore>();
             probe = s.Create("Pond").AddComponent<PondProbe>();
         });
         host.Step();
         Assert.Equal(fileExists ? 2 : null, probe.seen);
         // Without a file the empty registry is written at once.
-        Assert.Equal(fileExists ? 2 : 0, host.SavedRegistry().data.Sum(g => g.listLele.Count));
+        Assert.Equal(fileExists ? 2 : 0, host.SavedRegistry().Data.Sum(g => g.Fish.Count));
     }
 }

@@ -11,7 +11,7 @@ public class PanelAndSellingTests
     private static CatfishPanel Panel => CatfishPanel.Instance!;
     private static SellingPanel Selling => SellingPanel.Instance!;
 
-    private static List<Lele> OpenPondWith(HeadlessHost host, params int[] stages)
+    private static List<Catfish> OpenPondWith(HeadlessHost host, params int[] stages)
     {
         var fish = Pour(host, stages);
         Water.Interact();
@@ -41,7 +41,7 @@ public class PanelAndSellingTests
         GivePellets();
         var fish = Pour(host, 0)[0];
         Assert.True(fish.Feed());
-        var end = fish.timerEnd;
+        var end = fish.TimerEnd;
         Assert.Equal("00:01:00", CatfishPanel.CountdownText(fish, end.AddSeconds(-60)));
         Assert.Equal("00:00:00", CatfishPanel.CountdownText(fish, end));
         Assert.Equal("", CatfishPanel.CountdownText(fish, end.AddSeconds(1)));
@@ -56,14 +56,14 @@ public class PanelAndSellingTests
     {
         using var host = PlayHost.Start();
         HoldEveryKindOfQuest(host);
-        characterStats.instance.AddFood(FOOD.BasicPelet, 2);
+        Wallet.Instance.AddFood(PelletKind.BasicPellet, 2);
         var fish = OpenPondWith(host, 0, 0);
         TapFish(host, fish[0]);
         Assert.Same(fish[0], Panel.AssignedFish);
         Assert.True(Panel.IsShown);
-        Assert.Equal("Baby", Panel.SizeText!.text);
-        Assert.Equal("1", Panel.RarityText!.text);
-        Assert.Equal(fish[0].SellPrice.ToString("N0", CultureInfo.CurrentCulture), Panel.PriceText!.text);
+        Assert.Equal("Baby", Panel.SizeText!.Text);
+        Assert.Equal("1", Panel.RarityText!.Text);
+        Assert.Equal(fish[0].SellPrice.ToString("N0", CultureInfo.CurrentCulture), Panel.PriceText!.Text);
 
         // A second fish tapped while the first is shown does not replace it.
         TapFish(host, fish[1]);
@@ -72,19 +72,19 @@ public class PanelAndSellingTests
         host.Click(Panel.FeedButton!);
         Assert.True(fish[0].ProcessingGrowth);
         Assert.False(Panel.IsShown);
-        Assert.Equal(1, characterStats.instance.FoodCount(FOOD.BasicPelet));
-        Assert.Equal(1, host.SavedWallet().food.Single(f => f.foodType == FOOD.BasicPelet).quantity);
-        Assert.True(host.SavedFish(fish[0].saveData.leleId).ProcessingGrowth);
+        Assert.Equal(1, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.Equal(1, host.SavedWallet().Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
+        Assert.True(host.SavedFish(fish[0].SaveData.SpeciesId).ProcessingGrowth);
         Assert.Equal(1, Counted(GoalType.Feed));
-        Assert.False(fish[0].cloud!.ActiveSelf);
+        Assert.False(fish[0].HungerBubble!.ActiveSelf);
 
         // The meal runs out: the fish grows at the first frame after its end and its panel shows no time.
         host.Clock.Advance(TimeSpan.FromSeconds(61));
         host.Step();
-        Assert.Equal(SIZE.Small, fish[0].currentSize.size);
+        Assert.Equal(GrowthStage.Small, fish[0].CurrentSize.Stage);
         TapFish(host, fish[0]);
-        Assert.Equal("Small", Panel.SizeText.text);
-        Assert.Equal("", Panel.TimerText!.text);
+        Assert.Equal("Small", Panel.SizeText.Text);
+        Assert.Equal("", Panel.TimerText!.Text);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class PanelAndSellingTests
         var fish = OpenPondWith(host, 0)[0];
         TapFish(host, fish);
         host.Click(Panel.FeedButton!);
-        Assert.Equal(characterStats.NoPelletMessage, PopUp.popUpMessage.text);
+        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
         Assert.False(fish.ProcessingGrowth);
         Assert.Equal(0, Counted(GoalType.Feed));
         Assert.Same(fish, Panel.AssignedFish);
@@ -129,28 +129,28 @@ public class PanelAndSellingTests
         GivePellets();
         var fish = OpenPondWith(host, 1, 1);
         foreach (var f in fish) Assert.True(f.Feed());   // Small → Medium takes 600 s: a moment later 5 + 19 diamonds
-        int before = characterStats.instance.Balance(PriceType.Diamond);
+        int before = Wallet.Instance.Balance(PriceType.Diamond);
         TapFish(host, fish[0]);
         Assert.True(Panel.SkipButton!.Object.ActiveSelf);
         Assert.False(Panel.FeedButton!.Object.ActiveSelf);
-        Assert.False(Panel.PickUpButton!.interactable);
+        Assert.False(Panel.PickUpButton!.Interactable);
         host.Click(Panel.SkipButton);
-        Assert.Equal(CatfishPanel.SkipQuestion(24), PopUp.popUpMessage.text);
-        PopUp.instance.Yes();
+        Assert.Equal(CatfishPanel.SkipQuestion(24), PopUp.MessageLabel.Text);
+        PopUp.Instance.Yes();
         host.Step();
-        Assert.Equal(before - 24, characterStats.instance.Balance(PriceType.Diamond));
-        Assert.Equal(SIZE.Medium, fish[0].currentSize.size);
-        Assert.Equal(before - 24, host.SavedWallet().VorniCoin);
-        Assert.Equal(2, host.SavedFish(fish[0].saveData.leleId).currentSizeIndex);
+        Assert.Equal(before - 24, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.Equal(GrowthStage.Medium, fish[0].CurrentSize.Stage);
+        Assert.Equal(before - 24, host.SavedWallet().Diamonds);
+        Assert.Equal(2, host.SavedFish(fish[0].SaveData.SpeciesId).CurrentSizeIndex);
 
-        characterStats.instance.UseMoney(PriceType.Diamond, characterStats.instance.Balance(PriceType.Diamond) - 3);
+        Wallet.Instance.UseMoney(PriceType.Diamond, Wallet.Instance.Balance(PriceType.Diamond) - 3);
         TapFish(host, fish[1]);
         host.Click(Panel.SkipButton);
-        PopUp.instance.Yes();
+        PopUp.Instance.Yes();
         host.Step();
-        Assert.Equal(CatfishPanel.NoDiamondsMessage, PopUp.popUpMessage.text);
+        Assert.Equal(CatfishPanel.NoDiamondsMessage, PopUp.MessageLabel.Text);
         Assert.True(fish[1].ProcessingGrowth);
-        Assert.Equal(3, characterStats.instance.Balance(PriceType.Diamond));
+        Assert.Equal(3, Wallet.Instance.Balance(PriceType.Diamond));
     }
 
     [Fact]
@@ -158,22 +158,22 @@ public class PanelAndSellingTests
     {
         using var host = PlayHost.Start();
         var fish = OpenPondWith(host, 2, 0, 1);
-        string id = fish[0].saveData.leleId;
+        string id = fish[0].SaveData.SpeciesId;
         TapFish(host, fish[0]);
         var bag = Panel.PickUp()!;
         host.Step();
         Assert.True(Water.IsOpen);
         Assert.DoesNotContain(fish[0], Water.Fish);
-        Assert.Equal(new[] { fish[1].saveData.leleId, fish[2].saveData.leleId }, host.SavedGroup(StartingPondId));
-        Assert.Equal(new[] { id }, host.SavedGroup(bag.itemData.itemId));
-        Assert.True(host.SavedFish(id).inPlastic);
-        var item = host.SavedItems().data.Single(r => r.itemId == bag.itemData.itemId);
-        Assert.Equal(PrefabType.LelePlastic, item.originalPrefab.prefabType);
-        Assert.True(Vector3.Distance(Water.BagSpawnPoint!.Position, item.position) < 0.01f);
+        Assert.Equal(new[] { fish[1].SaveData.SpeciesId, fish[2].SaveData.SpeciesId }, host.SavedGroup(StartingPondId));
+        Assert.Equal(new[] { id }, host.SavedGroup(bag.ItemData.ItemId));
+        Assert.True(host.SavedFish(id).InBag);
+        var item = host.SavedItems().Data.Single(r => r.ItemId == bag.ItemData.ItemId);
+        Assert.Equal(PrefabType.CatfishBag, item.OriginalPrefab.PrefabType);
+        Assert.True(Vector3.Distance(Water.BagSpawnPoint!.Position, item.Position) < 0.01f);
         // The bag brought its fish back from the registry at its start.
-        Assert.Equal(id, bag.AttachedFish!.saveData.leleId);
-        Assert.Equal(2, bag.AttachedFish.currentSizeIndex);
-        Assert.Equal(LelePlastic.DefaultFishScale, bag.AttachedFish.Transform.LocalScale);
+        Assert.Equal(id, bag.AttachedFish!.SaveData.SpeciesId);
+        Assert.Equal(2, bag.AttachedFish.CurrentSizeIndex);
+        Assert.Equal(CatfishBag.DefaultFishScale, bag.AttachedFish.Transform.LocalScale);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public class PanelAndSellingTests
         Assert.True(fish.Feed());
         TapFish(host, fish);
         Panel.Sell();
-        Assert.Equal(CatfishPanel.StillEatingMessage, PopUp.popUpMessage.text);
+        Assert.Equal(CatfishPanel.StillEatingMessage, PopUp.MessageLabel.Text);
         Assert.Contains(fish, Water.Fish);
     }
 
@@ -197,20 +197,20 @@ public class PanelAndSellingTests
         GivePellets();
         var fish = OpenPondWith(host, 0, 1, 2, 3);
         Assert.True(fish[3].Feed());
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
         host.Click(Selling.ButtonsBar!.Transform.Find("Row/Selling")!.Object.GetComponent<Button>()!);
         Assert.True(Selling.IsSelling);
         foreach (var f in fish) TapFish(host, f);
         Assert.False(Panel.IsShown);
         // The growing fish cannot be chosen by tapping.
         Assert.Equal(fish.Take(3), Selling.ToBeSold);
-        Assert.All(fish.Take(3), f => Assert.True(f.highlight!.ActiveSelf));
+        Assert.All(fish.Take(3), f => Assert.True(f.Highlight!.ActiveSelf));
         int sum = fish.Take(3).Sum(f => f.SellPrice);
 
         host.Click(Selling.SalePanel!.Transform.Find("Sell")!.Object.GetComponent<Button>()!);
-        Assert.Equal(rupiah + sum, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + sum, Wallet.Instance.Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + sum, host.SavedWallet().Rupiah);
-        Assert.Equal(new[] { fish[3].saveData.leleId }, host.SavedGroup(StartingPondId));
+        Assert.Equal(new[] { fish[3].SaveData.SpeciesId }, host.SavedGroup(StartingPondId));
         Assert.Equal(new[] { fish[3] }, Water.Fish);
         Assert.All(fish.Take(3), f => Assert.False(f.IsAlive));
         Assert.Equal(1, Counted(GoalType.Sell));
@@ -222,10 +222,10 @@ public class PanelAndSellingTests
     {
         using var host = PlayHost.Start();
         var one = Pour(host, 0, 0);
-        var three = new List<Lele>();
+        var three = new List<Catfish>();
         foreach (var _ in Enumerable.Range(0, 2))
         {
-            var bag = NewBag(host, GACHA.THREESTAR);
+            var bag = NewBag(host, Rarity.ThreeStar);
             three.Add(bag.AttachedFish!);
             Assert.True(DropOn(host, bag, Water.Object));
         }
@@ -249,17 +249,17 @@ public class PanelAndSellingTests
         using var host = PlayHost.Start();
         HoldEveryKindOfQuest(host);
         var fish = OpenPondWith(host, 0, 0);
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
         TapFish(host, fish[0]);
         host.Click(Panel.SellButton!);
         Assert.True(PopUp.IsConfirmation);
-        Assert.Equal(SellingPanel.ConfirmSingleMessage, PopUp.popUpMessage.text);
-        PopUp.instance.No();
+        Assert.Equal(SellingPanel.ConfirmSingleMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.No();
         host.Step();
         Assert.Contains(fish[0], Water.Fish);
-        Assert.False(fish[0].isSelling);
+        Assert.False(fish[0].IsSelling);
         Assert.False(Selling.IsSelling);
-        Assert.Equal(rupiah, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
 
         Selling.Selling();
         TapFish(host, fish[0]);
@@ -268,9 +268,9 @@ public class PanelAndSellingTests
 
         TapFish(host, fish[1]);
         host.Click(Panel.SellButton!);
-        PopUp.instance.Yes();
+        PopUp.Instance.Yes();
         host.Step();
-        Assert.Equal(rupiah + fish[0].SellPrice, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + fish[0].SellPrice, Wallet.Instance.Balance(PriceType.Rupiah));
         Assert.False(fish[1].IsAlive);
         Assert.Equal(1, Counted(GoalType.Sell));
     }
@@ -281,7 +281,7 @@ public class PanelAndSellingTests
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
         var fish = OpenPondWith(host, 0, 0);
-        fish[0].data = FarmFixture.Species(GACHA.ONESTAR, 1000, fish[0].data.size);
+        fish[0].Data = FarmFixture.Species(Rarity.OneStar, 1000, fish[0].Data.Size);
         Selling.Selling();
         Selling.Add(fish[0]);
         Assert.Equal("Lele Lokal X1\t Price : 1,300\n", Selling.SummaryText);
@@ -296,12 +296,12 @@ public class PanelAndSellingTests
         HoldEveryKindOfQuest(host);
         Water.Interact();
         host.Step();
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
         Selling.SellAll();
         Selling.Sell();
         Selling.Selling();
         Selling.Sell();
-        Assert.Equal(rupiah, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
         Assert.Equal(0, Counted(GoalType.Sell));
         Assert.False(Selling.IsSelling);
     }
@@ -318,13 +318,13 @@ public class PanelAndSellingTests
         Assert.False(Selling.IsSelling);
         Assert.Empty(Selling.ToBeSold);
         Assert.Equal("", Selling.SummaryText);
-        Assert.All(fish, f => Assert.False(f.isSelling));
-        Assert.All(fish, f => Assert.False(f.highlight!.ActiveSelf));
+        Assert.All(fish, f => Assert.False(f.IsSelling));
+        Assert.All(fish, f => Assert.False(f.Highlight!.ActiveSelf));
 
         // A second pond: a tap there opens the panel instead of joining an old sale.
-        var template = ItemManager.instance.terpalShop.terpalDetail[0].terpal!.GetComponent<TerpalParent>()!;
+        var template = ItemManager.Instance.PondTable.Ponds[0].Pond!.GetComponent<Pond>()!;
         var other = host.Scene.Instantiate(template, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(other, 0, PrefabType.Terpal);
+        ItemManager.Register(other, 0, PrefabType.Pond);
         host.Step();
         var bag = NewBag(host);
         var stranger = bag.AttachedFish!;

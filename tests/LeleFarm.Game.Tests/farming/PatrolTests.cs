@@ -13,7 +13,7 @@ public class PatrolTests
         var o = parent.CreateChild("Water", new Vector3(0, 0.7f, 0));
         o.Transform.LocalScale = scale;
         o.Transform.LocalRotation = MathUtil.Euler(0, 30, 0);
-        return o.AddComponent<MeshRenderer>(r => r.shape = shape);
+        return o.AddComponent<MeshRenderer>(r => r.Shape = shape);
     }
 
     [Theory]
@@ -81,15 +81,15 @@ public class PatrolTests
         MudPatrol mud = null!, big = null!;
         host.Start(s =>
         {
-            var patch = s.Create("Patch", null, new Vector3(10, 0, 10)).AddComponent<MeshRenderer>(r => r.shape = PrimitiveShape.Box);
+            var patch = s.Create("Patch", null, new Vector3(10, 0, 10)).AddComponent<MeshRenderer>(r => r.Shape = PrimitiveShape.Box);
             patch.Transform.LocalScale = new Vector3(4, 0.2f, 2);
             var based = s.Create("Based", null, new Vector3(0, 0.35f, 0));
             var body = s.Create("Kodok");
-            var look = body.CreateChild("Look").AddComponent<MeshRenderer>(r => r.shape = PrimitiveShape.Box);
+            var look = body.CreateChild("Look").AddComponent<MeshRenderer>(r => r.Shape = PrimitiveShape.Box);
             look.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             mud = body.AddComponent<MudPatrol>(m => { m.Area = patch; m.OwnMesh = look; m.Based = based.Transform; });
             var giant = s.Create("Kerbau");
-            var giantLook = giant.CreateChild("Look").AddComponent<MeshRenderer>(r => r.shape = PrimitiveShape.Box);
+            var giantLook = giant.CreateChild("Look").AddComponent<MeshRenderer>(r => r.Shape = PrimitiveShape.Box);
             giantLook.Transform.LocalScale = new Vector3(6, 1, 6);
             big = giant.AddComponent<MudPatrol>(m => { m.Area = patch; m.OwnMesh = giantLook; m.Based = based.Transform; });
         });

@@ -20,10 +20,10 @@ public class PondAndBagTests
         var third = NewBag(host);
         var fish = third.AttachedFish!;
         Assert.False(DropOn(host, third, Water.Object));
-        Assert.Equal(LelePlastic.PondFullMessage, PopUp.popUpMessage.text);
+        Assert.Equal(CatfishBag.PondFullMessage, PopUp.MessageLabel.Text);
         Assert.True(third.IsAlive);
         Assert.Same(fish, third.AttachedFish);
-        Assert.Equal(new[] { fish.saveData.leleId }, host.SavedGroup(third.itemData.itemId));
+        Assert.Equal(new[] { fish.SaveData.SpeciesId }, host.SavedGroup(third.ItemData.ItemId));
 
         // Taking one fish out makes room again.
         Water.RemoveCatfish(first[0]);
@@ -36,23 +36,23 @@ public class PondAndBagTests
         using var host = PlayHost.Start();
         var bag = NewBag(host, stage: 2);
         var fish = bag.AttachedFish!;
-        string bagId = bag.itemData.itemId;
-        Assert.Equal(LelePlastic.DefaultFishScale, fish.Transform.LocalScale);
+        string bagId = bag.ItemData.ItemId;
+        Assert.Equal(CatfishBag.DefaultFishScale, fish.Transform.LocalScale);
 
         Assert.True(DropOn(host, bag, Water.Object));
         Assert.False(bag.IsAlive);
         Assert.Contains(fish, Water.Fish);
-        Assert.Equal(fish.data.size[2].scale, fish.Transform.LocalScale);
+        Assert.Equal(fish.Data.Size[2].Scale, fish.Transform.LocalScale);
         Assert.True(fish.GetComponent<FishPatrol>()!.Enabled);
         Assert.Same(Water.WaterSurface, fish.GetComponent<FishPatrol>()!.Area);
 
-        Assert.Equal(new[] { fish.saveData.leleId }, host.SavedGroup(StartingPondId));
-        Assert.DoesNotContain(host.SavedRegistry().data, g => g.itemId == bagId);
-        Assert.DoesNotContain(host.SavedItems().data, r => r.itemId == bagId);
-        var saved = host.SavedFish(fish.saveData.leleId);
-        Assert.False(saved.inPlastic);
-        Assert.Equal(StartingPondId, saved.itemId);
-        Assert.Equal(SIZE.Medium, saved.currentSize.size);
+        Assert.Equal(new[] { fish.SaveData.SpeciesId }, host.SavedGroup(StartingPondId));
+        Assert.DoesNotContain(host.SavedRegistry().Data, g => g.ItemId == bagId);
+        Assert.DoesNotContain(host.SavedItems().Data, r => r.ItemId == bagId);
+        var saved = host.SavedFish(fish.SaveData.SpeciesId);
+        Assert.False(saved.InBag);
+        Assert.Equal(StartingPondId, saved.ItemId);
+        Assert.Equal(GrowthStage.Medium, saved.CurrentSize.Stage);
     }
 
     [Fact]
@@ -64,16 +64,16 @@ public class PondAndBagTests
         Assert.True(fish[1].Feed());   // a growing Small
         Water.Interact();
         host.Step();
-        var shown = fish.Select(f => f.cloud!.ActiveSelf).ToArray();
+        var shown = fish.Select(f => f.HungerBubble!.ActiveSelf).ToArray();
         Assert.Equal(new[] { true, false, true, false }, shown);
-        Assert.All(fish, f => Assert.True(f.isMyTerpalSelected));
-        Assert.False(FP_Controller.canControl);
+        Assert.All(fish, f => Assert.True(f.IsMyPondSelected));
+        Assert.False(FirstPersonController.CanControl);
         Assert.Same(Water.PondCamera, Camera.Main);
         Assert.True(SellingPanel.Instance!.ButtonsBar!.ActiveSelf);
 
         host.Tap(Key.Escape);
-        Assert.All(fish, f => Assert.False(f.cloud!.ActiveSelf));
-        Assert.True(FP_Controller.canControl);
+        Assert.All(fish, f => Assert.False(f.HungerBubble!.ActiveSelf));
+        Assert.True(FirstPersonController.CanControl);
         Assert.NotSame(Water.PondCamera, Camera.Main);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
         Assert.False(SellingPanel.Instance.ButtonsBar.ActiveSelf);
@@ -84,10 +84,10 @@ public class PondAndBagTests
     {
         using var host = PlayHost.Start();
         // Another panel (a shop, the quest board) has locked the player.
-        FP_Controller.canControl = false;
-        uiHider.setUI(false);
+        FirstPersonController.CanControl = false;
+        HudVisibility.SetHud(false);
         host.Tap(Key.Escape);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         Assert.False(Water.IsOpen);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
     }
@@ -100,7 +100,7 @@ public class PondAndBagTests
     {
         using var host = PlayHost.Start();
         var fish = Pour(host, Enumerable.Repeat(0, count).ToArray());
-        var seen = new HashSet<Lele>();
+        var seen = new HashSet<Catfish>();
         for (int i = 0; i < 60; i++)
         {
             var taken = Water.TakeRandomCatfish()!;
@@ -120,15 +120,15 @@ public class PondAndBagTests
         using var host = PlayHost.Start();
         HoldEveryKindOfQuest(host);
         var fish = Pour(host, 0, 3, 1);
-        var ids = fish.Select(f => f.saveData.leleId).ToList();
-        Assert.Equal(3, Counted(GoalType.insertLele));
+        var ids = fish.Select(f => f.SaveData.SpeciesId).ToList();
+        Assert.Equal(3, Counted(GoalType.PutIntoPond));
 
         using var again = PlayHost.Restart(host);
-        Assert.Equal(ids, Water.Fish.Select(f => f.saveData.leleId).ToList());
-        Assert.Equal(new[] { 0, 3, 1 }, Water.Fish.Select(f => f.currentSizeIndex).ToArray());
-        Assert.All(Water.Fish, f => Assert.Equal(f.data.size[f.currentSizeIndex].scale, f.Transform.LocalScale));
+        Assert.Equal(ids, Water.Fish.Select(f => f.SaveData.SpeciesId).ToList());
+        Assert.Equal(new[] { 0, 3, 1 }, Water.Fish.Select(f => f.CurrentSizeIndex).ToArray());
+        Assert.All(Water.Fish, f => Assert.Equal(f.Data.Size[f.CurrentSizeIndex].Scale, f.Transform.LocalScale));
         again.Step(5);
-        Assert.Equal(3, Counted(GoalType.insertLele));
+        Assert.Equal(3, Counted(GoalType.PutIntoPond));
     }
 
     [Fact]
@@ -138,8 +138,8 @@ public class PondAndBagTests
         var fish = Pour(host, 0, 0);
         var pond = StartingPond;
         pond.Transform.Position += new Vector3(4, 0, 0);
-        pond.itemGhost.canDrop = true;
-        pond.itemGhost.Transform.Position = pond.Transform.Position;
+        pond.ItemGhost.CanDrop = true;
+        pond.ItemGhost.Transform.Position = pond.Transform.Position;
         Assert.True(pond.Drop(null));
         foreach (var f in fish)
         {
@@ -176,20 +176,20 @@ public class PondAndBagTests
         };
         var bag = NewBag(host);
         var fish = bag.AttachedFish!;
-        string bagId = bag.itemData.itemId;
-        PopUp.instance.UnPop();
+        string bagId = bag.ItemData.ItemId;
+        PopUp.Instance.UnPop();
 
         Assert.Equal(putDown, DropOn(host, bag, under));
-        Assert.Equal(message, PopUp.IsShown ? PopUp.popUpMessage.text : "");
-        Assert.Equal(fishStays ? new[] { fish.saveData.leleId } : Array.Empty<string>(), host.SavedGroup(bagId).ToArray());
-        Assert.Equal(bagStays, host.SavedItems().data.Any(r => r.itemId == bagId));
+        Assert.Equal(message, PopUp.IsShown ? PopUp.MessageLabel.Text : "");
+        Assert.Equal(fishStays ? new[] { fish.SaveData.SpeciesId } : Array.Empty<string>(), host.SavedGroup(bagId).ToArray());
+        Assert.Equal(bagStays, host.SavedItems().Data.Any(r => r.ItemId == bagId));
         Assert.Equal(bagStays, bag.IsAlive);
         if (target == Target.Table) Assert.Same(table.Transform, bag.Transform.Parent);
         if (target == Target.BoughtPlot)
         {
             Assert.Equal(StallState.Occupied, plot.Record.LotStat);
             Assert.False(fish.IsAlive);
-            Assert.Equal(0, LeleManager.instance.TotalLele());
+            Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
         }
     }
 
@@ -198,12 +198,12 @@ public class PondAndBagTests
     {
         using var host = PlayHost.Start();
         var bag = NewBag(host, stage: 3);
-        string id = bag.itemData.itemId;
+        string id = bag.ItemData.ItemId;
         using var again = PlayHost.Restart(host);
-        var back = ItemManager.instance.listItemInOverworld.OfType<LelePlastic>().Single(b => b.itemData.itemId == id);
+        var back = ItemManager.Instance.ItemsInWorld.OfType<CatfishBag>().Single(b => b.ItemData.ItemId == id);
         Assert.NotNull(back.AttachedFish);
-        Assert.Equal(3, back.AttachedFish!.currentSizeIndex);
-        Assert.Equal(LelePlastic.DefaultFishScale, back.AttachedFish.Transform.LocalScale);
+        Assert.Equal(3, back.AttachedFish!.CurrentSizeIndex);
+        Assert.Equal(CatfishBag.DefaultFishScale, back.AttachedFish.Transform.LocalScale);
         Assert.False(back.AttachedFish.GetComponent<FishPatrol>()!.Enabled);
     }
 }

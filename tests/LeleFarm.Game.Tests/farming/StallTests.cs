@@ -27,25 +27,25 @@ public class StallTests
         var saved = host.SavedStalls().ListLotSaveData.Single(r => r.LotId == plot.Record.LotId);
         Assert.True(saved.ProcessingGold);
 
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
         host.Clock.Now = plot.TimerEnd.AddSeconds(-1);
         plot.Interact();
-        Assert.Equal(rupiah, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
         host.Step(1, moveClock: false);
-        Assert.Equal("00:00:01", plot.TimerLabel!.text);
+        Assert.Equal("00:00:01", plot.TimerLabel!.Text);
 
         host.Clock.Now = plot.TimerEnd.AddSeconds(1);
         host.Step(1, moveClock: false);
-        Assert.Equal(StallPlot.ReadyText, plot.TimerLabel.text);
+        Assert.Equal(StallPlot.ReadyText, plot.TimerLabel.Text);
         plot.Interact();
-        Assert.Equal(rupiah + payout, characterStats.instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + payout, Wallet.Instance.Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + payout, host.SavedWallet().Rupiah);
         Assert.Equal(StallState.Sold, host.SavedStalls().ListLotSaveData.Single(r => r.LotId == plot.Record.LotId).LotStat);
         plot.Interact();
-        Assert.Equal(rupiah + payout, characterStats.instance.Balance(PriceType.Rupiah));
-        Assert.Equal(StallPlot.DropHereMessage, PopUp.popUpMessage.text);
+        Assert.Equal(rupiah + payout, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(StallPlot.DropHereMessage, PopUp.MessageLabel.Text);
         host.Step(1, moveClock: false);
-        Assert.Equal("", plot.TimerLabel.text);
+        Assert.Equal("", plot.TimerLabel.Text);
     }
 
     [Fact]
@@ -54,23 +54,23 @@ public class StallTests
         using var host = PlayHost.Start();
         var plot = Plots[0];
         Assert.Equal("Mau Beli Lot Ini untuk  5000 Rupiah", StallView.Question(new Price(PriceType.Rupiah, 5000)));
-        int rupiah = characterStats.instance.Balance(PriceType.Rupiah);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
         plot.Interact();
-        Assert.Equal(StallView.Question(plot.Data.LotPrice), PopUp.popUpMessage.text);
-        PopUp.instance.Yes();
+        Assert.Equal(StallView.Question(plot.Data.LotPrice), PopUp.MessageLabel.Text);
+        PopUp.Instance.Yes();
         Assert.Equal(StallState.Sold, plot.Record.LotStat);
         Assert.False(PopUp.IsShown);
-        Assert.Equal(rupiah - plot.Data.LotPrice.value, host.SavedWallet().Rupiah);
+        Assert.Equal(rupiah - plot.Data.LotPrice.Value, host.SavedWallet().Rupiah);
         Assert.Equal(StallState.Sold, host.SavedStalls().ListLotSaveData.Single().LotStat);
         Assert.True(plot.Looks[1]!.ActiveSelf);
 
         // The diamond plot, with too few diamonds.
-        var dear = Plots.Single(p => p.Data.LotPrice.type == PriceType.Diamond);
-        characterStats.instance.UseMoney(PriceType.Diamond, characterStats.instance.Balance(PriceType.Diamond));
+        var dear = Plots.Single(p => p.Data.LotPrice.Type == PriceType.Diamond);
+        Wallet.Instance.UseMoney(PriceType.Diamond, Wallet.Instance.Balance(PriceType.Diamond));
         dear.Interact();
-        Assert.EndsWith(" Diamond", PopUp.popUpMessage.text);
-        PopUp.instance.Yes();
-        Assert.Equal(StallView.NotEnoughMoneyMessage, PopUp.popUpMessage.text);
+        Assert.EndsWith(" Diamond", PopUp.MessageLabel.Text);
+        PopUp.Instance.Yes();
+        Assert.Equal(StallView.NotEnoughMoneyMessage, PopUp.MessageLabel.Text);
         Assert.Equal(StallState.Empty, dear.Record.LotStat);
         Assert.Single(host.SavedStalls().ListLotSaveData);
     }
@@ -93,7 +93,7 @@ public class StallTests
         again.Step();
         Assert.Equal(StallState.Sold, Plots[1].Record.LotStat);
         Assert.True(Plots[1].Looks[1]!.ActiveSelf);
-        Assert.Equal("", Plots[1].TimerLabel!.text);
+        Assert.Equal("", Plots[1].TimerLabel!.Text);
         var saved = again.SavedStalls().ListLotSaveData;
         Assert.Equal(2, saved.Count);
         Assert.Equal(500, saved.Single(r => r.LotId == stray).SellPrice);

@@ -13,7 +13,7 @@ public class CatalogueSceneTests
             GameScenes.RegisterAll();
             host.Load(CatalogueScene.Name);
             host.Step();
-            Assert.Equal(CatalogueScene.HintText(false), host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.text);
+            Assert.Equal(CatalogueScene.HintText(false), host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.Text);
             host.Tap(Key.Escape);
             Assert.True(SceneManager.QuitRequested);
         }
@@ -21,7 +21,7 @@ public class CatalogueSceneTests
         {
             host.Load(CatalogueScene.Name);
             host.Step();
-            Assert.Contains("Esc: kembali", host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.text);
+            Assert.Contains("Esc: kembali", host.Scene.Find("Hint")!.GetComponentInChildren<Label>()!.Text);
             host.Tap(Key.Escape);
             host.Step();
             Assert.Equal(PlayScene.Name, host.Scene.Name);
@@ -37,9 +37,9 @@ public class CatalogueSceneTests
         host.Load(CatalogueScene.Name);
         var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
         host.Tap(Key.Right);
-        Assert.Equal(new[] { "Lele Lokal", "Lele Dumbo" }, pager.rows.Where(r => r.ActiveSelf).Select(r => r.Name));
+        Assert.Equal(new[] { "Lele Lokal", "Lele Dumbo" }, pager.Rows.Where(r => r.ActiveSelf).Select(r => r.Name));
         host.Tap(Key.Left);
-        Assert.All(pager.rows, r => Assert.True(r.ActiveSelf));
+        Assert.All(pager.Rows, r => Assert.True(r.ActiveSelf));
     }
 
     [Theory]
@@ -57,27 +57,27 @@ public class CatalogueSceneTests
         host.Step();
         var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
         var cam = pager.GetComponent<Camera>()!;
-        for (int page = 0; page < pager.pages.Count; page++)
+        for (int page = 0; page < pager.Pages.Count; page++)
         {
-            float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-            foreach (var row in pager.rows.Where(r => r.ActiveSelf))
+            float tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            foreach (var row in pager.Rows.Where(r => r.ActiveSelf))
             {
-                foreach (var fish in row.GetComponentsInChildren<Lele>())
+                foreach (var fish in row.GetComponentsInChildren<Catfish>())
                 {
                     // A tenth more than the model's measured length, for fins and whiskers that reach past it.
-                    float half = CatalogueScene.FishLength(fish.data) * fish.Transform.LocalScale.Z / 2 * 1.1f;
+                    float half = CatalogueScene.FishLength(fish.Data) * fish.Transform.LocalScale.Z / 2 * 1.1f;
                     foreach (var dx in new[] { -half, half })
                         AssertOnScreen(cam, fish.Transform.Position + new System.Numerics.Vector3(dx, 0, 0), 0, $"{fish.Object.Name} on page {page}");
                 }
                 var label = row.GetComponentInChildren<WorldLabel>()!;
                 // The label's width as drawn: its height in pixels by the distance (as the renderer caps it), about half of that per bold letter.
                 float depth = -cam.Transform.InverseTransformPoint(label.Transform.Position).Z;
-                float px = Math.Min(160f, label.size / (depth * tanHalf) * 0.5f * Screen.Height);
-                AssertOnScreen(cam, label.Transform.Position, label.text.Length * 0.5f * px / 2, $"label {label.text} on page {page}");
+                float px = Math.Min(160f, label.Size / (depth * tanHalf) * 0.5f * Screen.Height);
+                AssertOnScreen(cam, label.Transform.Position, label.Text.Length * 0.5f * px / 2, $"label {label.Text} on page {page}");
             }
             host.Tap(Key.Right);
         }
-        Assert.Equal(0, pager.page);
+        Assert.Equal(0, pager.Page);
     }
 
     private static void AssertOnScreen(Camera cam, System.Numerics.Vector3 world, float halfWidth, string what)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Interface;
 
@@ -17,19 +17,19 @@ public class ClaimFeedbackTests
         using var host = PlayHost.Start();
         var rewards = new List<Reward>();
         if (rupiah > 0) rewards.Add(new Reward(RewardType.Rupiah, rupiah));
-        if (diamonds > 0) rewards.Add(new Reward(RewardType.VorniCoin, diamonds));
+        if (diamonds > 0) rewards.Add(new Reward(RewardType.Diamond, diamonds));
         var data = Data(GoalType.Feed, 2, "Beri makan %v kali", rewards: rewards.ToArray());
-        data.description = "Lele yang kenyang cepat besar.";
+        data.Description = "Lele yang kenyang cepat besar.";
         Use(host, new[] { data });
         Open(host);
         var slot = Slots.Single();
-        Assert.Equal("Lele yang kenyang cepat besar.", slot.questDescription!.text);
-        Assert.Equal(rupiahText != null, slot.rewardRupiahLine!.ActiveSelf);
-        Assert.Equal(diamondText != null, slot.rewardDiamondLine!.ActiveSelf);
-        if (rupiahText != null) Assert.Equal(rupiahText, slot.rewardRupiah!.text);
-        if (diamondText != null) Assert.Equal(diamondText, slot.rewardDiamond!.text);
-        Assert.Same(Art.Coin, slot.rewardRupiahLine.Transform.Find("Icon")!.Object.GetComponent<Image>()!.sprite);
-        Assert.Same(Art.Diamond, slot.rewardDiamondLine.Transform.Find("Icon")!.Object.GetComponent<Image>()!.sprite);
+        Assert.Equal("Lele yang kenyang cepat besar.", slot.QuestDescription!.Text);
+        Assert.Equal(rupiahText != null, slot.RewardRupiahLine!.ActiveSelf);
+        Assert.Equal(diamondText != null, slot.RewardDiamondLine!.ActiveSelf);
+        if (rupiahText != null) Assert.Equal(rupiahText, slot.RewardRupiah!.Text);
+        if (diamondText != null) Assert.Equal(diamondText, slot.RewardDiamond!.Text);
+        Assert.Same(Art.Coin, slot.RewardRupiahLine.Transform.Find("Icon")!.Object.GetComponent<Image>()!.Sprite);
+        Assert.Same(Art.Diamond, slot.RewardDiamondLine.Transform.Find("Icon")!.Object.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
@@ -37,19 +37,19 @@ public class ClaimFeedbackTests
     {
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
-        Use(host, new[] { Data(GoalType.Feed, 1, rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.VorniCoin, 2) }) });
-        var notice = ClaimNotice.instance!;
+        Use(host, new[] { Data(GoalType.Feed, 1, rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.Diamond, 2) }) });
+        var notice = ClaimNotice.Instance!;
         Assert.False(notice.IsShown);
-        QuestActive.instance.AddProgress(1, GoalType.Feed);
+        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
         Open(host);
-        host.Click(Slots.Single().claimButton);
+        host.Click(Slots.Single().ClaimButton);
 
         Assert.True(notice.IsShown);
-        Assert.Equal("5,000", notice.rupiah.text);
-        Assert.Equal("02", notice.diamond.text);
-        Assert.True(notice.rupiahLine.ActiveSelf && notice.diamondLine.ActiveSelf);
+        Assert.Equal("5,000", notice.Rupiah.Text);
+        Assert.Equal("02", notice.Diamond.Text);
+        Assert.True(notice.RupiahLine.ActiveSelf && notice.DiamondLine.ActiveSelf);
         // It floats over the board and goes after a few seconds.
-        var box = notice.notice.GetComponent<UiRect>()!;
+        var box = notice.Notice.GetComponent<UiRect>()!;
         UiSystem.Layout(host.Scene);
         float top = box.Box.Y;
         host.StepSeconds(ClaimNotice.ShowSeconds * 0.8f);

@@ -21,28 +21,28 @@ public class IconTests
         foreach (var make in Items)
         {
             var item = make();
-            var icon = item.icon;
-            Assert.True(icon?.picture is { Shapes.Count: > 2 }, $"{item.Object.Name} has no picture of its own");
+            var icon = item.ItemIcon;
+            Assert.True(icon?.Picture is { Shapes.Count: > 2 }, $"{item.Object.Name} has no picture of its own");
             icons[item.Object.Name] = icon!;
         }
         Assert.Equal(Items.Length, icons.Count);
-        var pictures = icons.Values.Select(s => s.picture).ToList();
+        var pictures = icons.Values.Select(s => s.Picture).ToList();
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
         // No shape list is the same as another's either (two recipes drawing one picture would read alike).
-        var looks = icons.ToDictionary(kv => kv.Key, kv => string.Join(";", kv.Value.picture!.Shapes.Select(s => $"{s.Kind}{s.Color}{s.A}{s.B}")));
+        var looks = icons.ToDictionary(kv => kv.Key, kv => string.Join(";", kv.Value.Picture!.Shapes.Select(s => $"{s.Kind}{s.Color}{s.A}{s.B}")));
         Assert.Equal(looks.Count, looks.Values.Distinct().Count());
         foreach (var button in new[] { Art.Drop, Art.Hand, Art.Close, Art.Check })
-            Assert.DoesNotContain(button.picture, pictures);
+            Assert.DoesNotContain(button.Picture, pictures);
     }
 
     [Fact]
     public void The_can_is_no_red_square_with_a_white_cross_and_the_bottle_is_not_the_put_down_drop()
     {
-        var can = ItemTemplates.CanIcon.picture!;
+        var can = ItemTemplates.CanIcon.Picture!;
         Assert.DoesNotContain(can.Shapes, s => s.Kind == PictureShapeKind.Line && s.Color == Color.White);
-        Assert.Equal("", ItemTemplates.CanIcon.glyph);
-        var bottle = ItemTemplates.BottleIcon.picture!.Shapes.Select(s => s.Kind).ToList();
-        var drop = Art.Drop.picture!.Shapes.Select(s => s.Kind).ToList();
+        Assert.Equal("", ItemTemplates.CanIcon.Glyph);
+        var bottle = ItemTemplates.BottleIcon.Picture!.Shapes.Select(s => s.Kind).ToList();
+        var drop = Art.Drop.Picture!.Shapes.Select(s => s.Kind).ToList();
         Assert.NotEqual(drop, bottle);
     }
 
@@ -50,11 +50,11 @@ public class IconTests
     public void Inventory_slots_are_solid_whether_chosen_or_not()
     {
         using var host = PlayHost.Start();
-        var slots = host.Scene.Find("Inventory")!.GetComponentsInChildren<InventorySlotUI>();
+        var slots = host.Scene.Find("Inventory")!.GetComponentsInChildren<InventorySlotView>();
         Assert.Equal(WorldSceneParts.InventorySize, slots.Count);
         host.Tap(Key.Alpha2);
         foreach (var slot in slots)
-            Assert.Equal(1f, slot.GetComponent<Panel>()!.color.A);
-        Assert.NotEqual(slots[0].GetComponent<Panel>()!.color, slots[1].GetComponent<Panel>()!.color);
+            Assert.Equal(1f, slot.GetComponent<Panel>()!.Color.A);
+        Assert.NotEqual(slots[0].GetComponent<Panel>()!.Color, slots[1].GetComponent<Panel>()!.Color);
     }
 }

@@ -1,5 +1,5 @@
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Interface;
 
@@ -47,15 +47,15 @@ public class InterfaceLayoutTests
         using var window = new WindowSize(width, height);
         Use(host, new[]
         {
-            Data(GoalType.Buy, 1500, "Beli %v ekor lele di pak Kumis", rewards: new[] { new Reward(RewardType.Rupiah, 1_000_000), new Reward(RewardType.VorniCoin, 250) }),
+            Data(GoalType.Buy, 1500, "Beli %v ekor lele di pak Kumis", rewards: new[] { new Reward(RewardType.Rupiah, 1_000_000), new Reward(RewardType.Diamond, 250) }),
             Data(GoalType.Feed, 3, "Beri makan lele %v kali", rewards: new Reward(RewardType.Rupiah, 3000)),
-            Data(GoalType.Trash, 5, "Buang %v sampah ke tempat sampah", rewards: new Reward(RewardType.VorniCoin, 2)),
+            Data(GoalType.Trash, 5, "Buang %v sampah ke tempat sampah", rewards: new Reward(RewardType.Diamond, 2)),
             Data(GoalType.Sell, 2, "Jual %v lele", rewards: new Reward(RewardType.Rupiah, 500)),
         });
         Open(host);
         UiSystem.Layout(host.Scene);
         var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        var frame = QuestUI.instance.questUI.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!;
+        var frame = QuestBoard.Instance.Board.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!;
         string where = $"{width}x{height}";
         AssertInside(screen, frame, where);
         var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
@@ -63,13 +63,13 @@ public class InterfaceLayoutTests
         foreach (var slot in shown)
         {
             AssertInside(frame.Box, slot.GetComponent<UiRect>()!, where);
-            AssertInside(frame.Box, slot.claimButton.GetComponent<UiRect>()!, where);
+            AssertInside(frame.Box, slot.ClaimButton.GetComponent<UiRect>()!, where);
             var parts = new[] { "Icon", "Title", "Description", "Bar", "Current", "Target", "Reward", "Claim" }
                 .Select(n => slot.Transform.Find(n)!.Object).ToList();
             foreach (var p in parts) AssertInside(slot.GetComponent<UiRect>()!.Box, p.GetComponent<UiRect>()!, where);
             AssertApart(parts, where);
         }
-        var close = QuestUI.instance.questUI.Transform.Find("Frame/Close")!.Object;
+        var close = QuestBoard.Instance.Board.Transform.Find("Frame/Close")!.Object;
         AssertApart(shown.Select(s => s.Object).Append(close).ToList(), where);
     }
 

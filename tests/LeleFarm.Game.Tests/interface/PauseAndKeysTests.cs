@@ -18,7 +18,7 @@ public class PauseAndKeysTests
         host.Tap(Key.Escape);
         Assert.True(pause.IsOpen);
         Assert.True(host.Scene.Paused);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         Assert.False(host.Scene.Find("WalletBar", includeInactive: true)!.ActiveSelf);
         Assert.False(Input.CursorCaptured);
 
@@ -34,14 +34,14 @@ public class PauseAndKeysTests
         host.Tap(Key.Escape);
         Assert.False(pause.IsOpen);
         Assert.False(host.Scene.Paused);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
         Assert.True(host.Scene.Find("WalletBar")!.ActiveInHierarchy);
         host.Step();
         Assert.True(host.Scene.Time > sceneTime);
 
         host.Tap(Key.Escape);
         Assert.True(pause.IsOpen);
-        host.Click(pause.resumeButton);
+        host.Click(pause.ResumeButton);
         Assert.False(pause.IsOpen);
         Assert.False(host.Scene.Paused);
         Assert.False(SceneManager.QuitRequested);
@@ -53,7 +53,7 @@ public class PauseAndKeysTests
         using var host = PlayHost.Start();
         var pause = host.Scene.FindComponent<PauseMenu>()!;
         host.Tap(Key.Escape);
-        host.Click(pause.quitButton);
+        host.Click(pause.QuitButton);
         Assert.True(SceneManager.QuitRequested);
     }
 
@@ -62,7 +62,7 @@ public class PauseAndKeysTests
     {
         using var host = PlayHost.Start();
         var pause = host.Scene.FindComponent<PauseMenu>()!;
-        var board = QuestUI.instance.questUI;
+        var board = QuestBoard.Instance.Board;
 
         host.Tap(HudLayout.QuestBoardKey);
         Assert.True(board.ActiveSelf);
@@ -87,24 +87,24 @@ public class PauseAndKeysTests
         using var host = PlayHost.Start();
         var button = host.Scene.Find(buttonName)!;
         var cap = button.Transform.Find("Key/Text")!.Object.GetComponent<Label>()!;
-        Assert.Equal(shown, cap.text);
+        Assert.Equal(shown, cap.Text);
         Assert.True(cap.Object.ActiveInHierarchy);
         var panel = host.Scene.Find(panelName, includeInactive: true)!;
         Assert.False(panel.ActiveSelf);
 
         host.Tap(key);
         Assert.True(panel.ActiveSelf);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         host.Tap(Key.Escape);
         Assert.False(panel.ActiveSelf);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
     }
 
     [Fact]
     public void A_heads_up_key_waits_while_a_message_is_shown()
     {
         using var host = PlayHost.Start();
-        var board = QuestUI.instance.questUI;
+        var board = QuestBoard.Instance.Board;
         PopUp.Pop("Halo");
         host.Step();
         host.Tap(HudLayout.QuestBoardKey);

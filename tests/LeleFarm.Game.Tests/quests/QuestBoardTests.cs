@@ -1,5 +1,5 @@
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -10,34 +10,34 @@ public class QuestBoardTests
     {
         using var host = PlayHost.Start();
         var button = host.Scene.Find("QuestButton")!;
-        var badge = QuestActive.instance.notification!;
-        var board = QuestUI.instance.questUI;
+        var badge = QuestTracker.Instance.Notification!;
+        var board = QuestBoard.Instance.Board;
         Assert.True(badge.ActiveInHierarchy);
 
         host.Click(button.GetComponent<Button>()!);
         Assert.True(board.ActiveInHierarchy);
-        Assert.False(FP_Controller.canControl);
+        Assert.False(FirstPersonController.CanControl);
         Assert.False(button.ActiveSelf);
         Assert.False(host.Scene.Find("WalletBar", includeInactive: true)!.ActiveSelf);
         Assert.Equal(3, Slots.Count(s => s.Object.ActiveInHierarchy));
 
         host.Click(board.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
         Assert.False(board.ActiveSelf);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
         Assert.True(button.ActiveInHierarchy);
 
         // Escape closes it too.
         host.Click(button.GetComponent<Button>()!);
         host.Tap(Key.Escape);
         Assert.False(board.ActiveSelf);
-        Assert.True(FP_Controller.canControl);
+        Assert.True(FirstPersonController.CanControl);
 
         // The story hides the whole quest display; panels only the button inside it.
-        uiHider.setQuestUi(false);
+        HudVisibility.SetQuestDisplay(false);
         Assert.False(button.ActiveInHierarchy);
-        uiHider.setUI(true);
+        HudVisibility.SetHud(true);
         Assert.False(button.ActiveInHierarchy);
-        uiHider.setQuestUi(true);
+        HudVisibility.SetQuestDisplay(true);
         Assert.True(button.ActiveInHierarchy);
 
         Use(host, Array.Empty<QuestData>());
@@ -45,7 +45,7 @@ public class QuestBoardTests
         Assert.False(badge.ActiveSelf);
         Open(host);
         Assert.True(board.Transform.Find("Frame/Empty")!.Object.ActiveInHierarchy);
-        QuestActive.instance.SpawnQuest(Data(GoalType.Buy, 1), 0);
+        QuestTracker.Instance.SpawnQuest(Data(GoalType.Buy, 1), 0);
         host.Step();
         Assert.True(badge.ActiveSelf);
         Assert.False(board.Transform.Find("Frame/Empty")!.Object.ActiveSelf);
@@ -57,24 +57,24 @@ public class QuestBoardTests
         using var host = PlayHost.Start();
         Use(host, Enumerable.Range(1, 7).Select(n => Data(GoalType.Feed, n, "Quest %v")).ToArray());
         Open(host);
-        var hint = QuestUI.instance.questUI.Transform.Find("Frame/ScrollHint")!.Object.GetComponent<Label>()!;
+        var hint = QuestBoard.Instance.Board.Transform.Find("Frame/ScrollHint")!.Object.GetComponent<Label>()!;
 
         string Visible()
         {
-            var list = QuestUI.instance.parent.Object.GetComponent<UiRect>()!.Box;
+            var list = QuestBoard.Instance.Parent.Object.GetComponent<UiRect>()!.Box;
             var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
             foreach (var s in shown)
             {
                 // Every slot on show lies inside the list area of the board.
                 var b = s.GetComponent<UiRect>()!.Box;
-                Assert.True(b.Y >= list.Y - 0.01f && b.Y + b.H <= list.Y + list.H + 0.01f && b.X >= list.X && b.X + b.W <= list.X + list.W, $"{s.questName.text} at {b} is outside {list}");
+                Assert.True(b.Y >= list.Y - 0.01f && b.Y + b.H <= list.Y + list.H + 0.01f && b.X >= list.X && b.X + b.W <= list.X + list.W, $"{s.QuestName.Text} at {b} is outside {list}");
             }
-            return string.Join(",", shown.Select(s => s.questTarget.text));
+            return string.Join(",", shown.Select(s => s.QuestTarget.Text));
         }
 
         UiSystem.Layout(host.Scene);
         Assert.Equal("1,2,3,4", Visible());
-        Assert.StartsWith("Quest 1-4 dari 7", hint.text);
+        Assert.StartsWith("Quest 1-4 dari 7", hint.Text);
 
         Input.AddScroll(-1);
         host.Step();
@@ -87,22 +87,22 @@ public class QuestBoardTests
         host.Tap(Key.Down);
         UiSystem.Layout(host.Scene);
         Assert.Equal("4,5,6,7", Visible());
-        Assert.StartsWith("Quest 4-7 dari 7", hint.text);
+        Assert.StartsWith("Quest 4-7 dari 7", hint.Text);
 
         // Claiming a quest on show closes the gap; the window never runs past the end.
-        QuestActive.instance.AddProgress(5, GoalType.Feed);
+        QuestTracker.Instance.AddProgress(5, GoalType.Feed);
         host.Step();
-        host.Click(Slots[4].claimButton);
+        host.Click(Slots[4].ClaimButton);
         host.Step();
         UiSystem.Layout(host.Scene);
         Assert.Equal("3,4,6,7", Visible());
-        Assert.Equal(new[] { 1, 2, 3, 4, 6, 7 }, Slots.Select(s => s.attachedQuest!.Goal.requiredAmount));
-        Assert.Equal(2, QuestUI.instance.FirstShown);
+        Assert.Equal(new[] { 1, 2, 3, 4, 6, 7 }, Slots.Select(s => s.AttachedQuest!.Goal.RequiredAmount));
+        Assert.Equal(2, QuestBoard.Instance.FirstShown);
 
         Input.AddScroll(10);
         host.Step();
         UiSystem.Layout(host.Scene);
-        Assert.Equal(0, QuestUI.instance.FirstShown);
+        Assert.Equal(0, QuestBoard.Instance.FirstShown);
         Assert.Equal(4, Slots.Count(s => s.Object.ActiveInHierarchy));
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -22,18 +22,18 @@ public class QuestClaimTests
         using var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Buy, target, title, rewards: new Reward(RewardType.Rupiah, 100)) });
         Open(host);
-        QuestActive.instance.AddProgress(progress, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(progress, GoalType.Buy);
         host.Step();
 
         var slot = Assert.Single(Slots);
-        Assert.Equal((shownTitle, shownCurrent, shownTarget), (slot.questName.text, slot.questCurrent.text, slot.questTarget.text));
-        Assert.Equal(FillMethod.Horizontal, slot.questFill.fillMethod);
-        Assert.Equal(fill, slot.questFill.fillAmount, 4);
-        Assert.Equal(claimable, slot.claimButton.interactable);
+        Assert.Equal((shownTitle, shownCurrent, shownTarget), (slot.QuestName.Text, slot.QuestCurrent.Text, slot.QuestTarget.Text));
+        Assert.Equal(FillMethod.Horizontal, slot.QuestFill.FillMethod);
+        Assert.Equal(fill, slot.QuestFill.FillAmount, 4);
+        Assert.Equal(claimable, slot.ClaimButton.Interactable);
 
         // Pressing the claim button as the player would pays exactly when it is usable.
-        host.Click(slot.claimButton);
-        Assert.Equal(claimable, characterStats.instance.characterStat.Rupiah == Stats.DefaultRupiah + 100);
+        host.Click(slot.ClaimButton);
+        Assert.Equal(claimable, Wallet.Instance.Record.Rupiah == WalletRecord.DefaultRupiah + 100);
         Assert.Equal(claimable ? 1 : 0, host.Audio.CountOf("cash"));
     }
 
@@ -44,32 +44,32 @@ public class QuestClaimTests
         Use(host, new[]
         {
             Data(GoalType.Feed, 2, "A"),
-            Data(GoalType.Buy, 1, "B", rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.VorniCoin, 7), new Reward(RewardType.Exp, 99) }),
+            Data(GoalType.Buy, 1, "B", rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.Diamond, 7), new Reward(RewardType.Exp, 99) }),
             Data(GoalType.Sell, 3, "C"),
         });
-        QuestActive.instance.AddProgress(1, GoalType.Buy);
-        QuestActive.instance.AddProgress(1, GoalType.Feed);
+        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
         Open(host);
         var slots = Slots;
-        Assert.Equal(new[] { "A", "B", "C" }, slots.Select(s => s.questName.text));
+        Assert.Equal(new[] { "A", "B", "C" }, slots.Select(s => s.QuestName.Text));
 
         // An open quest cannot be claimed.
-        host.Click(slots[0].claimButton);
+        host.Click(slots[0].ClaimButton);
         Assert.Equal(0, host.Audio.CountOf("cash"));
 
-        host.Click(slots[1].claimButton);
-        var wallet = JsonRecords.Deserialize<Stats>(host.Read("SaveStats.json"))!;
-        Assert.Equal((Stats.DefaultRupiah + 5000, Stats.DefaultDiamonds + 7), (wallet.Rupiah, wallet.VorniCoin));
+        host.Click(slots[1].ClaimButton);
+        var wallet = JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!;
+        Assert.Equal((WalletRecord.DefaultRupiah + 5000, WalletRecord.DefaultDiamonds + 7), (wallet.Rupiah, wallet.Diamonds));
         Assert.Equal(1, host.Audio.CountOf("cash"));
         Assert.True(slots[1].Object.IsDestroyed);
         Assert.Equal(new[] { "A: 1/2", "C: 0/3" }, Slots.Select(Shown));
         Assert.Equal(new[] { slots[0], slots[2] }, Slots);
-        Assert.Equal(new[] { 0, 2 }, Saved(host).quests.Select(q => q.questIndex));
-        Assert.Equal("1/2 open | 0/3 open", States(Saved(host).quests));
+        Assert.Equal(new[] { 0, 2 }, Saved(host).Quests.Select(q => q.QuestIndex));
+        Assert.Equal("1/2 open | 0/3 open", States(Saved(host).Quests));
 
         // Calling the claim again on the gone quest pays nothing more.
         slots[1].ClaimReward();
-        Assert.Equal(Stats.DefaultRupiah + 5000, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah + 5000, Wallet.Instance.Record.Rupiah);
     }
 
     [Fact]
@@ -80,28 +80,28 @@ public class QuestClaimTests
         Open(host);
         var slot = Assert.Single(Slots);
 
-        QuestActive.instance.AddProgress(4, GoalType.Buy);
-        QuestActive.instance.AddProgress(3, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(4, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(3, GoalType.Buy);
         host.Step();
         Assert.Equal("Beli 5 lele: 5/5", Shown(slot));
-        host.Click(slot.claimButton);
+        host.Click(slot.ClaimButton);
         host.Step();
 
         var quest = Assert.Single(Held);
         Assert.Same(slot, Assert.Single(Slots));
-        Assert.Equal((1, "0/8 open", true), (quest.progressiveIndex, State(quest), quest.isActive));
+        Assert.Equal((1, "0/8 open", true), (quest.ProgressiveIndex, State(quest), quest.IsActive));
         Assert.Equal("Beli 8 lele: 0/8", Shown(slot));
-        Assert.False(slot.claimButton.interactable);
-        Assert.Equal("0/8 open", State(Saved(host).quests[0]));
-        Assert.Equal(1, Saved(host).quests[0].progressiveIndex);
+        Assert.False(slot.ClaimButton.Interactable);
+        Assert.Equal("0/8 open", State(Saved(host).Quests[0]));
+        Assert.Equal(1, Saved(host).Quests[0].ProgressiveIndex);
 
-        QuestActive.instance.AddProgress(9, GoalType.Buy);
-        host.Click(slot.claimButton);
+        QuestTracker.Instance.AddProgress(9, GoalType.Buy);
+        host.Click(slot.ClaimButton);
         host.Step();
         // Progress beyond the old target is dropped on a restart.
-        Assert.Equal((2, "0/11 open"), (quest.progressiveIndex, State(quest)));
+        Assert.Equal((2, "0/11 open"), (quest.ProgressiveIndex, State(quest)));
         Assert.Equal("Beli 11 lele: 0/11", Shown(slot));
-        Assert.Equal(Stats.DefaultRupiah + 2000, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah + 2000, Wallet.Instance.Record.Rupiah);
         Assert.Equal(2, host.Audio.CountOf("cash"));
     }
 
@@ -117,16 +117,16 @@ public class QuestClaimTests
             Data(GoalType.Feed, 4, "B"),
             Data(GoalType.Sell, 2, "C"),
         }, handOut: 2);
-        QuestActive.instance.AddProgress(1, GoalType.Buy);
-        QuestActive.instance.AddProgress(4, GoalType.Feed);
+        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(4, GoalType.Feed);
         Open(host);
-        host.Click(Slots[0].claimButton);
+        host.Click(Slots[0].ClaimButton);
         host.Step();
 
-        Assert.Equal(held, Held.Select(q => q.questIndex));
+        Assert.Equal(held, Held.Select(q => q.QuestIndex));
         Assert.Equal(states, States(Held));
-        Assert.Equal(held.Select(i => "ABC"[i].ToString()), Slots.Select(s => s.questName.text));
-        Assert.Equal(held, Saved(host).quests.Select(q => q.questIndex));
-        Assert.Equal(states, States(Saved(host).quests));
+        Assert.Equal(held.Select(i => "ABC"[i].ToString()), Slots.Select(s => s.QuestName.Text));
+        Assert.Equal(held, Saved(host).Quests.Select(q => q.QuestIndex));
+        Assert.Equal(states, States(Saved(host).Quests));
     }
 }

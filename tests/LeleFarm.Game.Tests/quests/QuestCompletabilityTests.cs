@@ -17,7 +17,7 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
     {
         [GoalType.Trash] = null,
         [GoalType.Buy] = "buying catfish bags at Pak Kumis's stall",
-        [GoalType.insertLele] = "pouring a bought catfish bag into a pond",
+        [GoalType.PutIntoPond] = "pouring a bought catfish bag into a pond",
         [GoalType.Feed] = "feeding catfish in a pond (a new game has none until they can be bought)",
         [GoalType.Sell] = "selling grown catfish at the selling table",
     };
@@ -28,18 +28,18 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
         foreach (var kind in Enum.GetValues<GoalType>())
             Assert.True(Providers.ContainsKey(kind), $"goal kind {kind} has no provider and is not named as pending");
 
-        var quests = QuestContent.Load().quest;
+        var quests = QuestContent.Load().Quest;
         var pending = new List<string>();
         for (int i = 0; i < quests.Count; i++)
         {
             var q = quests[i];
-            Assert.True(Providers.TryGetValue(q.goalType, out var waitsFor), $"quest {i} \"{q.title}\" has an unknown kind {q.goalType}");
-            if (waitsFor == null) output.WriteLine($"played:  quest {i} \"{q.title}\" ({q.goalType})");
-            else pending.Add($"pending: quest {i} \"{q.title}\" ({q.goalType}) waits for {waitsFor}");
+            Assert.True(Providers.TryGetValue(q.GoalType, out var waitsFor), $"quest {i} \"{q.Title}\" has an unknown kind {q.GoalType}");
+            if (waitsFor == null) output.WriteLine($"played:  quest {i} \"{q.Title}\" ({q.GoalType})");
+            else pending.Add($"pending: quest {i} \"{q.Title}\" ({q.GoalType}) waits for {waitsFor}");
         }
         foreach (var line in pending) output.WriteLine(line);
         // The rubbish quests are the ones a new game can finish today; they are played in full below.
-        Assert.Contains(quests, q => Providers[q.goalType] == null);
+        Assert.Contains(quests, q => Providers[q.GoalType] == null);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
     {
         using var host = PlayHost.Start();
         var content = QuestContent.Load();
-        var rubbishQuests = Enumerable.Range(0, content.quest.Count).Where(i => content.quest[i].goalType == GoalType.Trash).ToList();
+        var rubbishQuests = Enumerable.Range(0, content.Quest.Count).Where(i => content.Quest[i].GoalType == GoalType.Trash).ToList();
         Assert.NotEmpty(rubbishQuests);
 
         // The real interval is pinned by the spawner's own tests; here the wait between pieces is shortened
@@ -55,75 +55,75 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
         RubbishSpawner.Instance!.Table.SecondsBetweenPieces = 5f;
 
         // Quests handed out only after quests of pending kinds are handed out here, as their chain would.
-        var questSpawner = host.Scene.Find(QuestSceneParts.SpawnerName, includeInactive: true)!.GetComponent<triggerSpawnQuest>()!;
-        foreach (var i in rubbishQuests.Where(i => QuestActive.instance.quests.All(q => q.questIndex != i)))
+        var questSpawner = host.Scene.Find(QuestSceneParts.SpawnerName, includeInactive: true)!.GetComponent<QuestSpawner>()!;
+        foreach (var i in rubbishQuests.Where(i => QuestTracker.Instance.Quests.All(q => q.QuestIndex != i)))
         {
             output.WriteLine($"quest {i} is handed out directly: it follows quests that wait for other features");
-            questSpawner.triggerQuest(i);
+            questSpawner.TriggerQuest(i);
         }
 
         // A progressive quest is played for three rounds (its target grows each time); others once.
-        var roundsWanted = rubbishQuests.ToDictionary(i => i, i => content.quest[i].isProgressive ? 3 : 1);
+        var roundsWanted = rubbishQuests.ToDictionary(i => i, i => content.Quest[i].IsProgressive ? 3 : 1);
         var claimed = rubbishQuests.ToDictionary(i => i, _ => 0);
-        long rupiah = characterStats.instance.characterStat.Rupiah, diamonds = characterStats.instance.characterStat.VorniCoin;
+        long rupiah = Wallet.Instance.Record.Rupiah, diamonds = Wallet.Instance.Record.Diamonds;
         long expectRupiah = 0, expectDiamonds = 0;
 
-        var player = host.Scene.FindComponent<FP_Controller>()!;
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
         var bin = host.Scene.Find("TempatSampah1")!;
         int binned = 0;
         while (claimed.Any(kv => kv.Value < roundsWanted[kv.Key]))
         {
             Assert.True(binned < 60, $"still not done after {binned} pieces: {string.Join(", ", claimed)}");
-            sampah? piece = null;
+            Rubbish? piece = null;
             Assert.True(host.RunUntil(() => (piece = NearestLyingRubbish(host, bin.Transform.Position)) != null, 60 * 60),
                 $"no rubbish turned up to bin (binned {binned} so far)");
 
             ItemTests.Face(host, player, piece!.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
             host.Tap(Key.F);
-            Assert.True(ReferenceEquals(piece, Inventory.instance.activeSlot.item), $"piece {binned} ({piece.DisplayName}) was not picked up");
+            Assert.True(ReferenceEquals(piece, Inventory.Instance.ActiveSlot.Item), $"piece {binned} ({piece.DisplayName}) was not picked up");
             ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
             host.Step(5);
             host.Tap(Key.F);
             Assert.True(piece.Object.IsDestroyed, $"piece {binned} did not go into the bin");
             binned++;
 
-            bool Wanted(Quest? q) => q != null && q.isCompleted && rubbishQuests.Contains(q.questIndex) && claimed[q.questIndex] < roundsWanted[q.questIndex];
-            if (!QuestActive.instance.quests.Any(Wanted)) continue;
+            bool Wanted(Quest? q) => q != null && q.IsCompleted && rubbishQuests.Contains(q.QuestIndex) && claimed[q.QuestIndex] < roundsWanted[q.QuestIndex];
+            if (!QuestTracker.Instance.Quests.Any(Wanted)) continue;
 
             // Claimed on the board, as the player would: open it, press each finished quest's claim button, close it.
-            QuestBoard.Open(host);
-            foreach (var slot in QuestUI.instance.Slots().ToList())
+            QuestBoardSteps.Open(host);
+            foreach (var slot in QuestBoard.Instance.Slots().ToList())
             {
-                var quest = slot.attachedQuest;
+                var quest = slot.AttachedQuest;
                 if (!Wanted(quest)) continue;
-                foreach (var r in quest!.Data.reward)
+                foreach (var r in quest!.Data.Reward)
                 {
-                    if (r.rewardType == RewardType.Rupiah) expectRupiah += r.value;
-                    if (r.rewardType == RewardType.VorniCoin) expectDiamonds += r.value;
+                    if (r.RewardType == RewardType.Rupiah) expectRupiah += r.Value;
+                    if (r.RewardType == RewardType.Diamond) expectDiamonds += r.Value;
                 }
-                int index = quest.questIndex;
-                host.Click(slot.claimButton);
+                int index = quest.QuestIndex;
+                host.Click(slot.ClaimButton);
                 claimed[index]++;
                 output.WriteLine($"quest {index} claimed after {binned} pieces");
             }
             host.Tap(Key.Escape);
-            Assert.True(FP_Controller.canControl, "the board did not close");
+            Assert.True(FirstPersonController.CanControl, "the board did not close");
         }
 
-        Assert.Equal(rupiah + expectRupiah, characterStats.instance.characterStat.Rupiah);
-        Assert.Equal(diamonds + expectDiamonds, characterStats.instance.characterStat.VorniCoin);
-        foreach (var i in rubbishQuests.Where(i => content.quest[i].isProgressive))
+        Assert.Equal(rupiah + expectRupiah, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(diamonds + expectDiamonds, Wallet.Instance.Record.Diamonds);
+        foreach (var i in rubbishQuests.Where(i => content.Quest[i].IsProgressive))
         {
-            var q = QuestActive.instance.quests.Single(q => q.questIndex == i);
-            Assert.Equal(content.quest[i].requiredAmount + 3 * content.quest[i].progressiveValue, q.Goal.requiredAmount);
+            var q = QuestTracker.Instance.Quests.Single(q => q.QuestIndex == i);
+            Assert.Equal(content.Quest[i].RequiredAmount + 3 * content.Quest[i].ProgressiveValue, q.Goal.RequiredAmount);
         }
-        foreach (var i in rubbishQuests.Where(i => !content.quest[i].isProgressive))
-            Assert.DoesNotContain(QuestActive.instance.quests, q => q.questIndex == i);
+        foreach (var i in rubbishQuests.Where(i => !content.Quest[i].IsProgressive))
+            Assert.DoesNotContain(QuestTracker.Instance.Quests, q => q.QuestIndex == i);
     }
 
-    private static sampah? NearestLyingRubbish(HeadlessHost host, Vector3 from) =>
-        host.Scene.FindComponents<sampah>()
-            .Where(r => r.IsAlive && !r.itemData.isDestroyed && !r.itemData.isInventory)
+    private static Rubbish? NearestLyingRubbish(HeadlessHost host, Vector3 from) =>
+        host.Scene.FindComponents<Rubbish>()
+            .Where(r => r.IsAlive && !r.ItemData.IsDestroyed && !r.ItemData.IsInventory)
             .OrderBy(r => Vector3.Distance(r.Transform.Position, from))
             .FirstOrDefault();
 }

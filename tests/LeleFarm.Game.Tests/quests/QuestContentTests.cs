@@ -8,47 +8,47 @@ public class QuestContentTests
     public void The_authored_quests_are_complete_and_every_completion_event_reaches_a_quest()
     {
         var content = QuestContent.Load();
-        var quests = content.quest;
+        var quests = content.Quest;
         Assert.True(quests.Count >= 10, $"{quests.Count} quests");
-        Assert.InRange(content.startingQuest, 1, quests.Count);
-        Assert.True(quests.Count(q => q.isProgressive) >= 2);
-        Assert.Equal(Enum.GetValues<GoalType>().OrderBy(g => g), quests.Select(q => q.goalType).Distinct().OrderBy(g => g));
-        Assert.Contains(quests, q => q.reward.Any(r => r.rewardType == RewardType.Rupiah));
-        Assert.Contains(quests, q => q.reward.Any(r => r.rewardType == RewardType.VorniCoin));
+        Assert.InRange(content.StartingQuest, 1, quests.Count);
+        Assert.True(quests.Count(q => q.IsProgressive) >= 2);
+        Assert.Equal(Enum.GetValues<GoalType>().OrderBy(g => g), quests.Select(q => q.GoalType).Distinct().OrderBy(g => g));
+        Assert.Contains(quests, q => q.Reward.Any(r => r.RewardType == RewardType.Rupiah));
+        Assert.Contains(quests, q => q.Reward.Any(r => r.RewardType == RewardType.Diamond));
 
         using var host = PlayHost.Start();
-        var reached = new HashSet<int>(Enumerable.Range(0, content.startingQuest));
+        var reached = new HashSet<int>(Enumerable.Range(0, content.StartingQuest));
         foreach (var (q, i) in quests.Select((q, i) => (q, i)))
         {
-            Assert.True(q.title.Contains("%v"), $"quest {i}: \"{q.title}\" shows no target");
-            Assert.True(q.requiredAmount > 0, $"quest {i}");
-            Assert.True(!q.isProgressive || q.progressiveValue > 0, $"quest {i} never grows");
-            Assert.All(q.reward, r => Assert.True(r.value > 0 && r.rewardType != RewardType.Exp, $"quest {i}: {r}"));
-            Assert.True(q.reward.Length > 0, $"quest {i} pays nothing");
-            foreach (var call in q.eventCompleted.calls)
+            Assert.True(q.Title.Contains("%v"), $"quest {i}: \"{q.Title}\" shows no target");
+            Assert.True(q.RequiredAmount > 0, $"quest {i}");
+            Assert.True(!q.IsProgressive || q.ProgressiveValue > 0, $"quest {i} never grows");
+            Assert.All(q.Reward, r => Assert.True(r.Value > 0 && r.RewardType != RewardType.Exp, $"quest {i}: {r}"));
+            Assert.True(q.Reward.Length > 0, $"quest {i} pays nothing");
+            foreach (var call in q.EventCompleted.Calls)
             {
                 // Each call reaches a live component of the play scene and hands out a quest that exists.
-                var target = host.Scene.Find(call.target, includeInactive: true);
-                Assert.True(target?.GetComponent<triggerSpawnQuest>() != null, $"quest {i}: {call}");
-                Assert.Equal(("triggerSpawnQuest", "triggerQuest"), (call.component, call.operation));
-                Assert.InRange(call.intArg ?? -1, 0, quests.Count - 1);
-                reached.Add(call.intArg!.Value);
+                var target = host.Scene.Find(call.Target, includeInactive: true);
+                Assert.True(target?.GetComponent<QuestSpawner>() != null, $"quest {i}: {call}");
+                Assert.Equal((nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest)), (call.ComponentName, call.Operation));
+                Assert.InRange(call.IntArg ?? -1, 0, quests.Count - 1);
+                reached.Add(call.IntArg!.Value);
             }
         }
         // Every quest is handed out at the start or by another quest's completion.
         Assert.Equal(Enumerable.Range(0, quests.Count), reached.OrderBy(n => n));
-        Assert.Equal(quests.Select(q => q.title), QuestDatabase.instance.quest.Select(d => d.title));
+        Assert.Equal(quests.Select(q => q.Title), QuestDatabase.Instance.Quest.Select(d => d.Title));
     }
 
     [Fact]
     public void Claiming_the_first_authored_quest_hands_out_the_one_it_names()
     {
         using var host = PlayHost.Start();
-        var first = QuestActive.instance.quests[0];
-        int next = first.Data.eventCompleted.calls[0].intArg!.Value;
-        QuestActive.instance.AddProgress(first.Goal.requiredAmount, first.Goal.goalType);
-        QuestUI.instance.Slots()[0].ClaimReward();
-        Assert.Equal(next, QuestActive.instance.quests[^1].questIndex);
-        Assert.DoesNotContain(first, QuestActive.instance.quests);
+        var first = QuestTracker.Instance.Quests[0];
+        int next = first.Data.EventCompleted.Calls[0].IntArg!.Value;
+        QuestTracker.Instance.AddProgress(first.Goal.RequiredAmount, first.Goal.GoalType);
+        QuestBoard.Instance.Slots()[0].ClaimReward();
+        Assert.Equal(next, QuestTracker.Instance.Quests[^1].QuestIndex);
+        Assert.DoesNotContain(first, QuestTracker.Instance.Quests);
     }
 }

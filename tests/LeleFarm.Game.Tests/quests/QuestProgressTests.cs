@@ -1,5 +1,5 @@
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -21,7 +21,7 @@ public class QuestProgressTests
     // A completed quest keeps its rewards in the result of every later report, of any type.
     [InlineData("Buy 1 | Sell 2", "Buy 1; Sell 1", "1/1 done | 1/2 open", "1000")]
     [InlineData("Buy 1 | Sell 1", "Buy 2; Sell 1", "2/1 done | 1/1 done", "1000,2000")]
-    [InlineData("insertLele 2 | Trash 1", "insertLele 1; Trash 1; insertLele 1", "2/2 done | 1/1 done", "1000,2000")]
+    [InlineData("PutIntoPond 2 | Trash 1", "PutIntoPond 1; Trash 1; PutIntoPond 1", "2/2 done | 1/1 done", "1000,2000")]
     public void Reports_count_towards_every_held_quest_and_are_saved(string quests, string reports, string expected, string rewards)
     {
         using var host = PlayHost.Start();
@@ -37,40 +37,40 @@ public class QuestProgressTests
         for (int i = 0; i < steps.Length; i++)
         {
             if (i == steps.Length - 1) File.Delete(host.FilePath(SaveFile));
-            last = QuestActive.instance.AddProgress(int.Parse(steps[i][1]), Enum.Parse<GoalType>(steps[i][0]));
+            last = QuestTracker.Instance.AddProgress(int.Parse(steps[i][1]), Enum.Parse<GoalType>(steps[i][0]));
         }
 
         Assert.Equal(expected, States(Held));
-        Assert.Equal(rewards, string.Join(",", last.Select(r => r.value)));
+        Assert.Equal(rewards, string.Join(",", last.Select(r => r.Value)));
         // Nothing is paid by a report.
-        Assert.Equal(Stats.DefaultRupiah, characterStats.instance.characterStat.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah, Wallet.Instance.Record.Rupiah);
         // Neither a new nor a completed quest is "active"; only a restart sets that flag.
-        Assert.All(Held, q => Assert.False(q.isActive));
+        Assert.All(Held, q => Assert.False(q.IsActive));
         // Every report rewrites the file with the live state, also one that nobody counted.
-        Assert.Equal(expected, States(Saved(host).quests));
+        Assert.Equal(expected, States(Saved(host).Quests));
     }
 
     [Fact]
     public void The_same_quest_number_held_twice_counts_and_is_claimed_separately()
     {
         using var host = PlayHost.Start();
-        var twice = Data(GoalType.Sell, 2, rewards: new Reward(RewardType.VorniCoin, 4));
+        var twice = Data(GoalType.Sell, 2, rewards: new Reward(RewardType.Diamond, 4));
         Use(host, new[] { twice });
         // A second copy of quest number 0, handed out the way a bound event does it.
-        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<triggerSpawnQuest>()!.triggerQuest(0);
-        QuestActive.instance.AddProgress(1, GoalType.Sell);
-        QuestActive.instance.AddProgress(1, GoalType.Sell);
+        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(0);
+        QuestTracker.Instance.AddProgress(1, GoalType.Sell);
+        QuestTracker.Instance.AddProgress(1, GoalType.Sell);
         Assert.Equal("2/2 done | 2/2 done", States(Held));
-        Assert.Equal(new[] { 0, 0 }, Held.Select(q => q.questIndex));
+        Assert.Equal(new[] { 0, 0 }, Held.Select(q => q.QuestIndex));
         Assert.NotSame(Held[0].Goal, Held[1].Goal);
 
         Open(host);
-        host.Click(Slots[1].claimButton);
+        host.Click(Slots[1].ClaimButton);
         host.Step();
-        Assert.Equal(Stats.DefaultDiamonds + 4, characterStats.instance.characterStat.VorniCoin);
+        Assert.Equal(WalletRecord.DefaultDiamonds + 4, Wallet.Instance.Record.Diamonds);
         Assert.Single(Held);
         Assert.Single(Slots);
-        QuestActive.instance.AddProgress(5, GoalType.Sell);
-        Assert.Equal("7/2 done", States(Saved(host).quests));
+        QuestTracker.Instance.AddProgress(5, GoalType.Sell);
+        Assert.Equal("7/2 done", States(Saved(host).Quests));
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using LeleFarm.Engine;
-using static LeleFarm.Game.Tests.Quests.QuestBoard;
+using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -27,7 +27,7 @@ public class QuestSaveTests
     public void A_fresh_game_starts_with_the_starting_quests_and_the_file_has_the_exact_members_in_order()
     {
         using var host = PlayHost.Start();
-        QuestActive.instance.AddProgress(3, GoalType.Trash);
+        QuestTracker.Instance.AddProgress(3, GoalType.Trash);
 
         // The data member is the engine's run-time handle of the asset; only its shape is fixed.
         var text = Regex.Replace(host.Read(SaveFile).Replace("\r\n", "\n"), "\"instanceID\": \\d+", "\"instanceID\": #");
@@ -38,8 +38,8 @@ public class QuestSaveTests
             Entry(false, true, 0, 2, 3, 3, 2),
         }) + "\n    ]\n}";
         Assert.Equal(expected, text);
-        Assert.Equal(QuestActive.instance.startingQuest, Held.Count);
-        Assert.Equal(3, QuestActive.instance.currentActiveQuest);
+        Assert.Equal(QuestTracker.Instance.StartingQuest, Held.Count);
+        Assert.Equal(3, QuestTracker.Instance.CurrentActiveQuest);
         Assert.Equal(Held.Select(q => q.Data.InstanceId),
             Regex.Matches(host.Read(SaveFile), "\"instanceID\": (\\d+)").Select(m => int.Parse(m.Groups[1].Value)));
     }
@@ -49,22 +49,22 @@ public class QuestSaveTests
     {
         var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Buy, 1, "Only") });
-        QuestActive.instance.AddProgress(1, GoalType.Buy);
+        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
         Open(host);
-        host.Click(Slots[0].claimButton);
+        host.Click(Slots[0].ClaimButton);
         host.Step();
         Assert.Empty(Held);
-        Assert.Empty(Saved(host).quests);
-        Assert.False(QuestActive.instance.notification!.ActiveSelf);
+        Assert.Empty(Saved(host).Quests);
+        Assert.False(QuestTracker.Instance.Notification!.ActiveSelf);
 
         host = PlayHost.Restart(host);
         using (host)
         {
-            Assert.Equal(new[] { 0, 1, 2 }, Held.Select(q => q.questIndex));
+            Assert.Equal(new[] { 0, 1, 2 }, Held.Select(q => q.QuestIndex));
             Assert.Equal("0/1 open | 0/1 open | 0/3 open", States(Held));
-            Assert.Equal(new[] { 0, 1, 2 }, Saved(host).quests.Select(q => q.questIndex));
+            Assert.Equal(new[] { 0, 1, 2 }, Saved(host).Quests.Select(q => q.QuestIndex));
             Assert.Equal(3, Slots.Count);
-            Assert.Equal(Held, Slots.Select(s => s.attachedQuest));
+            Assert.Equal(Held, Slots.Select(s => s.AttachedQuest));
         }
     }
 
@@ -81,12 +81,12 @@ public class QuestSaveTests
             } ] }
             """));
         var quest = Assert.Single(Held);
-        var authored = QuestDatabase.instance.quest[1];
+        var authored = QuestDatabase.Instance.Quest[1];
         Assert.Same(authored, quest.Data);
-        Assert.NotEqual(42, authored.requiredAmount);
-        Assert.Equal((true, false, 3, GoalType.Sell, "17/42 open"), (quest.isActive, quest.isCompleted, quest.progressiveIndex, quest.Goal.goalType, State(quest)));
-        Assert.Equal(2, QuestActive.instance.currentActiveQuest);
-        Assert.Equal(authored.title.Replace("%v", "42"), Slots[0].questName.text);
+        Assert.NotEqual(42, authored.RequiredAmount);
+        Assert.Equal((true, false, 3, GoalType.Sell, "17/42 open"), (quest.IsActive, quest.IsCompleted, quest.ProgressiveIndex, quest.Goal.GoalType, State(quest)));
+        Assert.Equal(2, QuestTracker.Instance.CurrentActiveQuest);
+        Assert.Equal(authored.Title.Replace("%v", "42"), Slots[0].QuestName.Text);
         // Restoring saves once, with the handle of the asset it is bound to now.
         Assert.Contains($"\"instanceID\": {authored.InstanceId}", host.Read(SaveFile));
     }
@@ -95,21 +95,21 @@ public class QuestSaveTests
     public void A_restarted_progressive_quest_and_its_progress_survive_a_restart()
     {
         var host = PlayHost.Start();
-        var slot = Slots.Single(s => s.attachedQuest!.Data.isProgressive);
-        int number = slot.attachedQuest!.questIndex;
-        var data = QuestDatabase.instance.quest[number];
-        QuestActive.instance.AddProgress(data.requiredAmount, data.goalType);
+        var slot = Slots.Single(s => s.AttachedQuest!.Data.IsProgressive);
+        int number = slot.AttachedQuest!.QuestIndex;
+        var data = QuestDatabase.Instance.Quest[number];
+        QuestTracker.Instance.AddProgress(data.RequiredAmount, data.GoalType);
         slot.ClaimReward();
-        QuestActive.instance.AddProgress(1, data.goalType);
+        QuestTracker.Instance.AddProgress(1, data.GoalType);
         var before = States(Held);
 
         host = PlayHost.Restart(host);
         using (host)
         {
             Assert.Equal(before, States(Held));
-            var quest = Held.Single(q => q.questIndex == number);
-            Assert.Equal((1, true), (quest.progressiveIndex, quest.isActive));
-            Assert.Equal(data.requiredAmount + data.progressiveValue, quest.Goal.requiredAmount);
+            var quest = Held.Single(q => q.QuestIndex == number);
+            Assert.Equal((1, true), (quest.ProgressiveIndex, quest.IsActive));
+            Assert.Equal(data.RequiredAmount + data.ProgressiveValue, quest.Goal.RequiredAmount);
         }
     }
 
@@ -131,11 +131,11 @@ public class QuestSaveTests
             File.WriteAllText(Path.Combine(folder, SaveFile), "{ \"quests\": [ " + entries + " ] }");
         });
         Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("quest", StringComparison.OrdinalIgnoreCase));
-        Assert.Equal(held, Held.Select(q => q.questIndex));
-        Assert.Equal(held, Saved(host).quests.Select(q => q.questIndex));
-        Assert.Equal(held, Slots.Select(s => s.attachedQuest!.questIndex));
+        Assert.Equal(held, Held.Select(q => q.QuestIndex));
+        Assert.Equal(held, Saved(host).Quests.Select(q => q.QuestIndex));
+        Assert.Equal(held, Slots.Select(s => s.AttachedQuest!.QuestIndex));
         bool restored = held.Length == 1;
-        Assert.All(Held, q => Assert.Equal(restored ? "1/4 open" : $"0/{q.Data.requiredAmount} open", State(q)));
+        Assert.All(Held, q => Assert.Equal(restored ? "1/4 open" : $"0/{q.Data.RequiredAmount} open", State(q)));
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public class QuestSaveTests
         using var host = PlayHost.Start();
         Log.Clear();
         var before = States(Held);
-        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<triggerSpawnQuest>()!.triggerQuest(idx);
+        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(idx);
         Assert.Equal(before, States(Held));
         Assert.True(Log.Contains($"no quest number {idx}"));
     }

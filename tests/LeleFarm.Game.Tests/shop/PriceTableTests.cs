@@ -7,8 +7,8 @@ public class PriceTableTests
     private static Price Rp(int v) => new(PriceType.Rupiah, v);
     private static Price Gem(int v) => new(PriceType.Diamond, v);
 
-    private static PakanShopManager Table(params Price[][] offers) =>
-        new() { pakan = offers.Select(p => new Pakan { prices = p }).ToList() };
+    private static PelletTable Table(params Price[][] offers) =>
+        new() { Pellets = offers.Select(p => new PelletOffer { Prices = p }).ToList() };
 
     /// <summary>A shop screen's two rows of price buttons, each holding its label.</summary>
     private static (Label[] gems, Label[] rupiah) Screen(HeadlessHost host, int slots)
@@ -26,7 +26,7 @@ public class PriceTableTests
         return (gems, rupiah);
     }
 
-    private static string Shown(Label l) => l.Object.Transform.Parent!.Object.ActiveSelf ? l.text : "(hidden)";
+    private static string Shown(Label l) => l.Object.Transform.Parent!.Object.ActiveSelf ? l.Text : "(hidden)";
 
     [Fact]
     public void Each_button_shows_its_currency_price_in_plain_digits_or_hides()
@@ -83,32 +83,32 @@ public class PriceTableTests
     public void The_authored_tables_sell_something_of_every_kind_to_a_new_player()
     {
         using var host = PlayHost.Start();
-        var t = ShopTables.instance;
-        IPriceTable[] all = { t.leleShop, t.pakanShop, t.terpalShop, t.plantShop, t.decorShop };
-        Assert.Equal(4, t.leleShop.Count);
-        Assert.Equal(t.leleShop.product.Count, t.leleShop.prices.Count);
-        Assert.Equal(new[] { FOOD.BasicPelet, FOOD.GiantPelet }, t.pakanShop.pakan.Select(p => p.foodType).Order());
+        var t = ShopTables.Instance;
+        IPriceTable[] all = { t.CatfishBags, t.Pellets, t.Ponds, t.Plants, t.Decorations };
+        Assert.Equal(4, t.CatfishBags.Count);
+        Assert.Equal(t.CatfishBags.Product.Count, t.CatfishBags.Prices.Count);
+        Assert.Equal(new[] { PelletKind.BasicPellet, PelletKind.JumboPellet }, t.Pellets.Pellets.Select(p => p.FoodType).Order());
         foreach (var table in all)
         {
             Assert.NotEqual(0, table.Count);
             for (int i = 0; i < table.Count; i++)
             {
                 Assert.NotEmpty(table.PricesOf(i));
-                Assert.All(table.PricesOf(i), p => Assert.True(p.value > 0 && Enum.IsDefined(p.type)));
+                Assert.All(table.PricesOf(i), p => Assert.True(p.Value > 0 && Enum.IsDefined(p.Type)));
             }
             // A fresh wallet can pay for the cheapest offer of every shop.
             Assert.Contains(Enumerable.Range(0, table.Count), i => table.PricesOf(i).Any(p =>
-                p.value <= (p.type == PriceType.Rupiah ? Stats.DefaultRupiah : Stats.DefaultDiamonds)));
+                p.Value <= (p.Type == PriceType.Rupiah ? WalletRecord.DefaultRupiah : WalletRecord.DefaultDiamonds)));
         }
         // Every goods entry is named for the shop screen and carries the world item of that name.
-        Assert.All(t.terpalShop.terpalDetail, e => Assert.NotEqual("", e.name));
-        foreach (var table in new IItemTable[] { t.terpalShop, t.plantShop, t.decorShop })
+        Assert.All(t.Ponds.Ponds, e => Assert.NotEqual("", e.Name));
+        foreach (var table in new IItemTable[] { t.Ponds, t.Plants, t.Decorations })
             Assert.All(Enumerable.Range(0, table.Count), i =>
             {
                 var template = table.TemplateOf(i);
                 Assert.NotNull(template?.GetComponent<Item>());
                 Assert.False(template!.IsAlive, "a template is not a live scene object");
             });
-        Assert.IsType<TerpalParent>(t.terpalShop.TemplateOf(0)!.GetComponent<Item>());
+        Assert.IsType<Pond>(t.Ponds.TemplateOf(0)!.GetComponent<Item>());
     }
 }

@@ -6,12 +6,12 @@ public class RarityDrawTests
 {
     private const int Draws = 200_000;
 
-    private static GachaSystem Table(params (GACHA rarity, float rate)[] entries) =>
-        new() { gachaRate = entries.Select(e => new Gacha(e.rarity, e.rate)).ToArray() };
+    private static RarityDraw Table(params (Rarity rarity, float rate)[] entries) =>
+        new() { Rates = entries.Select(e => new RarityWeight(e.rarity, e.rate)).ToArray() };
 
-    private static Dictionary<GACHA, int> Tally(GachaSystem table, int draws)
+    private static Dictionary<Rarity, int> Tally(RarityDraw table, int draws)
     {
-        var counts = new Dictionary<GACHA, int>();
+        var counts = new Dictionary<Rarity, int>();
         for (int i = 0; i < draws; i++)
         {
             var r = table.Calculate();
@@ -29,31 +29,31 @@ public class RarityDrawTests
     public void Each_bag_gives_every_star_rating_its_announced_share(int bag, int one, int two, int three, int four, int five)
     {
         using var host = PlayHost.Start();
-        var table = ShopTables.instance.leleShop.product[bag];
+        var table = ShopTables.Instance.CatfishBags.Product[bag];
         int[] shares = { one, two, three, four, five };
-        Assert.Equal(shares.Select(s => (float)s), table.gachaRate.Select(g => g.rate));
-        Assert.Equal(Enumerable.Range(0, 5).Select(i => (GACHA)i), table.gachaRate.Select(g => g.rarity));
+        Assert.Equal(shares.Select(s => (float)s), table.Rates.Select(g => g.Rate));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => (Rarity)i), table.Rates.Select(g => g.Rarity));
 
         Rng.Seed(20260105 + bag);
         var counts = Tally(table, Draws);
         Assert.Equal(Draws, counts.Values.Sum());
         for (int i = 0; i < 5; i++)
         {
-            int got = counts.GetValueOrDefault((GACHA)i);
+            int got = counts.GetValueOrDefault((Rarity)i);
             if (shares[i] == 0) { Assert.Equal(0, got); continue; }
             double p = shares[i] / 100.0;
             // Five standard deviations of a fair draw: a rating that won one step more or less out of a hundred falls outside.
             double slack = 5 * Math.Sqrt(Draws * p * (1 - p));
             Assert.InRange(got, Draws * p - slack, Draws * p + slack);
         }
-        Assert.DoesNotContain(GACHA.ERROR, counts.Keys);
+        Assert.DoesNotContain(Rarity.Error, counts.Keys);
     }
 
     [Theory]
-    [InlineData(GACHA.LEGENDARY, 0.5f)]
-    [InlineData(GACHA.ONESTAR, 1f)]
-    [InlineData(GACHA.SPECIAL, 250f)]
-    public void A_table_with_a_single_weighted_entry_always_gives_it(GACHA rarity, float weight)
+    [InlineData(Rarity.Legendary, 0.5f)]
+    [InlineData(Rarity.OneStar, 1f)]
+    [InlineData(Rarity.Special, 250f)]
+    public void A_table_with_a_single_weighted_entry_always_gives_it(Rarity rarity, float weight)
     {
         using var host = PlayHost.Start();
         var counts = Tally(Table((rarity, weight)), 2000);
@@ -65,28 +65,28 @@ public class RarityDrawTests
     public void Nothing_to_draw_gives_the_error_rating()
     {
         using var host = PlayHost.Start();
-        Assert.Equal(GACHA.ERROR, Table().Calculate());
+        Assert.Equal(Rarity.Error, Table().Calculate());
         // An entry of weight 0 never wins, not even when it is the only one.
-        Assert.Equal(GACHA.ERROR, Table((GACHA.ONESTAR, 0)).Calculate());
-        Assert.Equal(GACHA.ERROR, Table((GACHA.ONESTAR, 0), (GACHA.TWOSTAR, -3)).Calculate());
+        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0)).Calculate());
+        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0), (Rarity.TwoStar, -3)).Calculate());
     }
 
     [Fact]
     public void Two_tables_drawn_in_turn_give_only_their_own_entries()
     {
         using var host = PlayHost.Start();
-        var low = Table((GACHA.ONESTAR, 50), (GACHA.TWOSTAR, 50));
-        var high = Table((GACHA.FIVESTAR, 10), (GACHA.LEGENDARY, 10));
+        var low = Table((Rarity.OneStar, 50), (Rarity.TwoStar, 50));
+        var high = Table((Rarity.FiveStar, 10), (Rarity.Legendary, 10));
         Rng.Seed(7);
-        var fromLow = new HashSet<GACHA>();
-        var fromHigh = new HashSet<GACHA>();
+        var fromLow = new HashSet<Rarity>();
+        var fromHigh = new HashSet<Rarity>();
         for (int i = 0; i < 4000; i++)
         {
             fromLow.Add(low.Calculate());
             fromHigh.Add(high.Calculate());
         }
-        Assert.Equal(new HashSet<GACHA> { GACHA.ONESTAR, GACHA.TWOSTAR }, fromLow);
-        Assert.Equal(new HashSet<GACHA> { GACHA.FIVESTAR, GACHA.LEGENDARY }, fromHigh);
+        Assert.Equal(new HashSet<Rarity> { Rarity.OneStar, Rarity.TwoStar }, fromLow);
+        Assert.Equal(new HashSet<Rarity> { Rarity.FiveStar, Rarity.Legendary }, fromHigh);
         // Each table remembers its own last result.
         Assert.Contains(low.Result, fromLow);
         Assert.Contains(high.Result, fromHigh);
@@ -96,26 +96,26 @@ public class RarityDrawTests
     public void The_pool_keeps_what_its_last_draw_saw()
     {
         using var host = PlayHost.Start();
-        var pool = RNG_Manager.m_Instance;
-        pool.f_ResetPool();
-        pool.f_AddPool(2.5f, "a");
-        pool.f_AddPool(0f, "b");
-        pool.f_AddPool(7.5f, "c");
+        var pool = WeightedPool.Instance;
+        pool.ResetPool();
+        pool.AddPool(2.5f, "a");
+        pool.AddPool(0f, "b");
+        pool.AddPool(7.5f, "c");
         Rng.Seed(3);
         var seen = new HashSet<string>();
         for (int i = 0; i < 500; i++)
         {
-            var id = pool.f_CalculatePool();
+            var id = pool.CalculatePool();
             seen.Add(id);
-            Assert.Equal((3, 10f), (pool.m_PoolCount, pool.m_TotalPool));
-            Assert.InRange(pool.m_RandomPool, 0, 9);
+            Assert.Equal((3, 10f), (pool.PoolCount, pool.TotalPool));
+            Assert.InRange(pool.RandomPool, 0, 9);
             // The walk stopped at the first running sum above the drawn number.
-            Assert.Equal(id == "a" ? 2.5f : 10f, pool.m_CurrentPool);
+            Assert.Equal(id == "a" ? 2.5f : 10f, pool.CurrentPool);
         }
         Assert.Equal(new HashSet<string> { "a", "c" }, seen);
 
-        pool.f_ResetPool();
-        Assert.Equal("", pool.f_CalculatePool());
-        Assert.Equal((0, 0f), (pool.m_PoolCount, pool.m_TotalPool));
+        pool.ResetPool();
+        Assert.Equal("", pool.CalculatePool());
+        Assert.Equal((0, 0f), (pool.PoolCount, pool.TotalPool));
     }
 }

@@ -6,24 +6,24 @@ namespace LeleFarm.Game.Tests.World;
 public class ControllerTests
 {
     /// <summary>A floor, optional extra geometry and the real player, without the rest of the village.</summary>
-    private static (HeadlessHost host, FP_Controller player) Yard(Action<Scene>? extra = null, Vector3? start = null)
+    private static (HeadlessHost host, FirstPersonController player) Yard(Action<Scene>? extra = null, Vector3? start = null)
     {
         var host = new HeadlessHost();
-        FP_Controller.canControl = true;
-        FP_Controller player = null!;
+        FirstPersonController.CanControl = true;
+        FirstPersonController player = null!;
         host.Start(s =>
         {
             Shapes.SolidBox(s.Create("Floor"), "Top", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Art.Grass, tag: "ground");
             extra?.Invoke(s);
             var p = WorldSceneParts.BuildPlayer(s);
             p.Transform.Position = start ?? new Vector3(0, 0.95f, 0);
-            player = p.GetComponent<FP_Controller>()!;
+            player = p.GetComponent<FirstPersonController>()!;
         });
         host.Step(30); // settle onto the floor
         return (host, player);
     }
 
-    private static float HorizontalSpeedOver(HeadlessHost host, FP_Controller player, float seconds)
+    private static float HorizontalSpeedOver(HeadlessHost host, FirstPersonController player, float seconds)
     {
         var a = player.Transform.Position;
         host.StepSeconds(seconds);
@@ -87,11 +87,11 @@ public class ControllerTests
         using (host)
         {
             player.Transform.Position = new Vector3(0, 4f, 0);
-            FP_Controller.canControl = false;
+            FirstPersonController.CanControl = false;
             host.Hold(Key.W);
             host.StepSeconds(1f);
             Assert.Equal(new Vector3(0, 4f, 0), player.Transform.Position);
-            FP_Controller.canControl = true;
+            FirstPersonController.CanControl = true;
             host.StepSeconds(1.5f);
             Assert.True(player.Transform.Position.Y < 1.2f);
         }
@@ -127,7 +127,7 @@ public class ControllerTests
         {
             host.Hold(Key.LeftControl);
             host.StepSeconds(0.5f);
-            float crouched = player.controller.height;
+            float crouched = player.Controller.Height;
             Assert.True(crouched < 1.2f, $"height {crouched} grounded {player.IsGrounded()} crouch {player.IsCrouching()} pos {player.Transform.Position}");
             host.Hold(Key.W);
             host.StepSeconds(2f); // walk in under the board at crouching speed
@@ -135,7 +135,7 @@ public class ControllerTests
             Assert.True(player.Transform.Position.Z < -2.5f);
             host.Release(Key.LeftControl);
             host.StepSeconds(0.5f);
-            Assert.Equal(crouched, player.controller.height, 1);
+            Assert.Equal(crouched, player.Controller.Height, 1);
             Assert.False(player.HasRoomToStand());
             host.Hold(Key.W);
             host.Step(10);
@@ -161,11 +161,11 @@ public class ControllerTests
             host.Step();
             player.Interact();
             Assert.Equal(hits ? 1 : 0, target.GetComponent<InteractProbe>()!.count);
-            Assert.Equal(5f, player.dropDistance);
+            Assert.Equal(5f, player.DropDistance);
         }
     }
 
-    private sealed class InteractProbe : Component, Interactable
+    private sealed class InteractProbe : Component, IInteractable
     {
         public int count;
         public void Interact() => count++;

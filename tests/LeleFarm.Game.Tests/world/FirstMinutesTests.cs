@@ -13,15 +13,15 @@ public class FirstMinutesTests
         var eye = host.Scene.FindComponent<Camera>()!.Transform;
         var forward = eye.Forward;
         // Nothing close by stands in the middle of the view.
-        foreach (var item in ItemManager.instance.listItemInOverworld)
+        foreach (var item in ItemManager.Instance.ItemsInWorld)
         {
             var to = item.Transform.Position + new Vector3(0, 0.4f, 0) - eye.Position;
             if (to.Length() > 12f) continue;
             float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), forward), -1f, 1f)) * MathUtil.Rad2Deg;
-            Assert.True(angle > 20f, $"{item.DisplayName} ({item.itemData.itemId}) is {angle:0}° from the middle of the first view");
+            Assert.True(angle > 20f, $"{item.DisplayName} ({item.ItemData.ItemId}) is {angle:0}° from the middle of the first view");
         }
-        Assert.False(Physics.Raycast(eye.Position, forward, out var hit, 12f, 1 << FP_Controller.ItemLayer),
-            $"the first view looks straight at {(hit.collider == null ? "" : hit.collider.Object.Name)}");
+        Assert.False(Physics.Raycast(eye.Position, forward, out var hit, 12f, 1 << FirstPersonController.ItemLayer),
+            $"the first view looks straight at {(hit.Collider == null ? "" : hit.Collider.Object.Name)}");
         // It looks out over the land towards the road, not at the fence behind the start.
         Assert.True(forward.Z < -0.7f, $"the first view looks along {forward}");
     }
@@ -37,12 +37,12 @@ public class FirstMinutesTests
 
         // Enter says "Ya" to a question; the message that answer brings up stays until the next Enter.
         int yes = 0;
-        PopUp.instance.PopConfirmation("Mau beli?", () => { yes++; PopUp.Pop("Duit kamu gak cukup :("); }, () => PopUp.instance.UnPop());
+        PopUp.Instance.PopConfirmation("Mau beli?", () => { yes++; PopUp.Pop("Duit kamu gak cukup :("); }, () => PopUp.Instance.UnPop());
         host.Step();
         host.Tap(Key.Enter);
         Assert.Equal(1, yes);
         Assert.True(PopUp.IsShown);
-        Assert.Equal("Duit kamu gak cukup :(", PopUp.popUpMessage.text);
+        Assert.Equal("Duit kamu gak cukup :(", PopUp.MessageLabel.Text);
         host.Tap(Key.Enter);
         Assert.False(PopUp.IsShown);
         Assert.Equal(1, yes);
@@ -59,6 +59,6 @@ public class FirstMinutesTests
         Assert.StartsWith($"| 1–{WorldSceneParts.InventorySize} |", row, StringComparison.Ordinal);
 
         using var host = PlayHost.Start();
-        Assert.Equal(WorldSceneParts.InventorySize, Inventory.instance.slots.Count);
+        Assert.Equal(WorldSceneParts.InventorySize, Inventory.Instance.Slots.Count);
     }
 }

@@ -28,19 +28,19 @@ public class ItemTests
     [InlineData(-270.1f, -270f)] [InlineData(-500f, -270f)]
     public void Negative_quarter_turns(float yaw, float expected) => Assert.Equal(expected, Item.NegativeNearestQuadrant(yaw));
 
-    private static Item HoldFirstDecoration(HeadlessHost host, out FP_Controller player)
+    private static Item HoldFirstDecoration(HeadlessHost host, out FirstPersonController player)
     {
-        player = host.Scene.FindComponent<FP_Controller>()!;
-        var pot = ItemManager.instance.listItemInOverworld.First(i => i.itemData.itemId == "dekor-pot-01");
+        player = host.Scene.FindComponent<FirstPersonController>()!;
+        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
         Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();
-        Assert.Same(pot, Inventory.instance.activeSlot.item);
+        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
         return pot;
     }
 
     /// <summary>Stands the player a little in front of a point and looks straight at it.</summary>
-    internal static void Face(HeadlessHost host, FP_Controller player, Vector3 target, float distance = 2.5f)
+    internal static void Face(HeadlessHost host, FirstPersonController player, Vector3 target, float distance = 2.5f)
     {
         var flat = new Vector3(target.X, player.Transform.Position.Y, target.Z + distance);
         player.Transform.Position = flat;
@@ -78,21 +78,21 @@ public class ItemTests
     {
         using var host = PlayHost.Start();
         var pot = HoldFirstDecoration(host, out var player);
-        var before = JsonRecords.Serialize(pot.itemData);
+        var before = JsonRecords.Serialize(pot.ItemData);
         var file = host.Read("SaveSaveItem.json");
-        pot.itemGhost.canDrop = false;
+        pot.ItemGhost.CanDrop = false;
         Assert.False(pot.Drop(null));
-        Assert.Equal(before, JsonRecords.Serialize(pot.itemData));
+        Assert.Equal(before, JsonRecords.Serialize(pot.ItemData));
         Assert.Equal(file, host.Read("SaveSaveItem.json"));
 
         // Through the button: the player is told why.
         var wall = host.Scene.Find("RumahPakKumis")!;
         Face(host, player, wall.Transform.Position + new Vector3(0, 0.2f, 3.2f), 3.5f);
         host.Step(5);
-        Assert.False(pot.itemGhost.canDrop);
+        Assert.False(pot.ItemGhost.CanDrop);
         player.PickUp();
-        Assert.Equal("Item only can be drop at your land", PopUp.popUpMessage.text);
-        Assert.Same(pot, Inventory.instance.activeSlot.item);
+        Assert.Equal("Item only can be drop at your land", PopUp.MessageLabel.Text);
+        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
     }
 
     [Fact]
@@ -100,28 +100,28 @@ public class ItemTests
     {
         var host = PlayHost.Start();
         var pot = HoldFirstDecoration(host, out var player);
-        Assert.True(pot.itemData.isInventory);
+        Assert.True(pot.ItemData.IsInventory);
         Assert.Contains("pickup", host.Audio.Played);
 
         var spot = new Vector3(-6f, 0f, -2f);
         Face(host, player, spot, 3f);
         host.Step(5);
-        Assert.True(pot.itemGhost.canDrop, "the land should accept the pot");
+        Assert.True(pot.ItemGhost.CanDrop, "the land should accept the pot");
         pot.Rotate(1f);
         host.StepSeconds(1.5f);
         player.PickUp();
         host.Step(10);
-        Assert.True(Inventory.instance.activeSlot.isVacant);
+        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
         var placedAt = pot.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(spot.X, 0, spot.Z), new Vector3(placedAt.X, 0, placedAt.Z)) < 0.6f, $"{placedAt}");
 
         host = PlayHost.Restart(host);
         using (host)
         {
-            var again = ItemManager.instance.listItemInOverworld.First(i => i.itemData.itemId == "dekor-pot-01");
+            var again = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
             Assert.True(Vector3.Distance(placedAt, again.Transform.Position) < 0.05f);
             Assert.Equal(90f, again.Transform.EulerAngles.Y, 0);
-            Assert.Single(ItemManager.instance.SaveData.data, r => r.itemId == "dekor-pot-01");
+            Assert.Single(ItemManager.Instance.SaveData.Data, r => r.ItemId == "dekor-pot-01");
         }
     }
 
@@ -150,32 +150,32 @@ public class ItemTests
         """.Replace("PONDID", pondId).Replace("LAMPID", lampId);
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveSaveItem.json"), file));
 
-        Assert.DoesNotContain(host.Scene.Objects, o => o.GetComponent<Item>()?.itemData.itemId == "sampah-kaleng-01");
+        Assert.DoesNotContain(host.Scene.Objects, o => o.GetComponent<Item>()?.ItemData.ItemId == "sampah-kaleng-01");
 
-        var pond = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == pondId);
-        Assert.False(pond.isShowHand);
-        Assert.Contains(pond, ItemManager.instance.listTerpal);
+        var pond = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == pondId);
+        Assert.False(pond.IsShowHand);
+        Assert.Contains(pond, ItemManager.Instance.Ponds);
         Assert.Equal(90f, pond.Transform.EulerAngles.Y, 1);
 
-        var lamp = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == lampId);
-        Assert.Equal(2, Inventory.instance.currentIndex);
-        Assert.Same(lamp, Inventory.instance.slots[2].item);
-        Assert.True(lamp.isActive);
+        var lamp = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == lampId);
+        Assert.Equal(2, Inventory.Instance.CurrentIndex);
+        Assert.Same(lamp, Inventory.Instance.Slots[2].Item);
+        Assert.True(lamp.IsActive);
 
         Assert.True(Log.Contains("No template for saved item lost"));
         // Nothing was lost from the file.
-        Assert.Equal(4, JsonRecords.Deserialize<SaveItem>(host.Read("SaveSaveItem.json"))!.data.Count);
+        Assert.Equal(4, JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count);
     }
 
     [Fact]
     public void The_item_file_keeps_one_copy_of_a_record_saved_twice_in_member_order()
     {
         using var host = PlayHost.Start();
-        var pot = ItemManager.instance.listItemInOverworld.First(i => i.itemData.itemId == "dekor-pot-02");
+        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
         pot.Save(false);
         pot.Save(false);
         var text = host.Read("SaveSaveItem.json");
-        Assert.Single(JsonRecords.Deserialize<SaveItem>(text)!.data);
+        Assert.Single(JsonRecords.Deserialize<ItemSaveFile>(text)!.Data);
         string[] members = { "\"itemId\"", "\"position\"", "\"rotation\"", "\"isInventory\"", "\"isMaling\"", "\"inventoryIndex\"", "\"isDestroyed\"", "\"originalPrefab\"", "\"prefabIndex\"", "\"prefabType\"" };
         var positions = members.Select(m => text.IndexOf(m, StringComparison.Ordinal)).ToArray();
         Assert.All(positions, p => Assert.True(p > 0));
@@ -191,15 +191,15 @@ public class ItemTests
         water.Tag = "Water";
         water.Transform.LocalScale = new Vector3(3, 0.1f, 3);
         water.AddComponent<BoxCollider>();
-        var bag = s.Instantiate(ItemTemplates.Make<LelePlastic>("Plastik", Art.Fish, new Vector3(0.4f, 0.5f, 0.4f), _ => { }), new Vector3(-6, 0.2f, -6), Quaternion.Identity);
+        var bag = s.Instantiate(ItemTemplates.Make<CatfishBag>("Plastik", Art.Fish, new Vector3(0.4f, 0.5f, 0.4f), _ => { }), new Vector3(-6, 0.2f, -6), Quaternion.Identity);
         var pot = s.Instantiate(ItemTemplates.FlowerPot(), new Vector3(-6, 0.2f, -6), Quaternion.Identity);
         foreach (var item in new Item[] { bag, pot })
         {
             item.SetActive(); // held: its own collider no longer counts
-            item.itemGhost.Follow(new Vector3(-6, 0.2f, -6));
+            item.ItemGhost.Follow(new Vector3(-6, 0.2f, -6));
         }
         host.Step(4);
-        Assert.True(bag.itemGhost.canDrop);
-        Assert.False(pot.itemGhost.canDrop);
+        Assert.True(bag.ItemGhost.CanDrop);
+        Assert.False(pot.ItemGhost.CanDrop);
     }
 }

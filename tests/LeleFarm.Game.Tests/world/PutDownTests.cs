@@ -21,28 +21,28 @@ public class PutDownTests
     public void Every_put_down_in_a_row_succeeds_and_is_saved(string order)
     {
         using var host = PlayHost.Start();
-        var player = host.Scene.FindComponent<FP_Controller>()!;
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
         var ids = order.Split(' ');
         for (int turn = 0; turn < ids.Length; turn++)
         {
-            var item = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == ids[turn]);
+            var item = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == ids[turn]);
             ItemTests.Face(host, player, item.Transform.Position + new Vector3(0, 0.15f, 0));
             host.Tap(Key.F);
-            Assert.True(ReferenceEquals(item, Inventory.instance.activeSlot.item), $"turn {turn}: {ids[turn]} was not picked up");
+            Assert.True(ReferenceEquals(item, Inventory.Instance.ActiveSlot.Item), $"turn {turn}: {ids[turn]} was not picked up");
 
             var spot = Spots[turn % Spots.Length];
             ItemTests.Face(host, player, spot, 3f);
             host.Step(5);
-            Assert.True(item.itemGhost.canDrop, $"turn {turn}: the preview of {ids[turn]} is red over the land");
+            Assert.True(item.ItemGhost.CanDrop, $"turn {turn}: the preview of {ids[turn]} is red over the land");
             host.Tap(Key.F);
-            Assert.True(Inventory.instance.activeSlot.isVacant, $"turn {turn}: {ids[turn]} stayed in the hand ({PopUp.popUpMessage.text})");
+            Assert.True(Inventory.Instance.ActiveSlot.IsVacant, $"turn {turn}: {ids[turn]} stayed in the hand ({PopUp.MessageLabel.Text})");
             host.Step(20);
 
             var flat = new Vector2(item.Transform.Position.X - spot.X, item.Transform.Position.Z - spot.Z);
             Assert.True(flat.Length() < 0.7f, $"turn {turn}: {ids[turn]} lies at {item.Transform.Position}, not at {spot}");
-            var saved = JsonRecords.Deserialize<SaveItem>(host.Read("SaveSaveItem.json"))!.data.Single(r => r.itemId == ids[turn]);
-            Assert.False(saved.isInventory);
-            Assert.True(new Vector2(saved.position.X - spot.X, saved.position.Z - spot.Z).Length() < 0.7f, $"turn {turn}: saved at {saved.position}");
+            var saved = JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Single(r => r.ItemId == ids[turn]);
+            Assert.False(saved.IsInventory);
+            Assert.True(new Vector2(saved.Position.X - spot.X, saved.Position.Z - spot.Z).Length() < 0.7f, $"turn {turn}: saved at {saved.Position}");
         }
     }
 
@@ -61,36 +61,36 @@ public class PutDownTests
             pot = s.Instantiate(ItemTemplates.FlowerPot(), new Vector3(50, 0, 50), Quaternion.Identity);
         });
         host.Step();
-        var preview = pot.itemGhost;
+        var preview = pot.ItemGhost;
 
         // The preview first stands over one surface only, then over the edge where it reaches both.
         preview.Follow(new Vector3(landFirst ? -1.5f : 1.5f, 0, 0));
         host.Step(3);
-        Assert.Equal(landFirst, preview.canDrop);
+        Assert.Equal(landFirst, preview.CanDrop);
         preview.Follow(new Vector3(0, 0, 0));
         host.Step(3);
-        Assert.True(preview.canDrop, "half on the land is on the land");
+        Assert.True(preview.CanDrop, "half on the land is on the land");
 
         // A blocking post forbids the spot whatever lies under it, until the preview leaves it.
         preview.Follow(new Vector3(0, 0, 3.8f));
         host.Step(3);
-        Assert.False(preview.canDrop);
-        Assert.True(preview.GetComponentInChildren<ItemGhost>()!.isObjectCollide);
+        Assert.False(preview.CanDrop);
+        Assert.True(preview.GetComponentInChildren<ItemGhost>()!.IsObjectCollide);
         preview.Follow(new Vector3(-1.5f, 0, 1f));
         host.Step(3);
-        Assert.True(preview.canDrop);
+        Assert.True(preview.CanDrop);
 
         // Hidden and shown again elsewhere, it judges afresh.
         preview.UnFollow();
         host.Step();
         preview.Follow(new Vector3(2f, 0, 0));
         host.Step(3);
-        Assert.False(preview.canDrop, "the grass beside the land is not the player's land");
+        Assert.False(preview.CanDrop, "the grass beside the land is not the player's land");
         preview.UnFollow();
         host.Step();
         preview.Follow(new Vector3(-2f, 0, 0));
         host.Step(3);
-        Assert.True(preview.canDrop);
+        Assert.True(preview.CanDrop);
     }
 
     private static void Box(Scene s, string name, Vector3 at, Vector3 size, string tag, int layer)

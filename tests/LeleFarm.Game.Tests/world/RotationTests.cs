@@ -42,18 +42,18 @@ public class RotationTests
     public void Four_presses_either_way_bring_the_held_item_once_round(float start, string keys, string yaws)
     {
         using var host = PlayHost.Start();
-        var player = host.Scene.FindComponent<FP_Controller>()!;
-        var pot = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == "dekor-pot-01");
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
+        var pot = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
         ItemTests.Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         host.Tap(Key.F);
-        Assert.Same(pot, Inventory.instance.activeSlot.item);
+        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
         pot.Transform.LocalRotation = MathUtil.Euler(0, start, 0);
 
         var expected = yaws.Split(' ').Select(float.Parse).ToArray();
         for (int i = 0; i < keys.Length; i++)
         {
             host.Tap(keys[i] == 'Q' ? Key.Q : Key.R);
-            Assert.True(host.RunUntil(() => !pot.rotate, 300), $"press {i + 1} never finished turning");
+            Assert.True(host.RunUntil(() => !pot.IsTurning, 300), $"press {i + 1} never finished turning");
             float yaw = pot.Transform.LocalEulerAngles.Y;
             float off = MathF.Abs(((yaw - expected[i]) % 360f + 540f) % 360f - 180f);
             Assert.True(off < 0.01f, $"after press {i + 1} ({keys[..(i + 1)]}) the yaw is {yaw}, not {expected[i]}");

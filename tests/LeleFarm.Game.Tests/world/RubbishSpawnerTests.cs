@@ -8,8 +8,8 @@ public class RubbishSpawnerTests
 {
     private const string StateFile = "SaveRubbishSpawnState.json";
 
-    private static List<ItemSaveData> SpawnedRecords(HeadlessHost host) =>
-        JsonRecords.Deserialize<SaveItem>(host.Read("SaveSaveItem.json"))!.data.Where(r => r.originalPrefab.prefabType == PrefabType.Rubbish).ToList();
+    private static List<ItemRecord> SpawnedRecords(HeadlessHost host) =>
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.Rubbish).ToList();
 
     private static void Play(HeadlessHost host, float seconds)
     {
@@ -42,9 +42,9 @@ public class RubbishSpawnerTests
             Play(host, table.SecondsBetweenPieces * 0.45f);
             Assert.Equal(lying + 1, spawner.PiecesAbout());
             var record = Assert.Single(SpawnedRecords(host));
-            Assert.False(record.isDestroyed || record.isInventory);
-            var piece = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == record.itemId);
-            Assert.IsType<sampah>(piece);
+            Assert.False(record.IsDestroyed || record.IsInventory);
+            var piece = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == record.ItemId);
+            Assert.IsType<Rubbish>(piece);
             Assert.Contains(table.Spots, s => Vector2.Distance(new Vector2(s.X, s.Z), new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z)) < 0.3f);
             // Not wall-clock time: a day passing on the clock without play brings nothing.
             host.Clock.Advance(TimeSpan.FromDays(1));
@@ -62,16 +62,16 @@ public class RubbishSpawnerTests
         var second = spawner.TrySpawn()!;
         Assert.NotNull(first);
         Assert.NotNull(second);
-        Assert.NotEqual(first.itemData.itemId, second.itemData.itemId);
+        Assert.NotEqual(first.ItemData.ItemId, second.ItemData.ItemId);
         host.Step(30); // they settle on the ground
         var firstAt = first.Transform.Position;
-        string firstId = first.itemData.itemId, secondId = second.itemData.itemId, kind = first.DisplayName;
+        string firstId = first.ItemData.ItemId, secondId = second.ItemData.ItemId, kind = first.DisplayName;
 
         // The second one goes into a bin, through the hand and the F key.
-        var player = host.Scene.FindComponent<FP_Controller>()!;
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
         ItemTests.Face(host, player, second.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
         host.Tap(Key.F);
-        Assert.Same(second, Inventory.instance.activeSlot.item);
+        Assert.Same(second, Inventory.Instance.ActiveSlot.Item);
         var bin = host.Scene.Find("TempatSampah1")!;
         ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
         host.Step(5);
@@ -81,17 +81,17 @@ public class RubbishSpawnerTests
         host = PlayHost.Restart(host);
         using (host)
         {
-            var again = ItemManager.instance.listItemInOverworld.Single(i => i.itemData.itemId == firstId);
+            var again = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == firstId);
             Assert.Equal(kind, again.DisplayName);
-            Assert.IsType<sampah>(again);
+            Assert.IsType<Rubbish>(again);
             Assert.True(Vector3.Distance(firstAt, again.Transform.Position) < 0.05f, $"{again.Transform.Position} vs {firstAt}");
-            Assert.DoesNotContain(host.Scene.FindComponents<Item>(true), i => i.IsAlive && i.itemData.itemId == secondId);
+            Assert.DoesNotContain(host.Scene.FindComponents<Item>(true), i => i.IsAlive && i.ItemData.ItemId == secondId);
             Assert.Equal(5, RubbishSpawner.Instance!.PiecesAbout());
             host.Step();
             // The binned piece's record is dropped: it has nothing to bring back.
-            ItemManager.instance.SaveItem(null);
-            Assert.DoesNotContain(SpawnedRecords(host), r => r.itemId == secondId);
-            Assert.Contains(SpawnedRecords(host), r => r.itemId == firstId);
+            ItemManager.Instance.SaveItem(null);
+            Assert.DoesNotContain(SpawnedRecords(host), r => r.ItemId == secondId);
+            Assert.Contains(SpawnedRecords(host), r => r.ItemId == firstId);
         }
     }
 
@@ -101,7 +101,7 @@ public class RubbishSpawnerTests
         using var host = PlayHost.Start();
         var spawner = RubbishSpawner.Instance!;
         int cap = spawner.Table.MaxPiecesLying;
-        var made = new List<sampah>();
+        var made = new List<Rubbish>();
         for (int i = 0; i < cap + 3; i++)
             if (spawner.TrySpawn() is { } piece) made.Add(piece);
         Assert.Equal(cap, spawner.PiecesAbout());
@@ -128,7 +128,7 @@ public class RubbishSpawnerTests
                 _moved.Add((item.Transform, item.Transform.Position));
                 item.Transform.Position += new Vector3(300f, -200f, 300f);
             }
-            var player = host.Scene.FindComponent<FP_Controller>()!.Transform;
+            var player = host.Scene.FindComponent<FirstPersonController>()!.Transform;
             _moved.Add((player, player.Position));
             player.Position = new Vector3(200, 1, 200);
             host.Step();

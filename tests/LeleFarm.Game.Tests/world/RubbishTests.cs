@@ -5,13 +5,13 @@ namespace LeleFarm.Game.Tests.World;
 
 public class RubbishTests
 {
-    private static sampah Hold(HeadlessHost host, FP_Controller player, string id)
+    private static Rubbish Hold(HeadlessHost host, FirstPersonController player, string id)
     {
-        var rubbish = (sampah)ItemManager.instance.listItemInOverworld.First(i => i.itemData.itemId == id);
+        var rubbish = (Rubbish)ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == id);
         ItemTests.Face(host, player, rubbish.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
         player.PickUp();
         host.Step();
-        Assert.Same(rubbish, Inventory.instance.activeSlot.item);
+        Assert.Same(rubbish, Inventory.Instance.ActiveSlot.Item);
         return rubbish;
     }
 
@@ -19,29 +19,29 @@ public class RubbishTests
     public void Rubbish_thrown_into_a_bin_is_gone_for_good_and_counts_for_the_quests()
     {
         var host = PlayHost.Start();
-        var player = host.Scene.FindComponent<FP_Controller>()!;
-        var trashQuest = QuestActive.instance.quests.First(q => q.Goal.goalType == GoalType.Trash);
-        int before = trashQuest.Goal.currentAmount;
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
+        var trashQuest = QuestTracker.Instance.Quests.First(q => q.Goal.GoalType == GoalType.Trash);
+        int before = trashQuest.Goal.CurrentAmount;
 
         var bottle = Hold(host, player, "sampah-botol-01");
         var bin = host.Scene.Find("TempatSampah1")!;
         ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
         host.Step(5);
-        Assert.True(bottle.itemGhost.canDrop, "a bin takes rubbish");
+        Assert.True(bottle.ItemGhost.CanDrop, "a bin takes rubbish");
         player.PickUp();
         host.Step();
 
         Assert.True(bottle.Object.IsDestroyed);
-        Assert.True(Inventory.instance.activeSlot.isVacant);
-        Assert.Equal(before + 1, trashQuest.Goal.currentAmount);
+        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.Equal(before + 1, trashQuest.Goal.CurrentAmount);
         Assert.True(bin.Transform.Find("Badan")!.Object.GetComponent<Animator>()!.IsTriggerSet("isTrig"));
-        var record = JsonRecords.Deserialize<SaveItem>(host.Read("SaveSaveItem.json"))!.data.Single(r => r.itemId == "sampah-botol-01");
-        Assert.True(record.isDestroyed);
+        var record = JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Single(r => r.ItemId == "sampah-botol-01");
+        Assert.True(record.IsDestroyed);
 
         host = PlayHost.Restart(host);
         using (host)
         {
-            Assert.DoesNotContain(host.Scene.Objects, o => !o.IsDestroyed && o.GetComponent<Item>()?.itemData.itemId == "sampah-botol-01");
+            Assert.DoesNotContain(host.Scene.Objects, o => !o.IsDestroyed && o.GetComponent<Item>()?.ItemData.ItemId == "sampah-botol-01");
         }
     }
 
@@ -49,14 +49,14 @@ public class RubbishTests
     public void Rubbish_put_on_the_ground_just_lies_there()
     {
         using var host = PlayHost.Start();
-        var player = host.Scene.FindComponent<FP_Controller>()!;
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
         var can = Hold(host, player, "sampah-kaleng-01");
         ItemTests.Face(host, player, new Vector3(2, 0, 0), 2.5f);
         host.Step(5);
         player.PickUp();
         host.Step();
         Assert.False(can.Object.IsDestroyed);
-        Assert.False(can.itemData.isDestroyed);
-        Assert.False(can.itemData.isInventory);
+        Assert.False(can.ItemData.IsDestroyed);
+        Assert.False(can.ItemData.IsInventory);
     }
 }

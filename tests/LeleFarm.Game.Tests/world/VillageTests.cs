@@ -69,14 +69,14 @@ public class VillageTests
         {
             var spawn = player.Transform.Position;
             var recovery = player.GetComponent<FallRecovery>()!;
-            Assert.Equal(spawn, recovery.spawnPoint);
+            Assert.Equal(spawn, recovery.SpawnPoint);
             // Far outside the world's ground: nothing to stand on.
             PlaceAt(host, player, new Vector3(400f, 2f, 400f), 0);
             host.StepSeconds(4f);
             var p = player.Transform.Position;
             Assert.Equal(1, recovery.Recoveries);
             Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spawn.X, spawn.Z)) < 0.5f, $"put back at {p}, not at {spawn}");
-            Assert.True(MathF.Abs(p.Y - spawn.Y) < 0.5f && player.GetComponent<FP_Controller>()!.IsGrounded(), $"not standing at the spawn point: {p}");
+            Assert.True(MathF.Abs(p.Y - spawn.Y) < 0.5f && player.GetComponent<FirstPersonController>()!.IsGrounded(), $"not standing at the spawn point: {p}");
         }
     }
 
@@ -116,10 +116,10 @@ public class VillageTests
     private static IEnumerable<Vector3> NearPlaneCorners(Camera cam, float aspect = 21f / 9f)
     {
         var t = cam.Transform;
-        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var middle = t.Position + t.Forward * cam.nearClip;
-        var up = t.Up * (cam.nearClip * tan);
-        var right = t.Right * (cam.nearClip * tan * aspect);
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var middle = t.Position + t.Forward * cam.NearClip;
+        var up = t.Up * (cam.NearClip * tan);
+        var right = t.Right * (cam.NearClip * tan * aspect);
         yield return middle + up + right;
         yield return middle + up - right;
         yield return middle - up + right;
@@ -131,7 +131,7 @@ public class VillageTests
     private static bool Inside(MeshRenderer part, Vector3 point)
     {
         var q = part.Transform.InverseTransformPoint(point);
-        return part.shape == PrimitiveShape.Box
+        return part.Shape == PrimitiveShape.Box
             ? MathF.Max(MathF.Abs(q.X), MathF.Max(MathF.Abs(q.Y), MathF.Abs(q.Z))) < 0.5f
             : q.Length() < 0.5f;
     }
@@ -185,7 +185,7 @@ public class VillageTests
             var stall = host.Scene.Find("WarungPakKumis")!;
             var board = stall.Transform.Find("Papan Nama")!;
             var sign = stall.GetComponentInChildren<WorldText>()!;
-            Assert.Equal("WARUNG PAK KUMIS", sign.text);
+            Assert.Equal("WARUNG PAK KUMIS", sign.Text);
             // On the board's front face (its +Z side, towards the land), reading from the front.
             var local = board.InverseTransformPoint(sign.Transform.Position);
             float faceOffset = (local.Z - 0.5f) * board.LossyScale.Z;
@@ -193,7 +193,7 @@ public class VillageTests
             Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
             Assert.InRange(MathF.Abs(local.Y), 0f, 0.01f);
             Assert.True(Vector3.Dot(sign.Transform.Back, board.Back) > 0.999f, "The sign does not face the same way as the board's front.");
-            Assert.True(sign.maxWidth <= 3.2f && sign.height < 0.6f, "The text is larger than the board.");
+            Assert.True(sign.MaxWidth <= 3.2f && sign.Height < 0.6f, "The text is larger than the board.");
             // Turning the camera or walking round does not move it.
             var before = sign.Transform.Position;
             host.Scene.Find("Player")!.Transform.Rotation = MathUtil.Euler(0, 120, 0);
@@ -208,8 +208,8 @@ public class VillageTests
         var (host, player) = Play();
         using (host)
         {
-            var bottle = host.Scene.FindComponents<Item>().First(i => i.itemData.itemId == "sampah-botol-01");
-            foreach (var owner in new Component[] { bottle, player.GetComponent<FP_Controller>()! })
+            var bottle = host.Scene.FindComponents<Item>().First(i => i.ItemData.ItemId == "sampah-botol-01");
+            foreach (var owner in new Component[] { bottle, player.GetComponent<FirstPersonController>()! })
             {
                 var disc = owner.Object.GetComponent<GroundShadow>()!.Disc!;
                 Assert.True(disc.ActiveInHierarchy, $"{owner.Object.Name} has no shadow shown");
