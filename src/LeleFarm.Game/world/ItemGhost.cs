@@ -159,6 +159,3 @@ public class PlayerHand : Component
 
     public void RefreshVisual() => Visual = null;
 }
-
-/// <summary>A catfish bag (its pouring into ponds comes with the ponds).</summary>
-public class CatfishBag : Item { }
