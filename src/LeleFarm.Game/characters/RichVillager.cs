@@ -10,7 +10,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public class RichVillager : Component
 {
-    public static RichVillager? Instance;
+    public static RichVillager? Instance => SceneManager.Service<RichVillager>();
 
     public Animator? Anim;
     /// <summary>His home, by his front door.</summary>
@@ -26,14 +26,14 @@ public class RichVillager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Scene!.Services.Register(this);
         Walker ??= GetComponent<WaypointPatrol>();
         Anim ??= GetComponent<Animator>();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Scene?.Services.Remove(this);
     }
 
     protected override void OnStart() => Load();
