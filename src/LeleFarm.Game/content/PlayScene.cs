@@ -18,6 +18,7 @@ public static class PlayScene
         WorldSceneParts.Add(ctx);
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
+        MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 
