@@ -14,6 +14,8 @@ public abstract class MissionScript : Component
     public int Flow;
     /// <summary>The mission's characters; each mission gives each index its role.</summary>
     public MissionCharacter[] Actor = Array.Empty<MissionCharacter>();
+    /// <summary>The quest display hides 0.1 s after the mission is made, until it is done.</summary>
+    public bool HidesQuestDisplay = true;
     [NotSaved] private List<Action>? _flow;
 
     /// <summary>The step handlers in order: step N is entry N.</summary>
@@ -26,7 +28,7 @@ public abstract class MissionScript : Component
 
     protected override void OnCreate()
     {
-        Delay(0.1f, () => HudVisibility.SetQuestDisplay(false));
+        if (HidesQuestDisplay) Delay(0.1f, () => HudVisibility.SetQuestDisplay(false));
     }
 
     protected override void OnStart() => _flow ??= BuildSteps();

@@ -42,7 +42,8 @@ public static class MissionTemplates
     {
         var root = new SceneObject("Mission0");
         var kumis = Actor(root, "PakKumisMisi", CharacterLooks.PakKumis, StallFront, 0);
-        root.AddComponent<FirstVisitMission>(m => m.Actor = new[] { kumis });
+        // A greeting needs no screen to itself: the quests stay at hand while he comes.
+        root.AddComponent<FirstVisitMission>(m => { m.Actor = new[] { kumis }; m.HidesQuestDisplay = false; });
         return root;
     }
 
