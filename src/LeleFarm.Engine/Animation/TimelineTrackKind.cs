@@ -1,6 +1,7 @@
 namespace LeleFarm.Engine;
 
 /// <summary>What a track of a cutscene does over its span.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(System.Text.Json.Serialization.JsonStringEnumConverter<TimelineTrackKind>))]
 public enum TimelineTrackKind
 {
     /// <summary>Moves the target (a camera or a character) from one authored point to another, position and turn.</summary>

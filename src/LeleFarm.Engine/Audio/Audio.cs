@@ -103,7 +103,7 @@ public static class SoundSystem
     private sealed class State
     {
         public IAudioDevice Device = new SilentAudioDevice();
-        public float MasterVolume = 1f, MusicVolume = 0.6f;
+        public float MasterVolume = 1f, MusicVolume = 0.6f, EffectsVolume = 1f;
     }
 
     private static State S => EngineContext.Current.State<State>();
@@ -111,6 +111,8 @@ public static class SoundSystem
     public static IAudioDevice Device { get => S.Device; set => S.Device = value ?? new SilentAudioDevice(); }
     public static float MasterVolume { get => S.MasterVolume; set => S.MasterVolume = value; }
     public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
+    /// <summary>Scales every sound that is not music.</summary>
+    public static float EffectsVolume { get => S.EffectsVolume; set => S.EffectsVolume = value; }
 }
 
 /// <summary>Plays a clip. <see cref="Play"/> starts it from the beginning, also when it is still playing.</summary>
@@ -154,7 +156,13 @@ public sealed class AudioSource : Component
         SoundSystem.Device.Play(oneShot, EffectiveVolume * scale, false);
     }
 
-    private float EffectiveVolume => Volume * SoundSystem.MasterVolume * (IsMusic ? SoundSystem.MusicVolume : 1f);
+    private float EffectiveVolume => Volume * SoundSystem.MasterVolume * (IsMusic ? SoundSystem.MusicVolume : SoundSystem.EffectsVolume);
+
+    /// <summary>A playing sound takes the volumes as they are now.</summary>
+    public void RefreshVolume()
+    {
+        if (_voice != 0) SoundSystem.Device.SetVolume(_voice, EffectiveVolume);
+    }
 
     protected internal override void OnDisabled() => Stop();
 }
