@@ -23,6 +23,9 @@ public static class MenuScene
         sun.Transform.LocalRotation = MathUtil.Euler(-40, 150, 0);
         sun.AddComponent<Light>(l => { l.Color = Color.FromRgb(255, 226, 190); l.Ambient = Color.FromRgb(130, 125, 150); });
         Village.Build(scene);
+        // Nobody walks in the menu: the invisible walls that keep the player in would only catch the presses.
+        foreach (var o in scene.Objects.ToArray())
+            if (o.GetComponent<Collider>() != null && o.GetComponent<MeshRenderer>() == null && o.Transform.ChildCount == 0) o.SetActive(false);
         BuildPond(scene);
 
         var cam = scene.Create("Main Camera", null, new Vector3(3.5f, 3.4f, 10.5f));
@@ -65,7 +68,7 @@ public static class MenuScene
     {
         var pond = scene.Create("KolamMenu", null, PondCentre);
         Shapes.Part(pond, "Terpal", PrimitiveShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(4.2f, 0.6f, 4.2f), Art.Tarp);
-        var water = Shapes.Part(pond, "Air", PrimitiveShape.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(3.9f, 0.04f, 3.9f), Color.FromRgb(70, 140, 150));
+        var water = Shapes.Part(pond, "AirMenu", PrimitiveShape.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(3.9f, 0.04f, 3.9f), Color.FromRgb(70, 140, 150));
         water.GetComponent<MeshRenderer>()!.Material = ItemTemplates.PondWater;
         water.Tag = MenuWaterRipples.WaterTag;
         water.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 1f));

@@ -7,7 +7,7 @@ public static class MissionSceneParts
 {
     public static void Add(PlaySceneContext ctx)
     {
-        ctx.Scene.Create(MissionCharacter.ExitPointName, null, MissionTemplates.StallFront + new System.Numerics.Vector3(0.5f, 0, -1.5f));
+        ctx.Scene.Create(MissionCharacter.ExitPointName, null, MissionTemplates.StallFront + new System.Numerics.Vector3(-2.5f, 0, 0.3f));
         var host = ctx.Scene.Create(MissionManager.ObjectName);
         host.AddComponent<MissionManager>(m => m.MissionDatabase = MissionTemplates.Database());
         AddTriggers(host);

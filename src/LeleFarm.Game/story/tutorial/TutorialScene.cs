@@ -74,7 +74,7 @@ public static class TutorialScene
 
         scene.Create(MissionCharacter.ExitPointName, null, ExitPoint);
         var host = scene.Create(MissionManager.ObjectName);
-        var missionObject = host.CreateChild("Tutorial");
+        var missionObject = host.CreateChild("TutorialMission");
         var guide = MissionTemplates.Actor(missionObject, "MasJoko", CharacterLooks.MasJoko, GuideStart, 180);
         var villager = MissionTemplates.Actor(missionObject, "BuSiti", CharacterLooks.BuSiti, VillagerStart, 180);
         villager.Object.SetActive(false);
