@@ -24,6 +24,8 @@ namespace LeleFarm.Desktop;
    click X Y                     press at FRAME, release one frame later, at the same point
    look DX DY                    mouse-look movement
    scroll AMOUNT                 mouse wheel (positive is away from the player)
+   clock SECONDS                 move the game's wall clock forward (meals and stall cooking run out sooner);
+                                 for tests and demos only, never offered to players
    screenshot FILE               write a PNG of the window after frame FRAME is drawn
    quit                          end the program after frame FRAME is drawn
 
@@ -40,7 +42,7 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock }
 
 /// <summary>One thing that happens at one frame. <see cref="Line"/> is the line of the script it came from.</summary>
 public readonly record struct ScriptStep(int Frame, int Line, ScriptAction Action, Key Key = Key.None, float X = 0, float Y = 0, string Text = "");
@@ -139,6 +141,14 @@ public sealed class InputScript
                     Need(1, "scroll AMOUNT");
                     steps.Add(Step(ScriptAction.Scroll, x: ParseNumber(args[0], lineNo)));
                     break;
+                case "clock":
+                {
+                    Need(1, "clock SECONDS");
+                    float seconds = ParseNumber(args[0].TrimStart('+'), lineNo);
+                    if (seconds < 0) throw new InputScriptError(lineNo, "the clock only moves forward.");
+                    steps.Add(Step(ScriptAction.AdvanceClock, x: seconds));
+                    break;
+                }
                 case "screenshot":
                 {
                     var path = RestOfLine(line, 3);
@@ -233,6 +243,7 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptAction.Scroll: Input.AddScroll(s.X); break;
                 case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;
                 case ScriptAction.Quit: quit = true; break;
+                case ScriptAction.AdvanceClock: ShiftedClock.Advance(s.X); break;
             }
         }
         return new ScriptFrameResult((IReadOnlyList<string>?)shots ?? Array.Empty<string>(), quit);

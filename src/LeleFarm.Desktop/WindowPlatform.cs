@@ -29,7 +29,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     private double _firstFrameEnd;
     // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
     private double _tUpdate, _tWorld, _tUi;
-    private long _allocatedAfterFirst;
+    private long _allocatedAfterFirst, _mergesAfterFirst;
     private long _updateStart;
 
     public WindowPlatform(CommandLine options, InputScript? script, string? renderer, bool msaa)
@@ -106,6 +106,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         {
             _firstFrameEnd = _clock.Elapsed.TotalMilliseconds;
             _allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+            _mergesAfterFirst = _world.MergeAllocatedBytes;
         }
         return !(done || _scripted.Quit);
     }
@@ -117,11 +118,15 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         double ms = (_clock.Elapsed.TotalMilliseconds - _firstFrameEnd) / (frame - 1);
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
-                          $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles.");
+                          $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
+                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
+                          $"drawn one by one: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat, {_world.SingleDraws.SeeThrough} see-through.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
+        double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;
         Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
-                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated.");
+                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated " +
+                          $"({kb - mergeKb:0.0} KB besides the merges of resting items).");
         var lastCam = SceneManager.ActiveScene == null ? null : _world.MainCamera(SceneManager.ActiveScene);
         if (lastCam != null)
             Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));

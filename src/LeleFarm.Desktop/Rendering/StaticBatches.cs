@@ -13,19 +13,27 @@ namespace LeleFarm.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    /// <summary>Side of a cell in world units.</summary>
-    public const float CellSize = 20f;
+    /// <summary>Side of a cell of the scenery in world units.</summary>
+    public const float SceneryCellSize = 20f;
+
+    /// <summary>Side of a cell in world units: parts bigger than this go into batches of their own.</summary>
+    public float CellSize { get; }
+
+    public StaticBatches(float cellSize = SceneryCellSize) => CellSize = cellSize;
 
     /// <summary>One part's triangles in a batch: a run of its index buffer, and the sphere around the part.</summary>
-    public readonly record struct Part(int FirstIndex, int IndexCount, Vector3 Center, float Radius);
+    public readonly record struct Part(int FirstIndex, int IndexCount, Vector3 Center, float Radius, int Owner);
 
     /// <summary>One uploaded batch and the sphere around it; <see cref="Large"/> for the batches of parts bigger than a cell.</summary>
-    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, bool Flat, Part[] Parts);
+    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, bool Flat, Part[] Parts, Vector3 CellCenter);
 
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<(int X, int Z, bool Flat), List<Builder>> _builders = new();
+    // Builders emptied by the last upload, filled again by the next (a merge made during play allocates little).
+    private readonly Stack<Builder> _spare = new();
     private readonly List<(UnitMesh Unit, Matrix4x4 World, RL.Color Color, Vector3 Center, float Radius, float Top)> _large = new();
     private const int LargeCell = int.MinValue;
+    private int _owner = -1;
 
     public IReadOnlyList<Batch> Batches => _batches;
     public int VertexCount { get; private set; }
@@ -39,6 +47,20 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<ushort> Indices = new();
         public readonly List<Part> Parts = new();
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+
+        public void Clear()
+        {
+            Positions.Clear(); Normals.Clear(); Colors.Clear(); Indices.Clear(); Parts.Clear();
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
+        }
+    }
+
+    private Builder NewBuilder()
+    {
+        if (!_spare.TryPop(out var b)) return new Builder();
+        b.Clear();
+        return b;
     }
 
     /// <summary>Drops the batches (their GPU buffers) and starts empty; add parts with <see cref="Add"/>, then call <see cref="Upload"/>.</summary>
@@ -55,8 +77,9 @@ internal sealed class StaticBatches : IDisposable
     /// Adds one unit mesh placed by <paramref name="world"/> (System.Numerics convention, as the renderer uses it),
     /// with the sphere around it. Positions and normals are turned exactly as the shader turns them for a mesh drawn on its own.
     /// </summary>
-    public void Add(UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
+    public void Add(UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius, int owner = -1)
     {
+        _owner = owner;
         if (radius > CellSize)
         {
             float top = float.MinValue;
@@ -69,10 +92,10 @@ internal sealed class StaticBatches : IDisposable
 
     private void Append((int X, int Z, bool Flat) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
     {
-        if (!_builders.TryGetValue(key, out var list)) _builders[key] = list = new List<Builder> { new() };
+        if (!_builders.TryGetValue(key, out var list)) _builders[key] = list = new List<Builder> { NewBuilder() };
         var b = list[^1];
         // 16-bit indices: a full cell continues in a new batch.
-        if (b.Positions.Count + unit.Positions.Length > ushort.MaxValue + 1) list.Add(b = new Builder());
+        if (b.Positions.Count + unit.Positions.Length > ushort.MaxValue + 1) list.Add(b = NewBuilder());
 
         int first = b.Positions.Count;
         var pos = unit.Positions;
@@ -86,7 +109,7 @@ internal sealed class StaticBatches : IDisposable
             b.Min = Vector3.Min(b.Min, p);
             b.Max = Vector3.Max(b.Max, p);
         }
-        b.Parts.Add(new Part(b.Indices.Count, unit.Indices.Length, center, radius));
+        b.Parts.Add(new Part(b.Indices.Count, unit.Indices.Length, center, radius, _owner));
         foreach (var index in unit.Indices) b.Indices.Add((ushort)(first + index));
     }
 
@@ -96,6 +119,7 @@ internal sealed class StaticBatches : IDisposable
         // Ground layers lie on each other (the land on the village grass): the highest first, so that the
         // depth test turns away the hidden parts of the ones below instead of shading them twice.
         var large = _large.ToArray();
+        _owner = -1;
         foreach (int i in Enumerable.Range(0, large.Length).OrderByDescending(i => large[i].Top).ThenBy(i => i))
             Append((LargeCell, LargeCell, large[i].Unit.Flat), large[i].Unit, large[i].World, large[i].Color, large[i].Center, large[i].Radius);
         _large.Clear();
@@ -106,10 +130,12 @@ internal sealed class StaticBatches : IDisposable
                 if (b.Indices.Count == 0) continue;
                 var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
                     CollectionsMarshal.AsSpan(b.Colors), CollectionsMarshal.AsSpan(b.Indices));
-                _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key.X == LargeCell, key.Flat, b.Parts.ToArray()));
+                _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key.X == LargeCell, key.Flat, b.Parts.ToArray(),
+                    new Vector3((key.X + 0.5f) * CellSize, 0, (key.Z + 0.5f) * CellSize)));
                 VertexCount += b.Positions.Count;
                 TriangleCount += b.Indices.Count / 3;
             }
+        foreach (var list in _builders.Values) foreach (var b in list) _spare.Push(b);
         _builders.Clear();
     }
 

@@ -33,10 +33,6 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     private readonly Dictionary<(string, float, bool, int), (List<string> Lines, float[] Widths)> _wrapCache = new();
 
     // The scene's canvases (shown or not), gathered again only when objects or components come or go.
-    private Scene? _scene;
-    private int _sceneVersion;
-    private readonly List<Canvas> _allCanvases = new();
-    private readonly List<Canvas> _canvases = new();
     private readonly List<SceneObject> _order = new();
 
     public void Draw(Scene scene)
@@ -72,31 +68,13 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     }
 
     /// <summary>
-    /// Every shown interface object in drawing order, as <see cref="UiSystem.DrawOrder"/> gives it, from a kept list
-    /// of the scene's canvases instead of a search of all its objects every frame.
+    /// Every shown interface object in drawing order, as <see cref="UiSystem.DrawOrder"/> gives it, in a list of
+    /// the renderer's own (the hover test fills the engine's list while this one is being drawn from).
     /// </summary>
     private List<SceneObject> DrawOrder(Scene scene)
     {
-        if (scene != _scene || scene.ContentVersion != _sceneVersion)
-        {
-            _scene = scene;
-            _sceneVersion = scene.ContentVersion;
-            _allCanvases.Clear();
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                if (objects[i].IsDestroyed) continue;
-                var components = objects[i].Components;
-                for (int j = 0; j < components.Count; j++)
-                    if (components[j] is Canvas c) _allCanvases.Add(c);
-            }
-        }
-        _canvases.Clear();
-        foreach (var c in _allCanvases)
-            if (c.IsAlive && c.Object.ActiveInHierarchy) _canvases.Add(c);
-        _canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         _order.Clear();
-        foreach (var c in _canvases) Walk(c.Object);
+        foreach (var c in UiSystem.Canvases(scene)) Walk(c.Object);
         return _order;
     }
 
@@ -104,7 +82,8 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     {
         if (!o.ActiveInHierarchy) return;
         _order.Add(o);
-        foreach (var c in o.Transform.Children) Walk(c.Object);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Object);
     }
 
     /// <summary>How the nearest button above an object changes its colours: greyed when it cannot be used, lighter under the pointer.</summary>

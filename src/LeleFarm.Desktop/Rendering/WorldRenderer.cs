@@ -22,6 +22,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int VertexColorLocation = 3;
 
     private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
+    // Fewer corners: for what is far away (beyond LodDistance) and, whatever the distance, for small curved parts.
+    private readonly UnitMesh _sphereLow, _cylinderLow, _coneLow;
+
+    /// <summary>Beyond this distance curved parts are drawn with fewer corners (where the fog has begun to soften them).</summary>
+    public const float LodDistance = 30f;
+    /// <summary>A sphere smaller than this across (a flower, a fruit, a pellet, a fish's eye) always has the fewest corners.</summary>
+    private const float SmallSphere = 0.3f;
+    /// <summary>A sphere smaller than this across (a bush, a pot's leaves) has fewer corners also near by; a tree's crown keeps them all.</summary>
+    private const float MiddleSphere = 1.0f;
+    /// <summary>A cylinder or cone thinner than this (a whisker, a stalk, a rubber band) has the fewer corners.</summary>
+    private const float ThinCylinder = 0.16f;
+    /// <summary>A part that would cover less than this many pixels across is not drawn.</summary>
+    private const float SmallestOnScreen = 1.2f;
+    /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
+    private const int SettleFrames = 10;
     // Curved and flat-faced meshes, each with fog and without it (for what is nearer than where the fog starts,
     // where it comes to nothing).
     private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true);
@@ -61,7 +76,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private Scene? _bakedScene;
     private int _bakedCount = -1;
+    private readonly StaticBatches _staticFar = new();
     private readonly List<(int Index, float Distance)> _visibleBatches = new();
+    private static readonly Comparison<(int Index, float Distance)> NearBatchFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    // Items at rest, merged into meshes of their own (near and far detail), built again when one settles somewhere
+    // new; a merged part that moves or hides is left out of them until then.
+    private readonly StaticBatches _resting = new(RestingCellSize), _restingFar = new(RestingCellSize);
+    /// <summary>Resting items are merged in smaller cells than the scenery, so that their detail follows the distance closely.</summary>
+    private const float RestingCellSize = 10f;
+    private readonly Dictionary<MeshRenderer, RestingPart> _restingParts = new();
+    private readonly List<RestingPart> _restingList = new();
+    private readonly List<RestingPart> _restingOwners = new();
+    private Scene? _restingScene;
+    private bool _restingStale;
+    private int _leftOutCount;
+    private float _pixelsPerUnitAtOne;
 
     // raylib's view and projection of this frame, as System.Numerics holds them.
     private Matrix4x4 _viewMatrix, _projection;
@@ -79,6 +109,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _smallSphere = new UnitMesh(GenMeshSphere(0.5f, 5, 6), Vector3.Zero);
         _cylinder = new UnitMesh(GenMeshCylinder(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
         _cone = new UnitMesh(GenMeshCone(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
+        _sphereLow = new UnitMesh(GenMeshSphere(0.5f, 7, 9), Vector3.Zero);
+        _cylinderLow = new UnitMesh(GenMeshCylinder(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
+        _coneLow = new UnitMesh(GenMeshCone(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
@@ -88,6 +121,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats =>
         (_static.Batches.Count, Math.Max(0, _bakedCount), _static.VertexCount, _static.TriangleCount);
+
+    /// <summary>Parts of resting items now drawn merged, and the triangles of their near-detail meshes (for the statistics).</summary>
+    public (int Parts, int Triangles, int Merges) RestingStats => (_restingOwners.Count - _leftOutCount, _resting.TriangleCount, _merges);
+
+    /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
+    public long MergeAllocatedBytes { get; private set; }
+
+    /// <summary>What the last frame drew one by one: solid curved, solid flat and see-through pieces (for the statistics).</summary>
+    public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
+    private int _merges;
 
     public void Draw(Scene scene, Camera cam)
     {
@@ -104,6 +147,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Gather(scene);
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
+        _pixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        if (_restingStale) MergeResting();
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
@@ -133,10 +178,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableColorBlend();
         _opaque.Sort(NearFirst);
         foreach (var item in _opaque) DrawItemNow(item);
-        DrawStatic(eye, flat: false);
+        DrawMerged(eye, flat: false);
         _opaqueFlat.Sort(NearFirst);
         foreach (var item in _opaqueFlat) DrawItemNow(item);
-        DrawStatic(eye, flat: true);
+        DrawMerged(eye, flat: true);
         Rlgl.EnableColorBlend();
         if (_worldTexts.Count > 0)
         {
@@ -183,6 +228,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Gather(Scene scene)
     {
         if (scene == _scene && scene.ContentVersion == _sceneVersion) return;
+        if (scene != _restingScene) ForgetResting(scene);
         _scene = scene;
         _sceneVersion = scene.ContentVersion;
         _renderers.Clear();
@@ -191,6 +237,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _worldTexts.Clear();
         _lights.Clear();
         _cameras.Clear();
+        _restingList.Clear();
+        foreach (var part in _restingParts.Values) part.Seen = false;
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -201,6 +249,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 switch (components[j])
                 {
+                    case MeshRenderer mr when !mr.IsStatic && mr.Object.GetComponentInParent<Rigidbody>() is { } body:
+                        if (!_restingParts.TryGetValue(mr, out var part)) _restingParts[mr] = part = new RestingPart(mr, body);
+                        part.Seen = true;
+                        _restingList.Add(part);
+                        break;
                     case MeshRenderer mr: _renderers.Add(mr); break;
                     case ParticleBurst pb: _bursts.Add(pb); break;
                     case WorldLabel wl: _labels.Add(wl); break;
@@ -210,6 +263,76 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 }
             }
         }
+        // Parts gone from the scene: left out of the merged mesh, and forgotten.
+        List<MeshRenderer>? gone = null;
+        foreach (var (mr, part) in _restingParts)
+            if (!part.Seen) { LeaveOut(part); (gone ??= new()).Add(mr); }
+        if (gone != null) foreach (var mr in gone) _restingParts.Remove(mr);
+    }
+
+    /// <summary>A new scene: nothing of the last one's resting items is kept.</summary>
+    private void ForgetResting(Scene scene)
+    {
+        _restingScene = scene;
+        _restingParts.Clear();
+        _restingOwners.Clear();
+        _resting.Begin();
+        _restingFar.Begin();
+        _leftOutCount = 0;
+        _restingStale = false;
+    }
+
+    /// <summary>Whether a part's body is at rest: a kinematic one, which moves only when it is carried or put down, or a sleeping one.</summary>
+    private static bool Rests(RestingPart part) =>
+        part.Body.IsActiveAndEnabled && (part.Body.IsKinematic || part.Body.IsSleeping());
+
+    private static bool Merges(MeshRenderer mr, Color color) => !mr.Unlit && color.A >= 0.999f;
+
+    private void LeaveOut(RestingPart part)
+    {
+        if (!part.Merged || part.LeftOut) return;
+        part.LeftOut = true;
+        _leftOutCount++;
+    }
+
+    /// <summary>
+    /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
+    /// move, hide or have not settled yet are drawn one by one.
+    /// </summary>
+    private void MergeResting()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _restingStale = false;
+        _merges++;
+        foreach (var old in _restingOwners) { old.Merged = false; old.LeftOut = false; old.Owner = -1; }
+        _restingOwners.Clear();
+        _leftOutCount = 0;
+        _resting.Begin();
+        _restingFar.Begin();
+        foreach (var part in _restingList)
+        {
+            var mr = part.Renderer;
+            if (part.StillFrames < SettleFrames || !mr.IsActiveAndEnabled || !Rests(part)) continue;
+            var color = mr.EffectiveColor;
+            if (color != part.LastColor || !Merges(mr, color)) continue;
+            part.Merged = true;
+            part.MergedMatrix = part.LastMatrix;
+            part.MergedColor = color;
+            part.Owner = _restingOwners.Count;
+            _restingOwners.Add(part);
+            var rl = color.ToRl();
+            int n = PiecesOf(mr, part.LastMatrix);
+            for (int i = 0; i < n; i++)
+            {
+                var (mesh, world) = _pieces[i];
+                Bounds(mesh, world, out var center, out float radius);
+                _resting.Add(Detailed(mesh, world, 0f), world, rl, center, radius, part.Owner);
+                _restingFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius, part.Owner);
+            }
+        }
+        _resting.Upload();
+        _restingFar.Upload();
+        MergeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
@@ -221,37 +344,81 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _bakedScene = scene;
         _bakedCount = count;
         _static.Begin();
+        _staticFar.Begin();
         foreach (var mr in _renderers)
         {
             if (!mr.IsActiveAndEnabled) continue;
             var color = mr.EffectiveColor;
             if (color.A <= 0.003f || !Bakes(mr, color)) continue;
             var rl = color.ToRl();
-            int n = PiecesOf(mr);
+            int n = PiecesOf(mr, mr.MeshMatrix);
             for (int i = 0; i < n; i++)
             {
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
-                _static.Add(mesh, world, rl, center, radius);
+                _static.Add(Detailed(mesh, world, 0f), world, rl, center, radius);
+                // The ground and the road have no curves to spare: they stay in the near meshes, drawn at every distance.
+                if (radius <= _staticFar.CellSize) _staticFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius);
             }
         }
         _static.Upload();
+        _staticFar.Upload();
     }
 
-    private void DrawStatic(Vector3 eye, bool flat)
+    /// <summary>The merged meshes in view: cells nearer than <see cref="LodDistance"/> in full detail, the others in less.</summary>
+    private void DrawMerged(Vector3 eye, bool flat)
     {
-        var batches = _static.Batches;
+        DrawStatic(_static, eye, flat, near: true, leaveOut: false);
+        DrawStatic(_staticFar, eye, flat, near: false, leaveOut: false);
+        DrawStatic(_resting, eye, flat, near: true, leaveOut: _leftOutCount > 0);
+        DrawStatic(_restingFar, eye, flat, near: false, leaveOut: _leftOutCount > 0);
+    }
+
+    /// <summary>Whether the cell of a batch is drawn in near detail (the ground's batches always are).</summary>
+    private static bool IsNear(StaticBatches.Batch b, Vector3 eye)
+    {
+        if (b.Large) return true;
+        float dx = b.CellCenter.X - eye.X, dz = b.CellCenter.Z - eye.Z;
+        return dx * dx + dz * dz < LodDistance * LodDistance;
+    }
+
+    /// <summary>
+    /// The mesh a part is drawn with at a distance: small spheres and thin cylinders and cones always with few
+    /// corners, other curved parts with fewer beyond <see cref="LodDistance"/>.
+    /// </summary>
+    private UnitMesh Detailed(UnitMesh mesh, Matrix4x4 world, float distance)
+    {
+        if (mesh == _cube || mesh == _plane) return mesh;
+        bool far = distance > LodDistance;
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        if (mesh == _sphere)
+        {
+            float size = MathF.Max(sx, MathF.Max(sy, sz));
+            if (size < SmallSphere || (far && size < 2 * MiddleSphere)) return _smallSphere;
+            return size < MiddleSphere || far ? _sphereLow : mesh;
+        }
+        bool thin = MathF.Max(sx, sz) < ThinCylinder;
+        if (mesh == _cylinder) return thin || far ? _cylinderLow : mesh;
+        if (mesh == _cone) return thin || far ? _coneLow : mesh;
+        return mesh;
+    }
+
+    private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, bool near, bool leaveOut)
+    {
+        var batches = set.Batches;
         if (batches.Count == 0) return;
         _visibleBatches.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Flat != flat || !_view.MaySee(b.Center, b.Radius)) continue;
+            if (b.Flat != flat || IsNear(b, eye) != near || !_view.MaySee(b.Center, b.Radius)) continue;
             // The ground goes last: everything standing on it hides some of it.
             _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
         }
         if (_visibleBatches.Count == 0) return;
-        _visibleBatches.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        _visibleBatches.Sort(NearBatchFirst);
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
@@ -261,7 +428,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             SetMatrices(shader, Matrix4x4.Identity);
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // A batch wholly in view is drawn in one go.
-            if (!b.Large && _view.Contains(b.Center, b.Radius))
+            if (!b.Large && !leaveOut && _view.Contains(b.Center, b.Radius))
             {
                 Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
                 continue;
@@ -271,6 +438,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var part in b.Parts)
             {
                 if (!_view.MaySee(part.Center, part.Radius)) continue;
+                if (leaveOut && part.Owner >= 0 && _restingOwners[part.Owner].LeftOut) continue;
                 if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
                 if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
                 start = part.FirstIndex;
@@ -347,7 +515,35 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (color.A <= 0.003f) continue;
             if (Bakes(mr, color)) { statics++; continue; }
             bool unlit = mr.Unlit;
-            int n = PiecesOf(mr);
+            int n = PiecesOf(mr, mr.MeshMatrix);
+            for (int i = 0; i < n; i++) Add(_pieces[i].Mesh, _pieces[i].World, color, unlit, eye);
+        }
+        foreach (var part in _restingList)
+        {
+            var mr = part.Renderer;
+            var color = mr.EffectiveColor;
+            if (!mr.IsActiveAndEnabled || color.A <= 0.003f)
+            {
+                part.StillFrames = 0;
+                LeaveOut(part);
+                continue;
+            }
+            var world = mr.MeshMatrix;
+            if (world != part.LastMatrix || color != part.LastColor)
+            {
+                part.LastMatrix = world;
+                part.LastColor = color;
+                part.StillFrames = 0;
+            }
+            else if (part.StillFrames < int.MaxValue) part.StillFrames++;
+            if (part.Merged && !part.LeftOut)
+            {
+                if (world == part.MergedMatrix && color == part.MergedColor) continue;   // drawn in the merged mesh
+                LeaveOut(part);
+            }
+            if (part.StillFrames == SettleFrames && Merges(mr, color) && Rests(part)) _restingStale = true;
+            bool unlit = mr.Unlit;
+            int n = PiecesOf(mr, world);
             for (int i = 0; i < n; i++) Add(_pieces[i].Mesh, _pieces[i].World, color, unlit, eye);
         }
         foreach (var burst in _bursts)
@@ -364,9 +560,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Puts the unit meshes of a renderer, and where they go, into <see cref="_pieces"/>; returns how many.</summary>
-    private int PiecesOf(MeshRenderer mr)
+    private int PiecesOf(MeshRenderer mr, Matrix4x4 world)
     {
-        var world = mr.MeshMatrix;
         switch (mr.Shape)
         {
             case PrimitiveShape.Box: _pieces[0] = new Piece(_cube, world); return 1;
@@ -459,7 +654,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Bounds(mesh, world, out var center, out float radius);
         if (!_view.MaySee(center, radius)) return;
-        var item = new DrawItem(mesh, world, color.ToRl(), unlit, Vector3.Distance(world.Translation, eye), center, radius);
+        float distance = Vector3.Distance(world.Translation, eye);
+        // Too small to see from here (a far fish's whisker): left out; otherwise with as many corners as it needs.
+        if (radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
+        mesh = Detailed(mesh, world, distance);
+        var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
     }
@@ -539,7 +738,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _painter.Dispose();
         _static.Dispose();
+        _staticFar.Dispose();
+        _resting.Dispose();
+        _restingFar.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
+        _sphereLow.Unload(); _cylinderLow.Unload(); _coneLow.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
         _smooth.Dispose();
         _smoothNear.Dispose();

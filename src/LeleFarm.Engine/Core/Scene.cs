@@ -32,6 +32,9 @@ public sealed class Scene
     public int BuildIndex { get; }
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>The managers of this scene, by type.</summary>
+    public SceneServices Services { get; } = new();
+
     /// <summary>While true, objects added to the scene wait: their creation handlers run when building ends.</summary>
     public bool Building { get; private set; }
 

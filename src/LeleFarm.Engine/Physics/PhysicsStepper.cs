@@ -20,6 +20,7 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
             var body = bp.Body;
             var t = bp.Rigidbody.Transform;
             bp.VelocityBeforeStep = body.Velocity.ToNumerics();
+            if (Untouched(bp, t)) continue;
             if (body.MotionType == MotionType.Kinematic)
             {
                 var targetPos = bp.MoveTarget ?? t.Position;
@@ -85,6 +86,20 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
         bp.Body.SetActivationState(true);
     }
 
+    /// <summary>
+    /// A sleeping body that nothing has touched since the last step (no move, no force, its transform where the
+    /// body left it) costs nothing: the simulation skips it, and so do the steps before and after it. Jitter2 puts
+    /// a kinematic body to sleep once it has stood still for its deactivation time, a dynamic one once its island has.
+    /// </summary>
+    private static bool Untouched(BodyProxy bp, Transform t)
+    {
+        if (bp.Body.IsActive || bp.MoveTarget.HasValue || bp.RotationTarget.HasValue) return false;
+        if (bp.Force != Vector3.Zero || bp.Torque != Vector3.Zero || bp.AngularAcceleration != Vector3.Zero) return false;
+        return bp.Body.MotionType == MotionType.Kinematic
+            ? t.Position == bp.KinematicPosition && t.Rotation == bp.KinematicRotation
+            : t.Position == bp.WrittenPosition && t.Rotation == bp.WrittenRotation;
+    }
+
     /// <summary>Writes the bodies' poses back to their transforms.</summary>
     public void AfterStep()
     {
@@ -92,6 +107,7 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
         {
             var body = bp.Body;
             var t = bp.Rigidbody.Transform;
+            if (Untouched(bp, t)) continue;
             if (body.MotionType == MotionType.Kinematic)
             {
                 if (Vector3.DistanceSquared(body.Position.ToNumerics(), bp.KinematicPosition) > 1e-8f)

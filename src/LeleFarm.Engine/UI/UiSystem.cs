@@ -21,7 +21,16 @@ public static class UiSystem
         public Scene? LaidOutScene;
         public Vector2 LaidOutSize;
         public InputField? Focused;
+        // The scene's canvases, gathered again only when objects or components come or go; and the lists handed out.
+        public Scene? CanvasScene;
+        public int CanvasVersion;
+        public readonly List<Canvas> AllCanvases = new();
+        public readonly List<Canvas> ShownCanvases = new();
+        public readonly List<SceneObject> Order = new();
+        public readonly List<UiRect> Arranged = new();
     }
+
+    private static readonly Comparison<Canvas> BySortOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private static State S => EngineContext.Current.State<State>();
 
@@ -38,11 +47,25 @@ public static class UiSystem
     public static void Focus(InputField? field) => Focused = field;
 
 
-    /// <summary>Shown canvases in drawing order (lowest sort order first).</summary>
+    /// <summary>
+    /// Shown canvases in drawing order (lowest sort order first). The list is kept and filled again by the next
+    /// call; the scene's objects are searched only when objects or components came or went since the last one.
+    /// </summary>
     public static List<Canvas> Canvases(Scene scene)
     {
-        var list = scene.FindComponents<Canvas>();
-        list.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var s = S;
+        if (scene != s.CanvasScene || scene.ContentVersion != s.CanvasVersion)
+        {
+            s.CanvasScene = scene;
+            s.CanvasVersion = scene.ContentVersion;
+            s.AllCanvases.Clear();
+            s.AllCanvases.AddRange(scene.FindComponents<Canvas>(includeInactive: true));
+        }
+        var list = s.ShownCanvases;
+        list.Clear();
+        foreach (var c in s.AllCanvases)
+            if (!c.IsDestroyed && !c.Object.IsDestroyed && c.Object.ActiveInHierarchy) list.Add(c);
+        list.Sort(BySortOrder);
         return list;
     }
 
@@ -77,8 +100,9 @@ public static class UiSystem
         }
         var group = obj.GetComponent<LayoutGroup>();
         if (group != null && group.Enabled) ArrangeChildren(obj, group, box);
-        foreach (var child in obj.Transform.Children)
-            if (child.Object.ActiveSelf) LayoutNode(child.Object, box);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.ActiveSelf) LayoutNode(children[i].Object, box);
     }
 
     private static UiBox Resolve(UiRect r, UiBox p)
@@ -92,9 +116,12 @@ public static class UiSystem
 
     private static void ArrangeChildren(SceneObject obj, LayoutGroup g, UiBox box)
     {
-        var items = new List<UiRect>();
-        foreach (var child in obj.Transform.Children)
+        var items = S.Arranged;
+        items.Clear();
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Object.ActiveSelf) continue;
             var r = child.Object.GetComponent<UiRect>();
             if (r != null) items.Add(r);
@@ -145,10 +172,11 @@ public static class UiSystem
         r.PlacedByLayout = true;
     }
 
-    /// <summary>Every shown interface object of a scene in drawing order (back to front).</summary>
+    /// <summary>Every shown interface object of a scene in drawing order (back to front); the list is kept and filled again by the next call.</summary>
     public static List<SceneObject> DrawOrder(Scene scene)
     {
-        var list = new List<SceneObject>();
+        var list = S.Order;
+        list.Clear();
         foreach (var canvas in Canvases(scene)) Walk(canvas.Object, list);
         return list;
     }
@@ -157,7 +185,8 @@ public static class UiSystem
     {
         if (!o.ActiveInHierarchy) return;
         list.Add(o);
-        foreach (var c in o.Transform.Children) Walk(c.Object, list);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Object, list);
     }
 
     /// <summary>The front-most widget under a point (interface units) that catches taps, or null.</summary>

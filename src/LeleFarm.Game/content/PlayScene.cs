@@ -9,7 +9,6 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
-        ResetClassWideState();
         var ctx = new PlaySceneContext(scene);
         CoreSceneParts.Add(ctx);
         ShopSceneParts.Add(ctx);
@@ -18,16 +17,8 @@ public static class PlayScene
         WorldSceneParts.Add(ctx);
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
+        FarmingSceneParts.AddWorld(ctx);
         MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
-    }
-
-    /// <summary>Class-wide state starts as a fresh program would have it.</summary>
-    private static void ResetClassWideState()
-    {
-        FirstPersonController.CanControl = true;
-        SoundBoard.Board = null;
-        HudVisibility.Parts = null;
-        CatfishRegistry.BagSpawnPoint = null;
     }
 }

@@ -9,10 +9,16 @@ namespace LeleFarm.Game;
 /// </summary>
 public class PopUp : Component
 {
-    public static PopUp Instance = null!;
-    public static SceneObject Panel = null!;
-    public static Label MessageLabel = null!;
-    public static SceneObject Button = null!;
+    public static PopUp Instance => SceneManager.Service<PopUp>()!;
+    private SceneObject _panel = null!;
+    private Label _messageLabel = null!;
+    private SceneObject _button = null!;
+    private long _shownAtFrame = -1;
+
+    /// <summary>The running scene's pop-up panel, its message and its yes/no buttons.</summary>
+    public static SceneObject Panel => Instance?._panel!;
+    public static Label MessageLabel => Instance?._messageLabel!;
+    public static SceneObject Button => Instance?._button!;
 
     public Action? OnYes;
     public Action? OnNo;
@@ -20,16 +26,14 @@ public class PopUp : Component
     /// <summary>The close control shown with plain messages (hidden while yes/no buttons show).</summary>
     internal SceneObject? CloseControl;
 
-    private static long shownAtFrame = -1;
-
     protected override void OnCreate()
     {
-        Instance = this;
-        Panel = Transform.GetChild(0).Object;
-        var content = Panel.Transform.GetChild(1);
-        MessageLabel = content.GetChild(0).Object.GetComponent<Label>()!;
-        Button = content.GetChild(2).Object;
-        Log.Debug($"Pop-up ready (message label \"{MessageLabel.Object.Name}\").");
+        Scene!.Services.Register(this);
+        _panel = Transform.GetChild(0).Object;
+        var content = _panel.Transform.GetChild(1);
+        _messageLabel = content.GetChild(0).Object.GetComponent<Label>()!;
+        _button = content.GetChild(2).Object;
+        Log.Debug($"Pop-up ready (message label \"{_messageLabel.Object.Name}\").");
     }
 
     protected override void OnFrame()
@@ -37,7 +41,7 @@ public class PopUp : Component
         if (CloseControl != null && CloseControl.ActiveSelf == Button.ActiveSelf) CloseControl.SetActive(!Button.ActiveSelf);
         // Enter answers a plain message the way its "Oke" does (a question waits for its own buttons),
         // but not the Enter that answered a question and brought this message up in the same frame.
-        if (IsShown && !Button.ActiveSelf && Input.GetKeyDown(Key.Enter) && shownAtFrame != Time.FrameCount) UnPop();
+        if (IsShown && !Button.ActiveSelf && Input.GetKeyDown(Key.Enter) && _shownAtFrame != Time.FrameCount) UnPop();
     }
 
     public static bool IsShown => Panel != null && Panel.IsAlive && Panel.ActiveSelf;
@@ -52,7 +56,7 @@ public class PopUp : Component
 
     public static void ShowMessage(string message)
     {
-        shownAtFrame = Time.FrameCount;
+        Instance._shownAtFrame = Time.FrameCount;
         Panel.SetActive(true);
         MessageLabel.Text = message;
     }

@@ -10,14 +10,14 @@ namespace LeleFarm.Game;
 /// </summary>
 public class SaveStore : Component
 {
-    public static SaveStore Instance = null!;
+    public static SaveStore Instance => SceneManager.Service<SaveStore>()!;
 
     /// <summary>−1 turns every write off; any other value lets writes through.</summary>
     public int SaveSlot;
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Scene!.Services.Register(this);
     }
 
     /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>

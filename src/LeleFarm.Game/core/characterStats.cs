@@ -68,7 +68,7 @@ public class WalletRecord
 public class Wallet : Component
 {
     public const string NoPelletMessage = "Pakanmu habis! beli dulu sana di pak Kumis!";
-    public static Wallet Instance = null!;
+    public static Wallet Instance => SceneManager.Service<Wallet>()!;
 
     public WalletRecord Record = new();
     internal Label? RupiahDisplay;
@@ -78,7 +78,7 @@ public class Wallet : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Scene!.Services.Register(this);
     }
 
     protected override void OnStart()

@@ -7,20 +7,11 @@ public class DialogueDatabase : Component
 {
     public const string ContentFile = "dialogues.json";
 
-    private static DialogueDatabase? _instance;
-
-    public static DialogueDatabase? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
-            return _instance = SceneManager.ActiveScene?.FindComponent<DialogueDatabase>(includeInactive: true);
-        }
-    }
+    public static DialogueDatabase? Instance => SceneManager.ServiceOrFind<DialogueDatabase>();
 
     public List<DialogueEntry> Entries = new();
 
-    protected override void OnCreate() => _instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public static List<DialogueEntry> LoadContent() => ContentFiles.Load<List<DialogueEntry>>(ContentFile);
 

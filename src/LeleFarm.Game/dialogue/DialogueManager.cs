@@ -15,16 +15,7 @@ public class DialogueManager : Component
     public const string ObjectName = "dialogueManager";
     public const string ChoiceName = Dialogue.Placeholder;
 
-    private static DialogueManager? _instance;
-
-    public static DialogueManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
-            return _instance = SceneManager.ActiveScene?.FindComponent<DialogueManager>(includeInactive: true);
-        }
-    }
+    public static DialogueManager? Instance => SceneManager.ServiceOrFind<DialogueManager>();
 
     /// <summary>Seconds per typing step.</summary>
     public float TextSpeed = 0.03f;
@@ -65,7 +56,7 @@ public class DialogueManager : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Scene!.Services.Register(this);
         _clickSource = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
     }
 

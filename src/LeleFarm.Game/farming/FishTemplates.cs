@@ -14,6 +14,7 @@ public static class FishTemplates
     public static readonly Material PelletJumbo = new("pelet jumbo", Color.FromRgb(214, 78, 44));
     public static readonly Material BubbleLook = new("gelembung", Color.FromRgb(255, 255, 255, 130));
     private static readonly Material BubbleDots = new("gelembung kecil", Color.FromRgb(255, 255, 255, 170));
+    public static readonly Material HighlightLook = new("tanda jual", Color.FromRgb(255, 214, 60, 200), unlit: true);
     private static readonly Material EyeShine = new("kilau mata", Color.White, unlit: true);
 
     /// <summary>The catalogue's groups of templates, indexed by rarity (<see cref="Rarity"/> value); every rarity has a group.</summary>
@@ -77,6 +78,11 @@ public static class FishTemplates
             l.Parent = root.Transform;
             if (data.Size.Length > 0) l.CurrentSize = data.Size[0];
         });
+        var highlight = root.CreateChild("highlight", new Vector3(0, -0.12f, 0));
+        Part(highlight, "ring", PrimitiveShape.Cylinder, HighlightLook, Vector3.Zero, new Vector3(1.3f * look.Size, 0.02f, 1.3f * look.Size)).GetComponent<MeshRenderer>()!.CastShadow = false;
+        highlight.SetActive(false);
+        lele.Highlight = highlight;
+        root.AddComponent<FishPatrol>(p => p.Enabled = false);
         root.AddComponent<FishSwimMotion>(m => { m.Model = model.Transform; m.Tail = model.Transform.Find("Tail"); m.BaseScale = look.Size; });
         if (data.Size.Length > 0) root.Transform.LocalScale = data.Size[0].Scale;
         return lele;

@@ -80,30 +80,60 @@ public class Catfish : Component
         Save();
     }
 
-    /// <summary>Feeds one pellet of the kind the next stage needs; true when a meal started.</summary>
+    /// <summary>
+    /// Feeds one pellet of the kind the next stage needs; true when a meal started. Only a meal that started
+    /// counts for the quests. The pellet, the fish and the quests are written together.
+    /// </summary>
     public bool Feed()
     {
         if (ProcessingGrowth) return false;
-        // The attempt counts for the quests even when there is no pellet left.
-        if (QuestTracker.Instance != null) QuestTracker.Instance.AddProgress(1, GoalType.Feed);
-
-        int s = (int)CurrentSize.Stage;
-        if (s > 3)
+        bool fed = false;
+        void Eat()
         {
-            var giant = Data.Size[s];
-            if (!Wallet.Instance.UseFood(giant.Food, 1)) return false;
-            SetTime(giant.DefaultTime);
+            int s = (int)CurrentSize.Stage;
+            // A Giant keeps eating its own stage's pellet; the others eat what the next stage needs.
+            var meal = s > 3 ? Data.Size[s] : Data.Size[s + 1];
+            if (!Wallet.Instance.UseFood(meal.Food, 1)) return;
+            SetTime(s > 3 ? meal.DefaultTime : meal.GrowthTime);
             HungerBubble?.SetActive(false);
             SwimAnimator?.SetTrigger(EatTrigger);
-            return true;
+            if (QuestTracker.Instance != null) QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+            fed = true;
         }
+        if (SaveStore.Instance != null) SaveStore.Instance.SaveTogether(Eat);
+        else Eat();
+        return fed;
+    }
 
-        var next = Data.Size[s + 1];
-        if (!Wallet.Instance.UseFood(next.Food, 1)) return false;
-        SetTime(next.GrowthTime);
-        SwimAnimator?.SetTrigger(EatTrigger);
-        HungerBubble?.SetActive(false);
-        return true;
+    /// <summary>
+    /// A tap on the fish in a pond view: in selling mode it is chosen for the sale (unless it is chosen already
+    /// or eating); otherwise the fish panel opens for it. Either way the fish gives a short pulse.
+    /// </summary>
+    public void Interact()
+    {
+        var selling = SellingPanel.Instance;
+        if (selling != null && selling.IsSelling)
+        {
+            if (IsSelling || ProcessingGrowth) return;
+            Highlight?.SetActive(true);
+            selling.Add(this);
+            return;
+        }
+        CatfishPanel.Instance?.Init(this);
+        if (!CanClick || Scene == null) return;
+        Scale = Transform.LocalScale.X;
+        NewScale = Scale * 1.25f;
+        Scene.Tweens.ScaleUniform(Transform, Scale, NewScale, 0.1f, Ease.OutBounce);
+        CanClick = false;
+        StartSequence(PulseBack());
+    }
+
+    private System.Collections.IEnumerator PulseBack()
+    {
+        yield return Wait.Seconds(0.1f);
+        Scene?.Tweens.ScaleUniform(Transform, NewScale, Scale, 0.1f, Ease.OutBounce);
+        yield return Wait.Seconds(0.2f);
+        CanClick = true;
     }
 
     /// <summary>Ends the running meal and grows one stage, unless the fish is already a Giant.</summary>

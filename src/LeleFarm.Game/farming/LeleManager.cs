@@ -51,9 +51,15 @@ public class CatfishSaveFile
 /// </summary>
 public class CatfishRegistry : Component
 {
-    public static CatfishRegistry Instance = null!;
-    /// <summary>Where newly bought or received catfish bags appear.</summary>
-    public static Transform? BagSpawnPoint;
+    public static CatfishRegistry Instance => SceneManager.Service<CatfishRegistry>()!;
+    /// <summary>Where newly bought or received catfish bags appear (set by the scene that has such a place).</summary>
+    public static Transform? BagSpawnPoint
+    {
+        get => SceneManager.Service<BagSpawn>()?.Point;
+        set { if (SceneManager.ActiveScene is { } scene) scene.Services.GetOrAdd<BagSpawn>().Point = value; }
+    }
+
+    private sealed class BagSpawn { public Transform? Point; }
 
     public CatfishSaveFile SaveData = new();
     internal int SaveIndex = -1;
@@ -61,7 +67,7 @@ public class CatfishRegistry : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Scene!.Services.Register(this);
         LoadFish();
     }
 
@@ -163,11 +169,8 @@ public class CatfishRegistry : Component
     /// </summary>
     private SaveStore? Store()
     {
-        var store = SaveStore.Instance;
-        if (store != null && store.IsAlive && store.Scene == Scene) return store;
-        var own = Scene?.FindComponent<SaveStore>(includeInactive: true);
-        if (own != null) return SaveStore.Instance = own;
-        if (store != null && store.IsAlive) return store;
+        var store = SceneManager.ServiceOrFind<SaveStore>();
+        if (store != null) return store;
         Log.Warn("The catfish registry found no save store; fish are kept in memory only.");
         return null;
     }

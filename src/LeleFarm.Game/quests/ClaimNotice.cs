@@ -9,7 +9,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public sealed class ClaimNotice : Component
 {
-    public static ClaimNotice? Instance;
+    public static ClaimNotice? Instance => SceneManager.Service<ClaimNotice>();
 
     public const float ShowSeconds = 2.5f;
     private const float Rise = 30f;
@@ -22,11 +22,11 @@ public sealed class ClaimNotice : Component
 
     public bool IsShown => Notice.ActiveSelf;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Scene?.Services.Remove(this);
     }
 
     /// <summary>Shows what was received; a claim that paid nothing shows nothing.</summary>

@@ -10,7 +10,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public class QuestBoard : Component
 {
-    public static QuestBoard Instance = null!;
+    public static QuestBoard Instance => SceneManager.Service<QuestBoard>()!;
 
     public QuestSlot SlotTemplate = null!;
     /// <summary>The list the slots are laid out in.</summary>
@@ -28,7 +28,7 @@ public class QuestBoard : Component
     /// <summary>Index of the first slot on show.</summary>
     public int FirstShown => _firstShown;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void Spawn(Quest quest)
     {

@@ -149,11 +149,11 @@ public class QuestSaveFile
 /// <summary>Every quest the designers wrote; a quest's number is its place in <see cref="Quest"/>.</summary>
 public class QuestDatabase : Component
 {
-    public static QuestDatabase Instance = null!;
+    public static QuestDatabase Instance => SceneManager.Service<QuestDatabase>()!;
 
     public QuestData[] Quest = Array.Empty<QuestData>();
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>The quest with this number, or null (with a warning) when there is none.</summary>
     internal QuestData? Find(int idx, string caller)
@@ -170,7 +170,7 @@ public class QuestDatabase : Component
 /// </summary>
 public class QuestTracker : Component
 {
-    public static QuestTracker Instance = null!;
+    public static QuestTracker Instance => SceneManager.Service<QuestTracker>()!;
 
     public List<Quest> Quests = new();
     public QuestSaveFile Record = new();
@@ -184,7 +184,7 @@ public class QuestTracker : Component
 
     public bool HasQuest => Quests.Count > 0;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnStart() => Load();
 

@@ -12,6 +12,8 @@ public class SoundBoardClips : Component
     internal AudioSource CashSfx = null!;
     internal AudioSource PopSfx = null!;
 
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
     /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
     public void PlayTheme(int idx)
     {
@@ -32,12 +34,8 @@ public class SoundBoardClips : Component
 /// <summary>The class-wide way to play music and the shared effects from anywhere in the game.</summary>
 public class SoundBoard : Component
 {
-    public static SoundBoardClips? Board;
-
-    protected override void OnStart()
-    {
-        Board = GetComponent<SoundBoardClips>();
-    }
+    /// <summary>The running scene's music and effects.</summary>
+    public static SoundBoardClips? Board => SceneManager.Service<SoundBoardClips>();
 
     public static void ChangeTheme(int idx) => Board?.PlayTheme(idx);
     public static void PickUp() => Board?.PlayPickUp();

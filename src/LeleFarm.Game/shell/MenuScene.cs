@@ -14,9 +14,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        FirstPersonController.CanControl = true;
-        SoundBoard.Board = null;
-        HudVisibility.Parts = null;
         GameSettings.Apply();
 
         var sun = scene.Create("Sun");

@@ -8,6 +8,8 @@ public class HudParts : Component
     internal SceneObject[] Hud = Array.Empty<SceneObject>();
     internal SceneObject? QuestDisplay;
 
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
     public void SetHud(bool choice)
     {
         foreach (var o in Hud) if (o != null && o.IsAlive) o.SetActive(choice);
@@ -22,12 +24,8 @@ public class HudParts : Component
 /// <summary>The class-wide way to show or hide the heads-up interface.</summary>
 public class HudVisibility : Component
 {
-    public static HudParts? Parts;
-
-    protected override void OnCreate()
-    {
-        Parts = GetComponent<HudParts>();
-    }
+    /// <summary>The running scene's heads-up parts.</summary>
+    public static HudParts? Parts => SceneManager.Service<HudParts>();
 
     public static void SetHud(bool choice) => Parts?.SetHud(choice);
     public static void SetQuestDisplay(bool choice) => Parts?.SetQuestDisplay(choice);

@@ -57,7 +57,7 @@ public sealed class RarityDraw : Asset
 /// </summary>
 public class WeightedPool : Component
 {
-    public static WeightedPool Instance = null!;
+    public static WeightedPool Instance => SceneManager.Service<WeightedPool>()!;
 
     internal readonly List<float> ListPool = new();
     internal readonly List<string> Id = new();
@@ -72,7 +72,7 @@ public class WeightedPool : Component
 
     private const int Steps = 1 << 24;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void ResetPool()
     {

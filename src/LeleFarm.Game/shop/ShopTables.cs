@@ -9,7 +9,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public class ShopTables : Component
 {
-    public static ShopTables Instance = null!;
+    public static ShopTables Instance => SceneManager.Service<ShopTables>()!;
 
     public CatfishBagTable CatfishBags = new();
     public PelletTable Pellets = new();
@@ -17,7 +17,7 @@ public class ShopTables : Component
     public PlantTable Plants = new();
     public DecorationTable Decorations = new();
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>Fills the tables from the content files.</summary>
     public void Fill(ShopContent.Tables tables)

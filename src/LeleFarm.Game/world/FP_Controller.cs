@@ -14,7 +14,12 @@ public class FirstPersonController : Component
     public const int ItemLayer = 6;
 
     /// <summary>The class-wide player lock: panels, shops and dialogues clear it while they are open.</summary>
-    public static bool CanControl = true;
+    /// <summary>False while a panel, a dialogue or a story scene holds the player (the running scene's <see cref="PlayerLock"/>).</summary>
+    public static bool CanControl
+    {
+        get => SceneManager.Service<PlayerLock>()?.CanControl ?? true;
+        set { if (SceneManager.ActiveScene is { } scene) scene.Services.GetOrAdd<PlayerLock>().CanControl = value; }
+    }
 
     public float Gravity = 20f;
     public float WalkSpeed = 6f;

@@ -71,7 +71,7 @@ public class InventorySlotView : Component
 /// <summary>The row of slots at the bottom of the screen; the current slot's item is the one in the hand.</summary>
 public class Inventory : Component
 {
-    public static Inventory Instance = null!;
+    public static Inventory Instance => SceneManager.Service<Inventory>()!;
 
     public List<InventorySlot> Slots = new();
     public List<InventorySlotView> SlotImages = new();
@@ -83,7 +83,7 @@ public class Inventory : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Scene!.Services.Register(this);
         for (int i = 0; i < Slots.Count; i++) SpawnInventoryUI(i);
     }
 

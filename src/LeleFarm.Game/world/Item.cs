@@ -238,11 +238,11 @@ public class Decoration : Item { }
 /// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
 public class ItemTurnButtons : Component
 {
-    public static ItemTurnButtons? Instance;
+    public static ItemTurnButtons? Instance => SceneManager.Service<ItemTurnButtons>();
     public SceneObject? Buttons;
     public IPickupable? ActiveItem;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void SetActive(IPickupable item)
     {

@@ -138,12 +138,12 @@ public class ItemGhost : Component
 /// <summary>The player's hand: the hand point, the pick-up button and the preview now shown.</summary>
 public class PlayerHand : Component
 {
-    public static PlayerHand Instance = null!;
+    public static PlayerHand Instance => SceneManager.Service<PlayerHand>()!;
     public SceneObject? PickUpButton;
     public Transform PlayerPickUpPointTransform = null!;
     public ItemGhostParent? Visual;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void Visualization(Vector3 crossHair, ItemGhostParent itemGhost)
     {
@@ -159,6 +159,3 @@ public class PlayerHand : Component
 
     public void RefreshVisual() => Visual = null;
 }
-
-/// <summary>A catfish bag (its pouring into ponds comes with the ponds).</summary>
-public class CatfishBag : Item { }

@@ -8,7 +8,7 @@ namespace LeleFarm.Game;
 /// </summary>
 public class ItemManager : Component
 {
-    public static ItemManager Instance = null!;
+    public static ItemManager Instance => SceneManager.Service<ItemManager>()!;
 
     public List<Item> ItemsInWorld = new();
     private readonly List<Item> tempListItemInOverworld = new();
@@ -25,7 +25,7 @@ public class ItemManager : Component
     public List<Item> RubbishTemplates = new();
     private Item? tempItem;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>False where the saved items do not belong (the tutorial): nothing is brought back.</summary>
     public bool LoadsSavedItems = true;

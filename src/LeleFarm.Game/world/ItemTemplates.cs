@@ -57,9 +57,10 @@ public static class ItemTemplates
             "Pohon Pisang" => BananaTree(),
             "Pohon Kelapa" => CoconutPalm(),
             "Pohon Mangga" => MangoSapling(),
-            "Terpal Kecil" => RoundPond(2.2f, name),
-            "Terpal Sedang" => RoundPond(2.8f, name),
-            "Terpal Besar" => RoundPond(3.6f, name),
+            "Terpal Kecil" => PondTemplates.Tarpaulin(2.2f, name, 5),
+            "Terpal Sedang" => PondTemplates.Tarpaulin(2.8f, name, 10),
+            "Terpal Besar" => PondTemplates.Tarpaulin(3.6f, name, 20),
+            "Akuarium" => PondTemplates.Aquarium(name),
             _ => null,
         };
         if (item == null) Log.Warn($"No item template is named \"{name}\".");
@@ -69,7 +70,15 @@ public static class ItemTemplates
     public static readonly Sprite BagIcon = new("plastik", IconPictures.FishBag(new Color(0.75f, 0.88f, 1f, 1f), Color.FromRgb(220, 60, 60)));
 
     /// <summary>A clear plastic bag of water, tied at the top, that a bought catfish travels in.</summary>
-    public static CatfishBag Bag() => Make<CatfishBag>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
+    public static CatfishBag Bag()
+    {
+        var bag = BagLook();
+        bag.FishPoint = bag.Object.CreateChild("FishPoint", new Vector3(0, 0.24f, 0)).Transform;
+        bag.SplashTemplate = PondTemplates.Splash();
+        return bag;
+    }
+
+    private static CatfishBag BagLook() => Make<CatfishBag>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
     {
         var water = Shapes.Part(m, "Air", PrimitiveShape.Sphere, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Color.White);
         water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
@@ -167,29 +176,6 @@ public static class ItemTemplates
 
     public static readonly Sprite PondIcon = new("terpal", IconPictures.Pond(Color.FromRgb(120, 190, 230), Art.Tarp));
     public static readonly Material PondWater = new("pond water", new Color(0.27f, 0.55f, 0.6f, 0.85f));
-
-    /// <summary>A round tarpaulin pond: a blue basin on a frame, with a water surface tagged "Water".</summary>
-    public static Pond RoundPond(float diameter = 2.6f, string name = "Terpal Bulat")
-    {
-        var pond = Make<Pond>(name, PondIcon, new Vector3(diameter, 0.8f, diameter), m =>
-        {
-            Shapes.Part(m, "Basin", PrimitiveShape.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(diameter, 0.76f, diameter), Art.Tarp);
-            Shapes.Part(m, "Rim", PrimitiveShape.Cylinder, new Vector3(0, 0.78f, 0), new Vector3(diameter + 0.12f, 0.06f, diameter + 0.12f), Color.FromRgb(30, 80, 150));
-            var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(diameter - 0.12f, 0.04f, diameter - 0.12f), Art.Water);
-            water.GetComponent<MeshRenderer>()!.Material = PondWater;
-            water.Tag = "Water";
-            water.AddComponent<BoxCollider>(c => c.IsTrigger = false);
-            for (int i = 0; i < 6; i++)
-            {
-                float a = i / 6f * MathF.PI * 2f;
-                Shapes.Part(m, "Frame" + i, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * diameter / 2, 0.4f, MathF.Sin(a) * diameter / 2),
-                    new Vector3(0.06f, 0.82f, 0.06f), Color.FromRgb(90, 90, 95));
-            }
-        });
-        // The water answers the drop and interaction rays, which look past items.
-        pond.Transform.Find("Model/Water")!.Object.Layer = WaterLayer;
-        return pond;
-    }
 
     public const int WaterLayer = 4;
 

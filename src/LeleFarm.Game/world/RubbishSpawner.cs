@@ -24,17 +24,17 @@ public class RubbishSpawner : Component
     /// <summary>The timer is written at least this often (seconds of play), besides every new piece.</summary>
     public const float SaveEverySeconds = 15f;
 
-    public static RubbishSpawner? Instance { get; private set; }
+    public static RubbishSpawner? Instance => SceneManager.Service<RubbishSpawner>();
 
     public RubbishSpawnTable Table = new();
     [NotSaved] public RubbishSpawnState State = new();
     private float _sinceSave;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Scene?.Services.Remove(this);
     }
 
     protected override void OnStart()

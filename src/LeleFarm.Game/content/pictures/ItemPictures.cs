@@ -171,6 +171,23 @@ public static class ItemPictures
         return p;
     }
 
+    /// <summary>An aquarium: a glass tank of blue water on a wooden stand, with a small fish inside.</summary>
+    public static SpritePicture Aquarium()
+    {
+        var glass = Color.FromRgb(150, 210, 230);
+        var water = Color.FromRgb(60, 130, 175);
+        var p = new SpritePicture();
+        p.Rect(Color.FromRgb(120, 80, 50), 0.14f, 0.78f, 0.86f, 0.90f);
+        p.Rect(Color.FromRgb(96, 64, 40), 0.18f, 0.90f, 0.26f, 0.98f);
+        p.Rect(Color.FromRgb(96, 64, 40), 0.74f, 0.90f, 0.82f, 0.98f);
+        p.Rect(glass, 0.12f, 0.18f, 0.88f, 0.78f);
+        p.Rect(water, 0.16f, 0.32f, 0.84f, 0.74f);
+        p.Ellipse(Color.FromRgb(230, 150, 60), 0.46f, 0.52f, 0.12f, 0.06f);
+        p.Polygon(Color.FromRgb(230, 150, 60), P(0.58f, 0.52f), P(0.68f, 0.45f), P(0.68f, 0.59f));
+        p.RectOutline(Color.FromRgb(230, 245, 250), 0.12f, 0.18f, 0.88f, 0.78f, 0.03f);
+        return p;
+    }
+
     /// <summary>A young mango tree: a round canopy over a trunk, with yellow-orange mangoes.</summary>
     public static SpritePicture MangoTree()
     {

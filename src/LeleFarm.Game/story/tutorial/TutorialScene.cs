@@ -30,10 +30,6 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
-        FirstPersonController.CanControl = true;
-        SoundBoard.Board = null;
-        HudVisibility.Parts = null;
-        CatfishRegistry.BagSpawnPoint = null;
         GameSettings.Apply();
         var ctx = new PlaySceneContext(scene);
         // The tutorial is practice: writing is off for every record.
@@ -51,7 +47,7 @@ public static class TutorialScene
         WorldSceneParts.BuildHandControls(ctx, player.GetComponent<FirstPersonController>()!, player.GetComponent<PlayerHand>()!);
         WorldSceneParts.BuildInventory(ctx);
 
-        var pondTemplate = ItemTemplates.RoundPond(2.2f, "Terpal Kecil");
+        var pondTemplate = PondTemplates.Tarpaulin(2.2f, "Terpal Kecil", 5);
         var pond = scene.Instantiate(pondTemplate.Object, PondSpot, Quaternion.Identity);
         pond.Name = "Terpal";
         pond.SetActive(false);
@@ -91,7 +87,7 @@ public static class TutorialScene
 
         var cues = scene.Create("Tutorial");
         cues.AddComponent<MotherCues>();
-        cues.AddComponent<PlayerLock>();
+        cues.AddComponent<PlayerLockSwitch>();
         BuildMother(ctx);
         BuildOpening(ctx);
         CoreSceneParts.Finish(ctx);

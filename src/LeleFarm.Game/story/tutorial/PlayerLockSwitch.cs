@@ -3,7 +3,7 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game;
 
 /// <summary>For cutscene signals: takes control from the player (and hides the heads-up interface) or gives it back.</summary>
-public class PlayerLock : Component
+public class PlayerLockSwitch : Component
 {
     public void Lock()
     {

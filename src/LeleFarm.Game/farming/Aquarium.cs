@@ -1,0 +1,16 @@
+namespace LeleFarm.Game;
+
+/// <summary>
+/// A glass aquarium for one showpiece fish. Its view has no bubbles and no selling buttons: only the button
+/// that takes the fish out. An empty aquarium opens its view all the same, with nothing to take out.
+/// </summary>
+public class Aquarium : TarpaulinPond
+{
+    public override void Interact()
+    {
+        if (IsOpen) return;
+        HudVisibility.SetHud(false);
+        OpenCommon();
+        CatfishPanel.Instance?.SetUiAquarium(Fish.Count > 0 ? Fish[0] : null);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>
+/// A food-stall plot by the road (tag "pecel"). Bought once, it takes a catfish from a bag, cooks it for an
+/// hour per stage, and pays the fish's stall value when the player comes back after the end. It shows one
+/// look per state and, while cooking, the time left above it ("Siap!" once the end has passed).
+/// </summary>
+public class StallPlot : Component, IInteractable
+{
+    public const string DropHereMessage = "Please drop lele to this pecel";
+    public const string ReadyText = "Siap!";
+    public const int CookingSecondsPerStage = 3600;
+
+    public StallPlotData Data = new();
+    /// <summary>The live state: authored with the plot's identifier, replaced by the saved record when there is one.</summary>
+    public StallRecord Record = new();
+    /// <summary>One look per state, indexed by <see cref="StallState"/> value.</summary>
+    public SceneObject?[] Looks = Array.Empty<SceneObject?>();
+    public DateTime TimerEnd;
+    /// <summary>The countdown above the plot.</summary>
+    public WorldText? TimerLabel;
+    /// <summary>The same countdown on its back, for a player on the land behind the plot.</summary>
+    public WorldText? TimerLabelBack;
+
+    protected override void OnStart() => UpdateLot();
+
+    public void Load(StallRecord record)
+    {
+        Record = record;
+        UpdateLot();
+        TimerEnd = string.IsNullOrEmpty(record.TimerEnd) ? default : DateText.Read(record.TimerEnd);
+    }
+
+    /// <summary>Shows the look of the current state only.</summary>
+    public void UpdateLot()
+    {
+        for (int i = 0; i < Looks.Length; i++) Looks[i]?.SetActive(i == (int)Record.LotStat);
+    }
+
+    public void Interact()
+    {
+        switch (Record.LotStat)
+        {
+            case StallState.Occupied:
+                if (Record.ProcessingGold && Clock.Now > TimerEnd) Collect();
+                break;
+            case StallState.Sold:
+                PopUp.Pop(DropHereMessage);
+                break;
+            default:
+                StallView.Instance?.ConfirmBuy(Data.LotPrice, this);
+                break;
+        }
+    }
+
+    /// <summary>Pays the cooked fish into the wallet and frees the plot, in one grouped write.</summary>
+    private void Collect()
+    {
+        SaveStore.Instance.SaveTogether(() =>
+        {
+            Wallet.Instance.AddMoney(PriceType.Rupiah, Record.SellPrice);
+            Record.SellPrice = 0;
+            Record.LotStat = StallState.Sold;
+            Record.ProcessingGold = false;
+            UpdateLot();
+            StallRegistry.Instance?.Save(Record);
+        });
+        SoundBoard.Cash();
+    }
+
+    /// <summary>Puts a fish to work on this plot (a bag was put down on it).</summary>
+    public void Init(Catfish fish)
+    {
+        int stage = fish.SaveData.CurrentSizeIndex;
+        Record.SellPrice = GetSellPrice(fish.Data.SellPrice, stage);
+        SetTimerEnd(CookingSecondsPerStage, stage);
+        Record.LotStat = StallState.Occupied;
+        Record.ProcessingGold = true;
+        UpdateLot();
+        StallRegistry.Instance?.Save(Record);
+    }
+
+    public void SetTimerEnd(int baseTime, int size)
+    {
+        TimerEnd = Clock.Now.AddSeconds((double)baseTime * (size + 1));
+        Record.TimerEnd = DateText.Write(TimerEnd);
+    }
+
+    /// <summary>The base price times (stage + 1), stopping at the largest amount instead of wrapping.</summary>
+    public static int GetSellPrice(int basePrice, int size) => (int)Math.Clamp((long)basePrice * (size + 1L), 0, int.MaxValue);
+
+    /// <summary>Marks the plot with a new identifier (run once by the designers per plot, never by the game).</summary>
+    public string GenerateGUID()
+    {
+        Record.LotId = Rng.NewGuid().ToString("D");
+        return Record.LotId;
+    }
+
+    protected override void OnFrame()
+    {
+        var countdown = CountdownText(Record, TimerEnd, Clock.Now);
+        if (TimerLabel != null) TimerLabel.Text = countdown;
+        if (TimerLabelBack != null) TimerLabelBack.Text = countdown;
+    }
+
+    /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>
+    public static string CountdownText(StallRecord record, DateTime end, DateTime now)
+    {
+        if (!record.ProcessingGold) return "";
+        if (now > end) return ReadyText;
+        return Countdown(end - now);
+    }
+
+    /// <summary>"{hours}:{minutes}:{seconds}", each at least two digits, the hours counting whole days too.</summary>
+    public static string Countdown(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", left.Hours + 24 * left.Days, left.Minutes, left.Seconds);
+}

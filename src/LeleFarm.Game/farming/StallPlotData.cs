@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game;
+
+/// <summary>What a stall plot costs to buy.</summary>
+[Serializable]
+public class StallPlotData
+{
+    [JsonPropertyName("lotPrice")] public Price LotPrice = new(PriceType.Rupiah, 0);
+}

@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game;
+
+/// <summary>Every stall plot that ever changed state. Kept in SaveSaveLot.json.</summary>
+[Serializable]
+[SaveFile("SaveSaveLot.json")]
+public class StallSaveFile
+{
+    [JsonPropertyName("listLotSaveData")] public List<StallRecord> ListLotSaveData = new();
+}

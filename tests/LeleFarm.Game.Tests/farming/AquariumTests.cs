@@ -1,0 +1,74 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using static LeleFarm.Game.Tests.Farming.FarmPlay;
+
+namespace LeleFarm.Game.Tests.Farming;
+
+/// <summary>The aquarium: one showpiece fish, a view with only its take-out button.</summary>
+public class AquariumTests
+{
+    private static Pond PlaceAquarium(HeadlessHost host)
+    {
+        var table = ItemManager.Instance.PondTable;
+        int index = table.Ponds.FindIndex(e => e.Name == "Akuarium");
+        var aquarium = host.Scene.Instantiate(table.Ponds[index].Pond!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
+        ItemManager.Register(aquarium, index, PrefabType.Pond);
+        host.Step();
+        Assert.True(aquarium.IsAquarium);
+        Assert.IsType<Aquarium>(aquarium.Water);
+        return aquarium;
+    }
+
+    [Fact]
+    public void An_aquarium_holds_one_fish_and_its_view_offers_only_taking_it_out()
+    {
+        using var host = PlayHost.Start();
+        var aquarium = PlaceAquarium(host);
+        var water = aquarium.Water!;
+        var bag = NewBag(host, Rarity.FiveStar);
+        var fish = bag.AttachedFish!;
+        Assert.True(DropOn(host, bag, water.Object));
+        Assert.False(DropOn(host, NewBag(host), water.Object));
+        Assert.Equal(CatfishBag.PondFullMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.UnPop();
+
+        water.Interact();
+        host.Step();
+        var panel = CatfishPanel.Instance!;
+        Assert.Same(water.PondCamera, Camera.Main);
+        Assert.False(FirstPersonController.CanControl);
+        Assert.True(panel.AquariumBar!.ActiveSelf);
+        Assert.True(panel.AquariumPickUpButton!.Object.ActiveInHierarchy);
+        Assert.False(panel.IsShown);
+        Assert.False(SellingPanel.Instance!.ButtonsBar!.ActiveSelf);
+        Assert.False(fish.HungerBubble!.ActiveSelf);
+
+        host.Click(panel.AquariumPickUpButton);
+        Assert.Empty(water.Fish);
+        Assert.Single(ItemManager.Instance.SaveData.Data, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
+        Assert.Empty(host.SavedGroup(aquarium.ItemData.ItemId));
+        Assert.False(panel.AquariumPickUpButton.Object.ActiveSelf);
+
+        host.Tap(Key.Escape);
+        Assert.True(FirstPersonController.CanControl);
+        Assert.False(panel.AquariumBar.ActiveSelf);
+        Assert.True(Camera.Main!.CompareTag("MainCamera"));
+    }
+
+    [Fact]
+    public void An_empty_aquarium_opens_its_view_with_nothing_to_take_out()
+    {
+        using var host = PlayHost.Start();
+        var water = PlaceAquarium(host).Water!;
+        water.Interact();
+        host.Step();
+        var panel = CatfishPanel.Instance!;
+        Assert.True(water.IsOpen);
+        Assert.True(panel.AquariumBar!.ActiveSelf);
+        Assert.False(panel.AquariumPickUpButton!.Object.ActiveSelf);
+        Assert.Null(panel.PickUp());
+        host.Click(panel.AquariumBar.Transform.Find("Close")!.Object.GetComponent<Button>()!);
+        Assert.False(water.IsOpen);
+        Assert.True(FirstPersonController.CanControl);
+    }
+}
