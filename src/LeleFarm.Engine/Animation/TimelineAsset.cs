@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Animation;
 
 /// <summary>An authored cutscene as data: its length, its timed tracks and its signals.</summary>
 public sealed class TimelineAsset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Animation;
 
 /// <summary>
 /// One track of a cutscene: over the span from <see cref="Start"/> to <see cref="End"/> seconds it moves, shows,

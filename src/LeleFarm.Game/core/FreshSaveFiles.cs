@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>
 /// The fresh contents of the save files whose owners live elsewhere in the play scene (stall plots, the thief, the

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Dialogue number <see cref="Number"/> of the database: one conversation of records played in a row.</summary>
 public sealed class DialogueEntry

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>The game's scenes in build order: the menu first (the game starts there), the play scene at build position 3.</summary>
 public static class GameScenes

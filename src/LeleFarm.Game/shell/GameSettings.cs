@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>The player's settings, kept in the preference store: music and effects volume, and full screen.</summary>
 public static class GameSettings

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>The loading screen's scene: a dark village-green screen with the title, a hint and the progress bar.</summary>
 public static class LoadingScene

@@ -1,7 +1,7 @@
 using System.Collections;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// The loading screen: two seconds after it starts it loads the scene at build position 3 (the play scene), or the

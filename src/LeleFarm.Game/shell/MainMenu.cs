@@ -1,7 +1,7 @@
 using System.Collections;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// The main menu's buttons: Play fades the menu out and, a second later, opens the tutorial for a new player or

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// The main menu: the village seen over a pond on the player's land, the game's title, and the buttons to play,

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>A press on the menu's water (tag "water") leaves a ripple at the pressed point for a second.</summary>
 public class MenuWaterRipples : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>A ripple ring that widens while it lives.</summary>
 public class RippleSpread : Component

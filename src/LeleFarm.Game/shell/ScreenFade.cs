@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>A black panel over the screen that fades in over <see cref="Seconds"/> once the animation trigger "transition" is set.</summary>
 public class ScreenFade : Component

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>The price tables and the rarity pool of the play scene.</summary>
 public static class ShopSceneParts

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>
 /// The story's first mission: a villager (actor 0) runs to meet the player and, once close, waits with his "!" to be

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>
 /// A character of a mission: walks on its navigation agent to a target or off to the exit point "endWay", sets its

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>For authored events: ends the live mission under "Mission".</summary>
 public class MissionDoneTrigger : Component

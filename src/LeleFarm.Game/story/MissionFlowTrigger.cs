@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>For authored events: moves the live mission under "Mission" on one step.</summary>
 public class MissionFlowTrigger : Component

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>
 /// The mission host on the scene object "Mission": makes the live mission from its list of mission templates as its

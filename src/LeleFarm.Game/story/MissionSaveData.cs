@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>The story's place: which mission is live and at which of its steps.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>The mission host "Mission" with its trigger components, and the exit point "endWay" of the play scene.</summary>
 public static class MissionSceneParts

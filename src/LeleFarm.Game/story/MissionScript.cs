@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>
 /// A mission: numbered steps, each a handler that describes its step and runs every frame while the mission is at

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>The mission templates of the play scene, by the name the mission list (content/story/missions.json) gives them.</summary>
 public static class MissionTemplates

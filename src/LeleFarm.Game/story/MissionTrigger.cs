@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>For authored events: starts a mission at its first step on the mission host "Mission".</summary>
 public class MissionTrigger : Component

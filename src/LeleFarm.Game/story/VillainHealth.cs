@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story;
 
 /// <summary>Hit points of a character that thrown rocks can hurt; hits count only while <see cref="CanBeHit"/>.</summary>
 public class VillainHealth : Component

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story.Tutorial;
 
 /// <summary>For authored events: sets the stage of the mother "emak".</summary>
 public class MotherCues : Component

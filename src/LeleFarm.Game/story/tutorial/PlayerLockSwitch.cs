@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story.Tutorial;
 
 /// <summary>For cutscene signals: takes control from the player (and hides the heads-up interface) or gives it back.</summary>
 public class PlayerLockSwitch : Component

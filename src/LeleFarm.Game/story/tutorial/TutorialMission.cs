@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story.Tutorial;
 
 /// <summary>
 /// The tutorial, a mission of nine steps in the tutorial scene: the guide (actor 0) welcomes the player and walks to

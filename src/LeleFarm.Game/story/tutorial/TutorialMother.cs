@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story.Tutorial;
 
 /// <summary>
 /// The player's mother ("emak") in the tutorial: by her stage she walks to the front of the gate, then to a second

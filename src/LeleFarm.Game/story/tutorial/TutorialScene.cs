@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Story.Tutorial;
 
 /// <summary>
 /// The tutorial scene "tutor": the player's land in the village, Mas Joko the guide in front of the player, Bu Siti
