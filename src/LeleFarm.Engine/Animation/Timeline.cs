@@ -9,6 +9,8 @@ public sealed class Timeline : Component
 {
     public float Duration = 1f;
     public List<TimelineSignal> Signals = new();
+    /// <summary>The timed tracks: camera and character moves, shown objects, animation, captions and fades.</summary>
+    public List<TimelineTrack> Tracks = new();
     public bool PlayOnStart;
     /// <summary>Animates the cutscene's objects for a given time (code authored).</summary>
     [NotSaved] public Action<float>? Animate;
@@ -30,6 +32,8 @@ public sealed class Timeline : Component
         _nextSignal = 0;
         IsPlaying = true;
         Signals.Sort((a, b) => a.Time.CompareTo(b.Time));
+        foreach (var t in Tracks) t.Rewind();
+        ApplyTracks(0);
         Animate?.Invoke(0);
     }
 
@@ -44,6 +48,7 @@ public sealed class Timeline : Component
     {
         if (!IsPlaying) return;
         CurrentTime = MathF.Min(Duration, CurrentTime + Time.DeltaTime);
+        ApplyTracks(CurrentTime);
         Animate?.Invoke(CurrentTime);
         while (_nextSignal < Signals.Count && Signals[_nextSignal].Time <= CurrentTime)
         {
@@ -53,5 +58,19 @@ public sealed class Timeline : Component
             if (!IsPlaying) return;
         }
         if (CurrentTime >= Duration) Stop();
+    }
+
+    private void ApplyTracks(float time)
+    {
+        if (Scene == null) return;
+        foreach (var t in Tracks) t.Apply(Scene, time);
+    }
+
+    /// <summary>Takes length, tracks and signals from an authored cutscene.</summary>
+    public void Use(TimelineAsset asset)
+    {
+        Duration = asset.Duration;
+        Tracks = asset.Tracks;
+        Signals = asset.Signals;
     }
 }

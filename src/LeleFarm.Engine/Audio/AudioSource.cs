@@ -41,7 +41,13 @@ public sealed class AudioSource : Component
         SoundSystem.Device.Play(oneShot, EffectiveVolume * scale, false);
     }
 
-    private float EffectiveVolume => Volume * SoundSystem.MasterVolume * (IsMusic ? SoundSystem.MusicVolume : 1f);
+    private float EffectiveVolume => Volume * SoundSystem.MasterVolume * (IsMusic ? SoundSystem.MusicVolume : SoundSystem.EffectsVolume);
+
+    /// <summary>A playing sound takes the volumes as they are now.</summary>
+    public void RefreshVolume()
+    {
+        if (_voice != 0) SoundSystem.Device.SetVolume(_voice, EffectiveVolume);
+    }
 
     protected internal override void OnDisabled() => Stop();
 }

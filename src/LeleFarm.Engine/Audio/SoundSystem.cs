@@ -5,7 +5,7 @@ public static class SoundSystem
     private sealed class State
     {
         public IAudioDevice Device = new SilentAudioDevice();
-        public float MasterVolume = 1f, MusicVolume = 0.6f;
+        public float MasterVolume = 1f, MusicVolume = 0.6f, EffectsVolume = 1f;
     }
 
     private static State S => EngineContext.Current.State<State>();
@@ -13,4 +13,6 @@ public static class SoundSystem
     public static IAudioDevice Device { get => S.Device; set => S.Device = value ?? new SilentAudioDevice(); }
     public static float MasterVolume { get => S.MasterVolume; set => S.MasterVolume = value; }
     public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
+    /// <summary>Scales every sound that is not music.</summary>
+    public static float EffectsVolume { get => S.EffectsVolume; set => S.EffectsVolume = value; }
 }

@@ -18,6 +18,7 @@ public static class PlayScene
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
         FarmingSceneParts.AddWorld(ctx);
+        MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 }

@@ -109,9 +109,12 @@ public static class CoreSceneParts
         return dim;
     }
 
-    private static void BuildPopUp(PlaySceneContext ctx)
+    private static void BuildPopUp(PlaySceneContext ctx) => BuildPopUp(ctx.Overlay);
+
+    /// <summary>The message pop-up under a canvas above everything.</summary>
+    internal static void BuildPopUp(SceneObject overlay)
     {
-        var root = Ui.Fill(ctx.Overlay, "PopUp");
+        var root = Ui.Fill(overlay, "PopUp");
         var popup = root.AddComponent<PopUp>();
 
         var panel = Ui.Fill(root, "popUp");

@@ -67,4 +67,36 @@ public class SaveStore : Component
         SaveData(DefaultClass);
         return DefaultClass;
     }
+
+    /// <summary>
+    /// Erases the progress: fresh item, quest, catfish, wallet and mission records (the live owners, where the scene
+    /// has them, take the fresh ones), fresh stall, thief and rich-villager files, and every preference deleted.
+    /// All of it is one grouped write; with writing off only the preferences go.
+    /// </summary>
+    public void DeleteSave()
+    {
+        using (Group())
+        {
+            var items = new ItemSaveFile();
+            if (Live(ItemManager.Instance) is { } itemManager) itemManager.SaveData = items;
+            SaveData(items);
+            var quests = new QuestSaveFile();
+            if (Live(QuestTracker.Instance) is { } tracker) tracker.Record = quests;
+            SaveData(quests);
+            var fish = new CatfishSaveFile();
+            if (Live(CatfishRegistry.Instance) is { } registry) registry.SaveData = fish;
+            SaveData(fish);
+            var wallet = WalletRecord.Fresh();
+            if (Live(Wallet.Instance) is { } liveWallet) liveWallet.Record = wallet;
+            SaveData(wallet);
+            var mission = MissionManager.Instance?.FreshRecord() ?? new MissionSaveData();
+            foreach (var (file, text) in FreshSaveFiles.ByFileName)
+                if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);
+            Prefs.DeleteAll();
+            SaveData(mission);
+        }
+    }
+
+    private static T? Live<T>(T? owner) where T : Component =>
+        owner is { IsAlive: true } && owner.Scene == SceneManager.ActiveScene ? owner : null;
 }

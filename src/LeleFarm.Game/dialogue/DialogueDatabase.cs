@@ -26,6 +26,7 @@ public class DialogueDatabase : Component
         }
         var records = Entries[index].Records;
         DialogueManager.Instance?.SetDialogue(records);
+        if (Entries[index].OnEnd is { Calls.Count: > 0 } end) DialogueManager.Instance?.EndEvents.Add(end);
         return records;
     }
 }

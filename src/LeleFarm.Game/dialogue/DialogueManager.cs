@@ -35,6 +35,8 @@ public class DialogueManager : Component
     public PortraitView? Portrait;
     public AuthoredEvent OnDialogueEnd = new();
     public AuthoredEvent OnDialogueContinue = new();
+    /// <summary>The end events of the conversations queued now; run once, when the last record has ended.</summary>
+    [NotSaved] public List<AuthoredEvent> EndEvents = new();
     [NotSaved] public StringBuilder Sentence = new();
     public int VisibleCount;
     public int TotalVisibleCharacter;
@@ -137,6 +139,9 @@ public class DialogueManager : Component
         HudVisibility.SetHud(true);
         Reset();
         OnDialogueEnd.Invoke(Scene);
+        var ends = EndEvents.ToArray();
+        EndEvents.Clear();
+        foreach (var e in ends) e.Invoke(Scene);
     }
 
     public void StartDialogue(DialogueTurn dialogue)

@@ -88,7 +88,7 @@ public static class WorldSceneParts
         return player;
     }
 
-    private static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
+    internal static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
     {
         var cross = Ui.Node(ctx.Hud, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(10, 10));
         cross.AddImage(new Sprite("dot", SpriteShape.Circle, new Color(1, 1, 1, 0.85f)));
@@ -121,7 +121,7 @@ public static class WorldSceneParts
         panel.SetActive(false);
     }
 
-    private static void BuildInventory(PlaySceneContext ctx)
+    internal static void BuildInventory(PlaySceneContext ctx)
     {
         var row = Ui.Node(ctx.Hud, "Inventory", Ui.Bottom, new Vector2(0, -18), new Vector2(InventorySize * 88 + 16, 96), Ui.Bottom);
         row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 8; g.Padding = 8; g.Center = true; });
