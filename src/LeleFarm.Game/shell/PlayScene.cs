@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Content;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>The play scene, put together from the parts of each subsystem.</summary>
 public static class PlayScene
