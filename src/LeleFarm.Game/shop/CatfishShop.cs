@@ -188,7 +188,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
             AfterGacha(null);
             return;
         }
-        o!.GetComponent<DrawCutscene>()?.Prepare(best, LastBags.Count);
+        o!.GetComponent<DrawCutscene>()?.Prepare(best, LastBags.Count, ShopScreens.BagPictures[Math.Clamp(CurrentIndex, 0, ShopScreens.BagPictures.Length - 1)]);
         timeline.Stopped -= AfterGacha;
         timeline.Stopped += AfterGacha;
         timeline.Play();

@@ -54,8 +54,11 @@ public class DrawCutscene : Component
     }
 
     /// <summary>Sets the cutscene up for a purchase: how many bags shake and the best rating they hold.</summary>
-    public void Prepare(Rarity best, int bags)
+    public void Prepare(Rarity best, int bags, Sprite? bagPicture = null)
     {
+        if (bagPicture != null)
+            foreach (var bag in Bags)
+                if (bag?.GetComponent<Image>() is { } image) image.Sprite = bagPicture;
         Best = best;
         BagCount = bags;
         _burst = false;

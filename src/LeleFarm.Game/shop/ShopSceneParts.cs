@@ -5,14 +5,14 @@ namespace LeleFarm.Game;
 
 /// <summary>
 /// The shops of the play scene: the price tables and the rarity pool, the till's sound "cashierSfx", the draw
-/// cutscene "timelineGacha", and Pak Kumis the trader standing behind the counter of his stall.
+/// cutscene "timelineGacha", and Pak Kumis the trader standing at his stall.
 /// </summary>
 public static class ShopSceneParts
 {
     /// <summary>The trader's dialogue numbers (see content/dialogues.json): his menu, and the menu of his other goods.</summary>
     public const int TraderDialogue = 40, TraderMoreDialogue = 41;
-    /// <summary>Where he stands: behind the counter of "WARUNG PAK KUMIS", facing the land.</summary>
-    public static readonly Vector3 TraderSpot = new(16f, 0.2f, -17.6f);
+    /// <summary>Where he stands: in front of the counter of "WARUNG PAK KUMIS", at its end by the land, facing the gate.</summary>
+    public static readonly Vector3 TraderSpot = new(14.4f, 0f, -15.1f);
 
     public static void Add(PlaySceneContext ctx)
     {
@@ -22,7 +22,7 @@ public static class ShopSceneParts
         ctx.Systems.CreateChild(ShopScreen.CashierName).AddComponent<AudioSource>(a => { a.Clip = Sounds.Cash; a.Volume = 0.9f; });
         BuildCutscene(ctx.Scene);
 
-        var trader = CharacterKit.Build(ctx.Scene, Trader.ObjectName, CharacterLooks.PakKumis, TraderSpot, 180);
+        var trader = CharacterKit.Build(ctx.Scene, Trader.ObjectName, CharacterLooks.PakKumis, TraderSpot, 110);
         trader.AddComponent<Villager>(v => v.Index = TraderDialogue);
         trader.AddComponent<Trader>();
     }

@@ -44,7 +44,7 @@ public static class ShopScreens
             string name = i < table.Product.Count ? table.Product[i].AssetName : "";
             Ui.Text(card, "Nama", name, Ui.Top, new Vector2(0, 14), new Vector2(240, 34), 25f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
             Ui.Node(card, "Gambar", Ui.Top, new Vector2(0, 56), new Vector2(150, 170), Ui.Top).AddImage(BagPictures[i % BagPictures.Length]);
-            var info = Ui.TextButton(card, "Info", "i", Ui.TopRight, new Vector2(-10, 10), new Vector2(40, 40), infos[i], Art.ButtonBlue, 24f, Ui.TopRight);
+            var info = Ui.TextButton(card, "Info", "i", Ui.TopRight, new Vector2(-14, 190), new Vector2(40, 40), infos[i], Art.ButtonBlue, 24f, Ui.TopRight);
             info.Object.GetComponent<Panel>()!.CornerRadius = 20f;
             Ui.Text(card, "Peluang", StarsLine(i), Ui.Top, new Vector2(0, 232), new Vector2(240, 28), 17f, Color.FromRgb(130, 110, 90), TextAlign.Center, Ui.Top).Shadow = false;
             shop.PriceDiamondText[i] = PriceButton(card, shop, i, PriceType.Diamond, new Vector2(0, -82));
