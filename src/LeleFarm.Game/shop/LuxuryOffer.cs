@@ -59,7 +59,7 @@ public class LuxuryOffer : ShopScreen
             PopUp.Pop(NotEnoughMessage);
             // The diamond shop takes over the screen and keeps the player still: the offer goes without unlocking.
             UiSystem.Focus(null);
-            Destroy(Object);
+            Leave();
             Scene?.Find(DiamondShopName, includeInactive: true)?.GetComponent<PanelOpener>()?.Open();
             return;
         }

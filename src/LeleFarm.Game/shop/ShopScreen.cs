@@ -17,8 +17,12 @@ public abstract class ShopScreen : Component
     // Escape is looked at against the screen of the last frame, so the Escape that closed a message does not also leave.
     private bool _messageLastFrame;
 
+    /// <summary>The screen has been left and goes at the end of the frame.</summary>
+    protected bool IsLeaving { get; private set; }
+
     protected override void OnFrame()
     {
+        if (IsLeaving) return;
         FirstPersonController.CanControl = false;
         if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown && !_messageLastFrame && CanLeaveNow()) Back();
     }
@@ -34,8 +38,16 @@ public abstract class ShopScreen : Component
     /// <summary>Leaves the screen: the player walks again and the screen is gone.</summary>
     public virtual void Exit()
     {
+        IsLeaving = true;
         FirstPersonController.CanControl = true;
         UiSystem.Focus(null);
+        Destroy(Object);
+    }
+
+    /// <summary>Goes without unlocking the player, for when another panel takes over the screen.</summary>
+    protected void Leave()
+    {
+        IsLeaving = true;
         Destroy(Object);
     }
 
