@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>
 /// A debug scene that lays out every species of the catalogue at its five stages, one row per species,

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>The play scene, put together from the parts of each subsystem.</summary>
 public static class PlayScene

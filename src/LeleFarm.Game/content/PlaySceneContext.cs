@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>What the parts of the play scene share while they are being put together.</summary>
 public sealed class PlaySceneContext

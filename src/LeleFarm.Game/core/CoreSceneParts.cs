@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>Save store, wallet with its heads-up balances, the message pop-up, music and the interface hider.</summary>
 public static class CoreSceneParts

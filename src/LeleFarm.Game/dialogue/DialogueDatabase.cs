@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>The numbered conversations of the scene; entry i is dialogue number i.</summary>
 public class DialogueDatabase : Component

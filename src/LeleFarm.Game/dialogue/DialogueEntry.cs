@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Dialogue number <see cref="Number"/> of the database: one conversation of records played in a row.</summary>
 public sealed class DialogueEntry

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// The catfish shop: the kinds of bag with their prices; the player picks a kind and a currency, types how

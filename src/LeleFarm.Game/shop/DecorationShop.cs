@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>The decoration screen: lamps, benches, statues and more for the yard; a bought one appears at "DecorationSpawnLocation".</summary>
 public class DecorationShop : ItemGoodsShop

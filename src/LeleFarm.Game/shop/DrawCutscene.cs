@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// The draw cutscene "timelineGacha": the bought bags shake on a dark stage, then burst open in a light whose

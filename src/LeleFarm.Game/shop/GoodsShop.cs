@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// The family of goods screens (pellets, ponds, plants, decorations): each reads its own price table, lets the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// Templates of the goods the trader sells beyond the first ones: sunflowers and a potted snake plant, a garden

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>A shop screen whose offers are chosen by index and currency.</summary>
 public interface IOfferScreen

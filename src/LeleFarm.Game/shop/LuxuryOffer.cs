@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// The luxury offer: one axolotl for a fixed 655 diamonds, after a yes/no question; the bag with the fish

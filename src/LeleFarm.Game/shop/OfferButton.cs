@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>A price button of one offer: pressing it chooses that offer in its currency on its screen.</summary>
 public class OfferButton : LeleFarm.Engine.Component

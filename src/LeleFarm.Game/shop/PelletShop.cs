@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>The pellet screen: the player types how many pellets; they go straight into the wallet's stock, and the screen stays open.</summary>
 public class PelletShop : GoodsShop

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>The plant screen: potted plants, trees and flowers for the yard; a bought one appears at "TanamanSpawnLocation".</summary>
 public class PlantShop : ItemGoodsShop

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>The pond screen: tarpaulin ponds and the aquarium; a bought one appears at "TerpalSpawnLocation".</summary>
 public class PondShop : ItemGoodsShop

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>Templates of the world items: their looks, colliders and placement previews.</summary>
 public static class ItemTemplates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>The village, the sun, the player with the first-person kit, the inventory and the world-item registry.</summary>
 public static class WorldSceneParts

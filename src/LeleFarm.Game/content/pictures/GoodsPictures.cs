@@ -1,7 +1,7 @@
 using LeleFarm.Engine;
 using static LeleFarm.Game.IconPictures;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Pictures;
 
 /// <summary>The inventory pictures of the goods added to the trader's plant and decoration shops.</summary>
 public static class GoodsPictures
