@@ -61,7 +61,7 @@ public static class ItemTemplates
             "Terpal Sedang" => PondTemplates.Tarpaulin(2.8f, name, 10),
             "Terpal Besar" => PondTemplates.Tarpaulin(3.6f, name, 20),
             "Akuarium" => PondTemplates.Aquarium(name),
-            _ => null,
+            _ => GoodsTemplates.ForName(name),
         };
         if (item == null) Log.Warn($"No item template is named \"{name}\".");
         return item;
