@@ -4,56 +4,6 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Desktop;
 
-/*
- Input script: scripted keyboard and mouse for repeatable runs (for example under Xvfb).
-
- One step a line:  at FRAME ACTION [ARGUMENTS]
- Blank lines and lines starting with # are skipped. Words are separated by spaces; case does not matter
- except in typed text and file paths.
-
- FRAME counts the frames the window has run, from 1 for the first frame. A step "at N" is fed just before
- frame N reads its input; "+N" means N frames after the previous step's frame.
-
- Actions (X, Y and DX, DY are window pixels from the top-left corner):
-   key NAME down | key NAME up   hold or let go of a key; NAME is an engine key name
-                                 (W, Space, Enter, Escape, LeftShift, Alpha1, F1, ... or a digit 0-9)
-   tap NAME                      key down at FRAME, up one frame later
-   type TEXT                     type the rest of the line as text
-   move X Y                      move the pointer
-   press X Y | release X Y       left button down or up at a point
-   click X Y                     press at FRAME, release one frame later, at the same point
-   look DX DY                    mouse-look movement
-   scroll AMOUNT                 mouse wheel (positive is away from the player)
-   clock SECONDS                 move the game's wall clock forward (meals and stall cooking run out sooner);
-                                 for tests and demos only, never offered to players
-   screenshot FILE               write a PNG of the window after frame FRAME is drawn
-   quit                          end the program after frame FRAME is drawn
-
- While a script has steps left it replaces the real keyboard and mouse; after its last step the real
- devices take over again.
-
- Example:
-   # walk forward for a second, then press the button in the middle of the screen
-   at 30 key W down
-   at 90 key W up
-   at 100 move 640 360
-   at 101 click 640 360
-   at 150 screenshot out/pickup.png
-   at 200 quit
-*/
-
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock }
-
-/// <summary>One thing that happens at one frame. <see cref="Line"/> is the line of the script it came from.</summary>
-public readonly record struct ScriptStep(int Frame, int Line, ScriptAction Action, Key Key = Key.None, float X = 0, float Y = 0, string Text = "");
-
-/// <summary>A line of an input script that could not be read.</summary>
-public sealed class InputScriptError(int lineNumber, string message) : FormatException($"line {lineNumber}: {message}")
-{
-    public int LineNumber { get; } = lineNumber;
-    public string Reason { get; } = message;
-}
-
 public sealed class InputScript
 {
     private InputScript(List<ScriptStep> steps) { Steps = steps; }
@@ -205,47 +155,5 @@ public sealed class InputScript
             while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
         }
         return line[i..].Trim();
-    }
-}
-
-/// <summary>What a frame of a script asks of the window besides input.</summary>
-public readonly record struct ScriptFrameResult(IReadOnlyList<string> Screenshots, bool Quit);
-
-/// <summary>Feeds a script's steps into the engine's input, frame by frame.</summary>
-public sealed class InputScriptPlayer(InputScript script)
-{
-    private int _next;
-    private Vector2 _pointer;
-    private bool _held;
-
-    public InputScript Script { get; } = script;
-
-    /// <summary>True while steps remain; the real devices are ignored until then.</summary>
-    public bool Running => _next < Script.Steps.Count;
-
-    /// <summary>Feeds every step of this frame (and any earlier one not yet fed).</summary>
-    public ScriptFrameResult Feed(int frame)
-    {
-        List<string>? shots = null;
-        bool quit = false;
-        while (_next < Script.Steps.Count && Script.Steps[_next].Frame <= frame)
-        {
-            var s = Script.Steps[_next++];
-            switch (s.Action)
-            {
-                case ScriptAction.KeyDown: Input.SetKey(s.Key, true); break;
-                case ScriptAction.KeyUp: Input.SetKey(s.Key, false); break;
-                case ScriptAction.Type: Input.AddText(s.Text); break;
-                case ScriptAction.Move: _pointer = new Vector2(s.X, s.Y); Input.SetPointer(_pointer, _held); break;
-                case ScriptAction.PointerDown: _pointer = new Vector2(s.X, s.Y); _held = true; Input.SetPointer(_pointer, true); break;
-                case ScriptAction.PointerUp: _pointer = new Vector2(s.X, s.Y); _held = false; Input.SetPointer(_pointer, false); break;
-                case ScriptAction.Look: Input.AddLook(new Vector2(s.X, s.Y)); break;
-                case ScriptAction.Scroll: Input.AddScroll(s.X); break;
-                case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;
-                case ScriptAction.Quit: quit = true; break;
-                case ScriptAction.AdvanceClock: ShiftedClock.Advance(s.X); break;
-            }
-        }
-        return new ScriptFrameResult((IReadOnlyList<string>?)shots ?? Array.Empty<string>(), quit);
     }
 }

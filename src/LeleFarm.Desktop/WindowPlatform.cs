@@ -55,6 +55,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         deltaTime = 0f;
         if (WindowShouldClose()) return false;
 
+        if (Screen.Fullscreen != IsWindowFullscreen()) ToggleFullscreen();
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         _scripted = default;
         if (_player != null && _player.Running)

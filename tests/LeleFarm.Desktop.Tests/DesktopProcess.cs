@@ -20,6 +20,8 @@ internal static class DesktopProcess
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(dll);
+        // The game starts at the menu; runs that name no scene play the play scene.
+        if (!args.Contains("--scene")) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add("play"); }
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
         {

@@ -91,6 +91,8 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
+        // The game starts at the menu; window tests that name no scene play the play scene.
+        if (!args.Contains("--scene")) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add("play"); }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;

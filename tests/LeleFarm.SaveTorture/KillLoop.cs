@@ -27,7 +27,7 @@ public static class KillLoop
                 if (runs.Count == 0) continue; // killed before its first start began
                 dir = runs[^1];
             }
-            if (File.Exists(Path.Combine(dir, LeleFarm.Engine.SaveJournal.FileName))) journals[kind]++;
+            if (File.Exists(Path.Combine(dir, LeleFarm.Engine.Services.SaveJournal.FileName))) journals[kind]++;
             string? problem = kind switch
             {
                 0 => KillScenarios.CheckClaim(dir, KillScenarios.ProgressiveQuest),

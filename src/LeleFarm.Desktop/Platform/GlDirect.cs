@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace LeleFarm.Desktop.Platform;
 

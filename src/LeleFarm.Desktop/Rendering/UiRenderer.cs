@@ -2,7 +2,7 @@ using System.Numerics;
 using LeleFarm.Engine;
 using static Raylib_cs.Raylib;
 using Color = LeleFarm.Engine.Color;
-using Image = LeleFarm.Engine.Image;
+using Image = LeleFarm.Engine.UI.Image;
 using RL = Raylib_cs;
 
 namespace LeleFarm.Desktop.Rendering;

@@ -3,7 +3,7 @@ using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = LeleFarm.Engine.Camera;
+using Camera = LeleFarm.Engine.Rendering.Camera;
 using Color = LeleFarm.Engine.Color;
 using RL = Raylib_cs;
 

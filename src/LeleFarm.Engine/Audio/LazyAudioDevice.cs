@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Audio;
 
 /// <summary>
 /// Stands in front of a real sound device so that no clip is made before it is heard, and none is made on

@@ -1,6 +1,6 @@
 using LeleFarm.Engine.Audio.Synth;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Audio;
 
 /// <summary>
 /// A sound made in code. Its length is known up front, so that a clip can be timed and scheduled
@@ -8,7 +8,7 @@ namespace LeleFarm.Engine;
 /// </summary>
 public abstract class SoundRecipe
 {
-    public virtual int SampleRate => Synth.SampleRate;
+    public virtual int SampleRate => Synth.Synth.SampleRate;
 
     /// <summary>How many samples <see cref="Render"/> gives, known without rendering.</summary>
     public abstract int SampleCount { get; }

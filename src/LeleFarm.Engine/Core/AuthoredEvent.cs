@@ -5,42 +5,6 @@ using System.Text.Json.Serialization;
 namespace LeleFarm.Engine;
 
 /// <summary>
-/// One call written by a designer: the scene object (by name), the component type (by its class name,
-/// or "SceneObject" for the object itself), the operation, and at most one argument.
-/// </summary>
-public sealed class AuthoredCall
-{
-    [JsonPropertyName("target")] public string Target = "";
-    [JsonPropertyName("component")] public string ComponentName = "";
-    [JsonPropertyName("operation")] public string Operation = "";
-    [JsonPropertyName("intArg")] public int? IntArg;
-    [JsonPropertyName("stringArg")] public string? StringArg;
-    [JsonPropertyName("floatArg")] public float? FloatArg;
-    [JsonPropertyName("boolArg")] public bool? BoolArg;
-
-    public AuthoredCall() { }
-
-    public AuthoredCall(string target, string component, string operation)
-    {
-        this.Target = target; this.ComponentName = component; this.Operation = operation;
-    }
-
-    public static AuthoredCall Int(string target, string component, string operation, int value) =>
-        new(target, component, operation) { IntArg = value };
-    public static AuthoredCall Str(string target, string component, string operation, string value) =>
-        new(target, component, operation) { StringArg = value };
-    public static AuthoredCall Float(string target, string component, string operation, float value) =>
-        new(target, component, operation) { FloatArg = value };
-    public static AuthoredCall Bool(string target, string component, string operation, bool value) =>
-        new(target, component, operation) { BoolArg = value };
-
-    public override string ToString() => $"{Target}/{ComponentName}.{Operation}({ArgumentText})";
-
-    private string ArgumentText =>
-        IntArg?.ToString(CultureInfo.InvariantCulture) ?? StringArg ?? FloatArg?.ToString(CultureInfo.InvariantCulture) ?? BoolArg?.ToString() ?? "";
-}
-
-/// <summary>
 /// A serialisable list of calls that designers wire to buttons, dialogue choices, quest completion and
 /// cutscene signals. The calls are resolved by name when the event runs, in the active scene.
 /// </summary>
@@ -87,6 +51,12 @@ public sealed class AuthoredEvent
             : Array.Empty<object?>();
 
         var method = FindMethod(receiver.GetType(), call.Operation, args);
+        // A record copied through the JSON rules holds "" where no text argument was written: then it is a call without one.
+        if (method == null && call.StringArg is "" && args.Length == 1 && args[0] is "")
+        {
+            args = Array.Empty<object?>();
+            method = FindMethod(receiver.GetType(), call.Operation, args);
+        }
         if (method == null) { Log.Warn($"Authored call {call}: no operation {call.Operation} taking {args.Length} argument(s)."); return false; }
         var parameters = method.GetParameters();
         var converted = new object?[parameters.Length];

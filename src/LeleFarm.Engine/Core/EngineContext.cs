@@ -28,7 +28,7 @@ public sealed class EngineContext
     public bool Ended { get; private set; }
 
     /// <summary>The state of one engine part in this context, made fresh the first time it is asked for.</summary>
-    internal T State<T>() where T : class, new()
+    public T State<T>() where T : class, new()
     {
         int i = Slot<T>.Index;
         if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));

@@ -1,7 +1,5 @@
 namespace LeleFarm.Engine;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// The engine log. Every line goes to the log file when one is open (see <see cref="OpenFile"/>) and to any
 /// listeners; warnings and errors also go to the terminal's error stream, and with <see cref="Verbose"/> the debug

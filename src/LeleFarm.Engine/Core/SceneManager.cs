@@ -1,15 +1,5 @@
 namespace LeleFarm.Engine;
 
-/// <summary>A background scene load: progress runs from 0 to 0.9 while loading and the scene switches when it is done.</summary>
-public sealed class SceneLoad
-{
-    internal SceneLoad(string name) { SceneName = name; }
-    public string SceneName { get; }
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    internal int FramesLeft = 3;
-}
-
 /// <summary>Scenes by name and build position; one scene is active at a time.</summary>
 public static class SceneManager
 {

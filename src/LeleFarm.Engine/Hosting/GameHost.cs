@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Hosting;
 
 /// <summary>
 /// The game's frame, the same for every host (the desktop window, the headless host of the tests, the

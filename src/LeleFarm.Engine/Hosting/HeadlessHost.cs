@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Hosting;
 
 /// <summary>
 /// Runs scenes without a window, frame by frame, with a manual clock, a seeded random source, a silent

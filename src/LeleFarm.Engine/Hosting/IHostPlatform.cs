@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Hosting;
 
 /// <summary>
 /// What a host brings to <see cref="GameHost.Run"/>: where a frame's time and input come from, and what is done

@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace LeleFarm.Engine;
 
-public enum Key
-{
-    None,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    Space, Enter, Escape, Backspace, Tab, Delete,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    Up, Down, Left, Right,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Minus, Equals, Comma, Period,
-}
-
-/// <summary>The screen (window) size in pixels.</summary>
-public static class Screen
-{
-    private sealed class State { public int Width = 1280, Height = 720; }
-
-    private static State S => EngineContext.Current.State<State>();
-
-    public static int Width => S.Width;
-    public static int Height => S.Height;
-    public static void Resize(int width, int height) { var s = S; s.Width = Math.Max(1, width); s.Height = Math.Max(1, height); }
-}
-
 /// <summary>
 /// What the player pressed. The window (or a test, or an input script) feeds it before each frame;
 /// game code reads it. Screen positions are in pixels from the top-left corner.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>
 /// Walks its object to a destination along a way found around the scene's static obstacles, at

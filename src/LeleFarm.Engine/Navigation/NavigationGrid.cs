@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>
 /// The walkable ground of a scene as a grid of square cells, made once from the solid colliders that have no

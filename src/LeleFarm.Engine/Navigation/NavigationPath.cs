@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>A found way: its corner points from start to end, and whether it ends at the asked-for goal.</summary>
 public sealed class NavigationPath

@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>How the walkable grid of a scene is made: cell size, the walkers' size and the floor they stand on.</summary>
 public sealed class NavigationSettings

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>
 /// The walkable grid of each scene, made the first time a walker of that scene asks for it (when the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Navigation;
 
 /// <summary>
 /// Finds ways over a <see cref="NavigationGrid"/>: A* over the eight neighbours of each cell (no cutting of

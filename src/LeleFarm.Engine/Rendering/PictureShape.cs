@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Rendering;
 
 /// <summary>
 /// One flat shape of a <see cref="SpritePicture"/>. Points are fractions of the picture's box ((0,0) top-left,

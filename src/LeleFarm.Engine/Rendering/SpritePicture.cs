@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Rendering;
 
 /// <summary>
 /// A picture for the interface made of flat shapes in their own colours, drawn back to front inside the sprite's

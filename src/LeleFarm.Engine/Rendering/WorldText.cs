@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Rendering;
 
 /// <summary>
 /// Text painted on a flat surface of the world (a sign board, a plate): it lies in the object's local X–Y plane,

@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// The persistent, per-user data folder where saves and preferences live. By default the platform's

@@ -1,10 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace LeleFarm.Engine;
-
-/// <summary>What stands at a path, as far as reading a save file is concerned.</summary>
-public enum FileKind { Missing, Regular, Directory, Other }
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// Looks at what a path is before anything opens it: opening a FIFO for reading waits for a writer for ever,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>Makes a second name for an existing file (a hard link), where the system and the disk allow it.</summary>
 internal static class HardLink

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// The player's home folder: $HOME when it is a full path, otherwise the home of the account the game runs as,

@@ -6,15 +6,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace LeleFarm.Engine;
-
-/// <summary>Marks a private field that belongs in a record's JSON form.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute { }
-
-/// <summary>Keeps a public field out of a record's JSON form.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotSavedAttribute : Attribute { }
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// The JSON form of saved records: an object of the record's fields in declaration order (public instance

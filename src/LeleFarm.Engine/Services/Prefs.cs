@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// The preference store: a few int, float and string values by key, kept in "prefs.json" in the data folder

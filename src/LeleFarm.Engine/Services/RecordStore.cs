@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// Where record files are written and read. A write is atomic; a group of writes (<see cref="BeginGroup"/>) is

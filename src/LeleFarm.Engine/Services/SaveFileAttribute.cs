@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// Names the file a saved record lives in, inside the data folder. The name is part of the save format:

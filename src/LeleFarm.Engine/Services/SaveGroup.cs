@@ -1,4 +1,4 @@
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// One player action's writes, committed together when the outermost group ends. Record saves made while a

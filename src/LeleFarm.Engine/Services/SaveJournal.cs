@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.Services;
 
 /// <summary>
 /// The journal of a grouped write: a small file in the data folder holding the whole new text of every file of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.UI;
 
 /// <summary>
 /// A component that arranges interface parts by the shape of the screen. Called before the layout of the first frame

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.UI;
 
 /// <summary>Short-hands for building interface trees in code.</summary>
 public static class Ui

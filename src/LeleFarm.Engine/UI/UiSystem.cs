@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Engine;
+namespace LeleFarm.Engine.UI;
 
 /// <summary>
 /// Lays out the interface, finds the widget under the pointer and turns presses into clicks.
@@ -45,7 +45,6 @@ public static class UiSystem
     public static Vector2 ToScreen(Vector2 ui) => ui * Scale;
 
     public static void Focus(InputField? field) => Focused = field;
-
 
     /// <summary>
     /// Shown canvases in drawing order (lowest sort order first). The list is kept and filled again by the next

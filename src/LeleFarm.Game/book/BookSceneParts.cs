@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Book;
 
 /// <summary>
 /// The collection book panel and its heads-up button (key B): the one- to four-star species on the left page,

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Book;
 
 /// <summary>
 /// The collection book: one picture per species, by star rating. When it opens, each species the player holds

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Book;
 
 /// <summary>
 /// Lays the collection book out by the shape of the screen: its two pages side by side where the window is wide

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Builds low-poly villagers from primitives: legs, body, arms, head with a face, hair and clothes in their own

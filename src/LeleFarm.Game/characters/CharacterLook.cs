@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>The colours and clothes of one villager, shared by the 3D body and the face on the dialogue board.</summary>
 public sealed class CharacterLook

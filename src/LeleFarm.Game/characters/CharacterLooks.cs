@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>The looks of the village's people, by the key that dialogue speakers name as their portrait.</summary>
 public static class CharacterLooks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Poses a villager's body from its animation parameters: "isWalk" and "isRun" swing legs and arms (faster and

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>The moving joints of a villager's body, found by the pose driver.</summary>
 public class CharacterRig : Component

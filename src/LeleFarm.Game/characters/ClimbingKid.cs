@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// A village kid who runs to the climbing point (the object tagged "manjat", on a tree or a wall) and, once

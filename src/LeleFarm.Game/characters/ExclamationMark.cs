@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>A yellow "!" that floats and bobs above a villager's head while it is shown.</summary>
 public class ExclamationMark : Component

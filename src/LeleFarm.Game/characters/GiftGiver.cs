@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// A villager who hands out one gift per visit: visit k plays dialogue <see cref="GiftDialogues"/>[k] (whose answer

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>What a villager wears on the head.</summary>
 public enum Headwear

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Pak Sultan with his big house across the road and his walk along it, the kid (Bocil) who runs to the low
@@ -10,7 +10,7 @@ namespace LeleFarm.Game;
 public static class OtherCharacterSceneParts
 {
     public const string SultanName = "PakSultan", KidName = "Bocil", PolicemanName = "PakPolisi";
-    public const int PolicemanDialogue = 40;
+    public const int PolicemanDialogue = 42;
     /// <summary>Seconds Pak Sultan stays in before his first walk of a session.</summary>
     public const float SultanFirstOuting = 60f;
 

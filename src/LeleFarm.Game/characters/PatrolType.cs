@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>How a walker picks its next waypoint.</summary>
 public enum PatrolType

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Pak Sultan, the rich villager: he stays in his big house for a while, then comes out and walks his route

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>The rich villager's save file: where he stood when the scene started, and whether he is out on his walk.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// A talking villager: the interact button plays his dialogue number, he turns to the player while he speaks

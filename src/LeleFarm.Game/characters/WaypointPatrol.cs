@@ -1,7 +1,7 @@
 using System.Collections;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Walks a character with its navigation agent from waypoint to waypoint, or to one chosen place with an

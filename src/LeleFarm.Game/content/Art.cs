@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>The game's colours and interface pictures, all made in code.</summary>
 public static class Art

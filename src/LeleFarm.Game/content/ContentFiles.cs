@@ -1,7 +1,7 @@
 using System.Reflection;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>Reads the designer-authored JSON files under content/ (embedded in the game assembly).</summary>
 public static class ContentFiles

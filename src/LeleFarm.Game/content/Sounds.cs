@@ -1,7 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Audio.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content;
 
 /// <summary>
 /// The game's sounds by name, shared for the whole run. Handing out a clip makes nothing: its samples are

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>Save store, wallet with its heads-up balances, the message pop-up, music and the interface hider.</summary>
 public static class CoreSceneParts
@@ -97,9 +97,12 @@ public static class CoreSceneParts
     /// <summary>The diamond shop with its packs (see <see cref="DiamondShopPanel"/>).</summary>
     private static SceneObject BuildDiamondShop(PlaySceneContext ctx) => DiamondShopPanel.Build(ctx);
 
-    private static void BuildPopUp(PlaySceneContext ctx)
+    private static void BuildPopUp(PlaySceneContext ctx) => BuildPopUp(ctx.Overlay);
+
+    /// <summary>The message pop-up under a canvas above everything.</summary>
+    internal static void BuildPopUp(SceneObject overlay)
     {
-        var root = Ui.Fill(ctx.Overlay, "PopUp");
+        var root = Ui.Fill(overlay, "PopUp");
         var popup = root.AddComponent<PopUp>();
 
         var panel = Ui.Fill(root, "popUp");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>
 /// The text form of local date-times inside save files: one routine writes them to the whole second in a

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>
 /// The shared message pop-up: a plain message with a close control, or a yes/no question carrying two

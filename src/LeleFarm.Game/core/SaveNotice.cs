@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Core;
 
 /// <summary>
 /// A short line on screen when saving stops working ("Gagal menyimpan: …" with the reason), and another when it

@@ -1,11 +1,11 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>An answer button of the dialogue board; the manager keeps a pool of them.</summary>
 public class AnswerButton : Component
 {
-    [NotSaved] public Dialogue? Dialogue;
+    [NotSaved] public DialogueTurn? Dialogue;
     public int AnswerIndex;
     public Label? Label;
     public Label? NumberLabel;

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>One answer of a record: its text on the button, and what picking it does.</summary>
 public sealed class DialogueAnswer

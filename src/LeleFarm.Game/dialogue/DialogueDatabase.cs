@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>The numbered conversations of the scene; entry i is dialogue number i.</summary>
 public class DialogueDatabase : Component
@@ -26,6 +26,7 @@ public class DialogueDatabase : Component
         }
         var records = Entries[index].Records;
         DialogueManager.Instance?.SetDialogue(records);
+        if (Entries[index].OnEnd is { Calls.Count: > 0 } end) DialogueManager.Instance?.EndEvents.Add(end);
         return records;
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>
 /// Plays conversations on the dialogue board: each record's sentences typed out character by character with a
@@ -13,7 +13,7 @@ public class DialogueManager : Component
 {
     /// <summary>The scene object the manager lives on.</summary>
     public const string ObjectName = "dialogueManager";
-    public const string ChoiceName = Dialogue.Placeholder;
+    public const string ChoiceName = DialogueTurn.Placeholder;
 
     public static DialogueManager? Instance => SceneManager.ServiceOrFind<DialogueManager>();
 
@@ -35,6 +35,8 @@ public class DialogueManager : Component
     public PortraitView? Portrait;
     public AuthoredEvent OnDialogueEnd = new();
     public AuthoredEvent OnDialogueContinue = new();
+    /// <summary>The end events of the conversations queued now; run once, when the last record has ended.</summary>
+    [NotSaved] public List<AuthoredEvent> EndEvents = new();
     [NotSaved] public StringBuilder Sentence = new();
     public int VisibleCount;
     public int TotalVisibleCharacter;
@@ -85,7 +87,7 @@ public class DialogueManager : Component
     }
 
     /// <summary>Plays one record that is not in the database (held by code, not copied).</summary>
-    public void TriggerOneTimeDialogue(Dialogue dialogue)
+    public void TriggerOneTimeDialogue(DialogueTurn dialogue)
     {
         HudVisibility.SetHud(false);
         FirstPersonController.CanControl = false;
@@ -115,7 +117,7 @@ public class DialogueManager : Component
         if (IsBoardShown && !IsChoice) DisplayNextSentence();
     }
 
-    public void NarrationOn(Dialogue dialogue)
+    public void NarrationOn(DialogueTurn dialogue)
     {
         DialogueBoard?.SetActive(true);
         StartDialogue(dialogue);
@@ -137,9 +139,12 @@ public class DialogueManager : Component
         HudVisibility.SetHud(true);
         Reset();
         OnDialogueEnd.Invoke(Scene);
+        var ends = EndEvents.ToArray();
+        EndEvents.Clear();
+        foreach (var e in ends) e.Invoke(Scene);
     }
 
-    public void StartDialogue(Dialogue dialogue)
+    public void StartDialogue(DialogueTurn dialogue)
     {
         Sentences.Clear();
         foreach (var s in dialogue.Sentences) Sentences.Enqueue(FilterWords(s ?? ""));
@@ -254,7 +259,7 @@ public class DialogueManager : Component
     }
 
     /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>
-    private AnswerButton PrepareButton(Dialogue record, int i)
+    private AnswerButton PrepareButton(DialogueTurn record, int i)
     {
         AnswerButton? button = null;
         for (int k = 0; k < Choices.Count; k++)

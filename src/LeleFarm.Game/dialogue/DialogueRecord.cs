@@ -1,14 +1,14 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>A dialogue record as the database holds it; the manager plays copies, so the authored record never changes.</summary>
 public sealed class DialogueRecord
 {
-    public Dialogue Dialogue = new();
+    public DialogueTurn Dialogue = new();
 
     public DialogueRecord() { }
-    public DialogueRecord(Dialogue dialogue) { Dialogue = dialogue; }
+    public DialogueRecord(DialogueTurn dialogue) { Dialogue = dialogue; }
 
     /// <summary>A deep copy (code listeners are not copied).</summary>
     public DialogueRecord Copy() => JsonRecords.Clone(this);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>The dialogue manager on "dialogueManager", its board at the bottom of the screen, and the dialogue database.</summary>
 public static class DialogueSceneParts

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Plays a numbered conversation; designers bind it to events.</summary>
 public class DialogueTrigger : Component

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Whether a dialogue record only talks, or also offers answers.</summary>
 public enum DialogueType

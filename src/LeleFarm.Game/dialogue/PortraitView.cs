@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>The speaker's face on the dialogue board, drawn from interface panels in the speaker's own colours.</summary>
 public class PortraitView : Component

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Who speaks a record: the name on the board and the key of the face drawn beside it ("" draws none).</summary>
 public sealed class Speaker

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// A glass aquarium for one showpiece fish. Its view has no bubbles and no selling buttons: only the button

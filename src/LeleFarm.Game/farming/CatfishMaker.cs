@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>Re-creates fish from their records and puts them into water or into a bag.</summary>
 public static class CatfishMaker

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// The card of one fish, opened by tapping it in a pond view: name, picture, stage, stars, price and, while it

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>The authored farm layout (content/farm.json): the starting pond and the stall plots.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>The world-space box around a drawn primitive (its unit mesh taken through its matrix).</summary>
 public static class RendererBounds

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// Selling from the pond view: selling mode (taps choose fish), sell all, sell every fish of one star rating,

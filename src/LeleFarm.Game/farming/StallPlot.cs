@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// A food-stall plot by the road (tag "pecel"). Bought once, it takes a catfish from a bag, cooks it for an

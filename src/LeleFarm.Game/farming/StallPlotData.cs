@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>What a stall plot costs to buy.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>The saved state of one stall plot.</summary>
 [Serializable]

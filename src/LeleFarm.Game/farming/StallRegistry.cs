@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// The stall registry: loads the stall file when the scene starts and applies each saved record to the plot

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>Every stall plot that ever changed state. Kept in SaveSaveLot.json.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>The question before buying a stall plot, and the purchase itself.</summary>
 public class StallView : Component

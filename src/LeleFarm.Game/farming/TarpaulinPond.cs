@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Farming;
 
 /// <summary>
 /// The water of a pond (tag "Water"): it holds the fish, takes poured bags up to its capacity, and opens the

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>One of the village's own advert cards: a shop or product of the village, drawn in code.</summary>
 public sealed record AdvertCardContent(string Headline, string Tagline, Sprite Picture, Color Background)

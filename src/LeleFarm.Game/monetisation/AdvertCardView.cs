@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>The parts of the full-screen advert card that the local advert service fills in and shows.</summary>
 public sealed class AdvertCardView

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>The pictures of the advert buttons: a little screen with a play mark, and a crossed-out "AD".</summary>
 public static class AdvertIcons

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>
 /// Starts the advert service, shows an interstitial every 220 to 259 seconds while adverts are on, and sells
@@ -18,7 +18,11 @@ public class AdvertManager : Component, IAdInitializationListener
     /// Seconds before the first interstitial is asked for. 0 asks on the first frame, before any advert has
     /// loaded, so that first request fails quietly; a run that wants to see one sooner sets a few seconds.
     /// </summary>
-    public static float FirstRequestDelay;
+    public static float FirstRequestDelay
+    {
+        get => EngineContext.Current.State<AdvertTiming>().FirstRequestDelay;
+        set => EngineContext.Current.State<AdvertTiming>().FirstRequestDelay = value;
+    }
 
     /// <summary>The advert service's identifier of this game.</summary>
     public string AppId = "5184072";

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>The placement identifiers the advert service knows the game's adverts by, and the preference keys of adverts.</summary>
 public static class AdvertPlacements

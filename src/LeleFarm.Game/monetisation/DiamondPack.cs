@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>One pack of diamonds on sale: its product identifier in the store and the diamonds it gives.</summary>
 public sealed record DiamondPack(string ProductId, int Diamonds, string PriceText)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>
 /// Credits the diamonds of a completed purchase: the store's purchase-completed event is the only way in.

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>The interstitial placement: loads and shows full-screen adverts, and loads the next one after each show.</summary>
 public class InterstitialAdvert : Component, IAdLoadListener, IAdShowListener

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Monetisation;
 
 /// <summary>
 /// The rewarded placement and its watch-advert button: the button works once an advert has loaded; an advert

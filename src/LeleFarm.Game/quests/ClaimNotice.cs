@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Quests;
 
 /// <summary>
 /// The short notice of what a quest's claim paid: "Hadiah diterima!" with the rupiah and diamonds received, shown

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// Arranges the heads-up interface and the quest board by the shape of the screen. The interface scales with the

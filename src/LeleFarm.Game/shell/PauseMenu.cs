@@ -1,18 +1,19 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// The pause menu: Esc opens it while no panel, dialogue or message has the screen, and the play scene stands still
 /// behind it (its frames pass no time; growth keeps to the wall clock as always). "Lanjut" or Esc goes back to the
-/// game; "Keluar" ends the program.
+/// game; "Pengaturan" opens the settings; "Ke Menu" goes back to the main menu; "Keluar" ends the program.
 /// </summary>
 public sealed class PauseMenu : Component
 {
     internal SceneObject Menu = null!;
     internal Button ResumeButton = null!;
     internal Button QuitButton = null!;
+    internal SettingsScreen? Settings;
     // Esc is looked at against how the screen was at the end of the last frame, so the Esc that closes a panel
     // (or the menu) does not open the menu again in the same frame.
     private bool _blockedLastFrame, _openLastFrame;
@@ -50,6 +51,22 @@ public sealed class PauseMenu : Component
         HudVisibility.SetHud(true);
     }
 
+    /// <summary>Opens the settings over the standing scene; closing them shows this menu again.</summary>
+    public void OpenSettings()
+    {
+        if (Settings == null || !IsOpen) return;
+        Menu.SetActive(false);
+        Settings.Closed = () => Menu.SetActive(true);
+        Settings.Open();
+    }
+
+    /// <summary>Back to the main menu; every save is already written when it changed.</summary>
+    public void QuitToMenu()
+    {
+        if (Scene is { } scene) scene.Paused = false;
+        SceneManager.LoadScene(MenuScene.Name);
+    }
+
     /// <summary>Ends the program; every save is already written when it changed.</summary>
     public void Quit() => SceneManager.Quit();
 
@@ -57,18 +74,21 @@ public sealed class PauseMenu : Component
     {
         var dim = Ui.Fill(ctx.Panels, "PauseMenu");
         dim.AddPanel(Art.Dim, 0f);
-        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(420, 300));
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(420, 440));
         frame.AddPanel(Art.Cream, 18f);
         Ui.Text(frame, "Title", "JEDA", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         // A column, so that later entries (settings, back to the menu) take their place below.
-        var list = Ui.Node(frame, "Buttons", Ui.Top, new Vector2(0, 92), new Vector2(300, 180), Ui.Top);
+        var list = Ui.Node(frame, "Buttons", Ui.Top, new Vector2(0, 92), new Vector2(300, 330), Ui.Top);
         list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 14; g.Padding = 0; });
         var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.Menu = dim);
         var resume = Ui.TextButton(list, "Resume", "Lanjut", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top);
         HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0));
+        Ui.TextButton(list, "Settings", "Pengaturan", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.OpenSettings, Art.ButtonBlue, 26f, Ui.Top);
+        Ui.TextButton(list, "Menu", "Ke Menu", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.QuitToMenu, Art.ButtonOrange, 26f, Ui.Top);
         var quit = Ui.TextButton(list, "Quit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top);
         pause.ResumeButton = resume;
         pause.QuitButton = quit;
+        pause.Settings = SettingsScreen.Build(ctx.Panels, ctx.Systems.CreateChild("Settings"));
         dim.SetActive(false);
     }
 }

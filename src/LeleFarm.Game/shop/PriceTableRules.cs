@@ -1,7 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Shop;
 
 /// <summary>
 /// How shop screens read the price tables: the price labels of a screen, the unit price of a purchase and

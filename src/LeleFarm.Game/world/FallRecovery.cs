@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// The last safety net of the village's border: a player who somehow ends up below the ground (through a gap,

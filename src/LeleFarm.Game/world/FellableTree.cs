@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// A village tree the player may cut down: for 10000 rupiah it falls with a burst of leaves and wood chips,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// The felling effect: the trunk topples over from its foot while leaves and wood chips fly out, fall and shrink.

@@ -1,72 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
-
-/// <summary>One inventory slot.</summary>
-[Serializable]
-public class InventorySlot
-{
-    public bool IsVacant = true;
-    [NotSaved] public IPickupable? Item;
-
-    public void Add(IPickupable item)
-    {
-        this.Item = item;
-        IsVacant = false;
-    }
-
-    public void Drop()
-    {
-        Item = null;
-        IsVacant = true;
-    }
-}
-
-/// <summary>The button of one slot, showing its item's icon.</summary>
-public class InventorySlotView : Component
-{
-    public Image ImageSlot = null!;
-    public int Index;
-    internal Label? Number;
-    internal Panel? Frame;
-
-    protected override void OnCreate()
-    {
-        var button = GetComponent<Button>();
-        if (button != null) button.OnClick = Select;
-    }
-
-    public void Init(int index, Sprite? picture)
-    {
-        this.Index = index;
-        if (Number != null) Number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (picture != null) SetImage(picture);
-    }
-
-    public void SetImage(Sprite? picture)
-    {
-        if (picture == null) return;
-        ImageSlot.Sprite = picture;
-        ImageSlot.Object.SetActive(true);
-    }
-
-    public void RemoveImage()
-    {
-        ImageSlot.Sprite = null;
-        ImageSlot.Object.SetActive(false);
-    }
-
-    public void Select() => Inventory.Instance.SetActive(Index);
-
-    protected override void OnFrame()
-    {
-        if (Frame == null || Inventory.Instance == null) return;
-        bool current = Inventory.Instance.CurrentIndex == Index;
-        Frame.Outline = current ? Art.Gold : Color.Clear;
-        Frame.Color = current ? Art.SlotSelected : Art.SlotBack;
-    }
-}
+namespace LeleFarm.Game.World;
 
 /// <summary>The row of slots at the bottom of the screen; the current slot's item is the one in the hand.</summary>
 public class Inventory : Component

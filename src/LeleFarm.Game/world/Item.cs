@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// The base of every world item: it can be picked up into the inventory, carried (following the hand
@@ -194,7 +194,7 @@ public class Item : Component, IPickupable, ISaveable
     public virtual void Interact()
     {
         // A plain item says what it is, once, on the dialogue board.
-        DialogueManager.Instance?.TriggerOneTimeDialogue(new Dialogue()
+        DialogueManager.Instance?.TriggerOneTimeDialogue(new DialogueTurn()
             .WithSentences("This is Item")
             .WithType(DialogueType.TextOnly)
             .WithSpeaker("", ""));
@@ -229,39 +229,5 @@ public class Item : Component, IPickupable, ISaveable
         Transform.Position = data.Position;
         Transform.Rotation = data.Rotation;
         Body?.MovePosition(data.Position);
-    }
-}
-
-/// <summary>A decoration: a plain world item.</summary>
-public class Decoration : Item { }
-
-/// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
-public class ItemTurnButtons : Component
-{
-    public static ItemTurnButtons? Instance => SceneManager.Service<ItemTurnButtons>();
-    public SceneObject? Buttons;
-    public IPickupable? ActiveItem;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
-    public void SetActive(IPickupable item)
-    {
-        ActiveItem = item;
-        Buttons?.SetActive(true);
-    }
-
-    public void Deactivate()
-    {
-        ActiveItem = null;
-        Buttons?.SetActive(false);
-    }
-
-    public void Rotate(float rotationSpeed) => ActiveItem?.Rotate(rotationSpeed);
-
-    protected override void OnFrame()
-    {
-        if (ActiveItem == null || !FirstPersonController.CanControl) return;
-        if (Input.GetKeyDown(Key.Q)) Rotate(-1f);
-        if (Input.GetKeyDown(Key.R)) Rotate(1f);
     }
 }

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// The item registry: keeps the record of every world item that was ever moved, bought, picked up or
@@ -27,7 +27,13 @@ public class ItemManager : Component
 
     protected override void OnCreate() => Scene!.Services.Register(this);
 
-    protected override void OnStart() => LoadItem();
+    /// <summary>False where the saved items do not belong (the tutorial): nothing is brought back.</summary>
+    public bool LoadsSavedItems = true;
+
+    protected override void OnStart()
+    {
+        if (LoadsSavedItems) LoadItem();
+    }
 
     /// <summary>Adds a live record (once) and writes the whole file; with no record, only writes.</summary>
     public void SaveItem(ItemRecord? data)

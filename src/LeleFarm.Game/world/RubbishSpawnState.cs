@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>The saved progress of the rubbish timer, so that short sessions add up.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>How new rubbish turns up in the village (content/rubbish.json): how often, how much at most, and where.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>One authored place where new rubbish may turn up: a point on the ground and the way the piece lies.</summary>
 [Serializable]

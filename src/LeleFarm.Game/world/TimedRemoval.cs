@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>Removes its scene object a number of whole seconds after the object has started.</summary>
 public class TimedRemoval : Component

@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>Shows or hides one of the objects listed on "itemToActiveDeactive", for authored events (the story turning the lamps on).</summary>
 public class VisibilitySwitch : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>The space a world item can be in: over the village ground, not far below or above it.</summary>
 public static class WorldBounds

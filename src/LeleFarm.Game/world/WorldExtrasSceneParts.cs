@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>
 /// The trees that may be cut down (each with a red ribbon round its trunk) and the switchable objects of the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.World;
 
 /// <summary>The village, the sun, the player with the first-person kit, the inventory and the world-item registry.</summary>
 public static class WorldSceneParts
@@ -89,7 +89,7 @@ public static class WorldSceneParts
         return player;
     }
 
-    private static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
+    internal static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
     {
         var cross = Ui.Node(ctx.Hud, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(10, 10));
         cross.AddImage(new Sprite("dot", SpriteShape.Circle, new Color(1, 1, 1, 0.85f)));
@@ -122,7 +122,7 @@ public static class WorldSceneParts
         panel.SetActive(false);
     }
 
-    private static void BuildInventory(PlaySceneContext ctx)
+    internal static void BuildInventory(PlaySceneContext ctx)
     {
         var row = Ui.Node(ctx.Hud, "Inventory", Ui.Bottom, new Vector2(0, -18), new Vector2(InventorySize * 88 + 16, 96), Ui.Bottom);
         row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 8; g.Padding = 8; g.Center = true; });

@@ -4,10 +4,10 @@ namespace LeleFarm.Game.Tests;
 
 public class DialogueManagerTests
 {
-    private static Dialogue Text(string name, params string[] sentences) => new Dialogue().WithSentences(sentences).WithType(DialogueType.TextOnly).WithSpeaker(name);
+    private static DialogueTurn Text(string name, params string[] sentences) => new DialogueTurn().WithSentences(sentences).WithType(DialogueType.TextOnly).WithSpeaker(name);
 
-    private static Dialogue Choice(string first, string after, params string[] answers) =>
-        new Dialogue().WithSentences(first, after).WithType(DialogueType.Choice).WithSpeaker("Bu Siti", "bu-siti")
+    private static DialogueTurn Choice(string first, string after, params string[] answers) =>
+        new DialogueTurn().WithSentences(first, after).WithType(DialogueType.Choice).WithSpeaker("Bu Siti", "bu-siti")
             .WithAnswers(answers.Select(a => new DialogueAnswer(a)).ToArray());
 
     [Theory]
@@ -138,7 +138,7 @@ public class DialogueManagerTests
     [Fact]
     public void Numbers_and_answers_outside_the_records_and_a_choice_without_answers_do_not_hang_or_crash()
     {
-        var empty = new Dialogue().WithSentences("no answers here", "then this").WithType(DialogueType.Choice).WithSpeaker("X");
+        var empty = new DialogueTurn().WithSentences("no answers here", "then this").WithType(DialogueType.Choice).WithSpeaker("X");
         using var t = new DialogueTestScene(0.02f, DialogueTestScene.Entry(empty));
         Assert.Empty(t.Database.SelectDialogue(5));
         Assert.Empty(t.Database.SelectDialogue(-1));
@@ -177,11 +177,11 @@ public class DialogueManagerTests
     [Fact]
     public void Filter_words_fills_every_placeholder_and_leaves_other_sentences_alone()
     {
-        var d = new Dialogue().WithAnswers(new DialogueAnswer("Lele Dumbo"), new DialogueAnswer("Lele Sangkuriang"));
+        var d = new DialogueTurn().WithAnswers(new DialogueAnswer("Lele Dumbo"), new DialogueAnswer("Lele Sangkuriang"));
         d.PickedAnswerIndex = 1;
         Assert.Equal("Lele Sangkuriang dan Lele Sangkuriang", d.FilterWords("{pokemon} dan {pokemon}"));
         Assert.Equal("tanpa tanda", d.FilterWords("tanpa tanda"));
-        var chained = new Dialogue().WithSentences("a").WithType(DialogueType.Choice).WithSpeaker("Bu", "bu-siti");
+        var chained = new DialogueTurn().WithSentences("a").WithType(DialogueType.Choice).WithSpeaker("Bu", "bu-siti");
         Assert.Equal(("a", DialogueType.Choice, "Bu", "bu-siti"), (chained.Sentences.Single(), chained.Type, chained.Speaker.Name, chained.Speaker.Portrait));
     }
 }

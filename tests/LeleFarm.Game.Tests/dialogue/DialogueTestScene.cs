@@ -28,7 +28,7 @@ public sealed class DialogueTestScene : IDisposable
         Host.Step();
     }
 
-    public static DialogueEntry Entry(params Dialogue[] records) => new() { Records = records.Select(r => new DialogueRecord(r)).ToList() };
+    public static DialogueEntry Entry(params DialogueTurn[] records) => new() { Records = records.Select(r => new DialogueRecord(r)).ToList() };
 
     public int Clicks => Host.Audio.CountOf(Sounds.Click.AssetName);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Pictures;
 
 /// <summary>
 /// The game's interface pictures, drawn from flat shapes: each recipe takes a main colour (the body) and an accent

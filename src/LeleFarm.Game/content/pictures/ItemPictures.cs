@@ -1,8 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
-using static LeleFarm.Game.IconPictures;
+using static LeleFarm.Game.Content.Pictures.IconPictures;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Pictures;
 
 /// <summary>
 /// The inventory pictures of the items: each item its own silhouette, in the colours of its model, none shared with

@@ -1,7 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Audio.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>One of the game's sound recipes: the method that makes it and the length it promises.</summary>
 public sealed class CodedSound(int sampleCount, Func<PcmSound> render) : SoundRecipe

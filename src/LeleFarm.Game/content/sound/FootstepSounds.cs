@@ -1,7 +1,7 @@
 using LeleFarm.Engine.Audio.Synth;
 using static LeleFarm.Engine.Audio.Synth.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>Footsteps on the village's surfaces.</summary>
 public static class FootstepSounds

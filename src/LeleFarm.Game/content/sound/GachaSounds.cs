@@ -1,7 +1,7 @@
 using LeleFarm.Engine.Audio.Synth;
 using static LeleFarm.Engine.Audio.Synth.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>The draw's sounds: the roll while it spins and the fanfare that reveals the result.</summary>
 public static class GachaSounds

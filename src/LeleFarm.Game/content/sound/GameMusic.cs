@@ -1,8 +1,8 @@
 using LeleFarm.Engine.Audio.Synth;
 using static LeleFarm.Engine.Audio.Synth.Synth;
-using static LeleFarm.Game.GamelanParts;
+using static LeleFarm.Game.Content.Sound.GamelanParts;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>The background music: a relaxed village theme and a tense theme for story events, both gamelan-style loops.</summary>
 public static class GameMusic

@@ -1,7 +1,7 @@
 using LeleFarm.Engine.Audio.Synth;
 using static LeleFarm.Engine.Audio.Synth.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>What both themes are made of: the tunings, the cipher notation of the melodies, gongs and hand drums.</summary>
 public static class GamelanParts

@@ -1,7 +1,7 @@
 using LeleFarm.Engine.Audio.Synth;
 using static LeleFarm.Engine.Audio.Synth.Synth;
 
-namespace LeleFarm.Game;
+namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>The game's short sound effects, made in code.</summary>
 public static class SoundEffects

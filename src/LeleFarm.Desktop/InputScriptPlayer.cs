@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Desktop;
+
+/// <summary>Feeds a script's steps into the engine's input, frame by frame.</summary>
+public sealed class InputScriptPlayer(InputScript script)
+{
+    private int _next;
+    private Vector2 _pointer;
+    private bool _held;
+
+    public InputScript Script { get; } = script;
+
+    /// <summary>True while steps remain; the real devices are ignored until then.</summary>
+    public bool Running => _next < Script.Steps.Count;
+
+    /// <summary>Feeds every step of this frame (and any earlier one not yet fed).</summary>
+    public ScriptFrameResult Feed(int frame)
+    {
+        List<string>? shots = null;
+        bool quit = false;
+        while (_next < Script.Steps.Count && Script.Steps[_next].Frame <= frame)
+        {
+            var s = Script.Steps[_next++];
+            switch (s.Action)
+            {
+                case ScriptAction.KeyDown: Input.SetKey(s.Key, true); break;
+                case ScriptAction.KeyUp: Input.SetKey(s.Key, false); break;
+                case ScriptAction.Type: Input.AddText(s.Text); break;
+                case ScriptAction.Move: _pointer = new Vector2(s.X, s.Y); Input.SetPointer(_pointer, _held); break;
+                case ScriptAction.PointerDown: _pointer = new Vector2(s.X, s.Y); _held = true; Input.SetPointer(_pointer, true); break;
+                case ScriptAction.PointerUp: _pointer = new Vector2(s.X, s.Y); _held = false; Input.SetPointer(_pointer, false); break;
+                case ScriptAction.Look: Input.AddLook(new Vector2(s.X, s.Y)); break;
+                case ScriptAction.Scroll: Input.AddScroll(s.X); break;
+                case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;
+                case ScriptAction.Quit: quit = true; break;
+                case ScriptAction.AdvanceClock: ShiftedClock.Advance(s.X); break;
+            }
+        }
+        return new ScriptFrameResult((IReadOnlyList<string>?)shots ?? Array.Empty<string>(), quit);
+    }
+}

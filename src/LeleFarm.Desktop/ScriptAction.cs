@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Desktop;
+
+/*
+ Input script: scripted keyboard and mouse for repeatable runs (for example under Xvfb).
+
+ One step a line:  at FRAME ACTION [ARGUMENTS]
+ Blank lines and lines starting with # are skipped. Words are separated by spaces; case does not matter
+ except in typed text and file paths.
+
+ FRAME counts the frames the window has run, from 1 for the first frame. A step "at N" is fed just before
+ frame N reads its input; "+N" means N frames after the previous step's frame.
+
+ Actions (X, Y and DX, DY are window pixels from the top-left corner):
+   key NAME down | key NAME up   hold or let go of a key; NAME is an engine key name
+                                 (W, Space, Enter, Escape, LeftShift, Alpha1, F1, ... or a digit 0-9)
+   tap NAME                      key down at FRAME, up one frame later
+   type TEXT                     type the rest of the line as text
+   move X Y                      move the pointer
+   press X Y | release X Y       left button down or up at a point
+   click X Y                     press at FRAME, release one frame later, at the same point
+   look DX DY                    mouse-look movement
+   scroll AMOUNT                 mouse wheel (positive is away from the player)
+   clock SECONDS                 move the game's wall clock forward (meals and stall cooking run out sooner);
+                                 for tests and demos only, never offered to players
+   screenshot FILE               write a PNG of the window after frame FRAME is drawn
+   quit                          end the program after frame FRAME is drawn
+
+ While a script has steps left it replaces the real keyboard and mouse; after its last step the real
+ devices take over again.
+
+ Example:
+   # walk forward for a second, then press the button in the middle of the screen
+   at 30 key W down
+   at 90 key W up
+   at 100 move 640 360
+   at 101 click 640 360
+   at 150 screenshot out/pickup.png
+   at 200 quit
+*/
+
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock }

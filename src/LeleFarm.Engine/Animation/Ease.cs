@@ -1,0 +1,5 @@
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Engine.Animation;
+
+public enum Ease { Linear, OutQuad, InOutQuad, OutBack, OutBounce }

@@ -1,0 +1,30 @@
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Engine.Animation;
+
+public static class Easing
+{
+    public static float Apply(Ease ease, float t)
+    {
+        t = MathUtil.Clamp01(t);
+        switch (ease)
+        {
+            case Ease.OutQuad: return 1 - (1 - t) * (1 - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2;
+            case Ease.OutBack:
+            {
+                const float c1 = 1.70158f, c3 = c1 + 1;
+                return 1 + c3 * MathF.Pow(t - 1, 3) + c1 * MathF.Pow(t - 1, 2);
+            }
+            case Ease.OutBounce:
+            {
+                const float n1 = 7.5625f, d1 = 2.75f;
+                if (t < 1 / d1) return n1 * t * t;
+                if (t < 2 / d1) { t -= 1.5f / d1; return n1 * t * t + 0.75f; }
+                if (t < 2.5 / d1) { t -= 2.25f / d1; return n1 * t * t + 0.9375f; }
+                t -= 2.625f / d1; return n1 * t * t + 0.984375f;
+            }
+            default: return t;
+        }
+    }
+}

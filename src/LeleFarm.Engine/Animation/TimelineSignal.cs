@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Engine.Animation;
+
+/// <summary>One signal of a cutscene: at a time, an authored event runs.</summary>
+public sealed class TimelineSignal
+{
+    [JsonPropertyName("time")] public float Time;
+    [JsonPropertyName("events")] public AuthoredEvent Events = new();
+    [NotSaved] public Action? Action;
+}

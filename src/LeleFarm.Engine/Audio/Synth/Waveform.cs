@@ -1,0 +1,13 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace LeleFarm.Engine.Audio.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

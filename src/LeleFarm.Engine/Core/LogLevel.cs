@@ -1,0 +1,3 @@
+namespace LeleFarm.Engine;
+
+public enum LogLevel { Debug, Info, Warning, Error }

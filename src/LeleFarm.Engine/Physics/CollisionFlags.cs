@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace LeleFarm.Engine;
+
+/// <summary>Which parts of a character capsule touched something during the last move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Engine.Rendering;
+
+/// <summary>
+/// Draws one primitive at the object's transform. Unit sizes: a box of 1×1×1, a sphere of diameter 1,
+/// a cylinder, cone or capsule 1 wide and 1 high, a plane 1×1 facing up; scale the object to size it.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    public Material? Material;
+    /// <summary>Colour used when no material is set.</summary>
+    public Color Color = Color.White;
+    /// <summary>Extra offset and scale of the mesh inside the object, so one object can carry a part off-centre.</summary>
+    public Vector3 MeshOffset = Vector3.Zero;
+    public Vector3 MeshScale = Vector3.One;
+    public bool CastShadow = true;
+    /// <summary>Never moves, changes colour or hides while the scene runs: may be drawn merged with other static parts.</summary>
+    public bool IsStatic;
+
+    public Color EffectiveColor => Material?.Color ?? Color;
+    public bool Unlit => Material?.Unlit ?? false;
+
+    public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.WorldMatrix;
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Engine.Rendering;
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

@@ -1,0 +1,5 @@
+using System.Text;
+
+namespace LeleFarm.Engine.Services;
+
+public enum RecordLoadOutcome { Missing, Loaded, RestoredFromBackup, Unreadable }

@@ -1,0 +1,6 @@
+namespace LeleFarm.Engine.Services;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+using System.Text;
+
+namespace LeleFarm.Engine.UI;
+
+public enum InputContent { Standard, IntegerNumber }

@@ -1,0 +1,8 @@
+using System.Globalization;
+using LeleFarm.Engine;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.Core;
+
+/// <summary>Currency.</summary>
+public enum PriceType { Diamond = 0, Rupiah = 1 }

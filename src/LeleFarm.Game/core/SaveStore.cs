@@ -1,0 +1,102 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Core;
+
+/// <summary>
+/// The save store: names, writes and reads the one JSON file of each record type in the data folder
+/// (the name its record type gives with <see cref="SaveFileAttribute"/>). Writes are atomic and keep the previous file as a backup;
+/// a file that cannot be read is kept aside and replaced by its backup or by the owner's default.
+/// The saves of one player action go together: <c>using (Utility.instance.Group()) { … }</c>.
+/// </summary>
+public class SaveStore : Component
+{
+    public static SaveStore Instance => SceneManager.Service<SaveStore>()!;
+
+    /// <summary>−1 turns every write off; any other value lets writes through.</summary>
+    public int SaveSlot;
+
+    protected override void OnCreate()
+    {
+        Scene!.Services.Register(this);
+    }
+
+    /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>
+    public static string PathFor(Type recordType) => DataFolder.File(SaveFileAttribute.Of(recordType));
+
+    /// <summary>
+    /// Opens a grouped write: every save until it is disposed is committed together, or none of them is.
+    /// Groups opened inside it are part of it.
+    /// </summary>
+    public SaveGroup Group() => RecordStore.BeginGroup();
+
+    /// <summary>Runs one player action as a grouped write; if it throws, none of its saves is written.</summary>
+    public void SaveTogether(Action action)
+    {
+        using var group = Group();
+        try { action(); }
+        catch
+        {
+            group.Discard();
+            throw;
+        }
+    }
+
+    public void SaveData<T>(T data) where T : class
+    {
+        if (SaveSlot == -1) return;
+        // A failed write is logged and shown by the save notice; the previous file is still whole and the next change tries again.
+        RecordStore.Write(PathFor(data.GetType()), JsonRecords.Serialize(data, data.GetType()));
+    }
+
+    /// <summary>
+    /// The record read from the file of <paramref name="data"/>'s type, or <paramref name="DefaultClass"/> itself
+    /// (written out unless writing is off) when there is no file or it cannot be read.
+    /// </summary>
+    public T LoadData<T>(T data, T DefaultClass) where T : class
+    {
+        var type = data.GetType();
+        var path = PathFor(type);
+        var outcome = RecordStore.Load(path, text => JsonRecords.DeserializeRecord(text, type) as T, out var loaded);
+        if (loaded != null)
+        {
+            Log.Info("Load Save Data");
+            return loaded;
+        }
+        if (outcome == RecordLoadOutcome.Unreadable)
+            Log.Warn($"{Path.GetFileName(path)} could not be read and has no good backup; starting it afresh.");
+        SaveData(DefaultClass);
+        return DefaultClass;
+    }
+
+    /// <summary>
+    /// Erases the progress: fresh item, quest, catfish, wallet and mission records (the live owners, where the scene
+    /// has them, take the fresh ones), fresh stall, thief and rich-villager files, and every preference deleted.
+    /// All of it is one grouped write; with writing off only the preferences go.
+    /// </summary>
+    public void DeleteSave()
+    {
+        using (Group())
+        {
+            var items = new ItemSaveFile();
+            if (Live(ItemManager.Instance) is { } itemManager) itemManager.SaveData = items;
+            SaveData(items);
+            var quests = new QuestSaveFile();
+            if (Live(QuestTracker.Instance) is { } tracker) tracker.Record = quests;
+            SaveData(quests);
+            var fish = new CatfishSaveFile();
+            if (Live(CatfishRegistry.Instance) is { } registry) registry.SaveData = fish;
+            SaveData(fish);
+            var wallet = WalletRecord.Fresh();
+            if (Live(Wallet.Instance) is { } liveWallet) liveWallet.Record = wallet;
+            SaveData(wallet);
+            var mission = MissionManager.Instance?.FreshRecord() ?? new MissionSaveData();
+            foreach (var (file, text) in FreshSaveFiles.ByFileName)
+                if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);
+            Prefs.DeleteAll();
+            SaveData(mission);
+        }
+    }
+
+    private static T? Live<T>(T? owner) where T : Component =>
+        owner is { IsAlive: true } && owner.Scene == SceneManager.ActiveScene ? owner : null;
+}

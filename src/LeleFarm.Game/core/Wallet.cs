@@ -1,0 +1,111 @@
+using System.Globalization;
+using LeleFarm.Engine;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.Core;
+
+/// <summary>
+/// The wallet component. All buying, selling, rewards and feeding go through its four operations;
+/// every change rewrites the wallet file. Balances never go below zero and never wrap past the top.
+/// </summary>
+public class Wallet : Component
+{
+    public const string NoPelletMessage = "Pakanmu habis! beli dulu sana di pak Kumis!";
+    public static Wallet Instance => SceneManager.Service<Wallet>()!;
+
+    public WalletRecord Record = new();
+    internal Label? RupiahDisplay;
+    internal Label? DiamondDisplay;
+    internal Label? BasicPelletDisplay;
+    internal Label? JumboPelletDisplay;
+
+    protected override void OnCreate()
+    {
+        Scene!.Services.Register(this);
+    }
+
+    protected override void OnStart()
+    {
+        Record = SaveStore.Instance.LoadData(Record, WalletRecord.Fresh());
+        Record.Food ??= new List<PelletStock>();
+        var fixes = Record.ClampImpossible();
+        if (fixes.Count > 0) Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
+    }
+
+    protected override void OnFrame()
+    {
+        if (RupiahDisplay != null) RupiahDisplay.Text = Grouped(Record.Rupiah);
+        if (DiamondDisplay != null) DiamondDisplay.Text = Grouped(Record.Diamonds);
+        var food = Record.Food;
+        if (BasicPelletDisplay != null) BasicPelletDisplay.Text = food.Count == 0 ? "0" : Grouped(food[0].Quantity);
+        if (JumboPelletDisplay != null) JumboPelletDisplay.Text = food.Count < 2 ? "0" : Grouped(food[1].Quantity);
+    }
+
+    /// <summary>"{0:0,0}": group separators and at least two digits (5 → 05, 0 → 00, 70000 → 70,000).</summary>
+    public static string Grouped(int value) => string.Format(CultureInfo.CurrentCulture, "{0:0,0}", value);
+
+    /// <summary>Adds to a balance; the sum stops at the largest balance instead of wrapping. Saves in every case.</summary>
+    public void AddMoney(PriceType type, int value)
+    {
+        switch (type)
+        {
+            case PriceType.Diamond: Record.Diamonds = Saturate((long)Record.Diamonds + value); break;
+            case PriceType.Rupiah: Record.Rupiah = Saturate((long)Record.Rupiah + value); break;
+        }
+        Record.Save();
+    }
+
+    /// <summary>Takes money when the balance covers it. A negative amount is refused.</summary>
+    public bool UseMoney(PriceType type, int value)
+    {
+        if (value < 0) return false;
+        switch (type)
+        {
+            case PriceType.Rupiah when Record.Rupiah >= value:
+                Record.Rupiah -= value;
+                Record.Save();
+                return true;
+            case PriceType.Diamond when Record.Diamonds >= value:
+                Record.Diamonds -= value;
+                Record.Save();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public int Balance(PriceType type) => type switch
+    {
+        PriceType.Rupiah => Record.Rupiah,
+        PriceType.Diamond => Record.Diamonds,
+        _ => 0,
+    };
+
+    public void AddFood(PelletKind foodType, int quantity)
+    {
+        var entry = Record.Food.Find(f => f.FoodType == foodType);
+        if (entry != null) entry.Quantity = Saturate((long)entry.Quantity + quantity);
+        else Record.Food.Add(new PelletStock(foodType, Saturate(quantity)));
+        Record.Save();
+    }
+
+    /// <summary>Takes pellets of one kind; without enough of them the pop-up tells the player to buy more.</summary>
+    public bool UseFood(PelletKind foodType, int quantity)
+    {
+        if (quantity < 0) return false;
+        foreach (var entry in Record.Food)
+        {
+            if (entry.FoodType != foodType || entry.Quantity < quantity) continue;
+            entry.Quantity -= quantity;
+            Record.Save();
+            return true;
+        }
+        PopUp.Pop(NoPelletMessage);
+        return false;
+    }
+
+    public int FoodCount(PelletKind foodType) =>
+        (int)Math.Min(int.MaxValue, Record.Food.Where(f => f.FoodType == foodType).Sum(f => (long)f.Quantity));
+
+    private static int Saturate(long v) => v > int.MaxValue ? int.MaxValue : v < 0 ? 0 : (int)v;
+}

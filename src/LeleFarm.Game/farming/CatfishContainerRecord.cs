@@ -1,0 +1,16 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.Farming;
+
+/// <summary>The fish of one container, in the order they were added.</summary>
+[Serializable]
+public class CatfishContainerRecord
+{
+    [JsonPropertyName("itemId")] public string ItemId = "";
+    [JsonPropertyName("listLele")] public List<CatfishRecord> Fish = new();
+
+    public CatfishContainerRecord() { }
+    public CatfishContainerRecord(string itemId, List<CatfishRecord> listLele) { this.ItemId = itemId; this.Fish = listLele; }
+}

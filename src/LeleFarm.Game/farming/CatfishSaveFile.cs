@@ -1,0 +1,13 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.Farming;
+
+/// <summary>Every fish in the world, grouped by container. Kept in SaveSaveLele.json.</summary>
+[Serializable]
+[SaveFile("SaveSaveLele.json")]
+public class CatfishSaveFile
+{
+    [JsonPropertyName("data")] public List<CatfishContainerRecord> Data = new();
+}

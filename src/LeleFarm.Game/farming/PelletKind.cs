@@ -1,0 +1,7 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.Farming;
+
+/// <summary>Pellet kind.</summary>
+public enum PelletKind { BasicPellet = 0, JumboPellet = 1 }

@@ -1,0 +1,51 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>The player's settings, kept in the preference store: music and effects volume, and full screen.</summary>
+public static class GameSettings
+{
+    public const string MusicVolumeKey = "musicVolume";
+    public const string EffectsVolumeKey = "effectsVolume";
+    public const string FullscreenKey = "fullscreen";
+    public const float DefaultMusicVolume = 0.6f;
+    public const float DefaultEffectsVolume = 1f;
+
+    public static float MusicVolume => Math.Clamp(Prefs.GetFloat(MusicVolumeKey, DefaultMusicVolume), 0f, 1f);
+    public static float EffectsVolume => Math.Clamp(Prefs.GetFloat(EffectsVolumeKey, DefaultEffectsVolume), 0f, 1f);
+    public static bool Fullscreen => Prefs.GetInt(FullscreenKey, 0) != 0;
+
+    /// <summary>Puts the stored settings into effect (each scene does at its start).</summary>
+    public static void Apply()
+    {
+        SoundSystem.MusicVolume = MusicVolume;
+        SoundSystem.EffectsVolume = EffectsVolume;
+        Screen.Fullscreen = Fullscreen;
+        RefreshPlayingSounds();
+    }
+
+    public static void SetMusicVolume(float value)
+    {
+        Prefs.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+        Apply();
+    }
+
+    public static void SetEffectsVolume(float value)
+    {
+        Prefs.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+        Apply();
+    }
+
+    public static void SetFullscreen(bool on)
+    {
+        Prefs.SetInt(FullscreenKey, on ? 1 : 0);
+        Apply();
+    }
+
+    private static void RefreshPlayingSounds()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == null) return;
+        foreach (var source in scene.FindComponents<AudioSource>(includeInactive: true)) source.RefreshVolume();
+    }
+}

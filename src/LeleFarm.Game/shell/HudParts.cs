@@ -1,0 +1,22 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>Lists the heads-up interface parts that are hidden together, and the quest display.</summary>
+public class HudParts : Component
+{
+    internal SceneObject[] Hud = Array.Empty<SceneObject>();
+    internal SceneObject? QuestDisplay;
+
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
+    public void SetHud(bool choice)
+    {
+        foreach (var o in Hud) if (o != null && o.IsAlive) o.SetActive(choice);
+    }
+
+    public void SetQuestDisplay(bool choice)
+    {
+        if (QuestDisplay != null && QuestDisplay.IsAlive) QuestDisplay.SetActive(choice);
+    }
+}

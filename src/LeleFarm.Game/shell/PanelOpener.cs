@@ -1,0 +1,23 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>Opens and closes one panel, hiding the heads-up interface and locking the player meanwhile.</summary>
+public class PanelOpener : Component
+{
+    internal SceneObject? Panel;
+
+    public void Open()
+    {
+        Panel?.SetActive(true);
+        FirstPersonController.CanControl = false;
+        HudVisibility.SetHud(false);
+    }
+
+    public void Close()
+    {
+        Panel?.SetActive(false);
+        FirstPersonController.CanControl = true;
+        HudVisibility.SetHud(true);
+    }
+}

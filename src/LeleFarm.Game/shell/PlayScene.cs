@@ -1,0 +1,28 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>The play scene, put together from the parts of each subsystem.</summary>
+public static class PlayScene
+{
+    public const string Name = "play";
+
+    public static void Build(Scene scene)
+    {
+        var ctx = new PlaySceneContext(scene);
+        CoreSceneParts.Add(ctx);
+        ShopSceneParts.Add(ctx);
+        FarmingSceneParts.Add(ctx);
+        QuestSceneParts.Add(ctx);
+        WorldSceneParts.Add(ctx);
+        DialogueSceneParts.Add(ctx);
+        CharacterSceneParts.Add(ctx);
+        FarmingSceneParts.AddWorld(ctx);
+        OtherCharacterSceneParts.Add(ctx);
+        WorldExtrasSceneParts.AddSwitch(ctx);
+        BookSceneParts.Add(ctx);
+        MonetisationSceneParts.Add(ctx);
+        MissionSceneParts.Add(ctx);
+        CoreSceneParts.Finish(ctx);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>
+/// The settings screen: music and effects volume, full screen on or off, and the erase of all saved progress after
+/// a confirmation (which then closes the game). Reached from the menu and from the pause menu.
+/// </summary>
+public class SettingsScreen : Component
+{
+    public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
+
+    internal SceneObject Panel = null!;
+    internal Slider MusicSlider = null!;
+    internal Slider EffectsSlider = null!;
+    internal Label FullscreenLabel = null!;
+    /// <summary>Runs when the screen closes (the pause menu shows itself again).</summary>
+    [NotSaved] public Action? Closed;
+
+    public bool IsOpen => Panel.ActiveSelf;
+
+    public void Open()
+    {
+        MusicSlider.Value = GameSettings.MusicVolume;
+        EffectsSlider.Value = GameSettings.EffectsVolume;
+        ShowFullscreen();
+        Panel.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Panel.SetActive(false);
+        Closed?.Invoke();
+    }
+
+    public void ToggleFullscreen()
+    {
+        GameSettings.SetFullscreen(!GameSettings.Fullscreen);
+        ShowFullscreen();
+    }
+
+    private void ShowFullscreen() => FullscreenLabel.Text = GameSettings.Fullscreen ? "Layar penuh: NYALA" : "Layar penuh: MATI";
+
+    /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
+    public void EraseData()
+    {
+        PopUp.Instance.PopConfirmation(EraseQuestion, () =>
+        {
+            SaveStore.Instance.DeleteSave();
+            SceneManager.Quit();
+        }, () => PopUp.Instance.UnPop());
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsOpen && Input.GetKeyDown(Key.Escape) && !PopUp.IsShown) Close();
+    }
+
+    /// <summary>Builds the settings panel (hidden) under a canvas, with its component on <paramref name="holder"/>.</summary>
+    public static SettingsScreen Build(SceneObject canvas, SceneObject holder)
+    {
+        var dim = Ui.Fill(canvas, "Settings");
+        dim.AddPanel(Art.Dim, 0f);
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 520));
+        frame.AddPanel(Art.Cream, 18f);
+        Ui.Text(frame, "Title", "PENGATURAN", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
+
+        Slider Row(string name, string caption, float y, Action<float> changed)
+        {
+            Ui.Text(frame, name + "Label", caption, Ui.TopLeft, new Vector2(40, y), new Vector2(200, 40), 24f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            var o = Ui.Node(frame, name, Ui.TopLeft, new Vector2(240, y + 4), new Vector2(330, 32));
+            var slider = o.AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = Art.ButtonGreen; });
+            slider.OnValueChanged = changed;
+            return slider;
+        }
+        screen.MusicSlider = Row("MusicVolume", "Musik", 100, GameSettings.SetMusicVolume);
+        screen.EffectsSlider = Row("EffectsVolume", "Efek suara", 160, GameSettings.SetEffectsVolume);
+        var full = Ui.TextButton(frame, "Fullscreen", "", Ui.Top, new Vector2(0, 226), new Vector2(400, 60), screen.ToggleFullscreen, Art.ButtonBlue, 24f, Ui.Top);
+        screen.FullscreenLabel = full.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
+        Ui.TextButton(frame, "Erase", "Hapus semua data", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top);
+        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom);
+        HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0));
+        dim.SetActive(false);
+        return screen;
+    }
+}

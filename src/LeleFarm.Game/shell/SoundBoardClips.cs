@@ -1,0 +1,32 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shell;
+
+/// <summary>Holds the music player, the themes and the four shared sound effects.</summary>
+public class SoundBoardClips : Component
+{
+    internal AudioSource Music = null!;
+    internal AudioClip[] Themes = Array.Empty<AudioClip>();
+    internal AudioSource PickUpSfx = null!;
+    internal AudioSource DropSfx = null!;
+    internal AudioSource CashSfx = null!;
+    internal AudioSource PopSfx = null!;
+
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
+    /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
+    public void PlayTheme(int idx)
+    {
+        if (Music.Clip == Themes[idx]) return;
+        Music.Clip = Themes[idx];
+        Music.Play();
+    }
+
+    public void PlayPickUp() => PickUpSfx.Play();
+    public void PlayDrop() => DropSfx.Play();
+    public void PlayCash() => CashSfx.Play();
+    public void PlayPop() => PopSfx.Play();
+
+    /// <summary>The theme index now playing, or −1.</summary>
+    public int CurrentTheme => Array.IndexOf(Themes, Music.Clip);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story;
+
+/// <summary>
+/// A character of a mission: walks on its navigation agent to a target or off to the exit point "endWay", sets its
+/// animation parameters, shows its "!" and, when the player talks to it while it may be talked to, plays its
+/// dialogue number facing the player.
+/// </summary>
+public class MissionCharacter : Component, IInteractable
+{
+    public const string ExitPointName = "endWay";
+
+    public int DialogIndex;
+    public Animator? Anim;
+    public NavigationAgent? MyAgent;
+    public ExclamationMark? TandaSeru;
+    public Transform? Target;
+    public Transform? EndWay;
+    public bool CanInteract;
+    public bool IsWalk;
+    public bool IsDone;
+    /// <summary>Thrown rocks can hit the character, which then has hit points.</summary>
+    public bool CanBeHit;
+    public VillainHealth? Villain;
+
+    protected override void OnCreate()
+    {
+        Anim ??= GetComponent<Animator>();
+        MyAgent ??= GetComponent<NavigationAgent>();
+        TandaSeru ??= GetComponentInChildren<ExclamationMark>(true);
+    }
+
+    protected override void OnStart()
+    {
+        EndWay = Scene?.Find(ExitPointName, includeInactive: true)?.Transform;
+        if (CanBeHit)
+        {
+            Villain = GetComponent<VillainHealth>();
+            if (Villain == null) Villain = Object.AddComponent<VillainHealth>();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (MyAgent == null) return;
+        if (IsDone)
+        {
+            if (EndWay == null) { Destroy(Object); return; }
+            MyAgent.SetDestination(EndWay.Position);
+            if (Vector3.Distance(Transform.Position, EndWay.Position) < 1.0f) Destroy(Object);
+            return;
+        }
+        if (IsWalk)
+        {
+            if (Target == null) { Log.Debug("setTargetFirst"); return; }
+            MyAgent.SetDestination(Target.Position);
+            return;
+        }
+        MyAgent.ResetPath();
+    }
+
+    public void MoveActor(float ms, string animName, bool condition, Transform target)
+    {
+        Anim?.SetBool(animName, condition);
+        Target = target;
+        if (MyAgent != null) MyAgent.Speed = ms;
+        IsWalk = true;
+    }
+
+    public void StopActor(string animName, bool condition)
+    {
+        Anim?.SetBool(animName, condition);
+        IsWalk = false;
+    }
+
+    public void ChangeAnimation(string animName, bool condition) => Anim?.SetBool(animName, condition);
+
+    /// <summary>Leaves: walks to the exit point at speed <paramref name="ms"/> and is removed there.</summary>
+    public void MissionEnd(int ms)
+    {
+        Anim?.SetBool("isWalk", true);
+        if (MyAgent != null) MyAgent.Speed = ms;
+        IsDone = true;
+    }
+
+    public void ActorSnapMove(Transform position)
+    {
+        if (MyAgent != null) MyAgent.Warp(position.Position);
+        else Transform.Position = position.Position;
+    }
+
+    public void TandaSeruActive(bool choice) => TandaSeru?.Show(choice);
+
+    public void EnableInteract() => CanInteract = true;
+    public void DisableInteract() => CanInteract = false;
+
+    /// <summary>Sets the dialogue number (for authored events).</summary>
+    public void SetDialog(int idx) => DialogIndex = idx;
+
+    public void Interact()
+    {
+        if (!CanInteract) return;
+        var manager = DialogueManager.Instance;
+        if (manager == null || manager.IsDialogue) return;
+        DialogueDatabase.Instance?.SelectDialogue(DialogIndex);
+        manager.TriggerDialogue();
+        LookAtPlayer();
+    }
+
+    /// <summary>Turns to face the player's camera about the vertical axis only.</summary>
+    public void LookAtPlayer()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var p = cam.Transform.Position;
+        var own = Transform.Position;
+        var dir = new Vector3(p.X - own.X, 0, p.Z - own.Z);
+        if (dir.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+    }
+
+    public void NpcCanBeHit(bool choice)
+    {
+        if (CanBeHit && Villain != null) Villain.CanBeHit = choice;
+    }
+
+    public int GetNpcHealth() => Villain?.Health ?? 0;
+}

@@ -1,0 +1,23 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story;
+
+/// <summary>The mission host "Mission" with its trigger components, and the exit point "endWay" of the play scene.</summary>
+public static class MissionSceneParts
+{
+    public static void Add(PlaySceneContext ctx)
+    {
+        ctx.Scene.Create(MissionCharacter.ExitPointName, null, MissionTemplates.StallFront + new System.Numerics.Vector3(-2.5f, 0, 0.3f));
+        var host = ctx.Scene.Create(MissionManager.ObjectName);
+        host.AddComponent<MissionManager>(m => m.MissionDatabase = MissionTemplates.Database());
+        AddTriggers(host);
+    }
+
+    /// <summary>The components that authored events call on "Mission".</summary>
+    public static void AddTriggers(SceneObject host)
+    {
+        host.AddComponent<MissionTrigger>();
+        host.AddComponent<MissionFlowTrigger>();
+        host.AddComponent<MissionDoneTrigger>();
+    }
+}

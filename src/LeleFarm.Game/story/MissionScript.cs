@@ -1,0 +1,76 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story;
+
+/// <summary>
+/// A mission: numbered steps, each a handler that describes its step and runs every frame while the mission is at
+/// it. Authored events move it on (<see cref="AddFlow"/>) or end it (<see cref="MissionDone"/>).
+/// </summary>
+public abstract class MissionScript : Component
+{
+    /// <summary>Cutscenes the mission plays, by index.</summary>
+    public Timeline[] SceneTimeline = Array.Empty<Timeline>();
+    /// <summary>The current step.</summary>
+    public int Flow;
+    /// <summary>The mission's characters; each mission gives each index its role.</summary>
+    public MissionCharacter[] Actor = Array.Empty<MissionCharacter>();
+    /// <summary>The quest display hides 0.1 s after the mission is made, until it is done.</summary>
+    public bool HidesQuestDisplay = true;
+    [NotSaved] private List<Action>? _flow;
+
+    /// <summary>The step handlers in order: step N is entry N.</summary>
+    protected abstract List<Action> BuildSteps();
+
+    protected List<Action> Steps => _flow ??= BuildSteps();
+
+    /// <summary>How many steps the mission has.</summary>
+    public int StepCount => BuildSteps().Count;
+
+    protected override void OnCreate()
+    {
+        if (HidesQuestDisplay) Delay(0.1f, () => HudVisibility.SetQuestDisplay(false));
+    }
+
+    protected override void OnStart() => _flow ??= BuildSteps();
+
+    protected override void OnFrame() => RunStep();
+
+    /// <summary>Runs the handler of the current step.</summary>
+    protected void RunStep()
+    {
+        if (Flow >= 0 && Flow < Steps.Count) Steps[Flow]();
+    }
+
+    /// <summary>Goes to the next step: runs its handler at once and writes the step. The last step is final.</summary>
+    public void AddFlow()
+    {
+        if (Flow + 1 >= Steps.Count)
+        {
+            Log.Warn($"{Name} is at its last step ({Flow}); there is no step to go on to.");
+            return;
+        }
+        Flow++;
+        Steps[Flow]();
+        MissionManager.Instance?.SaveFlow();
+    }
+
+    /// <summary>Ends the mission: every character still there walks off to the exit point, and the quest display shows again.</summary>
+    public void MissionDone()
+    {
+        foreach (var actor in Actor)
+            if (actor != null && actor.IsAlive && !actor.IsDone) actor.MissionEnd(3);
+        HudVisibility.SetQuestDisplay(true);
+    }
+
+    /// <summary>Starts cutscene <paramref name="idx"/>, unless it is playing already.</summary>
+    public void PlayTimeline(int idx)
+    {
+        if (idx < 0 || idx >= SceneTimeline.Length || SceneTimeline[idx] == null) { Log.Warn($"{Name} has no cutscene {idx}."); return; }
+        var t = SceneTimeline[idx];
+        if (!t.IsPlaying) t.Play();
+    }
+
+    /// <summary>Straight-line distance between two objects.</summary>
+    protected static float Distance(Component a, Component b) => System.Numerics.Vector3.Distance(a.Transform.Position, b.Transform.Position);
+    protected static float Distance(Component a, Transform b) => System.Numerics.Vector3.Distance(a.Transform.Position, b.Position);
+}

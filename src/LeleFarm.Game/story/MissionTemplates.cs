@@ -1,0 +1,66 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story;
+
+/// <summary>The mission templates of the play scene, by the name the mission list (content/story/missions.json) gives them.</summary>
+public static class MissionTemplates
+{
+    public const string ListFile = "story/missions.json";
+    /// <summary>Where Pak Kumis sets out from and goes back to: in front of his stall by the road.</summary>
+    public static readonly Vector3 StallFront = new(15f, 0f, -14.8f);
+
+    public static SceneObject? ForName(string name) => name switch
+    {
+        "Mission0" => FirstVisit(),
+        _ => null,
+    };
+
+    /// <summary>The mission list, each entry's template built; an unknown template name leaves an empty mission in its place.</summary>
+    public static SceneObject[] Database()
+    {
+        var list = ContentFiles.Load<List<MissionListEntry>>(ListFile);
+        var templates = new SceneObject[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Number != i) Log.Warn($"Mission list entry {i} says it is number {list[i].Number}; its place counts.");
+            templates[i] = ForName(list[i].Template) ?? Empty(list[i].Template);
+        }
+        return templates;
+    }
+
+    private static SceneObject Empty(string name)
+    {
+        Log.Warn($"There is no mission template \"{name}\"; an empty mission stands in.");
+        var root = new SceneObject(name);
+        root.AddComponent<EmptyMission>();
+        return root;
+    }
+
+    /// <summary>Mission 0: Pak Kumis runs from his stall to meet the new neighbour.</summary>
+    private static SceneObject FirstVisit()
+    {
+        var root = new SceneObject("Mission0");
+        var kumis = Actor(root, "PakKumisMisi", CharacterLooks.PakKumis, StallFront, 0);
+        // A greeting needs no screen to itself: the quests stay at hand while he comes.
+        root.AddComponent<FirstVisitMission>(m => { m.Actor = new[] { kumis }; m.HidesQuestDisplay = false; });
+        return root;
+    }
+
+    /// <summary>A mission character: a villager's body with a navigation agent, standing at <paramref name="at"/>.</summary>
+    public static MissionCharacter Actor(SceneObject parent, string name, CharacterLook look, Vector3 at, float yaw, bool canBeHit = false)
+    {
+        var body = CharacterKit.Build(null, name, look, at, yaw);
+        var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 3f; a.StoppingDistance = 0.3f; });
+        body.GetComponent<CharacterPose>()!.Agent = agent;
+        var actor = body.AddComponent<MissionCharacter>(c =>
+        {
+            c.MyAgent = agent;
+            c.Anim = body.GetComponent<Animator>();
+            c.TandaSeru = body.GetComponentInChildren<ExclamationMark>(true);
+            c.CanBeHit = canBeHit;
+        });
+        parent.AddChild(body);
+        return actor;
+    }
+}

@@ -1,0 +1,141 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story.Tutorial;
+
+/// <summary>
+/// The tutorial, a mission of nine steps in the tutorial scene: the guide (actor 0) welcomes the player and walks to
+/// the front of the gate, a second villager (actor 1) comes, talks and leaves, then the player carries a pond to its
+/// marker; at the end the preference "tutor" is set and, two seconds later, the play scene is loaded.
+/// </summary>
+public class TutorialMission : MissionScript
+{
+    public const string PlaySceneName = "Play";
+    public const float SceneChangeDelay = 2f;
+
+    public Transform? DepanGerbang;
+    public SceneObject? Terpal;
+    public SceneObject? TerpalMovePos;
+    [NotSaved] private bool _leaving;
+
+    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7, FlowIdx8 };
+
+    protected override void OnFrame()
+    {
+        RunStep();
+        Log.Debug($"Tutorial step {Flow}");
+    }
+
+    private MissionCharacter? Guide => Actor.Length > 0 && Actor[0] is { IsAlive: true } g ? g : null;
+    private MissionCharacter? Villager => Actor.Length > 1 && Actor[1] is { IsAlive: true } v ? v : null;
+
+    private static void Talkable(MissionCharacter? c, bool talkable, bool mark, int? dialogue = null)
+    {
+        if (c == null) return;
+        if (talkable) c.EnableInteract(); else c.DisableInteract();
+        c.TandaSeruActive(mark);
+        if (dialogue.HasValue) c.DialogIndex = dialogue.Value;
+    }
+
+    private void FlowIdx0() => Talkable(Guide, true, true, 0);
+
+    private void FlowIdx1()
+    {
+        var guide = Guide;
+        if (guide == null || DepanGerbang == null) return;
+        if (Distance(guide, DepanGerbang) > 1.0f)
+        {
+            Talkable(guide, false, false);
+            guide.MoveActor(1, "isWalk", true, DepanGerbang);
+        }
+        else
+        {
+            Talkable(guide, true, true, 1);
+            guide.StopActor("isWalk", false);
+        }
+    }
+
+    private void FlowIdx2()
+    {
+        SoundBoard.ChangeTheme(1);
+        var villager = Villager;
+        var guide = Guide;
+        Talkable(guide, false, false);
+        if (villager == null || guide == null) return;
+        villager.Object.SetActive(true);
+        if (Distance(villager, guide) > 2.5f)
+        {
+            Talkable(villager, false, false);
+            villager.MoveActor(3, "isWalk", true, guide.Transform);
+        }
+        else
+        {
+            villager.EnableInteract();
+            villager.StopActor("isWalk", false);
+            villager.DialogIndex = 2;
+            villager.TandaSeruActive(true);
+        }
+    }
+
+    private void FlowIdx3()
+    {
+        Talkable(Villager, false, false);
+        Talkable(Guide, true, true, 3);
+    }
+
+    private void FlowIdx4()
+    {
+        Talkable(Guide, false, false);
+        Talkable(Villager, true, true, 4);
+    }
+
+    private void FlowIdx5()
+    {
+        SoundBoard.ChangeTheme(0);
+        if (Villager is { } villager)
+        {
+            if (!villager.IsDone) villager.MissionEnd(3);
+            Talkable(villager, false, false);
+        }
+        Talkable(Guide, true, true, 5);
+    }
+
+    private void FlowIdx6()
+    {
+        Terpal?.SetActive(true);
+        TerpalMovePos?.SetActive(true);
+        if (Guide is { } guide) guide.DialogIndex = 8;
+    }
+
+    private void FlowIdx7()
+    {
+        if (Terpal == null || TerpalMovePos == null) return;
+        float d = System.Numerics.Vector3.Distance(Terpal.Transform.Position, TerpalMovePos.Transform.Position);
+        Log.Debug($"Pond to marker: {d:0.00}");
+        // A pond still in the hand (or in the inventory) has not been put down yet.
+        bool carried = Terpal.GetComponent<Item>() is { } item && item.ItemData.IsInventory;
+        if (d > 1.0f || carried)
+        {
+            Talkable(Guide, false, false, 10);
+            if (!carried) Terpal.SetActive(true);
+            TerpalMovePos.SetActive(true);
+        }
+        else
+        {
+            Talkable(Guide, true, true, 9);
+            TerpalMovePos.SetActive(false);
+        }
+    }
+
+    private void FlowIdx8()
+    {
+        if (Guide is { } guide)
+        {
+            Talkable(guide, false, false);
+            if (!guide.IsDone) guide.MissionEnd(2);
+        }
+        Prefs.SetInt(MainMenu.TutorialDoneKey, 1);
+        if (_leaving) return;
+        _leaving = true;
+        Delay(SceneChangeDelay, () => LoadingScreen.LoadThrough(PlaySceneName));
+    }
+}

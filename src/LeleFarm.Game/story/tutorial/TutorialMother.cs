@@ -1,0 +1,73 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story.Tutorial;
+
+/// <summary>
+/// The player's mother ("emak") in the tutorial: by her stage she walks to the front of the gate, then to a second
+/// place there, hands over pocket money (a picture on the screen; the wallet is not touched) and walks home. Each
+/// stage is set by an authored event; talking to her plays the dialogue of her stage.
+/// </summary>
+public class TutorialMother : Component, IInteractable
+{
+    public const string ObjectName = "emak";
+    /// <summary>Her dialogue lists follow the guide's: stage N plays list <see cref="FirstDialogue"/> + N.</summary>
+    public const int FirstDialogue = 11;
+
+    public Animator? EmakAnim;
+    /// <summary>0 waiting, 1 first walk, 2 second walk, 3 money given, 4 going home.</summary>
+    public int TutorialOrder;
+    public NavigationAgent? MyAgent;
+    public Transform? DepanGerbangPos;
+    public Transform? DepanGerbangPos2;
+    public Transform? PulangPos;
+    public ExclamationMark? TandaSeru;
+    public SceneObject? UiMoney;
+    /// <summary>0 at the start; 1 once she has arrived from the first walk; 2 after the second.</summary>
+    public int OneTime;
+
+    protected override void OnFrame()
+    {
+        if (MyAgent == null) return;
+        if (TutorialOrder == 1 && DepanGerbangPos != null)
+        {
+            if (Vector3.Distance(Transform.Position, DepanGerbangPos.Position) > 1.0f) Walk(DepanGerbangPos);
+            else if (OneTime == 0) { Stop(); OneTime = 1; }
+        }
+        if (TutorialOrder == 2 && DepanGerbangPos2 != null)
+        {
+            if (Vector3.Distance(Transform.Position, DepanGerbangPos2.Position) > 1.0f) Walk(DepanGerbangPos2);
+            else if (OneTime == 1) { Stop(); OneTime = 2; }
+        }
+        if (TutorialOrder == 4 && PulangPos != null && Vector3.Distance(Transform.Position, PulangPos.Position) > 1.0f) Walk(PulangPos);
+    }
+
+    private void Walk(Transform to)
+    {
+        EmakAnim?.SetBool("isWalk", true);
+        MyAgent!.SetDestination(to.Position);
+    }
+
+    private void Stop()
+    {
+        EmakAnim?.SetBool("isWalk", false);
+        MyAgent!.SetDestination(Transform.Position);
+        TandaSeru?.Show(true);
+    }
+
+    public void Interact()
+    {
+        var manager = DialogueManager.Instance;
+        if (manager == null || manager.IsDialogue) return;
+        DialogueDatabase.Instance?.SelectDialogue(FirstDialogue + TutorialOrder);
+        manager.TriggerDialogue();
+        TandaSeru?.Show(false);
+    }
+
+    /// <summary>Shows the pocket money and her "!".</summary>
+    public void ShowUiMoney()
+    {
+        UiMoney?.SetActive(true);
+        TandaSeru?.Show(true);
+    }
+}

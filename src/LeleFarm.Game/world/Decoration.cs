@@ -1,0 +1,7 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.World;
+
+/// <summary>A decoration: a plain world item.</summary>
+public class Decoration : Item { }

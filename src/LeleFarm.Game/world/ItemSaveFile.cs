@@ -1,0 +1,13 @@
+using LeleFarm.Engine;
+using System.Numerics;
+using System.Text.Json.Serialization;
+
+namespace LeleFarm.Game.World;
+
+/// <summary>The root record of the item save file.</summary>
+[Serializable]
+[SaveFile("SaveSaveItem.json")]
+public class ItemSaveFile
+{
+    [JsonPropertyName("data")] public List<ItemRecord> Data = new();
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.World;
+
+/// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
+public class ItemTurnButtons : Component
+{
+    public static ItemTurnButtons? Instance => SceneManager.Service<ItemTurnButtons>();
+    public SceneObject? Buttons;
+    public IPickupable? ActiveItem;
+
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
+    public void SetActive(IPickupable item)
+    {
+        ActiveItem = item;
+        Buttons?.SetActive(true);
+    }
+
+    public void Deactivate()
+    {
+        ActiveItem = null;
+        Buttons?.SetActive(false);
+    }
+
+    public void Rotate(float rotationSpeed) => ActiveItem?.Rotate(rotationSpeed);
+
+    protected override void OnFrame()
+    {
+        if (ActiveItem == null || !FirstPersonController.CanControl) return;
+        if (Input.GetKeyDown(Key.Q)) Rotate(-1f);
+        if (Input.GetKeyDown(Key.R)) Rotate(1f);
+    }
+}

@@ -1,0 +1,69 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.World;
+
+/// <summary>
+/// A pond as a world item: carried and put down like any other item, with its water (<see cref="TarpaulinPond"/>)
+/// below it. When the scene starts it brings back its fish from the catfish registry.
+/// </summary>
+public class Pond : Item
+{
+    /// <summary>An aquarium; the thief never picks one.</summary>
+    public bool IsAquarium;
+    /// <summary>The water below the pond item.</summary>
+    public TarpaulinPond? Water;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Water = GetComponentInChildren<TarpaulinPond>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        // Every pond of the scene is known to the registry (the thief picks from them).
+        ItemManager.Instance?.Ponds.Add(this);
+        LoadCatfish();
+    }
+
+    /// <summary>Re-creates the pond's saved fish, in record order, without counting them for the quests.</summary>
+    public void LoadCatfish()
+    {
+        if (Water == null || CatfishRegistry.Instance == null) return;
+        var records = CatfishRegistry.Instance.GetFish(ItemData.ItemId);
+        if (records == null) return;
+        Log.Debug($"Pond {ItemData.ItemId} brings back {records.Count} fish.");
+        foreach (var record in records.ToArray())
+        {
+            var fish = CatfishMaker.FromRecord(record, Scene!);
+            if (fish == null) continue;
+            record.ItemId = ItemData.ItemId;
+            record.InBag = false;
+            fish.CurrentSize = fish.Data.Size[Math.Clamp(record.CurrentSizeIndex, 0, fish.Data.Size.Length - 1)];
+            fish.LoadData();
+            fish.Transform.SetParent(Transform, keepWorld: false);
+            fish.Transform.LocalScale = fish.CurrentSize.Scale;
+            CatfishMaker.SwimIn(fish, Water);
+            fish.Transform.Position = FishPatrol.RandomPointOn(Water.WaterSurface!, FishPatrol.RimMargin);
+            Water.Fish.Add(fish);
+        }
+    }
+
+    /// <summary>Puts the pond down; its fish then pick new points on the water at the new place.</summary>
+    public override bool Drop(SceneObject? hitObject)
+    {
+        if (!ItemGhost.CanDrop) return false;
+        PickUpPointTransform = null;
+        Transform.Position = ItemGhost.Transform.Position;
+        Body?.MovePosition(Transform.Position);
+        ItemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
+        Save(false);
+        if (Collider != null) Collider.IsTrigger = false;
+        ItemGhost.UnFollow();
+        ItemTurnButtons.Instance?.Deactivate();
+        if (Water != null)
+            foreach (var fish in Water.Fish) fish.GetComponent<FishPatrol>()?.ResetPoint();
+        return true;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Tests.Story;
+
+public class TutorialTests
+{
+    private static (HeadlessHost host, TutorialMission tutorial) StartTutorial()
+    {
+        var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(TutorialScene.Name);
+        host.Step();
+        var tutorial = host.Scene.FindComponent<TutorialMission>()!;
+        return (host, tutorial);
+    }
+
+    [Fact]
+    public void Step_1_with_the_guide_already_at_the_gate_stops_him_at_once_with_his_mark_and_dialogue_1()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        var guide = tutorial.Actor[0];
+        Assert.True(guide.CanInteract);
+        Assert.Equal(0, guide.DialogIndex);
+        guide.MyAgent!.Warp(tutorial.DepanGerbang!.Position + new Vector3(0.5f, 0, 0));
+        tutorial.AddFlow();
+        Assert.True(guide.CanInteract);
+        Assert.True(guide.TandaSeru!.IsShown);
+        Assert.Equal(1, guide.DialogIndex);
+        Assert.False(guide.IsWalk);
+    }
+
+    [Fact]
+    public void Step_7_follows_the_pond_to_its_marker_and_away_again()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        var guide = tutorial.Actor[0];
+        tutorial.Flow = 6;
+        host.Step();
+        Assert.True(tutorial.Terpal!.ActiveSelf);
+        Assert.True(tutorial.TerpalMovePos!.ActiveSelf);
+        Assert.Equal(8, guide.DialogIndex);
+        tutorial.AddFlow();
+        Assert.False(guide.CanInteract);
+        Assert.Equal(10, guide.DialogIndex);
+
+        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos.Transform.Position + new Vector3(0.4f, 0, 0);
+        host.Step();
+        Assert.True(guide.CanInteract);
+        Assert.True(guide.TandaSeru!.IsShown);
+        Assert.Equal(9, guide.DialogIndex);
+        Assert.False(tutorial.TerpalMovePos.ActiveSelf);
+
+        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos.Transform.Position + new Vector3(3f, 0, 0);
+        host.Step();
+        Assert.False(guide.CanInteract);
+        Assert.False(guide.TandaSeru.IsShown);
+        Assert.True(tutorial.TerpalMovePos.ActiveSelf);
+        Assert.Equal(10, guide.DialogIndex);
+    }
+
+    [Fact]
+    public void The_whole_tutorial_writes_no_save_file_and_its_end_sets_tutor_then_changes_scene_once_after_2_seconds_to_play()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        var loaded = new List<string>();
+        SceneManager.SceneLoaded += s => loaded.Add(s.Name);
+        for (int step = 1; step <= 7; step++) { tutorial.AddFlow(); host.Step(5); }
+        Assert.Equal(7, tutorial.Flow);
+        Assert.False(Prefs.HasKey(MainMenu.TutorialDoneKey));
+        tutorial.AddFlow();
+        Assert.Equal(1, Prefs.GetInt(MainMenu.TutorialDoneKey));
+        Assert.True(tutorial.Actor[0].IsDone);
+        host.StepSeconds(1.9f);
+        Assert.Equal(TutorialScene.Name, host.Scene.Name);
+        host.StepSeconds(0.2f);
+        Assert.Equal(LoadingScene.Name, host.Scene.Name);
+        var loading = host.Scene;
+        Assert.True(host.RunUntil(() => host.Scene.Name == PlayScene.Name, 400), "The tutorial's end never reached the play scene.");
+        Assert.Equal(LoadingScreen.PlaySceneBuildPosition, host.Scene.BuildIndex);
+        Assert.True(loading.IsUnloaded);
+        host.Step(10);
+        Assert.Equal(new[] { LoadingScene.Name, PlayScene.Name }, loaded);
+        // The play scene, reached now, starts the story.
+        Assert.True(File.Exists(host.FilePath("SaveMissionSaveData.json")));
+    }
+
+    [Fact]
+    public void Nothing_at_all_is_written_while_the_tutorial_runs()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        for (int step = 1; step <= 7; step++) { tutorial.AddFlow(); host.Step(20); }
+        var saves = Directory.GetFiles(host.DataPath, "Save*");
+        Assert.Empty(saves);
+    }
+
+    [Fact]
+    public void The_mother_stops_once_on_arriving_from_her_first_walk()
+    {
+        var (host, _) = StartTutorial();
+        using var __ = host;
+        var cues = host.Scene.Find("Tutorial")!.GetComponent<MotherCues>()!;
+        var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
+        mother.TandaSeru!.Show(false);
+        cues.EmakFirstWalk();
+        Assert.True(host.RunUntil(() => mother.OneTime == 1, 900));
+        Assert.True(mother.TandaSeru.IsShown);
+        Assert.False(mother.EmakAnim!.GetBool("isWalk"));
+        mother.TandaSeru.Show(false);
+        host.Step(30);
+        Assert.False(mother.TandaSeru.IsShown);   // the stop happened once
+    }
+
+    [Fact]
+    public void The_mother_sent_on_her_second_walk_before_arriving_from_the_first_never_stops_there()
+    {
+        var (host2, _) = StartTutorial();
+        using var ___ = host2;
+        var cues2 = host2.Scene.Find("Tutorial")!.GetComponent<MotherCues>()!;
+        var mother2 = host2.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
+        mother2.TandaSeru!.Show(false);
+        cues2.EmakFirstWalk();
+        host2.Step(10);
+        cues2.EmakSecondWalk();
+        Assert.True(host2.RunUntil(() => Vector3.Distance(mother2.Transform.Position, mother2.DepanGerbangPos2!.Position) < 1.0f, 1200));
+        host2.Step(30);
+        Assert.Equal(0, mother2.OneTime);
+        Assert.False(mother2.TandaSeru.IsShown);
+        cues2.EmakGiveMoney();
+        Assert.Equal(3, mother2.TutorialOrder);
+        Assert.True(mother2.UiMoney!.ActiveSelf);
+    }
+
+}
