@@ -70,7 +70,11 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     public void Pak_Sultan_out_on_his_walk_comes_along_the_road_and_stays_out()
     {
         var dir = Play("rich-villager-walk", data =>
-            File.WriteAllText(Path.Combine(data, "SaveSultanSaveData.json"), """{ "position": { "x": 0, "y": 0, "z": 0 }, "isPatrol": true }"""));
+        {
+            File.WriteAllText(Path.Combine(data, "SaveSultanSaveData.json"), """{ "position": { "x": 0, "y": 0, "z": 0 }, "isPatrol": true }""");
+            // Pak Kumis has already greeted the player, so he does not come running into the view.
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 0, "flow": 1 }""");
+        });
         if (dir == null) return;
         try
         {
