@@ -18,6 +18,10 @@ public static class PlayScene
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
         FarmingSceneParts.AddWorld(ctx);
+        OtherCharacterSceneParts.Add(ctx);
+        WorldExtrasSceneParts.AddSwitch(ctx);
+        BookSceneParts.Add(ctx);
+        MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }

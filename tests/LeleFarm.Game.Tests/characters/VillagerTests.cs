@@ -96,6 +96,8 @@ public class VillagerTests
     {
         using var host = PlayHost.Start();
         var grid = NavigationWorld.For(host.Scene).Grid;
+        // Pak Sultan stays in for his first minute: he is sent out at once to walk with the others.
+        RichVillager.Instance!.Patrol();
         var walkers = host.Scene.FindComponents<WaypointPatrol>();
         Assert.True(walkers.Count >= 2);
         var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.AttachedRigidbody == null && !c.IsTrigger && c.Bounds.Max.Y > 0.5f && c.Bounds.Min.Y < 1.5f).ToList();
