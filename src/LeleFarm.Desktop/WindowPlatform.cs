@@ -120,7 +120,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
                           $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
-                          $"drawn one by one: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat, {_world.SingleDraws.SeeThrough} see-through.");
+                          $"drawn apart: {_world.SingleDraws.Curved} curved and {_world.SingleDraws.Flat} flat in {_world.InstancedCalls} calls, {_world.SingleDraws.SeeThrough} see-through one by one; " +
+                          $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged, {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;

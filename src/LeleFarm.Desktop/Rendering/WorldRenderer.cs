@@ -24,6 +24,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
     // Fewer corners: for what is far away (beyond LodDistance) and, whatever the distance, for small curved parts.
     private readonly UnitMesh _sphereLow, _cylinderLow, _coneLow;
+    // The fewest corners, for curved parts only a few pixels across (a fish's eye or fin from a few metres away).
+    private readonly UnitMesh _sphereTiny, _cylinderTiny, _coneTiny;
 
     /// <summary>Beyond this distance curved parts are drawn with fewer corners (where the fog has begun to soften them).</summary>
     public const float LodDistance = 30f;
@@ -33,6 +35,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float MiddleSphere = 1.0f;
     /// <summary>A cylinder or cone thinner than this (a whisker, a stalk, a rubber band) has the fewer corners.</summary>
     private const float ThinCylinder = 0.16f;
+    /// <summary>
+    /// Pixel radii under which a curved part is drawn with fewer corners: the outline of the simpler mesh then strays
+    /// from the true round one by less than about half a pixel (a sphere of 14, 9, 6 and 4 slices; a cylinder or
+    /// cone of 14, 8 and 5 sides).
+    /// </summary>
+    private const float SphereLowPixels = 8f, SphereSmallPixels = 3.7f, SphereTinyPixels = 1.7f, RoundLowPixels = 6.5f, RoundTinyPixels = 2.6f;
     /// <summary>A part that would cover less than this many pixels across is not drawn.</summary>
     private const float SmallestOnScreen = 1.2f;
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
@@ -43,7 +51,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false);
     private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true);
     private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false);
+    // The same four for copies of a mesh drawn in one call (see InstanceBatch).
+    private readonly WorldShader _smoothCopies = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true, instanced: true);
+    private readonly WorldShader _smoothNearCopies = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false, instanced: true);
+    private readonly WorldShader _flatCopies = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true, instanced: true);
+    private readonly WorldShader _flatNearCopies = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false, instanced: true);
     private WorldShader? _bound;
+    private readonly Dictionary<UnitMesh, InstanceBatch> _copies = new();
+    // This frame's runs of copies in drawing order (by their nearest copy), and the batches that have any.
+    private readonly List<(InstanceBatch Batch, bool Fog)> _runs = new();
+    private readonly List<InstanceBatch> _filled = new();
+    private int _instancedCalls;
     private readonly TextDrawer _text;
     private readonly WorldTextPainter _painter;
 
@@ -70,6 +88,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new();
     private readonly List<WorldText> _worldTexts = new();
     private readonly List<Light> _lights = new();
+    private readonly List<OpenTop> _openTops = new();
+    /// <summary>This frame's openings of upright open containers: the centre of each (at the top of the walls) and its radius.</summary>
+    private readonly List<(Vector3 Center, float Radius)> _openings = new();
     private readonly List<Camera> _cameras = new();
 
     // The static scenery of _bakedScene, merged; built again when the scene or the number of shown static renderers changes.
@@ -112,6 +133,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _sphereLow = new UnitMesh(GenMeshSphere(0.5f, 7, 9), Vector3.Zero);
         _cylinderLow = new UnitMesh(GenMeshCylinder(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
         _coneLow = new UnitMesh(GenMeshCone(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
+        _sphereTiny = new UnitMesh(GenMeshSphere(0.5f, 3, 4), Vector3.Zero);
+        _cylinderTiny = new UnitMesh(GenMeshCylinder(0.5f, 1, 5), new Vector3(0, 0.5f, 0));
+        _coneTiny = new UnitMesh(GenMeshCone(0.5f, 1, 5), new Vector3(0, 0.5f, 0));
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
@@ -128,8 +152,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes { get; private set; }
 
-    /// <summary>What the last frame drew one by one: solid curved, solid flat and see-through pieces (for the statistics).</summary>
+    /// <summary>What the last frame drew outside the merged meshes: solid curved, solid flat and see-through pieces (for the statistics).</summary>
     public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
+
+    /// <summary>Calls the last frame drew the solid pieces outside the merged meshes in, as copies of their meshes.</summary>
+    public int InstancedCalls => _instancedCalls;
+
+    /// <summary>Triangles the last frame sent: of the merged meshes, and of everything drawn apart from them.</summary>
+    public (int Merged, int Apart) TrianglesDrawn => (_mergedTriangles, _trianglesDrawn);
+    private int _trianglesDrawn, _mergedTriangles;
     private int _merges;
 
     public void Draw(Scene scene, Camera cam)
@@ -148,6 +179,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Gather(scene);
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
         _pixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        FindOpenings();
         if (_restingStale) MergeResting();
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
@@ -176,11 +208,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // (small, mostly close by), then the scenery cells near to far; curved things, then flat ones, the
         // ground last. Solid colours need no blending, which a software renderer otherwise pays for on every pixel.
         Rlgl.DisableColorBlend();
+        _instancedCalls = 0;
+        _trianglesDrawn = _mergedTriangles = 0;
         _opaque.Sort(NearFirst);
-        foreach (var item in _opaque) DrawItemNow(item);
+        DrawCopies(_opaque, flat: false);
         DrawMerged(eye, flat: false);
         _opaqueFlat.Sort(NearFirst);
-        foreach (var item in _opaqueFlat) DrawItemNow(item);
+        DrawCopies(_opaqueFlat, flat: true);
         DrawMerged(eye, flat: true);
         Rlgl.EnableColorBlend();
         if (_worldTexts.Count > 0)
@@ -236,6 +270,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _labels.Clear();
         _worldTexts.Clear();
         _lights.Clear();
+        _openTops.Clear();
         _cameras.Clear();
         _restingList.Clear();
         foreach (var part in _restingParts.Values) part.Seen = false;
@@ -259,6 +294,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     case WorldLabel wl: _labels.Add(wl); break;
                     case WorldText wt: _worldTexts.Add(wt); break;
                     case Light l: _lights.Add(l); break;
+                    case OpenTop top: _openTops.Add(top); break;
                     case Camera c: _cameras.Add(c); break;
                 }
             }
@@ -327,7 +363,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
                 _resting.Add(Detailed(mesh, world, 0f), world, rl, center, radius, part.Owner);
-                _restingFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius, part.Owner);
+                _restingFar.Add(FarDetail(mesh, world, radius, RestingCellSize), world, rl, center, radius, part.Owner);
             }
         }
         _resting.Upload();
@@ -358,7 +394,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Bounds(mesh, world, out var center, out float radius);
                 _static.Add(Detailed(mesh, world, 0f), world, rl, center, radius);
                 // The ground and the road have no curves to spare: they stay in the near meshes, drawn at every distance.
-                if (radius <= _staticFar.CellSize) _staticFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius);
+                if (radius <= _staticFar.CellSize) _staticFar.Add(FarDetail(mesh, world, radius, _staticFar.CellSize), world, rl, center, radius);
             }
         }
         _static.Upload();
@@ -405,6 +441,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// The mesh a part is merged with into the far cells: those drawn only when their centre is at least
+    /// <see cref="LodDistance"/> away, so that the part is never nearer than that less half the cell's diagonal.
+    /// </summary>
+    private UnitMesh FarDetail(UnitMesh mesh, Matrix4x4 world, float radius, float cellSize)
+    {
+        float nearest = LodDistance - cellSize * 0.7072f - radius;
+        return ForPixels(Detailed(mesh, world, float.MaxValue), world, nearest);
+    }
+
+    /// <summary>
+    /// A curved mesh with fewer corners where it is only a few pixels across when seen from <paramref name="nearest"/>
+    /// (or farther): the simpler outline stays within about half a pixel of the round one.
+    /// </summary>
+    private UnitMesh ForPixels(UnitMesh mesh, Matrix4x4 world, float nearest)
+    {
+        if (mesh == _cube || mesh == _plane || mesh == _sphereTiny || mesh == _cylinderTiny || mesh == _coneTiny) return mesh;
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float across = MathF.Max(sx, sz);
+        bool sphere = mesh == _sphere || mesh == _sphereLow || mesh == _smallSphere;
+        if (sphere) across = MathF.Max(across, new Vector3(world.M21, world.M22, world.M23).LengthSquared());
+        float pixels = 0.5f * MathF.Sqrt(across) * _pixelsPerUnitAtOne / MathF.Max(nearest, 1e-3f);
+        if (sphere)
+        {
+            if (mesh == _sphere && pixels <= SphereLowPixels) mesh = _sphereLow;
+            if (mesh == _sphereLow && pixels <= SphereSmallPixels) mesh = _smallSphere;
+            if (mesh == _smallSphere && pixels <= SphereTinyPixels) mesh = _sphereTiny;
+            return mesh;
+        }
+        if (mesh == _cylinder && pixels <= RoundLowPixels) mesh = _cylinderLow;
+        if (mesh == _cylinderLow && pixels <= RoundTinyPixels) mesh = _cylinderTiny;
+        if (mesh == _cone && pixels <= RoundLowPixels) mesh = _coneLow;
+        if (mesh == _coneLow && pixels <= RoundTinyPixels) mesh = _coneTiny;
+        return mesh;
+    }
+
     private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, bool near, bool leaveOut)
     {
         var batches = set.Batches;
@@ -431,6 +504,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!b.Large && !leaveOut && _view.Contains(b.Center, b.Radius))
             {
                 Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
+                _mergedTriangles += b.Mesh.DrawCount / 3;
                 continue;
             }
             // The parts in view, as runs of neighbouring parts.
@@ -440,11 +514,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.MaySee(part.Center, part.Radius)) continue;
                 if (leaveOut && part.Owner >= 0 && _restingOwners[part.Owner].LeftOut) continue;
                 if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
-                if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+                if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; }
                 start = part.FirstIndex;
                 end = part.FirstIndex + part.IndexCount;
             }
-            if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+            if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; }
         }
     }
 
@@ -609,34 +683,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private ViewVolume _view;
 
     /// <summary>The camera's view as a cone test on bounding spheres: what cannot be seen is not drawn.</summary>
-    private readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, Vector3 Right, Vector3 Up, float Fov, float Aspect, float Far)
+    private readonly struct ViewVolume
     {
+        private readonly Vector3 _eye, _forward, _right, _up;
+        private readonly float _far, _tanH, _tanV, _cosH, _cosV;
+
+        public ViewVolume(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fov, float aspect, float far)
+        {
+            (_eye, _forward, _right, _up, _far) = (eye, forward, right, up, far);
+            _tanV = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+            _tanH = _tanV * aspect;
+            _cosH = 1f / MathF.Sqrt(1 + _tanH * _tanH);
+            _cosV = 1f / MathF.Sqrt(1 + _tanV * _tanV);
+        }
+
         public bool MaySee(Vector3 center, float radius)
         {
-            var d = center - Eye;
-            float z = Vector3.Dot(d, Forward);
-            if (z < -radius || z - radius > Far) return false;
-            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
-            float tanH = tanV * Aspect;
-            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
+            var d = center - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z < -radius || z - radius > _far) return false;
+            float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
             // Compare against the side planes, widened by the radius.
-            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
-            if ((MathF.Abs(x) - z * tanH) * cosH > radius) return false;
-            if ((MathF.Abs(y) - z * tanV) * cosV > radius) return false;
+            if ((MathF.Abs(x) - z * _tanH) * _cosH > radius) return false;
+            if ((MathF.Abs(y) - z * _tanV) * _cosV > radius) return false;
             return true;
         }
 
         /// <summary>Whether the whole sphere is in view (in front, nearer than the far plane and inside every side plane).</summary>
         public bool Contains(Vector3 center, float radius)
         {
-            var d = center - Eye;
-            float z = Vector3.Dot(d, Forward);
-            if (z - radius <= 0 || z + radius > Far) return false;
-            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
-            float tanH = tanV * Aspect;
-            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
-            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
-            return (MathF.Abs(x) - z * tanH) * cosH <= -radius && (MathF.Abs(y) - z * tanV) * cosV <= -radius;
+            var d = center - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z - radius <= 0 || z + radius > _far) return false;
+            float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+            return (MathF.Abs(x) - z * _tanH) * _cosH <= -radius && (MathF.Abs(y) - z * _tanV) * _cosV <= -radius;
         }
     }
 
@@ -653,14 +733,91 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
     {
         Bounds(mesh, world, out var center, out float radius);
-        if (!_view.MaySee(center, radius)) return;
+        if (!_view.MaySee(center, radius) || HiddenByWalls(center, radius)) return;
         float distance = Vector3.Distance(world.Translation, eye);
         // Too small to see from here (a far fish's whisker): left out; otherwise with as many corners as it needs.
         if (radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
-        mesh = Detailed(mesh, world, distance);
+        mesh = ForPixels(Detailed(mesh, world, distance), world, Vector3.Distance(center, eye) - radius);
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
+    }
+
+    /// <summary>
+    /// Draws solid pieces (sorted near to far) as copies of their meshes: one call for each mesh and fog, in the
+    /// order of each run's nearest piece.
+    /// </summary>
+    private void DrawCopies(List<DrawItem> items, bool flat)
+    {
+        if (items.Count == 0) return;
+        foreach (var batch in _filled) batch.Clear();
+        _filled.Clear();
+        _runs.Clear();
+        foreach (var item in items)
+        {
+            if (!_copies.TryGetValue(item.Mesh, out var batch)) _copies[item.Mesh] = batch = new InstanceBatch(item.Mesh);
+            bool fog = ShaderFor(flat, item.Center, item.Radius).Fog;
+            if (batch.Count(false) + batch.Count(true) == 0) _filled.Add(batch);
+            if (batch.Count(fog) == 0) _runs.Add((batch, fog));
+            batch.Add(fog, item.World, item.Color, item.Unlit);
+        }
+        foreach (var batch in _filled) batch.Upload();
+        var viewProjection = _projection * _viewMatrix;
+        foreach (var (batch, fog) in _runs)
+        {
+            var shader = Bind(flat ? (fog ? _flatCopies : _flatNearCopies) : (fog ? _smoothCopies : _smoothNearCopies));
+            shader.SetViewProjection(viewProjection);
+            batch.Draw(fog);
+            _instancedCalls++;
+            _trianglesDrawn += batch.Count(fog) * batch.Mesh.Gpu.DrawCount / 3;
+        }
+    }
+
+    private void FindOpenings()
+    {
+        _openings.Clear();
+        foreach (var top in _openTops)
+        {
+            if (!top.IsActiveAndEnabled) continue;
+            var t = top.Transform;
+            // A container tipped over (or being tipped) hides nothing for sure.
+            if (t.Up.Y < 0.999f) continue;
+            var scale = t.LossyScale;
+            _openings.Add((t.TransformPoint(new Vector3(0, top.Height, 0)), top.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+        }
+    }
+
+    /// <summary>
+    /// Whether a sphere lies wholly inside an open container whose walls hide it from the eye: every line from the
+    /// eye to the sphere crosses the plane of the opening outside the opening (or never reaches it).
+    /// </summary>
+    private bool HiddenByWalls(Vector3 center, float radius)
+    {
+        foreach (var (top, r) in _openings)
+        {
+            if (center.Y + radius > top.Y) continue;
+            float dx = center.X - top.X, dz = center.Z - top.Z;
+            float inner = r - radius;
+            if (inner <= 0 || dx * dx + dz * dz > inner * inner) continue;
+            // Inside this one: hidden unless the eye looks in through the opening.
+            var eye = _eye;
+            float ex = eye.X - top.X, ez = eye.Z - top.Z;
+            if (ex * ex + ez * ez <= r * r) return false;
+            if (eye.Y <= top.Y) return true;
+            // The line from the eye to the centre crosses the opening's plane at p; the lines to the rest of the
+            // sphere cross it within a circle around p (its ellipse on the slanted plane, at most this wide).
+            var toCenter = center - eye;
+            float length = toCenter.Length();
+            float drop = eye.Y - center.Y;
+            float t = (eye.Y - top.Y) / drop;
+            var p = eye + toCenter * t;
+            float sin = drop / length;
+            float spread = radius * t * length / MathF.Sqrt(MathF.Max(length * length - radius * radius, 1e-6f)) / sin + 0.02f;
+            float px = p.X - top.X, pz = p.Z - top.Z;
+            float reach = r + spread;
+            return px * px + pz * pz > reach * reach;
+        }
+        return false;
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -670,6 +827,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetUnlit(item.Unlit);
         SetMatrices(shader, item.World);
         DrawArrays(item.Mesh.Gpu);
+        _trianglesDrawn += item.Mesh.Gpu.DrawCount / 3;
     }
 
     private void DrawWorldLabels(Camera cam)
@@ -743,7 +901,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _restingFar.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _sphereLow.Unload(); _cylinderLow.Unload(); _coneLow.Unload();
+        _sphereTiny.Unload(); _cylinderTiny.Unload(); _coneTiny.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
+        foreach (var batch in _copies.Values) batch.Dispose();
+        _smoothCopies.Dispose();
+        _smoothNearCopies.Dispose();
+        _flatCopies.Dispose();
+        _flatNearCopies.Dispose();
         _smooth.Dispose();
         _smoothNear.Dispose();
         _flat.Dispose();
