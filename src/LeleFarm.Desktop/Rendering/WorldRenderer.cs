@@ -128,14 +128,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cube = new UnitMesh(GenMeshCube(1, 1, 1), Vector3.Zero);
         _sphere = new UnitMesh(GenMeshSphere(0.5f, 10, 14), Vector3.Zero);
         _smallSphere = new UnitMesh(GenMeshSphere(0.5f, 5, 6), Vector3.Zero);
-        _cylinder = new UnitMesh(GenMeshCylinder(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
-        _cone = new UnitMesh(GenMeshCone(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
+        _cylinder = UnitMesh.Cylinder(14);
+        _cone = UnitMesh.Cone(14);
         _sphereLow = new UnitMesh(GenMeshSphere(0.5f, 7, 9), Vector3.Zero);
-        _cylinderLow = new UnitMesh(GenMeshCylinder(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
-        _coneLow = new UnitMesh(GenMeshCone(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
+        _cylinderLow = UnitMesh.Cylinder(8);
+        _coneLow = UnitMesh.Cone(8);
         _sphereTiny = new UnitMesh(GenMeshSphere(0.5f, 3, 4), Vector3.Zero);
-        _cylinderTiny = new UnitMesh(GenMeshCylinder(0.5f, 1, 5), new Vector3(0, 0.5f, 0));
-        _coneTiny = new UnitMesh(GenMeshCone(0.5f, 1, 5), new Vector3(0, 0.5f, 0));
+        _cylinderTiny = UnitMesh.Cylinder(5);
+        _coneTiny = UnitMesh.Cone(5);
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
