@@ -153,8 +153,10 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange, _locViewProjection;
+    private readonly string _vertex, _fragment;
+    private Shader _shader;
+    private bool _loaded;
+    private int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange, _locViewProjection;
     private readonly int[] _locVec3 = new int[5];
     private readonly Vector3[] _sentVec3 = new Vector3[5];
     private float _sentUnlit = -1f;
@@ -173,7 +175,15 @@ internal sealed unsafe class WorldShader : IDisposable
         Fog = fog;
         Instanced = instanced;
         string head = "#version 330\n" + (fog ? "#define FOG\n" : "") + (instanced ? "#define INSTANCED\n" : "");
-        _shader = LoadShaderFromMemory(head + vertex, head + fragment);
+        _vertex = head + vertex;
+        _fragment = head + fragment;
+    }
+
+    /// <summary>Compiles the program the first time it is bound: a scene without a world (the menu) never waits for it.</summary>
+    private void Load()
+    {
+        _loaded = true;
+        _shader = LoadShaderFromMemory(_vertex, _fragment);
         _locMvp = GetShaderLocation(_shader, "mvp");
         _locModel = GetShaderLocation(_shader, "matModel");
         _locColor = GetShaderLocation(_shader, "colDiffuse");
@@ -188,7 +198,11 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>Makes this the bound program; the setters below need it bound.</summary>
-    public void Use() => Rlgl.EnableShader(_shader.Id);
+    public void Use()
+    {
+        if (!_loaded) Load();
+        Rlgl.EnableShader(_shader.Id);
+    }
 
     public void SetLighting(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 eye)
     {
@@ -239,5 +253,9 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Sends the view-projection (raylib's convention) of an instanced program.</summary>
     public void SetViewProjection(Matrix4x4 viewProjection) => Rlgl.SetUniformMatrix(_locViewProjection, viewProjection);
 
-    public void Dispose() => UnloadShader(_shader);
+    public void Dispose()
+    {
+        if (_loaded) UnloadShader(_shader);
+        _loaded = false;
+    }
 }
