@@ -6,11 +6,10 @@ using RL = Raylib_cs;
 namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
-/// Copies of one unit mesh drawn in one call: each copy's model matrix, colour and lighting go into a buffer of
-/// per-copy vertex attributes, filled anew every frame. The solid parts that move or have not settled (the
-/// characters, the fish) are drawn this way: a few calls for hundreds of parts, instead of one call and a set of
-/// uniforms each. The copies come in two runs, those that reach the fog and those nearer than where it starts,
-/// drawn with different programs.
+/// Copies of one unit mesh drawn with one call per run: each copy's model matrix, colour and lighting go into a
+/// buffer of per-copy vertex attributes, filled anew every frame. The parts drawn outside the merged meshes (the
+/// characters, the fish, the shadows) are drawn this way: a few calls for hundreds of parts, instead of one call
+/// and a set of uniforms each. A run is a stretch of neighbouring copies in the buffer, drawn in their order.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
@@ -29,8 +28,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     private static readonly int Stride = sizeof(Instance);
 
-    private Instance[] _near = new Instance[16], _fog = new Instance[16];
-    private int _nearCount, _fogCount;
+    private Instance[] _items = new Instance[16];
     private uint _buffer;
     private int _capacity;
 
@@ -38,18 +36,23 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public UnitMesh Mesh { get; }
 
-    /// <summary>Copies in the run that reaches the fog, or in the one nearer than where it starts.</summary>
-    public int Count(bool fog) => fog ? _fogCount : _nearCount;
+    /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
+    public int Count { get; private set; }
 
-    public void Clear() => _nearCount = _fogCount = 0;
+    /// <summary>The caller's runs of this batch in the frame being put together (-1: none yet), for grouping copies.</summary>
+    public int NearRun = -1, FogRun = -1;
+
+    public void Clear()
+    {
+        Count = 0;
+        NearRun = FogRun = -1;
+    }
 
     /// <summary>Adds a copy placed by <paramref name="world"/> (System.Numerics convention, as the renderer uses it).</summary>
-    public void Add(bool fog, in Matrix4x4 world, RL.Color color, bool unlit)
+    public void Add(in Matrix4x4 world, RL.Color color, bool unlit)
     {
-        ref var items = ref fog ? ref _fog : ref _near;
-        ref int count = ref fog ? ref _fogCount : ref _nearCount;
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = new Instance
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count++] = new Instance
         {
             Model = world,
             Color = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f),
@@ -57,27 +60,23 @@ internal sealed unsafe class InstanceBatch : IDisposable
         };
     }
 
-    /// <summary>Sends this frame's copies to the buffer: the near run first, then the fogged one.</summary>
+    /// <summary>Sends this frame's copies to the buffer.</summary>
     public void Upload()
     {
-        int total = _nearCount + _fogCount;
-        if (total == 0) return;
-        if (total > _capacity)
+        if (Count == 0) return;
+        if (Count > _capacity)
         {
             if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
-            _capacity = Math.Max(64, Math.Max(total, _capacity * 2));
+            _capacity = Math.Max(64, Math.Max(Count, _capacity * 2));
             _buffer = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
         }
-        fixed (Instance* near = _near) if (_nearCount > 0) Rlgl.UpdateVertexBuffer(_buffer, near, _nearCount * Stride, 0);
-        fixed (Instance* fog = _fog) if (_fogCount > 0) Rlgl.UpdateVertexBuffer(_buffer, fog, _fogCount * Stride, _nearCount * Stride);
+        fixed (Instance* items = _items) Rlgl.UpdateVertexBuffer(_buffer, items, Count * Stride, 0);
     }
 
-    /// <summary>Draws one run of the uploaded copies with the bound instanced program.</summary>
-    public void Draw(bool fog)
+    /// <summary>Draws <paramref name="count"/> uploaded copies from <paramref name="first"/> on, with the bound instanced program.</summary>
+    public void Draw(int first, int count)
     {
-        int count = Count(fog);
-        if (count == 0) return;
-        int first = fog ? _nearCount : 0;
+        if (count <= 0) return;
         Rlgl.EnableVertexArray(Mesh.Gpu.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
         int offset = first * Stride;

@@ -59,7 +59,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private WorldShader? _bound;
     private readonly Dictionary<UnitMesh, InstanceBatch> _copies = new();
     // This frame's runs of copies in drawing order (by their nearest copy), and the batches that have any.
-    private readonly List<(InstanceBatch Batch, bool Fog)> _runs = new();
+    private readonly List<CopyRun> _runs = new();
     private readonly List<InstanceBatch> _filled = new();
     private int _instancedCalls;
     private readonly TextDrawer _text;
@@ -211,10 +211,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _instancedCalls = 0;
         _trianglesDrawn = _mergedTriangles = 0;
         _opaque.Sort(NearFirst);
-        DrawCopies(_opaque, flat: false);
+        DrawCopies(_opaque, grouped: true);
+        // Each flush hands what is drawn so far to the software renderer's threads, which shade it while the rest
+        // is being sent: the frame's pixels are done sooner after its last triangle.
+        GlDirect.Flush();
         DrawMerged(eye, flat: false);
+        GlDirect.Flush();
         _opaqueFlat.Sort(NearFirst);
-        DrawCopies(_opaqueFlat, flat: true);
+        DrawCopies(_opaqueFlat, grouped: true);
         DrawMerged(eye, flat: true);
         Rlgl.EnableColorBlend();
         if (_worldTexts.Count > 0)
@@ -228,7 +232,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             _seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in _seeThrough) DrawItemNow(item);
+            DrawCopies(_seeThrough, grouped: false);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -333,7 +337,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
-    /// move, hide or have not settled yet are drawn one by one.
+    /// move, hide or have not settled yet are drawn apart (as copies of their meshes).
     /// </summary>
     private void MergeResting()
     {
@@ -568,14 +572,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetMatrices(model, _projection * (_viewMatrix * model));
     }
 
-    private static void DrawArrays(GpuMesh mesh)
-    {
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.DrawCount, null);
-        else Rlgl.DrawVertexArray(0, mesh.DrawCount);
-    }
 
-    /// <summary>Queues what is drawn one by one this frame; returns how many shown renderers are in the merged scenery.</summary>
+    /// <summary>Queues what is drawn apart from the merged meshes this frame; returns how many shown renderers are in the merged scenery.</summary>
     private int Collect(Vector3 eye)
     {
         _opaque.Clear();
@@ -744,34 +742,63 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws solid pieces (sorted near to far) as copies of their meshes: one call for each mesh and fog, in the
-    /// order of each run's nearest piece.
+    /// Draws pieces as copies of their meshes. Solid ones (<paramref name="grouped"/>, sorted near to far) take one
+    /// call for each mesh and fog, in the order of each run's nearest piece; see-through ones keep their order
+    /// exactly (far to near, for the blending), a call for each stretch of neighbours with the same mesh and fog.
     /// </summary>
-    private void DrawCopies(List<DrawItem> items, bool flat)
+    private void DrawCopies(List<DrawItem> items, bool grouped)
     {
         if (items.Count == 0) return;
         foreach (var batch in _filled) batch.Clear();
         _filled.Clear();
         _runs.Clear();
-        foreach (var item in items)
-        {
-            if (!_copies.TryGetValue(item.Mesh, out var batch)) _copies[item.Mesh] = batch = new InstanceBatch(item.Mesh);
-            bool fog = ShaderFor(flat, item.Center, item.Radius).Fog;
-            if (batch.Count(false) + batch.Count(true) == 0) _filled.Add(batch);
-            if (batch.Count(fog) == 0) _runs.Add((batch, fog));
-            batch.Add(fog, item.World, item.Color, item.Unlit);
-        }
+        // Grouped: the near copies of every mesh first, then the fogged ones, so that each run is one stretch.
+        for (int pass = 0; pass < (grouped ? 2 : 1); pass++)
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                bool fog = ShaderFor(item.Mesh.Flat, item.Center, item.Radius).Fog;
+                if (grouped && fog != (pass == 1)) continue;
+                if (!_copies.TryGetValue(item.Mesh, out var batch)) _copies[item.Mesh] = batch = new InstanceBatch(item.Mesh);
+                if (batch.Count == 0) _filled.Add(batch);
+                int run;
+                if (grouped)
+                {
+                    run = fog ? batch.FogRun : batch.NearRun;
+                    if (run < 0)
+                    {
+                        run = _runs.Count;
+                        _runs.Add(new CopyRun(batch, fog, batch.Count, 0, i));
+                        if (fog) batch.FogRun = run; else batch.NearRun = run;
+                    }
+                }
+                else
+                {
+                    run = _runs.Count - 1;
+                    if (run < 0 || _runs[run].Batch != batch || _runs[run].Fog != fog)
+                        _runs.Add(new CopyRun(batch, fog, batch.Count, 0, i));
+                    run = _runs.Count - 1;
+                }
+                _runs[run] = _runs[run] with { Count = _runs[run].Count + 1 };
+                batch.Add(item.World, item.Color, item.Unlit);
+            }
+        if (grouped) _runs.Sort(NearestRunFirst);
         foreach (var batch in _filled) batch.Upload();
         var viewProjection = _projection * _viewMatrix;
-        foreach (var (batch, fog) in _runs)
+        foreach (var r in _runs)
         {
-            var shader = Bind(flat ? (fog ? _flatCopies : _flatNearCopies) : (fog ? _smoothCopies : _smoothNearCopies));
+            bool flat = r.Batch.Mesh.Flat;
+            var shader = Bind(flat ? (r.Fog ? _flatCopies : _flatNearCopies) : (r.Fog ? _smoothCopies : _smoothNearCopies));
             shader.SetViewProjection(viewProjection);
-            batch.Draw(fog);
+            r.Batch.Draw(r.First, r.Count);
             _instancedCalls++;
-            _trianglesDrawn += batch.Count(fog) * batch.Mesh.Gpu.DrawCount / 3;
+            _trianglesDrawn += r.Count * r.Batch.Mesh.Gpu.DrawCount / 3;
         }
     }
+
+    /// <summary>A stretch of copies in one batch, drawn in one call; <see cref="Order"/> is the place of its first piece in the sorted list.</summary>
+    private readonly record struct CopyRun(InstanceBatch Batch, bool Fog, int First, int Count, int Order);
+    private static readonly Comparison<CopyRun> NearestRunFirst = (a, b) => a.Order.CompareTo(b.Order);
 
     private void FindOpenings()
     {
@@ -820,15 +847,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return false;
     }
 
-    private void DrawItemNow(in DrawItem item)
-    {
-        var shader = Bind(ShaderFor(item.Mesh.Flat, item.Center, item.Radius));
-        shader.SetColor(item.Color);
-        shader.SetUnlit(item.Unlit);
-        SetMatrices(shader, item.World);
-        DrawArrays(item.Mesh.Gpu);
-        _trianglesDrawn += item.Mesh.Gpu.DrawCount / 3;
-    }
 
     private void DrawWorldLabels(Camera cam)
     {
