@@ -121,7 +121,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
                           $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
                           $"drawn apart: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat and {_world.SingleDraws.SeeThrough} see-through in {_world.InstancedCalls} calls; " +
-                          $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged, {_world.TrianglesDrawn.Apart} apart.");
+                          $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged (in {_world.MergedCalls} calls), {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;

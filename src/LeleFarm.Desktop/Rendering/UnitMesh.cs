@@ -67,13 +67,13 @@ internal sealed class UnitMesh
 
     public void Unload() => Gpu.Unload();
 
-    private UnitMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, Vector3 center)
+    private UnitMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, Vector3 center, bool flat)
     {
         Center = center;
         Positions = positions;
         Normals = normals;
         Indices = indices;
-        Flat = false;
+        Flat = flat;
         Gpu = GpuMesh.Upload(Positions, Normals, ReadOnlySpan<RL.Color>.Empty, Indices);
     }
 
@@ -94,6 +94,18 @@ internal sealed class UnitMesh
         b.Cap(sides, 90f, 1f, Vector3.UnitY);
         b.Cap(sides, 90f, 0f, -Vector3.UnitY);
         return b.Build(new Vector3(0, 0.5f, 0));
+    }
+
+    /// <summary>
+    /// The two flat ends of <see cref="Cylinder"/> without its side: a cylinder so flat (a shadow on the ground) that
+    /// its side would be less than a pixel high.
+    /// </summary>
+    public static UnitMesh Disc(int sides)
+    {
+        var b = new RoundBuilder();
+        b.Cap(sides, 90f, 1f, Vector3.UnitY);
+        b.Cap(sides, 90f, 0f, -Vector3.UnitY);
+        return b.Build(new Vector3(0, 0.5f, 0), flat: true);
     }
 
     /// <summary>
@@ -165,7 +177,7 @@ internal sealed class UnitMesh
             for (int k = 1; k + 1 < sides; k++) Triangle(At(0), At(k), At(k + 1), normal);
         }
 
-        public UnitMesh Build(Vector3 center) => new(_pos.ToArray(), _nrm.ToArray(), _idx.ToArray(), center);
+        public UnitMesh Build(Vector3 center, bool flat = false) => new(_pos.ToArray(), _nrm.ToArray(), _idx.ToArray(), center, flat);
     }
 
     /// <summary>

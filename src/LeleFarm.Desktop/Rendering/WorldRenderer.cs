@@ -26,6 +26,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly UnitMesh _sphereLow, _cylinderLow, _coneLow;
     // The fewest corners, for curved parts only a few pixels across (a fish's eye or fin from a few metres away).
     private readonly UnitMesh _sphereTiny, _cylinderTiny, _coneTiny;
+    // Cylinders without their side (its three levels of detail), for ones too flat for the side to show.
+    private readonly UnitMesh _disc, _discLow, _discTiny;
 
     /// <summary>Beyond this distance curved parts are drawn with fewer corners (where the fog has begun to soften them).</summary>
     public const float LodDistance = 30f;
@@ -40,6 +42,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// from the true round one by less than about half a pixel (a sphere of 14, 9, 6 and 4 slices; a cylinder or
     /// cone of 14, 8 and 5 sides).
     /// </summary>
+    private const float FlatSidePixels = 0.5f;
     private const float SphereLowPixels = 8f, SphereSmallPixels = 3.7f, SphereTinyPixels = 1.7f, RoundLowPixels = 6.5f, RoundTinyPixels = 2.6f;
     /// <summary>A part that would cover less than this many pixels across is not drawn.</summary>
     private const float SmallestOnScreen = 1.2f;
@@ -136,6 +139,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _sphereTiny = new UnitMesh(GenMeshSphere(0.5f, 3, 4), Vector3.Zero);
         _cylinderTiny = UnitMesh.Cylinder(5);
         _coneTiny = UnitMesh.Cone(5);
+        _disc = UnitMesh.Disc(14);
+        _discLow = UnitMesh.Disc(8);
+        _discTiny = UnitMesh.Disc(5);
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
@@ -160,7 +166,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Triangles the last frame sent: of the merged meshes, and of everything drawn apart from them.</summary>
     public (int Merged, int Apart) TrianglesDrawn => (_mergedTriangles, _trianglesDrawn);
-    private int _trianglesDrawn, _mergedTriangles;
+    private int _trianglesDrawn, _mergedTriangles, _mergedCalls;
+
+    /// <summary>Calls the last frame drew the merged meshes in.</summary>
+    public int MergedCalls => _mergedCalls;
     private int _merges;
 
     public void Draw(Scene scene, Camera cam)
@@ -209,7 +218,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // ground last. Solid colours need no blending, which a software renderer otherwise pays for on every pixel.
         Rlgl.DisableColorBlend();
         _instancedCalls = 0;
-        _trianglesDrawn = _mergedTriangles = 0;
+        _trianglesDrawn = _mergedTriangles = _mergedCalls = 0;
         _opaque.Sort(NearFirst);
         DrawCopies(_opaque, grouped: true);
         // Each flush hands what is drawn so far to the software renderer's threads, which shade it while the rest
@@ -461,7 +470,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     private UnitMesh ForPixels(UnitMesh mesh, Matrix4x4 world, float nearest)
     {
-        if (mesh == _cube || mesh == _plane || mesh == _sphereTiny || mesh == _cylinderTiny || mesh == _coneTiny) return mesh;
+        if (mesh == _cube || mesh == _plane || mesh == _sphereTiny || mesh == _coneTiny) return mesh;
         float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
         float across = MathF.Max(sx, sz);
@@ -477,6 +486,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (mesh == _cylinder && pixels <= RoundLowPixels) mesh = _cylinderLow;
         if (mesh == _cylinderLow && pixels <= RoundTinyPixels) mesh = _cylinderTiny;
+        if (mesh == _cylinder || mesh == _cylinderLow || mesh == _cylinderTiny)
+        {
+            // A side less than half a pixel high (a shadow lying on the ground, seen from a few metres) adds nothing.
+            float high = new Vector3(world.M21, world.M22, world.M23).Length() * _pixelsPerUnitAtOne / MathF.Max(nearest, 1e-3f);
+            if (high <= FlatSidePixels) return mesh == _cylinder ? _disc : mesh == _cylinderLow ? _discLow : _discTiny;
+        }
         if (mesh == _cone && pixels <= RoundLowPixels) mesh = _coneLow;
         if (mesh == _coneLow && pixels <= RoundTinyPixels) mesh = _coneTiny;
         return mesh;
@@ -509,6 +524,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
                 _mergedTriangles += b.Mesh.DrawCount / 3;
+                _mergedCalls++;
                 continue;
             }
             // The parts in view, as runs of neighbouring parts.
@@ -518,11 +534,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.MaySee(part.Center, part.Radius)) continue;
                 if (leaveOut && part.Owner >= 0 && _restingOwners[part.Owner].LeftOut) continue;
                 if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
-                if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; }
+                if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; _mergedCalls++; }
                 start = part.FirstIndex;
                 end = part.FirstIndex + part.IndexCount;
             }
-            if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; }
+            if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; _mergedCalls++; }
         }
     }
 
@@ -920,6 +936,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _sphereLow.Unload(); _cylinderLow.Unload(); _coneLow.Unload();
         _sphereTiny.Unload(); _cylinderTiny.Unload(); _coneTiny.Unload();
+        _disc.Unload(); _discLow.Unload(); _discTiny.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
         foreach (var batch in _copies.Values) batch.Dispose();
         _smoothCopies.Dispose();
