@@ -63,6 +63,37 @@ public class SaveKillTests
             dir => KillScenarios.CheckClaim(dir, quest));
     }
 
+    [Theory]
+    [InlineData("bags")]
+    [InlineData("pellets")]
+    [InlineData("pond")]
+    [InlineData("plant")]
+    [InlineData("decoration")]
+    [InlineData("luxury")]
+    public void A_purchase_killed_at_any_write_leaves_the_money_and_nothing_bought_or_the_goods_and_the_money_gone(string purchase)
+    {
+        int kind = PurchaseScenarios.IndexOf(purchase);
+        KillAtEveryWrite(
+            (dir, n) => $"buy-at \"{dir}\" {purchase} {n}",
+            PurchaseScenarios.Prepare,
+            dir => PurchaseScenarios.CheckOne(dir, kind),
+            fewestKills: 3);
+    }
+
+    [Fact]
+    public void Purchases_killed_at_random_moments_always_leave_whole_purchases()
+    {
+        var work = NewFolder();
+        Directory.CreateDirectory(work);
+        try
+        {
+            Assert.Equal(0, KillLoop.RunPurchases(kills: 8, work, out var seen, seed: 5));
+            // The kills fell at different points of the loop, not all before its first purchase.
+            Assert.True(seen.Distinct().Count() >= 4, $"whole purchases found: {string.Join(" ", seen)}");
+        }
+        finally { Directory.Delete(work, true); }
+    }
+
     [Fact]
     public void A_wallet_save_killed_at_any_step_leaves_the_live_file_and_its_backup_one_save_apart()
     {
