@@ -89,7 +89,8 @@ public static class ShopScreens
 
     public static SceneObject PelletShop(PelletTable table)
     {
-        var root = Screen("TokoPakan", out var frame, new Vector2(760, 520), "PAKAN LELE");
+        // One row of cards, as tall as the other goods screens make one row.
+        var root = Screen("TokoPakan", out var frame, new Vector2(760, GoodsHeight(1)), "PAKAN LELE");
         var shop = root.AddComponent<PelletShop>(s => { s.PakanShop = table; s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = table.Pellets.Select(p => (Sprite?)(p.FoodType == PelletKind.BasicPellet ? Art.Pellet : Art.PelletJumbo)).ToList();
         Goods(frame, shop, table.Pellets.Select(p => p.Name).ToList(), pictures, 2);
@@ -113,7 +114,7 @@ public static class ShopScreens
     {
         int perRow = Math.Min(4, Math.Max(1, names.Count));
         int rows = (names.Count + perRow - 1) / perRow;
-        var size = new Vector2(Math.Max(620, perRow * 262 + 60), 150 + rows * 262);
+        var size = new Vector2(Math.Max(620, perRow * 262 + 60), GoodsHeight(rows));
         var root = Screen(name, out var frame, size, title);
         var shop = root.AddComponent<T>(s => { setTable(s); s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = Enumerable.Range(0, names.Count).Select(i => table.TemplateOf(i)?.GetComponent<Item>()?.ItemIcon).ToList();
@@ -123,6 +124,9 @@ public static class ShopScreens
         Finish(shop, ask, askFrame);
         return root;
     }
+
+    /// <summary>The height of a goods screen with <paramref name="rows"/> rows of cards: the title, the cards and a margin.</summary>
+    private static float GoodsHeight(int rows) => 150 + rows * 262;
 
     private static void Goods(SceneObject frame, GoodsShop shop, List<string> names, List<Sprite?> pictures, int perRow)
     {
