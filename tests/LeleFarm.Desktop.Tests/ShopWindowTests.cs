@@ -43,8 +43,8 @@ public class ShopWindowTests(ITestOutputHelper output)
         CheckThreeBags(s);
 
         // The shop screen, the cutscene and the result were on the screen: a dark stage, then the cream result card.
-        s.Shot("e-shop.png");
-        s.Shot("f-quantity.png");
+        foreach (var shot in new[] { "d-answers.png", "e-shop.png", "f-quantity.png", "i-result.png" })
+            Pictures.AssertNotFlat(s.Shot(shot), shot);
         var (r, g, b) = s.Shot("g-cutscene.png").At(40, 680);
         Assert.True(r < 60 && g < 60 && b < 80, $"the cutscene's stage is dark, not ({r}, {g}, {b})");
         (r, g, b) = s.Shot("i-result.png").At(640, 400);
@@ -85,7 +85,7 @@ public class ShopWindowTests(ITestOutputHelper output)
 
         // The screens were there: the trader's answers, the pellet and pond screens with their totals.
         foreach (var shot in new[] { "f-answers.png", "g-pellets.png", "h-pellet-quantity.png", "j-other-goods.png", "k-ponds.png", "l-pond-confirm.png" })
-            s.Shot(shot);
+            Pictures.AssertNotFlat(s.Shot(shot), shot);
         var (r, g, b) = s.Shot("k-ponds.png").At(640, 520);
         Assert.True(r > 230 && g > 220 && b > 190, $"the pond screen's card is cream, not ({r}, {g}, {b})");
 
@@ -98,6 +98,6 @@ public class ShopWindowTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(PondSpawnPoint, placed.Position) > 3f, $"the pond still stands at {placed.Position}");
         Assert.True(MathF.Abs(placed.Position.X) < 12f && MathF.Abs(placed.Position.Z) < 12f, $"the pond is off the land at {placed.Position}");
         Assert.Equal(wallet.Rupiah, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
-        s.Shot("d-pond-placed.png");
+        Pictures.AssertNotFlat(s.Shot("d-pond-placed.png"), "d-pond-placed.png");
     }
 }
