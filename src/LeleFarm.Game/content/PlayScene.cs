@@ -17,6 +17,7 @@ public static class PlayScene
         WorldSceneParts.Add(ctx);
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
+        ThiefSceneParts.Add(ctx);
         FarmingSceneParts.AddWorld(ctx);
         MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
