@@ -28,6 +28,8 @@ public sealed class CommandLine
     /// <summary>Debug and info lines of the log go to the terminal too.</summary>
     public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Seconds before the first interstitial advert is asked for (null: on the first frame, before one has loaded).</summary>
+    public int? InterstitialAfter { get; private set; }
 
     public const string Usage =
         "LeleFarm.Desktop [options]\n" +
@@ -44,7 +46,8 @@ public sealed class CommandLine
         "  --msaa                 smoothed edges (4x multisampling); by default they are on\n" +
         "                         unless the OpenGL renderer is a software one\n" +
         "  --no-msaa              no smoothed edges (much faster with software rendering)\n" +
-        "  --verbose              show the log's debug lines on the terminal too\n";
+        "  --verbose              show the log's debug lines on the terminal too\n" +
+        "  --interstitial-after S ask for the first interstitial advert after S seconds\n";
 
     /// <summary>The largest window side accepted, in pixels.</summary>
     public const int MaxWindowSide = 16384;
@@ -91,6 +94,7 @@ public sealed class CommandLine
                 case "--msaa": c.Msaa = true; break;
                 case "--no-msaa": c.Msaa = false; break;
                 case "--verbose": c.Verbose = true; break;
+                case "--interstitial-after": c.InterstitialAfter = Int(0, 3600); break;
                 case "-h" or "--help": c.ShowHelp = true; break;
                 default:
                     throw new ArgumentException(a.StartsWith('-')

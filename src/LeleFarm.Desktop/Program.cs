@@ -108,6 +108,7 @@ public static class Program
             CloseWindow();
             return 1;
         }
+        AdvertManager.FirstRequestDelay = options.InterstitialAfter ?? 0;
         SceneManager.LoadScene(first);
 
         var window = new WindowPlatform(options, script, renderer, msaa);

@@ -13,7 +13,7 @@ public partial class VillageWindowTests(ITestOutputHelper output)
     private static partial Regex CameraLine();
 
     /// <summary>The sample scripts folder of the repository.</summary>
-    private static string ScriptsFolder()
+    internal static string ScriptsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

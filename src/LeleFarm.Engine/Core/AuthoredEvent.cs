@@ -51,6 +51,12 @@ public sealed class AuthoredEvent
             : Array.Empty<object?>();
 
         var method = FindMethod(receiver.GetType(), call.Operation, args);
+        // A record copied through the JSON rules holds "" where no text argument was written: then it is a call without one.
+        if (method == null && call.StringArg is "" && args.Length == 1 && args[0] is "")
+        {
+            args = Array.Empty<object?>();
+            method = FindMethod(receiver.GetType(), call.Operation, args);
+        }
         if (method == null) { Log.Warn($"Authored call {call}: no operation {call.Operation} taking {args.Length} argument(s)."); return false; }
         var parameters = method.GetParameters();
         var converted = new object?[parameters.Length];

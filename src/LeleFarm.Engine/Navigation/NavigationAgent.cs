@@ -49,6 +49,8 @@ public sealed class NavigationAgent : Component
     /// <summary>Arrived: the way has been walked to within the stopping distance.</summary>
     public bool HasArrived => _hasDestination && (!HasPath || RemainingDistance <= StoppingDistance);
 
+    private Vector3 _pathGoal;
+
     private PathFinder Finder => _finder ??= NavigationWorld.For(Scene!);
 
     protected internal override void OnStart() => _ = Finder;
@@ -56,8 +58,11 @@ public sealed class NavigationAgent : Component
     /// <summary>Sends the walker to a point; false when no way at all could be found.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (_hasDestination && Flat(target, Destination) < RepathDistance && _path.Found) { Destination = target; return true; }
+        // Compared with the goal the path was found for, so that a goal creeping away a little each frame
+        // (a walker chasing another) is searched for again once it has moved far enough in all.
+        if (_hasDestination && Flat(target, _pathGoal) < RepathDistance && _path.Found) { Destination = target; return true; }
         Destination = target;
+        _pathGoal = target;
         _hasDestination = true;
         Finder.Find(Transform.Position, target, _path);
         SearchCount++;

@@ -46,6 +46,23 @@ public static class CharacterLooks
         Key = "maling", Skin = Color.FromRgb(176, 124, 86), Shirt = Color.FromRgb(40, 40, 46), Trousers = Color.FromRgb(30, 30, 34),
         Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(20, 20, 24),
     });
+    /// <summary>Pak Sultan, the rich villager: a gold batik shirt, white trousers and a black peci.</summary>
+    public static readonly CharacterLook Sultan = Add(new CharacterLook
+    {
+        Key = "pak-sultan", Skin = Color.FromRgb(200, 150, 110), Shirt = Color.FromRgb(214, 170, 40), Trousers = Color.FromRgb(236, 232, 222),
+        Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(20, 20, 24), Moustache = true, Height = 1.05f,
+    });
+    /// <summary>The climbing kid.</summary>
+    public static readonly CharacterLook Bocil = Add(new CharacterLook
+    {
+        Key = "bocil", Skin = Color.FromRgb(190, 136, 94), Shirt = Color.FromRgb(250, 250, 250), Trousers = Color.FromRgb(190, 40, 40), Height = 0.62f,
+    });
+    /// <summary>Pak Polisi in his brown uniform and dark cap.</summary>
+    public static readonly CharacterLook Polisi = Add(new CharacterLook
+    {
+        Key = "pak-polisi", Skin = Color.FromRgb(182, 130, 92), Shirt = Color.FromRgb(150, 110, 60), Trousers = Color.FromRgb(110, 80, 44),
+        Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(60, 44, 30),
+    });
     public static readonly CharacterLook Narrator = Add(new CharacterLook
     {
         Key = "kamu", Skin = Color.FromRgb(200, 150, 108), Shirt = Color.FromRgb(90, 150, 200), Trousers = Color.FromRgb(60, 60, 70),

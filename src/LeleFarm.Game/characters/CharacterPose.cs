@@ -5,7 +5,7 @@ namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Poses a villager's body from its animation parameters: "isWalk" and "isRun" swing legs and arms (faster and
-/// wider when running), "isTalk" nods the head and moves a hand, and standing breathes gently. While a
+/// wider when running), "isTalk" nods the head and moves a hand, "isClimb" reaches up with both hands, and standing breathes gently. While a
 /// navigation agent moves the villager, walking is set from its speed.
 /// </summary>
 public class CharacterPose : Component
@@ -46,6 +46,15 @@ public class CharacterPose : Component
         float talkArm = talk ? -35f + MathF.Sin(time * 5f) * 12f : 0f;
         Turn(Rig.ArmLeft, -s * 0.9f, 4f);
         Turn(Rig.ArmRight, s * 0.9f + talkArm, -4f);
+        if (Anim.GetBool("isClimb"))
+        {
+            // Climbing: both hands up above the head, reaching in turn, and the knees coming up in turn.
+            float reach = MathF.Sin(time * 7f) * 22f;
+            Turn(Rig.ArmLeft, -160f + reach, 6f);
+            Turn(Rig.ArmRight, -160f - reach, -6f);
+            Turn(Rig.LegLeft, 35f + reach, 0);
+            Turn(Rig.LegRight, 35f - reach, 0);
+        }
         float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
         Turn(Rig.Head, nod, 0);
         if (Rig.Body != null) Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);

@@ -94,20 +94,8 @@ public static class CoreSceneParts
         return Ui.Text(pill, "Value", "0", Ui.Left, new Vector2(54, 0), new Vector2(width - 64, 44), 26f, Color.White, TextAlign.Left, Ui.Left, bold: true);
     }
 
-    private static SceneObject BuildDiamondShop(PlaySceneContext ctx)
-    {
-        var dim = Ui.Fill(ctx.Panels, "DiamondShop");
-        dim.AddPanel(Art.Dim, 0f);
-        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 360));
-        frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", "DIAMOND", Ui.Top, new Vector2(0, 24), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
-        Ui.Node(frame, "Gem", Ui.Center, new Vector2(0, -10), new Vector2(90, 90)).AddImage(Art.Diamond);
-        Ui.Text(frame, "Info", "Paket diamond segera hadir di toko ini.", Ui.Bottom, new Vector2(0, -90), new Vector2(560, 40), 22f, Art.Ink, TextAlign.Center, Ui.Bottom);
-        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
-        close.Shortcut = Key.Escape;
-        dim.SetActive(false);
-        return dim;
-    }
+    /// <summary>The diamond shop with its packs (see <see cref="DiamondShopPanel"/>).</summary>
+    private static SceneObject BuildDiamondShop(PlaySceneContext ctx) => DiamondShopPanel.Build(ctx);
 
     private static void BuildPopUp(PlaySceneContext ctx) => BuildPopUp(ctx.Overlay);
 

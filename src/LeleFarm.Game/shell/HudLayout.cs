@@ -13,6 +13,9 @@ public sealed class HudLayout : Component, IUiResizeHandler
 {
     public const Key QuestBoardKey = Key.J;
     public const Key DiamondShopKey = Key.G;
+    public const Key CollectionBookKey = Key.B;
+    public const Key WatchAdvertKey = Key.V;
+    public const Key RemoveAdsKey = Key.H;
 
     /// <summary>The four balances in a row: 210 + 190 + 130 + 130 and three gaps of 10.</summary>
     public const float WalletWidth = 690f;
@@ -45,10 +48,22 @@ public sealed class HudLayout : Component, IUiResizeHandler
             if (b.Shortcut != Key.None) KeyButtons.Add(b);
     }
 
+    /// <summary>The buttons this layout made wait for a message; only these are given back afterwards.</summary>
+    private readonly List<Button> _waiting = new();
+
     protected override void OnFrame()
     {
-        bool free = !PopUp.IsShown;
-        foreach (var b in KeyButtons) if (b.Interactable != free) b.Interactable = free;
+        if (PopUp.IsShown)
+        {
+            foreach (var b in KeyButtons)
+                if (b.Interactable) { b.Interactable = false; _waiting.Add(b); }
+        }
+        else if (_waiting.Count > 0)
+        {
+            // A button that is off for its own reason (an advert not loaded yet) stays off.
+            foreach (var b in _waiting) b.Interactable = true;
+            _waiting.Clear();
+        }
     }
 
     public void OnUiResized(Vector2 size)

@@ -66,6 +66,25 @@ public class NavigationAndPatrolTests
     }
 
     [Fact]
+    public void An_agent_sent_each_frame_after_a_goal_creeping_away_a_little_at_a_time_follows_it_round_the_house()
+    {
+        using var host = Yard(out var house);
+        var walker = host.Scene.Create("Chaser", null, new Vector3(-8, 0, 0.5f));
+        var agent = walker.AddComponent<NavigationAgent>(a => a.Speed = 4f);
+        host.Step();
+        // The goal moves 0.05 a frame, less than the distance that asks for a new search, from west of the house to its east.
+        var goal = new Vector3(-6, 0, 6f);
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            if (goal.X < 8) goal.X += 0.05f;
+            agent.SetDestination(goal);
+            host.Step();
+            Assert.False(InsideHouse(house, walker.Transform.Position));
+        }
+        Assert.True(Vector3.Distance(walker.Transform.Position, goal) < 0.5f, $"the chaser stands at {walker.Transform.Position}, the goal is at {goal}");
+    }
+
+    [Fact]
     public void An_unreachable_goal_stops_the_agent_at_the_nearest_point_it_can_reach()
     {
         using var host = Yard(out _);

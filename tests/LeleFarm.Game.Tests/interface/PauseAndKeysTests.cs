@@ -82,6 +82,7 @@ public class PauseAndKeysTests
     [Theory]
     [InlineData("QuestButton", Key.J, "J", "QuestBoard")]
     [InlineData("uiBuyGem", Key.G, "G", "DiamondShop")]
+    [InlineData("BookButton", Key.B, "B", "CollectionBook")]
     public void Each_heads_up_button_has_a_key_shown_on_it_that_presses_it(string buttonName, Key key, string shown, string panelName)
     {
         using var host = PlayHost.Start();
@@ -123,6 +124,9 @@ public class PauseAndKeysTests
         Assert.DoesNotContain(HudLayout.QuestBoardKey, controls);
         Assert.DoesNotContain(HudLayout.DiamondShopKey, controls);
         Assert.NotEqual(HudLayout.QuestBoardKey, HudLayout.DiamondShopKey);
+        var hudKeys = new[] { HudLayout.QuestBoardKey, HudLayout.DiamondShopKey, HudLayout.CollectionBookKey, HudLayout.WatchAdvertKey, HudLayout.RemoveAdsKey };
+        Assert.Empty(hudKeys.Intersect(controls));
+        Assert.Equal(hudKeys.Length, hudKeys.Distinct().Count());
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Farming;
+namespace LeleFarm.Game.Content.Templates;
 
 /// <summary>
 /// The pond templates: round tarpaulin basins of several sizes (a blue basin on a frame with a rim and a

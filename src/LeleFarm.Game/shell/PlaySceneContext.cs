@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Content;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>What the parts of the play scene share while they are being put together.</summary>
 public sealed class PlaySceneContext

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Content;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// A debug scene that lays out every species of the catalogue at its five stages, one row per species,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.World;
+namespace LeleFarm.Game.Content.Templates;
 
 /// <summary>Templates of the world items: their looks, colliders and placement previews.</summary>
 public static class ItemTemplates
@@ -61,7 +61,7 @@ public static class ItemTemplates
             "Terpal Sedang" => PondTemplates.Tarpaulin(2.8f, name, 10),
             "Terpal Besar" => PondTemplates.Tarpaulin(3.6f, name, 20),
             "Akuarium" => PondTemplates.Aquarium(name),
-            _ => null,
+            _ => GoodsTemplates.ForName(name),
         };
         if (item == null) Log.Warn($"No item template is named \"{name}\".");
         return item;

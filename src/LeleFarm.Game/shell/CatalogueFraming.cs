@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Content;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>
 /// Keeps the catalogue's picture whole in any window shape: the views are framed for a 16:9 window, and a narrower

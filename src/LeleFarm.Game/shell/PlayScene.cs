@@ -1,6 +1,6 @@
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Content;
+namespace LeleFarm.Game.Shell;
 
 /// <summary>The play scene, put together from the parts of each subsystem.</summary>
 public static class PlayScene
@@ -19,6 +19,10 @@ public static class PlayScene
         CharacterSceneParts.Add(ctx);
         ThiefSceneParts.Add(ctx);
         FarmingSceneParts.AddWorld(ctx);
+        OtherCharacterSceneParts.Add(ctx);
+        WorldExtrasSceneParts.AddSwitch(ctx);
+        BookSceneParts.Add(ctx);
+        MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }

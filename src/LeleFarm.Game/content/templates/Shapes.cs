@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.World;
+namespace LeleFarm.Game.Content.Templates;
 
 /// <summary>Short-hands for building low-poly scenery and templates out of primitives.</summary>
 public static class Shapes

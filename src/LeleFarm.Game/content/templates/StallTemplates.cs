@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Farming;
+namespace LeleFarm.Game.Content.Templates;
 
 /// <summary>
 /// The food-stall plots by the village road. Each has three looks: an empty plot with a "for sale" sign, a

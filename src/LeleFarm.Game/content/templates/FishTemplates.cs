@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.Farming;
+namespace LeleFarm.Game.Content.Templates;
 
 /// <summary>
 /// Builds the fish templates from the species catalogue: a low-poly fish of primitives on a root that carries

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.World;
+namespace LeleFarm.Game.Content.Village;
 
 /// <summary>
 /// The village: the player's fenced land in the middle (tagged "ground", the only place things may be

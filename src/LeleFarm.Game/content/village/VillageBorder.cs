@@ -1,7 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 
-namespace LeleFarm.Game.World;
+namespace LeleFarm.Game.Content.Village;
 
 /// <summary>
 /// The edge of the village: a ring of rice paddies inside the border, a dense tree line along it that cannot be

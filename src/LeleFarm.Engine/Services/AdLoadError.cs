@@ -1,0 +1,4 @@
+namespace LeleFarm.Engine;
+
+/// <summary>Why an advert could not be loaded.</summary>
+public enum AdLoadError { Unknown, NotInitialized, InvalidArgument, NoFill, Disabled }

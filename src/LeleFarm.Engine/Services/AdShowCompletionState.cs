@@ -1,0 +1,4 @@
+namespace LeleFarm.Engine;
+
+/// <summary>How an advert that was shown ended.</summary>
+public enum AdShowCompletionState { Skipped, Completed, Unknown }

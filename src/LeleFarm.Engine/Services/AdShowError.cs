@@ -1,0 +1,4 @@
+namespace LeleFarm.Engine;
+
+/// <summary>Why an advert could not be shown.</summary>
+public enum AdShowError { Unknown, NotInitialized, NotReady, AlreadyShowing, InvalidArgument }

@@ -1,0 +1,9 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Book;
+
+/// <summary>The book's pictures of one rarity, indexed like that rarity's species in the catalogue.</summary>
+public sealed class SpeciesPictures
+{
+    public List<Image> Pictures = new();
+}

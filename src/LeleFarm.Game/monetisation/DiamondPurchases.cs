@@ -1,0 +1,55 @@
+using System.Globalization;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Monetisation;
+
+/// <summary>
+/// Credits the diamonds of a completed purchase: the store's purchase-completed event is the only way in.
+/// The shop's buttons only start a purchase.
+/// </summary>
+public class DiamondPurchases : Component
+{
+    public string Iap1 = "com.lele.baby", Iap2 = "com.lele.smol", Iap3 = "com.lele.mid", Iap4 = "com.lele.large", Iap5 = "com.lele.jumbo";
+    /// <summary>The diamonds credited last.</summary>
+    public int Money;
+    public IPurchaseService? Store;
+
+    protected override void OnStart()
+    {
+        if (Store != null)
+        {
+            Store.PurchaseCompleted += PurchaseComplete;
+            Store.PurchaseFailed += (id, why) => Log.Info($"The purchase of {id} did not happen: {why}.");
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Store != null) Store.PurchaseCompleted -= PurchaseComplete;
+    }
+
+    /// <summary>A shop button: asks the store to sell this product.</summary>
+    public void Buy(string productId) => Store?.Purchase(productId);
+
+    /// <summary>"KAMU DAPAT " + the diamonds in plain digits + "DIAMOND!".</summary>
+    public static string Message(int diamonds) => "KAMU DAPAT " + diamonds.ToString(CultureInfo.InvariantCulture) + "DIAMOND!";
+
+    public void PurchaseComplete(StoreProduct product)
+    {
+        var id = product.Id;
+        int amount = string.Equals(id, Iap1, StringComparison.Ordinal) ? 300
+            : string.Equals(id, Iap2, StringComparison.Ordinal) ? 750
+            : string.Equals(id, Iap3, StringComparison.Ordinal) ? 1600
+            : string.Equals(id, Iap4, StringComparison.Ordinal) ? 4000
+            : string.Equals(id, Iap5, StringComparison.Ordinal) ? 15000
+            : 0;
+        if (amount > 0)
+        {
+            Money = amount;
+            Wallet.Instance.AddMoney(PriceType.Diamond, amount);
+            PopUp.Pop(Message(amount));
+        }
+        else Log.Warn($"A purchase of the unknown product \"{id}\" was reported; nothing is credited.");
+        SoundBoard.Cash();
+    }
+}

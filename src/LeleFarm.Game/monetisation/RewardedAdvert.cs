@@ -1,0 +1,66 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Monetisation;
+
+/// <summary>
+/// The rewarded placement and its watch-advert button: the button works once an advert has loaded; an advert
+/// watched to its end pays 10,000 rupiah and loads the next one. A skipped one pays nothing and loads nothing.
+/// </summary>
+public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
+{
+    public const int Reward = 10000;
+    public const string RewardMessage = "Anda mendapatkan Rp 10,000.-";
+
+    public string AdUnitId = AdvertPlacements.Rewarded;
+    public Button? ShowAdButton;
+    public IAdvertisingService Service = null!;
+
+    protected override void OnCreate() => SetClickable(false);
+
+    /// <summary>The button can be pressed only with an advert loaded; until then it is not shown at all.</summary>
+    private void SetClickable(bool clickable)
+    {
+        if (ShowAdButton == null) return;
+        ShowAdButton.Interactable = clickable;
+        ShowAdButton.Object.SetActive(clickable);
+    }
+
+    public void LoadAd()
+    {
+        Log.Debug("Loading Ad: " + AdUnitId);
+        Service.Load(AdUnitId, this);
+    }
+
+    public void OnAdLoaded(string placementId)
+    {
+        Log.Debug("Ad Loaded: " + placementId);
+        if (placementId != AdUnitId || ShowAdButton == null) return;
+        ShowAdButton.OnClick = ShowAd;
+        SetClickable(true);
+    }
+
+    public void ShowAd()
+    {
+        if (ShowAdButton != null) ShowAdButton.OnClick = null;
+        SetClickable(false);
+        Service.Show(AdUnitId, this);
+    }
+
+    public void OnShowComplete(string placementId, AdShowCompletionState state)
+    {
+        if (placementId != AdUnitId || state != AdShowCompletionState.Completed) return;
+        PopUp.Pop(RewardMessage);
+        Wallet.Instance.AddMoney(PriceType.Rupiah, Reward);
+        Log.Info("The rewarded advert was watched to its end.");
+        LoadAd();
+    }
+
+    public void OnAdFailedToLoad(string placementId, AdLoadError error, string message) =>
+        Log.Debug($"Error loading Ad Unit {placementId}: {error} - {message}");
+
+    public void OnShowFailure(string placementId, AdShowError error, string message) =>
+        Log.Debug($"Error showing Ad Unit {placementId}: {error} - {message}");
+
+    public void OnShowStart(string placementId) { }
+    public void OnShowClick(string placementId) { }
+}

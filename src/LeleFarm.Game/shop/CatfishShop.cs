@@ -1,0 +1,303 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shop;
+
+/// <summary>
+/// The catfish shop: the kinds of bag with their prices; the player picks a kind and a currency, types how
+/// many bags and confirms. The shop checks the world's catfish limit and the wallet, draws a star rating and a
+/// species for every bag, puts each new fish into a new bag by the stall, and while the draw cutscene plays
+/// everything is already saved (payment, bags, fish and quest progress in one grouped write). When the
+/// cutscene stops, the result lists what came out.
+/// </summary>
+public class CatfishShop : ShopScreen, IOfferScreen
+{
+    public const int WorldLimit = 80;
+    public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
+    public const string CutsceneName = "timelineGacha";
+    public const string SpawnPointName = "LeleSpawnGachaLocation";
+
+    /// <summary>The announced odds of the four kinds of bag (1 to 5 stars), shown by their information buttons.</summary>
+    public static readonly int[][] AnnouncedOdds =
+    {
+        new[] { 60, 30, 5, 4, 1 },
+        new[] { 0, 35, 45, 18, 2 },
+        new[] { 0, 0, 39, 60, 1 },
+        new[] { 0, 0, 0, 20, 80 },
+    };
+
+    public SceneObject? PanelObj;
+    public SceneObject? ValidationObj;
+    public CatfishBagTable? LeleShop;
+    public CatfishBag? LelePlastic;
+    public Label?[] PriceDiamondText = Array.Empty<Label?>();
+    public Label?[] PriceRupiahText = Array.Empty<Label?>();
+    public Label? PriceConfirmation;
+    public Image? PriceConfirmationImage;
+    /// <summary>Currency icons by <see cref="PriceType"/> value.</summary>
+    public Sprite?[] PriceConfirmationIcon = Array.Empty<Sprite?>();
+    public InputField? QuantityField;
+    public Label? LeleResult;
+    public SceneObject? Result;
+
+    public PriceType Type;
+    public int Value;
+    public int CurrentIndex;
+    /// <summary>Bags to buy; −1 while no number has been entered.</summary>
+    public int Quantity = -1;
+    public Rarity LeleRarity = Rarity.Error;
+    [NotSaved] public List<KeyValuePair<string, int>> LeleResultList = new();
+    [NotSaved] private readonly StringBuilder builder = new();
+    [NotSaved] private Timeline? timeline;
+    /// <summary>The bags made by the last purchase.</summary>
+    [NotSaved] public List<CatfishBag> LastBags = new();
+
+    public bool IsDrawing => timeline != null && timeline.IsPlaying;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        LeleShop ??= ShopTables.Instance?.CatfishBags;
+        LelePlastic ??= ItemManager.Instance?.BagTemplate as CatfishBag;
+        if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
+        if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
+        ShowPrices();
+    }
+
+    public void ShowPrices()
+    {
+        if (LeleShop != null) PriceTableRules.ShowPrices(PriceDiamondText, PriceRupiahText, LeleShop);
+    }
+
+    public void BuyWithDiamonds(int index) => Buy(PriceType.Diamond, index);
+    public void BuyWithRupiah(int index) => Buy(PriceType.Rupiah, index);
+
+    /// <summary>Opens the quantity dialogue for offer <paramref name="index"/> in <paramref name="type"/>; nothing when the offer has no such price.</summary>
+    public void Buy(PriceType type, int index)
+    {
+        if (IsDrawing || LeleShop == null) return;
+        if (QuantityField != null) QuantityField.Text = "";
+        if (!PriceTableRules.TryUnitPrice(LeleShop, index, type, out int unit)) return;
+        Type = type;
+        Value = unit;
+        PriceConfirmationImage?.Object.SetActive(false);
+        if (PriceConfirmation != null) PriceConfirmation.Text = "";
+        CurrentIndex = index;
+        Quantity = -1;
+        ValidationObj?.SetActive(true);
+        QuantityField?.Focus();
+    }
+
+    /// <summary>Reads the typed number of bags and shows the total; text that is no whole number counts as 0.</summary>
+    public void SetQuantity(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int q))
+        {
+            Quantity = 0;
+            return;
+        }
+        Quantity = q;
+        ShowTotal(PriceConfirmationImage, PriceConfirmation, PriceConfirmationIcon, Type, Value, q);
+    }
+
+    /// <summary>The total line of a purchase dialogue: the currency icon and value × quantity with group separators.</summary>
+    internal static void ShowTotal(Image? icon, Label? total, Sprite?[] icons, PriceType type, int value, int quantity)
+    {
+        if (icon != null)
+        {
+            icon.Object.SetActive(true);
+            int t = (int)type;
+            if (t >= 0 && t < icons.Length) icon.Sprite = icons[t];
+        }
+        if (total != null) total.Text = ((long)value * quantity).ToString("N0", CultureInfo.CurrentCulture);
+    }
+
+    private void ConfirmFromField(string _) => BuyLeleBagus();
+
+    /// <summary>
+    /// Confirms: nothing before a number was typed or for fewer than one bag; refused over the world's limit
+    /// (before the wallet is asked) or when the wallet cannot pay; otherwise the purchase goes through.
+    /// </summary>
+    public void BuyLeleBagus()
+    {
+        if (IsDrawing || Quantity <= 0 || LeleShop == null) return;
+        var registry = CatfishRegistry.Instance;
+        // Formed in 64 bits: a huge quantity cannot wrap the sum below the limit.
+        if ((long)registry.TotalFish() + Quantity > WorldLimit)
+        {
+            PopUp.Pop(LimitMessage);
+            return;
+        }
+        if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
+        {
+            PopUp.Pop(NoMoneyMessage);
+            return;
+        }
+        var table = CurrentIndex >= 0 && CurrentIndex < LeleShop.Product.Count ? LeleShop.Product[CurrentIndex] : null;
+        if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
+
+        var spawn = Point(SpawnPointName);
+        if (spawn != null) CatfishRegistry.BagSpawnPoint = spawn;
+        LeleResultList.Clear();
+        builder.Clear();
+        LastBags.Clear();
+        var best = Rarity.OneStar;
+        bool paid;
+        using (SaveStore.Instance.Group())
+        {
+            paid = Wallet.Instance.UseMoney(Type, total);
+            if (paid)
+            {
+                for (int i = 0; i < Quantity; i++)
+                {
+                    LeleRarity = table.Calculate();
+                    int index = CatfishDatabase.Instance.RandomIndex(LeleRarity);
+                    var species = CatfishDatabase.Instance.Get(LeleRarity, index);
+                    if (species == null) continue;
+                    var bag = SpawnLele(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
+                    LastBags.Add(bag);
+                    Count(species.Object.Name.Replace("(Clone)", "").Trim());
+                    if (LeleRarity > best && LeleRarity <= Rarity.FiveStar) best = LeleRarity;
+                }
+                QuestTracker.Instance?.AddProgress(Quantity, GoalType.Buy);
+            }
+        }
+        if (!paid)
+        {
+            PopUp.Pop(NoMoneyMessage);
+            return;
+        }
+        PlayCashier();
+        HudVisibility.SetHud(false);
+        UiSystem.Focus(null);
+        StartCutscene(best);
+        Quantity = -1;
+        PanelObj?.SetActive(false);
+        ValidationObj?.SetActive(false);
+    }
+
+    private void StartCutscene(Rarity best)
+    {
+        var o = Scene?.Find(CutsceneName, includeInactive: true);
+        timeline = o?.GetComponent<Timeline>();
+        if (timeline == null)
+        {
+            Log.Warn($"No \"{CutsceneName}\" to play; the result shows at once.");
+            AfterGacha(null);
+            return;
+        }
+        o!.GetComponent<DrawCutscene>()?.Prepare(best, LastBags.Count, ShopScreens.BagPictures[Math.Clamp(CurrentIndex, 0, ShopScreens.BagPictures.Length - 1)]);
+        timeline.Stopped -= AfterGacha;
+        timeline.Stopped += AfterGacha;
+        timeline.Play();
+    }
+
+    /// <summary>Where bag <paramref name="i"/> of a purchase is put: round the spawn point, a little apart, so that they do not push one another about.</summary>
+    private static Vector3 BagPlace(Transform? spawn, int i)
+    {
+        var centre = spawn?.Position ?? WorldBounds.LandPoint;
+        if (i == 0) return centre;
+        float ring = 0.55f * (1 + (i - 1) / 8);
+        float angle = (i - 1) % 8 * MathF.PI / 4f + (i - 1) / 8 * 0.4f;
+        return centre + new Vector3(MathF.Cos(angle) * ring, 0, MathF.Sin(angle) * ring);
+    }
+
+    private void Count(string species)
+    {
+        for (int i = 0; i < LeleResultList.Count; i++)
+        {
+            if (LeleResultList[i].Key != species) continue;
+            LeleResultList[i] = new KeyValuePair<string, int>(species, LeleResultList[i].Value + 1);
+            return;
+        }
+        LeleResultList.Add(new KeyValuePair<string, int>(species, 1));
+    }
+
+    /// <summary>
+    /// One new bag at <paramref name="at"/> holding one new baby fish of <paramref name="species"/>: the bag's item
+    /// record (template family bag, <paramref name="bagKind"/> as its index) and the fish's record, both saved.
+    /// The bag re-creates its fish from the record when it starts.
+    /// </summary>
+    public static CatfishBag SpawnLele(Catfish species, CatfishBag template, int bagKind, Vector3 at)
+    {
+        var bag = CurrentScene.Instantiate(template, at, Quaternion.Identity);
+        bag.Object.Name = template.Object.Name;
+        ItemManager.Register(bag, bagKind, PrefabType.CatfishBag);
+        ItemManager.Instance.ItemsInWorld.Add(bag);
+        var rarity = species.Data.Rate;
+        int index = CatfishDatabase.Instance.Groups[(int)rarity].Species.IndexOf(species);
+        var record = CatfishMaker.NewRecord(bag.ItemData.ItemId, rarity, Math.Max(0, index));
+        CatfishRegistry.Instance.SaveFish(record, bag.ItemData.ItemId);
+        return bag;
+    }
+
+    /// <summary>The result text: one line per species in the order they first came out, "name X count".</summary>
+    public string ResultText()
+    {
+        builder.Clear();
+        foreach (var (name, count) in LeleResultList)
+            builder.Append(name).Append(" X").Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        return builder.ToString();
+    }
+
+    /// <summary>The draw cutscene has stopped: the result panel shows what came out.</summary>
+    public void AfterGacha(Timeline? stopped)
+    {
+        if (stopped != null) stopped.Stopped -= AfterGacha;
+        if (LeleResult != null) LeleResult.Text = ResultText();
+        Result?.SetActive(true);
+        HudVisibility.SetHud(true);
+    }
+
+    /// <summary>From the result back to the offers, to buy again.</summary>
+    public void BuyAgain()
+    {
+        Result?.SetActive(false);
+        PanelObj?.SetActive(true);
+    }
+
+    /// <summary>Closes the quantity dialogue without buying.</summary>
+    public void CancelQuantity()
+    {
+        ValidationObj?.SetActive(false);
+        UiSystem.Focus(null);
+        Quantity = -1;
+    }
+
+    protected override bool CanLeaveNow() => !IsDrawing;
+
+    protected override void Back()
+    {
+        if (ValidationObj != null && ValidationObj.ActiveSelf) CancelQuantity();
+        else Exit();
+    }
+
+    public override void Exit()
+    {
+        if (timeline != null)
+        {
+            timeline.Stopped -= AfterGacha;
+            if (timeline.IsPlaying) { timeline.Stop(); HudVisibility.SetHud(true); }
+        }
+        base.Exit();
+    }
+
+    public void InfoCommonPlastic() => ShowOdds(0);
+    public void InfoBasicPlastic() => ShowOdds(1);
+    public void InfoRarePlastic() => ShowOdds(2);
+    public void InfoUltraPlastic() => ShowOdds(3);
+
+    /// <summary>The announced odds of one kind of bag, as its information button shows them.</summary>
+    public static string OddsText(int kind)
+    {
+        var o = AnnouncedOdds[kind];
+        return string.Create(CultureInfo.InvariantCulture, $"1 star = {o[0]}%, 2 star = {o[1]}%, 3 star = {o[2]}%, 4 star = {o[3]}%, 5 star = {o[4]}%");
+    }
+
+    public void ShowOdds(int kind)
+    {
+        if (kind >= 0 && kind < AnnouncedOdds.Length) PopUp.Pop(OddsText(kind));
+    }
+}

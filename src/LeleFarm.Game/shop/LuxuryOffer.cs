@@ -1,0 +1,82 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shop;
+
+/// <summary>
+/// The luxury offer: one axolotl for a fixed 655 diamonds, after a yes/no question; the bag with the fish
+/// appears at "luxuryPlasticPos". Payment, bag and fish are one grouped write.
+/// </summary>
+public class LuxuryOffer : ShopScreen
+{
+    public const int PriceDiamonds = 655;
+    public const string Question = "Mau beli axolotl 655 diamond?";
+    public const string NotEnoughMessage = "UANG ANDA TIDAK CUKUP";
+    public const string SpotName = "luxuryPlasticPos";
+    public const string DiamondShopName = "uiBuyGem";
+
+    /// <summary>The species on offer, by its name in the catalogue.</summary>
+    public string FishName = "Axolotl";
+    [NotSaved] public Transform? PlasticPos;
+    /// <summary>The picture of the fish on offer; its species' own icon when the catalogue has one.</summary>
+    public Image? FishImage;
+    /// <summary>The bag made by the last purchase.</summary>
+    [NotSaved] public CatfishBag? Bought;
+
+    protected override void OnStart()
+    {
+        PlasticPos = Point(SpotName);
+        if (FishImage != null && Species()?.Data.Icon is { } icon) { FishImage.Sprite = icon; FishImage.Color = Color.White; }
+    }
+
+    /// <summary>The buy button: asks first.</summary>
+    public void Buy() => PopUp.Instance.PopConfirmation(Question, Yes, No);
+
+    private void No() { }
+
+    private void Yes()
+    {
+        PopUp.Instance.UnPop();
+        var species = Species();
+        var bagTemplate = ItemManager.Instance?.BagTemplate as CatfishBag;
+        if (species == null || bagTemplate == null)
+        {
+            Log.Warn($"The luxury offer has no \"{FishName}\" or no bag; nothing is sold.");
+            CloseUi();
+            return;
+        }
+        bool paid;
+        using (SaveStore.Instance.Group())
+        {
+            paid = Wallet.Instance.UseMoney(PriceType.Diamond, PriceDiamonds);
+            if (paid)
+            {
+                if (PlasticPos != null) CatfishRegistry.BagSpawnPoint = PlasticPos;
+                Bought = CatfishShop.SpawnLele(species, bagTemplate, 0, PlasticPos?.Position ?? WorldBounds.LandPoint);
+            }
+        }
+        if (!paid)
+        {
+            PopUp.Pop(NotEnoughMessage);
+            // The diamond shop takes over the screen and keeps the player still: the offer goes without unlocking.
+            UiSystem.Focus(null);
+            Leave();
+            Scene?.Find(DiamondShopName, includeInactive: true)?.GetComponent<PanelOpener>()?.Open();
+            return;
+        }
+        PlayCashier();
+        CloseUi();
+    }
+
+    private Catfish? Species()
+    {
+        var db = CatfishDatabase.Instance;
+        if (db == null) return null;
+        foreach (var group in db.Groups)
+            foreach (var s in group.Species)
+                if (s != null && s.Data.Name == FishName) return s;
+        return null;
+    }
+
+    /// <summary>The close button, and the end of every answered question: the screen is gone.</summary>
+    public void CloseUi() => Exit();
+}

@@ -1,0 +1,64 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Shop;
+
+/// <summary>
+/// What every screen of the trader shares: it lives as a child of "dialogueManager" from the moment the
+/// trader opens it until the player leaves it, holds the player still while it is there, and Escape leaves it
+/// (or first closes the dialogue open on top of it).
+/// </summary>
+public abstract class ShopScreen : Component
+{
+    public const string CashierName = "cashierSfx";
+    public const string NoMoneyMessage = "Duit kamu gak cukup :(";
+
+    protected override void OnCreate() => FirstPersonController.CanControl = false;
+
+    // Escape is looked at against the screen of the last frame, so the Escape that closed a message does not also leave.
+    private bool _messageLastFrame;
+
+    /// <summary>The screen has been left and goes at the end of the frame.</summary>
+    protected bool IsLeaving { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (IsLeaving) return;
+        FirstPersonController.CanControl = false;
+        if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown && !_messageLastFrame && CanLeaveNow()) Back();
+    }
+
+    protected override void OnLateFrame() => _messageLastFrame = PopUp.IsShown;
+
+    /// <summary>Escape: closes what is open on top of the screen, or leaves the screen.</summary>
+    protected virtual void Back() => Exit();
+
+    /// <summary>False while something must run to its end first (the draw cutscene).</summary>
+    protected virtual bool CanLeaveNow() => true;
+
+    /// <summary>Leaves the screen: the player walks again and the screen is gone.</summary>
+    public virtual void Exit()
+    {
+        IsLeaving = true;
+        FirstPersonController.CanControl = true;
+        UiSystem.Focus(null);
+        Destroy(Object);
+    }
+
+    /// <summary>Goes without unlocking the player, for when another panel takes over the screen.</summary>
+    protected void Leave()
+    {
+        IsLeaving = true;
+        Destroy(Object);
+    }
+
+    /// <summary>The till's sound, from the scene object "cashierSfx".</summary>
+    protected void PlayCashier() => Scene?.Find(CashierName, includeInactive: true)?.GetComponent<AudioSource>()?.Play();
+
+    /// <summary>The position of a named scene point, or the middle of the land when the scene has none.</summary>
+    protected Transform? Point(string name)
+    {
+        var o = Scene?.Find(name, includeInactive: true);
+        if (o == null) Log.Warn($"The scene has no \"{name}\"; bought goods go onto the land.");
+        return o?.Transform;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.World;
+
+/// <summary>
+/// A village tree the player may cut down: for 10000 rupiah it falls with a burst of leaves and wood chips,
+/// gives 100 diamonds back, and its record in the item file keeps it gone at every later start.
+/// </summary>
+public class FellableTree : Item
+{
+    public const int Price = 10000;
+    public const int DiamondsBack = 100;
+    public const string Question = "Are you sure wants to cut this tree for 10000 rupiah?";
+
+    /// <summary>The felling effect's template.</summary>
+    public SceneObject? ExplosionFx;
+
+    public override void Interact()
+    {
+        PopUp.Instance.PopConfirmation(Question, () =>
+        {
+            using (SaveStore.Instance.Group())
+            {
+                if (!Wallet.Instance.UseMoney(PriceType.Rupiah, Price)) return; // the question stays open
+                DestroyObject();
+            }
+            PopUp.Instance.UnPop();
+        }, () => PopUp.Instance.UnPop());
+    }
+
+    public void DestroyObject()
+    {
+        if (ExplosionFx != null) Instantiate(ExplosionFx, Transform.Position + new Vector3(0, 2, 0), Quaternion.Identity);
+        ItemData.IsDestroyed = true;
+        ItemManager.Instance.SaveItem(ItemData);
+        ItemManager.Instance.ItemsInWorld.Remove(this);
+        Destroy(Object);
+        Wallet.Instance.AddMoney(PriceType.Diamond, DiamondsBack);
+        SoundBoard.Drop();
+    }
+}

@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Numerics;
+using LeleFarm.Engine;
+using LeleFarm.Game.Tests.Farming;
+
+namespace LeleFarm.Game.Tests.Shop;
+
+/// <summary>The trader's shops in the real play scene: limits, payment, delivery, the draw, the luxury offer, restarts.</summary>
+public class ShopTests
+{
+    private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName)!.GetComponent<Trader>()!;
+
+    private static T Open<T>(HeadlessHost host, Func<Trader, SceneObject?> open) where T : Component
+    {
+        var screen = open(TraderOf(host))!;
+        host.Step();
+        Assert.Equal(DialogueManager.ObjectName, screen.Transform.Parent!.Object.Name);
+        Assert.False(FirstPersonController.CanControl);
+        return screen.GetComponent<T>()!;
+    }
+
+    private static void FillWorld(int fish)
+    {
+        var list = Enumerable.Range(0, fish).Select(_ => CatfishMaker.NewRecord("elsewhere", Rarity.OneStar, 0)).ToList();
+        CatfishRegistry.Instance.SaveData.Data.Add(new CatfishContainerRecord("elsewhere", list));
+    }
+
+    private static CatfishShop BuyBags(HeadlessHost host, CatfishShop shop, int quantity, int kind = 0, PriceType type = PriceType.Rupiah)
+    {
+        shop.Buy(type, kind);
+        shop.QuantityField!.Text = quantity.ToString(CultureInfo.InvariantCulture);
+        shop.BuyLeleBagus();
+        host.Step();
+        return shop;
+    }
+
+    [Theory]
+    [InlineData(75, 5, true)]
+    [InlineData(75, 6, false)]
+    [InlineData(0, 80, true)]
+    [InlineData(1, int.MaxValue, false)]
+    public void The_world_holds_at_most_80_catfish_and_the_limit_is_checked_before_the_wallet(int already, int quantity, bool goesThrough)
+    {
+        using var host = PlayHost.Start();
+        FillWorld(already);
+        // Too little money for any of it: a refused limit must say so, not ask the wallet.
+        Wallet.Instance.Record.Rupiah = goesThrough ? 10_000_000 : 0;
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        BuyBags(host, shop, quantity);
+        if (goesThrough)
+        {
+            Assert.Equal(already + quantity, CatfishRegistry.Instance.TotalFish());
+            Assert.Equal(10_000_000 - quantity * 5000, Wallet.Instance.Record.Rupiah);
+        }
+        else
+        {
+            Assert.Equal(CatfishShop.LimitMessage, PopUp.MessageLabel.Text);
+            Assert.Equal(already, CatfishRegistry.Instance.TotalFish());
+            Assert.Equal(0, Wallet.Instance.Record.Rupiah);
+        }
+    }
+
+    [Fact]
+    public void Three_bags_from_a_three_star_table_make_three_bags_fish_and_items_and_count_for_buy_quests()
+    {
+        using var host = PlayHost.Start();
+        FarmPlay.HoldEveryKindOfQuest(host);
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        shop.LeleShop!.Product[1].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 5) };
+        int buyBefore = FarmPlay.Counted(GoalType.Buy);
+        BuyBags(host, shop, 3, kind: 1);
+
+        Assert.Equal(3, shop.LastBags.Count);
+        var spawn = host.Scene.Find(CatfishShop.SpawnPointName)!.Transform.Position;
+        Assert.All(shop.LastBags, b => Assert.InRange(Vector3.Distance(b.Transform.Position, spawn), 0f, 1.5f));
+        Assert.All(shop.LastBags, b => Assert.NotNull(b.AttachedFish));
+        var fish = JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!.Data.SelectMany(g => g.Fish).ToList();
+        Assert.Equal(3, fish.Count);
+        Assert.All(fish, f => { Assert.True(f.InBag); Assert.Equal(2, f.Rarity); });
+        var bags = host.SavedItems().Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag).ToList();
+        Assert.Equal(3, bags.Count);
+        Assert.All(bags, b => Assert.Equal(1, b.OriginalPrefab.PrefabIndex));
+        Assert.Equal(fish.Select(f => f.ItemId).OrderBy(x => x), bags.Select(b => b.ItemId).OrderBy(x => x));
+        Assert.Equal(buyBefore + 3, FarmPlay.Counted(GoalType.Buy));
+        Assert.Equal(70000 - 3 * 15000, host.SavedWallet().Rupiah);
+
+        // The cutscene plays over it; the result comes when it stops: one line per species, "name X count".
+        Assert.True(shop.IsDrawing);
+        Assert.False(shop.Result!.ActiveSelf);
+        Assert.True(host.RunUntil(() => shop.Result.ActiveSelf, 400));
+        var lines = shop.LeleResult!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var names = shop.LastBags.Select(b => b.AttachedFish!.Object.Name).ToList();
+        Assert.Equal(names.Distinct().Select(n => $"{n} X{names.Count(x => x == n)}"), lines);
+    }
+
+    [Fact]
+    public void Every_species_of_a_group_can_come_out_of_the_draw_the_last_one_too()
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Rupiah = 10_000_000;
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        shop.LeleShop!.Product[0].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 1) };
+        BuyBags(host, shop, 70);
+        var drawn = CatfishRegistry.Instance.SaveData.Data.SelectMany(g => g.Fish).Select(f => f.PrefabIndex).Distinct().Order().ToList();
+        Assert.Equal(Enumerable.Range(0, CatfishDatabase.Instance.Groups[(int)Rarity.ThreeStar].Species.Count), drawn);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("")]
+    public void Fewer_than_one_bag_buys_nothing(string typed)
+    {
+        using var host = PlayHost.Start();
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        shop.Buy(PriceType.Rupiah, 0);
+        shop.QuantityField!.Text = typed;
+        shop.BuyLeleBagus();
+        host.Step();
+        Assert.False(shop.IsDrawing);
+        Assert.Empty(shop.LastBags);
+        Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
+        Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
+        Assert.True(shop.ValidationObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_total_beyond_32_bits_is_refused_instead_of_wrapping_to_a_small_charge()
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Rupiah = int.MaxValue;
+        // 5 × 1,000,000,000 wraps to 705,032,704 in 32 bits, which this wallet could pay.
+        var bags = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        bags.LeleShop!.Prices[0].Price[0].Value = 1_000_000_000;
+        BuyBags(host, bags, 5);
+        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
+        PopUp.Instance.UnPop();
+
+        var pellets = Open<PelletShop>(host, t => t.OpenPelletShop());
+        pellets.PakanShop!.Pellets[0].Prices[0].Value = 1_000_000_000;
+        pellets.Buy(PriceType.Rupiah, 0);
+        pellets.QuantityField!.Text = "5";
+        pellets.Confirm();
+        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(int.MaxValue, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(0, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+    }
+
+    [Fact]
+    public void Twelve_pellets_at_500_show_6000_and_go_into_the_stock_with_the_screen_left_open()
+    {
+        using var culture = new CultureInfoScope("en-US");
+        using var host = PlayHost.Start();
+        var shop = Open<PelletShop>(host, t => t.OpenPelletShop());
+        Assert.Equal("500", shop.PriceRupiahText[0]!.Text);
+        shop.Buy(PriceType.Rupiah, 0);
+        Assert.True(shop.QuantityField!.IsFocused);
+        shop.QuantityField.Text = "12";
+        Assert.Equal("6,000", shop.PriceConfirmation!.Text);
+        shop.Confirm();
+        host.Step();
+        Assert.Equal(12, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.Equal(64000, host.SavedWallet().Rupiah);
+        Assert.Equal(12, host.SavedWallet().Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
+        Assert.True(shop.IsAlive);
+        Assert.False(shop.ValidationObj!.ActiveSelf);
+        Assert.Equal(-1, shop.Quantity);
+    }
+
+    [Theory]
+    [InlineData(nameof(Trader.OpenPondShop), "TerpalSpawnLocation", PrefabType.Pond)]
+    [InlineData(nameof(Trader.OpenPlantShop), "TanamanSpawnLocation", PrefabType.Plant)]
+    [InlineData(nameof(Trader.OpenDecorationShop), "DecorationSpawnLocation", PrefabType.Decoration)]
+    public void A_bought_item_appears_at_its_spawn_point_with_a_new_identifier_and_the_screen_closes(string open, string spawn, PrefabType family)
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Rupiah = 1_000_000;
+        var trader = TraderOf(host);
+        var screen = (SceneObject)typeof(Trader).GetMethod(open)!.Invoke(trader, null)!;
+        host.Step();
+        var shop = screen.GetComponent<ItemGoodsShop>()!;
+        int offer = Enumerable.Range(0, shop.Items!.Count).First(i => shop.Items.PricesOf(i).Any(p => p.Type == PriceType.Rupiah));
+        int price = shop.Items.PricesOf(offer).Last(p => p.Type == PriceType.Rupiah).Value;
+        shop.BuyWithRupiah(offer);
+        shop.Confirm();
+        host.Step();
+
+        var item = Assert.Single(shop.Bought);
+        Assert.Equal(host.Scene.Find(spawn)!.Transform.Position, item.ItemData.Position);
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", item.ItemData.ItemId);
+        var saved = host.SavedItems().Data.Single(r => r.ItemId == item.ItemData.ItemId);
+        Assert.Equal(family, saved.OriginalPrefab.PrefabType);
+        Assert.Equal(offer, saved.OriginalPrefab.PrefabIndex);
+        Assert.Equal(1_000_000 - price, host.SavedWallet().Rupiah);
+        Assert.False(screen.IsAlive);
+        Assert.True(FirstPersonController.CanControl);
+    }
+
+    [Fact]
+    public void Not_enough_money_leaves_the_goods_dialogue_open_and_changes_nothing()
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Rupiah = 100;
+        var shop = Open<PondShop>(host, t => t.OpenPondShop());
+        int items = host.SavedItems().Data.Count;
+        shop.BuyWithRupiah(0);
+        shop.Confirm();
+        host.Step();
+        Assert.True(shop.IsAlive);
+        Assert.True(shop.ValidationObj!.ActiveSelf);
+        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Empty(shop.Bought);
+        Assert.Equal(100, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(items, host.SavedItems().Data.Count);
+    }
+
+    [Theory]
+    [InlineData(700, true, 45, true)]
+    [InlineData(600, true, 600, false)]
+    [InlineData(700, false, 700, false)]
+    public void The_axolotl_costs_655_diamonds_after_a_yes(int diamonds, bool yes, int left, bool bought)
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Diamonds = diamonds;
+        var offer = Open<LuxuryOffer>(host, t => t.OpenLuxuryOffer());
+        offer.Buy();
+        Assert.Equal(LuxuryOffer.Question, PopUp.MessageLabel.Text);
+        if (yes) PopUp.Instance.Yes(); else PopUp.Instance.No();
+        host.Step();
+        Assert.Equal(left, Wallet.Instance.Record.Diamonds);
+        Assert.Equal(bought, offer.Bought != null);
+        Assert.Equal(!yes, offer.IsAlive);
+        if (bought)
+        {
+            Assert.Equal(host.Scene.Find(LuxuryOffer.SpotName)!.Transform.Position, offer.Bought!.Transform.Position);
+            Assert.Equal("Axolotl", offer.Bought.AttachedFish!.Data.Name);
+            Assert.Equal(45, host.SavedWallet().Diamonds);
+        }
+        else if (yes)
+        {
+            Assert.Equal(LuxuryOffer.NotEnoughMessage, PopUp.MessageLabel.Text);
+            Assert.True(host.Scene.Find("DiamondShop", includeInactive: true)!.ActiveSelf);
+            Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
+        }
+    }
+
+    [Fact]
+    public void Bags_bought_before_a_restart_are_there_after_it_with_their_fish()
+    {
+        var host = PlayHost.Start();
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        BuyBags(host, shop, 2);
+        var before = shop.LastBags.Select(b => (b.ItemData.ItemId, b.AttachedFish!.SaveData.SpeciesId)).OrderBy(x => x.ItemId).ToList();
+        host = PlayHost.Restart(host);
+        using (host)
+        {
+            host.Step();
+            var after = ItemManager.Instance.ItemsInWorld.OfType<CatfishBag>()
+                .Select(b => (b.ItemData.ItemId, b.AttachedFish?.SaveData.SpeciesId)).OrderBy(x => x.ItemId).ToList();
+            Assert.Equal(before.Select(b => (b.ItemId, (string?)b.SpeciesId)), after);
+        }
+    }
+
+    [Fact]
+    public void Talking_to_the_trader_offers_his_menu_and_its_answers_open_the_screens()
+    {
+        using var host = PlayHost.Start();
+        var manager = DialogueManager.Instance!;
+        var root = host.Scene.Find(DialogueManager.ObjectName)!;
+
+        void Talk(params int[] answers)
+        {
+            host.Scene.Find(Trader.ObjectName)!.GetComponent<Villager>()!.Interact();
+            foreach (var answer in answers)
+            {
+                Assert.True(host.RunUntil(() => manager.IsChoice, 600), "the trader offers no answers");
+                manager.ActiveDialogue!.Dialogue.Select(answer);
+                host.Step();
+            }
+            host.Step(3);
+        }
+
+        Talk(0);
+        Assert.NotNull(root.GetComponentInChildren<CatfishShop>());
+        Assert.False(manager.IsDialogue);
+        root.GetComponentInChildren<CatfishShop>()!.Exit();
+        host.Step();
+
+        Talk(2, 0);
+        Assert.NotNull(root.GetComponentInChildren<PondShop>());
+        Assert.Null(root.GetComponentInChildren<CatfishShop>());
+    }
+}
