@@ -6,7 +6,7 @@ namespace LeleFarm.Game.Story;
 /// <summary>
 /// The front page of the village paper as an interface template: the masthead, the lead story of the catfish thief's
 /// arrest with a drawn picture, two short items (the legendary Chana seen in the river, a dragon catfish in the
-/// paddies) and a close button (X or Esc). It sits in the upper part of the screen, above the dialogue board.
+/// field behind the land) and a close button (X). It sits in the upper part of the screen, above the dialogue board.
 /// </summary>
 public static class NewspaperTemplate
 {
@@ -42,7 +42,7 @@ public static class NewspaperTemplate
             "tertangkap. \"Lelenya sudah balik ke kolam,\" kata Pak Kumis lega.", new Vector2(344, 160), new Vector2(452, 110), 18f, TextAlign.TopLeft, anchor: Ui.TopLeft);
         Text(sheet, "JudulKecil1", "IKAN LEGENDARIS CHANA TERLIHAT DI KALI", new Vector2(344, 276), new Vector2(452, 26), 19f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
         Text(sheet, "Berita1", "Pak Karto, pemancing tua, mengaku melihat gabus raksasa itu lagi.", new Vector2(344, 302), new Vector2(452, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
-        Text(sheet, "JudulKecil2", "LELE NAGA BIKIN HEBOH SAWAH UTARA", new Vector2(344, 352), new Vector2(452, 26), 19f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
+        Text(sheet, "JudulKecil2", "LELE NAGA BIKIN HEBOH WARGA", new Vector2(344, 352), new Vector2(452, 26), 19f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
         Text(sheet, "Berita2", "Katanya bisa menyemburkan api. Warga diminta tidak mendekat.", new Vector2(344, 378), new Vector2(452, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
 
         // Inside a shown paper the close button's own script refers to that very paper.

@@ -5,7 +5,7 @@ namespace LeleFarm.Game.Story;
 
 /// <summary>
 /// The mission templates after the first thief is caught: the debt collector's visit, the chase for the legendary
-/// Chana, and the story's resting end, where the dragon catfish stays in the northern paddies.
+/// Chana, and the story's resting end, where the dragon catfish stays in the field behind the land.
 /// </summary>
 public static class StoryEventTemplates
 {
@@ -25,8 +25,10 @@ public static class StoryEventTemplates
     {
         new(-9f, 0, -8f), new(0f, 0, -10.5f), new(9f, 0, -8f), new(10f, 0, 3f), new(3f, 0, 10.5f), new(-10f, 0, 4f),
     };
-    /// <summary>The dragon's rock in the paddies behind the land, facing it.</summary>
-    public static readonly Vector3 DragonSpot = new(-5f, 0f, 40f);
+    /// <summary>The dragon's rock in the field just behind the land's back fence, facing the land.</summary>
+    public static readonly Vector3 DragonSpot = new(-7f, 0f, 21f);
+    /// <summary>Turned towards the middle of the land.</summary>
+    public const float DragonYaw = -30f;
 
     /// <summary>The debt collector's visit: Bang Codet in his leather jacket, his "!" already showing.</summary>
     public static SceneObject DebtCollector()
@@ -41,7 +43,7 @@ public static class StoryEventTemplates
 
     /// <summary>
     /// The chase for Chana: Pak Karto and the thief (hidden until their steps), the thief's route, the gum overlay,
-    /// the two cutscenes with their camera and caption, and the dragon in the paddies.
+    /// the two cutscenes with their camera and caption, and the dragon behind the land.
     /// </summary>
     public static SceneObject LegendaryCatfish()
     {
@@ -58,7 +60,7 @@ public static class StoryEventTemplates
 
         var gum = GumOverlay(root);
         var timelines = Cutscenes(root);
-        DragonCatfishModel.Build(root, DragonName, DragonSpot, 0);
+        DragonCatfishModel.Build(root, DragonName, DragonSpot, DragonYaw);
 
         root.AddComponent<LegendaryCatfishMission>(m =>
         {
@@ -70,11 +72,11 @@ public static class StoryEventTemplates
         return root;
     }
 
-    /// <summary>The story's end: nothing left to do; the dragon catfish keeps showing off in the paddies.</summary>
+    /// <summary>The story's end: nothing left to do; the dragon catfish keeps showing off behind the land.</summary>
     public static SceneObject StoryEnd()
     {
         var root = new SceneObject("Mission3");
-        DragonCatfishModel.Build(root, DragonName, DragonSpot, 0);
+        DragonCatfishModel.Build(root, DragonName, DragonSpot, DragonYaw);
         // The story is over: the quest board stays at hand for good.
         root.AddComponent<StoryEndMission>(m => m.HidesQuestDisplay = false);
         return root;
@@ -97,12 +99,12 @@ public static class StoryEventTemplates
         return canvas;
     }
 
-    /// <summary>Cutscene 0 (the dragon in the paddies, then Pak Karto) and cutscene 1 (the gum is thrown), from the content file.</summary>
+    /// <summary>Cutscene 0 (the dragon behind the land, then Pak Karto) and cutscene 1 (the gum is thrown), from the content file.</summary>
     private static Timeline[] Cutscenes(SceneObject root)
     {
         var from = root.CreateChild("TitikKameraMisi2A", new Vector3(2f, 9f, -4f));
         from.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(DragonSpot + new Vector3(0, 2f, 0) - from.Transform.LocalPosition), Vector3.UnitY);
-        var near = root.CreateChild("TitikKameraMisi2B", new Vector3(-1f, 3.6f, 30f));
+        var near = root.CreateChild("TitikKameraMisi2B", DragonSpot + new Vector3(4f, 2.6f, -10f));
         near.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(DragonSpot + new Vector3(0, 2f, 0) - near.Transform.LocalPosition), Vector3.UnitY);
         var gate = root.CreateChild("TitikKameraMisi2C", new Vector3(0f, 2.2f, -9f));
         gate.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(GiverStart + new Vector3(0, 1.4f, 0) - gate.Transform.LocalPosition), Vector3.UnitY);
