@@ -109,6 +109,7 @@ public static class StoryEventTemplates
         var gate = root.CreateChild("TitikKameraMisi2C", new Vector3(0f, 2.2f, -9f));
         gate.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(GiverStart + new Vector3(0, 1.4f, 0) - gate.Transform.LocalPosition), Vector3.UnitY);
         var cam = root.CreateChild("KameraMisi2", from.Transform.LocalPosition);
+        cam.Tag = "MainCamera";
         cam.Transform.LocalRotation = from.Transform.LocalRotation;
         cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.SkyGradient = true; c.FieldOfView = 60f; c.Depth = 10; });
         cam.SetActive(false);
