@@ -10,18 +10,6 @@ namespace LeleFarm.Desktop.Tests;
 /// </summary>
 public class StoryWindowTests(ITestOutputHelper output)
 {
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-            {
-                var (r, g, b) = pic.At(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
-
     /// <summary>The newspaper's greyish paper.</summary>
     private static bool Paper(int r, int g, int b) => Math.Abs(r - 236) <= 6 && Math.Abs(g - 230) <= 6 && Math.Abs(b - 212) <= 6;
 
@@ -41,25 +29,26 @@ public class StoryWindowTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 2, "flow": 0 }"""));
 
         var offer = s.Shot("debt-offer.png");
-        int jacket = Count(offer, 400, 280, 720, 480, Jacket);
+        Pictures.AssertNotFlat(offer, "debt-offer.png");
+        int jacket = Pictures.Count(offer, 400, 280, 720, 480, Jacket);
         output.WriteLine($"jacket pixels {jacket}");
         Assert.True(jacket > 20000, $"Bang Codet is not standing in front of the player ({jacket} jacket pixels).");
 
         var paper = s.Shot("debt-newspaper.png");
-        int shown = Count(paper, 240, 20, 1040, 470, Paper);
+        int shown = Pictures.Count(paper, 240, 20, 1040, 470, Paper);
         var closed = s.Shot("debt-newspaper-closed.png");
-        int gone = Count(closed, 240, 20, 1040, 470, Paper);
+        int gone = Pictures.Count(closed, 240, 20, 1040, 470, Paper);
         output.WriteLine($"paper pixels shown {shown}, closed {gone}");
         Assert.True(shown > 150000, $"The newspaper is not shown over the dialogue ({shown} paper pixels).");
         Assert.True(gone < 2000, $"The newspaper did not close ({gone} paper pixels).");
 
         var question = s.Shot("debt-question.png");
-        int card = Count(question, 340, 210, 940, 510, Card);
+        int card = Pictures.Count(question, 340, 210, 940, 510, Card);
         output.WriteLine($"question card pixels {card}");
         Assert.True(card > 100000, $"The payment question is not shown ({card} card pixels).");
 
         var paid = s.Shot("debt-paid.png");
-        Assert.True(Count(paid, 340, 210, 940, 510, Card) < 2000, "The question stayed open after paying.");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, Card) < 2000, "The question stayed open after paying.");
 
         var wallet = s.Saved<WalletRecord>("SaveStats.json");
         Assert.Equal(WalletRecord.DefaultRupiah - 25000, wallet.Rupiah);
@@ -74,7 +63,8 @@ public class StoryWindowTests(ITestOutputHelper output)
         using var s = ScriptedSession.Play(output, "dragon-catfish", data =>
             File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 4, "flow": 0 }"""));
         var fire = s.Shot("dragon-fire.png");
-        int flames = Count(fire, 0, 150, 1280, 560, Flame);
+        Pictures.AssertNotFlat(fire, "dragon-fire.png");
+        int flames = Pictures.Count(fire, 0, 150, 1280, 560, Flame);
         output.WriteLine($"flame pixels {flames}");
         Assert.True(flames > 150, $"No fire breath in view ({flames} flame pixels).");
         var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
