@@ -26,6 +26,7 @@ public class LegendaryCatfishMission : MissionScript
     /// <summary>The overlay shown while the player is stunned.</summary>
     public SceneObject? GumCanvas;
     [NotSaved] public bool RunOnce;
+    [NotSaved] private int _loggedStep = -1;
 
     protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7 };
 
@@ -37,7 +38,12 @@ public class LegendaryCatfishMission : MissionScript
 
     protected override void OnFrame()
     {
-        Log.Debug($"Mission2 step {Flow}");
+        // The step goes to the debug log when the mission comes to it, not every frame: a long wait would fill the log.
+        if (Flow != _loggedStep)
+        {
+            _loggedStep = Flow;
+            Log.Debug($"Mission2 step {Flow}");
+        }
         base.OnFrame();
     }
 

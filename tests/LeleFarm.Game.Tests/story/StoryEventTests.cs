@@ -50,6 +50,18 @@ public class StoryEventTests
     }
 
     [Fact]
+    public void Mission2_writes_its_step_to_the_log_once_per_step_not_every_frame()
+    {
+        Log.Clear();
+        using var host = StartAt(ChanaNumber, 2);
+        host.Step(120);
+        Assert.Single(Log.Recent, l => l.text == "Mission2 step 2");
+        MissionManager.Instance!.MissionActive!.AddFlow();
+        host.Step(120);
+        Assert.Single(Log.Recent, l => l.text == "Mission2 step 3");
+    }
+
+    [Fact]
     public void Mission2_recreated_at_step_5_stuns_the_player_again_for_3_seconds_then_goes_to_step_6()
     {
         using var host = StartAt(ChanaNumber, 5);
