@@ -1,0 +1,74 @@
+using LeleFarm.Engine;
+using LeleFarm.Game;
+using Xunit.Abstractions;
+
+namespace LeleFarm.Desktop.Tests;
+
+/// <summary>
+/// Scripted sessions in the real window for the story's later events: the debt collector's visit with the newspaper
+/// and the payment, and the dragon catfish at the story's end; checked in the save files and the screenshots.
+/// </summary>
+public class StoryWindowTests(ITestOutputHelper output)
+{
+    /// <summary>The newspaper's greyish paper.</summary>
+    private static bool Paper(int r, int g, int b) => Math.Abs(r - 236) <= 6 && Math.Abs(g - 230) <= 6 && Math.Abs(b - 212) <= 6;
+
+    /// <summary>Bang Codet's black leather jacket.</summary>
+    private static bool Jacket(int r, int g, int b) => r < 45 && g < 42 && b < 42;
+
+    /// <summary>The pop-up's cream card.</summary>
+    private static bool Card(int r, int g, int b) => r > 245 && g > 236 && b > 212 && b < 236;
+
+    /// <summary>Flame puffs: bright orange and yellow.</summary>
+    private static bool Flame(int r, int g, int b) => r > 220 && g > 60 && g < 245 && b < 110 && r - b > 140;
+
+    [SkippableFact]
+    public void The_debt_collector_comes_shows_the_newspaper_asks_for_the_debt_and_is_paid()
+    {
+        using var s = ScriptedSession.Play(output, "debt-collector", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 2, "flow": 0 }"""));
+
+        var offer = s.Shot("debt-offer.png");
+        Pictures.AssertNotFlat(offer, "debt-offer.png");
+        int jacket = Pictures.Count(offer, 400, 280, 720, 480, Jacket);
+        output.WriteLine($"jacket pixels {jacket}");
+        Assert.True(jacket > 20000, $"Bang Codet is not standing in front of the player ({jacket} jacket pixels).");
+
+        var paper = s.Shot("debt-newspaper.png");
+        int shown = Pictures.Count(paper, 240, 20, 1040, 470, Paper);
+        var closed = s.Shot("debt-newspaper-closed.png");
+        int gone = Pictures.Count(closed, 240, 20, 1040, 470, Paper);
+        output.WriteLine($"paper pixels shown {shown}, closed {gone}");
+        Assert.True(shown > 150000, $"The newspaper is not shown over the dialogue ({shown} paper pixels).");
+        Assert.True(gone < 2000, $"The newspaper did not close ({gone} paper pixels).");
+
+        var question = s.Shot("debt-question.png");
+        int card = Pictures.Count(question, 340, 210, 940, 510, Card);
+        output.WriteLine($"question card pixels {card}");
+        Assert.True(card > 100000, $"The payment question is not shown ({card} card pixels).");
+
+        var paid = s.Shot("debt-paid.png");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, Card) < 2000, "The question stayed open after paying.");
+
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal(WalletRecord.DefaultRupiah - 25000, wallet.Rupiah);
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(2, mission.MissionIndex);
+        Assert.Equal(1, mission.Flow);
+    }
+
+    [SkippableFact]
+    public void At_the_storys_end_the_dragon_catfish_breathes_fire_behind_the_land()
+    {
+        using var s = ScriptedSession.Play(output, "dragon-catfish", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 4, "flow": 0 }"""));
+        var fire = s.Shot("dragon-fire.png");
+        Pictures.AssertNotFlat(fire, "dragon-fire.png");
+        int flames = Pictures.Count(fire, 0, 150, 1280, 560, Flame);
+        output.WriteLine($"flame pixels {flames}");
+        Assert.True(flames > 150, $"No fire breath in view ({flames} flame pixels).");
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(4, mission.MissionIndex);
+        Assert.Equal(0, mission.Flow);
+    }
+}
