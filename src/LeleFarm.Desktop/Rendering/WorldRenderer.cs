@@ -49,16 +49,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
     private const int SettleFrames = 10;
     // Curved and flat-faced meshes, each with fog and without it (for what is nearer than where the fog starts,
-    // where it comes to nothing).
-    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true);
-    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false);
-    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true);
-    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false);
-    // The same four for copies of a mesh drawn in one call (see InstanceBatch).
-    private readonly WorldShader _smoothCopies = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true, instanced: true);
-    private readonly WorldShader _smoothNearCopies = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false, instanced: true);
-    private readonly WorldShader _flatCopies = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true, instanced: true);
-    private readonly WorldShader _flatNearCopies = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false, instanced: true);
+    // where it comes to nothing). All four read each part's matrix, colour and lighting from per-copy attributes
+    // (see InstanceBatch); a merged mesh is drawn as one copy placed as it is (the attributes' default values).
+    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true, instanced: true);
+    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false, instanced: true);
+    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true, instanced: true);
+    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false, instanced: true);
+    private Matrix4x4 _viewProjection;
     private WorldShader? _bound;
     private readonly Dictionary<UnitMesh, InstanceBatch> _copies = new();
     // This frame's runs of copies in drawing order (by their nearest copy), and the batches that have any.
@@ -212,6 +209,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Meshes without a colour buffer read this value for their vertex colour.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        // Meshes without per-copy attributes (the merged ones) are one copy where they are, white and lit.
+        _viewProjection = _projection * _viewMatrix;
+        var column = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            for (int k = 0; k < 4; k++) column[k] = i == k ? 1f : 0f;
+            Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ModelLocation + i, column, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        var lit = stackalloc float[] { 0f };
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.UnlitLocation, lit, (int)ShaderAttributeDataType.Float, 1);
 
         // Near things first, so that the depth test spares the shading of what they hide: the moving parts
         // (small, mostly close by), then the scenery cells near to far; curved things, then flat ones, the
@@ -514,10 +522,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
-            var shader = Bind(ShaderFor(flat, b.Center, b.Radius));
-            shader.SetColor(RL.Color.White);
-            shader.SetUnlit(false);
-            SetMatrices(shader, Matrix4x4.Identity);
+            Bind(ShaderFor(flat, b.Center, b.Radius));
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // A batch wholly in view is drawn in one go.
             if (!b.Large && !leaveOut && _view.Contains(b.Center, b.Radius))
@@ -575,18 +580,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_bound == shader) return shader;
         shader.Use();
         shader.SetLighting(_sunDir, _sunColor, _ambient, _fogColor, _fogRange, _eye);
+        shader.SetViewProjection(_viewProjection);
         _bound = shader;
         return shader;
     }
 
-    /// <summary>Sends the model matrix of a mesh (System.Numerics convention) and its model-view-projection.</summary>
-    private void SetMatrices(WorldShader shader, Matrix4x4 world)
-    {
-        // System.Numerics matrices are row-major with the translation in the last row; raylib's math reads them
-        // the other way round. The product is grouped as raylib groups it: projection · (view · model).
-        var model = Matrix4x4.Transpose(world);
-        shader.SetMatrices(model, _projection * (_viewMatrix * model));
-    }
 
 
     /// <summary>Queues what is drawn apart from the merged meshes this frame; returns how many shown renderers are in the merged scenery.</summary>
@@ -800,12 +798,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         if (grouped) _runs.Sort(NearestRunFirst);
         foreach (var batch in _filled) batch.Upload();
-        var viewProjection = _projection * _viewMatrix;
         foreach (var r in _runs)
         {
             bool flat = r.Batch.Mesh.Flat;
-            var shader = Bind(flat ? (r.Fog ? _flatCopies : _flatNearCopies) : (r.Fog ? _smoothCopies : _smoothNearCopies));
-            shader.SetViewProjection(viewProjection);
+            Bind(flat ? (r.Fog ? _flat : _flatNear) : (r.Fog ? _smooth : _smoothNear));
             r.Batch.Draw(r.First, r.Count);
             _instancedCalls++;
             _trianglesDrawn += r.Count * r.Batch.Mesh.Gpu.DrawCount / 3;
@@ -939,10 +935,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _disc.Unload(); _discLow.Unload(); _discTiny.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
         foreach (var batch in _copies.Values) batch.Dispose();
-        _smoothCopies.Dispose();
-        _smoothNearCopies.Dispose();
-        _flatCopies.Dispose();
-        _flatNearCopies.Dispose();
         _smooth.Dispose();
         _smoothNear.Dispose();
         _flat.Dispose();
