@@ -826,36 +826,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Whether a sphere lies wholly inside an open container whose walls hide it from the eye: every line from the
-    /// eye to the sphere crosses the plane of the opening outside the opening (or never reaches it).
-    /// </summary>
+    /// <summary>Whether the walls of an open container in view hide a sphere from the eye (see <see cref="OpenTop.Hides"/>).</summary>
     private bool HiddenByWalls(Vector3 center, float radius)
     {
         foreach (var (top, r) in _openings)
-        {
-            if (center.Y + radius > top.Y) continue;
-            float dx = center.X - top.X, dz = center.Z - top.Z;
-            float inner = r - radius;
-            if (inner <= 0 || dx * dx + dz * dz > inner * inner) continue;
-            // Inside this one: hidden unless the eye looks in through the opening.
-            var eye = _eye;
-            float ex = eye.X - top.X, ez = eye.Z - top.Z;
-            if (ex * ex + ez * ez <= r * r) return false;
-            if (eye.Y <= top.Y) return true;
-            // The line from the eye to the centre crosses the opening's plane at p; the lines to the rest of the
-            // sphere cross it within a circle around p (its ellipse on the slanted plane, at most this wide).
-            var toCenter = center - eye;
-            float length = toCenter.Length();
-            float drop = eye.Y - center.Y;
-            float t = (eye.Y - top.Y) / drop;
-            var p = eye + toCenter * t;
-            float sin = drop / length;
-            float spread = radius * t * length / MathF.Sqrt(MathF.Max(length * length - radius * radius, 1e-6f)) / sin + 0.02f;
-            float px = p.X - top.X, pz = p.Z - top.Z;
-            float reach = r + spread;
-            return px * px + pz * pz > reach * reach;
-        }
+            if (OpenTop.Inside(top, r, center, radius)) return OpenTop.Hides(_eye, top, r, center, radius);
         return false;
     }
 
