@@ -60,6 +60,7 @@ public class Pond : Item
         ItemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
         Save(false);
         if (Collider != null) Collider.IsTrigger = false;
+        MakeCarriedPartsSolid();
         ItemGhost.UnFollow();
         ItemTurnButtons.Instance?.Deactivate();
         if (Water != null)
