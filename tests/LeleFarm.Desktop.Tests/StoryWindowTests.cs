@@ -1,0 +1,124 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using LeleFarm.Engine;
+using LeleFarm.Game;
+using Xunit.Abstractions;
+
+namespace LeleFarm.Desktop.Tests;
+
+/// <summary>
+/// A new player's first day in the real window, started at the menu on an empty data folder: the tutorial played
+/// to its end, the loading screen, Pak Kumis's greeting in the play scene; then the player's return, from the menu
+/// (by way of the settings screen) straight to the play scene. Checked in the save files, the log's scene changes
+/// and the screenshots.
+/// </summary>
+public partial class StoryWindowTests(ITestOutputHelper output)
+{
+    [GeneratedRegex("Scene \"([a-z]+)\" loaded\\.")]
+    private static partial Regex SceneLoaded();
+
+    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
+            {
+                var (r, g, b) = pic.At(x, y);
+                if (match(r, g, b)) n++;
+            }
+        return n;
+    }
+
+    private static Func<int, int, int, bool> Near(Color c, int tolerance) => (r, g, b) =>
+        Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
+
+    /// <summary>The scenes the run's log says were loaded, in order.</summary>
+    private static List<string> ScenesOf(string logFile) =>
+        SceneLoaded().Matches(File.ReadAllText(logFile)).Select(m => m.Groups[1].Value).ToList();
+
+    /// <summary>An integer of prefs.json, or null when the key is not there.</summary>
+    private static int? Preference(string data, string key)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, Prefs.FileName)));
+        return doc.RootElement.TryGetProperty(key, out var entry) ? int.Parse(entry.GetProperty("value").GetString()!) : null;
+    }
+
+    private static readonly Color BoardCream = Art.Cream;
+    private static readonly Color LoadingGreen = Color.FromRgb(34, 58, 40);
+    private static readonly Color BarFrame = Color.FromRgb(20, 30, 22);
+
+    /// <summary>The dialogue board's cream over the bottom of the screen.</summary>
+    private static int Board(RgbaPicture pic) => Count(pic, 120, 505, 1160, 690, Near(BoardCream, 12));
+
+    /// <summary>The empty inventory slots of the heads-up interface along the bottom.</summary>
+    private static int Slots(RgbaPicture pic) => Count(pic, 380, 612, 900, 694, Near(Art.SlotBack, 10));
+
+    [SkippableFact]
+    public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_and_back_again_straight_to_play()
+    {
+        using var s = ScriptedSession.Play(output, "new-player", null, "--scene", "menu");
+
+        // The whole way in one run, the tutorial before the loading screen.
+        var scenes = ScenesOf(Path.Combine(s.Data, "log.txt"));
+        output.WriteLine("first run: " + string.Join(" → ", scenes));
+        Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
+        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
+        var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
+
+        var menu = s.Shot("menu.png");
+        int title = Count(menu, 330, 50, 950, 130, Near(Art.Gold, 30));
+        int play = Count(menu, 70, 335, 410, 400, Near(Art.ButtonGreen, 12));
+        output.WriteLine($"menu: title {title} gold pixels, Play button {play} green pixels");
+        Assert.True(title > 4000 && play > 15000, "the menu's title or its Play button is missing");
+
+        // Talking in the tutorial: the board is up, the heads-up interface hidden; back to it once the talk is over.
+        var emak = s.Shot("tutorial-emak.png");
+        var guide = s.Shot("tutorial-guide.png");
+        var placed = s.Shot("tutorial-placed.png");
+        output.WriteLine($"tutorial board: Emak {Board(emak)}, Mas Joko {Board(guide)}, after the pond {Board(placed)}; slots {Slots(guide)} / {Slots(placed)}");
+        Assert.True(Board(emak) > 120000 && Board(guide) > 120000, "no dialogue board while Emak and Mas Joko talk");
+        Assert.True(Board(placed) < 2000 && Slots(placed) > 15000 && Slots(guide) < 500, "the heads-up interface does not come and go with the talks");
+        // The answers of Bu Siti's question: two green buttons in the upper right.
+        int answers = Count(s.Shot("tutorial-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14));
+        output.WriteLine($"Bu Siti's answers {answers} green pixels");
+        Assert.True(answers > 40000, "Bu Siti's question shows no answers");
+
+        var loading = s.Shot("loading.png");
+        int back = Count(loading, 0, 0, loading.Width, loading.Height, Near(LoadingGreen, 6));
+        int bar = Count(loading, 320, 388, 960, 432, Near(BarFrame, 8));
+        int loadingTitle = Count(loading, 440, 200, 840, 280, Near(Art.Gold, 30));
+        output.WriteLine($"loading: background {back}, bar frame {bar}, title {loadingTitle}");
+        Assert.True(back > loading.Width * loading.Height * 0.7 && bar > 15000 && loadingTitle > 4000, "the loading screen is not on show");
+
+        // Pak Kumis has come to the player and talks (his blue shirt above the board); then he goes and the interface is back.
+        var talking = s.Shot("kumis-talking.png");
+        int shirt = Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
+        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14))}");
+        Assert.True(Board(talking) > 120000 && shirt > 5000, "Pak Kumis is not there talking to the player");
+        Assert.True(Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14)) > 40000, "Pak Kumis's question shows no answers");
+        var done = s.Shot("kumis-done.png");
+        Assert.True(Board(done) < 2000 && Slots(done) > 15000, "the play scene's interface is not back after the talk");
+
+        // The same player again: the settings screen, an erase answered "Tidak", and Play goes straight to the play scene.
+        s.PlayAgain(output, "returning-player", "--scene", "menu");
+        var again = ScenesOf(Path.Combine(s.Data, "log.txt"));
+        output.WriteLine("second run: " + string.Join(" → ", again));
+        Assert.Equal(new[] { "menu", "loading", "play" }, again);
+        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
+        story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
+
+        var settings = s.Shot("settings.png");
+        int frame = Count(settings, 340, 110, 940, 610, Near(Art.Cream, 8));
+        int erase = Count(settings, 440, 406, 840, 466, Near(Art.ButtonRed, 12));
+        output.WriteLine($"settings: frame {frame}, erase button {erase}");
+        Assert.True(frame > 150000 && erase > 15000, "the settings screen with its erase button is not on show");
+        var ask = s.Shot("erase-ask.png");
+        int box = Count(ask, 350, 220, 930, 420, Near(Art.Cream, 8));
+        output.WriteLine($"erase question: box {box}");
+        Assert.True(box > 80000, "the erase asks nothing");
+        Assert.True(Count(s.Shot("loading-again.png"), 320, 388, 960, 432, Near(BarFrame, 8)) > 15000, "no loading screen on the way back");
+        Assert.True(Slots(s.Shot("play-again.png")) > 15000, "the play scene's interface is not on show");
+    }
+}
