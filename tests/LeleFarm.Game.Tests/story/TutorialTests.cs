@@ -136,7 +136,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_pond_carried_in_the_hand_goes_down_on_its_marker_and_its_water_is_solid_again()
+    public void The_pond_carried_in_the_hand_pushes_nobody_goes_down_on_its_marker_and_its_water_is_solid_again()
     {
         var (host, tutorial) = StartTutorial();
         using var _ = host;
@@ -152,6 +152,14 @@ public class TutorialTests
         player.PickUp();
         host.Step();
         Assert.Same(pond, Inventory.Instance.ActiveSlot.Item);
+        // Turning round with the pond in the hand: its water sweeps through the player and must not shove him.
+        var standing = player.Transform.Position;
+        for (int i = 0; i < 30; i++)
+        {
+            player.Transform.Rotation = MathUtil.Euler(0, 6, 0) * player.Transform.Rotation;
+            host.Step();
+        }
+        Assert.True(Vector3.Distance(standing, player.Transform.Position) < 0.01f, $"the carried pond pushed the player to {player.Transform.Position}");
 
         // Aimed at the marker, the preview stands on the land there, not on the water of the pond in the hand.
         World.ItemTests.Face(host, player, marker, 3f);
