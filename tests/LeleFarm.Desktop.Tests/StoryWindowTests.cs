@@ -17,17 +17,8 @@ public partial class StoryWindowTests(ITestOutputHelper output)
     [GeneratedRegex("Scene \"([a-z]+)\" loaded\\.")]
     private static partial Regex SceneLoaded();
 
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-            {
-                var (r, g, b) = pic.At(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
+    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match) =>
+        Pictures.Count(pic, x0, y0, x1, y1, match);
 
     private static Func<int, int, int, bool> Near(Color c, int tolerance) => (r, g, b) =>
         Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
