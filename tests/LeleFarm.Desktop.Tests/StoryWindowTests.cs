@@ -70,6 +70,11 @@ public partial class StoryWindowTests(ITestOutputHelper output)
         output.WriteLine($"tutorial board: Emak {Board(emak)}, Mas Joko {Board(guide)}, after the pond {Board(placed)}; slots {Slots(guide)} / {Slots(placed)}");
         Assert.True(Board(emak) > 120000 && Board(guide) > 120000, "no dialogue board while Emak and Mas Joko talk");
         Assert.True(Board(placed) < 2000 && Slots(placed) > 15000 && Slots(guide) < 500, "the heads-up interface does not come and go with the talks");
+        // Emak at the front of the gate, talking; then her pocket money on the screen.
+        Assert.True(Board(s.Shot("tutorial-emak-gate.png")) > 120000, "no dialogue board while Emak talks at the gate");
+        int money = Count(s.Shot("tutorial-money.png"), 960, 112, 1250, 178, Near(Color.FromRgb(90, 160, 100), 10));
+        output.WriteLine($"Emak's pocket money {money} green pixels");
+        Assert.True(money > 10000, "Emak's pocket money is not shown");
         // The answers of Bu Siti's question: two green buttons in the upper right.
         int answers = Count(s.Shot("tutorial-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14));
         output.WriteLine($"Bu Siti's answers {answers} green pixels");

@@ -195,4 +195,20 @@ public class TutorialTests
         Assert.NotEmpty(speakers);
         Assert.All(speakers, s => Assert.True(s.HasPortrait && CharacterLooks.Find(s.Portrait) != null, $"{s.Name} speaks without a portrait (\"{s.Portrait}\")."));
     }
+
+    [Fact]
+    public void Emak_talked_to_from_behind_turns_round_to_face_the_player()
+    {
+        var (host, _) = StartTutorial();
+        using var __ = host;
+        host.StepSeconds(4f);   // past the opening, the player's own camera is the main one
+        var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
+        mother.Transform.Rotation = MathUtil.Euler(0, -90, 0);   // her back to the player, as after a walk
+        mother.Interact();
+        Assert.True(DialogueManager.Instance!.IsDialogue);
+        var eye = Camera.Main!.Transform.Position;
+        var toPlayer = Vector3.Normalize((eye - mother.Transform.Position) with { Y = 0 });
+        float facing = Vector3.Dot(Vector3.Normalize(mother.Transform.Forward with { Y = 0 }), toPlayer);
+        Assert.True(facing > 0.99f, $"Emak talks with her back to the player ({facing:0.00}).");
+    }
 }
