@@ -9,13 +9,16 @@ namespace LeleFarm.Desktop.Tests;
 /// <summary>
 /// A new player's first day in the real window, started at the menu on an empty data folder: the tutorial played
 /// to its end, the loading screen, Pak Kumis's greeting in the play scene; then the player's return, from the menu
-/// (by way of the settings screen) straight to the play scene. Checked in the save files, the log's scene changes
-/// and the screenshots.
+/// (by way of the settings screen) straight to the play scene; last, the erase of everything and a new start in the
+/// tutorial. Checked in the save files, the log's scene changes and the screenshots.
 /// </summary>
 public partial class StoryWindowTests(ITestOutputHelper output)
 {
     [GeneratedRegex("Scene \"([a-z]+)\" loaded\\.")]
     private static partial Regex SceneLoaded();
+
+    [GeneratedRegex(@"Frames: (\d+);")]
+    private static partial Regex FramesLine();
 
     private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match) =>
         Pictures.Count(pic, x0, y0, x1, y1, match);
@@ -45,7 +48,7 @@ public partial class StoryWindowTests(ITestOutputHelper output)
     private static int Slots(RgbaPicture pic) => Count(pic, 380, 612, 900, 694, Near(Art.SlotBack, 10));
 
     [SkippableFact]
-    public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_and_back_again_straight_to_play()
+    public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_comes_back_straight_to_play_and_erased_starts_over()
     {
         using var s = ScriptedSession.Play(output, "new-player", null, "--scene", "menu");
 
@@ -116,5 +119,19 @@ public partial class StoryWindowTests(ITestOutputHelper output)
         Assert.True(box > 80000, "the erase asks nothing");
         Assert.True(Count(s.Shot("loading-again.png"), 320, 388, 960, 432, Near(BarFrame, 8)) > 15000, "no loading screen on the way back");
         Assert.True(Slots(s.Shot("play-again.png")) > 15000, "the play scene's interface is not on show");
+
+        // Erased from the settings screen with "Ya": the game closes at once, long before the script's end, on fresh
+        // records and no preferences; the next Play opens the tutorial again.
+        s.PlayAgain(output, "erase-all", "--scene", "menu", "--stats");
+        var frames = FramesLine().Match(s.Output);
+        Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) < 100, "the game did not close on the erase:\n" + s.Output);
+        Assert.True(Count(s.Shot("erase-confirm.png"), 350, 220, 930, 420, Near(Art.Cream, 8)) > 80000, "the erase asks nothing");
+        Assert.Null(Preference(s.Data, MainMenu.TutorialDoneKey));
+        story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal((0, 0), (story.MissionIndex, story.Flow));
+        Assert.Equal(WalletRecord.DefaultRupiah, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
+        s.PlayAgain(output, "start-over", "--scene", "menu");
+        Assert.Equal(new[] { "menu", "tutor" }, ScenesOf(Path.Combine(s.Data, "log.txt")));
+        Pictures.AssertNotFlat(s.Shot("start-over.png"), "the tutorial's opening");
     }
 }
