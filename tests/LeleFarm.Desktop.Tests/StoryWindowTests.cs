@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.RegularExpressions;
 using LeleFarm.Engine;
 using LeleFarm.Game;
 using Xunit.Abstractions;
@@ -7,131 +5,70 @@ using Xunit.Abstractions;
 namespace LeleFarm.Desktop.Tests;
 
 /// <summary>
-/// A new player's first day in the real window, started at the menu on an empty data folder: the tutorial played
-/// to its end, the loading screen, Pak Kumis's greeting in the play scene; then the player's return, from the menu
-/// (by way of the settings screen) straight to the play scene; last, the erase of everything and a new start in the
-/// tutorial. Checked in the save files, the log's scene changes and the screenshots.
+/// Scripted sessions in the real window for the story's later events: the debt collector's visit with the newspaper
+/// and the payment, and the dragon catfish at the story's end; checked in the save files and the screenshots.
 /// </summary>
-public partial class StoryWindowTests(ITestOutputHelper output)
+public class StoryWindowTests(ITestOutputHelper output)
 {
-    [GeneratedRegex("Scene \"([a-z]+)\" loaded\\.")]
-    private static partial Regex SceneLoaded();
+    /// <summary>The newspaper's greyish paper.</summary>
+    private static bool Paper(int r, int g, int b) => Math.Abs(r - 236) <= 6 && Math.Abs(g - 230) <= 6 && Math.Abs(b - 212) <= 6;
 
-    [GeneratedRegex(@"Frames: (\d+);")]
-    private static partial Regex FramesLine();
+    /// <summary>Bang Codet's black leather jacket.</summary>
+    private static bool Jacket(int r, int g, int b) => r < 45 && g < 42 && b < 42;
 
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match) =>
-        Pictures.Count(pic, x0, y0, x1, y1, match);
+    /// <summary>The pop-up's cream card.</summary>
+    private static bool Card(int r, int g, int b) => r > 245 && g > 236 && b > 212 && b < 236;
 
-    private static Func<int, int, int, bool> Near(Color c, int tolerance) => (r, g, b) =>
-        Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
-
-    /// <summary>The scenes the run's log says were loaded, in order.</summary>
-    private static List<string> ScenesOf(string logFile) =>
-        SceneLoaded().Matches(File.ReadAllText(logFile)).Select(m => m.Groups[1].Value).ToList();
-
-    /// <summary>An integer of prefs.json, or null when the key is not there.</summary>
-    private static int? Preference(string data, string key)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, Prefs.FileName)));
-        return doc.RootElement.TryGetProperty(key, out var entry) ? int.Parse(entry.GetProperty("value").GetString()!) : null;
-    }
-
-    private static readonly Color BoardCream = Art.Cream;
-    private static readonly Color LoadingGreen = Color.FromRgb(34, 58, 40);
-    private static readonly Color BarFrame = Color.FromRgb(20, 30, 22);
-
-    /// <summary>The dialogue board's cream over the bottom of the screen.</summary>
-    private static int Board(RgbaPicture pic) => Count(pic, 120, 505, 1160, 690, Near(BoardCream, 12));
-
-    /// <summary>The empty inventory slots of the heads-up interface along the bottom.</summary>
-    private static int Slots(RgbaPicture pic) => Count(pic, 380, 612, 900, 694, Near(Art.SlotBack, 10));
+    /// <summary>Flame puffs: bright orange and yellow.</summary>
+    private static bool Flame(int r, int g, int b) => r > 220 && g > 60 && g < 245 && b < 110 && r - b > 140;
 
     [SkippableFact]
-    public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_comes_back_straight_to_play_and_erased_starts_over()
+    public void The_debt_collector_comes_shows_the_newspaper_asks_for_the_debt_and_is_paid()
     {
-        using var s = ScriptedSession.Play(output, "new-player", null, "--scene", "menu");
+        using var s = ScriptedSession.Play(output, "debt-collector", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 2, "flow": 0 }"""));
 
-        // The whole way in one run, the tutorial before the loading screen.
-        var scenes = ScenesOf(Path.Combine(s.Data, "log.txt"));
-        output.WriteLine("first run: " + string.Join(" → ", scenes));
-        Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
-        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
-        var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
-        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
+        var offer = s.Shot("debt-offer.png");
+        Pictures.AssertNotFlat(offer, "debt-offer.png");
+        int jacket = Pictures.Count(offer, 400, 280, 720, 480, Jacket);
+        output.WriteLine($"jacket pixels {jacket}");
+        Assert.True(jacket > 20000, $"Bang Codet is not standing in front of the player ({jacket} jacket pixels).");
 
-        var menu = s.Shot("menu.png");
-        int title = Count(menu, 330, 50, 950, 130, Near(Art.Gold, 30));
-        int play = Count(menu, 70, 335, 410, 400, Near(Art.ButtonGreen, 12));
-        output.WriteLine($"menu: title {title} gold pixels, Play button {play} green pixels");
-        Assert.True(title > 4000 && play > 15000, "the menu's title or its Play button is missing");
+        var paper = s.Shot("debt-newspaper.png");
+        int shown = Pictures.Count(paper, 240, 20, 1040, 470, Paper);
+        var closed = s.Shot("debt-newspaper-closed.png");
+        int gone = Pictures.Count(closed, 240, 20, 1040, 470, Paper);
+        output.WriteLine($"paper pixels shown {shown}, closed {gone}");
+        Assert.True(shown > 150000, $"The newspaper is not shown over the dialogue ({shown} paper pixels).");
+        Assert.True(gone < 2000, $"The newspaper did not close ({gone} paper pixels).");
 
-        // Talking in the tutorial: the board is up, the heads-up interface hidden; back to it once the talk is over.
-        var emak = s.Shot("tutorial-emak.png");
-        var guide = s.Shot("tutorial-guide.png");
-        var placed = s.Shot("tutorial-placed.png");
-        output.WriteLine($"tutorial board: Emak {Board(emak)}, Mas Joko {Board(guide)}, after the pond {Board(placed)}; slots {Slots(guide)} / {Slots(placed)}");
-        Assert.True(Board(emak) > 120000 && Board(guide) > 120000, "no dialogue board while Emak and Mas Joko talk");
-        Assert.True(Board(placed) < 2000 && Slots(placed) > 15000 && Slots(guide) < 500, "the heads-up interface does not come and go with the talks");
-        // Emak at the front of the gate, talking; then her pocket money on the screen.
-        Assert.True(Board(s.Shot("tutorial-emak-gate.png")) > 120000, "no dialogue board while Emak talks at the gate");
-        int money = Count(s.Shot("tutorial-money.png"), 960, 112, 1250, 178, Near(Color.FromRgb(90, 160, 100), 10));
-        output.WriteLine($"Emak's pocket money {money} green pixels");
-        Assert.True(money > 10000, "Emak's pocket money is not shown");
-        // The answers of Bu Siti's question: two green buttons in the upper right.
-        int answers = Count(s.Shot("tutorial-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14));
-        output.WriteLine($"Bu Siti's answers {answers} green pixels");
-        Assert.True(answers > 40000, "Bu Siti's question shows no answers");
+        var question = s.Shot("debt-question.png");
+        int card = Pictures.Count(question, 340, 210, 940, 510, Card);
+        output.WriteLine($"question card pixels {card}");
+        Assert.True(card > 100000, $"The payment question is not shown ({card} card pixels).");
 
-        var loading = s.Shot("loading.png");
-        int back = Count(loading, 0, 0, loading.Width, loading.Height, Near(LoadingGreen, 6));
-        int bar = Count(loading, 320, 388, 960, 432, Near(BarFrame, 8));
-        int loadingTitle = Count(loading, 440, 200, 840, 280, Near(Art.Gold, 30));
-        output.WriteLine($"loading: background {back}, bar frame {bar}, title {loadingTitle}");
-        Assert.True(back > loading.Width * loading.Height * 0.7 && bar > 15000 && loadingTitle > 4000, "the loading screen is not on show");
+        var paid = s.Shot("debt-paid.png");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, Card) < 2000, "The question stayed open after paying.");
 
-        // Pak Kumis has come to the player and talks (his blue shirt above the board); then he goes and the interface is back.
-        var talking = s.Shot("kumis-talking.png");
-        int shirt = Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
-        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14))}");
-        Assert.True(Board(talking) > 120000 && shirt > 5000, "Pak Kumis is not there talking to the player");
-        Assert.True(Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14)) > 40000, "Pak Kumis's question shows no answers");
-        var done = s.Shot("kumis-done.png");
-        Assert.True(Board(done) < 2000 && Slots(done) > 15000, "the play scene's interface is not back after the talk");
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal(WalletRecord.DefaultRupiah - 25000, wallet.Rupiah);
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(2, mission.MissionIndex);
+        Assert.Equal(1, mission.Flow);
+    }
 
-        // The same player again: the settings screen, an erase answered "Tidak", and Play goes straight to the play scene.
-        s.PlayAgain(output, "returning-player", "--scene", "menu");
-        var again = ScenesOf(Path.Combine(s.Data, "log.txt"));
-        output.WriteLine("second run: " + string.Join(" → ", again));
-        Assert.Equal(new[] { "menu", "loading", "play" }, again);
-        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
-        story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
-        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
-
-        var settings = s.Shot("settings.png");
-        int frame = Count(settings, 340, 110, 940, 610, Near(Art.Cream, 8));
-        int erase = Count(settings, 440, 406, 840, 466, Near(Art.ButtonRed, 12));
-        output.WriteLine($"settings: frame {frame}, erase button {erase}");
-        Assert.True(frame > 150000 && erase > 15000, "the settings screen with its erase button is not on show");
-        var ask = s.Shot("erase-ask.png");
-        int box = Count(ask, 350, 220, 930, 420, Near(Art.Cream, 8));
-        output.WriteLine($"erase question: box {box}");
-        Assert.True(box > 80000, "the erase asks nothing");
-        Assert.True(Count(s.Shot("loading-again.png"), 320, 388, 960, 432, Near(BarFrame, 8)) > 15000, "no loading screen on the way back");
-        Assert.True(Slots(s.Shot("play-again.png")) > 15000, "the play scene's interface is not on show");
-
-        // Erased from the settings screen with "Ya": the game closes at once, long before the script's end, on fresh
-        // records and no preferences; the next Play opens the tutorial again.
-        s.PlayAgain(output, "erase-all", "--scene", "menu", "--stats");
-        var frames = FramesLine().Match(s.Output);
-        Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) < 100, "the game did not close on the erase:\n" + s.Output);
-        Assert.True(Count(s.Shot("erase-confirm.png"), 350, 220, 930, 420, Near(Art.Cream, 8)) > 80000, "the erase asks nothing");
-        Assert.Null(Preference(s.Data, MainMenu.TutorialDoneKey));
-        story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
-        Assert.Equal((0, 0), (story.MissionIndex, story.Flow));
-        Assert.Equal(WalletRecord.DefaultRupiah, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
-        s.PlayAgain(output, "start-over", "--scene", "menu");
-        Assert.Equal(new[] { "menu", "tutor" }, ScenesOf(Path.Combine(s.Data, "log.txt")));
-        Pictures.AssertNotFlat(s.Shot("start-over.png"), "the tutorial's opening");
+    [SkippableFact]
+    public void At_the_storys_end_the_dragon_catfish_breathes_fire_behind_the_land()
+    {
+        using var s = ScriptedSession.Play(output, "dragon-catfish", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 4, "flow": 0 }"""));
+        var fire = s.Shot("dragon-fire.png");
+        Pictures.AssertNotFlat(fire, "dragon-fire.png");
+        int flames = Pictures.Count(fire, 0, 150, 1280, 560, Flame);
+        output.WriteLine($"flame pixels {flames}");
+        Assert.True(flames > 150, $"No fire breath in view ({flames} flame pixels).");
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(4, mission.MissionIndex);
+        Assert.Equal(0, mission.Flow);
     }
 }

@@ -25,7 +25,7 @@ public sealed class HudLayout : Component, IUiResizeHandler
     private const float HandButtonsWidth = 210f;
     private const float BoardWidth = 780f, BoardHeight = 640f;
 
-    internal SceneObject? WalletBar, QuestDisplay, InventoryBar, HandButtons, ItemPanel, QuestFrame;
+    internal SceneObject? ThrowButton, WalletBar, QuestDisplay, InventoryBar, HandButtons, ItemPanel, QuestFrame;
     /// <summary>The heads-up buttons pressed by a key; they wait while a message is shown, so a key does not open a panel behind it.</summary>
     internal List<Button> KeyButtons = new();
 
@@ -41,6 +41,7 @@ public sealed class HudLayout : Component, IUiResizeHandler
         QuestDisplay = hud.Find("QuestDisplay")?.Object;
         InventoryBar = hud.Find("Inventory")?.Object;
         HandButtons = hud.Find("HandButtons")?.Object;
+        ThrowButton = hud.Find("ThrowButton")?.Object;
         ItemPanel = hud.Find("ItemPanel")?.Object;
         QuestFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
         foreach (var b in ctx.Hud.GetComponentsInChildren<Button>(true))
@@ -82,6 +83,8 @@ public sealed class HudLayout : Component, IUiResizeHandler
         HandButtonsRaised = size.X / 2 + InventoryWidth / 2 + 12 > handLeft;
         float handBottom = HandButtonsRaised ? 18 + 96 + 12 : 24;
         HandButtons?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -handBottom), new Vector2(HandButtonsWidth, 100));
+        // The throw button keeps the bottom-left corner, above the inventory when the hand buttons are raised too.
+        ThrowButton?.GetComponent<UiRect>()!.Place(Ui.BottomLeft, Ui.BottomLeft, new Vector2(24, -handBottom), new Vector2(96, 96));
         ItemPanel?.GetComponent<UiRect>()!.Place(Ui.BottomRight, Ui.BottomRight, new Vector2(-24, -(handBottom + 116)), new Vector2(HandButtonsWidth, 70));
 
         QuestFrame?.GetComponent<UiRect>()!.Place(Ui.Center, Ui.Center, Vector2.Zero,

@@ -17,12 +17,14 @@ public static class PlayScene
         WorldSceneParts.Add(ctx);
         DialogueSceneParts.Add(ctx);
         CharacterSceneParts.Add(ctx);
+        ThiefSceneParts.Add(ctx);
         FarmingSceneParts.AddWorld(ctx);
         OtherCharacterSceneParts.Add(ctx);
         WorldExtrasSceneParts.AddSwitch(ctx);
         BookSceneParts.Add(ctx);
         MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
+        StoryEventSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 }

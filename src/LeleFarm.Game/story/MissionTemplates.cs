@@ -13,6 +13,11 @@ public static class MissionTemplates
     public static SceneObject? ForName(string name) => name switch
     {
         "Mission0" => FirstVisit(),
+        // Stands in for the escaped-catfish mission until its template is written: one step that waits.
+        "Mission1" => StandIn("Mission1"),
+        "DebtCollector" => StoryEventTemplates.DebtCollector(),
+        "Mission2" => StoryEventTemplates.LegendaryCatfish(),
+        "Mission3" => StoryEventTemplates.StoryEnd(),
         _ => null,
     };
 
@@ -25,8 +30,17 @@ public static class MissionTemplates
         {
             if (list[i].Number != i) Log.Warn($"Mission list entry {i} says it is number {list[i].Number}; its place counts.");
             templates[i] = ForName(list[i].Template) ?? Empty(list[i].Template);
+            var mission = templates[i].GetComponent<MissionScript>();
+            if (mission != null) mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
         }
         return templates;
+    }
+
+    private static SceneObject StandIn(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<EmptyMission>();
+        return root;
     }
 
     private static SceneObject Empty(string name)

@@ -82,6 +82,25 @@ public class Item : Component, IPickupable, ISaveable
         IsActive = true;
     }
 
+    /// <summary>Hangs the item from a point that is not the player's hand (a character carrying it); the player's turn buttons stay away.</summary>
+    public void HangFrom(Transform point)
+    {
+        PickUpPointTransform = point;
+        if (Body != null) Body.IsKinematic = true;
+        if (Collider != null) Collider.IsTrigger = true;
+        IsActive = true;
+        Transform.Position = point.Position;
+    }
+
+    /// <summary>Lets go of an item hung with <see cref="HangFrom"/>: it falls where it is.</summary>
+    public void LetGo()
+    {
+        PickUpPointTransform = null;
+        IsActive = false;
+        if (Collider != null) Collider.IsTrigger = false;
+        if (Body != null && !IsKinematic) Body.IsKinematic = false;
+    }
+
     public void NonActive()
     {
         if (Body != null) Body.IsKinematic = false;
@@ -253,8 +272,9 @@ public class Item : Component, IPickupable, ISaveable
         }
         else if (data.IsStolen)
         {
-            // The thief takes a carried bag back when he arrives; until then it lies where it was.
-            Log.Info($"{DisplayName} was being carried off by the thief.");
+            // Back in the thief's hand, where it was when the game closed.
+            if (this is CatfishBag bag && Thief.Instance is { } thief) thief.Hold(bag);
+            else Log.Info($"{DisplayName} was being carried off by the thief.");
         }
         Transform.Position = data.Position;
         Transform.Rotation = data.Rotation;

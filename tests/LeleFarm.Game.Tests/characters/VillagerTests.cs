@@ -96,9 +96,9 @@ public class VillagerTests
     {
         using var host = PlayHost.Start();
         var grid = NavigationWorld.For(host.Scene).Grid;
-        // Pak Sultan stays in for his first minute: he is sent out at once to walk with the others.
+        // Pak Sultan stays in for his first minute: he is sent out at once to walk with the others; the thief waits at home until he sets out.
         RichVillager.Instance!.Patrol();
-        var walkers = host.Scene.FindComponents<WaypointPatrol>();
+        var walkers = host.Scene.FindComponents<WaypointPatrol>().Where(w => w.IsPatrol).ToList();
         Assert.True(walkers.Count >= 2);
         var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.AttachedRigidbody == null && !c.IsTrigger && c.Bounds.Max.Y > 0.5f && c.Bounds.Min.Y < 1.5f).ToList();
         var start = walkers.Select(w => w.Transform.Position).ToList();

@@ -1,0 +1,223 @@
+using System.Numerics;
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Characters;
+
+/// <summary>
+/// The thief, a village kid who comes back again and again for the player's catfish. While he is at home his timer
+/// runs; once the interval has passed and a tarpaulin pond holds fish, he walks to that pond, takes one fish in a
+/// bag that hangs from his hand, and runs his escape route while the player is warned. Five rock hits make him drop
+/// the bag and walk home, and the timer starts again. The bag is a real item: it is saved, and lies where he dropped it.
+/// </summary>
+public class Thief : Component
+{
+    public const string ObjectName = "Maling";
+    public const string WarningMessage = "Ada bocil kampret ngambil ikan lu!!.. kejer bocilnyaa!!!";
+    public const int HitsPerOuting = 5;
+    public const float DefaultInterval = 300f;
+
+    public static Thief? Instance => SceneManager.Service<Thief>();
+
+    public Animator? Anim;
+    public ThiefSaveData SaveData = new();
+    /// <summary>His visible body; shown only while he is out.</summary>
+    public SceneObject? MalingMesh;
+    /// <summary>His hand: where a stolen bag hangs.</summary>
+    public Transform? LelePlasticLocation;
+    /// <summary>His walker, with his escape route as its waypoints.</summary>
+    public WaypointPatrol? Patrol;
+    /// <summary>The pond he is going to.</summary>
+    public Pond? TargetPond;
+    public Transform? OriginalPosition;
+    /// <summary>The bag he carries, if any.</summary>
+    public CatfishBag? PlasticSpawned;
+    /// <summary>The next due time of the timer (seconds at home).</summary>
+    public float IntervalTime = DefaultInterval;
+    public float IntervalTimeDefault;
+    public int Health = HitsPerOuting;
+    public bool CanHit;
+    /// <summary>Time counted while he is at home.</summary>
+    public float TimeSinceGameStarted;
+    public bool IsTake;
+
+    protected override void OnCreate()
+    {
+        Scene?.Services.Register(this);
+        Anim ??= GetComponent<Animator>();
+        Patrol ??= GetComponent<WaypointPatrol>();
+    }
+
+    protected override void OnDestroyed() => Scene?.Services.Remove(this);
+
+    protected override void OnStart()
+    {
+        IntervalTimeDefault = IntervalTime;
+        Load();
+    }
+
+    public void Load()
+    {
+        SaveData = SaveStore.Instance.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
+        SaveData.Position = Transform.Position;
+        MalingMesh?.SetActive(SaveData.IsPatrol);
+        if (SaveData.IsPatrol)
+        {
+            Patrol?.StartPatrol();
+            CanHit = true;
+            Anim?.SetBool("isTakeLele", true);
+        }
+    }
+
+    public void Save() => SaveStore.Instance.SaveData(SaveData);
+
+    protected override void OnFrame()
+    {
+        if (SaveData.IsPatrol) return;
+        TimeSinceGameStarted += Time.DeltaTime;
+        if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
+        {
+            CanHit = true;
+            TimeSinceGameStarted = IntervalTime;
+            IntervalTime += IntervalTimeDefault;
+            WalkToLele();
+        }
+    }
+
+    /// <summary>
+    /// Chooses the pond to steal from: any of the placed tarpaulin ponds that hold fish, each as likely (aquariums
+    /// and empty ponds are never chosen). Fails when there is none.
+    /// </summary>
+    public bool CheckTerpal()
+    {
+        var ponds = ItemManager.Instance?.Ponds;
+        if (ponds == null) return false;
+        var candidates = ponds.Where(p => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory).ToList();
+        if (candidates.Count == 0) return false;
+        TargetPond = candidates[Rng.Index(candidates.Count)];
+        return true;
+    }
+
+    public void WalkToLele()
+    {
+        Health = HitsPerOuting;
+        SaveData.IsPatrol = true;
+        MalingMesh?.SetActive(true);
+        if (TargetPond?.Water != null) Patrol?.Walking(TargetPond.Water.Transform, ArriveAtPond);
+    }
+
+    /// <summary>At the pond's water: takes a fish and runs, or, if the pond is empty by now, gives up and goes home.</summary>
+    public void ArriveAtPond()
+    {
+        var water = TargetPond?.Water;
+        if (water == null || !water.IsAlive || !SaveData.IsPatrol || !CanHit) return;
+        Stop();
+        if (!PickLele(water)) return;
+        using (SaveStore.Instance.Group())
+        {
+            Patrol!.IsPatrol = true;
+            Patrol.StartPatrol();
+            SaveData.IsPatrol = true;
+            Save();
+        }
+        PopUp.Pop(WarningMessage);
+        Anim?.SetBool("isTakeLele", true);
+    }
+
+    public void Stop()
+    {
+        SaveData.IsPatrol = false;
+        if (Patrol != null) Patrol.IsWalking = false;
+    }
+
+    /// <summary>
+    /// The theft: one random fish leaves the pond for a new bag in his hand. The fish's record, the bag's item record
+    /// and (by the caller) the thief's record are one grouped write. Returns false when the pond had no fish left,
+    /// after which he has been defeated.
+    /// </summary>
+    public bool PickLele(TarpaulinPond terpal)
+    {
+        if (IsTake) return true;
+        var template = ItemManager.Instance?.BagTemplate as CatfishBag;
+        if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
+        var fish = terpal.TakeRandomCatfish();
+        if (fish == null) { Defeat(); return false; }
+        string pondId = terpal.PondId;
+        SaveStore.Instance.SaveTogether(() =>
+        {
+            var hand = LelePlasticLocation ?? Transform;
+            var bag = CurrentScene.Instantiate(template, hand.Position, Quaternion.Identity);
+            bag.Object.Name = template.Object.Name;
+            bag.ItemData = new ItemRecord();
+            var spot = terpal.BagSpawnPoint?.Position ?? terpal.Transform.Position;
+            bag.ItemData.UpdateData(spot, Quaternion.Identity, false, -1, false, false);
+            bag.GenerateGUID();
+            bag.ItemData.OriginalPrefab = new TemplateReference(-1, PrefabType.CatfishBag);
+            bag.ItemData.IsStolen = true;
+            ItemManager.Instance!.ItemsInWorld.Add(bag);
+            Hold(bag);
+            bag.Save(false);
+
+            var record = fish.SaveData;
+            record.InBag = true;
+            fish.InBag = true;
+            record.ItemId = bag.ItemData.ItemId;
+            record.Stages = bag.FishScale;
+            fish.IsMyPondSelected = false;
+            bag.Spawn(fish);
+            CatfishRegistry.Instance.UpdateItemId(record, pondId, bag.ItemData.ItemId);
+        });
+        SaveData.IsPatrol = true;
+        IsTake = true;
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="bag"/> the one hanging from his hand (also for a stolen bag brought back after a restart).</summary>
+    public void Hold(CatfishBag bag)
+    {
+        PlasticSpawned = bag;
+        bag.HangFrom(LelePlasticLocation ?? Transform);
+    }
+
+    /// <summary>A rock hit him: one hit point less while hits count; at none he is defeated.</summary>
+    public void GotHit()
+    {
+        if (!CanHit) return;
+        Health--;
+        if (Health <= 0) Defeat();
+    }
+
+    /// <summary>He drops the bag where he stands, free for the player, and walks home; the thief's and the bag's records are one grouped write.</summary>
+    public void Defeat()
+    {
+        IsTake = false;
+        Anim?.SetBool("isTakeLele", false);
+        using (SaveStore.Instance.Group())
+        {
+            var bag = PlasticSpawned;
+            if (bag != null && bag.IsAlive)
+            {
+                bag.LetGo();
+                var at = bag.Transform.Position;
+                at.Y = MathF.Max(at.Y, 0.3f);
+                bag.ItemData.UpdateData(at, bag.Transform.Rotation, false, -1, false, false);
+                bag.Save(false);
+            }
+            PlasticSpawned = null;
+            SaveData.IsPatrol = false;
+            Save();
+        }
+        // Out, in memory only: the timer waits until he is home.
+        SaveData.IsPatrol = true;
+        CanHit = false;
+        if (Patrol != null && OriginalPosition != null)
+            Patrol.Walking(OriginalPosition, ReachHome);
+        else ReachHome();
+    }
+
+    private void ReachHome()
+    {
+        SaveData.IsPatrol = false;
+        Save();
+        MalingMesh?.SetActive(false);
+    }
+}

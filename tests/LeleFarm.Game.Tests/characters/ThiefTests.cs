@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Text.Json;
+using LeleFarm.Engine;
+using LeleFarm.Game.Tests.Farming;
+using static LeleFarm.Game.Tests.Farming.FarmPlay;
+
+namespace LeleFarm.Game.Tests.Characters;
+
+/// <summary>The thief: his timer, the pond he picks, the theft into a bag in his hand, the rocks that defeat him, a restart while he escapes.</summary>
+public class ThiefTests
+{
+    private static Thief Thief => LeleFarm.Game.Characters.Thief.Instance!;
+
+    private static bool SavedOut(HeadlessHost host)
+    {
+        using var doc = JsonDocument.Parse(host.Read("SaveMalingSaveData.json"));
+        Assert.Equal(new[] { "position", "isPatrol" }, doc.RootElement.EnumerateObject().Select(m => m.Name).ToArray());
+        return doc.RootElement.GetProperty("isPatrol").GetBoolean();
+    }
+
+    private static Pond PlacePond(HeadlessHost host, string name, Vector3 at)
+    {
+        var table = ItemManager.Instance.PondTable;
+        int index = table.Ponds.FindIndex(e => e.Name == name);
+        Assert.True(index >= 0, $"No pond offer {name}.");
+        var pond = host.Scene.Instantiate(table.Ponds[index].Pond!.GetComponent<Pond>()!, at, Quaternion.Identity);
+        ItemManager.Register(pond, index, PrefabType.Pond);
+        ItemManager.Instance.ItemsInWorld.Add(pond);
+        host.Step();
+        return pond;
+    }
+
+    /// <summary>A play scene whose starting pond holds <paramref name="fish"/> fish and whose thief sets out after 120 s at home.</summary>
+    private static HeadlessHost WithFish(int fish = 2)
+    {
+        var host = PlayHost.Start();
+        if (fish > 0) Pour(host, Enumerable.Repeat(0, fish).ToArray());
+        Thief.IntervalTime = Thief.IntervalTimeDefault = 120f;
+        return host;
+    }
+
+    /// <summary>Sets him out at once and lets him walk to the pond and take a fish.</summary>
+    private static CatfishBag Steal(HeadlessHost host)
+    {
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step();
+        Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), $"He never reached the pond; he is at {Thief.Transform.Position}.");
+        return Thief.PlasticSpawned!;
+    }
+
+    [Theory]
+    [InlineData(2, 119.95f, false)]   // not yet: the first frame after it reaches 120 s
+    [InlineData(2, 120f, true)]
+    [InlineData(0, 500f, false)]      // no fish anywhere: he stays home and the check is repeated
+    public void He_sets_out_at_the_first_frame_with_the_interval_spent_at_home_and_a_pond_of_fish(int fish, float atHome, bool setsOut)
+    {
+        using var host = WithFish(fish);
+        Thief.TimeSinceGameStarted = atHome - host.FrameTime;
+        host.Step();
+        Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
+        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+        Assert.False(SavedOut(host));       // setting out is not written
+        if (!setsOut) return;
+        Assert.Equal(240f, Thief.IntervalTime);
+        Assert.Equal(120f, Thief.TimeSinceGameStarted);
+        Assert.Equal(Thief.HitsPerOuting, Thief.Health);
+        host.Step(600);                     // time out does not count
+        Assert.Equal(120f, Thief.TimeSinceGameStarted);
+    }
+
+    [Fact]
+    public void The_pond_check_draws_over_every_pond_that_holds_fish_and_never_an_aquarium_or_an_empty_pond()
+    {
+        using var host = PlayHost.Start();
+        var aquarium = PlacePond(host, "Akuarium", new Vector3(6, 0.02f, -6));
+        Assert.True(aquarium.IsAquarium);
+        var bag = NewBag(host, Rarity.FiveStar);
+        Assert.True(DropOn(host, bag, aquarium.Water!.Object));
+        // The aquarium (with a fish) is listed before the starting pond, which is empty: no departure.
+        Assert.True(ItemManager.Instance.Ponds.IndexOf(aquarium) < ItemManager.Instance.Ponds.Count);
+        Assert.False(Thief.CheckTerpal());
+
+        var second = PlacePond(host, "Terpal Sedang", new Vector3(6, 0.02f, 4));
+        Assert.Same(second, ItemManager.Instance.Ponds[^1]);
+        Assert.True(DropOn(host, NewBag(host), second.Water!.Object));
+        Pour(host, 0);
+        var drawn = new HashSet<Pond>();
+        for (int i = 0; i < 60; i++)
+        {
+            Assert.True(Thief.CheckTerpal());
+            drawn.Add(Thief.TargetPond!);
+        }
+        Assert.Equal(new HashSet<Pond> { StartingPond, second }, drawn);   // the last of the list too, never the aquarium
+    }
+
+    [Fact]
+    public void The_theft_moves_a_fish_into_a_bag_in_his_hand_in_one_write_and_five_rocks_make_him_drop_it()
+    {
+        using var host = WithFish(2);
+        var bag = Steal(host);
+        Assert.Single(Water.Fish);
+        Assert.Same(bag.AttachedFish, bag.GetComponentInChildren<Catfish>(true));
+        Assert.True(bag.ItemData.IsStolen);
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.UnPop();
+        host.Step(5);
+        Assert.True(Vector3.Distance(bag.Transform.Position, Thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.True(SavedOut(host));
+        var items = host.Read("SaveSaveItem.json");
+        Assert.Contains(bag.ItemData.ItemId, items);
+        var fishFile = host.Read("SaveSaveLele.json");
+        Assert.Contains(bag.ItemData.ItemId, fishFile);
+        Assert.Single(CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId)!);
+        Assert.Single(CatfishRegistry.Instance.GetFish(StartingPondId)!);
+
+        for (int hit = 1; hit <= 4; hit++) Thief.GotHit();
+        Assert.True(Thief.IsTake);
+        Assert.Same(bag, Thief.PlasticSpawned);
+        Thief.GotHit();
+        Assert.False(Thief.IsTake);
+        Assert.Null(Thief.PlasticSpawned);
+        Assert.False(bag.ItemData.IsStolen);
+        Assert.Null(bag.PickUpPointTransform);
+        Assert.False(SavedOut(host));
+        Assert.DoesNotContain("\"isMaling\": true", host.Read("SaveSaveItem.json").Replace("\"isMaling\":true", "\"isMaling\": true"));
+        // Hits on the way home do not count, and the timer waits until he is home.
+        int health = Thief.Health;
+        Thief.GotHit();
+        Assert.Equal(health, Thief.Health);
+        Assert.True(Thief.SaveData.IsPatrol);
+        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        Assert.False(Thief.SaveData.IsPatrol);
+
+        // The bag lies free: poured back, the fish is home again.
+        Assert.True(DropOn(host, bag, Water.Object));
+        Assert.Equal(2, Water.Fish.Count);
+    }
+
+    [Fact]
+    public void A_restart_while_he_escapes_puts_the_bag_back_in_his_hand_and_after_his_defeat_it_lies_free()
+    {
+        using var first = WithFish(1);
+        var stolen = Steal(first);
+        string bagId = stolen.ItemData.ItemId;
+        using var host = PlayHost.Restart(first);
+        host.Step(5);
+        var thief = Thief;
+        Assert.True(thief.SaveData.IsPatrol);
+        Assert.True(thief.MalingMesh!.ActiveSelf);
+        Assert.True(thief.CanHit);
+        var bag = thief.PlasticSpawned;
+        Assert.NotNull(bag);
+        Assert.Equal(bagId, bag!.ItemData.ItemId);
+        Assert.NotNull(bag.AttachedFish);
+        Assert.True(bag.IsStolen());
+        Assert.True(Vector3.Distance(bag.Transform.Position, thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.Empty(Water.Fish);
+        Assert.Equal(LeleFarm.Game.Characters.Thief.HitsPerOuting, thief.Health);
+        for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) thief.GotHit();
+        Assert.Null(thief.PlasticSpawned);
+        Assert.False(bag.IsStolen());
+        Assert.True(DropOn(host, bag, Water.Object));
+        Assert.Single(Water.Fish);
+    }
+
+    [Fact]
+    public void A_pond_emptied_before_he_arrives_defeats_him_without_a_bag_or_a_warning()
+    {
+        using var host = WithFish(1);
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step();
+        Assert.True(Thief.SaveData.IsPatrol);
+        Water.Fish.Clear();
+        Thief.ArriveAtPond();
+        Assert.False(Thief.IsTake);
+        Assert.Null(Thief.PlasticSpawned);
+        Assert.False(Thief.CanHit);
+        Assert.False(PopUp.IsShown);
+        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+    }
+}
