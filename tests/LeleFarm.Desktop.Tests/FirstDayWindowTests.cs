@@ -30,11 +30,11 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
     private static List<string> ScenesOf(string logFile) =>
         SceneLoaded().Matches(File.ReadAllText(logFile)).Select(m => m.Groups[1].Value).ToList();
 
-    /// <summary>An integer of prefs.json, or null when the key is not there.</summary>
-    private static int? Preference(string data, string key)
+    /// <summary>A value of prefs.json as written there, or null when the key is not there.</summary>
+    private static string? Preference(string data, string key)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, Prefs.FileName)));
-        return doc.RootElement.TryGetProperty(key, out var entry) ? int.Parse(entry.GetProperty("value").GetString()!) : null;
+        return doc.RootElement.TryGetProperty(key, out var entry) ? entry.GetProperty("value").GetString() : null;
     }
 
     private static readonly Color BoardCream = Art.Cream;
@@ -56,7 +56,7 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         var scenes = ScenesOf(Path.Combine(s.Data, "log.txt"));
         output.WriteLine("first run: " + string.Join(" → ", scenes));
         Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
-        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
+        Assert.Equal("1", Preference(s.Data, MainMenu.TutorialDoneKey));
         var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
@@ -104,7 +104,10 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         var again = ScenesOf(Path.Combine(s.Data, "log.txt"));
         output.WriteLine("second run: " + string.Join(" → ", again));
         Assert.Equal(new[] { "menu", "loading", "play" }, again);
-        Assert.Equal(1, Preference(s.Data, MainMenu.TutorialDoneKey));
+        Assert.Equal("1", Preference(s.Data, MainMenu.TutorialDoneKey));
+        // Looking at the settings and answering the erase "Tidak" changed no preference.
+        Assert.Null(Preference(s.Data, GameSettings.MusicVolumeKey));
+        Assert.Null(Preference(s.Data, GameSettings.EffectsVolumeKey));
         story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
