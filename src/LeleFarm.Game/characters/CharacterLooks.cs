@@ -63,6 +63,12 @@ public static class CharacterLooks
         Key = "pak-polisi", Skin = Color.FromRgb(182, 130, 92), Shirt = Color.FromRgb(150, 110, 60), Trousers = Color.FromRgb(110, 80, 44),
         Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(60, 44, 30),
     });
+    /// <summary>The player's mother in the tutorial.</summary>
+    public static readonly CharacterLook Emak = Add(new CharacterLook
+    {
+        Key = "emak", Skin = Color.FromRgb(200, 150, 110), Shirt = Color.FromRgb(190, 120, 60), Trousers = Color.FromRgb(110, 70, 50),
+        Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(240, 236, 224),
+    });
     /// <summary>Bang Codet, the debt collector: a black leather jacket, dark glasses, a gold chain and a shaved head.</summary>
     public static readonly CharacterLook PenagihUtang = Add(new CharacterLook
     {

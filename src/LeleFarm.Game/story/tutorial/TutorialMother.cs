@@ -6,7 +6,7 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// <summary>
 /// The player's mother ("emak") in the tutorial: by her stage she walks to the front of the gate, then to a second
 /// place there, hands over pocket money (a picture on the screen; the wallet is not touched) and walks home. Each
-/// stage is set by an authored event; talking to her plays the dialogue of her stage.
+/// stage is set by an authored event; talking to her plays the dialogue of her stage, facing the player.
 /// </summary>
 public class TutorialMother : Component, IInteractable
 {
@@ -62,6 +62,8 @@ public class TutorialMother : Component, IInteractable
         DialogueDatabase.Instance?.SelectDialogue(FirstDialogue + TutorialOrder);
         manager.TriggerDialogue();
         TandaSeru?.Show(false);
+        // She has walked off with her back to the player, who may come from behind: she turns round to talk.
+        MissionCharacter.TurnToCamera(Transform);
     }
 
     /// <summary>Shows the pocket money and her "!".</summary>
