@@ -133,6 +133,11 @@ public class TutorialTests
         cues2.EmakGiveMoney();
         Assert.Equal(3, mother2.TutorialOrder);
         Assert.True(mother2.UiMoney!.ActiveSelf);
+        // The picture of the money goes again after a few seconds.
+        host2.StepSeconds(TutorialMother.MoneyShownSeconds - 0.5f);
+        Assert.True(mother2.UiMoney.ActiveSelf);
+        host2.StepSeconds(1f);
+        Assert.False(mother2.UiMoney.ActiveSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using LeleFarm.Engine;
 
@@ -66,10 +67,20 @@ public class TutorialMother : Component, IInteractable
         MissionCharacter.TurnToCamera(Transform);
     }
 
-    /// <summary>Shows the pocket money and her "!".</summary>
+    /// <summary>Seconds the picture of the pocket money stays on the screen.</summary>
+    public const float MoneyShownSeconds = 6f;
+
+    /// <summary>Shows the pocket money for a few seconds, and her "!".</summary>
     public void ShowUiMoney()
     {
         UiMoney?.SetActive(true);
         TandaSeru?.Show(true);
+        StartSequence(HideUiMoneyLater());
+    }
+
+    private IEnumerator HideUiMoneyLater()
+    {
+        yield return Wait.Seconds(MoneyShownSeconds);
+        UiMoney?.SetActive(false);
     }
 }
