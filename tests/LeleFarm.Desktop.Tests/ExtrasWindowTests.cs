@@ -10,36 +10,6 @@ namespace LeleFarm.Desktop.Tests;
 /// </summary>
 public class ExtrasWindowTests(ITestOutputHelper output)
 {
-    /// <summary>Plays a script of docs/scripts with a fresh data folder (set up first by <paramref name="prepare"/>); null without a display.</summary>
-    private string? Play(string script, Action<string>? prepare = null, params string[] extra)
-    {
-        using var display = TestDisplay.Open(out string? why);
-        if (display == null)
-        {
-            output.WriteLine($"Skipped: {why}");
-            Console.WriteLine($"ExtrasWindowTests skipped: {why}");
-            return null;
-        }
-        var dir = Directory.CreateTempSubdirectory("lelefarm-extras-").FullName;
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        prepare?.Invoke(data);
-        var text = File.ReadAllText(Path.Combine(VillageWindowTests.ScriptsFolder(), script + ".txt")).Replace(" out/", " " + dir + "/");
-        var scriptPath = Path.Combine(dir, script + ".txt");
-        File.WriteAllText(scriptPath, text);
-        var args = new List<string> { "--input-script", scriptPath, "--data-dir", data, "--no-audio", "--width", "1280", "--height", "720" };
-        args.AddRange(extra);
-        var (code, log) = WindowTests.RunDesktop(display.Name, args.ToArray());
-        output.WriteLine(log);
-        Assert.True(code == 0, $"The desktop program ended with {code}:\n{log}");
-        return dir;
-    }
-
-    private static RgbaPicture Shot(string dir, string name) => PngReader.Read(Path.Combine(dir, name));
-
-    private static T Saved<T>(string dir, string file) where T : class =>
-        JsonRecords.Deserialize<T>(File.ReadAllText(Path.Combine(dir, "data", file)))!;
-
     private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
     {
         int n = 0;
@@ -58,144 +28,109 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     private static bool Near(int r, int g, int b, Color c, int tolerance) =>
         Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
 
-    private static void Delete(string dir)
-    {
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     /// <summary>Pak Sultan's gold shirt, lit or in shade.</summary>
     private static bool Gold(int r, int g, int b) => r > 120 && g > 85 && b < 70 && r - b > 90 && g < r;
 
-    [Fact]
+    [SkippableFact]
     public void Pak_Sultan_out_on_his_walk_comes_along_the_road_and_stays_out()
     {
-        var dir = Play("rich-villager-walk", data =>
+        using var s = ScriptedSession.Play(output, "rich-villager-walk", data =>
         {
             File.WriteAllText(Path.Combine(data, "SaveSultanSaveData.json"), """{ "position": { "x": 0, "y": 0, "z": 0 }, "isPatrol": true }""");
             // Pak Kumis has already greeted the player, so he does not come running into the view.
             File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 0, "flow": 1 }""");
         });
-        if (dir == null) return;
-        try
-        {
-            var shot = Shot(dir, "sultan-walk.png");
-            int gold = Count(shot, 130, 295, 250, 400, Gold);
-            output.WriteLine($"gold shirt pixels {gold}");
-            Assert.True(gold > 150, $"Pak Sultan is not on the road ({gold} gold pixels)");
-            var saved = Saved<RichVillagerRecord>(dir, "SaveSultanSaveData.json");
-            Assert.True(saved.IsPatrol);
-        }
-        finally { Delete(dir); }
+        var shot = s.Shot("sultan-walk.png");
+        int gold = Count(shot, 130, 295, 250, 400, Gold);
+        output.WriteLine($"gold shirt pixels {gold}");
+        Assert.True(gold > 150, $"Pak Sultan is not on the road ({gold} gold pixels)");
+        var saved = s.Saved<RichVillagerRecord>("SaveSultanSaveData.json");
+        Assert.True(saved.IsPatrol);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_kid_climbs_onto_the_wall()
     {
-        var dir = Play("kid-climb");
-        if (dir == null) return;
-        try
-        {
-            // His red shorts above the top of the wall: a kid of his size standing beside it would not show them there.
-            static bool Red(int r, int g, int b) => r > 120 && g < 70 && b < 70;
-            var climbing = Shot(dir, "kid-climbing.png");
-            int onWall = Count(climbing, 400, 290, 540, 382, Red);
-            output.WriteLine($"red pixels above the wall {onWall}");
-            Assert.True(onWall > 60, $"the kid is not on the wall ({onWall} red pixels)");
-        }
-        finally { Delete(dir); }
+        using var s = ScriptedSession.Play(output, "kid-climb");
+        // His red shorts above the top of the wall: a kid of his size standing beside it would not show them there.
+        static bool Red(int r, int g, int b) => r > 120 && g < 70 && b < 70;
+        var climbing = s.Shot("kid-climbing.png");
+        int onWall = Count(climbing, 400, 290, 540, 382, Red);
+        output.WriteLine($"red pixels above the wall {onWall}");
+        Assert.True(onWall > 60, $"the kid is not on the wall ({onWall} red pixels)");
     }
 
     private static readonly Color FirstCard = AdvertCardContent.All[0].Background;
 
-    [Fact]
+    [SkippableFact]
     public void An_interstitial_covers_the_screen_with_a_village_advert_until_it_is_closed()
     {
-        var dir = Play("interstitial-advert", null, "--interstitial-after", "2");
-        if (dir == null) return;
-        try
-        {
-            double card = Share(Shot(dir, "interstitial-card.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
-            double ended = Share(Shot(dir, "interstitial-ended.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
-            double closed = Share(Shot(dir, "interstitial-closed.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
-            output.WriteLine($"card colour: {card:P1} showing, {ended:P1} ended, {closed:P1} closed");
-            Assert.True(card > 0.3 && ended > 0.3, "the advert card does not cover the screen");
-            Assert.True(closed < 0.02, "the card is still up after Enter");
-            // The close button (red) comes only when the countdown has ended.
-            static bool Red(int r, int g, int b) => Near(r, g, b, Art.ButtonRed, 10);
-            Assert.True(Count(Shot(dir, "interstitial-ended.png"), 1000, 65, 1280, 125, Red) > 3000);
-            Assert.True(Count(Shot(dir, "interstitial-card.png"), 1000, 65, 1280, 125, Red) < 100);
-        }
-        finally { Delete(dir); }
+        using var s = ScriptedSession.Play(output, "interstitial-advert", null, "--interstitial-after", "2");
+        double card = Share(s.Shot("interstitial-card.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
+        double ended = Share(s.Shot("interstitial-ended.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
+        double closed = Share(s.Shot("interstitial-closed.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
+        output.WriteLine($"card colour: {card:P1} showing, {ended:P1} ended, {closed:P1} closed");
+        Assert.True(card > 0.3 && ended > 0.3, "the advert card does not cover the screen");
+        Assert.True(closed < 0.02, "the card is still up after Enter");
+        // The close button (red) comes only when the countdown has ended.
+        static bool Red(int r, int g, int b) => Near(r, g, b, Art.ButtonRed, 10);
+        Assert.True(Count(s.Shot("interstitial-ended.png"), 1000, 65, 1280, 125, Red) > 3000);
+        Assert.True(Count(s.Shot("interstitial-card.png"), 1000, 65, 1280, 125, Red) < 100);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_rewarded_advert_watched_to_its_end_pays_ten_thousand_rupiah()
     {
-        var dir = Play("rewarded-advert");
-        if (dir == null) return;
-        try
-        {
-            var card = Shot(dir, "rewarded-card.png");
-            Assert.True(Share(card, (r, g, b) => Near(r, g, b, FirstCard, 14)) > 0.3, "no rewarded card");
-            // Its skip button (grey) while counting down.
-            Assert.True(Count(card, 880, 65, 1280, 125, (r, g, b) => Near(r, g, b, Art.ButtonGrey, 10)) > 3000, "no skip button");
-            Assert.Equal(WalletRecord.DefaultRupiah + RewardedAdvert.Reward, Saved<WalletRecord>(dir, "SaveStats.json").Rupiah);
-            // The message pop-up over the game afterwards.
-            var paid = Shot(dir, "rewarded-paid.png");
-            Assert.True(Count(paid, 340, 210, 940, 510, (r, g, b) => Near(r, g, b, Art.Cream, 6)) > 100000, "no message");
-        }
-        finally { Delete(dir); }
+        using var s = ScriptedSession.Play(output, "rewarded-advert");
+        var card = s.Shot("rewarded-card.png");
+        Assert.True(Share(card, (r, g, b) => Near(r, g, b, FirstCard, 14)) > 0.3, "no rewarded card");
+        // Its skip button (grey) while counting down.
+        Assert.True(Count(card, 880, 65, 1280, 125, (r, g, b) => Near(r, g, b, Art.ButtonGrey, 10)) > 3000, "no skip button");
+        Assert.Equal(WalletRecord.DefaultRupiah + RewardedAdvert.Reward, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
+        // The message pop-up over the game afterwards.
+        var paid = s.Shot("rewarded-paid.png");
+        Assert.True(Count(paid, 340, 210, 940, 510, (r, g, b) => Near(r, g, b, Art.Cream, 6)) > 100000, "no message");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_diamond_shop_lists_five_packs_and_a_confirmed_purchase_credits_fifteen_thousand()
     {
-        var dir = Play("diamond-packs");
-        if (dir == null) return;
-        try
+        using var s = ScriptedSession.Play(output, "diamond-packs");
+        var packs = s.Shot("diamond-packs.png");
+        static bool Gem(int r, int g, int b) => b > 200 && g > 150 && r < 160;
+        var perCard = Enumerable.Range(0, 5).Select(i =>
         {
-            var packs = Shot(dir, "diamond-packs.png");
-            static bool Gem(int r, int g, int b) => b > 200 && g > 150 && r < 160;
-            var perCard = Enumerable.Range(0, 5).Select(i =>
-            {
-                int x0 = 640 - 360 + (int)(i * (DiamondShopPanel.CardWidth + DiamondShopPanel.Gap));
-                return Count(packs, x0, 198, x0 + (int)DiamondShopPanel.CardWidth, 310, Gem);
-            }).ToList();
-            output.WriteLine("gem pixels per card: " + string.Join(", ", perCard));
-            Assert.All(perCard, n => Assert.True(n > 300, $"a pack without its diamond ({n} pixels)"));
-            Assert.True(perCard[4] > perCard[0], "the biggest pack shows the biggest diamond");
-            Assert.Equal(WalletRecord.DefaultDiamonds + 15000, Saved<WalletRecord>(dir, "SaveStats.json").Diamonds);
-        }
-        finally { Delete(dir); }
+            int x0 = 640 - 360 + (int)(i * (DiamondShopPanel.CardWidth + DiamondShopPanel.Gap));
+            return Count(packs, x0, 198, x0 + (int)DiamondShopPanel.CardWidth, 310, Gem);
+        }).ToList();
+        output.WriteLine("gem pixels per card: " + string.Join(", ", perCard));
+        Assert.All(perCard, n => Assert.True(n > 300, $"a pack without its diamond ({n} pixels)"));
+        Assert.True(perCard[4] > perCard[0], "the biggest pack shows the biggest diamond");
+        Assert.Equal(WalletRecord.DefaultDiamonds + 15000, s.Saved<WalletRecord>("SaveStats.json").Diamonds);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_tree_cut_for_ten_thousand_falls_gives_a_hundred_diamonds_and_is_saved_gone()
     {
-        var dir = Play("cut-tree");
-        if (dir == null) return;
-        try
-        {
-            var wallet = Saved<WalletRecord>(dir, "SaveStats.json");
-            Assert.Equal(WalletRecord.DefaultRupiah - FellableTree.Price, wallet.Rupiah);
-            Assert.Equal(WalletRecord.DefaultDiamonds + FellableTree.DiamondsBack, wallet.Diamonds);
-            var record = Saved<ItemSaveFile>(dir, "SaveSaveItem.json").Data.Single(r => r.ItemId == "pohon-tebang-01");
-            Assert.True(record.IsDestroyed);
-            // The trunk stood under the crosshair; once the effect is over, it is gone.
-            static bool Trunk(int r, int g, int b) => r > 60 && r < 140 && g > 40 && g < 100 && b < 70 && r > g + 15;
-            int before = Count(Shot(dir, "tree-standing.png"), 590, 300, 690, 500, Trunk);
-            int after = Count(Shot(dir, "tree-gone.png"), 590, 300, 690, 500, Trunk);
-            output.WriteLine($"trunk pixels: {before} before, {after} after");
-            Assert.True(before > 3000 && after < before / 5, $"the trunk did not go ({before} → {after})");
-        }
-        finally { Delete(dir); }
+        using var s = ScriptedSession.Play(output, "cut-tree");
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal(WalletRecord.DefaultRupiah - FellableTree.Price, wallet.Rupiah);
+        Assert.Equal(WalletRecord.DefaultDiamonds + FellableTree.DiamondsBack, wallet.Diamonds);
+        var record = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Single(r => r.ItemId == "pohon-tebang-01");
+        Assert.True(record.IsDestroyed);
+        // The trunk stood under the crosshair; once the effect is over, it is gone.
+        static bool Trunk(int r, int g, int b) => r > 60 && r < 140 && g > 40 && g < 100 && b < 70 && r > g + 15;
+        int before = Count(s.Shot("tree-standing.png"), 590, 300, 690, 500, Trunk);
+        int after = Count(s.Shot("tree-gone.png"), 590, 300, 690, 500, Trunk);
+        output.WriteLine($"trunk pixels: {before} before, {after} after");
+        Assert.True(before > 3000 && after < before / 5, $"the trunk did not go ({before} → {after})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_collection_book_shows_the_held_species_in_colour_and_the_others_dark()
     {
         // Three fish: a one-star Lele Lokal in a bag, a three-star Lele Albino and a golden axolotl in a pond.
-        var dir = Play("collection-book", data =>
+        using var s = ScriptedSession.Play(output, "collection-book", data =>
         {
             CatfishRecord Fish(string container, Rarity rarity, int index, bool bag) => new()
             {
@@ -206,24 +141,19 @@ public class ExtrasWindowTests(ITestOutputHelper output)
             file.Data.Add(new CatfishContainerRecord("kolam-uji", new List<CatfishRecord> { Fish("kolam-uji", Rarity.ThreeStar, 0, false), Fish("kolam-uji", Rarity.Special, 1, false) }));
             File.WriteAllText(Path.Combine(data, "SaveSaveLele.json"), JsonRecords.Serialize(file));
         });
-        if (dir == null) return;
-        try
+        var book = s.Shot("collection-book.png");
+        // The wide layout at 1280×720: pages at x 49 and 647, rows 112 apart from y 123, cards 118 apart after a 112 label,
+        // each picture 98 × 56 from 7 in and 6 down.
+        int Dark(int page, int row, int card)
         {
-            var book = Shot(dir, "collection-book.png");
-            // The wide layout at 1280×720: pages at x 49 and 647, rows 112 apart from y 123, cards 118 apart after a 112 label,
-            // each picture 98 × 56 from 7 in and 6 down.
-            int Dark(int page, int row, int card)
-            {
-                int x = (page == 0 ? 49 : 647) + 112 + card * 118 + 7 + 9, y = 123 + row * 112 + 6 + 4;
-                return Count(book, x, y, x + 80, y + 48, (r, g, b) => r + g + b < 130);
-            }
-            int lokal = Dark(0, 0, 0), dumbo = Dark(0, 0, 1), albino = Dark(0, 2, 0), totol = Dark(0, 2, 1), golden = Dark(1, 1, 1), axolotl = Dark(1, 1, 0);
-            output.WriteLine($"dark pixels: lokal {lokal}, dumbo {dumbo}, albino {albino}, totol {totol}, axolotl emas {golden}, axolotl {axolotl}");
-            Assert.True(dumbo > 400 && totol > 400 && axolotl > 400, "the species not held are not dark");
-            Assert.True(lokal < dumbo / 3 && albino < totol / 3 && golden < axolotl / 3, "a held species is not in colour");
-            var closed = Shot(dir, "collection-book-closed.png");
-            Assert.True(Count(closed, 400, 300, 880, 420, (r, g, b) => Near(r, g, b, Art.Cream, 6)) < 1000, "the book stayed open");
+            int x = (page == 0 ? 49 : 647) + 112 + card * 118 + 7 + 9, y = 123 + row * 112 + 6 + 4;
+            return Count(book, x, y, x + 80, y + 48, (r, g, b) => r + g + b < 130);
         }
-        finally { Delete(dir); }
+        int lokal = Dark(0, 0, 0), dumbo = Dark(0, 0, 1), albino = Dark(0, 2, 0), totol = Dark(0, 2, 1), golden = Dark(1, 1, 1), axolotl = Dark(1, 1, 0);
+        output.WriteLine($"dark pixels: lokal {lokal}, dumbo {dumbo}, albino {albino}, totol {totol}, axolotl emas {golden}, axolotl {axolotl}");
+        Assert.True(dumbo > 400 && totol > 400 && axolotl > 400, "the species not held are not dark");
+        Assert.True(lokal < dumbo / 3 && albino < totol / 3 && golden < axolotl / 3, "a held species is not in colour");
+        var closed = s.Shot("collection-book-closed.png");
+        Assert.True(Count(closed, 400, 300, 880, 420, (r, g, b) => Near(r, g, b, Art.Cream, 6)) < 1000, "the book stayed open");
     }
 }

@@ -85,27 +85,12 @@ public class WindowTests(ITestOutputHelper output)
 
     private static string Pct(int part, int whole) => $"{part * 100.0 / Math.Max(1, whole):0.0}%";
 
+    /// <summary>Runs the program on <paramref name="display"/>; its exit code and both output streams (without the sound library's noise).</summary>
     internal static (int code, string log) RunDesktop(string display, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "LeleFarm.Desktop.dll");
-        Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        // The game starts at the menu; window tests that name no scene play the play scene.
-        if (!args.Contains("--scene")) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add("play"); }
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "Timed out.\n" + stdout.Result + stderr.Result);
-        }
-        p.WaitForExit();
-        var err = string.Join('\n', stderr.Result.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
-        return (p.ExitCode, stdout.Result + err);
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display }, args);
+        var err = string.Join('\n', run.StandardError.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+        return (run.ExitCode, run.StandardOutput + err);
     }
 }
 

@@ -1,0 +1,111 @@
+using LeleFarm.Engine;
+using Xunit.Abstractions;
+
+namespace LeleFarm.Desktop.Tests;
+
+/// <summary>
+/// One scripted session of the real game in a window: a script of docs/scripts played on a fresh data folder
+/// in a folder of its own, where the script's screenshots ("out/NAME.png") are written. Without a display the
+/// test is reported as skipped, never as passed. Disposing removes the folder.
+/// </summary>
+internal sealed class ScriptedSession : IDisposable
+{
+    private ScriptedSession(string folder)
+    {
+        Folder = folder;
+        Data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Data);
+    }
+
+    /// <summary>The session's own folder; the script's "out/" points here.</summary>
+    public string Folder { get; }
+
+    /// <summary>The game's data folder for the session.</summary>
+    public string Data { get; }
+
+    /// <summary>What the program wrote to its two output streams.</summary>
+    public string Output { get; private set; } = "";
+
+    /// <summary>
+    /// Plays docs/scripts/<paramref name="script"/>.txt at 1280×720 on a fresh data folder, first filled by
+    /// <paramref name="prepare"/> (given the data folder); <paramref name="args"/> are added to the command line
+    /// (the play scene unless they name another). Fails when the program does not end with 0.
+    /// </summary>
+    public static ScriptedSession Play(ITestOutputHelper output, string script, Action<string>? prepare = null, params string[] args)
+    {
+        var display = TestDisplay.Open(out string? why);
+        Skip.If(display == null, why);
+        using (display)
+        {
+            var session = new ScriptedSession(Directory.CreateTempSubdirectory("lelefarm-" + script + "-").FullName);
+            try
+            {
+                prepare?.Invoke(session.Data);
+                session.Run(display!, output, script, args);
+                return session;
+            }
+            catch
+            {
+                session.Dispose();
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Plays another script on the same data folder (a second run of the game).</summary>
+    public void PlayAgain(ITestOutputHelper output, string script, params string[] args)
+    {
+        var display = TestDisplay.Open(out string? why);
+        Skip.If(display == null, why);
+        using (display) Run(display!, output, script, args);
+    }
+
+    private void Run(TestDisplay display, ITestOutputHelper output, string script, string[] args)
+    {
+        var text = File.ReadAllText(Path.Combine(ScriptsFolder, script + ".txt")).Replace(" out/", " " + Folder + "/", StringComparison.Ordinal);
+        var scriptPath = Path.Combine(Folder, script + ".txt");
+        File.WriteAllText(scriptPath, text);
+        var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data, "--no-audio", "--width", "1280", "--height", "720" };
+        all.AddRange(args);
+        var (code, log) = WindowTests.RunDesktop(display.Name, all.ToArray());
+        Output = log;
+        output.WriteLine(log);
+        Assert.True(code == 0, $"The desktop program ended with {code} playing {script}:\n{log}");
+    }
+
+    /// <summary>The repository's folder of sample scripts and their data.</summary>
+    public static string ScriptsFolder => RepoFile("docs/scripts");
+
+    /// <summary>A path inside the repository.</summary>
+    public static string RepoFile(string relative)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "LeleFarm.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        return Path.Combine(dir!.FullName, relative);
+    }
+
+    /// <summary>Copies every JSON file of docs/scripts/<paramref name="folder"/> into a data folder.</summary>
+    public static void CopyData(string folder, string data)
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(ScriptsFolder, folder), "*.json"))
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+    }
+
+    /// <summary>A screenshot the script wrote, read back; fails when it is missing.</summary>
+    public RgbaPicture Shot(string name)
+    {
+        var path = Path.Combine(Folder, name);
+        Assert.True(File.Exists(path), $"The script wrote no screenshot {name}.");
+        return PngReader.Read(path);
+    }
+
+    /// <summary>A save file of the session read back as its record.</summary>
+    public T Saved<T>(string file) where T : class =>
+        JsonRecords.Deserialize<T>(File.ReadAllText(Path.Combine(Data, file)))!;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
