@@ -13,6 +13,7 @@ public static class MissionTemplates
     public static SceneObject? ForName(string name) => name switch
     {
         "Mission0" => FirstVisit(),
+        PondSearchTemplate.Name => PondSearchTemplate.Build(),
         _ => null,
     };
 

@@ -69,7 +69,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_and_he_walks_back_to_his_stall()
+    public void Talking_to_Pak_Kumis_to_the_end_finishes_his_visit_and_the_authored_end_starts_mission_1()
     {
         using var host = PlayHost.Start();
         var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
@@ -86,17 +86,22 @@ public class MissionTests
             host.Step(5);
         }
         Assert.False(manager.IsDialogue);
+        // The dialogue's end ran the visit's last step (he was sent off), then started mission 1 in its place.
         Assert.Equal(1, mission.Flow);
-        Assert.Equal((0, 1), SavedPair(host));
         Assert.True(kumis.IsDone);
         Assert.False(kumis.CanInteract);
-        Assert.True(host.RunUntil(() => !kumis.IsAlive, 1800), "He never left.");
-        // A restart keeps the finished mission at its last step; nobody comes again.
+        host.Step();
+        Assert.False(mission.IsAlive);
+        var next = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        Assert.Equal(0, next.Flow);
+        Assert.Equal((1, 0), SavedPair(host));
+        // A restart goes on with mission 1; the greeting does not come again.
         using var again = PlayHost.Restart(host);
-        var resumed = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
-        Assert.Equal(1, resumed.Flow);
+        var resumed = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        Assert.Equal(0, resumed.Flow);
         again.Step(2);
-        Assert.True(resumed.Actor[0].IsDone);
+        Assert.True(resumed.Actor[2].CanInteract);
+        Assert.Equal(10, resumed.Actor[2].DialogIndex);
     }
 
     [Theory]
