@@ -60,6 +60,7 @@ public class Thief : Component
     {
         if (IntervalOverride is { } interval) IntervalTime = interval;
         IntervalTimeDefault = IntervalTime;
+        Log.Debug($"The thief waits {IntervalTime:0.#} s at home between outings.");
         Load();
     }
 
@@ -87,6 +88,7 @@ public class Thief : Component
             CanHit = true;
             TimeSinceGameStarted = IntervalTime;
             IntervalTime += IntervalTimeDefault;
+            Log.Debug($"The thief sets out for the pond at {TargetPond?.Transform.Position}.");
             WalkToLele();
         }
     }

@@ -118,7 +118,7 @@ public static class PondSearchTemplate
         Shapes.Part(body, "Ekor", PrimitiveShape.Box, new Vector3(0, 0, 0.36f), new Vector3(0.02f, 0.14f, 0.14f), skin.Scaled(0.8f));
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(body, "Kumis", PrimitiveShape.Box, new Vector3(side * 0.1f, -0.02f, -0.4f), new Vector3(0.012f, 0.012f, 0.18f), skin.Scaled(0.6f), new Vector3(0, side * 30f, 0));
-        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.7f, 0.45f, 0.8f); c.Center = new Vector3(0, 0.2f, 0); c.IsTrigger = true; });
+        o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.7f, 0.45f, 0.8f); c.Center = new Vector3(0, 0.2f, 0); });
         o.AddComponent<EscapedCatfish>(e => e.Model = body.Transform);
     }
 
@@ -134,7 +134,7 @@ public static class PondSearchTemplate
         Point(root, "Misi1Kamera0b", new Vector3(-17.2f, 1.6f, -2.2f), KumisSpot + new Vector3(0, 0.9f, 0));
         Point(root, "Misi1Kamera0c", new Vector3(-18f, 2.6f, 12f), PondSpot + new Vector3(0, 0.6f, 2f));
         Point(root, "Misi1Kamera1a", new Vector3(-16f, 4.5f, 9f), PondSpot);
-        Point(root, "Misi1Kamera1b", new Vector3(-18f, 5.5f, 16f), new Vector3(-30f, 0.5f, 16f));
+        Point(root, "Misi1Kamera1b", new Vector3(-21f, 3f, 7.5f), new Vector3(-36f, 0.6f, 15f));
         Point(root, "Misi1Kamera2a", new Vector3(-24f, 4f, -27f), new Vector3(-30f, 0.6f, -21f));
         Point(root, "Misi1Kamera2b", new Vector3(-26f, 3f, -25f), new Vector3(-34f, 0.8f, -21f));
         Point(root, "Misi1Kamera3a", new Vector3(-22f, 6f, 6f), new Vector3(-26f, 0.5f, 16f));
