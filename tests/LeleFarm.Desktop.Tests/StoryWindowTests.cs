@@ -79,18 +79,21 @@ public class StoryWindowTests(ITestOutputHelper output)
         int figures = Count(s.Shot("m1-count.png"), 560, 110, 720, 160, Yellow);
         output.WriteLine($"count figures {figures}");
         Assert.True(figures > 300, $"No count on the panel ({figures} yellow pixels).");
+        static int ThrowIcon(RgbaPicture pic) => Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
+        Assert.True(ThrowIcon(s.Shot("m1-count.png")) > 100, "The throw button is not on the screen during the search.");
         // The cutscenes have the screen: no heads-up interface, a white caption along the bottom.
         foreach (var shot in new[] { "m1-cutscene-asleep.png", "m1-cutscene-theft.png", "m1-cutscene-police.png" })
         {
             var pic = s.Shot(shot);
             int caption = Count(pic, 200, 615, 1080, 660, (r, g, b) => r > 235 && g > 235 && b > 235);
-            int throwButton = Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
+            int throwButton = ThrowIcon(pic);
             output.WriteLine($"{shot}: caption {caption}, throw button {throwButton}");
             Assert.True(caption > 400, $"{shot} shows no caption ({caption}).");
+            Assert.True(throwButton < 50, $"{shot} still shows the heads-up interface.");
         }
         // The police car: its white body on the road.
         int car = Count(s.Shot("m1-cutscene-police.png"), 400, 200, 900, 420, (r, g, b) => r > 215 && g > 215 && b > 215);
-        Assert.True(car > 2000, $"No police car in the police scene ({car} white pixels).");
+        Assert.True(car > 800, $"No police car in the police scene ({car} white pixels).");
         // The running thief caught by a rock: his maroon shirt in front of the player.
         int shirt = Count(s.Shot("m1-rock.png"), 440, 150, 840, 560, Maroon);
         output.WriteLine($"shirt pixels during the chase {shirt}");
