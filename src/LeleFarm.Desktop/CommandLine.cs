@@ -36,7 +36,7 @@ public sealed class CommandLine
     public const string Usage =
         "LeleFarm.Desktop [options]\n" +
         "  --data-dir DIR         folder for saves and preferences\n" +
-        "  --scene NAME           start in this scene (play, catalogue)\n" +
+        "  --scene NAME           start in this scene (menu, tutor, play, catalogue; default menu)\n" +
         "  --screenshot FILE      write a PNG of the window after --frames frames, then exit\n" +
         "  --frames N             frames to run before the screenshot (or before exiting)\n" +
         "  --input-script FILE    play scripted input instead of the real keyboard and mouse\n" +

@@ -7,14 +7,6 @@ namespace LeleFarm.Desktop.Tests;
 /// <summary>The farming loop played in the real window from docs/scripts/farming-loop.txt, checked in the save files.</summary>
 public class FarmingWindowTests(ITestOutputHelper output)
 {
-    private static string RepoFile(string relative)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "LeleFarm.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, relative);
-    }
-
     [Theory]
     [InlineData("at 5 clock 3600", 3600.0)]
     [InlineData("at 5 clock +61", 61.0)]
@@ -48,74 +40,39 @@ public class FarmingWindowTests(ITestOutputHelper output)
         Assert.Equal(reason, e.Reason);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Pouring_feeding_growing_taking_out_selling_and_cooking_on_a_stall_end_in_agreeing_saves()
     {
-        using var display = TestDisplay.Open(out string? why);
-        if (display == null)
-        {
-            output.WriteLine($"Skipped: {why}");
-            Console.WriteLine($"FarmingWindowTests skipped: {why}");
-            return;
-        }
+        using var s = ScriptedSession.Play(output, "farming-loop", data => ScriptedSession.CopyData("farming-loop-data", data), "--seed", "7");
+        T Saved<T>(string name) where T : class => s.Saved<T>(name);
 
-        var dir = Directory.CreateTempSubdirectory("lelefarm-farming-").FullName;
-        try
-        {
-            var data = Path.Combine(dir, "data");
-            Directory.CreateDirectory(data);
-            foreach (var file in Directory.GetFiles(RepoFile("docs/scripts/farming-loop-data"), "*.json"))
-                File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-            var script = Path.Combine(dir, "farming-loop.txt");
-            File.WriteAllText(script, File.ReadAllText(RepoFile("docs/scripts/farming-loop.txt")).Replace(" out/", " " + dir + "/", StringComparison.Ordinal));
-            var (code, log) = WindowTests.RunDesktop(display.Name, "--data-dir", data, "--input-script", script, "--width", "1280", "--height", "720", "--seed", "7");
-            output.WriteLine(log);
-            Assert.True(code == 0, $"The desktop program ended with {code}:\n{log}");
+        // 70,000 + the first fish sold as a Small (4,800) − the plot (15,000) + the second fish cooked as a Baby (3,500).
+        var wallet = Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal(70000 + 4800 - 15000 + 3500, wallet.Rupiah);
+        Assert.Equal(350, wallet.Diamonds);
+        Assert.Equal(3, wallet.Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
 
-            T Saved<T>(string name) => JsonRecords.Deserialize<T>(File.ReadAllText(Path.Combine(data, name)))!;
+        // Every fish is gone: one sold, one cooked; the pond's group stays, empty; no bag is left anywhere.
+        var fish = Saved<CatfishSaveFile>("SaveSaveLele.json");
+        Assert.Empty(fish.Data.SelectMany(g => g.Fish));
+        Assert.Contains(fish.Data, g => g.ItemId == "terpal-awal-01");
+        var items = Saved<ItemSaveFile>("SaveSaveItem.json").Data;
+        Assert.DoesNotContain(items, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
+        Assert.Contains(items, r => r.ItemId == "terpal-awal-01");
 
-            // 70,000 + the first fish sold as a Small (4,800) − the plot (15,000) + the second fish cooked as a Baby (3,500).
-            var wallet = Saved<WalletRecord>("SaveStats.json");
-            Assert.Equal(70000 + 4800 - 15000 + 3500, wallet.Rupiah);
-            Assert.Equal(350, wallet.Diamonds);
-            Assert.Equal(3, wallet.Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
+        // The first plot was bought, cooked on and paid out: bought and free again.
+        var plot = Saved<StallSaveFile>("SaveSaveLot.json").ListLotSaveData.Single();
+        Assert.Equal("5b1e7c42-9a3d-4f08-b6e1-2c7d9f40a1e3", plot.LotId);
+        Assert.Equal(StallState.Sold, plot.LotStat);
+        Assert.False(plot.ProcessingGold);
+        Assert.Equal(0, plot.SellPrice);
+        Assert.NotEqual("", plot.TimerEnd);
 
-            // Every fish is gone: one sold, one cooked; the pond's group stays, empty; no bag is left anywhere.
-            var fish = Saved<CatfishSaveFile>("SaveSaveLele.json");
-            Assert.Empty(fish.Data.SelectMany(g => g.Fish));
-            Assert.Contains(fish.Data, g => g.ItemId == "terpal-awal-01");
-            var items = Saved<ItemSaveFile>("SaveSaveItem.json").Data;
-            Assert.DoesNotContain(items, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
-            Assert.Contains(items, r => r.ItemId == "terpal-awal-01");
-
-            // The first plot was bought, cooked on and paid out: bought and free again.
-            var plot = Saved<StallSaveFile>("SaveSaveLot.json").ListLotSaveData.Single();
-            Assert.Equal("5b1e7c42-9a3d-4f08-b6e1-2c7d9f40a1e3", plot.LotId);
-            Assert.Equal(StallState.Sold, plot.LotStat);
-            Assert.False(plot.ProcessingGold);
-            Assert.Equal(0, plot.SellPrice);
-            Assert.NotEqual("", plot.TimerEnd);
-
-            foreach (var shot in new[] { "f-pondview.png", "j-panel-grown.png", "l-countdown.png", "n-summary.png", "v-cooking.png", "x-paid.png" })
-            {
-                var pic = PngReader.Read(Path.Combine(dir, shot));
-                var colours = new HashSet<int>();
-                for (int y = 0; y < pic.Height; y += 4)
-                    for (int x = 0; x < pic.Width; x += 4)
-                    {
-                        var (r, g, b) = pic.At(x, y);
-                        colours.Add(r << 16 | g << 8 | b);
-                    }
-                Assert.True(colours.Count > 100, $"{shot} is nearly one flat colour ({colours.Count} colours)");
-            }
-            // The fish panel is on screen: its cream card at the left.
-            var panel = PngReader.Read(Path.Combine(dir, "l-countdown.png"));
-            var (cr, cg, cb) = panel.At(60, 120);
-            Assert.True(cr > 240 && cg > 230 && cb > 200, $"no fish panel at the left ({cr}, {cg}, {cb})");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        foreach (var shot in new[] { "f-pondview.png", "j-panel-grown.png", "l-countdown.png", "n-summary.png", "v-cooking.png", "x-paid.png" })
+            Pictures.AssertNotFlat(s.Shot(shot), shot);
+        // The fish panel is on screen: its cream card at the left.
+        var panel = s.Shot("l-countdown.png");
+        var (cr, cg, cb) = panel.At(60, 120);
+        Assert.True(cr > 240 && cg > 230 && cb > 200, $"no fish panel at the left ({cr}, {cg}, {cb})");
     }
 }

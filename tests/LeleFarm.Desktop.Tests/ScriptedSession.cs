@@ -27,7 +27,7 @@ internal sealed class ScriptedSession : IDisposable
     public string Output { get; private set; } = "";
 
     /// <summary>
-    /// Plays docs/scripts/<paramref name="script"/>.txt at 1280×720 on a fresh data folder, first filled by
+    /// Plays docs/scripts/<paramref name="script"/>.txt (at 1280×720 unless the arguments give a size) on a fresh data folder, first filled by
     /// <paramref name="prepare"/> (given the data folder); <paramref name="args"/> are added to the command line
     /// (the play scene unless they name another). Fails when the program does not end with 0.
     /// </summary>
@@ -65,7 +65,8 @@ internal sealed class ScriptedSession : IDisposable
         var text = File.ReadAllText(Path.Combine(ScriptsFolder, script + ".txt")).Replace(" out/", " " + Folder + "/", StringComparison.Ordinal);
         var scriptPath = Path.Combine(Folder, script + ".txt");
         File.WriteAllText(scriptPath, text);
-        var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data, "--no-audio", "--width", "1280", "--height", "720" };
+        var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data, "--no-audio" };
+        if (!args.Contains("--width")) all.AddRange(["--width", "1280", "--height", "720"]);
         all.AddRange(args);
         var (code, log) = WindowTests.RunDesktop(display.Name, all.ToArray());
         Output = log;

@@ -77,19 +77,14 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("", run.StandardError);
     }
 
-    [Fact]
+    [SkippableFact]
     public void ANormalRunPrintsOneLineAndLogsTheRestToLogTxt()
     {
         using var display = TestDisplay.Open(out string? why);
-        if (display == null)
-        {
-            output.WriteLine($"Skipped: {why}");
-            Console.WriteLine($"StartupTests skipped: {why}");
-            return;
-        }
+        Skip.If(display == null, why);
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "shot.png");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display!.Name };
 
         // The play scene as a player starts it, sound device and all, for 60 frames.
         var first = DesktopProcess.Run(environment, "--data-dir", data, "--frames", "60", "--screenshot", shot, "--seed", "3");

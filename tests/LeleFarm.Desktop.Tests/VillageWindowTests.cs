@@ -12,39 +12,14 @@ public partial class VillageWindowTests(ITestOutputHelper output)
     [GeneratedRegex(@"Camera at the end: \((-?[\d.]+), (-?[\d.]+), (-?[\d.]+)\)")]
     private static partial Regex CameraLine();
 
-    /// <summary>The sample scripts folder of the repository.</summary>
-    internal static string ScriptsFolder()
+    /// <summary>Plays a script of docs/scripts with the statistics on; the session and where the camera ended.</summary>
+    private (ScriptedSession session, Vector3 camera) Play(string script)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var scripts = Path.Combine(dir.FullName, "docs", "scripts");
-            if (Directory.Exists(scripts)) return scripts;
-        }
-        throw new DirectoryNotFoundException("docs/scripts was not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>Plays a script of docs/scripts with its screenshots going to a fresh folder; null when no display can be had.</summary>
-    private (string log, Vector3 camera, string shots)? Play(string script, int width = 1280, int height = 720)
-    {
-        using var display = TestDisplay.Open(out string? why);
-        if (display == null)
-        {
-            output.WriteLine($"Skipped: {why}");
-            Console.WriteLine($"VillageWindowTests skipped: {why}");
-            return null;
-        }
-        var dir = Directory.CreateTempSubdirectory("lelefarm-village-").FullName;
-        var text = File.ReadAllText(Path.Combine(ScriptsFolder(), script + ".txt")).Replace(" out/", " " + dir + "/");
-        var scriptPath = Path.Combine(dir, script + ".txt");
-        File.WriteAllText(scriptPath, text);
-        var (code, log) = WindowTests.RunDesktop(display.Name, "--input-script", scriptPath, "--stats",
-            "--data-dir", Path.Combine(dir, "data"), "--width", width.ToString(), "--height", height.ToString());
-        output.WriteLine(log);
-        Assert.True(code == 0, $"The desktop program ended with {code}:\n{log}");
-        var m = CameraLine().Match(log);
-        Assert.True(m.Success, "The statistics do not say where the camera ended:\n" + log);
+        var s = ScriptedSession.Play(output, script, null, "--stats");
+        var m = CameraLine().Match(s.Output);
+        Assert.True(m.Success, "The statistics do not say where the camera ended:\n" + s.Output);
         float F(int i) => float.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
-        return (log, new Vector3(F(1), F(2), F(3)), dir);
+        return (s, new Vector3(F(1), F(2), F(3)));
     }
 
     private static bool IsSky(byte r, byte g, byte b) => b > r + 40 && b >= g;
@@ -77,57 +52,42 @@ public partial class VillageWindowTests(ITestOutputHelper output)
         return n == 0 ? double.NaN : sum / n;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Running_to_the_edge_of_the_village_for_20_seconds_ends_at_the_border_on_the_ground()
     {
-        var run = Play("run-to-border");
-        if (run == null) return;
-        var (log, cam, shots) = run.Value;
-        try
-        {
-            float reach = MathF.Max(MathF.Abs(cam.X), MathF.Abs(cam.Z));
-            Assert.True(cam.Y > 1f && cam.Y < 2.5f, $"The camera ended at {cam}: not at eye height on the ground.");
-            Assert.True(reach < Village.BorderHalf, $"The player got out of the village, to {cam}.");
-            Assert.True(reach > Village.BorderHalf - 4f, $"The run ended at {cam}, short of the border.");
-            Assert.DoesNotContain("fell below the ground", log);
+        var (s, cam) = Play("run-to-border");
+        using var session = s;
+        string log = s.Output;
+        float reach = MathF.Max(MathF.Abs(cam.X), MathF.Abs(cam.Z));
+        Assert.True(cam.Y > 1f && cam.Y < 2.5f, $"The camera ended at {cam}: not at eye height on the ground.");
+        Assert.True(reach < Village.BorderHalf, $"The player got out of the village, to {cam}.");
+        Assert.True(reach > Village.BorderHalf - 4f, $"The run ended at {cam}, short of the border.");
+        Assert.DoesNotContain("fell below the ground", log);
 
-            // Looking back from the border: sky above, land below (not the sky of a fall).
-            var back = PngReader.Read(Path.Combine(shots, "border-back.png"));
-            double skyTop = Share(back, back.Height / 8, back.Height / 4, IsSky);
-            double groundLow = Share(back, back.Height * 3 / 5, back.Height * 4 / 5, (r, g, b) => !IsSky(r, g, b));
-            output.WriteLine($"looking back: sky {skyTop:P0} of the upper band, ground {groundLow:P0} of the lower band");
-            Assert.True(skyTop > 0.5, $"Too little sky above the village ({skyTop:P0}).");
-            Assert.True(groundLow > 0.9, $"Too little ground below ({groundLow:P0}).");
-            // The sky deepens from the horizon upwards.
-            double high = MeanRedOfSky(back, back.Height / 8, back.Height / 5), low = MeanRedOfSky(back, back.Height * 2 / 5, back.Height * 9 / 20);
-            output.WriteLine($"sky red: {high:0} high up, {low:0} near the horizon");
-            Assert.True(low - high > 10, $"The sky is not deeper overhead than at the horizon (red {high:0} against {low:0}).");
-            // Facing the border: scenery fills the middle of the picture.
-            var ahead = PngReader.Read(Path.Combine(shots, "border-ahead.png"));
-            double middle = Share(ahead, ahead.Height * 2 / 5, ahead.Height * 3 / 5, (r, g, b) => !IsSky(r, g, b));
-            Assert.True(middle > 0.9, $"The border is not in front of the player ({middle:P0} of the middle is scenery).");
-        }
-        finally
-        {
-            try { Directory.Delete(shots, recursive: true); } catch (IOException) { }
-        }
+        // Looking back from the border: sky above, land below (not the sky of a fall).
+        var back = s.Shot("border-back.png");
+        double skyTop = Share(back, back.Height / 8, back.Height / 4, IsSky);
+        double groundLow = Share(back, back.Height * 3 / 5, back.Height * 4 / 5, (r, g, b) => !IsSky(r, g, b));
+        output.WriteLine($"looking back: sky {skyTop:P0} of the upper band, ground {groundLow:P0} of the lower band");
+        Assert.True(skyTop > 0.5, $"Too little sky above the village ({skyTop:P0}).");
+        Assert.True(groundLow > 0.9, $"Too little ground below ({groundLow:P0}).");
+        // The sky deepens from the horizon upwards.
+        double high = MeanRedOfSky(back, back.Height / 8, back.Height / 5), low = MeanRedOfSky(back, back.Height * 2 / 5, back.Height * 9 / 20);
+        output.WriteLine($"sky red: {high:0} high up, {low:0} near the horizon");
+        Assert.True(low - high > 10, $"The sky is not deeper overhead than at the horizon (red {high:0} against {low:0}).");
+        // Facing the border: scenery fills the middle of the picture.
+        var ahead = s.Shot("border-ahead.png");
+        double middle = Share(ahead, ahead.Height * 2 / 5, ahead.Height * 3 / 5, (r, g, b) => !IsSky(r, g, b));
+        Assert.True(middle > 0.9, $"The border is not in front of the player ({middle:P0} of the middle is scenery).");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Walking_into_the_fence_between_posts_keeps_the_player_on_the_land()
     {
-        var run = Play("walk-into-fence");
-        if (run == null) return;
-        var (_, cam, shots) = run.Value;
-        try
-        {
-            Assert.True(cam.X < Village.LandHalf - 0.3f, $"The player went through the fence, to {cam}.");
-            Assert.True(cam.X > Village.LandHalf - 1.5f, $"The walk stopped at {cam}, short of the fence.");
-            Assert.True(MathF.Abs(cam.Z) < Village.LandHalf, $"The player left the land along the fence, to {cam}.");
-        }
-        finally
-        {
-            try { Directory.Delete(shots, recursive: true); } catch (IOException) { }
-        }
+        var (s, cam) = Play("walk-into-fence");
+        using var session = s;
+        Assert.True(cam.X < Village.LandHalf - 0.3f, $"The player went through the fence, to {cam}.");
+        Assert.True(cam.X > Village.LandHalf - 1.5f, $"The walk stopped at {cam}, short of the fence.");
+        Assert.True(MathF.Abs(cam.Z) < Village.LandHalf, $"The player left the land along the fence, to {cam}.");
     }
 }

@@ -43,7 +43,8 @@ public static class CoreSceneParts
         holder.AddComponent<HudVisibility>();
     }
 
-    private static void AddMusic(SceneObject systems)
+    /// <summary>The music player with its two themes and the shared sound effects, under <paramref name="systems"/>.</summary>
+    public static void AddMusic(SceneObject systems)
     {
         var o = systems.CreateChild("BGM");
         var music = o.AddComponent<AudioSource>(a => { a.Clip = Sounds.Theme(0); a.Loop = true; a.IsMusic = true; a.PlayOnStart = true; a.Volume = 0.8f; });

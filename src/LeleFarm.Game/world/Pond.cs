@@ -53,15 +53,7 @@ public class Pond : Item
     /// <summary>Puts the pond down; its fish then pick new points on the water at the new place.</summary>
     public override bool Drop(SceneObject? hitObject)
     {
-        if (!ItemGhost.CanDrop) return false;
-        PickUpPointTransform = null;
-        Transform.Position = ItemGhost.Transform.Position;
-        Body?.MovePosition(Transform.Position);
-        ItemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
-        Save(false);
-        if (Collider != null) Collider.IsTrigger = false;
-        ItemGhost.UnFollow();
-        ItemTurnButtons.Instance?.Deactivate();
+        if (!base.Drop(hitObject)) return false;
         if (Water != null)
             foreach (var fish in Water.Fish) fish.GetComponent<FishPatrol>()?.ResetPoint();
         return true;

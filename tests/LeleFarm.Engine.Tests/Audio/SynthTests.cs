@@ -6,34 +6,6 @@ namespace LeleFarm.Engine.Tests.Audio;
 
 public class SynthTests
 {
-    private static double Rms(ReadOnlySpan<float> x)
-    {
-        double sum = 0;
-        foreach (float v in x)
-        {
-            sum += v * v;
-        }
-
-        return x.Length == 0 ? 0 : Math.Sqrt(sum / x.Length);
-    }
-
-    private static float Peak(float[] x) => x.Max(MathF.Abs);
-
-    /// <summary>Zero crossings per second: a rough brightness measure.</summary>
-    private static double CrossingRate(PcmSound s)
-    {
-        int crossings = 0;
-        for (int i = 1; i < s.Samples.Length; i++)
-        {
-            if (s.Samples[i] >= 0 != s.Samples[i - 1] >= 0)
-            {
-                crossings++;
-            }
-        }
-
-        return crossings / s.DurationSeconds;
-    }
-
     [Theory]
     [InlineData(Waveform.Sine)]
     [InlineData(Waveform.Square)]
@@ -45,12 +17,12 @@ public class SynthTests
         var steady = new PcmSound("steady", Synth.Tone(wave, 1.0, 440, 440, flat));
         Assert.Equal(44100, steady.Samples.Length);
         Assert.All(steady.Samples, v => Assert.InRange(v, -1f, 1f));
-        Assert.InRange(CrossingRate(steady), 870, 890); // two crossings per cycle
+        Assert.InRange(SoundMeasures.CrossingRate(steady), 870, 890); // two crossings per cycle
 
         // An upward glide from 200 to 800 Hz: the last tenth runs about four times faster than the first.
         float[] glide = Synth.Tone(wave, 1.0, 200, 800, flat);
-        double head = CrossingRate(new PcmSound("head", glide[..4410]));
-        double tail = CrossingRate(new PcmSound("tail", glide[^4410..]));
+        double head = SoundMeasures.CrossingRate(new PcmSound("head", glide[..4410]));
+        double tail = SoundMeasures.CrossingRate(new PcmSound("tail", glide[^4410..]));
         Assert.InRange(tail / head, 3.0, 4.5);
     }
 
@@ -81,9 +53,9 @@ public class SynthTests
             tone[i] = Synth.Sine(hz * i / 44100.0);
         }
 
-        double before = Rms(tone.AsSpan(4410));
+        double before = SoundMeasures.Rms(tone.AsSpan(4410));
         float[] filtered = lowPass ? Synth.LowPass((float[])tone.Clone(), 500) : Synth.HighPass((float[])tone.Clone(), 500);
-        double gain = Rms(filtered.AsSpan(4410)) / before;
+        double gain = SoundMeasures.Rms(filtered.AsSpan(4410)) / before;
 
         Assert.InRange(gain, minGain, maxGain);
     }

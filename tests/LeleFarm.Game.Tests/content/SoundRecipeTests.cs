@@ -27,34 +27,6 @@ public class SoundRecipeTests
         _ => throw new ArgumentException(key),
     };
 
-    private static double Rms(ReadOnlySpan<float> x)
-    {
-        double sum = 0;
-        foreach (float v in x)
-        {
-            sum += v * v;
-        }
-
-        return x.Length == 0 ? 0 : Math.Sqrt(sum / x.Length);
-    }
-
-    private static float Peak(float[] x) => x.Max(MathF.Abs);
-
-    /// <summary>Zero crossings per second: a rough brightness measure.</summary>
-    private static double CrossingRate(PcmSound s)
-    {
-        int crossings = 0;
-        for (int i = 1; i < s.Samples.Length; i++)
-        {
-            if (s.Samples[i] >= 0 != s.Samples[i - 1] >= 0)
-            {
-                crossings++;
-            }
-        }
-
-        return crossings / s.DurationSeconds;
-    }
-
     [Theory]
     [InlineData("pickup", 0.08, 0.4)]
     [InlineData("drop", 0.1, 0.5)]
@@ -86,8 +58,8 @@ public class SoundRecipeTests
         Assert.False(s.Loop);
         Assert.InRange(s.DurationSeconds, minSeconds, maxSeconds);
         Assert.All(s.Samples, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"sample {v} out of range"));
-        Assert.InRange(Peak(s.Samples), 0.4f, 0.85f);
-        Assert.True(Rms(s.Samples) > 0.03, $"{key} is nearly silent (rms {Rms(s.Samples):0.0000})");
+        Assert.InRange(SoundMeasures.Peak(s.Samples), 0.4f, 0.85f);
+        Assert.True(SoundMeasures.Rms(s.Samples) > 0.03, $"{key} is nearly silent (rms {SoundMeasures.Rms(s.Samples):0.0000})");
 
         // Starts and ends on silence, so playing it never pops.
         Assert.True(Math.Abs(s.Samples[0]) < 0.02f, $"{key} starts at {s.Samples[0]}");
@@ -133,7 +105,7 @@ public class SoundRecipeTests
         {
             foreach (string dull in new[] { "ground", "wood" })
             {
-                Assert.True(CrossingRate(steps[bright]) > 2 * CrossingRate(steps[dull]), $"{bright} should be brighter than {dull}");
+                Assert.True(SoundMeasures.CrossingRate(steps[bright]) > 2 * SoundMeasures.CrossingRate(steps[dull]), $"{bright} should be brighter than {dull}");
             }
         }
 
@@ -142,7 +114,7 @@ public class SoundRecipeTests
             PcmSound other = FootstepSounds.Footstep(s, 1);
             Assert.NotEqual(steps[s].Samples, other.Samples);
             Assert.InRange(other.DurationSeconds / steps[s].DurationSeconds, 0.75, 1.33);
-            Assert.InRange(CrossingRate(other) / CrossingRate(steps[s]), 0.6, 1.6);
+            Assert.InRange(SoundMeasures.CrossingRate(other) / SoundMeasures.CrossingRate(steps[s]), 0.6, 1.6);
         }
     }
 
@@ -168,7 +140,7 @@ public class SoundRecipeTests
         }
 
         // Sparkles and cymbal make the top result far brighter than the plain one.
-        Assert.True(CrossingRate(reveals[6]) > 1.5 * CrossingRate(reveals[0]));
+        Assert.True(SoundMeasures.CrossingRate(reveals[6]) > 1.5 * SoundMeasures.CrossingRate(reveals[0]));
 
         Assert.Equal(reveals[0].Samples, GachaSounds.GachaReveal(-2).Samples);
         Assert.Equal(reveals[6].Samples, GachaSounds.GachaReveal(11).Samples);
@@ -186,8 +158,8 @@ public class SoundRecipeTests
         Assert.Equal(44100, theme.SampleRate);
         Assert.InRange(theme.DurationSeconds, 24, 40);
         Assert.All(x, v => Assert.True(float.IsFinite(v)));
-        Assert.InRange(Peak(x), 0.4f, 0.6f);
-        Assert.True(Peak(x) < Peak(SoundEffects.Cash().Samples));
+        Assert.InRange(SoundMeasures.Peak(x), 0.4f, 0.6f);
+        Assert.True(SoundMeasures.Peak(x) < SoundMeasures.Peak(SoundEffects.Cash().Samples));
 
         // The wrap from the last sample back to the first must look like any other step.
         double meanStep = 0;
@@ -201,12 +173,12 @@ public class SoundRecipeTests
         Assert.True(wrap <= 4 * meanStep, $"loop seam jumps {wrap:0.00000}, typical step {meanStep:0.00000}");
 
         // Music all the way through: no two-second stretch drops far below the average level.
-        double overall = Rms(x);
+        double overall = SoundMeasures.Rms(x);
         Assert.True(overall > 0.03);
         int window = 2 * theme.SampleRate;
         for (int start = 0; start + window <= x.Length; start += window)
         {
-            Assert.True(Rms(x.AsSpan(start, window)) > 0.4 * overall, $"quiet stretch at {start / (double)theme.SampleRate:0} s");
+            Assert.True(SoundMeasures.Rms(x.AsSpan(start, window)) > 0.4 * overall, $"quiet stretch at {start / (double)theme.SampleRate:0} s");
         }
     }
 

@@ -34,7 +34,7 @@ public static class TutorialScene
         var ctx = new PlaySceneContext(scene);
         // The tutorial is practice: writing is off for every record.
         ctx.Systems.CreateChild("Utility").AddComponent<SaveStore>(s => s.SaveSlot = -1);
-        AddMusic(ctx.Systems);
+        CoreSceneParts.AddMusic(ctx.Systems);
 
         var sun = scene.Create("Sun");
         sun.Transform.LocalRotation = MathUtil.Euler(-52, 35, 0);
@@ -139,23 +139,5 @@ public static class TutorialScene
 
         var asset = ContentFiles.Load<TimelineAsset>(OpeningFile);
         s.Create("Pembukaan").AddComponent<Timeline>(t => { t.Use(asset); t.PlayOnStart = true; });
-    }
-
-    private static void AddMusic(SceneObject systems)
-    {
-        var o = systems.CreateChild("BGM");
-        var music = o.AddComponent<AudioSource>(a => { a.Clip = Sounds.Theme(0); a.Loop = true; a.IsMusic = true; a.PlayOnStart = true; a.Volume = 0.8f; });
-        AudioSource Effect(string name, AudioClip clip) => o.CreateChild(name).AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = 0.9f; });
-        var pick = Effect("pickUpSfx", Sounds.PickUp);
-        var drop = Effect("dropSfx", Sounds.Drop);
-        var cash = Effect("cashSfx", Sounds.Cash);
-        var pop = Effect("popSfx", Sounds.Pop);
-        o.AddComponent<SoundBoardClips>(b =>
-        {
-            b.Music = music;
-            b.Themes = new[] { Sounds.Theme(0), Sounds.Theme(1) };
-            b.PickUpSfx = pick; b.DropSfx = drop; b.CashSfx = cash; b.PopSfx = pop;
-        });
-        o.AddComponent<SoundBoard>();
     }
 }
