@@ -65,13 +65,13 @@ public class CharacterPose : Component
         if (Anim.GetBool("isTakeLele")) Turn(Rig.ArmRight, -25f, -10f);   // holding something out at his side
         float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
         bool sleep = Anim.GetBool("isSleep");
-        if (sleep) nod = 38f + MathF.Sin(time * 1.6f) * 4f;                 // dozing: the head hangs and bobs with the breath
+        if (sleep) nod = -34f + MathF.Sin(time * 1.6f) * 4f;                // dozing: the chin drops to the chest and bobs with the breath
         Turn(Rig.Head, nod, 0);
         if (Rig.Body != null)
         {
             Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);
-            float lean = sleep ? 12f : 0f;
-            float dip = limp && walk ? MathF.Max(0, MathF.Sin(_phase)) * 7f : 0f;
+            float lean = sleep ? -5f : 0f;   // slumped a little forward
+            float dip = limp && walk ? MathF.Max(0, MathF.Sin(_phase)) * 5f : 0f;
             Rig.Body.LocalRotation = MathUtil.Euler(lean, 0, -dip);
         }
         // Down on the ground: the whole body lies on its back.

@@ -112,9 +112,9 @@ public static class PondSearchTemplate
         Shapes.Part(o, "Genangan", PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(1.1f, 0.01f, 0.9f), new Color(0.32f, 0.42f, 0.5f, 0.8f));
         var body = o.CreateChild("Model", new Vector3(0, 0.1f, 0));
         var skin = Color.FromRgb(74, 70, 62);
-        Shapes.Part(body, "Badan", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.62f), skin, new Vector3(90, 0, 0));
+        Shapes.Part(body, "Badan", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.62f), skin);
         Shapes.Part(body, "Kepala", PrimitiveShape.Sphere, new Vector3(0, 0, -0.28f), new Vector3(0.2f, 0.13f, 0.2f), skin.Scaled(0.9f));
-        Shapes.Part(body, "Perut", PrimitiveShape.Capsule, new Vector3(0, -0.04f, 0), new Vector3(0.12f, 0.1f, 0.5f), Color.FromRgb(200, 190, 170), new Vector3(90, 0, 0));
+        Shapes.Part(body, "Perut", PrimitiveShape.Capsule, new Vector3(0, -0.04f, 0), new Vector3(0.12f, 0.1f, 0.5f), Color.FromRgb(200, 190, 170));
         Shapes.Part(body, "Ekor", PrimitiveShape.Box, new Vector3(0, 0, 0.36f), new Vector3(0.02f, 0.14f, 0.14f), skin.Scaled(0.8f));
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(body, "Kumis", PrimitiveShape.Box, new Vector3(side * 0.1f, -0.02f, -0.4f), new Vector3(0.012f, 0.012f, 0.18f), skin.Scaled(0.6f), new Vector3(0, side * 30f, 0));
@@ -134,7 +134,7 @@ public static class PondSearchTemplate
         Point(root, "Misi1Kamera0b", new Vector3(-17.2f, 1.6f, -2.2f), KumisSpot + new Vector3(0, 0.9f, 0));
         Point(root, "Misi1Kamera0c", new Vector3(-18f, 2.6f, 12f), PondSpot + new Vector3(0, 0.6f, 2f));
         Point(root, "Misi1Kamera1a", new Vector3(-16f, 4.5f, 9f), PondSpot);
-        Point(root, "Misi1Kamera1b", new Vector3(-21f, 3f, 7.5f), new Vector3(-36f, 0.6f, 15f));
+        Point(root, "Misi1Kamera1b", new Vector3(-21.5f, 2.4f, 5f), new Vector3(-31f, 0.7f, 12.5f));
         Point(root, "Misi1Kamera2a", new Vector3(-24f, 4f, -27f), new Vector3(-30f, 0.6f, -21f));
         Point(root, "Misi1Kamera2b", new Vector3(-26f, 3f, -25f), new Vector3(-34f, 0.8f, -21f));
         Point(root, "Misi1Kamera3a", new Vector3(-22f, 6f, 6f), new Vector3(-26f, 0.5f, 16f));
@@ -148,13 +148,13 @@ public static class PondSearchTemplate
         Point(root, "Misi1Maling0", new Vector3(-31f, 0, 12f), PondSpot);
         Point(root, "Misi1Maling1", new Vector3(-26.5f, 0, 8.2f), PondSpot);
         Point(root, "Misi1Maling2", PondSpot + new Vector3(-1f, 0, 3.6f), new Vector3(-40f, 0, 16f));
-        Point(root, "Misi1Maling3", new Vector3(-36f, 0, 15f), new Vector3(-50f, 0, 16f));
+        Point(root, "Misi1Maling3", new Vector3(-32f, 0, 13f), new Vector3(-50f, 0, 16f));
         // Catfish spilling from the tarpaulin as it goes.
         var spill = root.CreateChild("LeleTumpah", PondSpot);
         for (int i = 0; i < 6; i++)
         {
             var a = i * MathF.Tau / 6f;
-            Shapes.Part(spill, "Lele" + i, PrimitiveShape.Capsule, new Vector3(MathF.Cos(a) * 2.2f, 0.12f, MathF.Sin(a) * 1.8f), new Vector3(0.15f, 0.15f, 0.55f), Color.FromRgb(74, 70, 62), new Vector3(90, a * 57.3f, 0));
+            Shapes.Part(spill, "Lele" + i, PrimitiveShape.Capsule, new Vector3(MathF.Cos(a) * 2.2f, 0.12f, MathF.Sin(a) * 1.8f), new Vector3(0.15f, 0.15f, 0.55f), Color.FromRgb(74, 70, 62), new Vector3(0, a * 57.3f, 0));
         }
         spill.SetActive(false);
         // The kid in his hiding place, peeking out behind the house.
