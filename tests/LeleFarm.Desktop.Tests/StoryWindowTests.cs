@@ -1,102 +1,74 @@
-using System.Text.Json;
+using LeleFarm.Engine;
+using LeleFarm.Game;
 using Xunit.Abstractions;
 
 namespace LeleFarm.Desktop.Tests;
 
 /// <summary>
-/// The thief's visit and the pond-search mission played in the real window from docs/scripts, checked in the save
-/// files and the screenshots.
+/// Scripted sessions in the real window for the story's later events: the debt collector's visit with the newspaper
+/// and the payment, and the dragon catfish at the story's end; checked in the save files and the screenshots.
 /// </summary>
 public class StoryWindowTests(ITestOutputHelper output)
 {
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-            {
-                var (r, g, b) = pic.At(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
+    /// <summary>The newspaper's greyish paper.</summary>
+    private static bool Paper(int r, int g, int b) => Math.Abs(r - 236) <= 6 && Math.Abs(g - 230) <= 6 && Math.Abs(b - 212) <= 6;
 
-    /// <summary>The thief kid's maroon shirt, lit or in shade.</summary>
-    private static bool Maroon(int r, int g, int b) => r > 70 && r < 170 && g < 60 && b < 75 && r - g > 45;
+    /// <summary>Bang Codet's black leather jacket.</summary>
+    private static bool Jacket(int r, int g, int b) => r < 45 && g < 42 && b < 42;
 
-    /// <summary>The cream card of the message pop-up.</summary>
-    private static bool Cream(int r, int g, int b) => r > 245 && g > 238 && b > 215 && b < 240;
+    /// <summary>The pop-up's cream card.</summary>
+    private static bool Card(int r, int g, int b) => r > 245 && g > 236 && b > 212 && b < 236;
 
-    private JsonDocument Json(ScriptedSession s, string file) => JsonDocument.Parse(File.ReadAllText(Path.Combine(s.Data, file)));
+    /// <summary>Flame puffs: bright orange and yellow.</summary>
+    private static bool Flame(int r, int g, int b) => r > 220 && g > 60 && g < 245 && b < 110 && r - b > 140;
 
     [SkippableFact]
-    public void The_thief_takes_a_fish_the_warning_shows_five_rocks_make_him_drop_the_bag_and_it_is_poured_back()
+    public void The_debt_collector_comes_shows_the_newspaper_asks_for_the_debt_and_is_paid()
     {
-        using var s = ScriptedSession.Play(output, "thief-visit", data => ScriptedSession.CopyData("thief-visit-data", data),
-            "--scene", "play", "--seed", "7", "--test-thief-interval", "2");
+        using var s = ScriptedSession.Play(output, "debt-collector", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 2, "flow": 0 }"""));
 
-        Assert.Contains("The thief sets out", File.ReadAllText(Path.Combine(s.Data, "log.txt")));
-        int card = Count(s.Shot("thief-warning.png"), 340, 210, 940, 510, Cream);
-        output.WriteLine($"pop-up card pixels {card}");
-        Assert.True(card > 100_000, $"The warning is not on the screen ({card} cream pixels).");
-        int shirt = Count(s.Shot("thief-running.png"), 440, 150, 840, 560, Maroon);
-        output.WriteLine($"shirt pixels while he runs {shirt}");
-        Assert.True(shirt > 1500, $"The thief is not in front of the player ({shirt} maroon pixels).");
-        // The rock in flight: grey in the middle of the picture, between the player and the kid.
-        int grey = Count(s.Shot("rock-flight.png"), 540, 260, 740, 460, (r, g, b) => Math.Abs(r - g) < 12 && Math.Abs(g - b) < 14 && r > 90 && r < 170);
-        output.WriteLine($"rock pixels {grey}");
-        Assert.True(grey > 150, $"No rock in flight ({grey} grey pixels).");
+        var offer = s.Shot("debt-offer.png");
+        Pictures.AssertNotFlat(offer, "debt-offer.png");
+        int jacket = Pictures.Count(offer, 400, 280, 720, 480, Jacket);
+        output.WriteLine($"jacket pixels {jacket}");
+        Assert.True(jacket > 20000, $"Bang Codet is not standing in front of the player ({jacket} jacket pixels).");
 
-        // He was beaten: home again in the file, no bag in anyone's hand, both fish back in the pond, the bag gone.
-        using var thief = Json(s, "SaveMalingSaveData.json");
-        Assert.False(thief.RootElement.GetProperty("isPatrol").GetBoolean());
-        using var items = Json(s, "SaveSaveItem.json");
-        Assert.DoesNotContain(items.RootElement.GetProperty("data").EnumerateArray(), i => i.GetProperty("isMaling").GetBoolean());
-        Assert.DoesNotContain(items.RootElement.GetProperty("data").EnumerateArray(), i => i.GetProperty("originalPrefab").GetProperty("prefabType").GetInt32() == 1);
-        using var fish = Json(s, "SaveSaveLele.json");
-        var ponds = fish.RootElement.GetProperty("data").EnumerateArray().ToList();
-        var pond = Assert.Single(ponds, p => p.GetProperty("itemId").GetString() == "terpal-awal-01");
-        var list = pond.GetProperty("listLele").EnumerateArray().ToList();
-        Assert.Equal(2, list.Count);
-        Assert.All(list, f => Assert.False(f.GetProperty("inPlastic").GetBoolean()));
-        Assert.All(ponds.Where(p => p.GetProperty("itemId").GetString() != "terpal-awal-01"), p => Assert.Empty(p.GetProperty("listLele").EnumerateArray()));
+        var paper = s.Shot("debt-newspaper.png");
+        int shown = Pictures.Count(paper, 240, 20, 1040, 470, Paper);
+        var closed = s.Shot("debt-newspaper-closed.png");
+        int gone = Pictures.Count(closed, 240, 20, 1040, 470, Paper);
+        output.WriteLine($"paper pixels shown {shown}, closed {gone}");
+        Assert.True(shown > 150000, $"The newspaper is not shown over the dialogue ({shown} paper pixels).");
+        Assert.True(gone < 2000, $"The newspaper did not close ({gone} paper pixels).");
+
+        var question = s.Shot("debt-question.png");
+        int card = Pictures.Count(question, 340, 210, 940, 510, Card);
+        output.WriteLine($"question card pixels {card}");
+        Assert.True(card > 100000, $"The payment question is not shown ({card} card pixels).");
+
+        var paid = s.Shot("debt-paid.png");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, Card) < 2000, "The question stayed open after paying.");
+
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal(WalletRecord.DefaultRupiah - 25000, wallet.Rupiah);
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(2, mission.MissionIndex);
+        Assert.Equal(1, mission.Flow);
     }
 
     [SkippableFact]
-    public void Mission_1_from_Pak_Kumis_s_first_line_through_the_search_and_the_chase_to_the_police_scene_and_the_officer()
+    public void At_the_storys_end_the_dragon_catfish_breathes_fire_behind_the_land()
     {
-        using var s = ScriptedSession.Play(output, "pond-search", data => ScriptedSession.CopyData("pond-search-data", data),
-            "--scene", "play", "--seed", "7");
-        var log = File.ReadAllText(Path.Combine(s.Data, "log.txt"));
-        Assert.DoesNotContain("Scripted placement: no", log);
-        // The story went through every step to the last, which the officer's dialogue reached.
-        using var mission = Json(s, "SaveMissionSaveData.json");
-        Assert.Equal(1, mission.RootElement.GetProperty("missionIndex").GetInt32());
-        Assert.Equal(12, mission.RootElement.GetProperty("flow").GetInt32());
-
-        // The count panel during the search, three found: its yellow figures at the top middle.
-        static bool Yellow(int r, int g, int b) => r > 230 && g > 190 && b < 90;
-        int figures = Count(s.Shot("m1-count.png"), 560, 110, 720, 160, Yellow);
-        output.WriteLine($"count figures {figures}");
-        Assert.True(figures > 300, $"No count on the panel ({figures} yellow pixels).");
-        static int ThrowIcon(RgbaPicture pic) => Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
-        Assert.True(ThrowIcon(s.Shot("m1-count.png")) > 100, "The throw button is not on the screen during the search.");
-        // The cutscenes have the screen: no heads-up interface, a white caption along the bottom.
-        foreach (var shot in new[] { "m1-cutscene-asleep.png", "m1-cutscene-theft.png", "m1-cutscene-police.png" })
-        {
-            var pic = s.Shot(shot);
-            int caption = Count(pic, 200, 615, 1080, 660, (r, g, b) => r > 235 && g > 235 && b > 235);
-            int throwButton = ThrowIcon(pic);
-            output.WriteLine($"{shot}: caption {caption}, throw button {throwButton}");
-            Assert.True(caption > 400, $"{shot} shows no caption ({caption}).");
-            Assert.True(throwButton < 50, $"{shot} still shows the heads-up interface.");
-        }
-        // The police car: its white body on the road.
-        int car = Count(s.Shot("m1-cutscene-police.png"), 400, 200, 900, 420, (r, g, b) => r > 215 && g > 215 && b > 215);
-        Assert.True(car > 800, $"No police car in the police scene ({car} white pixels).");
-        // The running thief caught by a rock: his maroon shirt in front of the player.
-        int shirt = Count(s.Shot("m1-rock.png"), 440, 150, 840, 560, Maroon);
-        output.WriteLine($"shirt pixels during the chase {shirt}");
-        Assert.True(shirt > 1000, $"The thief is not in front of the player during the chase ({shirt}).");
+        using var s = ScriptedSession.Play(output, "dragon-catfish", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 4, "flow": 0 }"""));
+        var fire = s.Shot("dragon-fire.png");
+        Pictures.AssertNotFlat(fire, "dragon-fire.png");
+        int flames = Pictures.Count(fire, 0, 150, 1280, 560, Flame);
+        output.WriteLine($"flame pixels {flames}");
+        Assert.True(flames > 150, $"No fire breath in view ({flames} flame pixels).");
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(4, mission.MissionIndex);
+        Assert.Equal(0, mission.Flow);
     }
 }

@@ -56,6 +56,15 @@ public static class CharacterKit
         else
             Shapes.Part(head, "Mulut", PrimitiveShape.Box, new Vector3(0, 0.045f, -0.152f), new Vector3(0.07f, 0.015f, 0.02f), Color.FromRgb(150, 70, 66));
 
+        if (look.Sunglasses)
+        {
+            Shapes.Part(head, "KacamataKiri", PrimitiveShape.Box, new Vector3(-0.058f, 0.16f, -0.158f), new Vector3(0.085f, 0.055f, 0.02f), Dark);
+            Shapes.Part(head, "KacamataKanan", PrimitiveShape.Box, new Vector3(0.058f, 0.16f, -0.158f), new Vector3(0.085f, 0.055f, 0.02f), Dark);
+            Shapes.Part(head, "GagangKacamata", PrimitiveShape.Box, new Vector3(0, 0.17f, -0.16f), new Vector3(0.2f, 0.014f, 0.015f), Dark);
+        }
+        if (look.GoldChain)
+            Shapes.Part(body, "KalungEmas", PrimitiveShape.Cylinder, new Vector3(0, 1.38f, -0.04f), new Vector3(0.26f, 0.03f, 0.22f), Color.FromRgb(236, 190, 60));
+
         switch (look.Headwear)
         {
             case Headwear.Headscarf:

@@ -15,6 +15,10 @@ public sealed class CharacterLook
     public Headwear Headwear;
     public Color HeadwearColour = Color.FromRgb(25, 25, 30);
     public bool Moustache;
+    /// <summary>Dark glasses over the eyes.</summary>
+    public bool Sunglasses;
+    /// <summary>A thick gold chain round the neck.</summary>
+    public bool GoldChain;
     /// <summary>Smaller and slighter (a child).</summary>
     public float Height = 1f;
 }

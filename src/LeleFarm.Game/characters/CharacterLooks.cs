@@ -64,6 +64,18 @@ public static class CharacterLooks
         Key = "pak-polisi", Skin = Color.FromRgb(182, 130, 92), Shirt = Color.FromRgb(150, 110, 60), Trousers = Color.FromRgb(110, 80, 44),
         Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(60, 44, 30),
     });
+    /// <summary>Bang Codet, the debt collector: a black leather jacket, dark glasses, a gold chain and a shaved head.</summary>
+    public static readonly CharacterLook PenagihUtang = Add(new CharacterLook
+    {
+        Key = "penagih-utang", Skin = Color.FromRgb(160, 112, 78), Hair = Color.FromRgb(120, 84, 60), Shirt = Color.FromRgb(34, 30, 30),
+        Trousers = Color.FromRgb(50, 70, 110), Sunglasses = true, GoldChain = true, Moustache = true, Height = 1.08f,
+    });
+    /// <summary>Pak Karto, the old fisherman who keeps the legendary Chana: a faded green shirt and a wide caping.</summary>
+    public static readonly CharacterLook PakKarto = Add(new CharacterLook
+    {
+        Key = "pak-karto", Skin = Color.FromRgb(166, 116, 80), Hair = Color.FromRgb(200, 200, 196), Shirt = Color.FromRgb(110, 140, 100),
+        Trousers = Color.FromRgb(80, 64, 50), Headwear = Headwear.Caping, HeadwearColour = Color.FromRgb(190, 160, 96), Moustache = true,
+    });
     public static readonly CharacterLook Narrator = Add(new CharacterLook
     {
         Key = "kamu", Skin = Color.FromRgb(200, 150, 108), Shirt = Color.FromRgb(90, 150, 200), Trousers = Color.FromRgb(60, 60, 70),

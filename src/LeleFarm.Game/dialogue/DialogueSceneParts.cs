@@ -97,12 +97,15 @@ public static class DialogueSceneParts
         var eyeR = Part("EyeRight", 85, 66, 9, 11, 4); eyeR.Color = Color.FromRgb(30, 24, 20);
         var moustache = Part("Moustache", 60, 88, 32, 8, 4);
         var mouth = Part("Mouth", 66, 94, 20, 6, 3);
+        var glasses = Part("Glasses", 52, 62, 48, 16, 6);
+        var chain = Part("Chain", 50, 122, 52, 9, 4);
         var brim = Part("HatBrim", 12, 30, 128, 14, 7);
         var top = Part("HatTop", 46, 20, 60, 22, 6);
         return holder.AddComponent<PortraitView>(p =>
         {
             p.Shirt = shirt; p.Neck = neck; p.Hair = hair; p.Scarf = scarf; p.Face = face;
             p.Moustache = moustache; p.Mouth = mouth; p.HatBrim = brim; p.HatTop = top;
+            p.Glasses = glasses; p.Chain = chain;
         });
     }
 }

@@ -15,6 +15,8 @@ public class PortraitView : Component
     public Panel? Scarf;
     public Panel? Moustache;
     public Panel? Mouth;
+    public Panel? Glasses;
+    public Panel? Chain;
 
     /// <summary>The look shown, or null when the portrait is hidden.</summary>
     [NotSaved] public CharacterLook? Shown;
@@ -33,6 +35,8 @@ public class PortraitView : Component
         Set(HatBrim, look.HeadwearColour, look.Headwear == Headwear.Caping);
         Set(Moustache, look.Hair, look.Moustache);
         Set(Mouth, Color.FromRgb(150, 60, 60), !look.Moustache);
+        Set(Glasses, Color.FromRgb(24, 22, 26), look.Sunglasses);
+        Set(Chain, Color.FromRgb(236, 190, 60), look.GoldChain);
     }
 
     private static void Set(Panel? part, Color colour, bool shown)

@@ -24,6 +24,7 @@ public static class PlayScene
         BookSceneParts.Add(ctx);
         MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
+        StoryEventSceneParts.Add(ctx);
         CoreSceneParts.Finish(ctx);
     }
 }

@@ -1,9 +1,11 @@
 namespace LeleFarm.Game.Story;
 
-/// <summary>One entry of the story's mission list: its number, the template it is made from, and a note for authors.</summary>
+/// <summary>One entry of the story's mission list: its number, the template it is made from, a note for authors, and what follows it.</summary>
 public sealed class MissionListEntry
 {
     public int Number;
     public string Template = "";
     public string Note = "";
+    /// <summary>What follows the mission once it is over and its characters have gone (usually: start the next mission).</summary>
+    public AuthoredEvent OnDone = new();
 }

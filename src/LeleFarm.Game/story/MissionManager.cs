@@ -60,7 +60,8 @@ public class MissionManager : Component
         int index = MissionSave.MissionIndex, flow = MissionSave.Flow;
         bool known = index >= 0 && index < MissionDatabase.Length;
         int steps = known ? MissionDatabase[index].GetComponent<MissionScript>()?.StepCount ?? 0 : 0;
-        if (!known || flow < 0 || flow >= steps)
+        // Step 0 is where every mission starts, also one that has no steps of its own.
+        if (!known || flow < 0 || flow >= Math.Max(1, steps))
         {
             Log.Warn($"The mission save names mission {index} at step {flow}, which does not exist; the story starts again at mission 0, step 0.");
             index = 0;

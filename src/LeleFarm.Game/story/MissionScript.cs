@@ -16,7 +16,16 @@ public abstract class MissionScript : Component
     public MissionCharacter[] Actor = Array.Empty<MissionCharacter>();
     /// <summary>The quest display hides 0.1 s after the mission is made, until it is done.</summary>
     public bool HidesQuestDisplay = true;
+    /// <summary>
+    /// What the story does once this mission is over, written in the mission list (usually: start the next mission).
+    /// It runs once, when the mission has been ended and every one of its characters has left or is hidden, or at the
+    /// latest <see cref="LeaveWaitSeconds"/> after the end.
+    /// </summary>
+    public AuthoredEvent OnFinished = new();
+    public const float LeaveWaitSeconds = 20f;
     [NotSaved] private List<Action>? _flow;
+    [NotSaved] private float _endedFor = -1f;
+    [NotSaved] private bool _finished;
 
     /// <summary>The step handlers in order: step N is entry N.</summary>
     protected abstract List<Action> BuildSteps();
@@ -34,6 +43,28 @@ public abstract class MissionScript : Component
     protected override void OnStart() => _flow ??= BuildSteps();
 
     protected override void OnFrame() => RunStep();
+
+    /// <summary>After the frame's steps: once the mission has ended and its characters are gone, the story goes on.</summary>
+    protected override void OnLateFrame()
+    {
+        if (_finished || _endedFor < 0) return;
+        _endedFor += Time.DeltaTime;
+        if (!CharactersGone() && _endedFor < LeaveWaitSeconds) return;
+        _finished = true;
+        if (OnFinished.IsEmpty) return;
+        Log.Info($"{Name} is over; the story goes on.");
+        OnFinished.Invoke(Scene);
+    }
+
+    /// <summary>The mission has been ended and what follows it has run.</summary>
+    public bool IsFinished => _finished;
+
+    private bool CharactersGone()
+    {
+        foreach (var actor in Actor)
+            if (actor != null && actor.IsAlive && actor.Object.ActiveInHierarchy) return false;
+        return true;
+    }
 
     /// <summary>Runs the handler of the current step.</summary>
     protected void RunStep()
@@ -57,6 +88,7 @@ public abstract class MissionScript : Component
     /// <summary>Ends the mission: every character still there walks off to the exit point, and the quest display shows again.</summary>
     public void MissionDone()
     {
+        if (_endedFor < 0) _endedFor = 0;
         foreach (var actor in Actor)
             if (actor != null && actor.IsAlive && !actor.IsDone) actor.MissionEnd(3);
         HudVisibility.SetQuestDisplay(true);

@@ -14,6 +14,9 @@ public static class MissionTemplates
     {
         "Mission0" => FirstVisit(),
         PondSearchTemplate.Name => PondSearchTemplate.Build(),
+        "DebtCollector" => StoryEventTemplates.DebtCollector(),
+        "Mission2" => StoryEventTemplates.LegendaryCatfish(),
+        "Mission3" => StoryEventTemplates.StoryEnd(),
         _ => null,
     };
 
@@ -26,6 +29,8 @@ public static class MissionTemplates
         {
             if (list[i].Number != i) Log.Warn($"Mission list entry {i} says it is number {list[i].Number}; its place counts.");
             templates[i] = ForName(list[i].Template) ?? Empty(list[i].Template);
+            var mission = templates[i].GetComponent<MissionScript>();
+            if (mission != null) mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
         }
         return templates;
     }

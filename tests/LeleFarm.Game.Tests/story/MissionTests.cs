@@ -69,7 +69,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Talking_to_Pak_Kumis_to_the_end_finishes_his_visit_and_the_authored_end_starts_mission_1()
+    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_then_mission_1_begins()
     {
         using var host = PlayHost.Start();
         var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
@@ -86,22 +86,26 @@ public class MissionTests
             host.Step(5);
         }
         Assert.False(manager.IsDialogue);
-        // The dialogue's end ran the visit's last step (he was sent off), then started mission 1 in its place.
         Assert.Equal(1, mission.Flow);
+        Assert.Equal((0, 1), SavedPair(host));
         Assert.True(kumis.IsDone);
         Assert.False(kumis.CanInteract);
-        host.Step();
-        Assert.False(mission.IsAlive);
-        var next = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
-        Assert.Equal(0, next.Flow);
-        Assert.Equal((1, 0), SavedPair(host));
-        // A restart goes on with mission 1; the greeting does not come again.
+        // A restart while he walks back keeps the finished mission at its last step: he leaves again, nobody comes.
         using var again = PlayHost.Restart(host);
-        var resumed = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
-        Assert.Equal(0, resumed.Flow);
+        var resumed = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        Assert.Equal(1, resumed.Flow);
         again.Step(2);
-        Assert.True(resumed.Actor[2].CanInteract);
-        Assert.Equal(10, resumed.Actor[2].DialogIndex);
+        Assert.True(resumed.Actor[0].IsDone);
+        Assert.False(resumed.Actor[0].CanInteract);
+        // Once he is gone, the mission list's authored end of the visit starts mission 1.
+        var leaving = resumed.Actor[0];
+        Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
+        Assert.True(again.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the visit.");
+        Assert.Equal((1, 0), SavedPair(again));
+        again.Step(2);
+        var next = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        Assert.True(next.Actor[2].CanInteract);
+        Assert.Equal(10, next.Actor[2].DialogIndex);
     }
 
     [Theory]

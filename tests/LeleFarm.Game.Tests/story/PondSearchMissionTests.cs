@@ -156,12 +156,13 @@ public class PondSearchMissionTests
     public void From_Pak_Kumis_s_first_line_to_the_officer_every_step_is_moved_on_by_its_dialogue_cutscene_or_search()
     {
         using var host = PlayHost.Start();
-        // Pak Kumis's greeting of the first mission ends by starting this one.
+        // Pak Kumis's greeting: once he has walked back after it, the story goes on with this mission.
         var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
         Assert.True(host.RunUntil(() => greeting.Actor[0].CanInteract, 1200));
         greeting.Actor[0].Interact();
         TalkThrough(host);
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        Assert.True(host.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 60 * 40), "Mission 1 did not follow the greeting.");
+        var mission = (PondSearchMission)MissionManager.Instance!.MissionActive!;
         Assert.Equal((1, 0), SavedPair(host));
         host.Step(3);
         var (thief, officer, kumis) = (mission.Actor[0], mission.Actor[1], mission.Actor[2]);
