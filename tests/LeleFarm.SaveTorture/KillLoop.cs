@@ -44,6 +44,32 @@ public static class KillLoop
         return bad.Sum() == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// Kills the purchase loop (every kind of purchase in turn) at random moments, each time in a fresh folder, and
+    /// checks that the next start finds exactly what some number of whole purchases leaves; prints how many
+    /// purchases each kill left and how many kills fell inside a grouped write. The purchase counts seen are
+    /// returned in <paramref name="seen"/>.
+    /// </summary>
+    public static int RunPurchases(int kills, string work, out List<int> seen, int seed = 17, int fromMs = 5, int toMs = 600)
+    {
+        var random = new Random(seed);
+        seen = new List<int>();
+        int bad = 0, journals = 0;
+        for (int k = 0; k < kills; k++)
+        {
+            var dir = Path.Combine(work, $"buy-{k}");
+            KillAfter("buy-loop", dir, random.Next(fromMs, toMs));
+            if (File.Exists(Path.Combine(dir, LeleFarm.Engine.Services.SaveJournal.FileName))) journals++;
+            var problem = PurchaseScenarios.CheckLoop(dir, out int purchases);
+            seen.Add(purchases);
+            if (problem != null) { bad++; Console.WriteLine($"kill {k} (purchases): {problem}"); }
+            Directory.Delete(dir, true);
+        }
+        Console.WriteLine($"purchases: {kills} kills, {journals} cut off inside a grouped write, {bad} lost or inconsistent; " +
+            $"whole purchases found: {string.Join(" ", seen)}");
+        return bad;
+    }
+
     /// <summary>Runs a loop mode until it says it is saving, then kills it after the delay.</summary>
     public static void KillAfter(string mode, string dir, int milliseconds)
     {

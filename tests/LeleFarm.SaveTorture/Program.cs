@@ -8,7 +8,10 @@ using LeleFarm.SaveTorture;
 //   claim-at <dir> <quest> <n> claims a quest, killed at the n-th write point ("done" when it got through)
 //   first-at <dir> <n>        a first start, killed at the n-th write point
 //   wallet-at <dir> <n>       one wallet save, killed at the n-th write point
+//   buy-at <dir> <purchase> <n> makes one purchase at the trader, killed at the n-th write point ("done" when it got through)
 //   claim-loop|first-loop|items-loop <dir>   repeats the action for ever
+//   buy-loop <dir>            makes every kind of purchase in turn, round after round ("finished" after the last round)
+//   buy-kills <kills> <work dir>  kills the purchase loop at random moments and checks each start after a kill
 //   loop <kills> <work dir>   kills the loops above at random moments and checks each start after a kill
 //   lock <dir>                takes the data folder's lock and holds it until standard input closes
 Log.ToConsole = false;
@@ -30,6 +33,26 @@ switch (args[0])
         stats.Rupiah = KillScenarios.WalletSteps;
         SaveStore.Instance.SaveData(stats);
         Console.WriteLine("done");
+        return 0;
+    }
+    case "buy-at":
+    {
+        using var host = KillScenarios.Start(args[1]);
+        var purchase = PurchaseScenarios.All[PurchaseScenarios.IndexOf(args[2])];
+        KillSwitch.Arm(int.Parse(args[3]));
+        purchase.Make(host);
+        Console.WriteLine("done");
+        return 0;
+    }
+    case "buy-loop":
+    {
+        PurchaseScenarios.Prepare(args[1]);
+        using var host = KillScenarios.Start(args[1]);
+        Ready();
+        for (int round = 0; round < PurchaseScenarios.MostRounds; round++)
+            foreach (var purchase in PurchaseScenarios.All) purchase.Make(host);
+        Console.WriteLine("finished");
+        Console.In.ReadToEnd();
         return 0;
     }
     case "first-at":
@@ -66,6 +89,8 @@ switch (args[0])
         Console.In.ReadToEnd();
         return 0;
     }
+    case "buy-kills":
+        return KillLoop.RunPurchases(int.Parse(args[1]), args[2], out _) == 0 ? 0 : 1;
     case "loop":
         return KillLoop.Run(int.Parse(args[1]), args[2]);
     default:

@@ -115,6 +115,16 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         Exit();
     }
 
+    /// <summary>Whether Enter confirms the open dialogue; a screen whose dialogue has a text field confirms from the field instead.</summary>
+    protected virtual bool EnterConfirms => true;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (IsLeaving || !EnterConfirms || ValidationObj == null || !ValidationObj.ActiveSelf || PopUp.IsShown || MessageShownLastFrame) return;
+        if (Input.GetKeyDown(Key.Enter)) Confirm();
+    }
+
     public void Cancel()
     {
         ValidationObj?.SetActive(false);

@@ -33,6 +33,8 @@ public class PelletShop : GoodsShop
         QuantityField?.Focus();
     }
 
+    protected override bool EnterConfirms => false;
+
     public override string NameOf(int index) =>
         PakanShop != null && index >= 0 && index < PakanShop.Pellets.Count ? PakanShop.Pellets[index].Name : "";
 

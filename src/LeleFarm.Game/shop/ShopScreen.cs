@@ -17,6 +17,9 @@ public abstract class ShopScreen : Component
     // Escape is looked at against the screen of the last frame, so the Escape that closed a message does not also leave.
     private bool _messageLastFrame;
 
+    /// <summary>A message was up in the last frame: a key pressed now may have been the one that closed it.</summary>
+    protected bool MessageShownLastFrame => _messageLastFrame;
+
     /// <summary>The screen has been left and goes at the end of the frame.</summary>
     protected bool IsLeaving { get; private set; }
 

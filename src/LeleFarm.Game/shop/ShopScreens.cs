@@ -32,8 +32,18 @@ public static class ShopScreens
         Close(frame, shop.Exit);
 
         var row = Ui.Node(frame, "Kantong", Ui.Top, new Vector2(0, 112), new Vector2(1140, 450), Ui.Top);
-        row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 20; g.Padding = 0; g.Center = true; g.ExpandCross = false; });
+        row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Grid; g.CellSize = new Vector2(262, 440); g.Spacing = 20; g.Padding = 0; g.Center = true; });
         int kinds = 4;
+        frame.AddComponent<ShopCardLayout>(l =>
+        {
+            l.Frame = frame.GetComponent<UiRect>();
+            l.Cards = row.GetComponent<UiRect>();
+            l.CardCount = kinds;
+            l.CardSize = new Vector2(262, 440);
+            l.Top = 112;
+            l.Bottom = 48;
+            l.Margin = 36;
+        });
         shop.PriceDiamondText = new Label?[kinds];
         shop.PriceRupiahText = new Label?[kinds];
         Action[] infos = { shop.InfoCommonPlastic, shop.InfoBasicPlastic, shop.InfoRarePlastic, shop.InfoUltraPlastic };
@@ -89,10 +99,11 @@ public static class ShopScreens
 
     public static SceneObject PelletShop(PelletTable table)
     {
-        var root = Screen("TokoPakan", out var frame, new Vector2(760, 520), "PAKAN LELE");
+        // One row of cards, as tall as the other goods screens make one row.
+        var root = Screen("TokoPakan", out var frame, new Vector2(760, GoodsHeight(1)), "PAKAN LELE");
         var shop = root.AddComponent<PelletShop>(s => { s.PakanShop = table; s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = table.Pellets.Select(p => (Sprite?)(p.FoodType == PelletKind.BasicPellet ? Art.Pellet : Art.PelletJumbo)).ToList();
-        Goods(frame, shop, table.Pellets.Select(p => p.Name).ToList(), pictures, 2);
+        Goods(frame, shop, table.Pellets.Select(p => p.Name).ToList(), pictures, 2, minFrameWidth: 760);
         var ask = Dialog(root, "Jumlah", "", out var askFrame);
         shop.OfferName = askFrame.Transform.Find("Judul")!.Object.GetComponent<Label>();
         shop.QuantityField = Field(askFrame);
@@ -113,7 +124,7 @@ public static class ShopScreens
     {
         int perRow = Math.Min(4, Math.Max(1, names.Count));
         int rows = (names.Count + perRow - 1) / perRow;
-        var size = new Vector2(Math.Max(620, perRow * 262 + 60), 150 + rows * 262);
+        var size = new Vector2(Math.Max(620, perRow * 262 + 60), GoodsHeight(rows));
         var root = Screen(name, out var frame, size, title);
         var shop = root.AddComponent<T>(s => { setTable(s); s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = Enumerable.Range(0, names.Count).Select(i => table.TemplateOf(i)?.GetComponent<Item>()?.ItemIcon).ToList();
@@ -124,11 +135,22 @@ public static class ShopScreens
         return root;
     }
 
-    private static void Goods(SceneObject frame, GoodsShop shop, List<string> names, List<Sprite?> pictures, int perRow)
+    /// <summary>The height of a goods screen with <paramref name="rows"/> rows of cards: the title, the cards and a margin.</summary>
+    private static float GoodsHeight(int rows) => 150 + rows * 262;
+
+    private static void Goods(SceneObject frame, GoodsShop shop, List<string> names, List<Sprite?> pictures, int perRow, float minFrameWidth = 620)
     {
         Close(frame, shop.Exit);
         var grid = Ui.Node(frame, "Barang", Ui.Top, new Vector2(0, 80), new Vector2(perRow * 262 + 10, 560), Ui.Top);
         grid.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Grid; g.CellSize = new Vector2(250, 250); g.Spacing = 12; g.Padding = 0; g.Center = true; });
+        frame.AddComponent<ShopCardLayout>(l =>
+        {
+            l.Frame = frame.GetComponent<UiRect>();
+            l.Cards = grid.GetComponent<UiRect>();
+            l.CardCount = names.Count;
+            l.MaxPerRow = perRow;
+            l.MinFrameWidth = minFrameWidth;
+        });
         shop.PriceDiamondText = new Label?[names.Count];
         shop.PriceRupiahText = new Label?[names.Count];
         for (int i = 0; i < names.Count; i++)

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using LeleFarm.Engine;
 using LeleFarm.SaveTorture;
+using Xunit.Abstractions;
 
 namespace LeleFarm.Game.Tests.Core;
 
 /// <summary>A child process killed at every write point of a claim and of a first start; the next start must agree with itself.</summary>
-public class SaveKillTests
+public class SaveKillTests(ITestOutputHelper output)
 {
     private static readonly string Tool = Path.Combine(AppContext.BaseDirectory, "LeleFarm.SaveTorture.dll");
 
@@ -26,7 +27,7 @@ public class SaveKillTests
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "lelefarm-killat-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Kills the action at write point 1, 2, 3 … (several at a time) until one run gets through; checks each.</summary>
-    private static void KillAtEveryWrite(Func<string, int, string> arguments, Action<string>? prepare, Func<string, string?> check, int fewestKills = 4)
+    private int KillAtEveryWrite(Func<string, int, string> arguments, Action<string>? prepare, Func<string, string?> check, int fewestKills = 4)
     {
         var problems = new List<string>();
         int killed = 0;
@@ -50,6 +51,7 @@ public class SaveKillTests
         Assert.True(through, "the action never got through");
         Assert.True(killed >= fewestKills, $"only {killed} kill points");
         Assert.Empty(problems);
+        return killed;
     }
 
     [Theory]
@@ -61,6 +63,38 @@ public class SaveKillTests
             (dir, n) => $"claim-at \"{dir}\" {quest} {n}",
             dir => { using var host = KillScenarios.Start(dir); },
             dir => KillScenarios.CheckClaim(dir, quest));
+    }
+
+    [Theory]
+    [InlineData("bags")]
+    [InlineData("pellets")]
+    [InlineData("pond")]
+    [InlineData("plant")]
+    [InlineData("decoration")]
+    [InlineData("luxury")]
+    public void A_purchase_killed_at_any_write_leaves_the_money_and_nothing_bought_or_the_goods_and_the_money_gone(string purchase)
+    {
+        int kind = PurchaseScenarios.IndexOf(purchase);
+        int kills = KillAtEveryWrite(
+            (dir, n) => $"buy-at \"{dir}\" {purchase} {n}",
+            PurchaseScenarios.Prepare,
+            dir => PurchaseScenarios.CheckOne(dir, kind),
+            fewestKills: 3);
+        output.WriteLine($"{purchase}: killed at each of its {kills} write points, each start found all of it or none");
+    }
+
+    [Fact]
+    public void Purchases_killed_at_random_moments_always_leave_whole_purchases()
+    {
+        var work = NewFolder();
+        Directory.CreateDirectory(work);
+        try
+        {
+            Assert.Equal(0, KillLoop.RunPurchases(kills: 8, work, out var seen, seed: 5));
+            // The kills fell at different points of the loop, not all before its first purchase.
+            Assert.True(seen.Distinct().Count() >= 4, $"whole purchases found: {string.Join(" ", seen)}");
+        }
+        finally { Directory.Delete(work, true); }
     }
 
     [Fact]

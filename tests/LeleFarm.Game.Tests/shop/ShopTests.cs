@@ -197,6 +197,37 @@ public class ShopTests
         Assert.True(FirstPersonController.CanControl);
     }
 
+    [Theory]
+    [InlineData(1_000_000, true)]
+    [InlineData(100, false)]
+    public void Enter_confirms_a_goods_dialogue_once_and_the_enter_that_closes_the_message_buys_nothing_more(int rupiah, bool buys)
+    {
+        using var host = PlayHost.Start();
+        Wallet.Instance.Record.Rupiah = rupiah;
+        var shop = Open<PondShop>(host, t => t.OpenPondShop());
+        shop.BuyWithRupiah(0);
+        host.Tap(Key.Enter);
+        host.Step();
+        Assert.Equal(buys, !shop.IsAlive);
+        Assert.Equal(buys ? rupiah - 20000 : rupiah, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(buys ? 1 : 0, shop.Bought.Count);
+        if (buys)
+        {
+            Assert.Equal(rupiah - 20000, host.SavedWallet().Rupiah);
+        }
+        else
+        {
+            Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+            // Enter closes the message; the dialogue stays open and asks nothing again.
+            host.Tap(Key.Enter);
+            host.Step(2);
+            Assert.False(PopUp.IsShown);
+            Assert.True(shop.ValidationObj!.ActiveSelf);
+            Assert.Empty(shop.Bought);
+            Assert.Equal(rupiah, Wallet.Instance.Record.Rupiah);
+        }
+    }
+
     [Fact]
     public void Not_enough_money_leaves_the_goods_dialogue_open_and_changes_nothing()
     {
