@@ -41,10 +41,11 @@ public static class CharacterLooks
     {
         Key = "udin", Skin = Color.FromRgb(184, 130, 90), Shirt = Color.FromRgb(230, 70, 50), Trousers = Color.FromRgb(40, 70, 140), Height = 0.72f,
     });
+    /// <summary>The thief: a skinny village kid in a faded maroon shirt and black shorts, barefoot and bareheaded.</summary>
     public static readonly CharacterLook Maling = Add(new CharacterLook
     {
-        Key = "maling", Skin = Color.FromRgb(176, 124, 86), Shirt = Color.FromRgb(40, 40, 46), Trousers = Color.FromRgb(30, 30, 34),
-        Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(20, 20, 24),
+        Key = "maling", Skin = Color.FromRgb(168, 116, 78), Hair = Color.FromRgb(28, 22, 18), Shirt = Color.FromRgb(122, 34, 44),
+        Trousers = Color.FromRgb(24, 24, 28), Height = 0.68f,
     });
     /// <summary>Pak Sultan, the rich villager: a gold batik shirt, white trousers and a black peci.</summary>
     public static readonly CharacterLook Sultan = Add(new CharacterLook
