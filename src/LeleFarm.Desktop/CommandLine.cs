@@ -30,6 +30,8 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
     /// <summary>Seconds before the first interstitial advert is asked for (null: on the first frame, before one has loaded).</summary>
     public int? InterstitialAfter { get; private set; }
+    /// <summary>Seconds the thief waits at home before each outing; for test runs only, not in the help.</summary>
+    public int? ThiefInterval { get; private set; }
 
     public const string Usage =
         "LeleFarm.Desktop [options]\n" +
@@ -95,6 +97,8 @@ public sealed class CommandLine
                 case "--no-msaa": c.Msaa = false; break;
                 case "--verbose": c.Verbose = true; break;
                 case "--interstitial-after": c.InterstitialAfter = Int(0, 3600); break;
+                // For test runs: a short wait before the thief's first outing. Kept out of the help on purpose.
+                case "--test-thief-interval": c.ThiefInterval = Int(1, 3600); break;
                 case "-h" or "--help": c.ShowHelp = true; break;
                 default:
                     throw new ArgumentException(a.StartsWith('-')

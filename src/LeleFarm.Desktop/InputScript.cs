@@ -99,6 +99,20 @@ public sealed class InputScript
                     steps.Add(Step(ScriptAction.AdvanceClock, x: seconds));
                     break;
                 }
+                case "place":
+                    if (args.Length == 2)
+                    {
+                        steps.Add(Step(ScriptAction.PlaceNear, x: ParseNumber(args[1], lineNo), s: args[0]));
+                        break;
+                    }
+                    Need(3, "place X Z YAW\" or \"place NAME DISTANCE");
+                    steps.Add(Step(ScriptAction.Place, x: ParseNumber(args[0], lineNo), y: ParseNumber(args[1], lineNo), s: args[2]));
+                    ParseNumber(args[2], lineNo);
+                    break;
+                case "face":
+                    if (args.Length is < 1 or > 2) throw new InputScriptError(lineNo, "\"face\" is written \"face NAME [HEIGHT]\".");
+                    steps.Add(Step(ScriptAction.Face, x: args.Length == 2 ? ParseNumber(args[1], lineNo) : 1f, s: args[0]));
+                    break;
                 case "screenshot":
                 {
                     var path = RestOfLine(line, 3);

@@ -37,6 +37,9 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;
                 case ScriptAction.Quit: quit = true; break;
                 case ScriptAction.AdvanceClock: ShiftedClock.Advance(s.X); break;
+                case ScriptAction.Place: ScriptedPlacement.Place(s.X, s.Y, float.Parse(s.Text, CultureInfo.InvariantCulture)); break;
+                case ScriptAction.PlaceNear: ScriptedPlacement.PlaceNear(s.Text, s.X); break;
+                case ScriptAction.Face: ScriptedPlacement.Face(s.Text, s.X); break;
             }
         }
         return new ScriptFrameResult((IReadOnlyList<string>?)shots ?? Array.Empty<string>(), quit);

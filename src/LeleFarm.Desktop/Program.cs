@@ -109,6 +109,7 @@ public static class Program
             return 1;
         }
         AdvertManager.FirstRequestDelay = options.InterstitialAfter ?? 0;
+        Thief.IntervalOverride = options.ThiefInterval;
         SceneManager.LoadScene(first);
 
         var window = new WindowPlatform(options, script, renderer, msaa);

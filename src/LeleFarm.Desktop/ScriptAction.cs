@@ -26,6 +26,11 @@ namespace LeleFarm.Desktop;
    scroll AMOUNT                 mouse wheel (positive is away from the player)
    clock SECONDS                 move the game's wall clock forward (meals and stall cooking run out sooner);
                                  for tests and demos only, never offered to players
+   place X Z YAW                 stand the player at X, Z (metres) facing YAW degrees (0 along -Z, 90 along -X);
+                                 for tests and demos only, never offered to players
+   place NAME DISTANCE           stand the player DISTANCE metres in front of the named scene object, facing it
+   face NAME [HEIGHT]            turn the player to look at the named scene object, HEIGHT metres above its
+                                 foot (default 1); for tests and demos only
    screenshot FILE               write a PNG of the window after frame FRAME is drawn
    quit                          end the program after frame FRAME is drawn
 
@@ -42,4 +47,4 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face }

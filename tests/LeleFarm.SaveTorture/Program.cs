@@ -10,6 +10,7 @@ using LeleFarm.SaveTorture;
 //   wallet-at <dir> <n>       one wallet save, killed at the n-th write point
 //   buy-at <dir> <purchase> <n> makes one purchase at the trader, killed at the n-th write point ("done" when it got through)
 //   claim-loop|first-loop|items-loop <dir>   repeats the action for ever
+//   remove-ads-at <dir> <n>   buys the end of adverts, killed at the n-th write point
 //   buy-loop <dir>            makes every kind of purchase in turn, round after round ("finished" after the last round)
 //   buy-kills <kills> <work dir>  kills the purchase loop at random moments and checks each start after a kill
 //   loop <kills> <work dir>   kills the loops above at random moments and checks each start after a kill
@@ -41,6 +42,14 @@ switch (args[0])
         var purchase = PurchaseScenarios.All[PurchaseScenarios.IndexOf(args[2])];
         KillSwitch.Arm(int.Parse(args[3]));
         purchase.Make(host);
+        Console.WriteLine("done");
+        return 0;
+    }
+    case "remove-ads-at":
+    {
+        using var host = KillScenarios.Start(args[1]);
+        KillSwitch.Arm(int.Parse(args[2]));
+        PurchaseScenarios.RemoveAds(host);
         Console.WriteLine("done");
         return 0;
     }

@@ -95,6 +95,26 @@ public static class PurchaseScenarios
         host.Step();
     }
 
+    /// <summary>Buys the end of adverts with the heads-up offer (1000 diamonds), answering yes.</summary>
+    public static void RemoveAds(HeadlessHost host)
+    {
+        host.Scene.Find("RemoveAdsButton")!.GetComponent<Button>()!.OnClick!();
+        PopUp.Instance.Yes();
+        if (Prefs.GetInt(AdvertPlacements.AdsKey) != 1) throw new InvalidOperationException("the adverts were not removed");
+        host.Step();
+    }
+
+    /// <summary>What is wrong after a start in the folder of a cut-off removal of adverts; null when it is all there or none of it.</summary>
+    public static string? CheckRemoveAds(string dir)
+    {
+        using var host = KillScenarios.Start(dir);
+        host.Step();
+        long diamonds = Wallet.Instance.Record.Diamonds;
+        int ads = Prefs.GetInt(AdvertPlacements.AdsKey);
+        if ((diamonds, ads) == (StartDiamonds, 0) || (diamonds, ads) == (StartDiamonds - AdvertManager.RemovalPrice, 1)) return null;
+        return $"diamonds {diamonds} with the \"ads\" key at {ads}";
+    }
+
     /// <summary>What a start finds in a folder: the balances and how many of each kind of goods are there.</summary>
     public sealed record Holdings(long Rupiah, long Diamonds, int Bags, int Axolotls, int Pellets, int Ponds, int Plants, int Decorations)
     {

@@ -31,7 +31,7 @@ public static class Prefs
             var path = FilePath;
             if (S.Entries != null && S.LoadedFrom == path) return S.Entries;
             S.LoadedFrom = path;
-            var outcome = RecordFile.TryLoad(path, text => JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, JsonRecords.Options), out var loaded);
+            var outcome = RecordStore.Load(path, text => JsonSerializer.Deserialize<Dictionary<string, Entry>>(text, JsonRecords.Options), out var loaded);
             S.Entries = loaded ?? new();
             if (outcome == RecordLoadOutcome.Unreadable) Log.Warn("Preferences were unreadable; starting with none.");
             return S.Entries;
@@ -75,7 +75,12 @@ public static class Prefs
 
     private static void Save()
     {
-        try { AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Entries, JsonRecords.Options)); }
+        // Through the record store, so that a preference changed with other records in one player action
+        // (buying the end of adverts: diamonds and the "ads" key) is written together with them.
+        try
+        {
+            if (!RecordStore.Write(FilePath, JsonSerializer.Serialize(Entries, JsonRecords.Options))) Log.Warn("Could not write preferences.");
+        }
         catch (Exception e) { Log.Warn($"Could not write preferences: {e.Message}"); }
     }
 }

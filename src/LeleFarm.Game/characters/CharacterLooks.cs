@@ -41,10 +41,11 @@ public static class CharacterLooks
     {
         Key = "udin", Skin = Color.FromRgb(184, 130, 90), Shirt = Color.FromRgb(230, 70, 50), Trousers = Color.FromRgb(40, 70, 140), Height = 0.72f,
     });
+    /// <summary>The thief: a skinny village kid in a faded maroon shirt and black shorts, barefoot and bareheaded.</summary>
     public static readonly CharacterLook Maling = Add(new CharacterLook
     {
-        Key = "maling", Skin = Color.FromRgb(176, 124, 86), Shirt = Color.FromRgb(40, 40, 46), Trousers = Color.FromRgb(30, 30, 34),
-        Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(20, 20, 24),
+        Key = "maling", Skin = Color.FromRgb(168, 116, 78), Hair = Color.FromRgb(28, 22, 18), Shirt = Color.FromRgb(122, 34, 44),
+        Trousers = Color.FromRgb(24, 24, 28), Height = 0.68f,
     });
     /// <summary>Pak Sultan, the rich villager: a gold batik shirt, white trousers and a black peci.</summary>
     public static readonly CharacterLook Sultan = Add(new CharacterLook
@@ -62,6 +63,12 @@ public static class CharacterLooks
     {
         Key = "pak-polisi", Skin = Color.FromRgb(182, 130, 92), Shirt = Color.FromRgb(150, 110, 60), Trousers = Color.FromRgb(110, 80, 44),
         Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(60, 44, 30),
+    });
+    /// <summary>The player's mother in the tutorial.</summary>
+    public static readonly CharacterLook Emak = Add(new CharacterLook
+    {
+        Key = "emak", Skin = Color.FromRgb(200, 150, 110), Shirt = Color.FromRgb(190, 120, 60), Trousers = Color.FromRgb(110, 70, 50),
+        Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(240, 236, 224),
     });
     /// <summary>Bang Codet, the debt collector: a black leather jacket, dark glasses, a gold chain and a shaved head.</summary>
     public static readonly CharacterLook PenagihUtang = Add(new CharacterLook

@@ -15,6 +15,7 @@ public class CharacterPose : Component
     public NavigationAgent? Agent;
     [NotSaved] private float _phase;
     [NotSaved] private float _swing;
+    [NotSaved] private bool _fallen;
 
     protected override void OnCreate()
     {
@@ -55,9 +56,33 @@ public class CharacterPose : Component
             Turn(Rig.LegLeft, 35f + reach, 0);
             Turn(Rig.LegRight, 35f - reach, 0);
         }
+        bool limp = Anim.GetBool("isPincang") || Anim.GetBool("lariPincang");
+        if (limp)
+        {
+            // Limping: the right leg stays stiff and a little out, and the body dips to that side.
+            Turn(Rig.LegRight, -s * 0.2f, -6f);
+        }
+        if (Anim.GetBool("isTakeLele")) Turn(Rig.ArmRight, -25f, -10f);   // holding something out at his side
         float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
+        bool sleep = Anim.GetBool("isSleep");
+        if (sleep) nod = -34f + MathF.Sin(time * 1.6f) * 4f;                // dozing: the chin drops to the chest and bobs with the breath
         Turn(Rig.Head, nod, 0);
-        if (Rig.Body != null) Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);
+        if (Rig.Body != null)
+        {
+            Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);
+            float lean = sleep ? -5f : 0f;   // slumped a little forward
+            float dip = limp && walk ? MathF.Max(0, MathF.Sin(_phase)) * 5f : 0f;
+            Rig.Body.LocalRotation = MathUtil.Euler(lean, 0, -dip);
+        }
+        // Down on the ground: the whole body lies on its back.
+        var model = Rig.Body?.Parent;
+        bool fallen = Anim.GetBool("isFall");
+        if (model != null && fallen != _fallen)
+        {
+            _fallen = fallen;
+            model.LocalRotation = fallen ? MathUtil.Euler(-88f, 0, 0) : Quaternion.Identity;
+            model.LocalPosition = fallen ? new Vector3(0, 0.15f, 0) : Vector3.Zero;
+        }
     }
 
     private static void Turn(Transform? joint, float pitch, float roll)

@@ -49,9 +49,18 @@ public class Thief : Component
 
     protected override void OnDestroyed() => Scene?.Services.Remove(this);
 
+    /// <summary>The interval of this run in place of the authored one (for test runs), or null.</summary>
+    public static float? IntervalOverride
+    {
+        get => EngineContext.Current.State<ThiefTiming>().Interval;
+        set => EngineContext.Current.State<ThiefTiming>().Interval = value;
+    }
+
     protected override void OnStart()
     {
+        if (IntervalOverride is { } interval) IntervalTime = interval;
         IntervalTimeDefault = IntervalTime;
+        Log.Debug($"The thief waits {IntervalTime:0.#} s at home between outings.");
         Load();
     }
 
@@ -79,6 +88,7 @@ public class Thief : Component
             CanHit = true;
             TimeSinceGameStarted = IntervalTime;
             IntervalTime += IntervalTimeDefault;
+            Log.Debug($"The thief sets out for the pond at {TargetPond?.Transform.Position}.");
             WalkToLele();
         }
     }
@@ -105,20 +115,26 @@ public class Thief : Component
         if (TargetPond?.Water != null) Patrol?.Walking(TargetPond.Water.Transform, ArriveAtPond);
     }
 
-    /// <summary>At the pond's water: takes a fish and runs, or, if the pond is empty by now, gives up and goes home.</summary>
+    /// <summary>
+    /// At the pond's water: takes a fish and runs, or, if the pond is empty by now, gives up and goes home. The fish
+    /// leaving the pond for the bag, the bag's item record and his own record are one grouped write.
+    /// </summary>
     public void ArriveAtPond()
     {
         var water = TargetPond?.Water;
         if (water == null || !water.IsAlive || !SaveData.IsPatrol || !CanHit) return;
-        Stop();
-        if (!PickLele(water)) return;
-        using (SaveStore.Instance.Group())
+        bool took = false;
+        SaveStore.Instance.SaveTogether(() =>
         {
+            Stop();
+            if (!PickLele(water)) return;
+            took = true;
             Patrol!.IsPatrol = true;
             Patrol.StartPatrol();
             SaveData.IsPatrol = true;
             Save();
-        }
+        });
+        if (!took) return;
         PopUp.Pop(WarningMessage);
         Anim?.SetBool("isTakeLele", true);
     }
@@ -139,11 +155,13 @@ public class Thief : Component
         if (IsTake) return true;
         var template = ItemManager.Instance?.BagTemplate as CatfishBag;
         if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
-        var fish = terpal.TakeRandomCatfish();
-        if (fish == null) { Defeat(); return false; }
         string pondId = terpal.PondId;
+        bool took = false;
         SaveStore.Instance.SaveTogether(() =>
         {
+            var fish = terpal.TakeRandomCatfish();
+            if (fish == null) return;
+            took = true;
             var hand = LelePlasticLocation ?? Transform;
             var bag = CurrentScene.Instantiate(template, hand.Position, Quaternion.Identity);
             bag.Object.Name = template.Object.Name;
@@ -166,6 +184,7 @@ public class Thief : Component
             bag.Spawn(fish);
             CatfishRegistry.Instance.UpdateItemId(record, pondId, bag.ItemData.ItemId);
         });
+        if (!took) { Defeat(); return false; }
         SaveData.IsPatrol = true;
         IsTake = true;
         return true;

@@ -23,7 +23,7 @@ public static class ThiefSceneParts
 
         var body = CharacterKit.Build(s, Thief.ObjectName, CharacterLooks.Maling, Home, 180);
         var walker = CharacterKit.Walker(body, route, PatrolType.Sequential, 3.5f);
-        var hand = body.CreateChild("TanganMaling", new Vector3(0.38f, 0.75f, -0.25f));
+        var hand = body.CreateChild("TanganMaling", new Vector3(0.3f, 0.5f, -0.2f));
         var mesh = body.Transform.Find("Model")!.Object;
         body.AddComponent<Thief>(t =>
         {

@@ -58,6 +58,7 @@ public static class DialogueSceneParts
             m.DialogueNameText = name;
             m.Portrait = portrait;
         });
+        root.AddComponent<DialogueBoardLayout>(l => { l.Board = board; l.Paper = inner; l.Sentence = text.Object; l.Answers = choiceBoard; });
         board.SetActive(false);
         choiceBoard.SetActive(false);
         return manager;

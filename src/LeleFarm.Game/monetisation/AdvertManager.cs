@@ -76,10 +76,16 @@ public class AdvertManager : Component, IAdInitializationListener
     {
         PopUp.Instance.PopConfirmation(RemoveQuestion, () =>
         {
-            if (Wallet.Instance.UseMoney(PriceType.Diamond, RemovalPrice))
+            bool paid;
+            // The diamonds and the "ads" key are written together: a cut-off write never takes one without the other.
+            using (SaveStore.Instance.Group())
+            {
+                paid = Wallet.Instance.UseMoney(PriceType.Diamond, RemovalPrice);
+                if (paid) Prefs.SetInt(AdvertPlacements.AdsKey, 1);
+            }
+            if (paid)
             {
                 SoundBoard.Cash();
-                Prefs.SetInt(AdvertPlacements.AdsKey, 1);
                 ThereIsAds = 1;
                 RemoveAdsObj?.SetActive(false);
                 PopUp.Instance.UnPop();

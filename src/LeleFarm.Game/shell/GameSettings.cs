@@ -24,15 +24,21 @@ public static class GameSettings
         RefreshPlayingSounds();
     }
 
+    /// <summary>Keeps a new music volume; the volume it already has (the slider being set to show it) writes nothing.</summary>
     public static void SetMusicVolume(float value)
     {
-        Prefs.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+        value = Math.Clamp(value, 0f, 1f);
+        if (value == MusicVolume) return;
+        Prefs.SetFloat(MusicVolumeKey, value);
         Apply();
     }
 
+    /// <summary>Keeps a new effects volume; the volume it already has writes nothing.</summary>
     public static void SetEffectsVolume(float value)
     {
-        Prefs.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+        value = Math.Clamp(value, 0f, 1f);
+        if (value == EffectsVolume) return;
+        Prefs.SetFloat(EffectsVolumeKey, value);
         Apply();
     }
 

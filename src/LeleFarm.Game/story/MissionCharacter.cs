@@ -110,14 +110,17 @@ public class MissionCharacter : Component, IInteractable
     }
 
     /// <summary>Turns to face the player's camera about the vertical axis only.</summary>
-    public void LookAtPlayer()
+    public void LookAtPlayer() => TurnToCamera(Transform);
+
+    /// <summary>Turns a character to face the main camera about the vertical axis only.</summary>
+    public static void TurnToCamera(Transform who)
     {
         var cam = Camera.Main;
         if (cam == null) return;
         var p = cam.Transform.Position;
-        var own = Transform.Position;
+        var own = who.Position;
         var dir = new Vector3(p.X - own.X, 0, p.Z - own.Z);
-        if (dir.LengthSquared() > 1e-6f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        if (dir.LengthSquared() > 1e-6f) who.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
     }
 
     public void NpcCanBeHit(bool choice)

@@ -13,8 +13,7 @@ public static class MissionTemplates
     public static SceneObject? ForName(string name) => name switch
     {
         "Mission0" => FirstVisit(),
-        // Stands in for the escaped-catfish mission until its template is written: one step that waits.
-        "Mission1" => StandIn("Mission1"),
+        PondSearchTemplate.Name => PondSearchTemplate.Build(),
         "DebtCollector" => StoryEventTemplates.DebtCollector(),
         "Mission2" => StoryEventTemplates.LegendaryCatfish(),
         "Mission3" => StoryEventTemplates.StoryEnd(),
@@ -34,13 +33,6 @@ public static class MissionTemplates
             if (mission != null) mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
         }
         return templates;
-    }
-
-    private static SceneObject StandIn(string name)
-    {
-        var root = new SceneObject(name);
-        root.AddComponent<EmptyMission>();
-        return root;
     }
 
     private static SceneObject Empty(string name)

@@ -25,6 +25,8 @@ public class Item : Component, IPickupable, ISaveable
     public Quaternion OriginalRotation = Quaternion.Identity;
     public bool IsTurning;
     public Quaternion RotationEnd = Quaternion.Identity;
+    /// <summary>The item's own solid parts (a pond's water, say) let through while it is carried.</summary>
+    [NotSaved] private List<Collider>? _carriedParts;
 
     /// <summary>A short name for the player (the template name without "(Clone)").</summary>
     public string DisplayName => Object.Name.Replace("(Clone)", "").Trim();
@@ -74,6 +76,7 @@ public class Item : Component, IPickupable, ISaveable
     {
         if (Body != null) Body.IsKinematic = true;
         if (Collider != null) Collider.IsTrigger = true;
+        LetCarriedPartsThrough();
         Object.SetActive(true);
         ItemTurnButtons.Instance?.SetActive(this);
         IsActive = true;
@@ -102,6 +105,7 @@ public class Item : Component, IPickupable, ISaveable
     {
         if (Body != null) Body.IsKinematic = false;
         if (Collider != null) Collider.IsTrigger = false;
+        MakeCarriedPartsSolid();
         Object.SetActive(false);
         ItemTurnButtons.Instance?.Deactivate();
         IsActive = false;
@@ -195,6 +199,31 @@ public class Item : Component, IPickupable, ISaveable
         return -270;
     }
 
+    /// <summary>
+    /// While the item is in the hand its own solid parts below the root (a pond's water) turn into triggers, so the
+    /// ray that aims the put-down passes through them to the ground and they do not shove the player about.
+    /// </summary>
+    private void LetCarriedPartsThrough()
+    {
+        if (_carriedParts != null) return;
+        _carriedParts = new List<Collider>();
+        foreach (var part in GetComponentsInChildren<Collider>(true))
+        {
+            if (part == Collider || part.IsTrigger || part.GetComponentInParent<ItemGhostParent>() != null) continue;
+            part.IsTrigger = true;
+            _carriedParts.Add(part);
+        }
+    }
+
+    /// <summary>Gives back the solid parts that were let through while the item was carried.</summary>
+    protected void MakeCarriedPartsSolid()
+    {
+        if (_carriedParts == null) return;
+        foreach (var part in _carriedParts)
+            if (part.IsAlive) part.IsTrigger = false;
+        _carriedParts = null;
+    }
+
     public virtual bool Drop(SceneObject? hitObject)
     {
         if (!ItemGhost.CanDrop) return false;
@@ -204,6 +233,7 @@ public class Item : Component, IPickupable, ISaveable
         ItemData.UpdateData(Transform.Position, Transform.Rotation, false, -1, false, false);
         Save(false);
         if (Collider != null) Collider.IsTrigger = false;
+        MakeCarriedPartsSolid();
         ItemGhost.UnFollow();
         ItemTurnButtons.Instance?.Deactivate();
         if (!IsKinematic && Body != null) Body.IsKinematic = false;

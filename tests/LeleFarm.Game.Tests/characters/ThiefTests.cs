@@ -178,4 +178,59 @@ public class ThiefTests
         Assert.False(PopUp.IsShown);
         Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
     }
+
+    /// <summary>
+    /// The save files written while <paramref name="act"/> runs, each set one write: the files of a grouped write
+    /// (listed in its journal) together, any other file on its own.
+    /// </summary>
+    private static List<HashSet<string>> Writes(HeadlessHost host, Action act)
+    {
+        var writes = new List<HashSet<string>>();
+        AtomicFile.BeforeReplace = path =>
+        {
+            var name = Path.GetFileName(path);
+            if (name == SaveJournal.FileName) return;
+            var journal = host.FilePath(SaveJournal.FileName);
+            var together = File.Exists(journal)
+                ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(journal))!.Keys.ToHashSet()
+                : new HashSet<string> { name };
+            if (!writes.Any(w => w.SetEquals(together))) writes.Add(together);
+        };
+        try { act(); }
+        finally { AtomicFile.BeforeReplace = null; }
+        return writes;
+    }
+
+    [Fact]
+    public void The_theft_and_the_defeat_are_each_one_grouped_write_of_the_fish_the_bag_and_the_thief()
+    {
+        using var host = WithFish(2);
+        var theft = Writes(host, () => Steal(host));
+        Assert.Contains(theft, w => w.IsSupersetOf(new[] { "SaveMalingSaveData.json", "SaveSaveItem.json", "SaveSaveLele.json" }));
+        Assert.DoesNotContain(theft, w => w.Count == 1 && w.Overlaps(new[] { "SaveMalingSaveData.json", "SaveSaveItem.json", "SaveSaveLele.json" }));
+        var defeat = Writes(host, () => { for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit(); });
+        var single = Assert.Single(defeat);
+        Assert.True(single.IsSupersetOf(new[] { "SaveMalingSaveData.json", "SaveSaveItem.json" }), string.Join(", ", single));
+    }
+
+    [Fact]
+    public void After_an_outing_he_sets_out_again_only_once_another_120_seconds_have_passed_at_home()
+    {
+        using var host = WithFish(2);
+        host.StepSeconds(119.9f);
+        Assert.False(Thief.SaveData.IsPatrol);
+        host.StepSeconds(0.2f);
+        Assert.True(Thief.SaveData.IsPatrol, "He did not set out at 120 s.");
+        Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), "He never reached the pond.");
+        host.StepSeconds(10f);                              // out with the bag for a while
+        for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit();
+        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        // The time out did not count: the clock stood at 120 s until the frame he got home.
+        Assert.InRange(Thief.TimeSinceGameStarted, 120f, 120f + 2 * host.FrameTime);
+        host.StepSeconds(119.8f);
+        Assert.False(Thief.SaveData.IsPatrol, "He set out again before another 120 s at home.");
+        host.StepSeconds(0.3f);
+        Assert.True(Thief.SaveData.IsPatrol, "He did not set out again after 120 s at home.");
+        Assert.Equal(360f, Thief.IntervalTime);
+    }
 }

@@ -84,6 +84,12 @@ public class SaveKillTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Buying_the_end_of_adverts_killed_at_any_write_takes_the_diamonds_exactly_when_the_adverts_stop()
+    {
+        KillAtEveryWrite((dir, n) => $"remove-ads-at \"{dir}\" {n}", PurchaseScenarios.Prepare, PurchaseScenarios.CheckRemoveAds, fewestKills: 2);
+    }
+
+    [Fact]
     public void Purchases_killed_at_random_moments_always_leave_whole_purchases()
     {
         var work = NewFolder();

@@ -73,6 +73,35 @@ public class InterfaceLayoutTests
         AssertApart(shown.Select(s => s.Object).Append(close).ToList(), where);
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_dialogue_board_its_parts_and_the_answers_fit_the_screen(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        var root = host.Scene.Find(DialogueManager.ObjectName)!.Transform;
+        var board = root.Find("DialogueBoard")!.Object;
+        var answers = root.Find("ChoiceBoard")!.Object;
+        board.SetActive(true);
+        answers.SetActive(true);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        string where = $"{width}x{height}";
+        var boardRect = board.GetComponent<UiRect>()!;
+        AssertInside(screen, boardRect, where);
+        var paper = board.Transform.Find("Paper")!.Object.GetComponent<UiRect>()!;
+        AssertInside(boardRect.Box, paper, where);
+        foreach (var part in new[] { "Sentence", "Hint" })
+            AssertInside(paper.Box, paper.Transform.Find(part)!.Object.GetComponent<UiRect>()!, where);
+        AssertApart(new[] { "Sentence", "Hint" }.Select(n => paper.Transform.Find(n)!.Object).ToList(), where);
+        AssertInside(screen, board.Transform.Find("NameTag")!.Object.GetComponent<UiRect>()!, where);
+        var list = answers.Transform.Find("Answers")!.Object.GetComponent<UiRect>()!;
+        AssertInside(screen, list, where);
+        // The answers stand over the board's right end, not out beyond it.
+        Assert.True(list.Box.X + list.Box.W <= boardRect.Box.X + boardRect.Box.W + 0.01f, $"{where}: the answers reach past the board");
+    }
+
     [Fact]
     public void A_new_window_shape_rearranges_the_interface_in_the_running_scene()
     {

@@ -80,6 +80,21 @@ public class MenuAndSettingsTests
         Assert.False(settings.IsOpen);
     }
 
+    [Fact]
+    public void Opening_and_closing_the_settings_screen_writes_no_preference()
+    {
+        using var host = StartMenu();
+        var settings = host.Scene.FindComponent<SettingsScreen>(includeInactive: true)!;
+        host.Click(host.Scene.Find("Settings")!.GetComponent<Button>()!);
+        Assert.True(settings.IsOpen);
+        Assert.Equal(GameSettings.DefaultMusicVolume, settings.MusicSlider.Value);
+        host.Tap(Key.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.False(Prefs.HasKey(GameSettings.MusicVolumeKey));
+        Assert.False(Prefs.HasKey(GameSettings.EffectsVolumeKey));
+        Assert.False(File.Exists(host.FilePath(Prefs.FileName)), "showing the settings wrote the preference file");
+    }
+
     private static readonly string[] ResetFiles = { "SaveSaveItem.json", "SaveQuestSaveData.json", "SaveSaveLele.json", "SaveStats.json", "SaveMissionSaveData.json", "SaveSaveLot.json", "SaveMalingSaveData.json", "SaveSultanSaveData.json" };
 
     /// <summary>A played game: money spent, the story moved on, a stall bought, the thief out, the rich villager out, the tutorial done.</summary>

@@ -69,7 +69,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_and_he_walks_back_to_his_stall()
+    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_then_mission_1_begins()
     {
         using var host = PlayHost.Start();
         var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
@@ -90,13 +90,22 @@ public class MissionTests
         Assert.Equal((0, 1), SavedPair(host));
         Assert.True(kumis.IsDone);
         Assert.False(kumis.CanInteract);
-        Assert.True(host.RunUntil(() => !kumis.IsAlive, 1800), "He never left.");
-        // A restart keeps the finished mission at its last step; nobody comes again.
+        // A restart while he walks back keeps the finished mission at its last step: he leaves again, nobody comes.
         using var again = PlayHost.Restart(host);
         var resumed = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
         Assert.Equal(1, resumed.Flow);
         again.Step(2);
         Assert.True(resumed.Actor[0].IsDone);
+        Assert.False(resumed.Actor[0].CanInteract);
+        // Once he is gone, the mission list's authored end of the visit starts mission 1.
+        var leaving = resumed.Actor[0];
+        Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
+        Assert.True(again.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the visit.");
+        Assert.Equal((1, 0), SavedPair(again));
+        again.Step(2);
+        var next = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        Assert.True(next.Actor[2].CanInteract);
+        Assert.Equal(10, next.Actor[2].DialogIndex);
     }
 
     [Theory]

@@ -133,6 +133,87 @@ public class TutorialTests
         cues2.EmakGiveMoney();
         Assert.Equal(3, mother2.TutorialOrder);
         Assert.True(mother2.UiMoney!.ActiveSelf);
+        // The picture of the money goes again after a few seconds.
+        host2.StepSeconds(TutorialMother.MoneyShownSeconds - 0.5f);
+        Assert.True(mother2.UiMoney.ActiveSelf);
+        host2.StepSeconds(1f);
+        Assert.False(mother2.UiMoney.ActiveSelf);
     }
 
+    [Fact]
+    public void The_pond_carried_in_the_hand_pushes_nobody_goes_down_on_its_marker_and_its_water_is_solid_again()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        host.StepSeconds(4f);   // the opening cutscene has given the controls back
+        tutorial.Flow = 6;
+        host.Step();
+        tutorial.AddFlow();
+        host.Step();
+        var player = host.Scene.FindComponent<FirstPersonController>()!;
+        var pond = (Pond)tutorial.Terpal!.GetComponent<Item>()!;
+        var marker = tutorial.TerpalMovePos!.Transform.Position;
+        World.ItemTests.Face(host, player, pond.Transform.Position + new Vector3(0, 0.4f, 0));
+        player.PickUp();
+        host.Step();
+        Assert.Same(pond, Inventory.Instance.ActiveSlot.Item);
+        // Turning round with the pond in the hand: its water sweeps through the player and must not shove him.
+        var standing = player.Transform.Position;
+        for (int i = 0; i < 30; i++)
+        {
+            player.Transform.Rotation = MathUtil.Euler(0, 6, 0) * player.Transform.Rotation;
+            host.Step();
+        }
+        Assert.True(Vector3.Distance(standing, player.Transform.Position) < 0.01f, $"the carried pond pushed the player to {player.Transform.Position}");
+
+        // Aimed at the marker, the preview stands on the land there, not on the water of the pond in the hand.
+        World.ItemTests.Face(host, player, marker, 3f);
+        host.Step(5);
+        var ghost = pond.ItemGhost.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(ghost.X, 0, ghost.Z), marker) < 0.5f && MathF.Abs(ghost.Y) < 0.1f, $"the preview is at {ghost}, the marker at {marker}");
+        Assert.True(pond.ItemGhost.CanDrop, "the land at the marker refuses the pond");
+        player.PickUp();
+        host.Step(5);
+        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Vector3.Distance(pond.Transform.Position, marker) < 1.0f, $"the pond went down at {pond.Transform.Position}");
+        Assert.False(pond.Water!.Collision!.IsTrigger);
+        var guide = tutorial.Actor[0];
+        Assert.True(guide.CanInteract);
+        Assert.Equal(9, guide.DialogIndex);
+    }
+
+    [Fact]
+    public void The_guide_and_Emak_face_the_player_at_the_start_and_everyone_who_speaks_shows_a_portrait()
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        var player = host.Scene.FindWithTag("Player")!.Transform.Position;
+        var mother = host.Scene.Find(TutorialMother.ObjectName)!.Transform;
+        foreach (var who in new[] { tutorial.Actor[0].Transform, mother })
+        {
+            var forward = who.Forward with { Y = 0 };
+            var toPlayer = (player - who.Position) with { Y = 0 };
+            float facing = Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(toPlayer));
+            Assert.True(facing > 0.9f, $"{who.Object.Name} turns away from the player ({facing:0.00}).");
+        }
+        var speakers = DialogueDatabase.Instance!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
+        Assert.NotEmpty(speakers);
+        Assert.All(speakers, s => Assert.True(s.HasPortrait && CharacterLooks.Find(s.Portrait) != null, $"{s.Name} speaks without a portrait (\"{s.Portrait}\")."));
+    }
+
+    [Fact]
+    public void Emak_talked_to_from_behind_turns_round_to_face_the_player()
+    {
+        var (host, _) = StartTutorial();
+        using var __ = host;
+        host.StepSeconds(4f);   // past the opening, the player's own camera is the main one
+        var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
+        mother.Transform.Rotation = MathUtil.Euler(0, -90, 0);   // her back to the player, as after a walk
+        mother.Interact();
+        Assert.True(DialogueManager.Instance!.IsDialogue);
+        var eye = Camera.Main!.Transform.Position;
+        var toPlayer = Vector3.Normalize((eye - mother.Transform.Position) with { Y = 0 });
+        float facing = Vector3.Dot(Vector3.Normalize(mother.Transform.Forward with { Y = 0 }), toPlayer);
+        Assert.True(facing > 0.99f, $"Emak talks with her back to the player ({facing:0.00}).");
+    }
 }

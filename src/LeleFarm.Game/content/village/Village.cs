@@ -17,6 +17,8 @@ public static class Village
     public const float PaddyStart = 42f;
     /// <summary>How high the fence stops the player: above the highest jump.</summary>
     public const float FenceBlockHeight = 1.9f;
+    /// <summary>Pak Kumis's pond by his house, which the story takes away for a while.</summary>
+    public const string KumisPondName = "terpal";
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
 
     private static readonly Color Wall = Color.FromRgb(240, 228, 200);
@@ -190,8 +192,8 @@ public static class Village
     private static void BuildKumisHouse(SceneObject world, Vector3 p)
     {
         House(world, "RumahPakKumis", p, 90, Color.FromRgb(250, 235, 190), Roof);
-        // His pond beside the house: a cement rim with green water.
-        var pond = world.CreateChild("KolamPakKumis", p + new Vector3(2f, 0, 10f));
+        // His pond beside the house, "terpal": a cement rim with green water.
+        var pond = world.CreateChild(KumisPondName, p + new Vector3(2f, 0, 10f));
         Shapes.SolidBox(pond, "Bibir1", new Vector3(0, 0.3f, 2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(pond, "Bibir2", new Vector3(0, 0.3f, -2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(pond, "Bibir3", new Vector3(3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using LeleFarm.Engine;
 
@@ -6,7 +7,7 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// <summary>
 /// The player's mother ("emak") in the tutorial: by her stage she walks to the front of the gate, then to a second
 /// place there, hands over pocket money (a picture on the screen; the wallet is not touched) and walks home. Each
-/// stage is set by an authored event; talking to her plays the dialogue of her stage.
+/// stage is set by an authored event; talking to her plays the dialogue of her stage, facing the player.
 /// </summary>
 public class TutorialMother : Component, IInteractable
 {
@@ -62,12 +63,24 @@ public class TutorialMother : Component, IInteractable
         DialogueDatabase.Instance?.SelectDialogue(FirstDialogue + TutorialOrder);
         manager.TriggerDialogue();
         TandaSeru?.Show(false);
+        // She has walked off with her back to the player, who may come from behind: she turns round to talk.
+        MissionCharacter.TurnToCamera(Transform);
     }
 
-    /// <summary>Shows the pocket money and her "!".</summary>
+    /// <summary>Seconds the picture of the pocket money stays on the screen.</summary>
+    public const float MoneyShownSeconds = 6f;
+
+    /// <summary>Shows the pocket money for a few seconds, and her "!".</summary>
     public void ShowUiMoney()
     {
         UiMoney?.SetActive(true);
         TandaSeru?.Show(true);
+        StartSequence(HideUiMoneyLater());
+    }
+
+    private IEnumerator HideUiMoneyLater()
+    {
+        yield return Wait.Seconds(MoneyShownSeconds);
+        UiMoney?.SetActive(false);
     }
 }

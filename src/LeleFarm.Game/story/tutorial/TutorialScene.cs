@@ -21,12 +21,7 @@ public static class TutorialScene
     public static readonly Vector3 PondSpot = new(2.6f, 0, 6.2f);
     public static readonly Vector3 MarkerSpot = new(-2.6f, 0, 6.2f);
     public static readonly Vector3 ExitPoint = new(0.5f, 0, -17f);
-
-    private static readonly CharacterLook Mother = new()
-    {
-        Key = "emak", Skin = Color.FromRgb(200, 150, 110), Shirt = Color.FromRgb(190, 120, 60), Trousers = Color.FromRgb(110, 70, 50),
-        Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(240, 236, 224),
-    };
+    public static readonly Vector3 MotherStart = new(4.5f, 0, 9.5f);
 
     public static void Build(Scene scene)
     {
@@ -96,7 +91,7 @@ public static class TutorialScene
     private static void BuildMother(PlaySceneContext ctx)
     {
         var s = ctx.Scene;
-        var body = CharacterKit.Build(s, TutorialMother.ObjectName, Mother, new Vector3(4.5f, 0, 9.5f), -90);
+        var body = CharacterKit.Build(s, TutorialMother.ObjectName, CharacterLooks.Emak, MotherStart, 90);
         var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 1.8f; a.StoppingDistance = 0.3f; });
         body.GetComponent<CharacterPose>()!.Agent = agent;
         var money = Ui.Node(ctx.Hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);

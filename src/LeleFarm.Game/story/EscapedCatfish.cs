@@ -1,0 +1,28 @@
+using LeleFarm.Engine;
+
+namespace LeleFarm.Game.Story;
+
+/// <summary>One of Pak Kumis's escaped catfish, flopping somewhere in the village: found, it counts for the search and is gone.</summary>
+public class EscapedCatfish : Component, IInteractable
+{
+    public PondSearchMission? Misi;
+    /// <summary>The body that flops about.</summary>
+    public Transform? Model;
+
+    public void Interact()
+    {
+        var mission = Misi ?? GetComponentInParent<PondSearchMission>();
+        Destroy(Object);
+        mission?.LeleKetemu();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Model == null) return;
+        // A flop now and then: the tail end lifts and the body twists.
+        float t = (float)(Scene?.Time ?? 0) * 5f + Transform.Position.X;
+        float flop = MathF.Max(0, MathF.Sin(t));
+        Model.LocalRotation = MathUtil.Euler(-flop * 18f, MathF.Sin(t * 0.5f) * 25f, flop * 10f);
+        Model.LocalPosition = new System.Numerics.Vector3(0, 0.1f + flop * 0.08f, 0);
+    }
+}
