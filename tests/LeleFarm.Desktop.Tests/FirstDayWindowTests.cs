@@ -47,9 +47,6 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
     /// <summary>The empty inventory slots of the heads-up interface along the bottom.</summary>
     private static int Slots(RgbaPicture pic) => Count(pic, 380, 612, 900, 694, Near(Art.SlotBack, 10));
 
-    /// <summary>Where the story stands once Pak Kumis's greeting is over.</summary>
-    private static readonly (int, int)[] GreetingOver = [(0, 1), (1, 0)];
-
     [SkippableFact]
     public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_comes_back_straight_to_play_and_erased_starts_over()
     {
@@ -60,10 +57,9 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         output.WriteLine("first run: " + string.Join(" → ", scenes));
         Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
         Assert.Equal("1", Preference(s.Data, MainMenu.TutorialDoneKey));
-        // The greeting is over: mission 0 at its last step while Pak Kumis walks off, or, once he has gone, the next
-        // mission (the pond search) at its first step; how far he got depends on how long the loading took.
+        // The greeting is over; the next mission waits for the player's first catfish in a pond.
         var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
-        Assert.Contains((story.MissionIndex, story.Flow), GreetingOver);
+        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
         var menu = s.Shot("menu.png");
         int title = Count(menu, 330, 50, 950, 130, Near(Art.Gold, 30));
@@ -114,7 +110,7 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.Null(Preference(s.Data, GameSettings.MusicVolumeKey));
         Assert.Null(Preference(s.Data, GameSettings.EffectsVolumeKey));
         story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
-        Assert.Contains((story.MissionIndex, story.Flow), GreetingOver);
+        Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
         var settings = s.Shot("settings.png");
         int frame = Count(settings, 340, 110, 940, 610, Near(Art.Cream, 8));
