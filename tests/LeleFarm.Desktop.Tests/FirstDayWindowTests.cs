@@ -57,6 +57,7 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         output.WriteLine("first run: " + string.Join(" → ", scenes));
         Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
         Assert.Equal("1", Preference(s.Data, MainMenu.TutorialDoneKey));
+        // The greeting is over; the next mission waits for the player's first catfish in a pond.
         var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 

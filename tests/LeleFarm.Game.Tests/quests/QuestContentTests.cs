@@ -27,8 +27,16 @@ public class QuestContentTests
             Assert.True(q.Reward.Length > 0, $"quest {i} pays nothing");
             foreach (var call in q.EventCompleted.Calls)
             {
-                // Each call reaches a live component of the play scene and hands out a quest that exists.
+                // Each call reaches a live component of the play scene and hands out a quest that exists, or
+                // starts a mission of the story's list.
                 var target = host.Scene.Find(call.Target, includeInactive: true);
+                if (call.ComponentName == nameof(MissionTrigger))
+                {
+                    Assert.True(target?.GetComponent<MissionTrigger>() != null, $"quest {i}: {call}");
+                    Assert.Equal(nameof(MissionTrigger.SetMission), call.Operation);
+                    Assert.InRange(call.IntArg ?? -1, 1, MissionManager.Instance!.MissionDatabase.Length - 1);
+                    continue;
+                }
                 Assert.True(target?.GetComponent<QuestSpawner>() != null, $"quest {i}: {call}");
                 Assert.Equal((nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest)), (call.ComponentName, call.Operation));
                 Assert.InRange(call.IntArg ?? -1, 0, quests.Count - 1);

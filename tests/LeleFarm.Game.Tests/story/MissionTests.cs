@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
 
+using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+
 namespace LeleFarm.Game.Tests.Story;
 
 /// <summary>A three-step mission that counts how often each step handler ran.</summary>
@@ -13,14 +15,6 @@ public class CountingMission : MissionScript
 
 public class MissionTests
 {
-    private static (int index, int flow) SavedPair(HeadlessHost host)
-    {
-        using var doc = JsonDocument.Parse(host.Read("SaveMissionSaveData.json"));
-        var members = doc.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
-        Assert.Equal(new[] { "missionIndex", "flow" }, members);
-        return (doc.RootElement.GetProperty("missionIndex").GetInt32(), doc.RootElement.GetProperty("flow").GetInt32());
-    }
-
     /// <summary>A small scene with the save store, a mission host over two counting missions (the second with a hittable and a plain actor), and an exit point.</summary>
     private static MissionManager CountingScene(HeadlessHost host, bool tutorial = false)
     {
@@ -69,7 +63,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_then_mission_1_begins()
+    public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_mission_1_begins_with_the_first_pour_claimed()
     {
         using var host = PlayHost.Start();
         var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
@@ -97,10 +91,15 @@ public class MissionTests
         again.Step(2);
         Assert.True(resumed.Actor[0].IsDone);
         Assert.False(resumed.Actor[0].CanInteract);
-        // Once he is gone, the mission list's authored end of the visit starts mission 1.
+        // Once he is gone the story waits at the end of the visit, until the player has poured a first catfish and
+        // claimed that quest: its authored completion starts mission 1.
         var leaving = resumed.Actor[0];
         Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
-        Assert.True(again.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the visit.");
+        again.Step(60);
+        Assert.Equal((0, 1), SavedPair(again));
+        Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        ClaimFirstPour(again);
+        Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
         Assert.Equal((1, 0), SavedPair(again));
         again.Step(2);
         var next = (PondSearchMission)MissionManager.Instance!.MissionActive!;

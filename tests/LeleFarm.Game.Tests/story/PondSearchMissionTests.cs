@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
 
+using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+
 namespace LeleFarm.Game.Tests.Story;
 
 /// <summary>
@@ -11,12 +13,6 @@ namespace LeleFarm.Game.Tests.Story;
 /// </summary>
 public class PondSearchMissionTests
 {
-    private static (int index, int flow) SavedPair(HeadlessHost host)
-    {
-        using var doc = JsonDocument.Parse(host.Read("SaveMissionSaveData.json"));
-        return (doc.RootElement.GetProperty("missionIndex").GetInt32(), doc.RootElement.GetProperty("flow").GetInt32());
-    }
-
     /// <summary>The play scene with the story saved at mission 1, step <paramref name="flow"/>.</summary>
     private static (HeadlessHost host, PondSearchMission mission) AtStep(int flow)
     {
@@ -156,12 +152,14 @@ public class PondSearchMissionTests
     public void From_Pak_Kumis_s_first_line_to_the_officer_every_step_is_moved_on_by_its_dialogue_cutscene_or_search()
     {
         using var host = PlayHost.Start();
-        // Pak Kumis's greeting: once he has walked back after it, the story goes on with this mission.
+        // Pak Kumis's greeting; once the player has poured a first catfish and claimed that quest, the story goes on with this mission.
         var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
         Assert.True(host.RunUntil(() => greeting.Actor[0].CanInteract, 1200));
         greeting.Actor[0].Interact();
         TalkThrough(host);
-        Assert.True(host.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 60 * 40), "Mission 1 did not follow the greeting.");
+        Assert.True(host.RunUntil(() => !greeting.Actor[0].IsAlive, 60 * 40), "Pak Kumis never walked back.");
+        ClaimFirstPour(host);
+        Assert.True(host.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
         var mission = (PondSearchMission)MissionManager.Instance!.MissionActive!;
         Assert.Equal((1, 0), SavedPair(host));
         host.Step(3);

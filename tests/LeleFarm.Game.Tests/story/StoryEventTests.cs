@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
 
+using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+
 namespace LeleFarm.Game.Tests.Story;
 
 public class StoryEventTests
@@ -9,12 +11,6 @@ public class StoryEventTests
     private const int DebtCollectorNumber = 2;
     private const int ChanaNumber = 3;
     private const int EndNumber = 4;
-
-    private static (int index, int flow) SavedPair(HeadlessHost host)
-    {
-        using var doc = JsonDocument.Parse(host.Read("SaveMissionSaveData.json"));
-        return (doc.RootElement.GetProperty("missionIndex").GetInt32(), doc.RootElement.GetProperty("flow").GetInt32());
-    }
 
     private static HeadlessHost StartAt(int mission, int step) =>
         PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $"{{\"missionIndex\": {mission}, \"flow\": {step}}}"));
