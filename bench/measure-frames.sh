@@ -18,7 +18,7 @@ run() {   # run NAME: one run, appends "frame-ms KB" to $work/NAME
   else
     rm -rf "$work/data"; mkdir -p "$work/data"
     [ "$name" = heavy ] && cp bench/heavy-save/*.json "$work/data/"
-    out=$(dotnet "$game" --data-dir "$work/data" --no-audio --fps 0 --frames "$frames" --stats --width 1280 --height 720)
+    out=$(dotnet "$game" --data-dir "$work/data" --scene play --no-audio --fps 0 --frames "$frames" --stats --width 1280 --height 720)
   fi
   echo "[$name] $(echo "$out" | grep -v 'is running' | tr '\n' ' ')"
   local ms kb

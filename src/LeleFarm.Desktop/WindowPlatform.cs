@@ -27,6 +27,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     private ScriptFrameResult _scripted;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _firstFrameEnd;
+    private long _firstFrameShown;
     // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
     private double _tUpdate, _tWorld, _tUi;
     private long _allocatedAfterFirst, _mergesAfterFirst;
@@ -105,6 +106,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         if (frame == 1)
         {
             _firstFrameEnd = _clock.Elapsed.TotalMilliseconds;
+            _firstFrameShown = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             _allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
             _mergesAfterFirst = _world.MergeAllocatedBytes;
         }
@@ -114,13 +116,15 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     /// <summary>Prints the --stats lines for a run that ended at <paramref name="frame"/>.</summary>
     public void PrintStats(long frame)
     {
+        Console.WriteLine($"First frame shown at {_firstFrameShown} (Unix ms).");
         if (frame <= 1) return;
         double ms = (_clock.Elapsed.TotalMilliseconds - _firstFrameEnd) / (frame - 1);
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
                           $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
-                          $"drawn one by one: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat, {_world.SingleDraws.SeeThrough} see-through.");
+                          $"drawn apart: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat and {_world.SingleDraws.SeeThrough} see-through in {_world.InstancedCalls} calls; " +
+                          $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged (in {_world.MergedCalls} calls), {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;

@@ -18,7 +18,18 @@ internal sealed unsafe class SpriteCache(TextDrawer text) : IDisposable
     private const int MaxPictures = 256;
 
     private readonly record struct Key(SpriteDrawer.Look Look, RL.Color Main, RL.Color Accent, string Glyph,
-        float Width, float Height, float FracX, float FracY);
+        float Width, float Height, float FracX, float FracY)
+    {
+        // raylib's colour has no equality of its own: compared as generated, each look-up would box both colours.
+        public bool Equals(Key other) =>
+            Look == other.Look && Same(Main, other.Main) && Same(Accent, other.Accent) && Glyph == other.Glyph &&
+            Width.Equals(other.Width) && Height.Equals(other.Height) && FracX.Equals(other.FracX) && FracY.Equals(other.FracY);
+
+        public override int GetHashCode() => HashCode.Combine(Look, Packed(Main), Packed(Accent), Glyph, Width, Height, FracX, FracY);
+
+        private static bool Same(RL.Color a, RL.Color b) => Packed(a) == Packed(b);
+        private static uint Packed(RL.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
 
     /// <summary>A kept picture: its texture and the margin around the sprite's box, in pixels.</summary>
     private readonly record struct Picture(Texture2D Texture, int Margin);

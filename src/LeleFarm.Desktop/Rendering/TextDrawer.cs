@@ -8,8 +8,9 @@ namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
 /// Text with a system TrueType font (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold) rasterised at
-/// a few sizes, so that any size is drawn from an atlas at most 1.5 times larger with bilinear filtering.
-/// Falls back to raylib's built-in font when no font file is found.
+/// a few sizes, so that any size is drawn from an atlas at most 1.5 times larger with bilinear filtering. Each atlas
+/// is made the first time text of its size is measured or drawn (making all twelve would hold up the first frame
+/// by some 40 ms). Falls back to raylib's built-in font when no font file is found.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
@@ -30,11 +31,15 @@ internal sealed unsafe class TextDrawer : IDisposable
     };
 
     private readonly Font[] _regular;
+    private readonly bool[] _regularLoaded;
+    private readonly string? _regularPath, _boldPath;
+    private readonly int[] _codepoints;
     // A solid white patch inside each atlas (the middle of its ■), by texture: shapes drawn with the atlas last used
     // for text come out the same as with raylib's white pixel, without breaking raylib's batch into another draw.
     private readonly Dictionary<uint, RL.Rectangle> _solid = new();
     private uint _shapesTexture;
     private readonly Font[]? _bold;
+    private readonly bool[]? _boldLoaded;
     private readonly bool _ownsFonts;
 
     public string FontName { get; }
@@ -43,22 +48,26 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer()
     {
-        var codepoints = Codepoints();
-        var regular = FindFont(RegularCandidates);
-        if (regular == null)
+        _codepoints = Codepoints();
+        _regularPath = FindFont(RegularCandidates);
+        if (_regularPath == null)
         {
             FontName = "raylib default";
             _regular = new[] { GetFontDefault() };
+            _regularLoaded = new[] { true };
             _ownsFonts = false;
             return;
         }
-        FontName = Path.GetFileName(regular);
-        _regular = LoadSizes(regular, codepoints);
+        FontName = Path.GetFileName(_regularPath);
+        _regular = new Font[AtlasSizes.Length];
+        _regularLoaded = new bool[AtlasSizes.Length];
         _ownsFonts = true;
-        var bold = FindFont(BoldCandidates);
-        if (bold != null) _bold = LoadSizes(bold, codepoints);
-        foreach (var f in _regular.Concat(_bold ?? Array.Empty<Font>()))
-            if (SolidPatch(f) is { } patch) _solid[f.Texture.Id] = patch;
+        _boldPath = FindFont(BoldCandidates);
+        if (_boldPath != null)
+        {
+            _bold = new Font[AtlasSizes.Length];
+            _boldLoaded = new bool[AtlasSizes.Length];
+        }
     }
 
     /// <summary>A 1×1 patch in the middle of the font's ■ when the 5×5 pixels around it are fully covered, else null.</summary>
@@ -109,24 +118,26 @@ internal sealed unsafe class TextDrawer : IDisposable
         return null;
     }
 
-    private static Font[] LoadSizes(string path, int[] codepoints)
+    /// <summary>The atlas of one face at one size, made now if it was not made yet.</summary>
+    private Font Atlas(Font[] set, bool[] loaded, string path, int i)
     {
-        var fonts = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            fonts[i] = LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return fonts;
+        if (loaded[i]) return set[i];
+        var font = LoadFontEx(path, AtlasSizes[i], _codepoints, _codepoints.Length);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (SolidPatch(font) is { } patch) _solid[font.Texture.Id] = patch;
+        set[i] = font;
+        loaded[i] = true;
+        return font;
     }
 
     private Font Pick(float px, bool bold)
     {
-        var set = bold && _bold != null ? _bold : _regular;
+        bool useBold = bold && _bold != null;
+        var set = useBold ? _bold! : _regular;
         if (set.Length == 1) return set[0];
-        for (int i = 0; i < set.Length; i++)
-            if (AtlasSizes[i] >= px) return set[i];
-        return set[^1];
+        int i = 0;
+        while (i < set.Length - 1 && AtlasSizes[i] < px) i++;
+        return useBold ? Atlas(set, _boldLoaded!, _boldPath!, i) : Atlas(set, _regularLoaded, _regularPath!, i);
     }
 
     private readonly Dictionary<(string, float, bool), Vector2> _measured = new();
@@ -211,7 +222,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             _shapesTexture = 0;
         }
         if (!_ownsFonts) return;
-        foreach (var f in _regular) UnloadFont(f);
-        if (_bold != null) foreach (var f in _bold) UnloadFont(f);
+        for (int i = 0; i < _regular.Length; i++) if (_regularLoaded[i]) UnloadFont(_regular[i]);
+        if (_bold != null) for (int i = 0; i < _bold.Length; i++) if (_boldLoaded![i]) UnloadFont(_bold[i]);
     }
 }

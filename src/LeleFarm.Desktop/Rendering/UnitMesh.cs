@@ -67,6 +67,119 @@ internal sealed class UnitMesh
 
     public void Unload() => Gpu.Unload();
 
+    private UnitMesh(Vector3[] positions, Vector3[] normals, ushort[] indices, Vector3 center, bool flat)
+    {
+        Center = center;
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        Flat = flat;
+        Gpu = GpuMesh.Upload(Positions, Normals, ReadOnlySpan<RL.Color>.Empty, Indices);
+    }
+
+    /// <summary>
+    /// An upright cylinder 1 across and 1 high standing on y = 0, with corners where raylib's has them: one band of
+    /// tall quads round the side (smooth, normals pointing straight out) and a flat cap at each end.
+    /// </summary>
+    public static UnitMesh Cylinder(int sides)
+    {
+        var b = new RoundBuilder();
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = Corner(k, sides, 90f), a1 = Corner(k + 1, sides, 90f);
+            Vector3 n0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), n1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
+            Vector3 p0 = n0 * 0.5f, p1 = n1 * 0.5f, up = Vector3.UnitY;
+            b.Quad((p0, n0), (p1, n1), (p1 + up, n1), (p0 + up, n0), (n0 + n1) * 0.5f);
+        }
+        b.Cap(sides, 90f, 1f, Vector3.UnitY);
+        b.Cap(sides, 90f, 0f, -Vector3.UnitY);
+        return b.Build(new Vector3(0, 0.5f, 0));
+    }
+
+    /// <summary>
+    /// The two flat ends of <see cref="Cylinder"/> without its side: a cylinder so flat (a shadow on the ground) that
+    /// its side would be less than a pixel high.
+    /// </summary>
+    public static UnitMesh Disc(int sides)
+    {
+        var b = new RoundBuilder();
+        b.Cap(sides, 90f, 1f, Vector3.UnitY);
+        b.Cap(sides, 90f, 0f, -Vector3.UnitY);
+        return b.Build(new Vector3(0, 0.5f, 0), flat: true);
+    }
+
+    /// <summary>
+    /// A cone 1 across at its base on y = 0 and 1 high, with corners where raylib's has them: one triangle per side up
+    /// to the tip (smooth, the tip's normal halfway between the side's two edges) and a flat base.
+    /// </summary>
+    public static UnitMesh Cone(int sides)
+    {
+        var b = new RoundBuilder();
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = Corner(k, sides, 180f), a1 = Corner(k + 1, sides, 180f), am = (a0 + a1) * 0.5f;
+            // Outward normals of a slope rising 1 over a radius of 0.5.
+            Vector3 n0 = Vector3.Normalize(new Vector3(MathF.Cos(a0), 0.5f, MathF.Sin(a0)));
+            Vector3 n1 = Vector3.Normalize(new Vector3(MathF.Cos(a1), 0.5f, MathF.Sin(a1)));
+            Vector3 nm = Vector3.Normalize(new Vector3(MathF.Cos(am), 0.5f, MathF.Sin(am)));
+            var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * 0.5f;
+            var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * 0.5f;
+            b.Triangle((p0, n0), (p1, n1), (Vector3.UnitY, nm), nm);
+        }
+        b.Cap(sides, 180f, 0f, -Vector3.UnitY);
+        return b.Build(new Vector3(0, 0.5f, 0));
+    }
+
+    /// <summary>The angle of corner <paramref name="k"/> of a round shape, counted from <paramref name="startDegrees"/>.</summary>
+    private static float Corner(int k, int sides, float startDegrees) => (startDegrees + 360f * k / sides) * MathF.PI / 180f;
+
+    /// <summary>Collects the corners and triangles of a generated round shape, each triangle turned to face outwards.</summary>
+    private sealed class RoundBuilder
+    {
+        private readonly List<Vector3> _pos = new(), _nrm = new();
+        private readonly List<ushort> _idx = new();
+        private readonly Dictionary<(Vector3, Vector3), ushort> _seen = new();
+
+        private ushort Corner((Vector3 P, Vector3 N) c)
+        {
+            if (_seen.TryGetValue(c, out var i)) return i;
+            i = checked((ushort)_pos.Count);
+            _seen[c] = i;
+            _pos.Add(c.P);
+            _nrm.Add(c.N);
+            return i;
+        }
+
+        public void Triangle((Vector3, Vector3) a, (Vector3, Vector3) b, (Vector3, Vector3) c, Vector3 outwards)
+        {
+            ushort ia = Corner(a), ib = Corner(b), ic = Corner(c);
+            var d = Vector3.Dot(Vector3.Cross(_pos[ib] - _pos[ia], _pos[ic] - _pos[ia]), outwards);
+            if (d == 0) return;
+            _idx.Add(ia);
+            if (d > 0) { _idx.Add(ib); _idx.Add(ic); }
+            else { _idx.Add(ic); _idx.Add(ib); }
+        }
+
+        public void Quad((Vector3, Vector3) a, (Vector3, Vector3) b, (Vector3, Vector3) c, (Vector3, Vector3) d, Vector3 outwards)
+        {
+            Triangle(a, b, c, outwards);
+            Triangle(a, c, d, outwards);
+        }
+
+        /// <summary>A flat round end at height <paramref name="y"/>, facing <paramref name="normal"/>, as a fan of triangles.</summary>
+        public void Cap(int sides, float startDegrees, float y, Vector3 normal)
+        {
+            (Vector3, Vector3) At(int k)
+            {
+                float a = UnitMesh.Corner(k, sides, startDegrees);
+                return (new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f), normal);
+            }
+            for (int k = 1; k + 1 < sides; k++) Triangle(At(0), At(k), At(k + 1), normal);
+        }
+
+        public UnitMesh Build(Vector3 center, bool flat = false) => new(_pos.ToArray(), _nrm.ToArray(), _idx.ToArray(), center, flat);
+    }
+
     /// <summary>
     /// An upright side made of stacked rings (raylib's cylinder has eight): rings whose corners carry, column by
     /// column, the same normals as the rings above and below add nothing, as the side is flat between two upright

@@ -24,6 +24,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly UnitMesh _cube, _sphere, _smallSphere, _cylinder, _cone, _plane;
     // Fewer corners: for what is far away (beyond LodDistance) and, whatever the distance, for small curved parts.
     private readonly UnitMesh _sphereLow, _cylinderLow, _coneLow;
+    // The fewest corners, for curved parts only a few pixels across (a fish's eye or fin from a few metres away).
+    private readonly UnitMesh _sphereTiny, _cylinderTiny, _coneTiny;
+    // Cylinders without their side (its three levels of detail), for ones too flat for the side to show.
+    private readonly UnitMesh _disc, _discLow, _discTiny;
 
     /// <summary>Beyond this distance curved parts are drawn with fewer corners (where the fog has begun to soften them).</summary>
     public const float LodDistance = 30f;
@@ -33,17 +37,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float MiddleSphere = 1.0f;
     /// <summary>A cylinder or cone thinner than this (a whisker, a stalk, a rubber band) has the fewer corners.</summary>
     private const float ThinCylinder = 0.16f;
+    /// <summary>
+    /// Pixel radii under which a curved part is drawn with fewer corners: the outline of the simpler mesh then strays
+    /// from the true round one by less than about half a pixel (a sphere of 14, 9, 6 and 4 slices; a cylinder or
+    /// cone of 14, 8 and 5 sides).
+    /// </summary>
+    private const float FlatSidePixels = 0.5f;
+    private const float SphereLowPixels = 8f, SphereSmallPixels = 3.7f, SphereTinyPixels = 1.7f, RoundLowPixels = 6.5f, RoundTinyPixels = 2.6f;
     /// <summary>A part that would cover less than this many pixels across is not drawn.</summary>
     private const float SmallestOnScreen = 1.2f;
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
     private const int SettleFrames = 10;
     // Curved and flat-faced meshes, each with fog and without it (for what is nearer than where the fog starts,
-    // where it comes to nothing).
-    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true);
-    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false);
-    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true);
-    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false);
+    // where it comes to nothing). All four read each part's matrix, colour and lighting from per-copy attributes
+    // (see InstanceBatch); a merged mesh is drawn as one copy placed as it is (the attributes' default values).
+    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true, instanced: true);
+    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false, instanced: true);
+    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true, instanced: true);
+    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false, instanced: true);
+    private Matrix4x4 _viewProjection;
     private WorldShader? _bound;
+    private readonly Dictionary<UnitMesh, InstanceBatch> _copies = new();
+    // This frame's runs of copies in drawing order (by their nearest copy), and the batches that have any.
+    private readonly List<CopyRun> _runs = new();
+    private readonly List<InstanceBatch> _filled = new();
+    private int _instancedCalls;
     private readonly TextDrawer _text;
     private readonly WorldTextPainter _painter;
 
@@ -70,6 +88,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new();
     private readonly List<WorldText> _worldTexts = new();
     private readonly List<Light> _lights = new();
+    private readonly List<OpenTop> _openTops = new();
+    /// <summary>This frame's openings of upright open containers: the centre of each (at the top of the walls) and its radius.</summary>
+    private readonly List<(Vector3 Center, float Radius)> _openings = new();
     private readonly List<Camera> _cameras = new();
 
     // The static scenery of _bakedScene, merged; built again when the scene or the number of shown static renderers changes.
@@ -107,11 +128,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cube = new UnitMesh(GenMeshCube(1, 1, 1), Vector3.Zero);
         _sphere = new UnitMesh(GenMeshSphere(0.5f, 10, 14), Vector3.Zero);
         _smallSphere = new UnitMesh(GenMeshSphere(0.5f, 5, 6), Vector3.Zero);
-        _cylinder = new UnitMesh(GenMeshCylinder(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
-        _cone = new UnitMesh(GenMeshCone(0.5f, 1, 14), new Vector3(0, 0.5f, 0));
+        _cylinder = UnitMesh.Cylinder(14);
+        _cone = UnitMesh.Cone(14);
         _sphereLow = new UnitMesh(GenMeshSphere(0.5f, 7, 9), Vector3.Zero);
-        _cylinderLow = new UnitMesh(GenMeshCylinder(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
-        _coneLow = new UnitMesh(GenMeshCone(0.5f, 1, 8), new Vector3(0, 0.5f, 0));
+        _cylinderLow = UnitMesh.Cylinder(8);
+        _coneLow = UnitMesh.Cone(8);
+        _sphereTiny = new UnitMesh(GenMeshSphere(0.5f, 3, 4), Vector3.Zero);
+        _cylinderTiny = UnitMesh.Cylinder(5);
+        _coneTiny = UnitMesh.Cone(5);
+        _disc = UnitMesh.Disc(14);
+        _discLow = UnitMesh.Disc(8);
+        _discTiny = UnitMesh.Disc(5);
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
@@ -128,8 +155,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes { get; private set; }
 
-    /// <summary>What the last frame drew one by one: solid curved, solid flat and see-through pieces (for the statistics).</summary>
+    /// <summary>What the last frame drew outside the merged meshes: solid curved, solid flat and see-through pieces (for the statistics).</summary>
     public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
+
+    /// <summary>Calls the last frame drew the solid pieces outside the merged meshes in, as copies of their meshes.</summary>
+    public int InstancedCalls => _instancedCalls;
+
+    /// <summary>Triangles the last frame sent: of the merged meshes, and of everything drawn apart from them.</summary>
+    public (int Merged, int Apart) TrianglesDrawn => (_mergedTriangles, _trianglesDrawn);
+    private int _trianglesDrawn, _mergedTriangles, _mergedCalls;
+
+    /// <summary>Calls the last frame drew the merged meshes in.</summary>
+    public int MergedCalls => _mergedCalls;
     private int _merges;
 
     public void Draw(Scene scene, Camera cam)
@@ -148,6 +185,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Gather(scene);
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
         _pixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        FindOpenings();
         if (_restingStale) MergeResting();
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
@@ -171,16 +209,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Meshes without a colour buffer read this value for their vertex colour.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        // Meshes without per-copy attributes (the merged ones) are one copy where they are, white and lit.
+        _viewProjection = _projection * _viewMatrix;
+        var column = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            for (int k = 0; k < 4; k++) column[k] = i == k ? 1f : 0f;
+            Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ModelLocation + i, column, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        var lit = stackalloc float[] { 0f };
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.UnlitLocation, lit, (int)ShaderAttributeDataType.Float, 1);
 
         // Near things first, so that the depth test spares the shading of what they hide: the moving parts
         // (small, mostly close by), then the scenery cells near to far; curved things, then flat ones, the
         // ground last. Solid colours need no blending, which a software renderer otherwise pays for on every pixel.
         Rlgl.DisableColorBlend();
+        _instancedCalls = 0;
+        _trianglesDrawn = _mergedTriangles = _mergedCalls = 0;
         _opaque.Sort(NearFirst);
-        foreach (var item in _opaque) DrawItemNow(item);
+        DrawCopies(_opaque, grouped: true);
+        // Each flush hands what is drawn so far to the software renderer's threads, which shade it while the rest
+        // is being sent: the frame's pixels are done sooner after its last triangle.
+        GlDirect.Flush();
         DrawMerged(eye, flat: false);
+        GlDirect.Flush();
         _opaqueFlat.Sort(NearFirst);
-        foreach (var item in _opaqueFlat) DrawItemNow(item);
+        DrawCopies(_opaqueFlat, grouped: true);
         DrawMerged(eye, flat: true);
         Rlgl.EnableColorBlend();
         if (_worldTexts.Count > 0)
@@ -194,7 +249,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             _seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in _seeThrough) DrawItemNow(item);
+            DrawCopies(_seeThrough, grouped: false);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -236,6 +291,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _labels.Clear();
         _worldTexts.Clear();
         _lights.Clear();
+        _openTops.Clear();
         _cameras.Clear();
         _restingList.Clear();
         foreach (var part in _restingParts.Values) part.Seen = false;
@@ -259,6 +315,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     case WorldLabel wl: _labels.Add(wl); break;
                     case WorldText wt: _worldTexts.Add(wt); break;
                     case Light l: _lights.Add(l); break;
+                    case OpenTop top: _openTops.Add(top); break;
                     case Camera c: _cameras.Add(c); break;
                 }
             }
@@ -297,7 +354,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
-    /// move, hide or have not settled yet are drawn one by one.
+    /// move, hide or have not settled yet are drawn apart (as copies of their meshes).
     /// </summary>
     private void MergeResting()
     {
@@ -327,7 +384,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
                 _resting.Add(Detailed(mesh, world, 0f), world, rl, center, radius, part.Owner);
-                _restingFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius, part.Owner);
+                _restingFar.Add(FarDetail(mesh, world, radius, RestingCellSize), world, rl, center, radius, part.Owner);
             }
         }
         _resting.Upload();
@@ -358,7 +415,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Bounds(mesh, world, out var center, out float radius);
                 _static.Add(Detailed(mesh, world, 0f), world, rl, center, radius);
                 // The ground and the road have no curves to spare: they stay in the near meshes, drawn at every distance.
-                if (radius <= _staticFar.CellSize) _staticFar.Add(Detailed(mesh, world, float.MaxValue), world, rl, center, radius);
+                if (radius <= _staticFar.CellSize) _staticFar.Add(FarDetail(mesh, world, radius, _staticFar.CellSize), world, rl, center, radius);
             }
         }
         _static.Upload();
@@ -405,6 +462,49 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// The mesh a part is merged with into the far cells: those drawn only when their centre is at least
+    /// <see cref="LodDistance"/> away, so that the part is never nearer than that less half the cell's diagonal.
+    /// </summary>
+    private UnitMesh FarDetail(UnitMesh mesh, Matrix4x4 world, float radius, float cellSize)
+    {
+        float nearest = LodDistance - cellSize * 0.7072f - radius;
+        return ForPixels(Detailed(mesh, world, float.MaxValue), world, nearest);
+    }
+
+    /// <summary>
+    /// A curved mesh with fewer corners where it is only a few pixels across when seen from <paramref name="nearest"/>
+    /// (or farther): the simpler outline stays within about half a pixel of the round one.
+    /// </summary>
+    private UnitMesh ForPixels(UnitMesh mesh, Matrix4x4 world, float nearest)
+    {
+        if (mesh == _cube || mesh == _plane || mesh == _sphereTiny || mesh == _coneTiny) return mesh;
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float across = MathF.Max(sx, sz);
+        bool sphere = mesh == _sphere || mesh == _sphereLow || mesh == _smallSphere;
+        if (sphere) across = MathF.Max(across, new Vector3(world.M21, world.M22, world.M23).LengthSquared());
+        float pixels = 0.5f * MathF.Sqrt(across) * _pixelsPerUnitAtOne / MathF.Max(nearest, 1e-3f);
+        if (sphere)
+        {
+            if (mesh == _sphere && pixels <= SphereLowPixels) mesh = _sphereLow;
+            if (mesh == _sphereLow && pixels <= SphereSmallPixels) mesh = _smallSphere;
+            if (mesh == _smallSphere && pixels <= SphereTinyPixels) mesh = _sphereTiny;
+            return mesh;
+        }
+        if (mesh == _cylinder && pixels <= RoundLowPixels) mesh = _cylinderLow;
+        if (mesh == _cylinderLow && pixels <= RoundTinyPixels) mesh = _cylinderTiny;
+        if (mesh == _cylinder || mesh == _cylinderLow || mesh == _cylinderTiny)
+        {
+            // A side less than half a pixel high (a shadow lying on the ground, seen from a few metres) adds nothing.
+            float high = new Vector3(world.M21, world.M22, world.M23).Length() * _pixelsPerUnitAtOne / MathF.Max(nearest, 1e-3f);
+            if (high <= FlatSidePixels) return mesh == _cylinder ? _disc : mesh == _cylinderLow ? _discLow : _discTiny;
+        }
+        if (mesh == _cone && pixels <= RoundLowPixels) mesh = _coneLow;
+        if (mesh == _coneLow && pixels <= RoundTinyPixels) mesh = _coneTiny;
+        return mesh;
+    }
+
     private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, bool near, bool leaveOut)
     {
         var batches = set.Batches;
@@ -422,15 +522,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
-            var shader = Bind(ShaderFor(flat, b.Center, b.Radius));
-            shader.SetColor(RL.Color.White);
-            shader.SetUnlit(false);
-            SetMatrices(shader, Matrix4x4.Identity);
+            Bind(ShaderFor(flat, b.Center, b.Radius));
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // A batch wholly in view is drawn in one go.
             if (!b.Large && !leaveOut && _view.Contains(b.Center, b.Radius))
             {
                 Rlgl.DrawVertexArrayElements(0, b.Mesh.DrawCount, null);
+                _mergedTriangles += b.Mesh.DrawCount / 3;
+                _mergedCalls++;
                 continue;
             }
             // The parts in view, as runs of neighbouring parts.
@@ -440,11 +539,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.MaySee(part.Center, part.Radius)) continue;
                 if (leaveOut && part.Owner >= 0 && _restingOwners[part.Owner].LeftOut) continue;
                 if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
-                if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+                if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; _mergedCalls++; }
                 start = part.FirstIndex;
                 end = part.FirstIndex + part.IndexCount;
             }
-            if (start >= 0) Rlgl.DrawVertexArrayElements(start, end - start, null);
+            if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); _mergedTriangles += (end - start) / 3; _mergedCalls++; }
         }
     }
 
@@ -481,27 +580,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_bound == shader) return shader;
         shader.Use();
         shader.SetLighting(_sunDir, _sunColor, _ambient, _fogColor, _fogRange, _eye);
+        shader.SetViewProjection(_viewProjection);
         _bound = shader;
         return shader;
     }
 
-    /// <summary>Sends the model matrix of a mesh (System.Numerics convention) and its model-view-projection.</summary>
-    private void SetMatrices(WorldShader shader, Matrix4x4 world)
-    {
-        // System.Numerics matrices are row-major with the translation in the last row; raylib's math reads them
-        // the other way round. The product is grouped as raylib groups it: projection · (view · model).
-        var model = Matrix4x4.Transpose(world);
-        shader.SetMatrices(model, _projection * (_viewMatrix * model));
-    }
 
-    private static void DrawArrays(GpuMesh mesh)
-    {
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.DrawCount, null);
-        else Rlgl.DrawVertexArray(0, mesh.DrawCount);
-    }
 
-    /// <summary>Queues what is drawn one by one this frame; returns how many shown renderers are in the merged scenery.</summary>
+    /// <summary>Queues what is drawn apart from the merged meshes this frame; returns how many shown renderers are in the merged scenery.</summary>
     private int Collect(Vector3 eye)
     {
         _opaque.Clear();
@@ -609,34 +695,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private ViewVolume _view;
 
     /// <summary>The camera's view as a cone test on bounding spheres: what cannot be seen is not drawn.</summary>
-    private readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, Vector3 Right, Vector3 Up, float Fov, float Aspect, float Far)
+    private readonly struct ViewVolume
     {
+        private readonly Vector3 _eye, _forward, _right, _up;
+        private readonly float _far, _tanH, _tanV, _cosH, _cosV;
+
+        public ViewVolume(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fov, float aspect, float far)
+        {
+            (_eye, _forward, _right, _up, _far) = (eye, forward, right, up, far);
+            _tanV = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+            _tanH = _tanV * aspect;
+            _cosH = 1f / MathF.Sqrt(1 + _tanH * _tanH);
+            _cosV = 1f / MathF.Sqrt(1 + _tanV * _tanV);
+        }
+
         public bool MaySee(Vector3 center, float radius)
         {
-            var d = center - Eye;
-            float z = Vector3.Dot(d, Forward);
-            if (z < -radius || z - radius > Far) return false;
-            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
-            float tanH = tanV * Aspect;
-            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
+            var d = center - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z < -radius || z - radius > _far) return false;
+            float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
             // Compare against the side planes, widened by the radius.
-            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
-            if ((MathF.Abs(x) - z * tanH) * cosH > radius) return false;
-            if ((MathF.Abs(y) - z * tanV) * cosV > radius) return false;
+            if ((MathF.Abs(x) - z * _tanH) * _cosH > radius) return false;
+            if ((MathF.Abs(y) - z * _tanV) * _cosV > radius) return false;
             return true;
         }
 
         /// <summary>Whether the whole sphere is in view (in front, nearer than the far plane and inside every side plane).</summary>
         public bool Contains(Vector3 center, float radius)
         {
-            var d = center - Eye;
-            float z = Vector3.Dot(d, Forward);
-            if (z - radius <= 0 || z + radius > Far) return false;
-            float tanV = MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
-            float tanH = tanV * Aspect;
-            float x = Vector3.Dot(d, Right), y = Vector3.Dot(d, Up);
-            float cosH = 1f / MathF.Sqrt(1 + tanH * tanH), cosV = 1f / MathF.Sqrt(1 + tanV * tanV);
-            return (MathF.Abs(x) - z * tanH) * cosH <= -radius && (MathF.Abs(y) - z * tanV) * cosV <= -radius;
+            var d = center - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z - radius <= 0 || z + radius > _far) return false;
+            float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+            return (MathF.Abs(x) - z * _tanH) * _cosH <= -radius && (MathF.Abs(y) - z * _tanV) * _cosV <= -radius;
         }
     }
 
@@ -653,24 +745,95 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
     {
         Bounds(mesh, world, out var center, out float radius);
-        if (!_view.MaySee(center, radius)) return;
+        if (!_view.MaySee(center, radius) || HiddenByWalls(center, radius)) return;
         float distance = Vector3.Distance(world.Translation, eye);
         // Too small to see from here (a far fish's whisker): left out; otherwise with as many corners as it needs.
         if (radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
-        mesh = Detailed(mesh, world, distance);
+        mesh = ForPixels(Detailed(mesh, world, distance), world, Vector3.Distance(center, eye) - radius);
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
     }
 
-    private void DrawItemNow(in DrawItem item)
+    /// <summary>
+    /// Draws pieces as copies of their meshes. Solid ones (<paramref name="grouped"/>, sorted near to far) take one
+    /// call for each mesh and fog, in the order of each run's nearest piece; see-through ones keep their order
+    /// exactly (far to near, for the blending), a call for each stretch of neighbours with the same mesh and fog.
+    /// </summary>
+    private void DrawCopies(List<DrawItem> items, bool grouped)
     {
-        var shader = Bind(ShaderFor(item.Mesh.Flat, item.Center, item.Radius));
-        shader.SetColor(item.Color);
-        shader.SetUnlit(item.Unlit);
-        SetMatrices(shader, item.World);
-        DrawArrays(item.Mesh.Gpu);
+        if (items.Count == 0) return;
+        foreach (var batch in _filled) batch.Clear();
+        _filled.Clear();
+        _runs.Clear();
+        // Grouped: the near copies of every mesh first, then the fogged ones, so that each run is one stretch.
+        for (int pass = 0; pass < (grouped ? 2 : 1); pass++)
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                bool fog = ShaderFor(item.Mesh.Flat, item.Center, item.Radius).Fog;
+                if (grouped && fog != (pass == 1)) continue;
+                if (!_copies.TryGetValue(item.Mesh, out var batch)) _copies[item.Mesh] = batch = new InstanceBatch(item.Mesh);
+                if (batch.Count == 0) _filled.Add(batch);
+                int run;
+                if (grouped)
+                {
+                    run = fog ? batch.FogRun : batch.NearRun;
+                    if (run < 0)
+                    {
+                        run = _runs.Count;
+                        _runs.Add(new CopyRun(batch, fog, batch.Count, 0, i));
+                        if (fog) batch.FogRun = run; else batch.NearRun = run;
+                    }
+                }
+                else
+                {
+                    run = _runs.Count - 1;
+                    if (run < 0 || _runs[run].Batch != batch || _runs[run].Fog != fog)
+                        _runs.Add(new CopyRun(batch, fog, batch.Count, 0, i));
+                    run = _runs.Count - 1;
+                }
+                _runs[run] = _runs[run] with { Count = _runs[run].Count + 1 };
+                batch.Add(item.World, item.Color, item.Unlit);
+            }
+        if (grouped) _runs.Sort(NearestRunFirst);
+        foreach (var batch in _filled) batch.Upload();
+        foreach (var r in _runs)
+        {
+            bool flat = r.Batch.Mesh.Flat;
+            Bind(flat ? (r.Fog ? _flat : _flatNear) : (r.Fog ? _smooth : _smoothNear));
+            r.Batch.Draw(r.First, r.Count);
+            _instancedCalls++;
+            _trianglesDrawn += r.Count * r.Batch.Mesh.Gpu.DrawCount / 3;
+        }
     }
+
+    /// <summary>A stretch of copies in one batch, drawn in one call; <see cref="Order"/> is the place of its first piece in the sorted list.</summary>
+    private readonly record struct CopyRun(InstanceBatch Batch, bool Fog, int First, int Count, int Order);
+    private static readonly Comparison<CopyRun> NearestRunFirst = (a, b) => a.Order.CompareTo(b.Order);
+
+    private void FindOpenings()
+    {
+        _openings.Clear();
+        foreach (var top in _openTops)
+        {
+            if (!top.IsActiveAndEnabled) continue;
+            var t = top.Transform;
+            // A container tipped over (or being tipped) hides nothing for sure.
+            if (t.Up.Y < 0.999f) continue;
+            var scale = t.LossyScale;
+            _openings.Add((t.TransformPoint(new Vector3(0, top.Height, 0)), top.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+        }
+    }
+
+    /// <summary>Whether the walls of an open container in view hide a sphere from the eye (see <see cref="OpenTop.Hides"/>).</summary>
+    private bool HiddenByWalls(Vector3 center, float radius)
+    {
+        foreach (var (top, r) in _openings)
+            if (OpenTop.Inside(top, r, center, radius)) return OpenTop.Hides(_eye, top, r, center, radius);
+        return false;
+    }
+
 
     private void DrawWorldLabels(Camera cam)
     {
@@ -743,7 +906,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _restingFar.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _sphereLow.Unload(); _cylinderLow.Unload(); _coneLow.Unload();
+        _sphereTiny.Unload(); _cylinderTiny.Unload(); _coneTiny.Unload();
+        _disc.Unload(); _discLow.Unload(); _discTiny.Unload();
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
+        foreach (var batch in _copies.Values) batch.Dispose();
         _smooth.Dispose();
         _smoothNear.Dispose();
         _flat.Dispose();

@@ -15,28 +15,54 @@ internal sealed unsafe class WorldShader : IDisposable
     /// Lighting per pixel, for curved surfaces (spheres, cylinders, cones) whose normals vary across a triangle.
     /// Built with FOG for what may reach the fog; without it for what is nearer than where the fog starts.
     /// </summary>
-    public const string SmoothVertex = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;         // per part in merged meshes; white for the others
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform vec4 colDiffuse;
+    public const string SmoothVertex = PartInputs + """
         #ifdef FOG
         out vec3 fragPosition;
         #endif
         out vec3 fragNormal;
         flat out vec4 fragColor;     // one colour per part: nothing to interpolate
+        flat out float fragUnlit;
         void main()
         {
-            fragColor = colDiffuse * vertexColor;
+            fragColor = PART_COLOR * vertexColor;
+            fragUnlit = PART_UNLIT;
         #ifdef FOG
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPosition = vec3(PART_MODEL * vec4(vertexPosition, 1.0));
         #endif
             // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
-            fragNormal = mat3(matModel) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(PART_MODEL) * vertexNormal;
+            gl_Position = PART_POSITION;
         }
+        """;
+
+    /// <summary>
+    /// What a vertex shader knows of its part: its matrices, colour and whether it is lit, as uniforms for a part drawn
+    /// on its own (or a merged mesh), or with INSTANCED as attributes of each copy of a mesh drawn many times in one call.
+    /// </summary>
+    private const string PartInputs = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;         // per part in merged meshes; white for the others
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in float instanceUnlit;
+        uniform mat4 viewProjection;
+        #define PART_MODEL instanceModel
+        #define PART_COLOR instanceColor
+        #define PART_UNLIT instanceUnlit
+        #define PART_POSITION (viewProjection * (instanceModel * vec4(vertexPosition, 1.0)))
+        #else
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        #define PART_MODEL matModel
+        #define PART_COLOR colDiffuse
+        #define PART_UNLIT unlit
+        #define PART_POSITION (mvp * vec4(vertexPosition, 1.0))
+        #endif
+
         """;
 
     public const string SmoothFragment = """
@@ -48,16 +74,16 @@ internal sealed unsafe class WorldShader : IDisposable
         #endif
         in vec3 fragNormal;
         flat in vec4 fragColor;
+        flat in float fragUnlit;
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;       // already multiplied by the intensity
         uniform vec3 ambientColor;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec3 base = fragColor.rgb;
             vec3 lit = base;
-            if (unlit < 0.5)
+            if (fragUnlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -sunDirection), 0.0);
@@ -79,37 +105,30 @@ internal sealed unsafe class WorldShader : IDisposable
     /// The same light for meshes whose every face is flat (boxes, planes): a triangle has one normal, so its
     /// lighting is worked out once per corner instead of once per pixel, with the same result. Fog stays per pixel.
     /// </summary>
-    public const string FlatVertex = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform vec4 colDiffuse;
+    public const string FlatVertex = PartInputs + """
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform float unlit;
         #ifdef FOG
         out vec3 fragPosition;
         #endif
         flat out vec4 fragLit;
         void main()
         {
-            vec4 color = colDiffuse * vertexColor;
+            vec4 color = PART_COLOR * vertexColor;
             vec3 lit = color.rgb;
-            if (unlit < 0.5)
+            if (PART_UNLIT < 0.5)
             {
-                vec3 n = normalize(mat3(matModel) * vertexNormal);
+                vec3 n = normalize(mat3(PART_MODEL) * vertexNormal);
                 float diffuse = max(dot(n, -sunDirection), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 lit = color.rgb * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
             fragLit = vec4(lit, color.a);
         #ifdef FOG
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPosition = vec3(PART_MODEL * vec4(vertexPosition, 1.0));
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = PART_POSITION;
         }
         """;
 
@@ -134,8 +153,10 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange;
+    private readonly string _vertex, _fragment;
+    private Shader _shader;
+    private bool _loaded;
+    private int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange, _locViewProjection;
     private readonly int[] _locVec3 = new int[5];
     private readonly Vector3[] _sentVec3 = new Vector3[5];
     private float _sentUnlit = -1f;
@@ -146,16 +167,29 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Whether this program works out fog; the others are for parts nearer than where the fog starts.</summary>
     public bool Fog { get; }
 
-    public WorldShader(string vertex, string fragment, bool fog)
+    /// <summary>Whether this program draws copies of one mesh from per-copy attributes (see <see cref="InstanceBatch"/>).</summary>
+    public bool Instanced { get; }
+
+    public WorldShader(string vertex, string fragment, bool fog, bool instanced = false)
     {
         Fog = fog;
-        string head = "#version 330\n" + (fog ? "#define FOG\n" : "");
-        _shader = LoadShaderFromMemory(head + vertex, head + fragment);
+        Instanced = instanced;
+        string head = "#version 330\n" + (fog ? "#define FOG\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+        _vertex = head + vertex;
+        _fragment = head + fragment;
+    }
+
+    /// <summary>Compiles the program the first time it is bound: a scene without a world (the menu) never waits for it.</summary>
+    private void Load()
+    {
+        _loaded = true;
+        _shader = LoadShaderFromMemory(_vertex, _fragment);
         _locMvp = GetShaderLocation(_shader, "mvp");
         _locModel = GetShaderLocation(_shader, "matModel");
         _locColor = GetShaderLocation(_shader, "colDiffuse");
         _locUnlit = GetShaderLocation(_shader, "unlit");
         _locFogRange = GetShaderLocation(_shader, "fogRange");
+        _locViewProjection = GetShaderLocation(_shader, "viewProjection");
         _locVec3[0] = GetShaderLocation(_shader, "sunDirection");
         _locVec3[1] = GetShaderLocation(_shader, "sunColor");
         _locVec3[2] = GetShaderLocation(_shader, "ambientColor");
@@ -164,7 +198,11 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>Makes this the bound program; the setters below need it bound.</summary>
-    public void Use() => Rlgl.EnableShader(_shader.Id);
+    public void Use()
+    {
+        if (!_loaded) Load();
+        Rlgl.EnableShader(_shader.Id);
+    }
 
     public void SetLighting(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 eye)
     {
@@ -188,6 +226,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public void SetUnlit(bool unlit)
     {
+        if (_locUnlit < 0) return;
         float value = unlit ? 1f : 0f;
         if (value == _sentUnlit) return;
         Rlgl.SetUniform(_locUnlit, &value, (int)ShaderUniformDataType.Float, 1);
@@ -211,5 +250,12 @@ internal sealed unsafe class WorldShader : IDisposable
         Rlgl.SetUniformMatrix(_locMvp, mvp);
     }
 
-    public void Dispose() => UnloadShader(_shader);
+    /// <summary>Sends the view-projection (raylib's convention) of an instanced program.</summary>
+    public void SetViewProjection(Matrix4x4 viewProjection) => Rlgl.SetUniformMatrix(_locViewProjection, viewProjection);
+
+    public void Dispose()
+    {
+        if (_loaded) UnloadShader(_shader);
+        _loaded = false;
+    }
 }

@@ -24,8 +24,10 @@ internal sealed class WorldTextPainter : IDisposable
     /// <summary>Paints the textures still missing; call outside the 3D pass (it switches the frame buffer).</summary>
     public void Prepare(IReadOnlyList<WorldText> texts)
     {
-        foreach (var t in texts)
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (int i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
             var key = (t.Text, t.Bold);
             if (_painted.ContainsKey(key)) continue;
@@ -44,8 +46,10 @@ internal sealed class WorldTextPainter : IDisposable
     /// <summary>Queues the quads in raylib's batch and draws them; call inside the 3D pass, with no shader of our own bound.</summary>
     public void Draw(IReadOnlyList<WorldText> texts, Vector3 eye)
     {
-        foreach (var t in texts)
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (int i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
             if (!_painted.TryGetValue((t.Text, t.Bold), out var target)) continue;
             var tr = t.Transform;

@@ -23,5 +23,7 @@ public sealed class MeshRenderer : Component
     public Color EffectiveColor => Material?.Color ?? Color;
     public bool Unlit => Material?.Unlit ?? false;
 
-    public Matrix4x4 MeshMatrix => Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.WorldMatrix;
+    public Matrix4x4 MeshMatrix => MeshScale == Vector3.One && MeshOffset == Vector3.Zero
+        ? Transform.WorldMatrix   // the same matrix, without two products by the identity (asked for every part every frame)
+        : Matrix4x4.CreateScale(MeshScale) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.WorldMatrix;
 }
