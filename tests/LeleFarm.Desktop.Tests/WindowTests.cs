@@ -104,35 +104,43 @@ internal sealed class TestDisplay : IDisposable
 
     private readonly Process? _xvfb;
 
-    private TestDisplay(string name, Process? xvfb) { Name = name; _xvfb = xvfb; }
+    private readonly SemaphoreSlim _turn;
+
+    private TestDisplay(string name, Process? xvfb, SemaphoreSlim turn) { Name = name; _xvfb = xvfb; _turn = turn; }
 
     public string Name { get; }
 
-    // One window test at a time: tests of two classes run side by side, and two that start Xvfb at once could both
-    // take the same display number, the second then losing its display when the first one's server stops.
-    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+    // Window tests of different classes run side by side. On a server of their own a few windows can play at once;
+    // on the machine's own display one at a time, since a window covered by another need not draw all its pixels.
+    private static readonly SemaphoreSlim OwnServers = new(3, 3);
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+    // Two servers started at the same moment could both take the same display number.
+    private static readonly object Starting = new();
 
     public static TestDisplay? Open(out string? why)
     {
-        OneAtATime.Wait();
-        var display = OpenDisplay(out why);
-        if (display == null) OneAtATime.Release();
+        bool shared = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
+        var turn = shared ? SharedDisplay : OwnServers;
+        turn.Wait();
+        TestDisplay? display;
+        lock (Starting) display = OpenDisplay(turn, out why);
+        if (display == null) turn.Release();
         return display;
     }
 
-    private static TestDisplay? OpenDisplay(out string? why)
+    private static TestDisplay? OpenDisplay(SemaphoreSlim turn, out string? why)
     {
         why = null;
         var env = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(env)) return new TestDisplay(env, null);
+        if (!string.IsNullOrWhiteSpace(env)) return new TestDisplay(env, null, turn);
 
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) { why = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)."; return null; }
 
-        return Start(xvfb, out why);
+        return Start(xvfb, turn, out why);
     }
 
-    private static TestDisplay? Start(string xvfb, out string? why)
+    private static TestDisplay? Start(string xvfb, SemaphoreSlim turn, out string? why)
     {
         why = null;
         for (int n = 91; n < 160; n++)
@@ -148,7 +156,7 @@ internal sealed class TestDisplay : IDisposable
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < until && !p.HasExited && !File.Exists(socket)) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists(socket)) return new TestDisplay($":{n}", p);
+            if (!p.HasExited && File.Exists(socket)) return new TestDisplay($":{n}", p, turn);
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
@@ -159,7 +167,7 @@ internal sealed class TestDisplay : IDisposable
     public void Dispose()
     {
         try { StopServer(); }
-        finally { OneAtATime.Release(); }
+        finally { _turn.Release(); }
     }
 
     private void StopServer()
