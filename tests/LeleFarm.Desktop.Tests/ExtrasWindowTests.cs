@@ -10,20 +10,8 @@ namespace LeleFarm.Desktop.Tests;
 /// </summary>
 public class ExtrasWindowTests(ITestOutputHelper output)
 {
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-            {
-                var (r, g, b) = pic.At(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
-
     private static double Share(RgbaPicture pic, Func<int, int, int, bool> match) =>
-        Count(pic, 0, 0, pic.Width, pic.Height, match) / (double)(pic.Width * pic.Height);
+        Pictures.Count(pic, 0, 0, pic.Width, pic.Height, match) / (double)(pic.Width * pic.Height);
 
     private static bool Near(int r, int g, int b, Color c, int tolerance) =>
         Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
@@ -41,7 +29,7 @@ public class ExtrasWindowTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 0, "flow": 1 }""");
         });
         var shot = s.Shot("sultan-walk.png");
-        int gold = Count(shot, 130, 295, 250, 400, Gold);
+        int gold = Pictures.Count(shot, 130, 295, 250, 400, Gold);
         output.WriteLine($"gold shirt pixels {gold}");
         Assert.True(gold > 150, $"Pak Sultan is not on the road ({gold} gold pixels)");
         var saved = s.Saved<RichVillagerRecord>("SaveSultanSaveData.json");
@@ -55,7 +43,7 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         // His red shorts above the top of the wall: a kid of his size standing beside it would not show them there.
         static bool Red(int r, int g, int b) => r > 120 && g < 70 && b < 70;
         var climbing = s.Shot("kid-climbing.png");
-        int onWall = Count(climbing, 400, 290, 540, 382, Red);
+        int onWall = Pictures.Count(climbing, 400, 290, 540, 382, Red);
         output.WriteLine($"red pixels above the wall {onWall}");
         Assert.True(onWall > 60, $"the kid is not on the wall ({onWall} red pixels)");
     }
@@ -74,8 +62,8 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         Assert.True(closed < 0.02, "the card is still up after Enter");
         // The close button (red) comes only when the countdown has ended.
         static bool Red(int r, int g, int b) => Near(r, g, b, Art.ButtonRed, 10);
-        Assert.True(Count(s.Shot("interstitial-ended.png"), 1000, 65, 1280, 125, Red) > 3000);
-        Assert.True(Count(s.Shot("interstitial-card.png"), 1000, 65, 1280, 125, Red) < 100);
+        Assert.True(Pictures.Count(s.Shot("interstitial-ended.png"), 1000, 65, 1280, 125, Red) > 3000);
+        Assert.True(Pictures.Count(s.Shot("interstitial-card.png"), 1000, 65, 1280, 125, Red) < 100);
     }
 
     [SkippableFact]
@@ -85,11 +73,11 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         var card = s.Shot("rewarded-card.png");
         Assert.True(Share(card, (r, g, b) => Near(r, g, b, FirstCard, 14)) > 0.3, "no rewarded card");
         // Its skip button (grey) while counting down.
-        Assert.True(Count(card, 880, 65, 1280, 125, (r, g, b) => Near(r, g, b, Art.ButtonGrey, 10)) > 3000, "no skip button");
+        Assert.True(Pictures.Count(card, 880, 65, 1280, 125, (r, g, b) => Near(r, g, b, Art.ButtonGrey, 10)) > 3000, "no skip button");
         Assert.Equal(WalletRecord.DefaultRupiah + RewardedAdvert.Reward, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
         // The message pop-up over the game afterwards.
         var paid = s.Shot("rewarded-paid.png");
-        Assert.True(Count(paid, 340, 210, 940, 510, (r, g, b) => Near(r, g, b, Art.Cream, 6)) > 100000, "no message");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, (r, g, b) => Near(r, g, b, Art.Cream, 6)) > 100000, "no message");
     }
 
     [SkippableFact]
@@ -101,7 +89,7 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         var perCard = Enumerable.Range(0, 5).Select(i =>
         {
             int x0 = 640 - 360 + (int)(i * (DiamondShopPanel.CardWidth + DiamondShopPanel.Gap));
-            return Count(packs, x0, 198, x0 + (int)DiamondShopPanel.CardWidth, 310, Gem);
+            return Pictures.Count(packs, x0, 198, x0 + (int)DiamondShopPanel.CardWidth, 310, Gem);
         }).ToList();
         output.WriteLine("gem pixels per card: " + string.Join(", ", perCard));
         Assert.All(perCard, n => Assert.True(n > 300, $"a pack without its diamond ({n} pixels)"));
@@ -120,8 +108,8 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         Assert.True(record.IsDestroyed);
         // The trunk stood under the crosshair; once the effect is over, it is gone.
         static bool Trunk(int r, int g, int b) => r > 60 && r < 140 && g > 40 && g < 100 && b < 70 && r > g + 15;
-        int before = Count(s.Shot("tree-standing.png"), 590, 300, 690, 500, Trunk);
-        int after = Count(s.Shot("tree-gone.png"), 590, 300, 690, 500, Trunk);
+        int before = Pictures.Count(s.Shot("tree-standing.png"), 590, 300, 690, 500, Trunk);
+        int after = Pictures.Count(s.Shot("tree-gone.png"), 590, 300, 690, 500, Trunk);
         output.WriteLine($"trunk pixels: {before} before, {after} after");
         Assert.True(before > 3000 && after < before / 5, $"the trunk did not go ({before} → {after})");
     }
@@ -147,13 +135,13 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         int Dark(int page, int row, int card)
         {
             int x = (page == 0 ? 49 : 647) + 112 + card * 118 + 7 + 9, y = 123 + row * 112 + 6 + 4;
-            return Count(book, x, y, x + 80, y + 48, (r, g, b) => r + g + b < 130);
+            return Pictures.Count(book, x, y, x + 80, y + 48, (r, g, b) => r + g + b < 130);
         }
         int lokal = Dark(0, 0, 0), dumbo = Dark(0, 0, 1), albino = Dark(0, 2, 0), totol = Dark(0, 2, 1), golden = Dark(1, 1, 1), axolotl = Dark(1, 1, 0);
         output.WriteLine($"dark pixels: lokal {lokal}, dumbo {dumbo}, albino {albino}, totol {totol}, axolotl emas {golden}, axolotl {axolotl}");
         Assert.True(dumbo > 400 && totol > 400 && axolotl > 400, "the species not held are not dark");
         Assert.True(lokal < dumbo / 3 && albino < totol / 3 && golden < axolotl / 3, "a held species is not in colour");
         var closed = s.Shot("collection-book-closed.png");
-        Assert.True(Count(closed, 400, 300, 880, 420, (r, g, b) => Near(r, g, b, Art.Cream, 6)) < 1000, "the book stayed open");
+        Assert.True(Pictures.Count(closed, 400, 300, 880, 420, (r, g, b) => Near(r, g, b, Art.Cream, 6)) < 1000, "the book stayed open");
     }
 }

@@ -9,18 +9,6 @@ namespace LeleFarm.Desktop.Tests;
 /// </summary>
 public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
 {
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-            {
-                var (r, g, b) = pic.At(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
-
     /// <summary>The thief kid's maroon shirt, lit or in shade.</summary>
     private static bool Maroon(int r, int g, int b) => r > 70 && r < 170 && g < 60 && b < 75 && r - g > 45;
 
@@ -36,14 +24,14 @@ public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
             "--scene", "play", "--seed", "7", "--test-thief-interval", "2");
 
         Assert.Contains("The thief sets out", File.ReadAllText(Path.Combine(s.Data, "log.txt")));
-        int card = Count(s.Shot("thief-warning.png"), 340, 210, 940, 510, Cream);
+        int card = Pictures.Count(s.Shot("thief-warning.png"), 340, 210, 940, 510, Cream);
         output.WriteLine($"pop-up card pixels {card}");
         Assert.True(card > 100_000, $"The warning is not on the screen ({card} cream pixels).");
-        int shirt = Count(s.Shot("thief-running.png"), 440, 150, 840, 560, Maroon);
+        int shirt = Pictures.Count(s.Shot("thief-running.png"), 440, 150, 840, 560, Maroon);
         output.WriteLine($"shirt pixels while he runs {shirt}");
         Assert.True(shirt > 1500, $"The thief is not in front of the player ({shirt} maroon pixels).");
         // The rock in flight: grey in the middle of the picture, between the player and the kid.
-        int grey = Count(s.Shot("rock-flight.png"), 540, 260, 740, 460, (r, g, b) => Math.Abs(r - g) < 12 && Math.Abs(g - b) < 14 && r > 90 && r < 170);
+        int grey = Pictures.Count(s.Shot("rock-flight.png"), 540, 260, 740, 460, (r, g, b) => Math.Abs(r - g) < 12 && Math.Abs(g - b) < 14 && r > 90 && r < 170);
         output.WriteLine($"rock pixels {grey}");
         Assert.True(grey > 150, $"No rock in flight ({grey} grey pixels).");
 
@@ -76,26 +64,26 @@ public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
 
         // The count panel during the search, three found: its yellow figures at the top middle.
         static bool Yellow(int r, int g, int b) => r > 230 && g > 190 && b < 90;
-        int figures = Count(s.Shot("m1-count.png"), 560, 110, 720, 160, Yellow);
+        int figures = Pictures.Count(s.Shot("m1-count.png"), 560, 110, 720, 160, Yellow);
         output.WriteLine($"count figures {figures}");
         Assert.True(figures > 300, $"No count on the panel ({figures} yellow pixels).");
-        static int ThrowIcon(RgbaPicture pic) => Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
+        static int ThrowIcon(RgbaPicture pic) => Pictures.Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
         Assert.True(ThrowIcon(s.Shot("m1-count.png")) > 100, "The throw button is not on the screen during the search.");
         // The cutscenes have the screen: no heads-up interface, a white caption along the bottom.
         foreach (var shot in new[] { "m1-cutscene-asleep.png", "m1-cutscene-theft.png", "m1-cutscene-police.png" })
         {
             var pic = s.Shot(shot);
-            int caption = Count(pic, 200, 615, 1080, 660, (r, g, b) => r > 235 && g > 235 && b > 235);
+            int caption = Pictures.Count(pic, 200, 615, 1080, 660, (r, g, b) => r > 235 && g > 235 && b > 235);
             int throwButton = ThrowIcon(pic);
             output.WriteLine($"{shot}: caption {caption}, throw button {throwButton}");
             Assert.True(caption > 400, $"{shot} shows no caption ({caption}).");
             Assert.True(throwButton < 50, $"{shot} still shows the heads-up interface.");
         }
         // The police car: its white body on the road.
-        int car = Count(s.Shot("m1-cutscene-police.png"), 400, 200, 900, 420, (r, g, b) => r > 215 && g > 215 && b > 215);
+        int car = Pictures.Count(s.Shot("m1-cutscene-police.png"), 400, 200, 900, 420, (r, g, b) => r > 215 && g > 215 && b > 215);
         Assert.True(car > 800, $"No police car in the police scene ({car} white pixels).");
         // The running thief caught by a rock: his maroon shirt in front of the player.
-        int shirt = Count(s.Shot("m1-rock.png"), 440, 150, 840, 560, Maroon);
+        int shirt = Pictures.Count(s.Shot("m1-rock.png"), 440, 150, 840, 560, Maroon);
         output.WriteLine($"shirt pixels during the chase {shirt}");
         Assert.True(shirt > 1000, $"The thief is not in front of the player during the chase ({shirt}).");
     }
