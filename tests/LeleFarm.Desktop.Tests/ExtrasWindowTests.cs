@@ -13,9 +13,6 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     private static double Share(RgbaPicture pic, Func<int, int, int, bool> match) =>
         Pictures.Count(pic, 0, 0, pic.Width, pic.Height, match) / (double)(pic.Width * pic.Height);
 
-    private static bool Near(int r, int g, int b, Color c, int tolerance) =>
-        Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
-
     /// <summary>Pak Sultan's gold shirt, lit or in shade.</summary>
     private static bool Gold(int r, int g, int b) => r > 120 && g > 85 && b < 70 && r - b > 90 && g < r;
 
@@ -54,16 +51,16 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     public void An_interstitial_covers_the_screen_with_a_village_advert_until_it_is_closed()
     {
         using var s = ScriptedSession.Play(output, "interstitial-advert", null, "--interstitial-after", "2");
-        double card = Share(s.Shot("interstitial-card.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
-        double ended = Share(s.Shot("interstitial-ended.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
-        double closed = Share(s.Shot("interstitial-closed.png"), (r, g, b) => Near(r, g, b, FirstCard, 14));
+        double card = Share(s.Shot("interstitial-card.png"), Pictures.Near(FirstCard, 14));
+        double ended = Share(s.Shot("interstitial-ended.png"), Pictures.Near(FirstCard, 14));
+        double closed = Share(s.Shot("interstitial-closed.png"), Pictures.Near(FirstCard, 14));
         output.WriteLine($"card colour: {card:P1} showing, {ended:P1} ended, {closed:P1} closed");
         Assert.True(card > 0.3 && ended > 0.3, "the advert card does not cover the screen");
         Assert.True(closed < 0.02, "the card is still up after Enter");
         // The close button (red) comes only when the countdown has ended.
-        static bool Red(int r, int g, int b) => Near(r, g, b, Art.ButtonRed, 10);
-        Assert.True(Pictures.Count(s.Shot("interstitial-ended.png"), 1000, 65, 1280, 125, Red) > 3000);
-        Assert.True(Pictures.Count(s.Shot("interstitial-card.png"), 1000, 65, 1280, 125, Red) < 100);
+        var red = Pictures.Near(Art.ButtonRed, 10);
+        Assert.True(Pictures.Count(s.Shot("interstitial-ended.png"), 1000, 65, 1280, 125, red) > 3000);
+        Assert.True(Pictures.Count(s.Shot("interstitial-card.png"), 1000, 65, 1280, 125, red) < 100);
     }
 
     [SkippableFact]
@@ -71,13 +68,13 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     {
         using var s = ScriptedSession.Play(output, "rewarded-advert");
         var card = s.Shot("rewarded-card.png");
-        Assert.True(Share(card, (r, g, b) => Near(r, g, b, FirstCard, 14)) > 0.3, "no rewarded card");
+        Assert.True(Share(card, Pictures.Near(FirstCard, 14)) > 0.3, "no rewarded card");
         // Its skip button (grey) while counting down.
-        Assert.True(Pictures.Count(card, 880, 65, 1280, 125, (r, g, b) => Near(r, g, b, Art.ButtonGrey, 10)) > 3000, "no skip button");
+        Assert.True(Pictures.Count(card, 880, 65, 1280, 125, Pictures.Near(Art.ButtonGrey, 10)) > 3000, "no skip button");
         Assert.Equal(WalletRecord.DefaultRupiah + RewardedAdvert.Reward, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
         // The message pop-up over the game afterwards.
         var paid = s.Shot("rewarded-paid.png");
-        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, (r, g, b) => Near(r, g, b, Art.Cream, 6)) > 100000, "no message");
+        Assert.True(Pictures.Count(paid, 340, 210, 940, 510, Pictures.Near(Art.Cream, 6)) > 100000, "no message");
     }
 
     [SkippableFact]
@@ -142,6 +139,6 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         Assert.True(dumbo > 400 && totol > 400 && axolotl > 400, "the species not held are not dark");
         Assert.True(lokal < dumbo / 3 && albino < totol / 3 && golden < axolotl / 3, "a held species is not in colour");
         var closed = s.Shot("collection-book-closed.png");
-        Assert.True(Pictures.Count(closed, 400, 300, 880, 420, (r, g, b) => Near(r, g, b, Art.Cream, 6)) < 1000, "the book stayed open");
+        Assert.True(Pictures.Count(closed, 400, 300, 880, 420, Pictures.Near(Art.Cream, 6)) < 1000, "the book stayed open");
     }
 }

@@ -20,12 +20,6 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
     [GeneratedRegex(@"Frames: (\d+);")]
     private static partial Regex FramesLine();
 
-    private static int Count(RgbaPicture pic, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match) =>
-        Pictures.Count(pic, x0, y0, x1, y1, match);
-
-    private static Func<int, int, int, bool> Near(Color c, int tolerance) => (r, g, b) =>
-        Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
-
     /// <summary>The scenes the run's log says were loaded, in order.</summary>
     private static List<string> ScenesOf(string logFile) =>
         SceneLoaded().Matches(File.ReadAllText(logFile)).Select(m => m.Groups[1].Value).ToList();
@@ -42,10 +36,10 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
     private static readonly Color BarFrame = Color.FromRgb(20, 30, 22);
 
     /// <summary>The dialogue board's cream over the bottom of the screen.</summary>
-    private static int Board(RgbaPicture pic) => Count(pic, 120, 505, 1160, 690, Near(BoardCream, 12));
+    private static int Board(RgbaPicture pic) => Pictures.Count(pic, 120, 505, 1160, 690, Pictures.Near(BoardCream, 12));
 
     /// <summary>The empty inventory slots of the heads-up interface along the bottom.</summary>
-    private static int Slots(RgbaPicture pic) => Count(pic, 380, 612, 900, 694, Near(Art.SlotBack, 10));
+    private static int Slots(RgbaPicture pic) => Pictures.Count(pic, 380, 612, 900, 694, Pictures.Near(Art.SlotBack, 10));
 
     [SkippableFact]
     public void A_new_player_goes_from_the_menu_through_the_tutorial_to_Pak_Kumis_comes_back_straight_to_play_and_erased_starts_over()
@@ -62,8 +56,8 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
         var menu = s.Shot("menu.png");
-        int title = Count(menu, 330, 50, 950, 130, Near(Art.Gold, 30));
-        int play = Count(menu, 70, 335, 410, 400, Near(Art.ButtonGreen, 12));
+        int title = Pictures.Count(menu, 330, 50, 950, 130, Pictures.Near(Art.Gold, 30));
+        int play = Pictures.Count(menu, 70, 335, 410, 400, Pictures.Near(Art.ButtonGreen, 12));
         output.WriteLine($"menu: title {title} gold pixels, Play button {play} green pixels");
         Assert.True(title > 4000 && play > 15000, "the menu's title or its Play button is missing");
 
@@ -76,27 +70,27 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.True(Board(placed) < 2000 && Slots(placed) > 15000 && Slots(guide) < 500, "the heads-up interface does not come and go with the talks");
         // Emak at the front of the gate, talking; then her pocket money on the screen.
         Assert.True(Board(s.Shot("tutorial-emak-gate.png")) > 120000, "no dialogue board while Emak talks at the gate");
-        int money = Count(s.Shot("tutorial-money.png"), 960, 112, 1250, 178, Near(Color.FromRgb(90, 160, 100), 10));
+        int money = Pictures.Count(s.Shot("tutorial-money.png"), 960, 112, 1250, 178, Pictures.Near(Color.FromRgb(90, 160, 100), 10));
         output.WriteLine($"Emak's pocket money {money} green pixels");
         Assert.True(money > 10000, "Emak's pocket money is not shown");
         // The answers of Bu Siti's question: two green buttons in the upper right.
-        int answers = Count(s.Shot("tutorial-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14));
+        int answers = Pictures.Count(s.Shot("tutorial-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14));
         output.WriteLine($"Bu Siti's answers {answers} green pixels");
         Assert.True(answers > 40000, "Bu Siti's question shows no answers");
 
         var loading = s.Shot("loading.png");
-        int back = Count(loading, 0, 0, loading.Width, loading.Height, Near(LoadingGreen, 6));
-        int bar = Count(loading, 320, 388, 960, 432, Near(BarFrame, 8));
-        int loadingTitle = Count(loading, 440, 200, 840, 280, Near(Art.Gold, 30));
+        int back = Pictures.Count(loading, 0, 0, loading.Width, loading.Height, Pictures.Near(LoadingGreen, 6));
+        int bar = Pictures.Count(loading, 320, 388, 960, 432, Pictures.Near(BarFrame, 8));
+        int loadingTitle = Pictures.Count(loading, 440, 200, 840, 280, Pictures.Near(Art.Gold, 30));
         output.WriteLine($"loading: background {back}, bar frame {bar}, title {loadingTitle}");
         Assert.True(back > loading.Width * loading.Height * 0.7 && bar > 15000 && loadingTitle > 4000, "the loading screen is not on show");
 
         // Pak Kumis has come to the player and talks (his blue shirt above the board); then he goes and the interface is back.
         var talking = s.Shot("kumis-talking.png");
-        int shirt = Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
-        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14))}");
+        int shirt = Pictures.Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
+        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14))}");
         Assert.True(Board(talking) > 120000 && shirt > 5000, "Pak Kumis is not there talking to the player");
-        Assert.True(Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Near(Art.ButtonGreen, 14)) > 40000, "Pak Kumis's question shows no answers");
+        Assert.True(Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14)) > 40000, "Pak Kumis's question shows no answers");
         var done = s.Shot("kumis-done.png");
         Assert.True(Board(done) < 2000 && Slots(done) > 15000, "the play scene's interface is not back after the talk");
 
@@ -113,15 +107,15 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
         var settings = s.Shot("settings.png");
-        int frame = Count(settings, 340, 110, 940, 610, Near(Art.Cream, 8));
-        int erase = Count(settings, 440, 406, 840, 466, Near(Art.ButtonRed, 12));
+        int frame = Pictures.Count(settings, 340, 110, 940, 610, Pictures.Near(Art.Cream, 8));
+        int erase = Pictures.Count(settings, 440, 406, 840, 466, Pictures.Near(Art.ButtonRed, 12));
         output.WriteLine($"settings: frame {frame}, erase button {erase}");
         Assert.True(frame > 150000 && erase > 15000, "the settings screen with its erase button is not on show");
         var ask = s.Shot("erase-ask.png");
-        int box = Count(ask, 350, 220, 930, 420, Near(Art.Cream, 8));
+        int box = Pictures.Count(ask, 350, 220, 930, 420, Pictures.Near(Art.Cream, 8));
         output.WriteLine($"erase question: box {box}");
         Assert.True(box > 80000, "the erase asks nothing");
-        Assert.True(Count(s.Shot("loading-again.png"), 320, 388, 960, 432, Near(BarFrame, 8)) > 15000, "no loading screen on the way back");
+        Assert.True(Pictures.Count(s.Shot("loading-again.png"), 320, 388, 960, 432, Pictures.Near(BarFrame, 8)) > 15000, "no loading screen on the way back");
         Assert.True(Slots(s.Shot("play-again.png")) > 15000, "the play scene's interface is not on show");
 
         // Erased from the settings screen with "Ya": the game closes at once, long before the script's end, on fresh
@@ -129,7 +123,7 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         s.PlayAgain(output, "erase-all", "--scene", "menu", "--stats");
         var frames = FramesLine().Match(s.Output);
         Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) < 100, "the game did not close on the erase:\n" + s.Output);
-        Assert.True(Count(s.Shot("erase-confirm.png"), 350, 220, 930, 420, Near(Art.Cream, 8)) > 80000, "the erase asks nothing");
+        Assert.True(Pictures.Count(s.Shot("erase-confirm.png"), 350, 220, 930, 420, Pictures.Near(Art.Cream, 8)) > 80000, "the erase asks nothing");
         Assert.Null(Preference(s.Data, MainMenu.TutorialDoneKey));
         story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
         Assert.Equal((0, 0), (story.MissionIndex, story.Flow));

@@ -16,6 +16,10 @@ internal static class Pictures
         return n;
     }
 
+    /// <summary>A test of a pixel: within <paramref name="tolerance"/> of the colour in each channel.</summary>
+    public static Func<int, int, int, bool> Near(LeleFarm.Engine.Color c, int tolerance) => (r, g, b) =>
+        Math.Abs(r - c.R * 255) <= tolerance && Math.Abs(g - c.G * 255) <= tolerance && Math.Abs(b - c.B * 255) <= tolerance;
+
     /// <summary>How many different colours a sample of every <paramref name="step"/>-th pixel holds.</summary>
     public static int Colours(RgbaPicture pic, int step = 4)
     {

@@ -77,10 +77,8 @@ public static class Prefs
     {
         // Through the record store, so that a preference changed with other records in one player action
         // (buying the end of adverts: diamonds and the "ads" key) is written together with them.
-        try
-        {
-            if (!RecordStore.Write(FilePath, JsonSerializer.Serialize(Entries, JsonRecords.Options))) Log.Warn("Could not write preferences.");
-        }
+        // A failed write is logged and retried by the record store itself.
+        try { RecordStore.Write(FilePath, JsonSerializer.Serialize(Entries, JsonRecords.Options)); }
         catch (Exception e) { Log.Warn($"Could not write preferences: {e.Message}"); }
     }
 }
