@@ -71,4 +71,21 @@ public class StoryWindowTests(ITestOutputHelper output)
         Assert.Equal(4, mission.MissionIndex);
         Assert.Equal(0, mission.Flow);
     }
+
+    [SkippableFact]
+    public void Claiming_the_first_pours_reward_pays_it_and_begins_Pak_Kumis_s_pond_search()
+    {
+        using var s = ScriptedSession.Play(output, "story-begins", data => ScriptedSession.CopyData("story-begins-data", data));
+
+        // The board showed the finished quest with its green claim button, and the claim's notice came.
+        Assert.True(Pictures.Count(s.Shot("story-claim.png"), 860, 144, 984, 200, Pictures.Near(Art.ButtonGreen, 12)) > 4000, "no claim button to press");
+        Pictures.AssertNotFlat(s.Shot("story-begun.png"), "story-begun.png");
+
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal((WalletRecord.DefaultRupiah + 5000, WalletRecord.DefaultDiamonds + 2), (wallet.Rupiah, wallet.Diamonds));
+        var quests = s.Saved<QuestSaveFile>("SaveQuestSaveData.json");
+        Assert.DoesNotContain(quests.Quests, q => q.QuestIndex == 1);
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal((1, 0), (mission.MissionIndex, mission.Flow));
+    }
 }
