@@ -69,11 +69,11 @@ public static class CoreSceneParts
         bar.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 10; g.Padding = 0; });
         ctx.HideableHud.Add(bar);
 
-        wallet.RupiahDisplay = Pill(bar, "Rupiah", Art.Coin, 210);
-        var gems = Pill(bar, "Diamond", Art.Diamond, 190);
+        wallet.RupiahDisplay = Pill(bar, "Rupiah", Art.Coin, HudLayout.RupiahWidth);
+        var gems = Pill(bar, "Diamond", Art.Diamond, HudLayout.DiamondWidth);
         wallet.DiamondDisplay = gems;
-        wallet.BasicPelletDisplay = Pill(bar, "PeletKecil", Art.Pellet, 130);
-        wallet.JumboPelletDisplay = Pill(bar, "PeletJumbo", Art.PelletJumbo, 130);
+        wallet.BasicPelletDisplay = Pill(bar, "PeletKecil", Art.Pellet, HudLayout.PelletWidth);
+        wallet.JumboPelletDisplay = Pill(bar, "PeletJumbo", Art.PelletJumbo, HudLayout.PelletWidth);
 
         // The "+" beside the diamonds opens the diamond shop.
         var shop = BuildDiamondShop(ctx);

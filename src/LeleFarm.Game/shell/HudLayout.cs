@@ -17,8 +17,13 @@ public sealed class HudLayout : Component, IUiResizeHandler
     public const Key WatchAdvertKey = Key.V;
     public const Key RemoveAdsKey = Key.H;
 
-    /// <summary>The four balances in a row: 210 + 190 + 130 + 130 and three gaps of 10.</summary>
-    public const float WalletWidth = 690f;
+    public const float RupiahWidth = 210f;
+    /// <summary>Room for a six-figure balance beside the diamond shop's key and its "+".</summary>
+    public const float DiamondWidth = 250f;
+    public const float PelletWidth = 130f;
+
+    /// <summary>The four balances in a row, with three gaps of 10.</summary>
+    public const float WalletWidth = RupiahWidth + DiamondWidth + 2 * PelletWidth + 3 * 10;
     public const float Margin = 16f;
     private const float QuestDisplayWidth = 90f;
     private const float InventoryWidth = WorldSceneParts.InventorySize * 88 + 16;
@@ -73,9 +78,10 @@ public sealed class HudLayout : Component, IUiResizeHandler
         {
             var group = WalletBar.GetComponent<LayoutGroup>()!;
             group.Arrangement = WalletOnTwoRows ? LayoutGroup.Direction.Grid : LayoutGroup.Direction.Row;
-            group.CellSize = new Vector2(210, 52);
+            // On two rows every balance takes a cell as wide as the widest.
+            group.CellSize = new Vector2(DiamondWidth, 52);
             group.Spacing = 10;
-            var barSize = WalletOnTwoRows ? new Vector2(2 * 210 + 10, 2 * 52 + 10) : new Vector2(WalletWidth, 52);
+            var barSize = WalletOnTwoRows ? new Vector2(2 * DiamondWidth + 10, 2 * 52 + 10) : new Vector2(WalletWidth, 52);
             WalletBar.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(Margin, 14), barSize);
         }
 

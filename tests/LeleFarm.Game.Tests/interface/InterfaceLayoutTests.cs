@@ -12,6 +12,27 @@ public class InterfaceLayoutTests
         { 480, 720 }, { 720, 1280 }, { 2560, 1080 },
     };
 
+    /// <summary>
+    /// A six-figure diamond balance ("999,999", as the jumbo pack and a few gifts make it) fits between the pill's
+    /// icon and the diamond shop's key cap: in the bold interface font a digit is 0.696 of the font size wide and a
+    /// comma 0.380.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 720)]
+    public void A_six_figure_diamond_balance_stays_clear_of_the_diamond_shops_key(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        var value = Wallet.Instance.DiamondDisplay!;
+        var cap = host.Scene.Find("uiBuyGem")!.Transform.Find("Key")!.Object.GetComponent<UiRect>()!;
+        float room = cap.Box.X - value.GetComponent<UiRect>()!.Box.X;
+        float text = value.FontSize * (6 * 0.696f + 0.380f);
+        Assert.True(room >= text, $"{width}x{height}: {room:0} units before the key cap for a balance {text:0} wide");
+    }
+
     [Theory]
     [MemberData(nameof(WindowSizes))]
     public void Every_heads_up_widget_is_on_the_screen_and_no_two_buttons_or_counters_overlap(int width, int height)
