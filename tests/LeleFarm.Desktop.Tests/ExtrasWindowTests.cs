@@ -141,4 +141,16 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         var closed = s.Shot("collection-book-closed.png");
         Assert.True(Pictures.Count(closed, 400, 300, 880, 420, Pictures.Near(Art.Cream, 6)) < 1000, "the book stayed open");
     }
+
+    [SkippableFact]
+    public void Removing_the_adverts_for_a_thousand_diamonds_asks_pays_and_takes_the_offer_away()
+    {
+        using var s = ScriptedSession.Play(output, "remove-adverts", data => ScriptedSession.CopyData("remove-adverts-data", data));
+        // The question's cream card was up, and gone after "Ya".
+        Assert.True(Pictures.Count(s.Shot("ads-question.png"), 340, 210, 940, 510, Pictures.Near(Art.Cream, 6)) > 100000, "no question");
+        Assert.True(Pictures.Count(s.Shot("ads-removed.png"), 340, 210, 940, 510, Pictures.Near(Art.Cream, 6)) < 1000, "the question stayed open");
+        Assert.Equal(500, s.Saved<WalletRecord>("SaveStats.json").Diamonds);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(s.Data, "prefs.json")));
+        Assert.Equal("1", prefs.RootElement.GetProperty(AdvertPlacements.AdsKey).GetProperty("value").GetString());
+    }
 }
