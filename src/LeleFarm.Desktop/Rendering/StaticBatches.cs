@@ -10,11 +10,13 @@ namespace LeleFarm.Desktop.Rendering;
 /// curved ones apart, as they are drawn with different shaders). Each part keeps its
 /// run of indices and its bounding sphere, so that the view test still works part by part: the parts in view are
 /// drawn as a few runs of one mesh. Parts larger than a cell (the ground, the road) go into batches of their own.
+/// Each batch also knows the box around every part of its cell (flat and curved, in all its batches), which is the
+/// same whatever corners the parts were given: sets of one scenery in different detail agree on where a cell is.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a cell of the scenery in world units.</summary>
-    public const float SceneryCellSize = 20f;
+    public const float SceneryCellSize = 10f;
 
     /// <summary>Side of a cell in world units: parts bigger than this go into batches of their own.</summary>
     public float CellSize { get; }
@@ -25,10 +27,19 @@ internal sealed class StaticBatches : IDisposable
     public readonly record struct Part(int FirstIndex, int IndexCount, Vector3 Center, float Radius, int Owner);
 
     /// <summary>One uploaded batch and the sphere around it; <see cref="Large"/> for the batches of parts bigger than a cell.</summary>
-    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, bool Flat, Part[] Parts, Vector3 CellCenter);
+    public sealed record Batch(GpuMesh Mesh, Vector3 Center, float Radius, bool Large, bool Flat, Part[] Parts, Vector3 CellMin, Vector3 CellMax)
+    {
+        /// <summary>The distance from a point to the nearest of the cell's parts can be no less than this (0 inside the cell's box).</summary>
+        public float CellDistance(Vector3 from)
+        {
+            var d = Vector3.Max(Vector3.Max(CellMin - from, from - CellMax), Vector3.Zero);
+            return d.Length();
+        }
+    }
 
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<(int X, int Z, bool Flat), List<Builder>> _builders = new();
+    private readonly Dictionary<(int X, int Z), (Vector3 Min, Vector3 Max)> _cellBounds = new();
     // Builders emptied by the last upload, filled again by the next (a merge made during play allocates little).
     private readonly Stack<Builder> _spare = new();
     private readonly List<(UnitMesh Unit, Matrix4x4 World, RL.Color Color, Vector3 Center, float Radius, float Top)> _large = new();
@@ -69,6 +80,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var b in _batches) b.Mesh.Unload();
         _batches.Clear();
         _builders.Clear();
+        _cellBounds.Clear();
         _large.Clear();
         VertexCount = TriangleCount = 0;
     }
@@ -110,6 +122,9 @@ internal sealed class StaticBatches : IDisposable
             b.Max = Vector3.Max(b.Max, p);
         }
         b.Parts.Add(new Part(b.Indices.Count, unit.Indices.Length, center, radius, _owner));
+        var cell = (key.X, key.Z);
+        var around = _cellBounds.TryGetValue(cell, out var box) ? box : (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
+        _cellBounds[cell] = (Vector3.Min(around.Min, center - new Vector3(radius)), Vector3.Max(around.Max, center + new Vector3(radius)));
         foreach (var index in unit.Indices) b.Indices.Add((ushort)(first + index));
     }
 
@@ -130,13 +145,15 @@ internal sealed class StaticBatches : IDisposable
                 if (b.Indices.Count == 0) continue;
                 var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
                     CollectionsMarshal.AsSpan(b.Colors), CollectionsMarshal.AsSpan(b.Indices));
+                var (cellMin, cellMax) = _cellBounds[(key.X, key.Z)];
                 _batches.Add(new Batch(mesh, (b.Min + b.Max) * 0.5f, (b.Max - b.Min).Length() * 0.5f, key.X == LargeCell, key.Flat, b.Parts.ToArray(),
-                    new Vector3((key.X + 0.5f) * CellSize, 0, (key.Z + 0.5f) * CellSize)));
+                    cellMin, cellMax));
                 VertexCount += b.Positions.Count;
                 TriangleCount += b.Indices.Count / 3;
             }
         foreach (var list in _builders.Values) foreach (var b in list) _spare.Push(b);
         _builders.Clear();
+        _cellBounds.Clear();
     }
 
     public void Dispose() => Begin();

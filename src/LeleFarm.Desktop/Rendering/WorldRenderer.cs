@@ -39,11 +39,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float ThinCylinder = 0.16f;
     /// <summary>
     /// Pixel radii under which a curved part is drawn with fewer corners: the outline of the simpler mesh then strays
-    /// from the true round one by less than about half a pixel (a sphere of 14, 9, 6 and 4 slices; a cylinder or
-    /// cone of 14, 8 and 5 sides).
+    /// from the true round one by less than a pixel (a sphere of 14, 9, 6 and 4 slices; a cylinder or cone of 14, 8
+    /// and 5 sides), which the smooth shading inside it hides.
     /// </summary>
     private const float FlatSidePixels = 0.5f;
-    private const float SphereLowPixels = 8f, SphereSmallPixels = 3.7f, SphereTinyPixels = 1.7f, RoundLowPixels = 6.5f, RoundTinyPixels = 2.6f;
+    private const float SphereLowPixels = 16f, SphereSmallPixels = 7.4f, SphereTinyPixels = 3.4f, RoundLowPixels = 13f, RoundTinyPixels = 5.2f;
+    /// <summary>How much farther than it is a part under the water of an open container counts for its detail.</summary>
+    private const float UnderWaterLeeway = 2f;
     /// <summary>A part that would cover less than this many pixels across is not drawn.</summary>
     private const float SmallestOnScreen = 1.2f;
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
@@ -94,18 +96,37 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
 
     // The static scenery of _bakedScene, merged; built again when the scene or the number of shown static renderers changes.
-    private readonly StaticBatches _static = new();
+    // One set for each level of detail (see DetailFrom): a cell is drawn from the set its distance calls for.
+    private readonly StaticBatches[] _static = Levels(StaticBatches.SceneryCellSize);
     private Scene? _bakedScene;
     private int _bakedCount = -1;
-    private readonly StaticBatches _staticFar = new();
     private readonly List<(int Index, float Distance)> _visibleBatches = new();
     private static readonly Comparison<(int Index, float Distance)> NearBatchFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
-    // Items at rest, merged into meshes of their own (near and far detail), built again when one settles somewhere
-    // new; a merged part that moves or hides is left out of them until then.
-    private readonly StaticBatches _resting = new(RestingCellSize), _restingFar = new(RestingCellSize);
+    // Items at rest, merged into meshes of their own (a set for each level of detail), built again when one settles
+    // somewhere new; a merged part that moves or hides is left out of them until then.
+    private readonly StaticBatches[] _resting = Levels(RestingCellSize);
     /// <summary>Resting items are merged in smaller cells than the scenery, so that their detail follows the distance closely.</summary>
-    private const float RestingCellSize = 10f;
+    private const float RestingCellSize = 6f;
+
+    /// <summary>
+    /// Where each level of detail of the merged meshes begins: a cell whose nearest part can be no nearer than this
+    /// is drawn from that level's set, whose curved parts have only the corners they need from there (see <see cref="ForPixels"/>).
+    /// </summary>
+    private static readonly float[] DetailFrom = { 0f, 6f, 12f, 20f, 40f };
+
+    /// <summary>
+    /// Merged cells at least this far have the few corners of far parts: their curves are already softened by the
+    /// haze (a cell's parts sit farther than its box's nearest corner, most of them much farther).
+    /// </summary>
+    private const float MergedFarFrom = 20f;
+
+    private static StaticBatches[] Levels(float cellSize)
+    {
+        var sets = new StaticBatches[DetailFrom.Length];
+        for (int i = 0; i < sets.Length; i++) sets[i] = new StaticBatches(cellSize);
+        return sets;
+    }
     private readonly Dictionary<MeshRenderer, RestingPart> _restingParts = new();
     private readonly List<RestingPart> _restingList = new();
     private readonly List<RestingPart> _restingOwners = new();
@@ -147,10 +168,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats =>
-        (_static.Batches.Count, Math.Max(0, _bakedCount), _static.VertexCount, _static.TriangleCount);
+        (_static[0].Batches.Count, Math.Max(0, _bakedCount), _static[0].VertexCount, _static[0].TriangleCount);
 
     /// <summary>Parts of resting items now drawn merged, and the triangles of their near-detail meshes (for the statistics).</summary>
-    public (int Parts, int Triangles, int Merges) RestingStats => (_restingOwners.Count - _leftOutCount, _resting.TriangleCount, _merges);
+    public (int Parts, int Triangles, int Merges) RestingStats => (_restingOwners.Count - _leftOutCount, _resting[0].TriangleCount, _merges);
 
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes { get; private set; }
@@ -333,8 +354,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _restingScene = scene;
         _restingParts.Clear();
         _restingOwners.Clear();
-        _resting.Begin();
-        _restingFar.Begin();
+        foreach (var set in _resting) set.Begin();
         _leftOutCount = 0;
         _restingStale = false;
     }
@@ -364,8 +384,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var old in _restingOwners) { old.Merged = false; old.LeftOut = false; old.Owner = -1; }
         _restingOwners.Clear();
         _leftOutCount = 0;
-        _resting.Begin();
-        _restingFar.Begin();
+        foreach (var set in _resting) set.Begin();
         foreach (var part in _restingList)
         {
             var mr = part.Renderer;
@@ -383,12 +402,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
-                _resting.Add(Detailed(mesh, world, 0f), world, rl, center, radius, part.Owner);
-                _restingFar.Add(FarDetail(mesh, world, radius, RestingCellSize), world, rl, center, radius, part.Owner);
+                for (int level = 0; level < _resting.Length; level++)
+                    _resting[level].Add(AtLevel(mesh, world, level), world, rl, center, radius, part.Owner);
             }
         }
-        _resting.Upload();
-        _restingFar.Upload();
+        foreach (var set in _resting) set.Upload();
         MergeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -400,8 +418,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _bakedScene = scene;
         _bakedCount = count;
-        _static.Begin();
-        _staticFar.Begin();
+        foreach (var set in _static) set.Begin();
         foreach (var mr in _renderers)
         {
             if (!mr.IsActiveAndEnabled) continue;
@@ -413,30 +430,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
-                _static.Add(Detailed(mesh, world, 0f), world, rl, center, radius);
-                // The ground and the road have no curves to spare: they stay in the near meshes, drawn at every distance.
-                if (radius <= _staticFar.CellSize) _staticFar.Add(FarDetail(mesh, world, radius, _staticFar.CellSize), world, rl, center, radius);
+                // The ground and the road have no curves to spare: they stay in the first set, drawn at every distance.
+                for (int level = 0; level < _static.Length && (level == 0 || radius <= _static[level].CellSize); level++)
+                    _static[level].Add(AtLevel(mesh, world, level), world, rl, center, radius);
             }
         }
-        _static.Upload();
-        _staticFar.Upload();
+        foreach (var set in _static) set.Upload();
     }
 
-    /// <summary>The merged meshes in view: cells nearer than <see cref="LodDistance"/> in full detail, the others in less.</summary>
+    /// <summary>The merged meshes in view, each cell from the set of detail its distance calls for, the nearest levels first.</summary>
     private void DrawMerged(Vector3 eye, bool flat)
     {
-        DrawStatic(_static, eye, flat, near: true, leaveOut: false);
-        DrawStatic(_staticFar, eye, flat, near: false, leaveOut: false);
-        DrawStatic(_resting, eye, flat, near: true, leaveOut: _leftOutCount > 0);
-        DrawStatic(_restingFar, eye, flat, near: false, leaveOut: _leftOutCount > 0);
+        for (int level = 0; level < _static.Length; level++)
+        {
+            DrawStatic(_static[level], eye, flat, level, leaveOut: false);
+            DrawStatic(_resting[level], eye, flat, level, leaveOut: _leftOutCount > 0);
+        }
     }
 
-    /// <summary>Whether the cell of a batch is drawn in near detail (the ground's batches always are).</summary>
-    private static bool IsNear(StaticBatches.Batch b, Vector3 eye)
+    /// <summary>The level of detail a batch's cell is drawn at from here (the ground's batches are only in the first).</summary>
+    private static int LevelOf(StaticBatches.Batch b, Vector3 eye)
     {
-        if (b.Large) return true;
-        float dx = b.CellCenter.X - eye.X, dz = b.CellCenter.Z - eye.Z;
-        return dx * dx + dz * dz < LodDistance * LodDistance;
+        if (b.Large) return 0;
+        float distance = b.CellDistance(eye);
+        int level = 0;
+        while (level + 1 < DetailFrom.Length && DetailFrom[level + 1] <= distance) level++;
+        return level;
+    }
+
+    /// <summary>
+    /// The mesh a part is merged with into a level's set: with the corners it needs seen from where the level begins,
+    /// and from <see cref="MergedFarFrom"/> on with no more than far parts have.
+    /// </summary>
+    private UnitMesh AtLevel(UnitMesh mesh, Matrix4x4 world, int level)
+    {
+        float from = DetailFrom[level];
+        var detailed = Detailed(mesh, world, from >= MergedFarFrom ? float.MaxValue : from);
+        return level == 0 ? detailed : ForPixels(detailed, world, from);
     }
 
     /// <summary>
@@ -460,16 +490,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (mesh == _cylinder) return thin || far ? _cylinderLow : mesh;
         if (mesh == _cone) return thin || far ? _coneLow : mesh;
         return mesh;
-    }
-
-    /// <summary>
-    /// The mesh a part is merged with into the far cells: those drawn only when their centre is at least
-    /// <see cref="LodDistance"/> away, so that the part is never nearer than that less half the cell's diagonal.
-    /// </summary>
-    private UnitMesh FarDetail(UnitMesh mesh, Matrix4x4 world, float radius, float cellSize)
-    {
-        float nearest = LodDistance - cellSize * 0.7072f - radius;
-        return ForPixels(Detailed(mesh, world, float.MaxValue), world, nearest);
     }
 
     /// <summary>
@@ -505,7 +525,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return mesh;
     }
 
-    private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, bool near, bool leaveOut)
+    private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, int level, bool leaveOut)
     {
         var batches = set.Batches;
         if (batches.Count == 0) return;
@@ -513,7 +533,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Flat != flat || IsNear(b, eye) != near || !_view.MaySee(b.Center, b.Radius)) continue;
+            if (b.Flat != flat || LevelOf(b, eye) != level || !_view.MaySee(b.Center, b.Radius)) continue;
             // The ground goes last: everything standing on it hides some of it.
             _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
         }
@@ -745,11 +765,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
     {
         Bounds(mesh, world, out var center, out float radius);
-        if (!_view.MaySee(center, radius) || HiddenByWalls(center, radius)) return;
+        if (!_view.MaySee(center, radius)) return;
+        var inside = InOpenContainer(center, radius);
+        if (inside is var (top, r) && OpenTop.Hides(_eye, top, r, center, radius)) return;
         float distance = Vector3.Distance(world.Translation, eye);
         // Too small to see from here (a far fish's whisker): left out; otherwise with as many corners as it needs.
         if (radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
-        mesh = ForPixels(Detailed(mesh, world, distance), world, Vector3.Distance(center, eye) - radius);
+        // Under the water of an open container (a fish in its pond) an outline shows at half its contrast through
+        // the half see-through surface, so it may stray twice as far.
+        float nearest = (Vector3.Distance(center, eye) - radius) * (inside != null ? UnderWaterLeeway : 1f);
+        mesh = ForPixels(Detailed(mesh, world, distance), world, nearest);
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
@@ -826,12 +851,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether the walls of an open container in view hide a sphere from the eye (see <see cref="OpenTop.Hides"/>).</summary>
-    private bool HiddenByWalls(Vector3 center, float radius)
+    /// <summary>The opening of the open container in view that a sphere lies within, below its rim, if any (see <see cref="OpenTop.Inside"/>).</summary>
+    private (Vector3 Top, float Radius)? InOpenContainer(Vector3 center, float radius)
     {
-        foreach (var (top, r) in _openings)
-            if (OpenTop.Inside(top, r, center, radius)) return OpenTop.Hides(_eye, top, r, center, radius);
-        return false;
+        foreach (var opening in _openings)
+            if (OpenTop.Inside(opening.Center, opening.Radius, center, radius)) return opening;
+        return null;
     }
 
 
@@ -900,10 +925,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _painter.Dispose();
-        _static.Dispose();
-        _staticFar.Dispose();
-        _resting.Dispose();
-        _restingFar.Dispose();
+        foreach (var set in _static) set.Dispose();
+        foreach (var set in _resting) set.Dispose();
         _cube.Unload(); _sphere.Unload(); _smallSphere.Unload();
         _sphereLow.Unload(); _cylinderLow.Unload(); _coneLow.Unload();
         _sphereTiny.Unload(); _cylinderTiny.Unload(); _coneTiny.Unload();
