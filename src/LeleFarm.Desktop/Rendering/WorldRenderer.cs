@@ -50,13 +50,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float SmallestOnScreen = 1.2f;
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
     private const int SettleFrames = 10;
-    // Curved and flat-faced meshes, each with fog and without it (for what is nearer than where the fog starts,
-    // where it comes to nothing). All four read each part's matrix, colour and lighting from per-copy attributes
-    // (see InstanceBatch); a merged mesh is drawn as one copy placed as it is (the attributes' default values).
-    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: true, instanced: true);
-    private readonly WorldShader _smoothNear = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, fog: false, instanced: true);
-    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: true, instanced: true);
-    private readonly WorldShader _flatNear = new(WorldShader.FlatVertex, WorldShader.FlatFragment, fog: false, instanced: true);
+    // Curved and flat-faced meshes, with the fog switched off for what is nearer than where it starts (where it
+    // comes to nothing). Both read each part's matrix, colour and lighting from per-copy attributes (see
+    // InstanceBatch); a merged mesh is drawn as one copy placed as it is (the attributes' default values).
+    private readonly WorldShader _smooth = new(WorldShader.SmoothVertex, WorldShader.SmoothFragment, instanced: true);
+    private readonly WorldShader _flat = new(WorldShader.FlatVertex, WorldShader.FlatFragment, instanced: true);
     private Matrix4x4 _viewProjection;
     private WorldShader? _bound;
     private readonly Dictionary<UnitMesh, InstanceBatch> _copies = new();
@@ -142,8 +140,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Vector3 _sunDir, _sunColor, _ambient, _fogColor, _eye;
     private Vector2 _fogRange;
 
+    private readonly Func<Vector3, float, bool> _maySee;
+
     public WorldRenderer(TextDrawer text)
     {
+        _maySee = (center, radius) => _view.MaySee(center, radius);
         _text = text;
         _painter = new WorldTextPainter(text);
         _cube = new UnitMesh(GenMeshCube(1, 1, 1), Vector3.Zero);
@@ -211,7 +212,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         int statics = Collect(eye);
         if (scene != _bakedScene || statics != _bakedCount) Bake(scene, statics);
 
-        _painter.Prepare(_worldTexts);
+        _painter.Prepare(_worldTexts, _maySee);
         // The sky is solid: without blending, which a software renderer pays for on every pixel.
         if (cam.SkyGradient)
         {
@@ -542,7 +543,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (index, _) in _visibleBatches)
         {
             var b = batches[index];
-            Bind(ShaderFor(flat, b.Center, b.Radius));
+            Bind(flat ? _flat : _smooth, FogFor(b.Center, b.Radius));
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // A batch wholly in view is drawn in one go.
             if (!b.Large && !leaveOut && _view.Contains(b.Center, b.Radius))
@@ -587,22 +588,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _eye = eye;
     }
 
-    /// <summary>The shader for something within a sphere: without fog when all of it is nearer than where the fog starts.</summary>
-    private WorldShader ShaderFor(bool flat, Vector3 center, float radius)
-    {
-        bool near = Vector3.Distance(center, _eye) + radius <= _fogRange.X;
-        return flat ? (near ? _flatNear : _flat) : (near ? _smoothNear : _smooth);
-    }
+    /// <summary>Whether something within a sphere needs the fog: not when all of it is nearer than where the fog starts.</summary>
+    private bool FogFor(Vector3 center, float radius) => Vector3.Distance(center, _eye) + radius > _fogRange.X;
 
-    /// <summary>Binds a shader (if it is not bound yet) with this frame's lighting.</summary>
-    private WorldShader Bind(WorldShader shader)
+    /// <summary>Binds a shader (if it is not bound yet) with this frame's lighting, the fog on or off.</summary>
+    private void Bind(WorldShader shader, bool fog)
     {
-        if (_bound == shader) return shader;
-        shader.Use();
-        shader.SetLighting(_sunDir, _sunColor, _ambient, _fogColor, _fogRange, _eye);
-        shader.SetViewProjection(_viewProjection);
-        _bound = shader;
-        return shader;
+        if (_bound != shader)
+        {
+            shader.Use();
+            shader.SetLighting(_sunDir, _sunColor, _ambient, _fogColor, _fogRange, _eye);
+            shader.SetViewProjection(_viewProjection);
+            _bound = shader;
+        }
+        shader.SetFog(fog);
     }
 
 
@@ -796,7 +795,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (int i = 0; i < items.Count; i++)
             {
                 var item = items[i];
-                bool fog = ShaderFor(item.Mesh.Flat, item.Center, item.Radius).Fog;
+                bool fog = FogFor(item.Center, item.Radius);
                 if (grouped && fog != (pass == 1)) continue;
                 if (!_copies.TryGetValue(item.Mesh, out var batch)) _copies[item.Mesh] = batch = new InstanceBatch(item.Mesh);
                 if (batch.Count == 0) _filled.Add(batch);
@@ -826,7 +825,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var r in _runs)
         {
             bool flat = r.Batch.Mesh.Flat;
-            Bind(flat ? (r.Fog ? _flat : _flatNear) : (r.Fog ? _smooth : _smoothNear));
+            Bind(flat ? _flat : _smooth, r.Fog);
             r.Batch.Draw(r.First, r.Count);
             _instancedCalls++;
             _trianglesDrawn += r.Count * r.Batch.Mesh.Gpu.DrawCount / 3;
@@ -934,8 +933,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _cylinder.Unload(); _cone.Unload(); _plane.Unload();
         foreach (var batch in _copies.Values) batch.Dispose();
         _smooth.Dispose();
-        _smoothNear.Dispose();
         _flat.Dispose();
-        _flatNear.Dispose();
     }
 }

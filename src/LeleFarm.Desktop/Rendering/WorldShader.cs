@@ -13,12 +13,10 @@ internal sealed unsafe class WorldShader : IDisposable
 {
     /// <summary>
     /// Lighting per pixel, for curved surfaces (spheres, cylinders, cones) whose normals vary across a triangle.
-    /// Built with FOG for what may reach the fog; without it for what is nearer than where the fog starts.
+    /// The fog is worked out only while fogOn is set: not for what is nearer than where the fog starts.
     /// </summary>
     public const string SmoothVertex = PartInputs + """
-        #ifdef FOG
         out vec3 fragPosition;
-        #endif
         out vec3 fragNormal;
         flat out vec4 fragColor;     // one colour per part: nothing to interpolate
         flat out float fragUnlit;
@@ -26,9 +24,7 @@ internal sealed unsafe class WorldShader : IDisposable
         {
             fragColor = PART_COLOR * vertexColor;
             fragUnlit = PART_UNLIT;
-        #ifdef FOG
             fragPosition = vec3(PART_MODEL * vec4(vertexPosition, 1.0));
-        #endif
             // The model matrix itself turns the normals: exact for boxes and planes, close enough for the rest.
             fragNormal = mat3(PART_MODEL) * vertexNormal;
             gl_Position = PART_POSITION;
@@ -65,13 +61,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
         """;
 
-    public const string SmoothFragment = """
-        #ifdef FOG
-        in vec3 fragPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
-        uniform vec3 viewPosition;
-        #endif
+    public const string SmoothFragment = FogInputs + """
         in vec3 fragNormal;
         flat in vec4 fragColor;
         flat in float fragUnlit;
@@ -91,13 +81,7 @@ internal sealed unsafe class WorldShader : IDisposable
                 // Scaled so that a face in full sun stays close to its own colour instead of washing out.
                 lit = base * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
-        #ifdef FOG
-            float d = length(fragPosition - viewPosition);
-            float fog = smoothstep(fogRange.x, fogRange.y, d);
-            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
-        #else
-            finalColor = vec4(lit, fragColor.a);
-        #endif
+            finalColor = vec4(Fogged(lit), fragColor.a);
         }
         """;
 
@@ -109,9 +93,7 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        #ifdef FOG
         out vec3 fragPosition;
-        #endif
         flat out vec4 fragLit;
         void main()
         {
@@ -125,38 +107,44 @@ internal sealed unsafe class WorldShader : IDisposable
                 lit = color.rgb * (ambientColor * sky * 0.9 + sunColor * diffuse * 0.85);
             }
             fragLit = vec4(lit, color.a);
-        #ifdef FOG
             fragPosition = vec3(PART_MODEL * vec4(vertexPosition, 1.0));
-        #endif
             gl_Position = PART_POSITION;
         }
         """;
 
-    public const string FlatFragment = """
-        #ifdef FOG
-        in vec3 fragPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        #endif
+    public const string FlatFragment = FogInputs + """
         flat in vec4 fragLit;
         out vec4 finalColor;
         void main()
         {
-        #ifdef FOG
-            float d = length(fragPosition - viewPosition);
-            float fog = smoothstep(fogRange.x, fogRange.y, d);
-            finalColor = vec4(mix(fragLit.rgb, fogColor, fog), fragLit.a);
-        #else
-            finalColor = fragLit;
-        #endif
+            finalColor = vec4(Fogged(fragLit.rgb), fragLit.a);
         }
+        """;
+
+    /// <summary>
+    /// The haze of distance, shared by the fragment programs: a colour mixed towards the fog's as it nears the far
+    /// clip. Off (fogOn 0) for what is wholly nearer than where the fog starts, which then costs no work per pixel.
+    /// </summary>
+    private const string FogInputs = """
+        in vec3 fragPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;       // distance where fog starts, distance where it is full
+        uniform vec3 viewPosition;
+        uniform float fogOn;
+        vec3 Fogged(vec3 color)
+        {
+            if (fogOn < 0.5) return color;
+            float d = length(fragPosition - viewPosition);
+            return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, d));
+        }
+
         """;
 
     private readonly string _vertex, _fragment;
     private Shader _shader;
     private bool _loaded;
-    private int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange, _locViewProjection;
+    private int _locMvp, _locModel, _locColor, _locUnlit, _locFogRange, _locViewProjection, _locFogOn;
+    private float _sentFogOn = -1f;
     private readonly int[] _locVec3 = new int[5];
     private readonly Vector3[] _sentVec3 = new Vector3[5];
     private float _sentUnlit = -1f;
@@ -164,17 +152,13 @@ internal sealed unsafe class WorldShader : IDisposable
     private bool _colorSent, _lightingSent;
     private Vector2 _sentFogRange;
 
-    /// <summary>Whether this program works out fog; the others are for parts nearer than where the fog starts.</summary>
-    public bool Fog { get; }
-
     /// <summary>Whether this program draws copies of one mesh from per-copy attributes (see <see cref="InstanceBatch"/>).</summary>
     public bool Instanced { get; }
 
-    public WorldShader(string vertex, string fragment, bool fog, bool instanced = false)
+    public WorldShader(string vertex, string fragment, bool instanced = false)
     {
-        Fog = fog;
         Instanced = instanced;
-        string head = "#version 330\n" + (fog ? "#define FOG\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+        string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "");
         _vertex = head + vertex;
         _fragment = head + fragment;
     }
@@ -190,6 +174,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _locUnlit = GetShaderLocation(_shader, "unlit");
         _locFogRange = GetShaderLocation(_shader, "fogRange");
         _locViewProjection = GetShaderLocation(_shader, "viewProjection");
+        _locFogOn = GetShaderLocation(_shader, "fogOn");
         _locVec3[0] = GetShaderLocation(_shader, "sunDirection");
         _locVec3[1] = GetShaderLocation(_shader, "sunColor");
         _locVec3[2] = GetShaderLocation(_shader, "ambientColor");
@@ -222,6 +207,16 @@ internal sealed unsafe class WorldShader : IDisposable
         if (_lightingSent && _sentVec3[slot] == value) return;
         if (_locVec3[slot] >= 0) Rlgl.SetUniform(_locVec3[slot], &value, (int)ShaderUniformDataType.Vec3, 1);
         _sentVec3[slot] = value;
+    }
+
+    /// <summary>Whether the fog is worked out for what is drawn next (not for what is nearer than where it starts).</summary>
+    public void SetFog(bool fog)
+    {
+        if (_locFogOn < 0) return;
+        float value = fog ? 1f : 0f;
+        if (value == _sentFogOn) return;
+        Rlgl.SetUniform(_locFogOn, &value, (int)ShaderUniformDataType.Float, 1);
+        _sentFogOn = value;
     }
 
     public void SetUnlit(bool unlit)

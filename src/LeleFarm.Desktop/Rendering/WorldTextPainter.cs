@@ -21,8 +21,12 @@ internal sealed class WorldTextPainter : IDisposable
 
     public WorldTextPainter(TextDrawer text) => _text = text;
 
-    /// <summary>Paints the textures still missing; call outside the 3D pass (it switches the frame buffer).</summary>
-    public void Prepare(IReadOnlyList<WorldText> texts)
+    /// <summary>
+    /// Paints the textures still missing of the texts that may be in view (<paramref name="maySee"/>: a centre and a
+    /// radius), so that a sign out of sight costs nothing until it comes into view, and is painted before it is first
+    /// drawn. Call outside the 3D pass (it switches the frame buffer).
+    /// </summary>
+    public void Prepare(IReadOnlyList<WorldText> texts, Func<Vector3, float, bool> maySee)
     {
         // By index: a foreach over the interface would box the list's enumerator every frame.
         for (int i = 0; i < texts.Count; i++)
@@ -30,7 +34,7 @@ internal sealed class WorldTextPainter : IDisposable
             var t = texts[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
             var key = (t.Text, t.Bold);
-            if (_painted.ContainsKey(key)) continue;
+            if (_painted.ContainsKey(key) || !maySee(t.Transform.Position, Reach(t))) continue;
             var size = _text.Measure(t.Text, PaintSize, t.Bold);
             var target = LoadRenderTexture((int)MathF.Ceiling(size.X) + Margin * 2, (int)MathF.Ceiling(size.Y) + Margin * 2);
             SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -41,6 +45,17 @@ internal sealed class WorldTextPainter : IDisposable
             EndTextureMode();
             _painted[key] = target;
         }
+    }
+
+    /// <summary>
+    /// How far from its centre a text's quad can reach, without measuring it (which needs the font): no letter is
+    /// wider than its line is high, and the quad is as wide as the text's limit at most.
+    /// </summary>
+    private static float Reach(WorldText t)
+    {
+        float width = t.Height * (t.Text.Length + 1);
+        if (t.MaxWidth > 0) width = MathF.Min(width, t.MaxWidth);
+        return (width + t.Height) * 0.75f;
     }
 
     /// <summary>Queues the quads in raylib's batch and draws them; call inside the 3D pass, with no shader of our own bound.</summary>
