@@ -210,22 +210,18 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>Whether the fog is worked out for what is drawn next (not for what is nearer than where it starts).</summary>
-    public void SetFog(bool fog)
-    {
-        if (_locFogOn < 0) return;
-        float value = fog ? 1f : 0f;
-        if (value == _sentFogOn) return;
-        Rlgl.SetUniform(_locFogOn, &value, (int)ShaderUniformDataType.Float, 1);
-        _sentFogOn = value;
-    }
+    public void SetFog(bool fog) => SendSwitch(_locFogOn, fog, ref _sentFogOn);
 
-    public void SetUnlit(bool unlit)
+    public void SetUnlit(bool unlit) => SendSwitch(_locUnlit, unlit, ref _sentUnlit);
+
+    /// <summary>Sends an on/off uniform (as 1 or 0) when the program has it and it changed.</summary>
+    private static void SendSwitch(int location, bool on, ref float sent)
     {
-        if (_locUnlit < 0) return;
-        float value = unlit ? 1f : 0f;
-        if (value == _sentUnlit) return;
-        Rlgl.SetUniform(_locUnlit, &value, (int)ShaderUniformDataType.Float, 1);
-        _sentUnlit = value;
+        if (location < 0) return;
+        float value = on ? 1f : 0f;
+        if (value == sent) return;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+        sent = value;
     }
 
     public void SetColor(RL.Color c)
