@@ -167,6 +167,19 @@ internal sealed unsafe class TextDrawer : IDisposable
             DrawTextEx(font, text, position + new Vector2(Math.Max(1f, px / 22f), 0), px, Spacing(px), color);
     }
 
+    /// <summary>
+    /// Paints text into an image on the CPU, its top-left corner at a pixel position, with the letters <see cref="Draw"/>
+    /// would draw: no frame buffer to switch to, nothing for the renderer to compile.
+    /// </summary>
+    public void Paint(ref RL.Image image, string text, Vector2 position, int px, RL.Color color, bool bold = false)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        var font = Pick(px, bold);
+        ImageDrawTextEx(ref image, font, text, position, px, Spacing(px), color);
+        if (bold && _bold == null)
+            ImageDrawTextEx(ref image, font, text, position + new Vector2(Math.Max(1f, px / 22f), 0), px, Spacing(px), color);
+    }
+
     private float Spacing(float px) => _ownsFonts ? 0f : px / 10f;
 
     /// <summary>Line height in pixels for a font size.</summary>

@@ -7,24 +7,24 @@ using RL = Raylib_cs;
 namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
-/// Draws <see cref="WorldText"/>: each distinct text is painted once into a texture, which is then laid on a quad
+/// Draws <see cref="WorldText"/>: each distinct text is painted once into a texture (on the CPU), which is then laid on a quad
 /// in the object's X–Y plane. The quad faces the object's back (+Z) side; back-face culling hides it from the
 /// other side, so a sign reads only from the front.
 /// </summary>
 internal sealed class WorldTextPainter : IDisposable
 {
-    private const float PaintSize = 64f;
+    private const int PaintSize = 64;
     private const int Margin = 4;
 
     private readonly TextDrawer _text;
-    private readonly Dictionary<(string Text, bool Bold), RenderTexture2D> _painted = new();
+    private readonly Dictionary<(string Text, bool Bold), Texture2D> _painted = new();
 
     public WorldTextPainter(TextDrawer text) => _text = text;
 
     /// <summary>
     /// Paints the textures still missing of the texts that may be in view (<paramref name="maySee"/>: a centre and a
     /// radius), so that a sign out of sight costs nothing until it comes into view, and is painted before it is first
-    /// drawn. Call outside the 3D pass (it switches the frame buffer).
+    /// drawn.
     /// </summary>
     public void Prepare(IReadOnlyList<WorldText> texts, Func<Vector3, float, bool> maySee)
     {
@@ -36,14 +36,13 @@ internal sealed class WorldTextPainter : IDisposable
             var key = (t.Text, t.Bold);
             if (_painted.ContainsKey(key) || !maySee(t.Transform.Position, Reach(t))) continue;
             var size = _text.Measure(t.Text, PaintSize, t.Bold);
-            var target = LoadRenderTexture((int)MathF.Ceiling(size.X) + Margin * 2, (int)MathF.Ceiling(size.Y) + Margin * 2);
-            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            BeginTextureMode(target);
             // White letters on clear white: the quad's colour tints them, and the edges carry no dark fringe.
-            ClearBackground(new RL.Color(255, 255, 255, 0));
-            _text.Draw(t.Text, new Vector2(Margin, Margin), PaintSize, new RL.Color(255, 255, 255, 255), t.Bold);
-            EndTextureMode();
-            _painted[key] = target;
+            var image = GenImageColor((int)MathF.Ceiling(size.X) + Margin * 2, (int)MathF.Ceiling(size.Y) + Margin * 2, new RL.Color(255, 255, 255, 0));
+            _text.Paint(ref image, t.Text, new Vector2(Margin, Margin), PaintSize, new RL.Color(255, 255, 255, 255), t.Bold);
+            var texture = LoadTextureFromImage(image);
+            UnloadImage(image);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            _painted[key] = texture;
         }
     }
 
@@ -66,7 +65,7 @@ internal sealed class WorldTextPainter : IDisposable
         {
             var t = texts[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
-            if (!_painted.TryGetValue((t.Text, t.Bold), out var target)) continue;
+            if (!_painted.TryGetValue((t.Text, t.Bold), out var texture)) continue;
             var tr = t.Transform;
             var center = tr.Position;
             var normal = tr.Back;
@@ -75,19 +74,19 @@ internal sealed class WorldTextPainter : IDisposable
             var measured = _text.Measure(t.Text, PaintSize, t.Bold);
             float scale = t.Height / MathF.Max(1f, measured.Y);
             if (t.MaxWidth > 0 && measured.X * scale > t.MaxWidth) scale = t.MaxWidth / measured.X;
-            float halfW = target.Texture.Width * scale * 0.5f, halfH = target.Texture.Height * scale * 0.5f;
+            float halfW = texture.Width * scale * 0.5f, halfH = texture.Height * scale * 0.5f;
             var right = tr.Right * halfW;
             var up = tr.Up * halfH;
             var c = t.Color;
-            Rlgl.SetTexture(target.Texture.Id);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
             Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
-            // Counter-clockwise seen from the front; a painted texture is stored upside down.
-            Vertex(center - right - up, 0, 0);
-            Vertex(center + right - up, 1, 0);
-            Vertex(center + right + up, 1, 1);
-            Vertex(center - right + up, 0, 1);
+            // Counter-clockwise seen from the front; the image's first row is its top.
+            Vertex(center - right - up, 0, 1);
+            Vertex(center + right - up, 1, 1);
+            Vertex(center + right + up, 1, 0);
+            Vertex(center - right + up, 0, 0);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
@@ -102,7 +101,7 @@ internal sealed class WorldTextPainter : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _painted.Values) UnloadRenderTexture(t);
+        foreach (var t in _painted.Values) UnloadTexture(t);
         _painted.Clear();
     }
 }
