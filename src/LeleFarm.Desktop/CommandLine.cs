@@ -32,6 +32,8 @@ public sealed class CommandLine
     public int? InterstitialAfter { get; private set; }
     /// <summary>Seconds the thief waits at home before each outing; for test runs only, not in the help.</summary>
     public int? ThiefInterval { get; private set; }
+    /// <summary>Every curved part drawn with all its corners at any distance; for test runs only, not in the help.</summary>
+    public bool FullDetail { get; private set; }
 
     public const string Usage =
         "LeleFarm.Desktop [options]\n" +
@@ -99,6 +101,8 @@ public sealed class CommandLine
                 case "--interstitial-after": c.InterstitialAfter = Int(0, 3600); break;
                 // For test runs: a short wait before the thief's first outing. Kept out of the help on purpose.
                 case "--test-thief-interval": c.ThiefInterval = Int(1, 3600); break;
+                // For test runs: the picture the levels of detail are measured against. Kept out of the help too.
+                case "--test-full-detail": c.FullDetail = true; break;
                 case "-h" or "--help": c.ShowHelp = true; break;
                 default:
                     throw new ArgumentException(a.StartsWith('-')

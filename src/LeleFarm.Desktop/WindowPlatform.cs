@@ -39,7 +39,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         _renderer = renderer;
         _msaa = msaa;
         _text = new TextDrawer();
-        _world = new WorldRenderer(_text);
+        _world = new WorldRenderer(_text) { FullDetail = options.FullDetail };
         // Without multisampling, sprites can be drawn from pictures kept in textures, as they come out the same.
         _ui = new UiRenderer(_text) { CacheSprites = !msaa };
         _player = script == null ? null : new InputScriptPlayer(script);

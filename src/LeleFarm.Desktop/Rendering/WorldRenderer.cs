@@ -164,6 +164,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plane = new UnitMesh(GenMeshPlane(1, 1, 1, 1), Vector3.Zero);
     }
 
+    /// <summary>
+    /// Every curved part with all its corners, whatever its size on screen and distance (small ones still have their
+    /// few): the picture the levels of detail are compared with in the tests.
+    /// </summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>The colour the frame is cleared with: the main camera's background.</summary>
     public static RL.Color ClearColor(Camera? cam) => (cam?.Background ?? Color.FromRgb(24, 26, 30)).WithAlpha(1).ToRl();
 
@@ -465,9 +471,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     private UnitMesh AtLevel(UnitMesh mesh, Matrix4x4 world, int level)
     {
-        float from = DetailFrom[level];
+        float from = FullDetail ? 0f : DetailFrom[level];
         var detailed = Detailed(mesh, world, from >= MergedFarFrom ? float.MaxValue : from);
-        return level == 0 ? detailed : ForPixels(detailed, world, from);
+        return from == 0f ? detailed : ForPixels(detailed, world, from);
     }
 
     /// <summary>
@@ -769,11 +775,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (inside is var (top, r) && OpenTop.Hides(_eye, top, r, center, radius)) return;
         float distance = Vector3.Distance(world.Translation, eye);
         // Too small to see from here (a far fish's whisker): left out; otherwise with as many corners as it needs.
-        if (radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
+        if (!FullDetail && radius * _pixelsPerUnitAtOne < SmallestOnScreen * 0.5f * MathF.Max(distance - radius, 1e-3f)) return;
         // Under the water of an open container (a fish in its pond) an outline shows at half its contrast through
         // the half see-through surface, so it may stray twice as far.
         float nearest = (Vector3.Distance(center, eye) - radius) * (inside != null ? UnderWaterLeeway : 1f);
-        mesh = ForPixels(Detailed(mesh, world, distance), world, nearest);
+        mesh = FullDetail ? Detailed(mesh, world, 0f) : ForPixels(Detailed(mesh, world, distance), world, nearest);
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);
