@@ -7,7 +7,7 @@ cd "$(dirname "$0")/.."
 rounds=${1:-5}; frames=${2:-300}
 dotnet build -c Release src/LeleFarm.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/EmptyWindow -v q -nologo >/dev/null
-game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop.dll
+game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop   # the self-contained ahead-of-time build
 empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -18,7 +18,7 @@ run() {   # run NAME: one run, appends "frame-ms KB" to $work/NAME
   else
     rm -rf "$work/data"; mkdir -p "$work/data"
     [ "$name" = heavy ] && cp bench/heavy-save/*.json "$work/data/"
-    out=$(dotnet "$game" --data-dir "$work/data" --scene play --no-audio --fps 0 --frames "$frames" --stats --width 1280 --height 720)
+    out=$("$game" --data-dir "$work/data" --scene play --no-audio --fps 0 --frames "$frames" --stats --width 1280 --height 720)
   fi
   echo "[$name] $(echo "$out" | grep -v 'is running' | tr '\n' ' ')"
   local ms kb

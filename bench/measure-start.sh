@@ -9,7 +9,7 @@ cd "$(dirname "$0")/.."
 rounds=${1:-7}
 dotnet build -c Release src/LeleFarm.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
-game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop.dll
+game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop   # the self-contained ahead-of-time build
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -24,9 +24,9 @@ body() {
   for ((r = 0; r < rounds; r++)); do
     echo "$(ms dotnet "$bare")" >> "$work/bare"
     rm -rf "$work/data"; mkdir -p "$work/data"
-    echo "$(ms dotnet "$game" --data-dir "$work/data" --no-audio --frames 1 --stats)" >> "$work/menu"
+    echo "$(ms "$game" --data-dir "$work/data" --no-audio --frames 1 --stats)" >> "$work/menu"
     rm -rf "$work/data"; mkdir -p "$work/data"
-    echo "$(ms dotnet "$game" --data-dir "$work/data" --no-audio --frames 1 --stats --scene play)" >> "$work/play"
+    echo "$(ms "$game" --data-dir "$work/data" --no-audio --frames 1 --stats --scene play)" >> "$work/play"
   done
   python3 - "$work" <<'PY'
 import sys, statistics as st
