@@ -11,6 +11,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The game's module hands the record layer the JSON metadata generated for its saves and content as it is
+        // initialised: before anything (the preferences among the first) reads a record.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameScenes).Module.ModuleHandle);
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)

@@ -50,16 +50,40 @@ public static class JsonRecords
     /// <summary>A deep copy through the JSON form.</summary>
     public static T Clone<T>(T record) where T : class => Deserialize<T>(Serialize(record))!;
 
+    /// <summary>
+    /// Hands the serializer the metadata of the game's records and content generated when the game was built, so that
+    /// the first read of each kind does not have to work it out by reflection (and compile code for it) at run time.
+    /// The form stays the same: the fields are still chosen and read as described above, and a type the generated
+    /// metadata does not know is worked out by reflection as before. It takes effect only before the first record is
+    /// read or written; afterwards it returns false and changes nothing.
+    /// </summary>
+    public static bool UseGeneratedMetadata(IJsonTypeInfoResolver generated)
+    {
+        if (Options.IsReadOnly || ContentOptions.IsReadOnly) return false;
+        Options.TypeInfoResolver = Resolver(generated, assetsAsHandles: true);
+        ContentOptions.TypeInfoResolver = Resolver(generated, assetsAsHandles: false);
+        return true;
+    }
+
+    /// <summary>The metadata of the record form worked out by reflection alone (what is used without generated metadata).</summary>
+    public static IJsonTypeInfoResolver ReflectionResolver(bool assetsAsHandles) => Resolver(null, assetsAsHandles);
+
+    private static IJsonTypeInfoResolver Resolver(IJsonTypeInfoResolver? generated, bool assetsAsHandles)
+    {
+        IJsonTypeInfoResolver inner = generated == null
+            ? new DefaultJsonTypeInfoResolver()
+            : JsonTypeInfoResolver.Combine(generated, new DefaultJsonTypeInfoResolver());
+        return inner.WithAddedModifier(info => FieldsOnly(info, assetsAsHandles));
+    }
+
     private static JsonSerializerOptions CreateOptions(bool assetsAsHandles)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(info => FieldsOnly(info, assetsAsHandles));
         var o = new JsonSerializerOptions
         {
             WriteIndented = true,
             IndentSize = 4,
             IncludeFields = true,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = Resolver(null, assetsAsHandles),
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             ReadCommentHandling = JsonCommentHandling.Skip,
