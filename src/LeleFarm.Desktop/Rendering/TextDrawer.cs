@@ -10,7 +10,9 @@ namespace LeleFarm.Desktop.Rendering;
 /// Text with a system TrueType font (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold) rasterised at
 /// a few sizes, so that any size is drawn from an atlas at most 1.5 times larger with bilinear filtering. Each atlas
 /// is made the first time text of its size is measured or drawn (making all twelve would hold up the first frame
-/// by some 40 ms). Falls back to raylib's built-in font when no font file is found.
+/// by some 40 ms), at first with the printable ASCII letters only, which nearly all the game's text needs: a text
+/// with any other letter is drawn from a second atlas of that size with all of them, made when one first comes.
+/// Falls back to raylib's built-in font when no font file is found.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
@@ -33,7 +35,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Font[] _regular;
     private readonly bool[] _regularLoaded;
     private readonly string? _regularPath, _boldPath;
-    private readonly int[] _codepoints;
+    private readonly int[] _codepoints, _commonCodepoints;
     // A solid white patch inside each atlas (the middle of its ■), by texture: shapes drawn with the atlas last used
     // for text come out the same as with raylib's white pixel, without breaking raylib's batch into another draw.
     private readonly Dictionary<uint, RL.Rectangle> _solid = new();
@@ -49,6 +51,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     public TextDrawer()
     {
         _codepoints = Codepoints();
+        _commonCodepoints = CommonCodepoints();
         _regularPath = FindFont(RegularCandidates);
         if (_regularPath == null)
         {
@@ -59,14 +62,15 @@ internal sealed unsafe class TextDrawer : IDisposable
             return;
         }
         FontName = Path.GetFileName(_regularPath);
-        _regular = new Font[AtlasSizes.Length];
-        _regularLoaded = new bool[AtlasSizes.Length];
+        // Each size twice: the atlas of the common letters, then the one of all (see Pick).
+        _regular = new Font[2 * AtlasSizes.Length];
+        _regularLoaded = new bool[2 * AtlasSizes.Length];
         _ownsFonts = true;
         _boldPath = FindFont(BoldCandidates);
         if (_boldPath != null)
         {
-            _bold = new Font[AtlasSizes.Length];
-            _boldLoaded = new bool[AtlasSizes.Length];
+            _bold = new Font[2 * AtlasSizes.Length];
+            _boldLoaded = new bool[2 * AtlasSizes.Length];
         }
     }
 
@@ -106,6 +110,23 @@ internal sealed unsafe class TextDrawer : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Printable ASCII and the ■ whose middle serves as the solid patch (see <see cref="SolidPatch"/>).</summary>
+    private static int[] CommonCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        list.Add(0x25A0);
+        return list.ToArray();
+    }
+
+    /// <summary>Whether every letter of a text is in the atlases of common letters (printable ASCII; line breaks are not drawn).</summary>
+    private static bool IsCommon(string text)
+    {
+        foreach (char c in text)
+            if ((c < 32 || c > 126) && c != '\n' && c != '\r' && c != '\t') return false;
+        return true;
+    }
+
     private static string? FindFont(string[] candidates)
     {
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts",
@@ -118,11 +139,12 @@ internal sealed unsafe class TextDrawer : IDisposable
         return null;
     }
 
-    /// <summary>The atlas of one face at one size, made now if it was not made yet.</summary>
+    /// <summary>The atlas of one face at one size (of all letters from <see cref="AtlasSizes"/>' length on), made now if it was not made yet.</summary>
     private Font Atlas(Font[] set, bool[] loaded, string path, int i)
     {
         if (loaded[i]) return set[i];
-        var font = LoadFontEx(path, AtlasSizes[i], _codepoints, _codepoints.Length);
+        var letters = i >= AtlasSizes.Length ? _codepoints : _commonCodepoints;
+        var font = LoadFontEx(path, AtlasSizes[i % AtlasSizes.Length], letters, letters.Length);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (SolidPatch(font) is { } patch) _solid[font.Texture.Id] = patch;
         set[i] = font;
@@ -130,13 +152,14 @@ internal sealed unsafe class TextDrawer : IDisposable
         return font;
     }
 
-    private Font Pick(float px, bool bold)
+    private Font Pick(float px, bool bold, string text)
     {
         bool useBold = bold && _bold != null;
         var set = useBold ? _bold! : _regular;
         if (set.Length == 1) return set[0];
         int i = 0;
-        while (i < set.Length - 1 && AtlasSizes[i] < px) i++;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < px) i++;
+        if (!IsCommon(text)) i += AtlasSizes.Length;
         return useBold ? Atlas(set, _boldLoaded!, _boldPath!, i) : Atlas(set, _regularLoaded, _regularPath!, i);
     }
 
@@ -149,7 +172,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         var key = (text, px, bold);
         if (_measured.TryGetValue(key, out var size)) return size;
         if (_measured.Count > 4000) _measured.Clear();
-        size = MeasureTextEx(Pick(px, bold), text, px, Spacing(px));
+        size = MeasureTextEx(Pick(px, bold, text), text, px, Spacing(px));
         _measured[key] = size;
         return size;
     }
@@ -160,7 +183,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     public void Draw(string text, Vector2 position, float px, RL.Color color, bool bold = false)
     {
         if (text.Length == 0 || color.A == 0) return;
-        var font = Pick(px, bold);
+        var font = Pick(px, bold, text);
         ShareWithShapes(font);
         DrawTextEx(font, text, position, px, Spacing(px), color);
         if (bold && _bold == null)
@@ -174,7 +197,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     public void Paint(ref RL.Image image, string text, Vector2 position, int px, RL.Color color, bool bold = false)
     {
         if (text.Length == 0 || color.A == 0) return;
-        var font = Pick(px, bold);
+        var font = Pick(px, bold, text);
         ImageDrawTextEx(ref image, font, text, position, px, Spacing(px), color);
         if (bold && _bold == null)
             ImageDrawTextEx(ref image, font, text, position + new Vector2(Math.Max(1f, px / 22f), 0), px, Spacing(px), color);
