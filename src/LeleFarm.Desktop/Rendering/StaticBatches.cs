@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
@@ -102,6 +103,24 @@ internal sealed class StaticBatches : IDisposable
         Append(((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), unit.Flat), unit, world, color, center, radius);
     }
 
+    /// <summary>
+    /// Counts a part that is drawn from another set (of the same scenery) into the box around its cell, without its
+    /// triangles: so that the cell's box, and with it the level the cell is drawn at, is the same in every set.
+    /// </summary>
+    public void Reserve(Vector3 center, float radius)
+    {
+        if (radius > CellSize) return;
+        Extend(((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize)), center, radius);
+    }
+
+    private void Extend((int X, int Z) cell, Vector3 center, float radius)
+    {
+        var around = _cellBounds.TryGetValue(cell, out var box) ? box : (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
+        _cellBounds[cell] = (Vector3.Min(around.Min, center - new Vector3(radius)), Vector3.Max(around.Max, center + new Vector3(radius)));
+    }
+
+    // Compiled fully when first called: the first merges run before the runtime would have recompiled this loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Append((int X, int Z, bool Flat) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
     {
         if (!_builders.TryGetValue(key, out var list)) _builders[key] = list = new List<Builder> { NewBuilder() };
@@ -122,13 +141,12 @@ internal sealed class StaticBatches : IDisposable
             b.Max = Vector3.Max(b.Max, p);
         }
         b.Parts.Add(new Part(b.Indices.Count, unit.Indices.Length, center, radius, _owner));
-        var cell = (key.X, key.Z);
-        var around = _cellBounds.TryGetValue(cell, out var box) ? box : (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
-        _cellBounds[cell] = (Vector3.Min(around.Min, center - new Vector3(radius)), Vector3.Max(around.Max, center + new Vector3(radius)));
+        Extend((key.X, key.Z), center, radius);
         foreach (var index in unit.Indices) b.Indices.Add((ushort)(first + index));
     }
 
     /// <summary>Uploads what was added, one mesh per cell (or more for a crowded one), and forgets the CPU copies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Upload()
     {
         // Ground layers lie on each other (the land on the village grass): the highest first, so that the

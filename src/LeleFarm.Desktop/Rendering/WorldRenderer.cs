@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
 using Raylib_cs;
@@ -383,6 +384,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
     /// move, hide or have not settled yet are drawn apart (as copies of their meshes).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeResting()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -409,8 +411,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
-                for (int level = 0; level < _resting.Length; level++)
-                    _resting[level].Add(AtLevel(mesh, world, level), world, rl, center, radius, part.Owner);
+                AddAtLevels(_resting, mesh, world, rl, center, radius, part.Owner);
             }
         }
         foreach (var set in _resting) set.Upload();
@@ -420,7 +421,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
     private static bool Bakes(MeshRenderer mr, Color color) => mr.IsStatic && !mr.Unlit && color.A >= 0.999f;
 
-    /// <summary>Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on.</summary>
+    /// <summary>
+    /// Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on. Like the
+    /// merge of resting items, compiled fully when first called: it runs before the runtime would have recompiled its
+    /// loops, and their ahead-of-time code takes some three times as long.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bake(Scene scene, int count)
     {
         _bakedScene = scene;
@@ -437,15 +443,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 var (mesh, world) = _pieces[i];
                 Bounds(mesh, world, out var center, out float radius);
-                // The ground and the road have no curves to spare: they stay in the first set, drawn at every distance.
-                for (int level = 0; level < _static.Length && (level == 0 || radius <= _static[level].CellSize); level++)
-                    _static[level].Add(AtLevel(mesh, world, level), world, rl, center, radius);
+                AddAtLevels(_static, mesh, world, rl, center, radius, -1);
             }
         }
         foreach (var set in _static) set.Upload();
     }
 
-    /// <summary>The merged meshes in view, each cell from the set of detail its distance calls for, the nearest levels first.</summary>
+    /// <summary>
+    /// Adds a part to the sets of each level of detail. A flat-faced part (a box, a plane) has no corners to spare: it
+    /// is kept in the first set only, drawn whatever the level, and the other sets only count it into its cell's box.
+    /// Parts larger than a cell (the ground, the road) are flat or have no curves to spare either.
+    /// </summary>
+    private void AddAtLevels(StaticBatches[] sets, UnitMesh mesh, Matrix4x4 world, RL.Color color, Vector3 center, float radius, int owner)
+    {
+        var first = AtLevel(mesh, world, 0);
+        sets[0].Add(first, world, color, center, radius, owner);
+        bool keptOnce = first.Flat || radius > sets[0].CellSize;
+        for (int level = 1; level < sets.Length; level++)
+            if (keptOnce) sets[level].Reserve(center, radius);
+            else sets[level].Add(AtLevel(mesh, world, level), world, color, center, radius, owner);
+    }
+
+    /// <summary>
+    /// The merged meshes in view, each cell from the set of detail its distance calls for, the nearest levels first;
+    /// the flat-faced parts kept once (see <see cref="AddAtLevels"/>) with the first level, whatever their cell's.
+    /// </summary>
     private void DrawMerged(Vector3 eye, bool flat)
     {
         for (int level = 0; level < _static.Length; level++)
@@ -536,11 +558,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var batches = set.Batches;
         if (batches.Count == 0) return;
+        // The flat-faced parts of the first set are the only ones of their kind: drawn whatever their cell's level.
+        bool anyLevel = level == 0 && flat;
         _visibleBatches.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Flat != flat || LevelOf(b, eye) != level || !_view.MaySee(b.Center, b.Radius)) continue;
+            if (b.Flat != flat || (!anyLevel && LevelOf(b, eye) != level) || !_view.MaySee(b.Center, b.Radius)) continue;
             // The ground goes last: everything standing on it hides some of it.
             _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
         }
