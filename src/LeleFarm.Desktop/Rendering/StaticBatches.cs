@@ -119,7 +119,8 @@ internal sealed class StaticBatches : IDisposable
         _cellBounds[cell] = (Vector3.Min(around.Min, center - new Vector3(radius)), Vector3.Max(around.Max, center + new Vector3(radius)));
     }
 
-    // Compiled fully when first called: the first merges run before the runtime would have recompiled this loop.
+    // Compiled fully when first called: the first merges run before the runtime would have recompiled this loop, whose
+    // ahead-of-time code takes some three times as long.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Append((int X, int Z, bool Flat) key, UnitMesh unit, Matrix4x4 world, RL.Color color, Vector3 center, float radius)
     {
@@ -146,7 +147,6 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Uploads what was added, one mesh per cell (or more for a crowded one), and forgets the CPU copies.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Upload()
     {
         // Ground layers lie on each other (the land on the village grass): the highest first, so that the

@@ -235,20 +235,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _projection = Rlgl.GetMatrixProjection();
         SetLighting(cam, eye);
         _bound = null;
-        // Meshes without a colour buffer read this value for their vertex colour.
-        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
-        Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
-        // Meshes without per-copy attributes (the merged ones) are one copy where they are, white and lit.
         _viewProjection = _projection * _viewMatrix;
-        var column = stackalloc float[4];
-        for (int i = 0; i < 4; i++)
-        {
-            for (int k = 0; k < 4; k++) column[k] = i == k ? 1f : 0f;
-            Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ModelLocation + i, column, (int)ShaderAttributeDataType.Vec4, 4);
-        }
-        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
-        var lit = stackalloc float[] { 0f };
-        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.UnlitLocation, lit, (int)ShaderAttributeDataType.Float, 1);
+        SetAttributeDefaults();
 
         // Near things first, so that the depth test spares the shading of what they hide: the moving parts
         // (small, mostly close by), then the scenery cells near to far; curved things, then flat ones, the
@@ -288,6 +276,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         GlDirect.Flush();
 
         DrawWorldLabels(cam);
+    }
+
+    /// <summary>
+    /// The values meshes read for the attributes they do not have: white for a missing vertex colour, and for the
+    /// per-copy attributes one copy placed as it is, white and lit (how the merged meshes are drawn). Kept out of
+    /// <see cref="Draw"/>, whose first call would otherwise wait for a full compile of it (a method with stack buffers
+    /// is compiled fully at once).
+    /// </summary>
+    private static void SetAttributeDefaults()
+    {
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        var column = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            for (int k = 0; k < 4; k++) column[k] = i == k ? 1f : 0f;
+            Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ModelLocation + i, column, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.ColorLocation, white, (int)ShaderAttributeDataType.Vec4, 4);
+        var lit = stackalloc float[] { 0f };
+        Rlgl.SetVertexAttributeDefault((int)InstanceBatch.UnlitLocation, lit, (int)ShaderAttributeDataType.Float, 1);
     }
 
     /// <summary>
@@ -384,7 +393,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
     /// move, hide or have not settled yet are drawn apart (as copies of their meshes).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeResting()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -421,17 +429,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Whether a shown renderer goes into the merged scenery: static, lit and solid.</summary>
     private static bool Bakes(MeshRenderer mr, Color color) => mr.IsStatic && !mr.Unlit && color.A >= 0.999f;
 
-    /// <summary>
-    /// Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on. Like the
-    /// merge of resting items, compiled fully when first called: it runs before the runtime would have recompiled its
-    /// loops, and their ahead-of-time code takes some three times as long.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Merges every shown static renderer of the scene, culling nothing; they are drawn by cell from then on.</summary>
     private void Bake(Scene scene, int count)
     {
         _bakedScene = scene;
         _bakedCount = count;
         foreach (var set in _static) set.Begin();
+        if (count > 0) AddStatics();
+        foreach (var set in _static) set.Upload();
+    }
+
+    /// <summary>
+    /// Adds every shown static renderer to the merged sets. Compiled fully when first called: it runs before the
+    /// runtime would have recompiled its loop, which would otherwise run as quickly compiled code several times slower.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddStatics()
+    {
         foreach (var mr in _renderers)
         {
             if (!mr.IsActiveAndEnabled) continue;
@@ -446,7 +460,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 AddAtLevels(_static, mesh, world, rl, center, radius, -1);
             }
         }
-        foreach (var set in _static) set.Upload();
     }
 
     /// <summary>
