@@ -68,9 +68,9 @@ public class PondSearchMission : MissionScript
         Player ??= Scene?.FindWithTag("Player");
         if (Player == null) return;
         float d = Distance(Kumis, Player.Transform);
-        Log.Debug($"Pak Kumis is {d:0.0} from the player.");
         if (d >= SleepWalkAwayDistance)
         {
+            Log.Debug($"Pak Kumis is {d:0.0} from the player.");
             HudVisibility.SetHud(false);
             PlayTimeline(0);
         }
