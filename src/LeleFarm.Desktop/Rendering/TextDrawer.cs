@@ -18,6 +18,12 @@ internal sealed unsafe class TextDrawer : IDisposable
 {
     private static readonly int[] AtlasSizes = { 16, 24, 36, 54, 80, 120 };
 
+    /// <summary>The printable ASCII letters, which the first atlas of each size holds (with <see cref="SolidSquare"/>).</summary>
+    private const char FirstCommon = ' ', LastCommon = '~';
+
+    /// <summary>The ■, whose middle serves as the solid patch (see <see cref="SolidPatch"/>).</summary>
+    private const int SolidSquare = 0x25A0;
+
     private static readonly string[] RegularCandidates =
     {
         "truetype/dejavu/DejaVuSans.ttf", "TTF/DejaVuSans.ttf", "dejavu/DejaVuSans.ttf", "dejavu-sans-fonts/DejaVuSans.ttf",
@@ -77,9 +83,8 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// <summary>A 1×1 patch in the middle of the font's ■ when the 5×5 pixels around it are fully covered, else null.</summary>
     private static RL.Rectangle? SolidPatch(Font font)
     {
-        const int square = 0x25A0;
-        int index = GetGlyphIndex(font, square);
-        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != square) return null;
+        int index = GetGlyphIndex(font, SolidSquare);
+        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != SolidSquare) return null;
         var image = font.Glyphs[index].Image;
         if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) return null;
         var rec = font.Recs[index];
@@ -104,18 +109,18 @@ internal sealed unsafe class TextDrawer : IDisposable
     private static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = FirstCommon; c <= LastCommon; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         foreach (char c in "–—‘’‚“”„•…‰‹›€™←↑→↓★☆✓✔✗✘♥♪●○■□▶◀") list.Add(c);
         return list.ToArray();
     }
 
-    /// <summary>Printable ASCII and the ■ whose middle serves as the solid patch (see <see cref="SolidPatch"/>).</summary>
+    /// <summary>Printable ASCII and the ■ whose middle serves as the solid patch.</summary>
     private static int[] CommonCodepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        list.Add(0x25A0);
+        for (int c = FirstCommon; c <= LastCommon; c++) list.Add(c);
+        list.Add(SolidSquare);
         return list.ToArray();
     }
 
@@ -123,7 +128,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     private static bool IsCommon(string text)
     {
         foreach (char c in text)
-            if ((c < 32 || c > 126) && c != '\n' && c != '\r' && c != '\t') return false;
+            if ((c < FirstCommon || c > LastCommon) && c != '\n' && c != '\r' && c != '\t') return false;
         return true;
     }
 
