@@ -536,7 +536,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// A curved mesh with fewer corners where it is only a few pixels across when seen from <paramref name="nearest"/>
-    /// (or farther): the simpler outline stays within about half a pixel of the round one.
+    /// (or farther): the simpler outline stays within a pixel of the round one.
     /// </summary>
     private UnitMesh ForPixels(UnitMesh mesh, Matrix4x4 world, float nearest)
     {
