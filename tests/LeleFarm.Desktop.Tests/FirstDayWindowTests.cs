@@ -88,9 +88,10 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         // Pak Kumis has come to the player and talks (his blue shirt above the board); then he goes and the interface is back.
         var talking = s.Shot("kumis-talking.png");
         int shirt = Pictures.Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
-        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14))}");
+        int kumisAnswers = Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14));
+        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {kumisAnswers}");
         Assert.True(Board(talking) > 120000 && shirt > 5000, "Pak Kumis is not there talking to the player");
-        Assert.True(Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14)) > 40000, "Pak Kumis's question shows no answers");
+        Assert.True(kumisAnswers > 40000, "Pak Kumis's question shows no answers");
         var done = s.Shot("kumis-done.png");
         Assert.True(Board(done) < 2000 && Slots(done) > 15000, "the play scene's interface is not back after the talk");
 
