@@ -16,11 +16,9 @@ namespace LeleFarm.Game.Tests.Core;
 /// </summary>
 public class GeneratedJsonTests
 {
+    /// <summary>Every record the game saves: the types that name their save file (a new one is caught here too).</summary>
     private static readonly Type[] RecordTypes =
-    [
-        typeof(WalletRecord), typeof(CatfishSaveFile), typeof(QuestSaveFile), typeof(ItemSaveFile), typeof(RubbishSpawnState),
-        typeof(StallSaveFile), typeof(ThiefSaveData), typeof(RichVillagerRecord), typeof(MissionSaveData),
-    ];
+        typeof(WalletRecord).Assembly.GetTypes().Where(t => t.IsDefined(typeof(SaveFileAttribute), inherit: false)).ToArray();
 
     private static readonly Type[] ContentTypes =
     [
@@ -32,6 +30,7 @@ public class GeneratedJsonTests
     [Fact]
     public void Every_record_and_content_type_is_read_with_the_generated_metadata()
     {
+        Assert.Contains(typeof(MissionSaveData), RecordTypes);
         foreach (var type in RecordTypes)
             Assert.True(JsonRecords.Options.GetTypeInfo(type).OriginatingResolver is GameJsonContext, type.Name + " is read by reflection");
         foreach (var type in ContentTypes)
