@@ -7,5 +7,6 @@ public sealed class SceneLoad
     public string SceneName { get; }
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
-    internal int FramesLeft = 3;
+    /// <summary>Frames run since the progress reached 0.9.</summary>
+    internal int FramesAtFull;
 }

@@ -91,9 +91,11 @@ public static class SceneManager
         if (S.Async != null)
         {
             var op = S.Async;
-            op.FramesLeft--;
+            // The load's work is done once the progress reads 0.9; the switch waits for one more whole frame,
+            // so whatever shows the progress is drawn full before the new scene replaces it.
+            bool finished = op.Progress >= 0.9f;
             op.Progress = Math.Min(0.9f, op.Progress + 0.3f);
-            if (op.FramesLeft <= 0)
+            if (finished && op.FramesAtFull++ >= 1)
             {
                 S.Async = null;
                 SwitchTo(op.SceneName);

@@ -40,6 +40,24 @@ public class MenuAndSettingsTests
         Assert.Equal(bar, LoadingScreen.BarValue(progress), 4);
 
     [Fact]
+    public void The_loading_bar_is_seen_full_before_the_scene_switches()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(LoadingScene.Name);
+        var shown = new List<float>();
+        // What each frame leaves on the bar is what the window draws after it.
+        for (int frame = 0; frame < 600 && host.Scene.Name == LoadingScene.Name; frame++)
+        {
+            shown.Add(host.Scene.FindComponent<LoadingScreen>()!.Bar!.Value);
+            host.Step();
+        }
+        Assert.NotEqual(LoadingScene.Name, host.Scene.Name);
+        Assert.Equal(1f, shown[^1], 4);
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], $"the bar went back from {shown[i - 1]} to {shown[i]}");
+    }
+
+    [Fact]
     public void Every_press_on_the_menu_clicks_and_a_press_on_the_water_alone_leaves_a_ripple_for_a_second()
     {
         using var host = StartMenu();
