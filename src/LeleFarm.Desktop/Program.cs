@@ -34,14 +34,7 @@ public static class Program
         }
         if (problem == null && options.ScreenshotPath != null) problem = StartupChecks.ScreenshotProblem(options.ScreenshotPath);
         InputScript? script = null;
-        if (problem == null && options.InputScriptPath != null)
-        {
-            try { script = InputScript.Load(options.InputScriptPath); }
-            catch (Exception e) when (e is InputScriptError or IOException or UnauthorizedAccessException)
-            {
-                problem = $"{options.InputScriptPath}: {e.Message}";
-            }
-        }
+        if (problem == null && options.InputScriptPath != null) problem = LoadScript(options.InputScriptPath, out script);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
@@ -72,6 +65,26 @@ public static class Program
             return 1;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>Reads the input script and checks where its screenshots go; null when it can be played, otherwise why not.</summary>
+    private static string? LoadScript(string path, out InputScript? script)
+    {
+        script = null;
+        if (Directory.Exists(path)) return $"--input-script \"{path}\" is a folder; give the script's file name.";
+        if (!File.Exists(path)) return $"--input-script \"{path}\": there is no such file.";
+        try { script = InputScript.Load(path); }
+        catch (Exception e) when (e is InputScriptError or IOException or UnauthorizedAccessException)
+        {
+            return $"{path}: {e.Message.ReplaceLineEndings(" ")}";
+        }
+        foreach (var step in script.Steps)
+        {
+            if (step.Action != ScriptAction.Screenshot) continue;
+            var problem = StartupChecks.ScreenshotProblem(step.Text, $"{path}: line {step.Line}: screenshot");
+            if (problem != null) { script = null; return problem; }
+        }
+        return null;
     }
 
     /// <summary>Starts the log file in the data folder and prints the one line a normal run shows on standard output.</summary>

@@ -38,21 +38,24 @@ public static class StartupChecks
             : $"The data folder {folder} cannot be used: {reason} (choose another with --data-dir).";
     }
 
-    /// <summary>Null when a screenshot can be written at <paramref name="path"/> (its folder is made), otherwise why not.</summary>
-    public static string? ScreenshotProblem(string path)
+    /// <summary>
+    /// Null when a screenshot can be written at <paramref name="path"/> (its folder is made), otherwise why not;
+    /// <paramref name="what"/> names where the path was given.
+    /// </summary>
+    public static string? ScreenshotProblem(string path, string what = "--screenshot")
     {
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot \"{path}\" is not a usable file name.";
+            return $"{what} \"{path}\" is not a usable file name.";
         }
-        if (Directory.Exists(full)) return $"--screenshot \"{path}\" is a folder; give the picture's file name.";
+        if (Directory.Exists(full)) return $"{what} \"{path}\" is a folder; give the picture's file name.";
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            return $"--screenshot \"{path}\" must name a .png file.";
+            return $"{what} \"{path}\" must name a .png file.";
         var dir = Path.GetDirectoryName(full);
         var reason = string.IsNullOrEmpty(dir) ? null : FolderProblem(dir);
-        return reason == null ? null : $"--screenshot \"{path}\" cannot be written: {reason}.";
+        return reason == null ? null : $"{what} \"{path}\" cannot be written: {reason}.";
     }
 
     /// <summary>Null when a window can open; otherwise why not.</summary>

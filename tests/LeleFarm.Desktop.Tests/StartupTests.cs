@@ -22,7 +22,7 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
     public static TheoryData<string, string, string, string[]> BadStarts() => new()
     {
         // what is wrong, a word the message must hold, an environment variable set for the run ("" for none),
-        // and the command line ({dir} is a fresh folder holding a file "a-file")
+        // and the command line ({dir} is a fresh folder holding a file "a-file" and a script whose screenshot goes under it)
         { "unknown option", "--fly", "", ["--fly"] },
         { "option without its value", "--frames", "", ["--data-dir", "{dir}/d", "--frames"] },
         { "option in place of a value", "--data-dir", "", ["--data-dir", "--frames", "3"] },
@@ -38,6 +38,8 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         { "screenshot is a folder", "folder", "", ["--data-dir", "{dir}/d", "--screenshot", "{dir}"] },
         { "screenshot not a png", ".png", "", ["--data-dir", "{dir}/d", "--screenshot", "{dir}/shot.bmp"] },
         { "missing input script", "no-such-script", "", ["--data-dir", "{dir}/d", "--input-script", "{dir}/no-such-script.txt"] },
+        { "input script is a folder", "folder", "", ["--data-dir", "{dir}/d", "--input-script", "{dir}"] },
+        { "script's screenshot under a file", "a-file", "", ["--data-dir", "{dir}/d", "--input-script", "{dir}/shot-under-a-file.txt"] },
         { "no display", "DISPLAY", "", ["--data-dir", "{dir}/d", "--frames", "5"] },
         { "only a Wayland display", "XWayland", "WAYLAND_DISPLAY=wayland-0", ["--data-dir", "{dir}/d", "--frames", "5"] },
         { "display that does not answer", "does not answer", "DISPLAY={dead}", ["--data-dir", "{dir}/d", "--frames", "5"] },
@@ -48,6 +50,7 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
     public void ABadStartIsToldInOneLineWithANonZeroExit(string fault, string mentioned, string variable, string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "a-file"), "not a folder");
+        File.WriteAllText(Path.Combine(_dir, "shot-under-a-file.txt"), $"at 5 screenshot {_dir}/a-file/shot.png\nat 6 quit\n");
         string Fill(string text) => text.Replace("{dir}", _dir).Replace("{dead}", text.Contains("{dead}") ? DeadDisplay() : "");
         // None of these may open a window: without a display, a start that got that far would show it.
         var environment = new Dictionary<string, string?>

@@ -14,7 +14,13 @@ internal static class Screenshot
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Checked before the window opened; a folder that has since become a file is told in one line too.
+        var problem = string.IsNullOrEmpty(dir) ? null : StartupChecks.FolderProblem(dir);
+        if (problem != null)
+        {
+            Log.Error($"Could not write the screenshot {full}: {problem}.");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
