@@ -3,4 +3,8 @@ using System.Text;
 
 namespace LeleFarm.Engine.UI;
 
-public enum InputContent { Standard, IntegerNumber }
+/// <summary>
+/// What a field takes: any text; a whole number (digits and a leading minus); or a count of things (digits only,
+/// so it cannot go below 0).
+/// </summary>
+public enum InputContent { Standard, IntegerNumber, Count }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace LeleFarm.Engine.UI;
 
-/// <summary>A box the player types into. Digits-only fields accept only digits (and a leading minus).</summary>
+/// <summary>A box the player types into. Number fields accept only digits (and a whole number a leading minus).</summary>
 public sealed class InputField : Component
 {
     private string _text = "";
@@ -31,11 +31,11 @@ public sealed class InputField : Component
 
     private string Filter(string v)
     {
-        if (ContentType == InputContent.IntegerNumber)
+        if (ContentType is InputContent.IntegerNumber or InputContent.Count)
         {
             var sb = new StringBuilder();
             foreach (var ch in v)
-                if (char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0)) sb.Append(ch);
+                if (char.IsAsciiDigit(ch) || (ch == '-' && sb.Length == 0 && ContentType == InputContent.IntegerNumber)) sb.Append(ch);
             v = sb.ToString();
         }
         if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];

@@ -117,12 +117,17 @@ public class CatfishShop : ShopScreen, IOfferScreen
     private void ConfirmFromField(string _) => BuyLeleBagus();
 
     /// <summary>
-    /// Confirms: nothing before a number was typed or for fewer than one bag; refused over the world's limit
+    /// Confirms: refused with a word before a number was typed or for fewer than one bag, over the world's limit
     /// (before the wallet is asked) or when the wallet cannot pay; otherwise the purchase goes through.
     /// </summary>
     public void BuyLeleBagus()
     {
-        if (IsDrawing || Quantity <= 0 || LeleShop == null) return;
+        if (IsDrawing || LeleShop == null) return;
+        if (Quantity <= 0)
+        {
+            PopUp.Pop(NoQuantityMessage);
+            return;
+        }
         var registry = CatfishRegistry.Instance;
         // Formed in 64 bits: a huge quantity cannot wrap the sum below the limit.
         if ((long)registry.TotalFish() + Quantity > WorldLimit)

@@ -79,12 +79,16 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
     }
 
     /// <summary>
-    /// Confirms: nothing for fewer than one unit; a total beyond what a wallet can hold, or one the wallet cannot
+    /// Confirms: fewer than one unit, a total beyond what a wallet can hold, or one the wallet cannot
     /// pay, is refused with a message and the dialogue stays open; otherwise the money goes and the goods come.
     /// </summary>
     public void Confirm()
     {
-        if (Quantity <= 0) return;
+        if (Quantity <= 0)
+        {
+            PopUp.Pop(NoQuantityMessage);
+            return;
+        }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
             PopUp.Pop(NoMoneyMessage);

@@ -11,6 +11,8 @@ public abstract class ShopScreen : Component
 {
     public const string CashierName = "cashierSfx";
     public const string NoMoneyMessage = "Duit kamu gak cukup :(";
+    /// <summary>Shown when a purchase is confirmed with no number, or 0, in the quantity field.</summary>
+    public const string NoQuantityMessage = "Isi jumlahnya dulu, minimal 1 ya!";
 
     protected override void OnCreate() => FirstPersonController.CanControl = false;
 

@@ -237,7 +237,7 @@ public static class ShopScreens
     {
         Ui.Text(frame, "Petunjuk", "Ketik jumlahnya:", Ui.TopLeft, new Vector2(40, 86), new Vector2(240, 40), 22f, Color.FromRgb(120, 100, 80), TextAlign.Left).Shadow = false;
         var o = Ui.Node(frame, "Isian", Ui.TopRight, new Vector2(-40, 80), new Vector2(240, 54), Ui.TopRight);
-        return o.AddComponent<InputField>(f => { f.ContentType = InputContent.IntegerNumber; f.Placeholder = "0"; f.CharacterLimit = 9; f.FontSize = 28f; });
+        return o.AddComponent<InputField>(f => { f.ContentType = InputContent.Count; f.Placeholder = "0"; f.CharacterLimit = 9; f.FontSize = 28f; });
     }
 
     private static (Image, Label) TotalRow(SceneObject frame)

@@ -107,9 +107,8 @@ public class ShopTests
 
     [Theory]
     [InlineData("0")]
-    [InlineData("-3")]
     [InlineData("")]
-    public void Fewer_than_one_bag_buys_nothing(string typed)
+    public void Fewer_than_one_bag_or_pellet_buys_nothing_and_says_why(string typed)
     {
         using var host = PlayHost.Start();
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
@@ -122,6 +121,35 @@ public class ShopTests
         Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
         Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
         Assert.True(shop.ValidationObj!.ActiveSelf);
+        Assert.True(PopUp.IsShown, $"buying \"{typed}\" bags was refused without a word");
+        Assert.Equal(ShopScreen.NoQuantityMessage, PopUp.MessageLabel.Text);
+        PopUp.Instance.UnPop();
+
+        var pellets = Open<PelletShop>(host, t => t.OpenPelletShop());
+        pellets.Buy(PriceType.Rupiah, 0);
+        pellets.QuantityField!.Text = typed;
+        pellets.Confirm();
+        Assert.Equal(0, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.True(PopUp.IsShown, $"buying \"{typed}\" pellets was refused without a word");
+        Assert.Equal(ShopScreen.NoQuantityMessage, PopUp.MessageLabel.Text);
+    }
+
+    [Fact]
+    public void The_quantity_field_takes_no_minus_so_no_total_is_negative()
+    {
+        using var culture = new CultureInfoScope("en-US");
+        using var host = PlayHost.Start();
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        shop.Buy(PriceType.Rupiah, 0);
+        // Typed a key at a time, as a player does, and pasted whole.
+        shop.QuantityField!.Focus();
+        foreach (var ch in "-5") { Input.AddText(ch.ToString()); host.Step(); }
+        Assert.Equal("5", shop.QuantityField.Text);
+        Assert.Equal("25,000", shop.PriceConfirmation!.Text);
+        shop.QuantityField.Text = "-7";
+        Assert.Equal("7", shop.QuantityField.Text);
+        Assert.Equal("35,000", shop.PriceConfirmation.Text);
+        Assert.Equal(7, shop.Quantity);
     }
 
     [Fact]
