@@ -34,6 +34,12 @@ public class DiamondPurchases : Component
     /// <summary>"KAMU DAPAT " + the diamonds in plain digits + "DIAMOND!".</summary>
     public static string Message(int diamonds) => "KAMU DAPAT " + diamonds.ToString(CultureInfo.InvariantCulture) + "DIAMOND!";
 
+    /// <summary>The first line of the message after a pack is bought.</summary>
+    public const string BoughtLine = "Pembelian berhasil!";
+
+    /// <summary>The last line of that message: the diamonds the player has now.</summary>
+    public static string BalanceLine(int diamonds) => $"Diamond kamu sekarang {Wallet.Grouped(diamonds)}.";
+
     public void PurchaseComplete(StoreProduct product)
     {
         var id = product.Id;
@@ -47,7 +53,7 @@ public class DiamondPurchases : Component
         {
             Money = amount;
             Wallet.Instance.AddMoney(PriceType.Diamond, amount);
-            PopUp.Pop(Message(amount));
+            PopUp.Pop($"{BoughtLine}\n{Message(amount)}\n{BalanceLine(Wallet.Instance.Balance(PriceType.Diamond))}");
         }
         else Log.Warn($"A purchase of the unknown product \"{id}\" was reported; nothing is credited.");
         SoundBoard.Cash();

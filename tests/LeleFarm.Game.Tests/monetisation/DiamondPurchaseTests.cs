@@ -31,12 +31,35 @@ public class DiamondPurchaseTests
         PopUp.Instance.Yes();
         Assert.Equal(before + diamonds, Wallet.Instance.Balance(PriceType.Diamond));
         Assert.Equal(before + diamonds, FileDiamonds(host));
-        Assert.Equal("KAMU DAPAT " + diamonds + "DIAMOND!", PopUp.MessageLabel.Text);
+        Assert.Contains("\nKAMU DAPAT " + diamonds + "DIAMOND!\n", PopUp.MessageLabel.Text);
         Assert.Contains(host.Audio.Played, name => name == Sounds.Cash.AssetName);
         Assert.Null(Store(host).Pending);
         // A second yes on the finished question gives nothing more.
         PopUp.Instance.Yes();
         Assert.Equal(before + diamonds, Wallet.Instance.Balance(PriceType.Diamond));
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    public void A_pack_bought_by_answering_the_question_with_a_click_or_Enter_leaves_the_message_on_the_screen(string answer)
+    {
+        using var host = PlayHost.Start();
+        host.Tap(HudLayout.DiamondShopKey);
+        var card = host.Scene.Find("DiamondShop")!.Transform.Find("Frame/Packs/com.lele.mid")!;
+        host.Click(card.Find("Buy")!.Object.GetComponent<Button>()!);
+        Assert.True(PopUp.IsConfirmation);
+        var yes = PopUp.Panel.GetComponentsInChildren<Button>().Single(b => b.Object.Name == "Yes");
+        if (answer == "click") host.Click(yes);
+        else host.Tap(Key.Enter);
+        host.Step(30);
+        Assert.True(PopUp.IsShown && !PopUp.IsConfirmation, "no word after the purchase");
+        // It says that the purchase went through, what came and what the balance is now.
+        var lines = PopUp.MessageLabel.Text.Split('\n');
+        Assert.Equal(DiamondPurchases.BoughtLine, lines[0]);
+        Assert.Equal(DiamondPurchases.Message(1600), lines[1]);
+        Assert.Equal(DiamondPurchases.BalanceLine(Wallet.Instance.Balance(PriceType.Diamond)), lines[2]);
+        Assert.Contains(Wallet.Grouped(Wallet.Instance.Balance(PriceType.Diamond)), lines[2]);
     }
 
     [Fact]
