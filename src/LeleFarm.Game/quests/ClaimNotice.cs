@@ -4,8 +4,9 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.Quests;
 
 /// <summary>
-/// The short notice of what a quest's claim paid: "Hadiah diterima!" with the rupiah and diamonds received, shown
-/// over everything, rising a little and fading out after a few seconds.
+/// The short notice of what a quest's claim paid: "Hadiah diterima!" with the rupiah and diamonds received in one
+/// row, shown over everything, rising a little and fading out after a few seconds. While the quest board is open it
+/// stands over the board's heading, clear of the quests' titles.
 /// </summary>
 public sealed class ClaimNotice : Component
 {
@@ -38,6 +39,7 @@ public sealed class ClaimNotice : Component
         Rupiah.Text = QuestSlot.Amount(rupiahAmount);
         Diamond.Text = QuestSlot.Amount(diamondAmount);
         _age = 0;
+        _home = Home();
         Notice.SetActive(true);
         Fade(1f, 0f);
     }
@@ -62,14 +64,27 @@ public sealed class ClaimNotice : Component
     }
 
     private const float PanelAlpha = 0.85f;
+    private static readonly Vector2 DefaultHome = new(0, 100);
+    /// <summary>How far below the top of the board's frame the notice stands: inside its heading.</summary>
+    private const float BelowBoardTop = 12f;
+
+    /// <summary>Where the notice starts, from the top of the screen (interface units).</summary>
+    private Vector2 Home()
+    {
+        var board = Scene?.Services.Get<QuestBoard>()?.Board;
+        var frame = board is { ActiveInHierarchy: true } ? board.Transform.Find("Frame")?.Object.GetComponent<UiRect>() : null;
+        if (frame == null) return DefaultHome;
+        UiSystem.Layout(Scene!);
+        return new Vector2(0, frame.Box.Y + BelowBoardTop);
+    }
 
     internal static void Build(PlaySceneContext ctx)
     {
-        var home = new Vector2(0, 100);
-        var box = Ui.Node(ctx.Overlay, "ClaimNotice", Ui.Top, home, new Vector2(360, 96), Ui.Top);
+        var home = DefaultHome;
+        var box = Ui.Node(ctx.Overlay, "ClaimNotice", Ui.Top, home, new Vector2(570, 56), Ui.Top);
         box.AddPanel(new Color(0.08f, 0.1f, 0.08f, PanelAlpha), 18f, catchTaps: false);
-        Ui.Text(box, "Title", "Hadiah diterima!", Ui.Top, new Vector2(0, 8), new Vector2(340, 32), 22f, Art.Gold, TextAlign.Center, Ui.Top, bold: true);
-        var row = Ui.Node(box, "Amounts", Ui.Top, new Vector2(0, 46), new Vector2(340, 40), Ui.Top);
+        Ui.Text(box, "Title", "Hadiah diterima!", Ui.Left, new Vector2(18, 0), new Vector2(200, 40), 22f, Art.Gold, TextAlign.Left, Ui.Left, bold: true);
+        var row = Ui.Node(box, "Amounts", Ui.Right, new Vector2(-14, 0), new Vector2(330, 40), Ui.Right);
         row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 18; g.Padding = 0; g.Center = true; });
         (SceneObject line, Label text) Line(string name, Sprite icon)
         {

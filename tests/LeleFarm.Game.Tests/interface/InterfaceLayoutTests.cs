@@ -96,6 +96,37 @@ public class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    public void The_claim_notice_stays_clear_of_the_quest_titles_and_the_close_button_while_it_rises(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        Use(host, new[]
+        {
+            Data(GoalType.Feed, 1, "Beri makan lele %v kali", rewards: new[] { new Reward(RewardType.Rupiah, 1_000_000), new Reward(RewardType.Diamond, 250) }),
+            Data(GoalType.Trash, 5, "Buang %v sampah ke tempat sampah", rewards: new Reward(RewardType.Diamond, 2)),
+            Data(GoalType.Sell, 2, "Jual %v lele", rewards: new Reward(RewardType.Rupiah, 500)),
+        });
+        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+        Open(host);
+        host.Click(Slots.First().ClaimButton);
+        string where = $"{width}x{height}";
+        var notice = ClaimNotice.Instance!;
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var close = QuestBoard.Instance.Board.Transform.Find("Frame/Close")!.Object;
+        for (int look = 0; look < 3; look++)
+        {
+            Assert.True(notice.IsShown, $"{where}: the notice went before it was read");
+            UiSystem.Layout(host.Scene);
+            var box = notice.Notice.GetComponent<UiRect>()!;
+            AssertInside(screen, box, where);
+            var covered = Slots.Where(s => s.Object.ActiveInHierarchy).Select(s => s.Transform.Find("Title")!.Object).Append(close).Append(notice.Notice).ToList();
+            AssertApart(covered, where);
+            host.StepSeconds(ClaimNotice.ShowSeconds * 0.3f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
     public void The_dialogue_board_its_parts_and_the_answers_fit_the_screen(int width, int height)
     {
         using var host = PlayHost.Start();
