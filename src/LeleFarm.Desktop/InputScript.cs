@@ -60,6 +60,10 @@ public sealed class InputScript
                     steps.Add(Step(ScriptAction.KeyUp, key, at: frame + 1));
                     break;
                 }
+                case "instanttap":
+                    Need(1, "instanttap NAME");
+                    steps.Add(Step(ScriptAction.InstantTap, ParseKey(args[0], lineNo)));
+                    break;
                 case "type":
                 {
                     var rest = RestOfLine(line, 3);
@@ -67,7 +71,7 @@ public sealed class InputScript
                     steps.Add(Step(ScriptAction.Type, s: rest));
                     break;
                 }
-                case "move" or "press" or "release" or "click":
+                case "move" or "press" or "release" or "click" or "instantclick":
                 {
                     Need(2, action + " X Y");
                     float x = ParseNumber(args[0], lineNo), y = ParseNumber(args[1], lineNo);
@@ -76,6 +80,7 @@ public sealed class InputScript
                         case "move": steps.Add(Step(ScriptAction.Move, x: x, y: y)); break;
                         case "press": steps.Add(Step(ScriptAction.PointerDown, x: x, y: y)); break;
                         case "release": steps.Add(Step(ScriptAction.PointerUp, x: x, y: y)); break;
+                        case "instantclick": steps.Add(Step(ScriptAction.InstantClick, x: x, y: y)); break;
                         default:
                             steps.Add(Step(ScriptAction.PointerDown, x: x, y: y));
                             steps.Add(Step(ScriptAction.PointerUp, x: x, y: y, at: frame + 1));

@@ -32,6 +32,14 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptAction.Move: _pointer = new Vector2(s.X, s.Y); Input.SetPointer(_pointer, _held); break;
                 case ScriptAction.PointerDown: _pointer = new Vector2(s.X, s.Y); _held = true; Input.SetPointer(_pointer, true); break;
                 case ScriptAction.PointerUp: _pointer = new Vector2(s.X, s.Y); _held = false; Input.SetPointer(_pointer, false); break;
+                // Down and up before the frame reads them, as the devices hand on a press let go of between two frames.
+                case ScriptAction.InstantTap: Input.SetKey(s.Key, true); Input.SetKey(s.Key, false); break;
+                case ScriptAction.InstantClick:
+                    _pointer = new Vector2(s.X, s.Y);
+                    Input.SetPointer(_pointer, true);
+                    Input.SetPointer(_pointer, false);
+                    _held = false;
+                    break;
                 case ScriptAction.Look: Input.AddLook(new Vector2(s.X, s.Y)); break;
                 case ScriptAction.Scroll: Input.AddScroll(s.X); break;
                 case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;

@@ -18,10 +18,13 @@ namespace LeleFarm.Desktop;
    key NAME down | key NAME up   hold or let go of a key; NAME is an engine key name
                                  (W, Space, Enter, Escape, LeftShift, Alpha1, F1, ... or a digit 0-9)
    tap NAME                      key down at FRAME, up one frame later
+   instanttap NAME               key down and up again before frame FRAME, the way a quick tap between two frames
+                                 comes from the keyboard
    type TEXT                     type the rest of the line as text
    move X Y                      move the pointer
    press X Y | release X Y       left button down or up at a point
    click X Y                     press at FRAME, release one frame later, at the same point
+   instantclick X Y              press and release before frame FRAME, as a touchpad's tap between two frames comes
    look DX DY                    mouse-look movement
    scroll AMOUNT                 mouse wheel (positive is away from the player)
    clock SECONDS                 move the game's wall clock forward (meals and stall cooking run out sooner);
@@ -47,4 +50,4 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick }

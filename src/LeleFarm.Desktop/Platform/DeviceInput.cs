@@ -7,13 +7,20 @@ namespace LeleFarm.Desktop.Platform;
 
 /// <summary>
 /// Feeds the real keyboard and mouse into the engine's input before each frame, and captures the cursor
-/// for mouse look while the game asks for it (Left Alt holds it free).
+/// for mouse look while the game asks for it (Left Alt holds it free). Presses come as events, so a key or a
+/// click let go of before the frame still counts: keys from raylib's queue of pressed keys, the left button from
+/// <see cref="MouseButtonEvents"/>.
 /// </summary>
 internal sealed class DeviceInput
 {
     private static readonly (Key key, KeyboardKey[] keys)[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> EngineKeys = Map.SelectMany(m => m.keys.Select(k => (k, m.key))).ToDictionary(p => p.k, p => p.key);
+    private readonly HashSet<Key> _pressed = new();
+    private readonly List<(bool down, Vector2 at)> _clicks = new();
     private bool _captured;
     private bool _skipDelta;
+
+    public DeviceInput() => MouseButtonEvents.Install();
 
     private static (Key, KeyboardKey[])[] BuildMap()
     {
@@ -46,10 +53,20 @@ internal sealed class DeviceInput
 
     public void Feed()
     {
+        // Every press since the last frame, even one already let go of (raylib queues presses, not releases).
+        _pressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (EngineKeys.TryGetValue((KeyboardKey)k, out var key)) _pressed.Add(key);
         foreach (var (key, keys) in Map)
         {
             bool down = false;
             foreach (var k in keys) down |= IsKeyDown(k);
+            if (_pressed.Contains(key))
+            {
+                // Pressed again since the last frame: let go of first when it was held then.
+                Input.SetKey(key, false);
+                Input.SetKey(key, true);
+            }
             Input.SetKey(key, down);
         }
         for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed())
@@ -67,10 +84,14 @@ internal sealed class DeviceInput
         }
 
         bool held = IsMouseButtonDown(MouseButton.Left);
+        // Mouse look: the pointer stays at the middle of the window, where the crosshair is.
+        var middle = new Vector2(GetScreenWidth() / 2f, GetScreenHeight() / 2f);
+        _clicks.Clear();
+        MouseButtonEvents.TakeLeft(_clicks);
+        foreach (var (down, at) in _clicks) Input.SetPointer(_captured ? middle : at, down);
         if (_captured)
         {
-            // Mouse look: the pointer stays at the middle of the window, where the crosshair is.
-            Input.SetPointer(new Vector2(GetScreenWidth() / 2f, GetScreenHeight() / 2f), held);
+            Input.SetPointer(middle, held);
             var delta = GetMouseDelta();
             if (_skipDelta) _skipDelta = false;
             else if (delta != Vector2.Zero) Input.AddLook(delta);

@@ -24,6 +24,7 @@ public class CollectionBook : Component
     public void Show()
     {
         ShowUI();
+        if (Ui != null && !Ui.ActiveSelf) Log.Debug($"Collection book opened ({Count?.Text ?? "?"} species held).");
         Ui?.SetActive(true);
         FirstPersonController.CanControl = false;
         HudVisibility.SetHud(false);
@@ -31,6 +32,7 @@ public class CollectionBook : Component
 
     public void Close()
     {
+        if (Ui != null && Ui.ActiveSelf) Log.Debug("Collection book closed.");
         Ui?.SetActive(false);
         FirstPersonController.CanControl = true;
         HudVisibility.SetHud(true);
