@@ -43,6 +43,8 @@ public class InputScriptTests
     [InlineData("\n\nat 5 key Banana down", 3, "unknown key")]
     [InlineData("at 1 quit\nat x quit", 2, "not a frame number")]
     [InlineData("at 1 quit\n\nat 4 click 10", 3, "click X Y")]
+    [InlineData("at 4 instantclick 10", 1, "instantclick X Y")]
+    [InlineData("at 4 instanttap", 1, "instanttap NAME")]
     [InlineData("# only a comment\nkey W down", 2, "at FRAME")]
     public void NamesTheBadLine(string text, int line, string reason)
     {

@@ -32,9 +32,9 @@ public static class BookSceneParts
             l.PageWidth = page;
             l.RowHeight = RowHeight;
         });
-        var title = Ui.Text(paper, "Title", "BUKU KOLEKSI LELE", Ui.Top, new Vector2(0, 12), new Vector2(700, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        var title = Ui.Text(paper, "Title", "BUKU KOLEKSI LELE", Ui.Top, new Vector2(0, 12), new Vector2(400, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.Shadow = false;
-        book.Count = Ui.Text(paper, "Count", "0 / 0", Ui.TopRight, new Vector2(-24, 18), new Vector2(160, 36), 24f, Art.Ink, TextAlign.Right, Ui.TopRight, bold: true);
+        book.Count = Ui.Text(paper, "Count", "0 / 0", Ui.TopRight, new Vector2(-24, 18), new Vector2(110, 36), 24f, Art.Ink, TextAlign.Right, Ui.TopRight, bold: true);
         book.Count.Shadow = false;
 
         for (int r = 0; r < (int)Rarity.Error; r++)
@@ -50,6 +50,7 @@ public static class BookSceneParts
             layout.Rows.Add(row.GetComponent<UiRect>()!);
             RarityLabel(row, (Rarity)r);
             var species = r < groups.Count ? groups[r].Species : new List<Catfish>();
+            layout.RowWidths.Add(LabelWidth + Math.Max(1, species.Count) * (CardWidth + CardGap) - CardGap);
             for (int p = 0; p < species.Count; p++)
             {
                 var fish = species[p];

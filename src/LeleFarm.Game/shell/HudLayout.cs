@@ -71,9 +71,15 @@ public sealed class HudLayout : Component, IUiResizeHandler
         }
     }
 
+    /// <summary>Whether the balances go on two rows on a screen of this size (interface units).</summary>
+    public static bool WalletNeedsTwoRows(Vector2 size) => size.X < Margin + WalletWidth + Margin + QuestDisplayWidth;
+
+    /// <summary>The bottom edge of the balances from the top of a screen of this size (interface units).</summary>
+    public static float WalletBottom(Vector2 size) => 14 + (WalletNeedsTwoRows(size) ? 2 * 52 + 10 : 52);
+
     public void OnUiResized(Vector2 size)
     {
-        WalletOnTwoRows = size.X < Margin + WalletWidth + Margin + QuestDisplayWidth;
+        WalletOnTwoRows = WalletNeedsTwoRows(size);
         if (WalletBar != null)
         {
             var group = WalletBar.GetComponent<LayoutGroup>()!;

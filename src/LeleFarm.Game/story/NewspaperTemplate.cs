@@ -13,7 +13,7 @@ public static class NewspaperTemplate
     public const string Name = "KoranTerbuka";
     public const string Masthead = "KABAR KAMPUNG LELE";
     public const string Headline = "BOCIL KAMPRET DICIDUK POLISI!";
-    public static readonly Vector2 Size = new(820, 470);
+    public static readonly Vector2 Size = new(780, 470);
     private static readonly Color Paper = Color.FromRgb(236, 230, 212);
     private static readonly Color Print = Color.FromRgb(36, 34, 32);
     private static readonly Color Grey = Color.FromRgb(90, 86, 80);
@@ -22,32 +22,32 @@ public static class NewspaperTemplate
     {
         var root = new SceneObject(Name);
         root.AddComponent<UiRect>(r => r.Stretch(0));
-        var sheet = Ui.Node(root, "Lembar", Ui.Top, new Vector2(0, 10), Size, Ui.Top);
+        var sheet = Ui.Node(root, "Lembar", Ui.Top, new Vector2(0, 24), Size, Ui.Top);
         sheet.AddPanel(Paper, 6f).Outline = Grey;
 
-        Text(sheet, "NamaKoran", Masthead, new Vector2(0, 14), new Vector2(780, 52), 44f, TextAlign.Center, bold: true);
-        Text(sheet, "Tanggal", "Edisi Pagi  ·  Harga Rp.2.000  ·  Kampung Lele", new Vector2(0, 66), new Vector2(780, 22), 16f, TextAlign.Center, colour: Grey);
+        Text(sheet, "NamaKoran", Masthead, new Vector2(0, 14), new Vector2(620, 52), 44f, TextAlign.Center, bold: true);
+        Text(sheet, "Tanggal", "Edisi Pagi  ·  Harga Rp.2.000  ·  Kampung Lele", new Vector2(0, 66), new Vector2(620, 22), 16f, TextAlign.Center, colour: Grey);
         Rule(sheet, "Garis1", 92);
-        Text(sheet, "Judul", Headline, new Vector2(0, 100), new Vector2(780, 44), 34f, TextAlign.Center, bold: true);
+        Text(sheet, "Judul", Headline, new Vector2(0, 100), new Vector2(740, 44), 34f, TextAlign.Center, bold: true);
         Rule(sheet, "Garis2", 148);
 
-        var picture = Ui.Node(sheet, "Gambar", Ui.TopLeft, new Vector2(24, 160), new Vector2(300, 190));
+        var picture = Ui.Node(sheet, "Gambar", Ui.TopLeft, new Vector2(20, 160), new Vector2(280, 190));
         picture.AddPanel(Color.FromRgb(170, 200, 214), 4f, catchTaps: false).Outline = Grey;
-        Blob(picture, "Tanah", 0, 130, 300, 60, Color.FromRgb(120, 150, 90), 2);
+        Blob(picture, "Tanah", 0, 130, 280, 60, Color.FromRgb(120, 150, 90), 2);
         Figure(picture, "Polisi", 70, Color.FromRgb(150, 110, 60), Color.FromRgb(60, 44, 30));
         Figure(picture, "Bocil", 170, Color.FromRgb(40, 40, 46), Color.FromRgb(20, 20, 24), small: true);
-        Text(sheet, "KeteranganGambar", "Pak Polisi menggiring si bocil ke pos ronda.", new Vector2(24, 354), new Vector2(300, 40), 15f, TextAlign.Left, anchor: Ui.TopLeft, colour: Grey);
+        Text(sheet, "KeteranganGambar", "Pak Polisi menggiring si bocil ke pos ronda.", new Vector2(20, 354), new Vector2(280, 40), 15f, TextAlign.Left, anchor: Ui.TopLeft, colour: Grey);
 
         Text(sheet, "Berita", "Setelah dikejar warga dan dilempari batu, pencuri lele yang meresahkan kampung akhirnya " +
-            "tertangkap. \"Lelenya sudah balik ke kolam,\" kata Pak Kumis lega.", new Vector2(344, 160), new Vector2(452, 110), 18f, TextAlign.TopLeft, anchor: Ui.TopLeft);
-        Text(sheet, "JudulKecil1", "IKAN LEGENDARIS CHANA TERLIHAT DI KALI", new Vector2(344, 276), new Vector2(452, 26), 19f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
-        Text(sheet, "Berita1", "Pak Karto, pemancing tua, mengaku melihat gabus raksasa itu lagi.", new Vector2(344, 302), new Vector2(452, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
-        Text(sheet, "JudulKecil2", "LELE NAGA BIKIN HEBOH WARGA", new Vector2(344, 352), new Vector2(452, 26), 19f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
-        Text(sheet, "Berita2", "Katanya bisa menyemburkan api. Warga diminta tidak mendekat.", new Vector2(344, 378), new Vector2(452, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+            "tertangkap. \"Lelenya sudah balik ke kolam,\" kata Pak Kumis lega.", new Vector2(316, 160), new Vector2(444, 110), 18f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+        Text(sheet, "JudulKecil1", "IKAN LEGENDARIS CHANA TERLIHAT DI KALI", new Vector2(316, 276), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
+        Text(sheet, "Berita1", "Pak Karto, pemancing tua, mengaku melihat gabus raksasa itu lagi.", new Vector2(316, 302), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+        Text(sheet, "JudulKecil2", "LELE NAGA BIKIN HEBOH WARGA", new Vector2(316, 352), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
+        Text(sheet, "Berita2", "Katanya bisa menyemburkan api. Warga diminta tidak mendekat.", new Vector2(316, 378), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
 
         // Inside a shown paper the close button's own script refers to that very paper.
         var closer = root.AddComponent<Newspaper>(n => n.Koran = root);
-        var close = Ui.Node(sheet, "Tutup", Ui.TopRight, new Vector2(18, -18), new Vector2(52, 52), Ui.TopRight);
+        var close = Ui.Node(sheet, "Tutup", Ui.TopRight, new Vector2(-10, 10), new Vector2(52, 52), Ui.TopRight);
         close.AddPanel(Art.ButtonRed, 26f);
         Ui.Text(close, "X", "X", Ui.Center, Vector2.Zero, new Vector2(52, 52), 28f, Color.White, TextAlign.Center, Ui.Center, bold: true);
         var button = close.AddButton(closer.Destroyer);
@@ -67,7 +67,7 @@ public static class NewspaperTemplate
     }
 
     private static void Rule(SceneObject parent, string name, float y) =>
-        Ui.Node(parent, name, Ui.Top, new Vector2(0, y), new Vector2(780, 3), Ui.Top).AddPanel(Print, 0f, catchTaps: false);
+        Ui.Node(parent, name, Ui.Top, new Vector2(0, y), new Vector2(740, 3), Ui.Top).AddPanel(Print, 0f, catchTaps: false);
 
     private static void Blob(SceneObject parent, string name, float x, float y, float w, float h, Color colour, float radius) =>
         Ui.Node(parent, name, Ui.TopLeft, new Vector2(x, y), new Vector2(w, h)).AddPanel(colour, radius, catchTaps: false);

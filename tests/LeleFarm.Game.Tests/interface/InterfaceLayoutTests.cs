@@ -127,6 +127,63 @@ public class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    public void The_collection_book_its_title_count_legend_close_button_and_every_row_fit_the_screen(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        var book = host.Scene.FindComponent<CollectionBook>()!;
+        book.Show();
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        string where = $"{width}x{height}";
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var paper = book.Ui!.Transform.Find("Frame/Paper")!.Object;
+        AssertInside(screen, book.Ui.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!, where);
+        var parts = new[] { "Title", "Count", "Legend", "Close" }.Select(n => paper.Transform.Find(n)!.Object).ToList();
+        var rows = Enumerable.Range(0, (int)Rarity.Error).Select(r => paper.Transform.Find("Rarity" + r)!.Object).ToList();
+        foreach (var o in parts.Concat(rows)) AssertInside(paper.GetComponent<UiRect>()!.Box, o.GetComponent<UiRect>()!, where);
+        foreach (var row in rows)
+            foreach (var card in row.Transform.Children) AssertInside(row.GetComponent<UiRect>()!.Box, card.Object.GetComponent<UiRect>()!, where);
+        AssertApart(parts.Concat(rows).ToList(), where);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_escaped_catfish_count_stays_clear_of_the_balances(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        var search = host.Scene.Instantiate(PondSearchTemplate.Build());
+        search.SetActive(true);
+        var panel = search.Transform.Find("CanvasLeleKabur")!.Object;
+        panel.SetActive(true);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        string where = $"{width}x{height}";
+        var box = panel.Transform.Find("KotakLeleKabur")!.Object;
+        AssertInside(new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight), box.GetComponent<UiRect>()!, where);
+        AssertApart(new[] { "Rupiah", "Diamond", "PeletKecil", "PeletJumbo", "QuestDisplay" }.Select(n => host.Scene.Find(n)!).Append(box).ToList(), where);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_newspaper_and_its_close_button_fit_the_screen(int width, int height)
+    {
+        using var host = PlayHost.Start();
+        using var window = new WindowSize(width, height);
+        var paper = host.Scene.FindComponent<Newspaper>()!.ShowKoran()!;
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        string where = $"{width}x{height}";
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var sheet = paper.Transform.Find("Lembar")!.Object.GetComponent<UiRect>()!;
+        AssertInside(screen, sheet, where);
+        foreach (var child in sheet.Transform.Children)
+            AssertInside(sheet.Box, child.Object.GetComponent<UiRect>()!, where);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
     public void The_dialogue_board_its_parts_and_the_answers_fit_the_screen(int width, int height)
     {
         using var host = PlayHost.Start();
