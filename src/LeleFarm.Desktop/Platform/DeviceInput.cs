@@ -99,9 +99,10 @@ internal sealed class DeviceInput
         else Input.SetPointer(GetMousePosition(), held);
     }
 
-    /// <summary>Gives the cursor back (when a script takes over or the program ends).</summary>
+    /// <summary>Gives the cursor back (when a script takes over or the program ends); clicks made meanwhile are not kept.</summary>
     public void Release()
     {
+        MouseButtonEvents.Discard();
         if (!_captured) return;
         _captured = false;
         EnableCursor();

@@ -47,6 +47,9 @@ internal static unsafe class MouseButtonEvents
         Pending.Clear();
     }
 
+    /// <summary>Forgets the presses and releases not yet taken (while an input script stands in for the devices).</summary>
+    public static void Discard() => Pending.Clear();
+
     [UnmanagedCallersOnly]
     private static void OnButton(nint window, int button, int action, int mods)
     {
