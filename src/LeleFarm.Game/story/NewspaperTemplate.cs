@@ -13,7 +13,7 @@ public static class NewspaperTemplate
     public const string Name = "KoranTerbuka";
     public const string Masthead = "KABAR KAMPUNG LELE";
     public const string Headline = "BOCIL KAMPRET DICIDUK POLISI!";
-    public static readonly Vector2 Size = new(780, 470);
+    public static readonly Vector2 Size = new(780, 460);
     private static readonly Color Paper = Color.FromRgb(236, 230, 212);
     private static readonly Color Print = Color.FromRgb(36, 34, 32);
     private static readonly Color Grey = Color.FromRgb(90, 86, 80);
@@ -22,7 +22,7 @@ public static class NewspaperTemplate
     {
         var root = new SceneObject(Name);
         root.AddComponent<UiRect>(r => r.Stretch(0));
-        var sheet = Ui.Node(root, "Lembar", Ui.Top, new Vector2(0, 24), Size, Ui.Top);
+        var sheet = Ui.Node(root, "Lembar", Ui.Top, new Vector2(0, 18), Size, Ui.Top);
         sheet.AddPanel(Paper, 6f).Outline = Grey;
 
         Text(sheet, "NamaKoran", Masthead, new Vector2(0, 14), new Vector2(620, 52), 44f, TextAlign.Center, bold: true);
