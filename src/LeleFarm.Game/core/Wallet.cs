@@ -29,7 +29,10 @@ public class Wallet : Component
         Record = SaveStore.Instance.LoadData(Record, WalletRecord.Fresh());
         Record.Food ??= new List<PelletStock>();
         var fixes = Record.ClampImpossible();
-        if (fixes.Count > 0) Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
+        if (fixes.Count == 0) return;
+        Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
+        // Written back once, so that the file holds what the screen shows and the next start has nothing to fix.
+        Record.Save();
     }
 
     protected override void OnFrame()

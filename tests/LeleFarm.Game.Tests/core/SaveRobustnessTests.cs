@@ -115,6 +115,15 @@ public class SaveRobustnessTests
         Assert.True(Log.Contains("impossible values"));
         host.Step();
         Assert.DoesNotContain("-", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.Text);
+
+        // The corrected record is written once, so the next start finds nothing to fix.
+        var saved = WalletOnDisk(host);
+        Assert.Equal((rupiah, diamonds), (saved.Rupiah, saved.Diamonds));
+        Assert.All(saved.Food, f => Assert.Equal(pellets, f.Quantity));
+        Log.Clear();
+        using var again = PlayHost.Restart(host);
+        Assert.False(Log.Contains("impossible values"));
+        Assert.Equal((rupiah, diamonds), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
     }
 
     [Theory]
@@ -147,6 +156,33 @@ public class SaveRobustnessTests
         var made = host.Scene.FindComponents<Item>().Single(i => i.ItemData.ItemId == "0d5e7c1a-0000-4000-8000-00000000abcd");
         Assert.True(WorldBounds.Contains(made.Transform.Position) && Vector3.Distance(WorldBounds.LandPoint, made.Transform.Position) < 1f, $"{made.Transform.Position}");
         Assert.True(Log.Contains("outside the world"));
+
+        // The places they were put back at are written once, so the next start finds nothing to fix.
+        var saved = JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!;
+        Assert.All(saved.Data.Where(r => r.ItemId == id || r.ItemId.StartsWith("0d5e7c1a", StringComparison.Ordinal)),
+            r => Assert.True(WorldBounds.Contains(r.Position), $"{r.ItemId} at {r.Position}"));
+        Log.Clear();
+        using var again = PlayHost.Restart(host);
+        Assert.False(Log.Contains("outside the world"));
+    }
+
+    [Fact]
+    public void An_item_carried_in_the_inventory_is_not_called_outside_the_world()
+    {
+        var records = new ItemSaveFile();
+        // A carried item waits at the hidden parking point, far below the ground.
+        records.Data.Add(new ItemRecord
+        {
+            ItemId = "dekor-pot-01", Position = new Vector3(0, -60f, 0), IsInventory = true, InventoryIndex = 1,
+            OriginalPrefab = new TemplateReference(0, PrefabType.Decoration),
+        });
+        var text = JsonRecords.Serialize(records);
+        Log.Clear();
+        using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveSaveItem.json"), text));
+        Assert.False(Log.Contains("outside the world"));
+        var pot = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
+        Assert.Same(pot, Inventory.Instance.Slots[1].Item);
+        Assert.Equal(text, host.Read("SaveSaveItem.json"));
     }
 
     public enum FailureKind { DiskFull, FolderReplacedByFile }
