@@ -61,15 +61,31 @@ public static class DataFolder
             _lockedFolder = folder;
             return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"LeleFarm is already running with the data folder {folder}.";
+            // The lock is refused both when another game holds it and when nothing can be written there at all
+            // (a read-only disk, no permission); only a folder that takes a new file is really taken.
+            problem = CannotWrite(folder) is { } reason
+                ? $"The data folder {folder} cannot be written ({reason}); LeleFarm needs it for its saves and does not start."
+                : e is UnauthorizedAccessException
+                    ? $"The data folder {folder} cannot be used: {e.Message}"
+                    : $"LeleFarm is already running with the data folder {folder}.";
             return false;
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    /// <summary>Why no new file can be made in the folder, or null when one can (it is removed again at once).</summary>
+    private static string? CannotWrite(string folder)
+    {
+        var probe = System.IO.Path.Combine(folder, LockFileName + ".probe-" + Environment.ProcessId);
+        try
         {
-            problem = $"The data folder {folder} cannot be used: {e.Message}";
-            return false;
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ").TrimEnd('.');
         }
     }
 
