@@ -101,6 +101,9 @@ public class SaveStore : Component
             var wallet = WalletRecord.Fresh();
             if (Live(Wallet.Instance) is { } liveWallet) liveWallet.Record = wallet;
             SaveData(wallet);
+            var caught = new EscapedCatfishState();
+            if (Live(MissionManager.Instance?.MissionActive as PondSearchMission) is { } search) search.Caught = caught;
+            SaveData(caught);
             var mission = MissionManager.Instance?.FreshRecord() ?? new MissionSaveData();
             foreach (var (file, text) in FreshSaveFiles.ByFileName)
                 if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);
