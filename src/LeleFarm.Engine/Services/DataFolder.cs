@@ -65,8 +65,8 @@ public static class DataFolder
         {
             // The lock is refused both when another game holds it and when nothing can be written there at all
             // (a read-only disk, no permission); only a folder that takes a new file is really taken.
-            problem = CannotWrite(folder) is { } reason
-                ? $"The data folder {folder} cannot be written ({reason}); LeleFarm needs it for its saves and does not start."
+            problem = !CanWrite(folder)
+                ? $"The data folder {folder} cannot be written ({e.Message.ReplaceLineEndings(" ").TrimEnd('.')}); LeleFarm needs it for its saves and does not start."
                 : e is UnauthorizedAccessException
                     ? $"The data folder {folder} cannot be used: {e.Message}"
                     : $"LeleFarm is already running with the data folder {folder}.";
@@ -74,18 +74,18 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Why no new file can be made in the folder, or null when one can (it is removed again at once).</summary>
-    private static string? CannotWrite(string folder)
+    /// <summary>Whether a new file can be made in the folder (it is removed again at once).</summary>
+    private static bool CanWrite(string folder)
     {
         var probe = System.IO.Path.Combine(folder, LockFileName + ".probe-" + Environment.ProcessId);
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            return null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message.ReplaceLineEndings(" ").TrimEnd('.');
+            return false;
         }
     }
 
