@@ -146,10 +146,10 @@ public class PondSearchMission : MissionScript
         Show(LeleKabur, true);
     }
 
-    /// <summary>One escaped catfish found: the count goes up, and the tenth ends the search.</summary>
-    public void LeleKetemu() => LeleKetemu(-1);
-
-    /// <summary>Escaped catfish number <paramref name="index"/> found: saved as caught, with the step the tenth moves on to.</summary>
+    /// <summary>
+    /// Escaped catfish number <paramref name="index"/> found: the count goes up and it is saved as caught; the tenth
+    /// ends the search, in the same write.
+    /// </summary>
     public void LeleKetemu(int index)
     {
         if (index >= 0 && Caught.Caught.Contains(index)) return;
