@@ -87,4 +87,30 @@ public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
         output.WriteLine($"shirt pixels during the chase {shirt}");
         Assert.True(shirt > 1000, $"The thief is not in front of the player during the chase ({shirt}).");
     }
+    [SkippableFact]
+    public void Escaped_catfish_caught_before_a_restart_stay_caught_and_the_panel_counts_them()
+    {
+        using var s = ScriptedSession.Play(output, "escaped-catfish-catch", data => ScriptedSession.CopyData("escaped-catfish-data", data),
+            "--scene", "play", "--seed", "7");
+        int[] Caught()
+        {
+            using var doc = Json(s, "SaveEscapedCatfishState.json");
+            return doc.RootElement.GetProperty("Caught").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        }
+        Assert.Equal([0, 1], Caught());
+
+        s.PlayAgain(output, "escaped-catfish-resume", "--scene", "play", "--seed", "7");
+        var log = File.ReadAllText(Path.Combine(s.Data, "log.txt"));
+        // The first one was caught in the run before: nothing of it is left to walk to.
+        Assert.Contains("Scripted placement: no shown \"LeleKabur0\"", log);
+        Assert.DoesNotContain("Scripted placement: no shown \"LeleKabur2\"", log);
+        Assert.Equal([0, 1, 2], Caught());
+        using var mission = Json(s, "SaveMissionSaveData.json");
+        Assert.Equal(5, mission.RootElement.GetProperty("flow").GetInt32());
+        // The count panel is up at the start of the second run, its yellow figures at the top middle.
+        static bool Yellow(int r, int g, int b) => r > 230 && g > 190 && b < 90;
+        int figures = Pictures.Count(s.Shot("escaped-resumed.png"), 560, 110, 720, 160, Yellow);
+        output.WriteLine($"count figures {figures}");
+        Assert.True(figures > 300, $"No count on the panel ({figures} yellow pixels).");
+    }
 }

@@ -61,14 +61,30 @@ public static class DataFolder
             _lockedFolder = folder;
             return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"LeleFarm is already running with the data folder {folder}.";
+            // The lock is refused both when another game holds it and when nothing can be written there at all
+            // (a read-only disk, no permission); only a folder that takes a new file is really taken.
+            problem = !CanWrite(folder)
+                ? $"The data folder {folder} cannot be written ({e.Message.ReplaceLineEndings(" ").TrimEnd('.')}); LeleFarm needs it for its saves and does not start."
+                : e is UnauthorizedAccessException
+                    ? $"The data folder {folder} cannot be used: {e.Message}"
+                    : $"LeleFarm is already running with the data folder {folder}.";
             return false;
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    /// <summary>Whether a new file can be made in the folder (it is removed again at once).</summary>
+    private static bool CanWrite(string folder)
+    {
+        var probe = System.IO.Path.Combine(folder, LockFileName + ".probe-" + Environment.ProcessId);
+        try
         {
-            problem = $"The data folder {folder} cannot be used: {e.Message}";
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }

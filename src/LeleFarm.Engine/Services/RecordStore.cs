@@ -87,9 +87,33 @@ public static class RecordStore
     public static RecordLoadOutcome Load<T>(string path, Func<string, T?> parse, out T? value) where T : class
     {
         FinishJournal(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (Outstanding.TryGetValue(path, out var latest))
+        {
+            // A cut-off group that could not be finished yet: its text is the latest state of this record, so it is
+            // what the game plays on and what the next write saves, the same for every record of the group.
+            value = ParseOrNull(latest, parse);
+            if (value != null)
+            {
+                Log.Info($"Loaded {Path.GetFileName(path)} from the save journal, which is not finished yet.");
+                return RecordLoadOutcome.Loaded;
+            }
+            Log.Warn($"The save journal's text of {Path.GetFileName(path)} is unreadable; the file is read instead.");
+            Outstanding.Remove(path);
+        }
         var outcome = RecordFile.TryLoad(path, parse, out value, out bool liveIsGood);
         if (liveIsGood) GoodLive.Add(path);
         return outcome;
+    }
+
+    private static T? ParseOrNull<T>(string text, Func<string, T?> parse) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try { return parse(text); }
+        catch (Exception e)
+        {
+            Log.Debug($"{e.GetType().Name}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Once per data folder: writes out the files of a journal that a cut-off group left, then removes it.</summary>

@@ -11,6 +11,23 @@ public static class SaveJournal
 {
     public const string FileName = "save-journal.json";
 
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { Prefs.FileName };
+
+    /// <summary>
+    /// Adds names of the record files the game writes: a journal may name only these (and the preference file);
+    /// anything else it names is never written.
+    /// </summary>
+    public static void AcceptRecordFiles(IEnumerable<string> fileNames)
+    {
+        lock (Gate) foreach (var name in fileNames) Known.Add(name);
+    }
+
+    public static bool IsRecordFile(string fileName)
+    {
+        lock (Gate) return Known.Contains(fileName);
+    }
+
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     /// <summary>Writes the journal of these files (full paths in the folder, and their new text).</summary>
@@ -33,19 +50,26 @@ public static class SaveJournal
         try
         {
             var text = FileProbe.ReadText(path, RecordFile.SizeLimit, out problem);
-            var byName = text == null ? null : JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            var byName = text == null ? null : JsonSerializer.Deserialize<Dictionary<string, string?>>(text);
             if (byName != null)
             {
                 var files = new Dictionary<string, string>();
+                var ignored = new List<string>();
                 foreach (var (name, content) in byName)
                 {
-                    // Only plain file names of this folder belong in a journal.
-                    if (string.IsNullOrEmpty(name) || name != Path.GetFileName(name) || name.StartsWith('.') || content == null) continue;
+                    // Only the record files of this folder belong in a journal, each with its whole text.
+                    if (content == null || !IsRecordFile(name)) { ignored.Add(name); continue; }
                     files[Path.Combine(folder, name)] = content;
                 }
-                return files;
+                if (files.Count > 0)
+                {
+                    if (ignored.Count > 0)
+                        Log.Warn($"The save journal names files that are not records of this game, left as they are: {string.Join(", ", ignored)}.");
+                    return files;
+                }
+                problem = byName.Count == 0 ? "no files" : $"no record file with a text among {string.Join(", ", byName.Keys)}";
             }
-            problem ??= "no files";
+            else problem ??= "no files";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

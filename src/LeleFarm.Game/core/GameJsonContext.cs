@@ -41,6 +41,7 @@ namespace LeleFarm.Game.Core;
 [JsonSerializable(typeof(ThiefSaveData))]
 [JsonSerializable(typeof(RichVillagerRecord))]
 [JsonSerializable(typeof(MissionSaveData))]
+[JsonSerializable(typeof(EscapedCatfishState))]
 internal sealed partial class GameJsonContext : JsonSerializerContext
 {
 #pragma warning disable CA2255 // the game's records must know their metadata before the first of them is read, in the game and in its tests

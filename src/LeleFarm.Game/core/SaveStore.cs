@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Core;
@@ -19,6 +20,17 @@ public class SaveStore : Component
     {
         Scene!.Services.Register(this);
     }
+
+    /// <summary>The names of every record file the game writes: those its record types give themselves.</summary>
+    public static IReadOnlyList<string> RecordFileNames { get; } = typeof(SaveStore).Assembly.GetTypes()
+        .Select(t => t.GetCustomAttributes(typeof(SaveFileAttribute), inherit: false).FirstOrDefault() as SaveFileAttribute)
+        .Where(a => a != null).Select(a => a!.FileName).Distinct().ToArray();
+
+#pragma warning disable CA2255 // a journal left by a cut-off save is read at the first load, which may come before any scene is built
+    /// <summary>Tells the save journal which files it may name, as the game's assembly is loaded.</summary>
+    [ModuleInitializer]
+    internal static void NameRecordFiles() => SaveJournal.AcceptRecordFiles(RecordFileNames);
+#pragma warning restore CA2255
 
     /// <summary>The file of a record type: the name it gives itself, in the data folder.</summary>
     public static string PathFor(Type recordType) => DataFolder.File(SaveFileAttribute.Of(recordType));
@@ -89,6 +101,9 @@ public class SaveStore : Component
             var wallet = WalletRecord.Fresh();
             if (Live(Wallet.Instance) is { } liveWallet) liveWallet.Record = wallet;
             SaveData(wallet);
+            var caught = new EscapedCatfishState();
+            if (Live(MissionManager.Instance?.MissionActive as PondSearchMission) is { } search) search.Caught = caught;
+            SaveData(caught);
             var mission = MissionManager.Instance?.FreshRecord() ?? new MissionSaveData();
             foreach (var (file, text) in FreshSaveFiles.ByFileName)
                 if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);

@@ -29,7 +29,10 @@ public class Wallet : Component
         Record = SaveStore.Instance.LoadData(Record, WalletRecord.Fresh());
         Record.Food ??= new List<PelletStock>();
         var fixes = Record.ClampImpossible();
-        if (fixes.Count > 0) Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
+        if (fixes.Count == 0) return;
+        Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
+        // Written back once, so that the file holds what the screen shows and the next start has nothing to fix.
+        Record.Save();
     }
 
     protected override void OnFrame()
@@ -44,9 +47,17 @@ public class Wallet : Component
     /// <summary>"{0:0,0}": group separators and at least two digits (5 → 05, 0 → 00, 70000 → 70,000).</summary>
     public static string Grouped(int value) => string.Format(CultureInfo.CurrentCulture, "{0:0,0}", value);
 
-    /// <summary>Adds to a balance; the sum stops at the largest balance instead of wrapping. Saves in every case.</summary>
+    /// <summary>
+    /// Adds to a balance; the sum stops at the largest balance instead of wrapping. Saves in every case but one:
+    /// a negative amount is refused with a warning (spending goes through <see cref="UseMoney"/>).
+    /// </summary>
     public void AddMoney(PriceType type, int value)
     {
+        if (value < 0)
+        {
+            Log.Warn($"Refused to add {value} to the {type} balance: spending goes through UseMoney.");
+            return;
+        }
         switch (type)
         {
             case PriceType.Diamond: Record.Diamonds = Saturate((long)Record.Diamonds + value); break;
@@ -81,8 +92,14 @@ public class Wallet : Component
         _ => 0,
     };
 
+    /// <summary>Adds pellets of one kind; a negative quantity is refused with a warning (feeding uses <see cref="UseFood"/>).</summary>
     public void AddFood(PelletKind foodType, int quantity)
     {
+        if (quantity < 0)
+        {
+            Log.Warn($"Refused to add {quantity} {foodType} pellets: taking them goes through UseFood.");
+            return;
+        }
         var entry = Record.Food.Find(f => f.FoodType == foodType);
         if (entry != null) entry.Quantity = Saturate((long)entry.Quantity + quantity);
         else Record.Food.Add(new PelletStock(foodType, Saturate(quantity)));

@@ -15,6 +15,9 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
     public Button? ShowAdButton;
     public IAdvertisingService Service = null!;
 
+    /// <summary>True from asking the service to show an advert until it reports the end of that show.</summary>
+    [NotSaved] private bool _showing;
+
     protected override void OnCreate() => SetClickable(false);
 
     /// <summary>The button can be pressed only with an advert loaded; until then it is not shown at all.</summary>
@@ -43,12 +46,25 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
     {
         if (ShowAdButton != null) ShowAdButton.OnClick = null;
         SetClickable(false);
+        if (_showing) return;
+        _showing = true;
         Service.Show(AdUnitId, this);
     }
 
+    /// <summary>
+    /// Pays for the advert this placement asked to show, once: a completion reported again, or while nothing of
+    /// ours is on the screen, is only logged.
+    /// </summary>
     public void OnShowComplete(string placementId, AdShowCompletionState state)
     {
-        if (placementId != AdUnitId || state != AdShowCompletionState.Completed) return;
+        if (placementId != AdUnitId) return;
+        if (!_showing)
+        {
+            Log.Warn($"The advert service reported a {state} end of {placementId} with no advert showing; nothing paid.");
+            return;
+        }
+        _showing = false;
+        if (state != AdShowCompletionState.Completed) return;
         PopUp.Pop(RewardMessage);
         Wallet.Instance.AddMoney(PriceType.Rupiah, Reward);
         Log.Info("The rewarded advert was watched to its end.");
@@ -58,8 +74,11 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
     public void OnAdFailedToLoad(string placementId, AdLoadError error, string message) =>
         Log.Debug($"Error loading Ad Unit {placementId}: {error} - {message}");
 
-    public void OnShowFailure(string placementId, AdShowError error, string message) =>
+    public void OnShowFailure(string placementId, AdShowError error, string message)
+    {
+        if (placementId == AdUnitId) _showing = false;
         Log.Debug($"Error showing Ad Unit {placementId}: {error} - {message}");
+    }
 
     public void OnShowStart(string placementId) { }
     public void OnShowClick(string placementId) { }

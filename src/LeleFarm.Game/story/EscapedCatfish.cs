@@ -6,6 +6,8 @@ namespace LeleFarm.Game.Story;
 public class EscapedCatfish : Component, IInteractable
 {
     public PondSearchMission? Misi;
+    /// <summary>Its number among the ten; the saved search names the caught ones by it.</summary>
+    public int Index;
     /// <summary>The body that flops about.</summary>
     public Transform? Model;
 
@@ -13,7 +15,7 @@ public class EscapedCatfish : Component, IInteractable
     {
         var mission = Misi ?? GetComponentInParent<PondSearchMission>();
         Destroy(Object);
-        mission?.LeleKetemu();
+        mission?.LeleKetemu(Index);
     }
 
     protected override void OnFrame()

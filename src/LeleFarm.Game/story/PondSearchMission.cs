@@ -16,6 +16,8 @@ public class PondSearchMission : MissionScript
     public const int LimpAt = 7;
 
     public int LeleKaburCount;
+    /// <summary>The numbers of the escaped catfish caught so far, saved after each catch.</summary>
+    [NotSaved] public EscapedCatfishState Caught = new();
     public Label? LeleKaburDisplay;
     public SceneObject? Canvas;
     public SceneObject? LeleKabur;
@@ -47,7 +49,22 @@ public class PondSearchMission : MissionScript
         Player = Scene?.FindWithTag("Player");
         PakKumisInGame = Scene?.Find(PakKumisName, includeInactive: true);
         TerpalInGame = Scene?.Find(TerpalName, includeInactive: true);
+        LoadCaught();
         UpdateCount();
+    }
+
+    /// <summary>The catfish caught before a restart are gone again, and counted.</summary>
+    private void LoadCaught()
+    {
+        Caught = SaveStore.Instance.LoadData(Caught, new EscapedCatfishState()) ?? new EscapedCatfishState();
+        Caught.Caught ??= new List<int>();
+        Caught.Caught.RemoveAll(i => i < 0 || i >= EscapedCount);
+        var unique = Caught.Caught.Distinct().ToList();
+        if (unique.Count != Caught.Caught.Count) Caught.Caught = unique;
+        if (LeleKabur != null)
+            foreach (var fish in LeleKabur.GetComponentsInChildren<EscapedCatfish>(includeInactive: true).ToList())
+                if (Caught.Caught.Contains(fish.Index)) Destroy(fish.Object);
+        LeleKaburCount = Caught.Caught.Count;
     }
 
     private static void Show(SceneObject? o, bool on) { if (o != null && o.ActiveSelf != on) o.SetActive(on); }
@@ -129,12 +146,24 @@ public class PondSearchMission : MissionScript
         Show(LeleKabur, true);
     }
 
-    /// <summary>One escaped catfish found: the count goes up, and the tenth ends the search.</summary>
-    public void LeleKetemu()
+    /// <summary>
+    /// Escaped catfish number <paramref name="index"/> found: the count goes up and it is saved as caught; the tenth
+    /// ends the search, in the same write.
+    /// </summary>
+    public void LeleKetemu(int index)
     {
+        if (index >= 0 && Caught.Caught.Contains(index)) return;
         LeleKaburCount++;
         UpdateCount();
-        if (LeleKaburCount == EscapedCount) AddFlow();
+        SaveStore.Instance.SaveTogether(() =>
+        {
+            if (index >= 0)
+            {
+                Caught.Caught.Add(index);
+                SaveStore.Instance.SaveData(Caught);
+            }
+            if (LeleKaburCount == EscapedCount) AddFlow();
+        });
     }
 
     private void UpdateCount()

@@ -120,7 +120,7 @@ public static class PondSearchTemplate
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(body, "Kumis", PrimitiveShape.Box, new Vector3(side * 0.1f, -0.02f, -0.4f), new Vector3(0.012f, 0.012f, 0.18f), skin.Scaled(0.6f), new Vector3(0, side * 30f, 0));
         o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.7f, 0.45f, 0.8f); c.Center = new Vector3(0, 0.2f, 0); });
-        o.AddComponent<EscapedCatfish>(e => e.Model = body.Transform);
+        o.AddComponent<EscapedCatfish>(e => { e.Model = body.Transform; e.Index = index; });
     }
 
     /// <summary>The cutscene camera, its points, the stand-ins, the caption and the black fade; then the four timelines.</summary>

@@ -51,11 +51,12 @@ public class ItemManager : Component
         SaveData.Data.RemoveAll(r => r.IsDestroyed && r.OriginalPrefab?.PrefabType == PrefabType.Rubbish);
         if (SaveData.Data.Count == 0) return;
 
+        bool putBack = false;
         foreach (var record in SaveData.Data.ToArray())
         {
             record.ItemId ??= "";
             record.OriginalPrefab ??= new TemplateReference(-1, PrefabType.Decoration);
-            KeepInWorld(record);
+            putBack |= KeepInWorld(record);
             if (IsExistInOverworld(record)) continue;
             if (record.IsDestroyed) continue; // a removed item that was never in this scene stays removed
             var template = GetType(record.OriginalPrefab);
@@ -71,16 +72,22 @@ public class ItemManager : Component
         }
         ItemsInWorld.AddRange(tempListItemInOverworld);
         tempListItemInOverworld.Clear();
+        // The places items were put back at are written once, so the next start has nothing to fix.
+        if (putBack) SaveItem(null);
     }
 
-    /// <summary>An item saved outside the world goes back to its authored place, or onto the player's land.</summary>
-    private void KeepInWorld(ItemRecord record)
+    /// <summary>
+    /// An item saved outside the world goes back to its authored place, or onto the player's land (true when it was
+    /// moved). A carried item waits at the hidden parking point and a destroyed one is nowhere: both are left alone.
+    /// </summary>
+    private bool KeepInWorld(ItemRecord record)
     {
-        if (WorldBounds.Contains(record.Position)) return;
+        if (record.IsInventory || record.IsDestroyed || WorldBounds.Contains(record.Position)) return false;
         var authored = ItemsInWorld.Find(i => i != null && i.IsAlive && string.Equals(i.ItemData.ItemId, record.ItemId, StringComparison.Ordinal));
         var place = authored?.Transform.Position ?? WorldBounds.LandPoint;
         Log.Warn($"Saved item {record.ItemId} was outside the world at {record.Position}; put back at {place}.");
         record.Position = place;
+        return true;
     }
 
     /// <summary>Finds the scene's item with the record's identifier and applies the record to it (or removes it).</summary>

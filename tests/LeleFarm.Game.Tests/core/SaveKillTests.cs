@@ -162,4 +162,37 @@ public class SaveKillTests(ITestOutputHelper output)
         }
         finally { Directory.Delete(dir, true); }
     }
+    [Fact]
+    public void A_data_folder_on_a_read_only_disk_is_refused_for_that_reason_not_as_taken()
+    {
+        // A real read-only mount of the folder, made in a mount namespace of the test's own.
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = NewFolder();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string Run(string command)
+            {
+                using var p = Process.Start(new ProcessStartInfo("unshare", ["-rm", "sh", "-c", command])
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                })!;
+                var said = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                return $"{p.ExitCode}:{said.Trim()}";
+            }
+            var probe = Run($"mount --bind -o ro '{dir}' '{dir}' && touch '{dir}/x'");
+            Assert.True(probe.StartsWith("1:", StringComparison.Ordinal) && probe.Contains("Read-only", StringComparison.Ordinal),
+                $"a read-only mount could not be made here: {probe}");
+
+            var said = Run($"mount --bind -o ro '{dir}' '{dir}' && exec dotnet '{Tool}' lock '{dir}' </dev/null");
+            Assert.Equal("3:", said[..2]);
+            Assert.DoesNotContain("already running", said);
+            Assert.Contains($"The data folder {dir} cannot be written", said);
+            Assert.Single(said.Trim().Split('\n'));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -115,6 +115,15 @@ public class SaveRobustnessTests
         Assert.True(Log.Contains("impossible values"));
         host.Step();
         Assert.DoesNotContain("-", host.Scene.Find("Rupiah")!.GetComponentInChildren<Label>()!.Text);
+
+        // The corrected record is written once, so the next start finds nothing to fix.
+        var saved = WalletOnDisk(host);
+        Assert.Equal((rupiah, diamonds), (saved.Rupiah, saved.Diamonds));
+        Assert.All(saved.Food, f => Assert.Equal(pellets, f.Quantity));
+        Log.Clear();
+        using var again = PlayHost.Restart(host);
+        Assert.False(Log.Contains("impossible values"));
+        Assert.Equal((rupiah, diamonds), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
     }
 
     [Theory]
@@ -147,6 +156,33 @@ public class SaveRobustnessTests
         var made = host.Scene.FindComponents<Item>().Single(i => i.ItemData.ItemId == "0d5e7c1a-0000-4000-8000-00000000abcd");
         Assert.True(WorldBounds.Contains(made.Transform.Position) && Vector3.Distance(WorldBounds.LandPoint, made.Transform.Position) < 1f, $"{made.Transform.Position}");
         Assert.True(Log.Contains("outside the world"));
+
+        // The places they were put back at are written once, so the next start finds nothing to fix.
+        var saved = JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!;
+        Assert.All(saved.Data.Where(r => r.ItemId == id || r.ItemId.StartsWith("0d5e7c1a", StringComparison.Ordinal)),
+            r => Assert.True(WorldBounds.Contains(r.Position), $"{r.ItemId} at {r.Position}"));
+        Log.Clear();
+        using var again = PlayHost.Restart(host);
+        Assert.False(Log.Contains("outside the world"));
+    }
+
+    [Fact]
+    public void An_item_carried_in_the_inventory_is_not_called_outside_the_world()
+    {
+        var records = new ItemSaveFile();
+        // A carried item waits at the hidden parking point, far below the ground.
+        records.Data.Add(new ItemRecord
+        {
+            ItemId = "dekor-pot-01", Position = new Vector3(0, -60f, 0), IsInventory = true, InventoryIndex = 1,
+            OriginalPrefab = new TemplateReference(0, PrefabType.Decoration),
+        });
+        var text = JsonRecords.Serialize(records);
+        Log.Clear();
+        using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveSaveItem.json"), text));
+        Assert.False(Log.Contains("outside the world"));
+        var pot = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
+        Assert.Same(pot, Inventory.Instance.Slots[1].Item);
+        Assert.Equal(text, host.Read("SaveSaveItem.json"));
     }
 
     public enum FailureKind { DiskFull, FolderReplacedByFile }
@@ -230,5 +266,87 @@ public class SaveRobustnessTests
         Assert.False(File.Exists(again.FilePath(SaveJournal.FileName)));
         Assert.Single(JsonRecords.Deserialize<QuestSaveFile>(again.Read("SaveQuestSaveData.json"))!.Quests);
         Assert.Equal(75001, JsonRecords.Deserialize<WalletRecord>(again.Read("SaveStats.json"))!.Rupiah);
+    }
+    [Fact]
+    public void A_journal_that_cannot_be_finished_at_the_start_is_what_the_game_plays_and_saves_later()
+    {
+        // A claim was cut off after its journal: the journal holds the paid wallet and the quest list without
+        // the claimed quest; the files still hold the state before it.
+        string dir, walletText, questText;
+        using (var first = PlayHost.Start())
+        {
+            first.OwnsFolder = false;
+            dir = first.DataPath;
+            var quests = JsonRecords.Deserialize<QuestSaveFile>(first.Read("SaveQuestSaveData.json"))!;
+            Assert.Equal(3, quests.Quests.Count);
+            quests.Quests.RemoveAt(0);
+            questText = JsonRecords.Serialize(quests);
+            var paid = WalletRecord.Fresh();
+            paid.Rupiah += 5000;
+            walletText = JsonRecords.Serialize(paid);
+        }
+        // The disk is still full at the next start: the journal cannot be finished.
+        var host = PlayHost.Start(dir, beforeLoad: d =>
+        {
+            SaveJournal.Write(d, new Dictionary<string, string>
+            {
+                [Path.Combine(d, "SaveStats.json")] = walletText,
+                [Path.Combine(d, "SaveQuestSaveData.json")] = questText,
+            });
+            AtomicFile.BeforeReplace = _ => throw new IOException("No space left on device", 28);
+        });
+        host.OwnsFolder = true;
+        // What the game plays is what the journal holds, for both records.
+        Assert.Equal(75000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
+
+        // Room again: the next write saves the claim as it was, once.
+        AtomicFile.BeforeReplace = null;
+        Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+        Assert.False(File.Exists(host.FilePath(SaveJournal.FileName)));
+        Assert.Equal(75001, WalletOnDisk(host).Rupiah);
+        Assert.Equal(2, JsonRecords.Deserialize<QuestSaveFile>(host.Read("SaveQuestSaveData.json"))!.Quests.Count);
+        using var again = PlayHost.Restart(host);
+        Assert.Equal(75001, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
+    }
+
+    public static TheoryData<string, bool> JournalsWithStrangeNames => new()
+    {
+        // Other files of the folder are never written; the record files beside them are.
+        { """{ "lelefarm.lock": "taken", "notes.txt": "gone", "SaveStats.json": "{ \"rupiah\": 4321, \"vorniCoin\": 9, \"food\": [] }" }""", true },
+        // Nothing usable: the journal is kept aside like any unreadable file.
+        { """{ "SaveStats.json": null }""", false },
+        { """{ "../SaveStats.json": "{}", "/tmp/SaveStats.json": "{}" }""", false },
+        { """{ "notes.txt": "gone", "lelefarm.lock": "taken" }""", false },
+        { """{}""", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(JournalsWithStrangeNames))]
+    public void A_journal_may_name_only_the_record_files_and_one_with_nothing_usable_is_kept_aside(string journal, bool usable)
+    {
+        Log.Clear();
+        using var host = PlayHost.Start(beforeLoad: dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "lelefarm.lock"), "mine");
+            File.WriteAllText(Path.Combine(dir, "notes.txt"), "keep me");
+            File.WriteAllText(Path.Combine(dir, SaveJournal.FileName), journal);
+        });
+        Assert.Equal("mine", host.Read("lelefarm.lock"));
+        Assert.Equal("keep me", host.Read("notes.txt"));
+        Assert.False(File.Exists(host.FilePath(SaveJournal.FileName)));
+        Assert.Equal(usable ? 4321 : WalletRecord.DefaultRupiah, Wallet.Instance.Record.Rupiah);
+        var aside = Directory.GetFiles(host.DataPath, SaveJournal.FileName + ".bad-*");
+        if (usable)
+        {
+            Assert.Empty(aside);
+            Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("lelefarm.lock", StringComparison.Ordinal) && l.text.Contains("notes.txt", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal(journal, File.ReadAllText(Assert.Single(aside)));
+            Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("journal", StringComparison.Ordinal));
+        }
     }
 }

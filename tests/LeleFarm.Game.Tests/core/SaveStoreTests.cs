@@ -82,7 +82,10 @@ public class SaveStoreTests
         AtomicFile.BeforeReplace = null;
 
         Assert.Equal(before, host.Read("SaveStats.json"));
-        Assert.Equal(111, store.LoadData(new WalletRecord(), WalletRecord.Fresh()).Rupiah);
+        // Loaded again in the same run, the record is the one still waiting to be written (what the next save
+        // writes), not the older file under it.
+        Assert.Equal(222, store.LoadData(new WalletRecord(), WalletRecord.Fresh()).Rupiah);
+        Assert.Equal(before, host.Read("SaveStats.json"));
     }
 
     [Fact]

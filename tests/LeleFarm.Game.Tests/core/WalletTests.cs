@@ -79,6 +79,27 @@ public class WalletTests
     }
 
     [Theory]
+    // Adding a negative amount is refused (spending has its own path): no balance moves, nothing is written.
+    [InlineData(Op.AddMoney, PriceType.Rupiah, -100)]
+    [InlineData(Op.AddMoney, PriceType.Rupiah, int.MinValue)]
+    [InlineData(Op.AddMoney, PriceType.Diamond, -1)]
+    [InlineData(Op.AddFood, PriceType.Rupiah, -5)]
+    [InlineData(Op.AddFood, PriceType.Rupiah, int.MinValue)]
+    public void Adding_a_negative_amount_is_refused_with_a_warning(Op op, PriceType type, int value)
+    {
+        using var host = PlayHost.Start();
+        var wallet = Wallet.Instance;
+        wallet.AddFood(PelletKind.BasicPellet, 10);
+        File.Delete(host.FilePath("SaveStats.json"));
+        Log.Clear();
+        if (op == Op.AddMoney) wallet.AddMoney(type, value);
+        else wallet.AddFood(PelletKind.BasicPellet, value);
+        Assert.Equal((70000, 350, 10), (wallet.Record.Rupiah, wallet.Record.Diamonds, wallet.FoodCount(PelletKind.BasicPellet)));
+        Assert.False(File.Exists(host.FilePath("SaveStats.json")));
+        Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains(value.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(5, "05")]
     [InlineData(0, "00")]
     [InlineData(70000, "70,000")]

@@ -49,6 +49,37 @@ public class AdvertTests
     }
 
     [Fact]
+    public void Only_the_completion_of_the_rewarded_advert_the_game_asked_for_pays_and_only_once()
+    {
+        using var host = PlayHost.Start();
+        var service = Service(host);
+        var rewarded = host.Scene.FindComponent<RewardedAdvert>()!;
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+
+        // A service that reports a completion while no advert is on the screen pays nothing.
+        rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
+        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.False(PopUp.IsShown);
+
+        // One watched to its end pays once, however often the service then reports it.
+        WatchRewarded(host);
+        host.StepSeconds(LocalAdvertService.CardSeconds);
+        host.Click(host.Scene.Find("AdvertCard")!.Transform.Find("Close")!.Object.GetComponent<Button>()!);
+        Assert.Null(service.Showing);
+        rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + RewardedAdvert.Reward, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
+        PopUp.Instance.UnPop();
+
+        // A show that failed is over as well: a completion after it pays nothing.
+        Assert.True(host.RunUntil(() => WatchButton(host).Interactable, 300), "the next advert loads");
+        host.Click(WatchButton(host));
+        rewarded.OnShowFailure(AdvertPlacements.Rewarded, AdShowError.Unknown, "lost");
+        rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
+    }
+
+    [Fact]
     public void A_skipped_rewarded_advert_pays_nothing_and_the_button_stays_off()
     {
         using var host = PlayHost.Start();

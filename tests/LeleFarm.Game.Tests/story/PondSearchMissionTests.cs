@@ -82,7 +82,7 @@ public class PondSearchMissionTests
     }
 
     [Fact]
-    public void The_tenth_escaped_catfish_shows_10_of_10_and_moves_the_mission_on_at_once_and_a_restart_searches_again()
+    public void The_tenth_escaped_catfish_shows_10_of_10_and_moves_the_mission_on_at_once_and_a_restart_keeps_the_ones_caught()
     {
         var (host, mission) = AtStep(5);
         var found = host.Scene.Find("LeleKabur", includeInactive: true)!;
@@ -98,16 +98,15 @@ public class PondSearchMissionTests
         Assert.Equal("9 / 10", mission.LeleKaburDisplay.Text);
         Assert.Equal(5, mission.Flow);
         Assert.Equal(15, mission.Actor[2].DialogIndex);
-        // A restart in the middle of the search: the count and the catfish start again.
+        // A restart in the middle of the search: the nine caught stay caught, only the last one is still out.
         using var again = PlayHost.Restart(host);
         var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
         again.Step(3);
-        var all = again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
-        Assert.Equal(10, all.Count);
-        Assert.Equal("0 / 10", resumed.LeleKaburDisplay!.Text);
-        foreach (var c in all.Take(9)) c.Interact();
+        var left = again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
+        Assert.Equal("LeleKabur9", Assert.Single(left).Object.Name);
+        Assert.Equal("9 / 10", resumed.LeleKaburDisplay!.Text);
         Assert.Equal(5, resumed.Flow);
-        all[9].Interact();
+        left[0].Interact();
         Assert.Equal("10 / 10", resumed.LeleKaburDisplay.Text);
         Assert.Equal(6, resumed.Flow);                  // at once, before the next frame
         Assert.Equal((1, 6), SavedPair(again));
@@ -115,6 +114,23 @@ public class PondSearchMissionTests
         Assert.False(resumed.Canvas!.ActiveSelf);
         Assert.True(resumed.Actor[2].CanInteract);
         Assert.Equal(17, resumed.Actor[2].DialogIndex);
+    }
+
+    [Fact]
+    public void Catfish_caught_before_an_erase_of_all_data_are_out_again_in_the_new_game()
+    {
+        var (host, mission) = AtStep(5);
+        var catfish = host.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
+        catfish[3].Interact();
+        host.Step();
+        Assert.Equal("1 / 10", mission.LeleKaburDisplay!.Text);
+        SaveStore.Instance.DeleteSave();
+        File.WriteAllText(host.FilePath("SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }""");
+        using var again = PlayHost.Restart(host);
+        var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        again.Step(3);
+        Assert.Equal(10, again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().Count());
+        Assert.Equal("0 / 10", resumed.LeleKaburDisplay!.Text);
     }
 
     [Theory]
