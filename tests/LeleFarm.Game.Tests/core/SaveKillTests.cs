@@ -162,11 +162,12 @@ public class SaveKillTests(ITestOutputHelper output)
         }
         finally { Directory.Delete(dir, true); }
     }
-    [Fact]
+
+    [SkippableFact]
     public void A_data_folder_on_a_read_only_disk_is_refused_for_that_reason_not_as_taken()
     {
         // A real read-only mount of the folder, made in a mount namespace of the test's own.
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "read-only mounts are made with Linux's unshare");
         var dir = NewFolder();
         Directory.CreateDirectory(dir);
         try
@@ -184,7 +185,7 @@ public class SaveKillTests(ITestOutputHelper output)
                 return $"{p.ExitCode}:{said.Trim()}";
             }
             var probe = Run($"mount --bind -o ro '{dir}' '{dir}' && touch '{dir}/x'");
-            Assert.True(probe.StartsWith("1:", StringComparison.Ordinal) && probe.Contains("Read-only", StringComparison.Ordinal),
+            Skip.IfNot(probe.StartsWith("1:", StringComparison.Ordinal) && probe.Contains("Read-only", StringComparison.Ordinal),
                 $"a read-only mount could not be made here: {probe}");
 
             var said = Run($"mount --bind -o ro '{dir}' '{dir}' && exec dotnet '{Tool}' lock '{dir}' </dev/null");
