@@ -25,15 +25,15 @@ public class CollectionBook : Component
     {
         ShowUI();
         Ui?.SetActive(true);
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        PlayerLock.Hold(this);
+        HudVisibility.Hold(this);
     }
 
     public void Close()
     {
         Ui?.SetActive(false);
-        FirstPersonController.CanControl = true;
-        HudVisibility.SetHud(true);
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
     }
 
     /// <summary>Tints every picture by whether its species is held.</summary>

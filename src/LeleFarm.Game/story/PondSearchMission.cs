@@ -71,7 +71,7 @@ public class PondSearchMission : MissionScript
         if (d >= SleepWalkAwayDistance)
         {
             Log.Debug($"Pak Kumis is {d:0.0} from the player.");
-            HudVisibility.SetHud(false);
+            HudVisibility.Hold(this);
             PlayTimeline(0);
         }
     }
@@ -88,7 +88,7 @@ public class PondSearchMission : MissionScript
     private void FlowIdx2()
     {
         Sleeping(11);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Thief, true);
         Thief.EnableInteract();
         Thief.DialogIndex = 12;
@@ -101,7 +101,7 @@ public class PondSearchMission : MissionScript
         Show(Thief, false);
         Show(TerpalInGame, false);
         PlayTimeline(1);
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
     }
 
     private void Awake(int talk)
@@ -117,7 +117,7 @@ public class PondSearchMission : MissionScript
 
     private void FlowIdx4()
     {
-        if (CalledOnce0++ == 0) HudVisibility.SetHud(true);
+        if (CalledOnce0++ == 0) HudVisibility.Release(this);
         Awake(13);
         Kumis.EnableInteract();
     }
@@ -153,7 +153,7 @@ public class PondSearchMission : MissionScript
     {
         Show(PakKumisInGame, false);
         Show(TerpalInGame, false);
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         Show(Kumis, false);
         Show(TerpalSementara, false);
         Show(Canvas, false);
@@ -163,7 +163,7 @@ public class PondSearchMission : MissionScript
     private void FlowIdx8()
     {
         Show(PakKumisInGame, false);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Kumis, true);
         Show(Canvas, false);
         Show(TerpalSementara, false);
@@ -217,7 +217,7 @@ public class PondSearchMission : MissionScript
             Thief.NpcCanBeHit(false);
             if (CalledOnceScenePolisi++ == 0)
             {
-                HudVisibility.SetHud(false);
+                HudVisibility.Hold(this);
                 Delay(1.5f, PlayScenePolisi);
             }
         }
@@ -230,7 +230,7 @@ public class PondSearchMission : MissionScript
         Show(PakKumisInGame, false);
         Show(Kumis, true);
         Show(Thief, true);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Officer, true);
         if (Distance(Officer, Thief) > OfficerReach)
         {
