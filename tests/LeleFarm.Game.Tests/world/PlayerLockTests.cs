@@ -54,6 +54,28 @@ public class PlayerLockTests
         }
     }
 
+    /// <summary>The trader's answers open their screens at once; from that moment on the screen holds the player.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_moment_a_trader_s_answer_opens_a_shop_the_player_is_held(int answer)
+    {
+        using var host = PlayHost.Start();
+        var manager = DialogueManager.Instance!;
+        var root = host.Scene.Find(DialogueManager.ObjectName)!;
+        host.Scene.Find(Trader.ObjectName)!.GetComponent<Villager>()!.Interact();
+        Assert.True(host.RunUntil(() => manager.IsChoice, 600), "The trader offers no answers.");
+        manager.ActiveDialogue!.Dialogue.Select(answer);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            bool shop = root.GetComponentsInChildren<ShopScreen>().Any(s => s.IsAlive);
+            bool talking = manager.IsDialogue;
+            Assert.True(shop || talking, $"Frame {frame}: the answer opened nothing.");
+            Assert.False(FirstPersonController.CanControl, $"Frame {frame}: {(shop ? "a shop screen" : "the dialogue")} is open and the player can move.");
+            host.Step();
+        }
+    }
+
     [Fact]
     public void Through_a_purchase_from_the_trader_s_answer_a_story_dialogue_and_a_cutscene_the_player_is_never_free_while_one_is_open()
     {
