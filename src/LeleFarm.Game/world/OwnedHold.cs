@@ -78,6 +78,9 @@ public sealed class OwnedHold
         public void Dispose() => hold.Release(Owner);
     }
 
-    /// <summary>The scene an owner belongs to: a component's own scene, otherwise the running one.</summary>
-    internal static Scene? SceneOf(object owner) => (owner as Component)?.Scene ?? SceneManager.ActiveScene;
+    /// <summary>
+    /// The scene an owner belongs to: a component's own scene (none for a template outside any scene), any other
+    /// owner the running one.
+    /// </summary>
+    internal static Scene? SceneOf(object owner) => owner is Component c ? c.Scene : SceneManager.ActiveScene;
 }

@@ -54,6 +54,32 @@ public class PlayerLockTests
         }
     }
 
+    /// <summary>Two holders: the player moves only once both have let go, and a holder destroyed without letting go holds nothing.</summary>
+    [Fact]
+    public void The_player_moves_only_once_every_holder_has_let_go_or_is_gone()
+    {
+        using var host = PlayHost.Start();
+        var panel = host.Scene.Create("Panel").AddComponent<PanelOpener>();
+        var talk = new object();
+        PlayerLock.Hold(panel);
+        PlayerLock.Hold(panel);
+        var hold = PlayerLock.Hold(talk);
+        PlayerLock.Release(panel);
+        Assert.False(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsHeldBy(talk));
+        hold.Dispose();
+        Assert.True(FirstPersonController.CanControl);
+
+        PlayerLock.Hold(panel);
+        HudVisibility.Hold(panel);
+        Assert.True(HudVisibility.IsHidden);
+        host.Scene.Destroy(panel.Object);
+        host.Step(2);
+        Assert.True(FirstPersonController.CanControl);
+        Assert.False(HudVisibility.IsHidden);
+        Assert.True(host.Scene.Find("ThrowButton", includeInactive: true)!.ActiveSelf);
+    }
+
     /// <summary>The trader's answers open their screens at once; from that moment on the screen holds the player.</summary>
     [Theory]
     [InlineData(0)]
