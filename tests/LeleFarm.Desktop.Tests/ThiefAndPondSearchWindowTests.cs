@@ -113,4 +113,51 @@ public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
         output.WriteLine($"count figures {figures}");
         Assert.True(figures > 300, $"No count on the panel ({figures} yellow pixels).");
     }
+
+    /// <summary>Pixels of the view above the dialogue board that differ clearly between two pictures.</summary>
+    private static double ViewChanged(RgbaPicture a, RgbaPicture b)
+    {
+        int changed = 0, all = 0;
+        for (int y = 0; y < 470; y += 2)
+            for (int x = 0; x < 1280; x += 2)
+            {
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                all++;
+                if (Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))) > 40) changed++;
+            }
+        return (double)changed / all;
+    }
+
+    [SkippableFact]
+    public void While_the_thief_talks_the_book_key_Escape_walking_throwing_and_the_diamond_key_leave_the_player_held()
+    {
+        using var s = ScriptedSession.Play(output, "talk-with-panel-keys", data => ScriptedSession.CopyData("talk-with-panel-keys-data", data),
+            "--scene", "play", "--seed", "7");
+
+        static bool Board(int r, int g, int b) => r > 245 && g > 238 && b > 215 && b < 240;
+        static int ThrowIcon(RgbaPicture pic) => Pictures.Count(pic, 24, 600, 120, 696, (r, g, b) => Math.Abs(r - g) < 10 && Math.Abs(g - b) < 10 && r > 130 && r < 160);
+        var start = s.Shot("talk-start.png");
+        foreach (var name in new[] { "talk-start.png", "talk-book.png", "talk-after.png" })
+        {
+            var pic = s.Shot(name);
+            int board = Pictures.Count(pic, 300, 580, 1100, 640, Board, step: 2);
+            int throwButton = ThrowIcon(pic);
+            // Nothing opened above the board: no cream panel (the book, the diamond shop) over the view.
+            int panel = Pictures.Count(pic, 300, 140, 1000, 440, Board, step: 2);
+            output.WriteLine($"{name}: board {board}, throw button {throwButton}, panel {panel}");
+            Assert.True(board > 5000, $"{name} shows no dialogue board ({board}).");
+            Assert.True(throwButton < 50, $"{name} shows the heads-up interface over the conversation ({throwButton}).");
+            Assert.True(panel < 2000, $"{name} shows a panel over the conversation ({panel}).");
+        }
+        // The player neither walked nor threw: the view is the one he started talking in.
+        double changed = ViewChanged(start, s.Shot("talk-after.png"));
+        output.WriteLine($"view changed {changed:P1}");
+        Assert.True(changed < 0.03, $"The view moved while the thief talked ({changed:P1} of it changed).");
+        // The log says the conversation took the player and nothing gave him back; the story is still at the kid.
+        var log = File.ReadAllText(Path.Combine(s.Data, "log.txt"));
+        Assert.Contains("The player is held (DialogueManager", log);
+        Assert.DoesNotContain("The player is free", log);
+        using (var mission = Json(s, "SaveMissionSaveData.json")) Assert.Equal(2, mission.RootElement.GetProperty("flow").GetInt32());
+    }
 }

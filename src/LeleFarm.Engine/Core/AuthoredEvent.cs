@@ -37,28 +37,9 @@ public sealed class AuthoredEvent
 
     public static bool Run(Scene scene, AuthoredCall call)
     {
-        var obj = scene.Find(call.Target, includeInactive: true);
-        if (obj == null) { Log.Warn($"Authored call {call}: no object named \"{call.Target}\"."); return false; }
-        object? receiver;
-        if (call.ComponentName is "" or "SceneObject" or "GameObject") receiver = obj;
-        else receiver = obj.Components.FirstOrDefault(c => !c.IsDestroyed && TypeMatches(c.GetType(), call.ComponentName));
-        if (receiver == null) { Log.Warn($"Authored call {call}: \"{call.Target}\" has no {call.ComponentName}."); return false; }
-
-        object?[] args = call.IntArg.HasValue ? new object?[] { call.IntArg.Value }
-            : call.StringArg != null ? new object?[] { call.StringArg }
-            : call.FloatArg.HasValue ? new object?[] { call.FloatArg.Value }
-            : call.BoolArg.HasValue ? new object?[] { call.BoolArg.Value }
-            : Array.Empty<object?>();
-
-        var method = FindMethod(receiver.GetType(), call.Operation, args);
-        // A record copied through the JSON rules holds "" where no text argument was written: then it is a call without one.
-        if (method == null && call.StringArg is "" && args.Length == 1 && args[0] is "")
-        {
-            args = Array.Empty<object?>();
-            method = FindMethod(receiver.GetType(), call.Operation, args);
-        }
-        if (method == null) { Log.Warn($"Authored call {call}: no operation {call.Operation} taking {args.Length} argument(s)."); return false; }
-        var parameters = method.GetParameters();
+        var problem = Resolve(scene, call, out var receiver, out var method, out var args);
+        if (problem != null) { Log.Warn($"Authored call {call}: {problem}."); return false; }
+        var parameters = method!.GetParameters();
         var converted = new object?[parameters.Length];
         for (int i = 0; i < parameters.Length; i++)
             converted[i] = parameters[i].ParameterType.IsEnum
@@ -78,6 +59,39 @@ public sealed class AuthoredEvent
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
         return true;
+    }
+
+    /// <summary>
+    /// What keeps <paramref name="call"/> from running in <paramref name="scene"/> (no such object, component, or
+    /// operation taking its argument), or null when it finds its target and operation. Nothing is called.
+    /// </summary>
+    public static string? Unresolved(Scene scene, AuthoredCall call) => Resolve(scene, call, out _, out _, out _);
+
+    private static string? Resolve(Scene scene, AuthoredCall call, out object? receiver, out MethodInfo? method, out object?[] args)
+    {
+        receiver = null;
+        method = null;
+        args = Array.Empty<object?>();
+        var obj = scene.Find(call.Target, includeInactive: true);
+        if (obj == null) return $"no object named \"{call.Target}\"";
+        if (call.ComponentName is "" or "SceneObject" or "GameObject") receiver = obj;
+        else receiver = obj.Components.FirstOrDefault(c => !c.IsDestroyed && TypeMatches(c.GetType(), call.ComponentName));
+        if (receiver == null) return $"\"{call.Target}\" has no {call.ComponentName}";
+
+        args = call.IntArg.HasValue ? new object?[] { call.IntArg.Value }
+            : call.StringArg != null ? new object?[] { call.StringArg }
+            : call.FloatArg.HasValue ? new object?[] { call.FloatArg.Value }
+            : call.BoolArg.HasValue ? new object?[] { call.BoolArg.Value }
+            : Array.Empty<object?>();
+
+        method = FindMethod(receiver.GetType(), call.Operation, args);
+        // A record copied through the JSON rules holds "" where no text argument was written: then it is a call without one.
+        if (method == null && call.StringArg is "" && args.Length == 1 && args[0] is "")
+        {
+            args = Array.Empty<object?>();
+            method = FindMethod(receiver.GetType(), call.Operation, args);
+        }
+        return method == null ? $"no operation {call.Operation} taking {args.Length} argument(s)" : null;
     }
 
     private static bool TypeMatches(Type t, string name)

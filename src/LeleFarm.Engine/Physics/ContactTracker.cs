@@ -22,6 +22,7 @@ internal sealed class ContactTracker(PhysicsWorld physics, PhysicsBodies bodies)
     private readonly List<PairEvent> _events = new();
     private readonly List<ContactPair> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Arbiter> _begun = new();
 
     private static long PairKey(ColliderProxy a, ColliderProxy b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
@@ -37,31 +38,9 @@ internal sealed class ContactTracker(PhysicsWorld physics, PhysicsBodies bodies)
         foreach (var bp in _bodies.Bodies)
         {
             if (!bp.Body.IsActive) continue;
-            foreach (var arbiter in bp.Body.Contacts)
-            {
-                if (arbiter.Body1.MotionType != MotionType.Dynamic && arbiter.Body2.MotionType != MotionType.Dynamic) continue;
-                ref var data = ref arbiter.Handle.Data;
-                uint valid = data.UsageMask & ContactData.MaskContactAll;
-                if (valid == 0) continue;
-                if (!_bodies.ByShapeId.TryGetValue(data.Key.Key1, out var a) || !_bodies.ByShapeId.TryGetValue(data.Key.Key2, out var b)) continue;
-                long key = PairKey(a, b);
-                if (_collisionPairs.TryGetValue(key, out var pair)) { pair.Stamp = _stamp; continue; }
-                ref var contact = ref data.Contact0;
-                if ((valid & ContactData.MaskContact0) == 0)
-                {
-                    if ((valid & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
-                    else if ((valid & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
-                    else contact = ref data.Contact3;
-                }
-                // The normal pushes the second body (shape Key2) away from the first.
-                var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
-                var normal = contact.Normal.ToNumerics();
-                // How fast they met: the solver has already stopped them by now.
-                var relative = VelocityBefore(arbiter.Body2) - VelocityBefore(arbiter.Body1);
-                pair = new ContactPair(a: b, b: a, trigger: false) { Stamp = _stamp, Point = point, NormalTowardA = normal, VelocityOfA = relative };
-                _collisionPairs.Add(key, pair);
-            }
+            foreach (var arbiter in bp.Body.Contacts) Record(arbiter, pushedOnly: false);
         }
+        ForgetGoneBeginnings();
 
         // Triggers against every solid collider they overlap.
         foreach (var trig in _bodies.Triggers)
@@ -85,6 +64,78 @@ internal sealed class ContactTracker(PhysicsWorld physics, PhysicsBodies bodies)
                 else _triggerPairs.Add(key, new ContactPair(trig, other, trigger: true) { Stamp = _stamp });
             }
         }
+    }
+
+    /// <summary>
+    /// Counts an arbiter's pair as touching in this step. Only pairs that involve a dynamic body and have a contact
+    /// point count; with <paramref name="pushedOnly"/>, only when the solver pushed them apart (a touch, not a
+    /// predicted contact of a fast body).
+    /// </summary>
+    private bool Record(Arbiter arbiter, bool pushedOnly)
+    {
+        if (arbiter.Body1.MotionType != MotionType.Dynamic && arbiter.Body2.MotionType != MotionType.Dynamic) return false;
+        ref var data = ref arbiter.Handle.Data;
+        uint valid = data.UsageMask & ContactData.MaskContactAll;
+        if (valid == 0) return false;
+        if (!_bodies.ByShapeId.TryGetValue(data.Key.Key1, out var a) || !_bodies.ByShapeId.TryGetValue(data.Key.Key2, out var b)) return false;
+        int stamp = _stamp + (pushedOnly ? 1 : 0);
+        long key = PairKey(a, b);
+        if (_collisionPairs.TryGetValue(key, out var pair)) { pair.Stamp = stamp; return true; }
+        ref var contact = ref data.Contact0;
+        if ((valid & ContactData.MaskContact0) == 0)
+        {
+            if ((valid & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
+            else if ((valid & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
+            else contact = ref data.Contact3;
+        }
+        if (pushedOnly && !Pushed(ref data, valid)) return false;
+        // The normal pushes the second body (shape Key2) away from the first.
+        var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
+        var normal = contact.Normal.ToNumerics();
+        // How fast they met: the solver has already stopped them by now.
+        var relative = VelocityBefore(arbiter.Body2) - VelocityBefore(arbiter.Body1);
+        pair = new ContactPair(a: b, b: a, trigger: false) { Stamp = stamp, Point = point, NormalTowardA = normal, VelocityOfA = relative };
+        _collisionPairs.Add(key, pair);
+        return true;
+    }
+
+    private static bool Pushed(ref ContactData data, uint valid) =>
+        ((valid & ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0f) ||
+        ((valid & ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0f) ||
+        ((valid & ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0f) ||
+        ((valid & ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0f);
+
+    /// <summary>
+    /// A contact pair began during a step (Jitter2 raises this on the step's thread, or on its workers). It is
+    /// watched until the solver pushes it apart: a touch counts when it begins, even when a bounce or a roll has
+    /// parted the bodies again by the end of the step.
+    /// </summary>
+    public void ContactBegan(Arbiter arbiter)
+    {
+        lock (_begun) if (!_begun.Contains(arbiter)) _begun.Add(arbiter);
+    }
+
+    /// <summary>A contact pair ended inside Jitter2: its arbiter may be used again for another pair.</summary>
+    public void ContactEnded(Arbiter arbiter)
+    {
+        lock (_begun) _begun.Remove(arbiter);
+    }
+
+    /// <summary>After each substep: the pairs that began and have now been pushed apart count as touching in this step.</summary>
+    public void NoteTouches()
+    {
+        lock (_begun)
+        {
+            for (int i = _begun.Count - 1; i >= 0; i--)
+                if (Record(_begun[i], pushedOnly: true)) _begun.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Beginnings whose bodies left the world or whose contact is over are no longer watched.</summary>
+    private void ForgetGoneBeginnings()
+    {
+        lock (_begun)
+            _begun.RemoveAll(a => a.Body1.Tag is BodyProxy { Removed: true } || a.Body2.Tag is BodyProxy { Removed: true } || !a.Body1.Contacts.Contains(a));
     }
 
     private static Vector3 VelocityBefore(JBody body) => body.Tag is BodyProxy bp ? bp.VelocityBeforeStep : Vector3.Zero;
@@ -240,5 +291,6 @@ internal sealed class ContactTracker(PhysicsWorld physics, PhysicsBodies bodies)
     {
         _triggerPairs.Clear();
         _collisionPairs.Clear();
+        lock (_begun) _begun.Clear();
     }
 }

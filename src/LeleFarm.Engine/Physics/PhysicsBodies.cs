@@ -103,6 +103,8 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         var body = world.CreateRigidBody();
         var bp = new BodyProxy(_physics, rb, body);
         body.Tag = bp;
+        body.BeginCollide += _physics.Contacts.ContactBegan;
+        body.EndCollide += _physics.Contacts.ContactEnded;
         var t = rb.Transform;
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();

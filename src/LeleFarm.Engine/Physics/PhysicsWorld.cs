@@ -14,7 +14,8 @@ namespace LeleFarm.Engine;
 /// hidden or destroyed). Two triggers never report to each other, and neither do two colliders of the same
 /// rigidbody, nor a character controller and colliders inside its own object tree. Solid contacts that
 /// involve a dynamic body give OnCollisionEnter when they start and OnCollisionExit when they end (or a
-/// collider leaves the world). Calls go to the enabled components of each collider's object and, when it
+/// collider leaves the world); a touch that begins and is over within one step (a bounce, a rolling ball)
+/// still gives OnCollisionEnter in that step, and OnCollisionExit in the next. Calls go to the enabled components of each collider's object and, when it
 /// differs, of its rigidbody's object.
 /// </para>
 /// </summary>
@@ -69,6 +70,7 @@ public sealed class PhysicsWorld : IDisposable
             BroadPhaseFilter = new SolidPairFilter(),
             Gravity = Gravity.ToJitter(),
         };
+        _world.PostSubStep += _ => Contacts.NoteTouches();
         return _world;
     }
 

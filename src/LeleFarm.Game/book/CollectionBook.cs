@@ -26,16 +26,16 @@ public class CollectionBook : Component
         ShowUI();
         if (Ui != null && !Ui.ActiveSelf) Log.Debug($"Collection book opened ({Count?.Text ?? "?"} species held).");
         Ui?.SetActive(true);
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        PlayerLock.Hold(this);
+        HudVisibility.Hold(this);
     }
 
     public void Close()
     {
         if (Ui != null && Ui.ActiveSelf) Log.Debug("Collection book closed.");
         Ui?.SetActive(false);
-        FirstPersonController.CanControl = true;
-        HudVisibility.SetHud(true);
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
     }
 
     /// <summary>Tints every picture by whether its species is held.</summary>

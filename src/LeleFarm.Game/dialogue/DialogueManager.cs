@@ -78,9 +78,9 @@ public class DialogueManager : Component
             Log.Warn("A dialogue was started with nothing queued; nothing is played.");
             return;
         }
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         OnDialogueContinue.Invoke(Scene);
-        FirstPersonController.CanControl = false;
+        PlayerLock.Hold(this);
         IsEnemy = false;
         NarrationOn(Dialogues[CurrentIndex].Dialogue);
         IsDialogue = true;
@@ -89,8 +89,8 @@ public class DialogueManager : Component
     /// <summary>Plays one record that is not in the database (held by code, not copied).</summary>
     public void TriggerOneTimeDialogue(DialogueTurn dialogue)
     {
-        HudVisibility.SetHud(false);
-        FirstPersonController.CanControl = false;
+        HudVisibility.Hold(this);
+        PlayerLock.Hold(this);
         Dialogues.Add(new DialogueRecord(dialogue));
         NarrationOn(dialogue);
         IsDialogue = true;
@@ -132,11 +132,11 @@ public class DialogueManager : Component
             TriggerDialogue();
             return;
         }
-        FirstPersonController.CanControl = true;
+        PlayerLock.Release(this);
         CurrentIndex = 0;
         IsDialogue = false;
         Dialogues.Clear();
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Reset();
         OnDialogueEnd.Invoke(Scene);
         var ends = EndEvents.ToArray();
@@ -312,7 +312,6 @@ public class DialogueManager : Component
             }
             Actions.Clear();
             if (button.Object.ActiveSelf) button.Object.SetActive(false);
-            HudVisibility.SetHud(true);
         }
     }
 

@@ -9,7 +9,7 @@ public class Aquarium : TarpaulinPond
     public override void Interact()
     {
         if (IsOpen) return;
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         OpenCommon();
         CatfishPanel.Instance?.SetUiAquarium(Fish.Count > 0 ? Fish[0] : null);
     }

@@ -63,7 +63,7 @@ public class TarpaulinPond : Component, IInteractable
     public virtual void Interact()
     {
         if (IsOpen) return;
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         foreach (var fish in Fish)
         {
             if (!fish.ProcessingGrowth && fish.CurrentSizeIndex <= 2) fish.HungerBubble?.SetActive(true);
@@ -82,7 +82,7 @@ public class TarpaulinPond : Component, IInteractable
     {
         IsOpen = true;
         if (Collision != null) Collision.Enabled = false;
-        FirstPersonController.CanControl = false;
+        PlayerLock.Hold(this);
         if (CatfishPanel.Instance != null) CatfishPanel.Instance.ActivePond = this;
         var ownerCollider = Owner?.GetComponent<Collider>();
         if (ownerCollider != null) ownerCollider.Enabled = false;
@@ -96,7 +96,7 @@ public class TarpaulinPond : Component, IInteractable
     {
         if (!IsOpen) return;
         IsOpen = false;
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         foreach (var fish in Fish)
         {
             fish.HungerBubble?.SetActive(false);
@@ -110,7 +110,7 @@ public class TarpaulinPond : Component, IInteractable
             if (panel.ActivePond == this) panel.ActivePond = null;
         }
         if (Collision != null) Collision.Enabled = true;
-        FirstPersonController.CanControl = true;
+        PlayerLock.Release(this);
         var selling = SellingPanel.Instance;
         if (selling != null)
         {
@@ -128,8 +128,6 @@ public class TarpaulinPond : Component, IInteractable
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        // The view holds the player for as long as it is open, whatever panel opened and closed over it.
-        FirstPersonController.CanControl = false;
         if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown)
         {
             Close();

@@ -35,7 +35,6 @@ public class LocalAdvertService : Component, IAdvertisingService
     [NotSaved] private readonly List<Pending> _loads = new();
     [NotSaved] private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     [NotSaved] private OnScreen? _showing;
-    [NotSaved] private bool _hadControl;
     /// <summary>The buttons made to wait while the card is up, so that its keys press nothing behind it.</summary>
     [NotSaved] private readonly List<Button> _waiting = new();
 
@@ -139,8 +138,7 @@ public class LocalAdvertService : Component, IAdvertisingService
 
     private void OpenCard(string placement)
     {
-        _hadControl = FirstPersonController.CanControl;
-        FirstPersonController.CanControl = false;
+        PlayerLock.Hold(this);
         // Everything behind the card waits: Enter closing the card must not answer a question under it.
         if (Scene != null)
             foreach (var b in Scene.FindComponents<Button>())
@@ -172,7 +170,7 @@ public class LocalAdvertService : Component, IAdvertisingService
     private void CloseCardView()
     {
         Card?.Root.SetActive(false);
-        FirstPersonController.CanControl = _hadControl;
+        PlayerLock.Release(this);
         foreach (var b in _waiting) if (b.IsAlive) b.Interactable = true;
         _waiting.Clear();
     }

@@ -10,7 +10,11 @@ public class HudParts : Component
 
     protected override void OnCreate() => Scene!.Services.Register(this);
 
-    public void SetHud(bool choice)
+    /// <summary>Once a frame the holds are looked at, so that a holder destroyed without letting go shows the parts again.</summary>
+    protected override void OnLateFrame() => _ = Scene?.Services.Get<HudVisibility.HudHold>()?.Holds.IsHeld;
+
+    /// <summary>Shows or hides the parts; only <see cref="HudVisibility"/>'s holds decide which.</summary>
+    internal void SetHud(bool choice)
     {
         foreach (var o in Hud) if (o != null && o.IsAlive) o.SetActive(choice);
     }

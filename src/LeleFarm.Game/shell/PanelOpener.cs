@@ -10,14 +10,14 @@ public class PanelOpener : Component
     public void Open()
     {
         Panel?.SetActive(true);
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        PlayerLock.Hold(this);
+        HudVisibility.Hold(this);
     }
 
     public void Close()
     {
         Panel?.SetActive(false);
-        FirstPersonController.CanControl = true;
-        HudVisibility.SetHud(true);
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
     }
 }

@@ -38,8 +38,8 @@ public sealed class PauseMenu : Component
         if (IsOpen) return;
         Menu.SetActive(true);
         if (Scene is { } scene) scene.Paused = true;
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        PlayerLock.Hold(this);
+        HudVisibility.Hold(this);
     }
 
     public void Resume()
@@ -47,8 +47,8 @@ public sealed class PauseMenu : Component
         if (!IsOpen) return;
         Menu.SetActive(false);
         if (Scene is { } scene) scene.Paused = false;
-        FirstPersonController.CanControl = true;
-        HudVisibility.SetHud(true);
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
     }
 
     /// <summary>Opens the settings over the standing scene; closing them shows this menu again.</summary>

@@ -175,7 +175,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
             return;
         }
         PlayCashier();
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         UiSystem.Focus(null);
         StartCutscene(best);
         Quantity = -1;
@@ -253,7 +253,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (stopped != null) stopped.Stopped -= AfterGacha;
         if (LeleResult != null) LeleResult.Text = ResultText();
         Result?.SetActive(true);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
     }
 
     /// <summary>From the result back to the offers, to buy again.</summary>
@@ -284,7 +284,8 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (timeline != null)
         {
             timeline.Stopped -= AfterGacha;
-            if (timeline.IsPlaying) { timeline.Stop(); HudVisibility.SetHud(true); }
+            if (timeline.IsPlaying) timeline.Stop();
+            HudVisibility.Release(this);
         }
         base.Exit();
     }

@@ -14,7 +14,11 @@ public abstract class ShopScreen : Component
     /// <summary>Shown when a purchase is confirmed with no number, or 0, in the quantity field.</summary>
     public const string NoQuantityMessage = "Isi jumlahnya dulu, minimal 1 ya!";
 
-    protected override void OnCreate() => FirstPersonController.CanControl = false;
+    /// <summary>The screen holds the player from the moment it is made, so no frame passes in which he can walk.</summary>
+    protected override void OnCreate() => PlayerLock.Hold(this);
+
+    /// <summary>However the screen goes, it lets go of the player; another screen or dialogue may still hold him.</summary>
+    protected override void OnDestroyed() => PlayerLock.Release(this);
 
     // Escape is looked at against the screen of the last frame, so the Escape that closed a message does not also leave.
     private bool _messageLastFrame;
@@ -28,7 +32,6 @@ public abstract class ShopScreen : Component
     protected override void OnFrame()
     {
         if (IsLeaving) return;
-        FirstPersonController.CanControl = false;
         if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown && !_messageLastFrame && CanLeaveNow()) Back();
     }
 
@@ -44,15 +47,16 @@ public abstract class ShopScreen : Component
     public virtual void Exit()
     {
         IsLeaving = true;
-        FirstPersonController.CanControl = true;
+        PlayerLock.Release(this);
         UiSystem.Focus(null);
         Destroy(Object);
     }
 
-    /// <summary>Goes without unlocking the player, for when another panel takes over the screen.</summary>
+    /// <summary>Goes when another panel takes over the screen: that panel holds the player from its own opening.</summary>
     protected void Leave()
     {
         IsLeaving = true;
+        PlayerLock.Release(this);
         Destroy(Object);
     }
 

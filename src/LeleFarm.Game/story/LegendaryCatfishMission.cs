@@ -100,21 +100,15 @@ public class LegendaryCatfishMission : MissionScript
         if (Thief is { } thief && thief.GetNpcHealth() > 5) RunAway(thief);
         if (RunOnce) return;
         RunOnce = true;
-        FirstPersonController.CanControl = false;
+        PlayerLock.Hold(this);
         GumCanvas?.SetActive(true);
         Delay(StunSeconds, BackToNormal);
-    }
-
-    /// <summary>A mission taken away during the stun gives the player back the controls.</summary>
-    protected override void OnDestroyed()
-    {
-        if (RunOnce && Flow == 5) FirstPersonController.CanControl = true;
     }
 
     /// <summary>The stun is over: the player moves again, the overlay goes and the chase goes on.</summary>
     public void BackToNormal()
     {
-        FirstPersonController.CanControl = true;
+        PlayerLock.Release(this);
         GumCanvas?.SetActive(false);
         if (Flow == 5) AddFlow();
     }

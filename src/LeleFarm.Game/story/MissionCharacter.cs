@@ -35,12 +35,14 @@ public class MissionCharacter : Component, IInteractable
     protected override void OnStart()
     {
         EndWay = Scene?.Find(ExitPointName, includeInactive: true)?.Transform;
-        if (CanBeHit)
-        {
-            Villain = GetComponent<VillainHealth>();
-            if (Villain == null) Villain = Object.AddComponent<VillainHealth>();
-        }
+        if (CanBeHit && Health == null) Villain = Object.AddComponent<VillainHealth>();
     }
+
+    /// <summary>
+    /// His hit points as authored on his object, found the first time they are asked for: a mission step may ask
+    /// before his own start (he is shown and asked in the same frame).
+    /// </summary>
+    private VillainHealth? Health => Villain ??= CanBeHit ? GetComponent<VillainHealth>() : null;
 
     protected override void OnFrame()
     {
@@ -125,8 +127,8 @@ public class MissionCharacter : Component, IInteractable
 
     public void NpcCanBeHit(bool choice)
     {
-        if (CanBeHit && Villain != null) Villain.CanBeHit = choice;
+        if (Health is { } health) health.CanBeHit = choice;
     }
 
-    public int GetNpcHealth() => Villain?.Health ?? 0;
+    public int GetNpcHealth() => Health?.Health ?? 0;
 }

@@ -42,6 +42,13 @@ public abstract class MissionScript : Component
 
     protected override void OnStart() => _flow ??= BuildSteps();
 
+    /// <summary>A mission taken away lets go of whatever it held: the player and the heads-up interface.</summary>
+    protected override void OnDestroyed()
+    {
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
+    }
+
     protected override void OnFrame() => RunStep();
 
     /// <summary>After the frame's steps: once the mission has ended and its characters are gone, the story goes on.</summary>

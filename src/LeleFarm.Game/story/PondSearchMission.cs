@@ -88,7 +88,7 @@ public class PondSearchMission : MissionScript
         if (d >= SleepWalkAwayDistance)
         {
             Log.Debug($"Pak Kumis is {d:0.0} from the player.");
-            HudVisibility.SetHud(false);
+            HudVisibility.Hold(this);
             PlayTimeline(0);
         }
     }
@@ -105,7 +105,7 @@ public class PondSearchMission : MissionScript
     private void FlowIdx2()
     {
         Sleeping(11);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Thief, true);
         Thief.EnableInteract();
         Thief.DialogIndex = 12;
@@ -118,7 +118,7 @@ public class PondSearchMission : MissionScript
         Show(Thief, false);
         Show(TerpalInGame, false);
         PlayTimeline(1);
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
     }
 
     private void Awake(int talk)
@@ -134,7 +134,7 @@ public class PondSearchMission : MissionScript
 
     private void FlowIdx4()
     {
-        if (CalledOnce0++ == 0) HudVisibility.SetHud(true);
+        if (CalledOnce0++ == 0) HudVisibility.Release(this);
         Awake(13);
         Kumis.EnableInteract();
     }
@@ -182,7 +182,7 @@ public class PondSearchMission : MissionScript
     {
         Show(PakKumisInGame, false);
         Show(TerpalInGame, false);
-        HudVisibility.SetHud(false);
+        HudVisibility.Hold(this);
         Show(Kumis, false);
         Show(TerpalSementara, false);
         Show(Canvas, false);
@@ -192,7 +192,7 @@ public class PondSearchMission : MissionScript
     private void FlowIdx8()
     {
         Show(PakKumisInGame, false);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Kumis, true);
         Show(Canvas, false);
         Show(TerpalSementara, false);
@@ -246,7 +246,7 @@ public class PondSearchMission : MissionScript
             Thief.NpcCanBeHit(false);
             if (CalledOnceScenePolisi++ == 0)
             {
-                HudVisibility.SetHud(false);
+                HudVisibility.Hold(this);
                 Delay(1.5f, PlayScenePolisi);
             }
         }
@@ -259,7 +259,7 @@ public class PondSearchMission : MissionScript
         Show(PakKumisInGame, false);
         Show(Kumis, true);
         Show(Thief, true);
-        HudVisibility.SetHud(true);
+        HudVisibility.Release(this);
         Show(Officer, true);
         if (Distance(Officer, Thief) > OfficerReach)
         {

@@ -46,7 +46,7 @@ public static class PondSearchTemplate
         var root = new SceneObject(Name);
         var thief = MissionTemplates.Actor(root, "MalingMisi", CharacterLooks.Maling, ThiefAtPond, 160, canBeHit: true);
         // His hit points as authored: more than the seven at which he starts to limp.
-        thief.Object.AddComponent<VillainHealth>(v => v.Health = ThiefHealth);
+        thief.Villain = thief.Object.AddComponent<VillainHealth>(v => v.Health = ThiefHealth);
         thief.Object.SetActive(false);
         var officer = MissionTemplates.Actor(root, "PolisiMisi", CharacterLooks.Polisi, OfficerStart, 90);
         officer.Object.SetActive(false);

@@ -6,20 +6,15 @@ namespace LeleFarm.Game.World;
 /// <summary>
 /// The player's body: a capsule that walks, runs, crouches, jumps, slides down steep slopes and falls,
 /// and the three looks into the world from the camera: pick up, place and use.
-/// While <see cref="CanControl"/> is false the player is frozen in place (even gravity stops).
+/// While <see cref="CanControl"/> is false (someone holds the <see cref="PlayerLock"/>) the player is frozen in place (even gravity stops).
 /// </summary>
 public class FirstPersonController : Component
 {
     public const int PlayerLayer = 9;
     public const int ItemLayer = 6;
 
-    /// <summary>The class-wide player lock: panels, shops and dialogues clear it while they are open.</summary>
     /// <summary>False while a panel, a dialogue or a story scene holds the player (the running scene's <see cref="PlayerLock"/>).</summary>
-    public static bool CanControl
-    {
-        get => SceneManager.Service<PlayerLock>()?.CanControl ?? true;
-        set { if (SceneManager.ActiveScene is { } scene) scene.Services.GetOrAdd<PlayerLock>().CanControl = value; }
-    }
+    public static bool CanControl => PlayerLock.CanControl;
 
     public float Gravity = 20f;
     public float WalkSpeed = 6f;

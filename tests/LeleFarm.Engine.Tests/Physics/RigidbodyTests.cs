@@ -364,4 +364,29 @@ public class RigidbodyTests
         host.Step(2);
         Assert.Equal(new[] { "hit Floor", "part Floor" }, log.entries);
     }
+
+    /// <summary>
+    /// A small fast ball (a thrown rock) that skims the floor and rolls, or glances off a wall: each touch is heard
+    /// when it begins, even when the bodies have parted again by the end of that step.
+    /// </summary>
+    [Theory]
+    [InlineData("Floor", 0f, 0.2f, 0f, 8f, -3f, 0f)]     // lands and rolls on
+    [InlineData("Wall", 0f, 1f, 0f, 12f, 0f, 6f)]        // glances off the side of a wall
+    public void A_fast_small_ball_hears_every_touch_it_makes(string touched, float x, float y, float z, float vx, float vy, float vz)
+    {
+        using var host = Host();
+        SceneObject ball = null!;
+        ContactLog log = null!;
+        host.Start(s =>
+        {
+            Floor(s);
+            Box(s, "Wall", new Vector3(3, 2, 2), new Vector3(1, 4, 2), Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0));
+            ball = Sphere(s, "Ball", new Vector3(x, y, z), 0.07f);
+            ball.AddComponent<Rigidbody>(b => { b.Mass = 1f; b.Continuous = true; b.UseGravity = touched == "Floor"; });
+            log = ball.AddComponent<ContactLog>();
+        });
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(vx, vy, vz);
+        host.Step(60);
+        Assert.True(log.entries.Contains("hit " + touched), $"heard: [{string.Join(", ", log.entries)}], ball at {ball.Transform.Position}, moving {ball.GetComponent<Rigidbody>()!.Velocity}");
+    }
 }

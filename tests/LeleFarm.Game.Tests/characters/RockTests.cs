@@ -60,6 +60,29 @@ public class RockTests
         Assert.False(rock.IsAlive);
     }
 
+    /// <summary>A rock that lands short and rolls on, or glances off a wall, into a villain: it touched something solid first.</summary>
+    [Theory]
+    [InlineData(false, 0.3f, -2f)]  // lands and rolls into him
+    [InlineData(true, 1f, 0f)]      // glances off a wall beside the path and slides on into him
+    public void A_rock_that_has_landed_or_bounced_hurts_nobody_it_reaches_later(bool wall, float height, float fall)
+    {
+        using var host = PlayHost.Start();
+        var target = Target(host, villain: true, walker: false, water: false, new Vector3(40, 1, 40));
+        var rock = NewRock(host, new Vector3(wall ? 41f : 40f, height, 34));
+        rock.Rb!.UseGravity = !wall;
+        if (wall)
+        {
+            var side = host.Scene.Create("Tembok", null, new Vector3(39.4f, 1, 37));
+            side.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.4f, 2, 4));
+        }
+        host.Step();
+        rock.Rb.Velocity = wall ? new Vector3(-2f, 0, 6f) : new Vector3(0, fall, 6f);
+        host.Step(90);
+        Assert.False(rock.IsThrew, "The rock never touched anything.");
+        Assert.True(rock.Transform.Position.Z > 38.2f, $"The rock stopped short of him, at {rock.Transform.Position}.");
+        Assert.Equal(10, target.GetComponent<VillainHealth>()!.Health);
+    }
+
     [Fact]
     public void The_throw_key_sends_a_rock_from_the_camera_into_the_thief_in_front_of_the_player()
     {

@@ -111,10 +111,14 @@ public class PopUpAndShellTests
         Assert.True(bar.ActiveSelf);
         Assert.True(FirstPersonController.CanControl);
 
-        // Calls do not nest: the last one wins.
-        HudVisibility.SetHud(false);
-        HudVisibility.SetHud(false);
-        HudVisibility.SetHud(true);
+        // Each holder hides it once, however often it asks; it shows again only when the last holder lets go.
+        object book = new(), dialogue = new();
+        HudVisibility.Hold(book);
+        HudVisibility.Hold(book);
+        var talk = HudVisibility.Hold(dialogue);
+        HudVisibility.Release(book);
+        Assert.False(bar.ActiveSelf);
+        talk.Dispose();
         Assert.True(bar.ActiveSelf);
     }
 }

@@ -15,7 +15,6 @@ public sealed class DialogueTestScene : IDisposable
         Host = new HeadlessHost();
         Host.Start(s =>
         {
-            FirstPersonController.CanControl = true;
             var canvas = Ui.Canvas(s, "Panels", 50);
             Hud = Ui.Node(Ui.Canvas(s, "HUD"), "Bar", Ui.TopLeft, default, new System.Numerics.Vector2(100, 40));
             var hider = s.Create("UIHider");

@@ -84,8 +84,9 @@ public class PondAndBagTests
     {
         using var host = PlayHost.Start();
         // Another panel (a shop, the quest board) has locked the player.
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        var panel = new object();
+        using var locked = PlayerLock.Hold(panel);
+        using var hidden = HudVisibility.Hold(panel);
         host.Tap(Key.Escape);
         Assert.False(FirstPersonController.CanControl);
         Assert.False(Water.IsOpen);

@@ -200,8 +200,9 @@ public class AdvertTests
         Assert.Equal(before, manager.RequestTimes.Count);
         Assert.Null(Service(host).Showing);
         // The panel hider brings the heads-up back without the bought-off button.
-        HudVisibility.SetHud(false);
-        HudVisibility.SetHud(true);
+        var panel = new object();
+        HudVisibility.Hold(panel);
+        HudVisibility.Release(panel);
         Assert.False(remove.Object.ActiveSelf);
     }
 

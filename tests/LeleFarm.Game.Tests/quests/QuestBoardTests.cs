@@ -35,7 +35,9 @@ public class QuestBoardTests
         // The story hides the whole quest display; panels only the button inside it.
         HudVisibility.SetQuestDisplay(false);
         Assert.False(button.ActiveInHierarchy);
-        HudVisibility.SetHud(true);
+        var panel = new object();
+        HudVisibility.Hold(panel);
+        HudVisibility.Release(panel);
         Assert.False(button.ActiveInHierarchy);
         HudVisibility.SetQuestDisplay(true);
         Assert.True(button.ActiveInHierarchy);

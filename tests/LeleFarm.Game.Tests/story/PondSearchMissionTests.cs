@@ -164,6 +164,31 @@ public class PondSearchMissionTests
         Assert.Equal(after, health.Health);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_restart_at_a_chase_step_has_the_thief_run_with_his_authored_hit_points_from_the_first_frame(int flow)
+    {
+        var host = PlayHost.Start(beforeLoad: dir =>
+            File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
+        using var _ = host;
+        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var thief = mission.Actor[0];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.Equal(PondSearchTemplate.ThiefHealth, thief.GetNpcHealth());
+            Assert.False(thief.Anim!.GetBool("isFall"), $"He fell at frame {frame} with no rock thrown.");
+            Assert.False(thief.Anim.GetBool("isPincang"), $"He limped at frame {frame} with no rock thrown.");
+            Assert.False(thief.CanInteract, $"He could be talked to at frame {frame} while he should be running.");
+        }
+        host.StepSeconds(2f);
+        Assert.False(mission.SceneTimeline[2].IsPlaying, "The police cutscene played with no rock thrown.");
+        Assert.Equal(flow, mission.Flow);
+        Assert.True(thief.IsWalk, "He is not running his route.");
+        Assert.True(thief.Villain!.CanBeHit);
+    }
+
     [Fact]
     public void From_Pak_Kumis_s_first_line_to_the_officer_every_step_is_moved_on_by_its_dialogue_cutscene_or_search()
     {

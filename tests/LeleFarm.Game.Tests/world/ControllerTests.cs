@@ -9,7 +9,6 @@ public class ControllerTests
     private static (HeadlessHost host, FirstPersonController player) Yard(Action<Scene>? extra = null, Vector3? start = null)
     {
         var host = new HeadlessHost();
-        FirstPersonController.CanControl = true;
         FirstPersonController player = null!;
         host.Start(s =>
         {
@@ -87,11 +86,11 @@ public class ControllerTests
         using (host)
         {
             player.Transform.Position = new Vector3(0, 4f, 0);
-            FirstPersonController.CanControl = false;
+            var hold = PlayerLock.Hold(player);
             host.Hold(Key.W);
             host.StepSeconds(1f);
             Assert.Equal(new Vector3(0, 4f, 0), player.Transform.Position);
-            FirstPersonController.CanControl = true;
+            hold.Dispose();
             host.StepSeconds(1.5f);
             Assert.True(player.Transform.Position.Y < 1.2f);
         }

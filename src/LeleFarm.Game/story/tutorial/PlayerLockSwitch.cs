@@ -2,18 +2,21 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Story.Tutorial;
 
-/// <summary>For cutscene signals: takes control from the player (and hides the heads-up interface) or gives it back.</summary>
+/// <summary>For cutscene signals: holds the player still (and the heads-up interface hidden) for the cutscene, or lets go.</summary>
 public class PlayerLockSwitch : Component
 {
     public void Lock()
     {
-        FirstPersonController.CanControl = false;
-        HudVisibility.SetHud(false);
+        PlayerLock.Hold(this);
+        HudVisibility.Hold(this);
     }
+
+    /// <summary>Taken away in the middle of a cutscene (its mission ended), it lets go all the same.</summary>
+    protected override void OnDestroyed() => Unlock();
 
     public void Unlock()
     {
-        FirstPersonController.CanControl = true;
-        HudVisibility.SetHud(true);
+        PlayerLock.Release(this);
+        HudVisibility.Release(this);
     }
 }
