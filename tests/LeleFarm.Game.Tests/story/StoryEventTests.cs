@@ -144,7 +144,7 @@ public class StoryEventTests
     [InlineData(25000, 25000, true)]
     [InlineData(24999, 25000, false)]
     [InlineData(500, 500, true)]
-    public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_keeps_the_question_open(int balance, int debt, bool paid)
+    public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_says_why(int balance, int debt, bool paid)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
         var visit = Assert.IsType<DebtCollectorMission>(MissionManager.Instance!.MissionActive);
@@ -160,17 +160,69 @@ public class StoryEventTests
         Assert.Equal(paid ? 0 : balance, SavedRupiah(host));
         Assert.Equal(paid ? 1 : 0, visit.Flow);
         Assert.Equal((DebtCollectorNumber, paid ? 1 : 0), SavedPair(host));
-        Assert.Equal(!paid, PopUp.IsConfirmation);
+        Assert.False(PopUp.IsConfirmation);
         Assert.Equal(paid ? 0 : 1, SoundBoard.Board.CurrentTheme);
         Assert.Equal(paid, visit.Actor[0].IsDone);
         Assert.Equal(!paid, visit.Actor[0].CanInteract);
         if (paid) return;
-        // No closes the question; he keeps waiting at step 0.
-        PopUp.Instance.No();
+        // Too little: the question gives way to the reason, and he keeps waiting at step 0.
+        Assert.True(PopUp.IsShown);
+        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        host.Tap(Key.Enter);
         host.Step();
         Assert.False(PopUp.IsShown);
         Assert.Equal(0, visit.Flow);
         Assert.Equal(balance, Wallet.Instance.Balance(PriceType.Rupiah));
+        // No closes the question.
+        new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
+        PopUp.Instance.No();
+        host.Step();
+        Assert.False(PopUp.IsShown);
+        Assert.Equal(0, visit.Flow);
+    }
+
+    [Fact]
+    public void Talked_to_again_the_collector_skips_his_introduction_and_asks_for_the_debt_again()
+    {
+        using var host = StartAt(DebtCollectorNumber, 0);
+        var visit = (DebtCollectorMission)MissionManager.Instance!.MissionActive!;
+        var collector = visit.Actor[0];
+        var player = host.Scene.FindWithTag("Player")!;
+        StandAt(collector, player.Transform.Position, 1.5f);
+        host.Step();
+        var manager = DialogueManager.Instance!;
+        var database = DialogueDatabase.Instance!;
+        var introduction = database.Entries[DebtCollectorMission.CollectorDialogue].Records[0].Dialogue.Sentences[0];
+
+        collector.Interact();
+        Assert.Equal(DebtCollectorMission.CollectorDialogue, collector.DialogIndex);
+        int asked = 0;
+        for (int i = 0; i < 80 && manager.IsDialogue; i++)
+        {
+            // "Nggak usah" to the paper, then "Nanti dulu" to the debt.
+            if (manager.IsChoice) { host.Tap(asked++ == 0 ? Key.Alpha2 : Key.Alpha3); }
+            else host.Tap(Key.Space);
+            host.Step(4);
+        }
+        Assert.False(manager.IsDialogue);
+        Assert.Equal(2, asked);
+        host.Step();
+        Assert.Equal(0, visit.Flow);
+        Assert.Equal(DebtCollectorMission.RepeatDialogue, collector.DialogIndex);
+
+        collector.Interact();
+        host.Step(2);
+        var shown = manager.ActiveDialogue!.Dialogue;
+        Assert.NotEqual(introduction, shown.Sentences[0]);
+        Assert.DoesNotContain(shown.Sentences, s => s.Contains("Kenalin", StringComparison.Ordinal));
+        // The short line asks the same question: the debt's answers are offered again.
+        var debtAnswers = database.Entries[DebtCollectorMission.CollectorDialogue].Records.Last(r => r.Dialogue.OffersAnswers).Dialogue.Answers.Select(a => a.Text);
+        Assert.Equal(debtAnswers, shown.Answers.Select(a => a.Text));
+        Assert.True(host.RunUntil(() => manager.IsChoice, 60 * 10));
+        host.Tap(Key.Alpha1);
+        host.Step();
+        Assert.True(PopUp.IsConfirmation);
+        Assert.Equal(DebtCollectorMission.Question(25000), PopUp.MessageLabel.Text);
     }
 
     [Theory]
