@@ -90,6 +90,7 @@ public class PondSearchMission : MissionScript
         Sleeping(11);
         HudVisibility.SetHud(true);
         Show(Thief, true);
+        Thief.TandaSeruActive(true);
         Thief.EnableInteract();
         Thief.DialogIndex = 12;
     }

@@ -329,15 +329,58 @@ public class StoryEventTests
     }
 
     [Fact]
-    public void The_story_ends_at_an_empty_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
+    public void The_story_ends_with_a_closing_conversation_telling_what_became_of_the_thief_and_the_dragon_settles()
     {
         using var host = StartAt(EndNumber, 0);
+        var end = Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
+        var dragon = host.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!;
+        var manager = DialogueManager.Instance!;
+        // It waits for a message on screen (the reward's, when the chase has just ended) to be closed first.
+        PopUp.Pop(LegendaryCatfishMission.RewardMessage);
+        host.StepSeconds(1f);
+        Assert.False(manager.IsDialogue, "The closing conversation started over a message.");
+        PopUp.Instance.UnPop();
+        Assert.True(host.RunUntil(() => manager.IsDialogue, 60 * 3), "No closing moment at the story's end.");
+        var speakers = new List<string>();
+        var lines = new List<string>();
+        for (int i = 0; i < 120 && manager.IsDialogue; i++)
+        {
+            var active = manager.ActiveDialogue!.Dialogue;
+            if (speakers.Count == 0 || speakers[^1] != active.Speaker.Name) { speakers.Add(active.Speaker.Name); lines.AddRange(active.Sentences); }
+            if (manager.IsChoice) host.Tap(Key.Alpha1); else host.Tap(Key.Space);
+            host.Step(4);
+        }
+        Assert.False(manager.IsDialogue);
+        Assert.Contains("Pak Polisi", speakers);
+        Assert.Contains(lines, l => l.Contains("Bocah", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(1, end.Flow);
+        Assert.Equal((EndNumber, 1), SavedPair(host));
+        // The dragon has settled on its rock: no more fire.
+        host.StepSeconds(1f);
+        Assert.True(dragon.IsSettled);
+        Assert.False(dragon.Anim!.GetBool(DragonCatfish.TauntParameter));
+        Assert.False(dragon.Fire!.IsPlaying);
+        host.StepSeconds(12f);
+        Assert.False(dragon.IsTaunt);
+        Assert.False(manager.IsDialogue, "The closing conversation came again.");
+
+        // Once told, it is not told again after a restart.
+        using var again = PlayHost.Restart(host);
+        again.StepSeconds(2f);
+        Assert.False(DialogueManager.Instance!.IsDialogue);
+        Assert.True(again.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!.IsSettled);
+    }
+
+    [Fact]
+    public void The_story_rests_at_its_end_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
+    {
+        using var host = StartAt(EndNumber, 1);
         Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
         host.StepSeconds(0.5f);
         Assert.True(host.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         using var again = PlayHost.Restart(host);
         Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
-        Assert.Equal((EndNumber, 0), SavedPair(again));
+        Assert.Equal((EndNumber, 1), SavedPair(again));
         again.StepSeconds(0.5f);
         Assert.True(again.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         Assert.NotNull(again.Scene.Find(StoryEventTemplates.DragonName));
