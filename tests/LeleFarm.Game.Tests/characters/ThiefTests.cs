@@ -303,4 +303,27 @@ public class ThiefTests
         Assert.True(PopUp.IsShown);
         Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
     }
+
+    [Fact]
+    public void His_escape_route_goes_round_the_rubbish_bins_not_through_them()
+    {
+        using var host = WithFish(2);
+        Steal(host);
+        PopUp.Instance.UnPop();
+        var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
+        Assert.NotEmpty(bins);
+        var patrol = Thief.Patrol!;
+        float nearest = float.MaxValue;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 120 && visited.Count < patrol.Waypoints.Length; frame++)
+        {
+            host.Step();
+            visited.Add(patrol.CurrentWaypointIndex);
+            var at = Thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.Equal(patrol.Waypoints.Length, visited.Count);
+        // The bin is 0.7 m across; the kid's body about 0.5 m.
+        Assert.True(nearest > 0.9f, $"He ran within {nearest:0.00} m of a bin's middle.");
+    }
 }

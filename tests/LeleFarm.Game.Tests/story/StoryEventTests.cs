@@ -138,6 +138,44 @@ public class StoryEventTests
         Assert.Equal("Chana", CatfishDatabase.Instance!.Get(Rarity.Legendary, fish.PrefabIndex)!.Data.Name);
     }
 
+    [Fact]
+    public void The_Chana_thief_runs_his_route_and_leaves_round_the_rubbish_bins_not_through_them()
+    {
+        using var host = StartAt(ChanaNumber, 4);
+        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var thief = mission.Actor[1];
+        thief.Villain!.Health = 1000;
+        var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
+        Assert.NotEmpty(bins);
+        float nearest = float.MaxValue;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.MalingPath.Length + 1; frame++)
+        {
+            host.Step();
+            visited.Add(mission.MalingPathIdx);
+            var at = thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.Equal(mission.MalingPath.Length, visited.Count);
+        // Brought down at the route's third point, the nearest to the road.
+        Assert.True(host.RunUntil(() => mission.MalingPathIdx == 2, 60 * 30));
+        // Brought down where he stands, then led off with the others to the exit by the road.
+        while (mission.Flow < 6) mission.AddFlow();
+        thief.Villain.Health = 0;
+        host.Step(2);
+        mission.AddFlow();
+        for (int frame = 0; frame < 60 * 60 && thief.IsAlive; frame++)
+        {
+            host.Step();
+            if (!thief.IsAlive) break;
+            var at = thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.False(thief.IsAlive, "He never left.");
+        // The bin is 0.7 m across; the kid's body about 0.5 m.
+        Assert.True(nearest > 0.9f, $"He went within {nearest:0.00} m of a bin's middle.");
+    }
+
     // ------------------------------------------------------------------ the debt collector
 
     [Theory]
