@@ -258,7 +258,9 @@ public class Thief : Component
         bool carried = PlasticSpawned != null;
         Defeat();
         if (Patrol != null) { Patrol.IsWalking = false; Patrol.IsPatrol = false; Patrol.OnArrived = null; }
-        ReachHome();
+        // Home at once: the defeat has written him at home already.
+        SaveData.IsPatrol = false;
+        MalingMesh?.SetActive(false);
         Log.Debug(carried ? "The story has the thief now: he dropped the bag he carried and stays away." : "The story has the thief now: he stays away.");
     }
 
