@@ -139,7 +139,7 @@ public class StoryEventTests
     }
 
     [Fact]
-    public void The_Chana_thief_runs_his_route_and_leaves_round_the_rubbish_bins_not_through_them()
+    public void The_Chana_thief_runs_his_route_and_walks_off_on_his_feet_round_the_rubbish_bins_not_through_them()
     {
         using var host = StartAt(ChanaNumber, 4);
         var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
@@ -163,11 +163,13 @@ public class StoryEventTests
         while (mission.Flow < 6) mission.AddFlow();
         thief.Villain.Health = 0;
         host.Step(2);
+        Assert.True(thief.Anim!.GetBool("isFall"));
         mission.AddFlow();
         for (int frame = 0; frame < 60 * 60 && thief.IsAlive; frame++)
         {
             host.Step();
             if (!thief.IsAlive) break;
+            Assert.False(thief.Anim.GetBool("isFall"), "He is dragged off lying on the ground.");
             var at = thief.Transform.Position;
             foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
         }
