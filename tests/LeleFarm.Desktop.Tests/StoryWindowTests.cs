@@ -72,6 +72,31 @@ public class StoryWindowTests(ITestOutputHelper output)
         Assert.Equal(0, mission.Flow);
     }
 
+    /// <summary>The dialogue board's cream panel.</summary>
+    private static bool Board(int r, int g, int b) => r > 245 && g > 235 && b > 210 && b < 240;
+
+    [SkippableFact]
+    public void The_storys_end_has_a_closing_conversation_and_then_the_dragon_settles_on_its_rock()
+    {
+        using var s = ScriptedSession.Play(output, "story-end", data =>
+            File.WriteAllText(Path.Combine(data, "SaveMissionSaveData.json"), """{ "missionIndex": 4, "flow": 0 }"""));
+        var fire = s.Shot("end-fire.png");
+        var closing = s.Shot("end-closing.png");
+        var settled = s.Shot("end-settled.png");
+        Pictures.AssertNotFlat(settled, "end-settled.png");
+        // Round the dragon only: the villager's yellow "!" in front of the player is flame-coloured too.
+        int before = Pictures.Count(fire, 700, 150, 1000, 480, Flame), after = Pictures.Count(settled, 700, 150, 1000, 480, Flame);
+        int board = Pictures.Count(closing, 300, 590, 1100, 660, Board, step: 2);
+        output.WriteLine($"flame pixels before {before}, after {after}; board pixels {board}");
+        Assert.True(before > 150, $"No fire breath before the end ({before} flame pixels).");
+        Assert.True(board > 1500, "The closing conversation is not on screen.");
+        Assert.True(Pictures.Count(settled, 300, 590, 1100, 660, Board, step: 2) < 100, "The closing conversation did not end.");
+        Assert.True(after < 20, $"The dragon still breathes fire after the end ({after} flame pixels).");
+        var mission = s.Saved<MissionSaveData>("SaveMissionSaveData.json");
+        Assert.Equal(4, mission.MissionIndex);
+        Assert.Equal(1, mission.Flow);
+    }
+
     [SkippableFact]
     public void Claiming_the_first_pours_reward_pays_it_and_begins_Pak_Kumis_s_pond_search()
     {

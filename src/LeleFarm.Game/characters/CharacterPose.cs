@@ -5,7 +5,7 @@ namespace LeleFarm.Game.Characters;
 
 /// <summary>
 /// Poses a villager's body from its animation parameters: "isWalk" and "isRun" swing legs and arms (faster and
-/// wider when running), "isTalk" nods the head and moves a hand, "isClimb" reaches up with both hands, and standing breathes gently. While a
+/// wider when running), "isTalk" nods the head and moves a hand, "isClimb" reaches up with both hands, "isSleep" and "isFall" lay the body on its back, and standing breathes gently. While a
 /// navigation agent moves the villager, walking is set from its speed.
 /// </summary>
 public class CharacterPose : Component
@@ -65,18 +65,17 @@ public class CharacterPose : Component
         if (Anim.GetBool("isTakeLele")) Turn(Rig.ArmRight, -25f, -10f);   // holding something out at his side
         float nod = talk ? MathF.Sin(time * 6f) * 6f : MathF.Sin(_phase * 0.5f) * 1.5f;
         bool sleep = Anim.GetBool("isSleep");
-        if (sleep) nod = -34f + MathF.Sin(time * 1.6f) * 4f;                // dozing: the chin drops to the chest and bobs with the breath
+        if (sleep) nod = -20f + MathF.Sin(time * 1.6f) * 4f;                // dozing on his back: the head rests and bobs with the breath
         Turn(Rig.Head, nod, 0);
         if (Rig.Body != null)
         {
             Rig.Body.LocalPosition = new Vector3(0, Rig.Body.LocalPosition.Y, run ? -0.04f : 0);
-            float lean = sleep ? -5f : 0f;   // slumped a little forward
             float dip = limp && walk ? MathF.Max(0, MathF.Sin(_phase)) * 5f : 0f;
-            Rig.Body.LocalRotation = MathUtil.Euler(lean, 0, -dip);
+            Rig.Body.LocalRotation = MathUtil.Euler(0, 0, -dip);
         }
-        // Down on the ground: the whole body lies on its back.
+        // Down on the ground, or lying down for a doze: the whole body lies on its back.
         var model = Rig.Body?.Parent;
-        bool fallen = Anim.GetBool("isFall");
+        bool fallen = Anim.GetBool("isFall") || sleep;
         if (model != null && fallen != _fallen)
         {
             _fallen = fallen;

@@ -32,11 +32,13 @@ public static class CharacterSceneParts
         var siti = Person(s, people, "BuSiti", CharacterLooks.BuSiti, new Vector3(22f, 0, 5f), 90, SitiDialogue);
         var sitiRoute = Route(s, "RuteBuSiti", new(22f, 0, 5f), new(34.5f, 0, 6f), new(28f, 0, 12.5f));
         CharacterKit.Walker(siti.Object, sitiRoute, PatrolType.Sequential, 1.6f).StartPatrol();
+        siti.Object.AddComponent<GiveWay>();
 
         // Mas Joko wanders the road in front of the land, by the stall and the houses across it.
         var joko = Person(s, people, "MasJoko", CharacterLooks.MasJoko, new Vector3(-6f, 0, -18f), 0, JokoDialogue);
         var jokoRoute = Route(s, "RuteMasJoko", new(-6f, 0, -18f), new(6f, 0, -19f), new(-8f, 0, -26f), new(22f, 0, -23f), new(-18f, 0, -22f));
         CharacterKit.Walker(joko.Object, jokoRoute, PatrolType.Random, 1.8f).StartPatrol();
+        joko.Object.AddComponent<GiveWay>();
 
         Person(s, people, "MbahDarmo", CharacterLooks.MbahDarmo, DarmoSpot, 180, DarmoDialogue);
         Person(s, people, "MbakRina", CharacterLooks.MbakRina, new Vector3(-4.5f, 0, -15.5f), 200, RinaDialogue);

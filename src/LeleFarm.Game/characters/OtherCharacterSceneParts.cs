@@ -42,6 +42,7 @@ public static class OtherCharacterSceneParts
         var walker = CharacterKit.Walker(body, route, PatrolType.Sequential, 1.5f);
         walker.Destination = route[0];
         walker.CurrentWaypointIndex = 1;
+        body.AddComponent<GiveWay>(g => g.Patrol = walker);
         body.AddComponent<RichVillager>(r =>
         {
             r.Walker = walker;

@@ -39,6 +39,11 @@ public class Thief : Component
     /// <summary>Time counted while he is at home.</summary>
     public float TimeSinceGameStarted;
     public bool IsTake;
+    /// <summary>His warning waits to be shown until no conversation is up, so that its Enter presses cannot dismiss it unseen.</summary>
+    [NotSaved] public bool WarningDue;
+
+    /// <summary>The story has him now (his double acts in a mission, or he has been caught): he stays away from the ponds.</summary>
+    public bool StoryKeepsAway => MissionManager.Instance?.MissionActive is { IsAlive: true, KeepsThiefAway: true };
 
     protected override void OnCreate()
     {
@@ -81,6 +86,16 @@ public class Thief : Component
 
     protected override void OnFrame()
     {
+        if (StoryKeepsAway)
+        {
+            if (SaveData.IsPatrol || (MalingMesh?.ActiveSelf ?? false)) StayAway();
+            return;
+        }
+        if (WarningDue && !(DialogueManager.Instance?.IsDialogue ?? false))
+        {
+            WarningDue = false;
+            PopUp.Pop(WarningMessage);
+        }
         if (SaveData.IsPatrol) return;
         TimeSinceGameStarted += Time.DeltaTime;
         if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
@@ -135,7 +150,7 @@ public class Thief : Component
             Save();
         });
         if (!took) return;
-        PopUp.Pop(WarningMessage);
+        WarningDue = true;
         Anim?.SetBool("isTakeLele", true);
     }
 
@@ -208,6 +223,7 @@ public class Thief : Component
     /// <summary>He drops the bag where he stands, free for the player, and walks home; the thief's and the bag's records are one grouped write.</summary>
     public void Defeat()
     {
+        WarningDue = false;
         IsTake = false;
         Anim?.SetBool("isTakeLele", false);
         using (SaveStore.Instance.Group())
@@ -231,6 +247,21 @@ public class Thief : Component
         if (Patrol != null && OriginalPosition != null)
             Patrol.Walking(OriginalPosition, ReachHome);
         else ReachHome();
+    }
+
+    /// <summary>
+    /// The story takes him over: whatever he carries is dropped where he stands, free for the player, and he is gone
+    /// at once, without walking home in front of his double. The thief's and the bag's records are one grouped write.
+    /// </summary>
+    public void StayAway()
+    {
+        bool carried = PlasticSpawned != null;
+        Defeat();
+        if (Patrol != null) { Patrol.IsWalking = false; Patrol.IsPatrol = false; Patrol.OnArrived = null; }
+        // Home at once: the defeat has written him at home already.
+        SaveData.IsPatrol = false;
+        MalingMesh?.SetActive(false);
+        Log.Debug(carried ? "The story has the thief now: he dropped the bag he carried and stays away." : "The story has the thief now: he stays away.");
     }
 
     private void ReachHome()

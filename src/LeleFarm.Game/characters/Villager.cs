@@ -30,6 +30,8 @@ public class Villager : Component, IInteractable
 
     protected override void OnStart()
     {
+        // The walker may be given after the villager himself.
+        Patrol ??= GetComponent<WaypointPatrol>();
         OriginalRotation = Transform.Rotation;
         if (MarkUntilTalkedTo) Mark?.Show(true);
     }

@@ -37,10 +37,21 @@ public class CatfishBag : Item
         CatfishMaker.StopSwimming(fish);
         fish.Transform.SetParent(FishPoint ?? Transform, keepWorld: false);
         fish.Transform.LocalPosition = Vector3.Zero;
-        fish.Transform.LocalScale = FishScale;
+        fish.Transform.LocalScale = InBag(FishScale, fish);
         fish.Transform.Rotation = Quaternion.Identity;
         fish.HungerBubble?.SetActive(false);
         fish.Object.Name = fish.Object.Name.Replace("(Clone)", "").Trim();
+    }
+
+    /// <summary>
+    /// The scale a fish is shown at in the bag: the bag's fish scale, made smaller for a species drawn bigger or
+    /// longer than a plain catfish, so that every fish stays inside the bag's water. The saved scale is the bag's own.
+    /// </summary>
+    public static Vector3 InBag(Vector3 scale, Catfish fish)
+    {
+        var look = fish.Data?.Look;
+        float drawn = look == null ? 1f : look.Size * MathF.Max(1f, look.Length);
+        return drawn > 1f ? scale / drawn : scale;
     }
 
     /// <summary>Re-creates the bag's fish from the catfish registry.</summary>
@@ -57,7 +68,7 @@ public class CatfishBag : Item
             record.ItemId = ItemData.ItemId;
             record.InBag = true;
             fish.CurrentSize = record.CurrentSize ?? fish.Data.Size[0];
-            fish.Transform.LocalScale = record.Stages;
+            fish.Transform.LocalScale = InBag(record.Stages, fish);
             fish.LoadData();
         }
     }

@@ -10,11 +10,15 @@ namespace LeleFarm.Game.Story;
 public class DebtCollectorMission : MissionScript
 {
     public const int CollectorDialogue = 19;
+    /// <summary>What he says when talked to again: the debt asked for once more, without his introduction.</summary>
+    public const int RepeatDialogue = 43;
     public const float StopDistance = 2.0f;
     public const float WalkSpeed = 4f;
     public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai Rp.";
 
     public SceneObject? Player;
+    /// <summary>He has introduced himself (the end of his first conversation); not saved, so after a restart he does it again.</summary>
+    [NotSaved] public bool HasIntroduced;
 
     protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1 };
 
@@ -40,7 +44,15 @@ public class DebtCollectorMission : MissionScript
             else collector.StopActor("isWalk", false);
         }
         collector.EnableInteract();
-        collector.DialogIndex = CollectorDialogue;
+        collector.DialogIndex = HasIntroduced ? RepeatDialogue : CollectorDialogue;
+    }
+
+    /// <summary>For the end of his first conversation: from now on he only asks for the debt again.</summary>
+    public void Introduced()
+    {
+        if (HasIntroduced) return;
+        HasIntroduced = true;
+        Log.Debug("The debt collector has introduced himself; talked to again he only asks for the debt.");
     }
 
     private void FlowIdx1()
@@ -57,7 +69,7 @@ public class DebtCollectorMission : MissionScript
 
     /// <summary>
     /// Asks whether to pay <paramref name="debt"/> rupiah. Yes pays and ends the visit; without enough money nothing is
-    /// taken and the question stays open; no closes it and he keeps waiting.
+    /// taken and the question gives way to the shops' "not enough money" message; no closes it and he keeps waiting.
     /// </summary>
     public void PayDebt(int debt)
     {
@@ -66,7 +78,7 @@ public class DebtCollectorMission : MissionScript
         popUp.PopConfirmation(Question(debt), () =>
         {
             if (Flow != 0 || !IsAlive) { popUp.UnPop(); return; }
-            if (!Wallet.Instance.UseMoney(PriceType.Rupiah, debt)) return;
+            if (!Wallet.Instance.UseMoney(PriceType.Rupiah, debt)) { PopUp.Pop(ShopScreen.NoMoneyMessage); return; }
             AddFlow();
             popUp.UnPop();
         }, null);

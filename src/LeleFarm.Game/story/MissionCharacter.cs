@@ -79,9 +79,10 @@ public class MissionCharacter : Component, IInteractable
 
     public void ChangeAnimation(string animName, bool condition) => Anim?.SetBool(animName, condition);
 
-    /// <summary>Leaves: walks to the exit point at speed <paramref name="ms"/> and is removed there.</summary>
+    /// <summary>Leaves: gets up if he was down, walks to the exit point at speed <paramref name="ms"/> and is removed there.</summary>
     public void MissionEnd(int ms)
     {
+        Anim?.SetBool("isFall", false);
         Anim?.SetBool("isWalk", true);
         if (MyAgent != null) MyAgent.Speed = ms;
         IsDone = true;

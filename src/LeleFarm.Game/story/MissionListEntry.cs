@@ -6,6 +6,8 @@ public sealed class MissionListEntry
     public int Number;
     public string Template = "";
     public string Note = "";
+    /// <summary>From this step on the village thief stays away: the story has him (his double acts, or he has been caught); -1 never.</summary>
+    public int ThiefAwayFromStep = -1;
     /// <summary>What follows the mission once it is over and its characters have gone (usually: start the next mission).</summary>
     public AuthoredEvent OnDone = new();
 }

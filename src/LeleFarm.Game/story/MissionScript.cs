@@ -23,6 +23,8 @@ public abstract class MissionScript : Component
     /// </summary>
     public AuthoredEvent OnFinished = new();
     public const float LeaveWaitSeconds = 20f;
+    /// <summary>From this step on the village thief stays away (written in the mission list); -1 never.</summary>
+    public int ThiefAwayFromStep = -1;
     [NotSaved] private List<Action>? _flow;
     [NotSaved] private float _endedFor = -1f;
     [NotSaved] private bool _finished;
@@ -62,6 +64,9 @@ public abstract class MissionScript : Component
         Log.Info($"{Name} is over; the story goes on.");
         OnFinished.Invoke(Scene);
     }
+
+    /// <summary>The story has the village thief now: his double acts in this mission, or he has been caught.</summary>
+    public bool KeepsThiefAway => ThiefAwayFromStep >= 0 && Flow >= ThiefAwayFromStep;
 
     /// <summary>The mission has been ended and what follows it has run.</summary>
     public bool IsFinished => _finished;

@@ -107,6 +107,7 @@ public class PondSearchMission : MissionScript
         Sleeping(11);
         HudVisibility.Release(this);
         Show(Thief, true);
+        Thief.TandaSeruActive(true);
         Thief.EnableInteract();
         Thief.DialogIndex = 12;
     }

@@ -1,7 +1,48 @@
+using LeleFarm.Engine;
+
 namespace LeleFarm.Game.Story;
 
-/// <summary>The story's resting place after the last chase: a mission with no steps, where nothing happens.</summary>
+/// <summary>
+/// The story's end, after the last chase. Step 0: once nothing else has been on screen for a moment (no conversation,
+/// no message, the player free), the closing conversation is played once; its end moves the mission on. Step 1, the resting place:
+/// the dragon catfish has settled on its rock and nothing more happens.
+/// </summary>
 public class StoryEndMission : MissionScript
 {
-    protected override List<Action> BuildSteps() => new();
+    /// <summary>The closing conversation: the dragon settles, and what becomes of the thief.</summary>
+    public const int ClosingDialogue = 44;
+    /// <summary>How long the player must have been free before the closing conversation begins.</summary>
+    public const float QuietSeconds = 1f;
+
+    public DragonCatfish? Dragon;
+    [NotSaved] private bool _told;
+    [NotSaved] private float _quietFor;
+
+    protected override List<Action> BuildSteps() => new() { Closing, Resting };
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        Dragon ??= GetComponentInChildren<DragonCatfish>(true);
+    }
+
+    private void Closing()
+    {
+        if (_told) return;
+        var manager = DialogueManager.Instance;
+        var database = DialogueDatabase.Instance;
+        if (manager == null || database == null || manager.IsDialogue || PopUp.IsShown || !FirstPersonController.CanControl)
+        {
+            _quietFor = 0;
+            return;
+        }
+        _quietFor += Time.DeltaTime;
+        if (_quietFor < QuietSeconds) return;
+        _told = true;
+        Log.Info("The story's closing conversation begins.");
+        database.SelectDialogue(ClosingDialogue);
+        manager.TriggerDialogue();
+    }
+
+    private void Resting() => Dragon?.Settle();
 }

@@ -22,7 +22,8 @@ public class FellableTree : Item
         {
             using (SaveStore.Instance.Group())
             {
-                if (!Wallet.Instance.UseMoney(PriceType.Rupiah, Price)) return; // the question stays open
+                // Too little: the question gives way to the reason, and nothing changes.
+                if (!Wallet.Instance.UseMoney(PriceType.Rupiah, Price)) { PopUp.Pop(ShopScreen.NoMoneyMessage); return; }
                 DestroyObject();
             }
             PopUp.Instance.UnPop();

@@ -127,7 +127,7 @@ public class OtherCharactersTests
         Assert.Equal("Pak Polisi", DialogueManager.Instance.ActiveDialogue!.Dialogue.Speaker.Name);
 
         // His first answer is the authored call of Back(): he walks off to his leaving point and is gone there.
-        var answer = DialogueDatabase.Instance!.Entries[OtherCharacterSceneParts.PolicemanDialogue].Records[0].Dialogue.Answers[0];
+        var answer = DialogueDatabase.Instance!.Entries[OtherCharacterSceneParts.PolicemanDialogue].Records.First(r => r.Dialogue.OffersAnswers).Dialogue.Answers[0];
         answer.OnPicked.Invoke(host.Scene);
         Assert.True(police.IsBack);
         Assert.Equal(OtherCharacterSceneParts.PolicemanLeavesTo, police.Target!.Transform.Position);

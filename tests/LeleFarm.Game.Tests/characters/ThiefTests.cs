@@ -233,4 +233,97 @@ public class ThiefTests
         Assert.True(Thief.SaveData.IsPatrol, "He did not set out again after 120 s at home.");
         Assert.Equal(360f, Thief.IntervalTime);
     }
+
+    /// <summary>A play scene at story mission <paramref name="mission"/>, step <paramref name="step"/>, whose starting pond holds two fish.</summary>
+    private static HeadlessHost AtStory(int mission, int step)
+    {
+        var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $"{{\"missionIndex\": {mission}, \"flow\": {step}}}"));
+        Pour(host, 0, 0);
+        Thief.IntervalTime = Thief.IntervalTimeDefault = 120f;
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]     // Pak Kumis's greeting: the thief is about
+    [InlineData(1, 1, true)]     // Pak Kumis dozes off: not yet his double's turn
+    [InlineData(1, 2, false)]    // his double stands at Pak Kumis's pond
+    [InlineData(1, 12, false)]   // handed to the police
+    [InlineData(2, 0, false)]    // the newspaper says he was caught
+    [InlineData(3, 4, false)]    // the chase for Chana has his double
+    [InlineData(4, 0, false)]    // the story's end
+    public void He_raids_only_until_the_story_takes_him_over(int mission, int step, bool setsOut)
+    {
+        using var host = AtStory(mission, step);
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step(2);
+        Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
+        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+    }
+
+    [Fact]
+    public void When_the_story_takes_him_over_during_a_theft_he_drops_the_bag_free_and_stays_away()
+    {
+        using var host = AtStory(1, 1);
+        var bag = Steal(host);
+        PopUp.Instance.UnPop();
+        MissionManager.Instance!.MissionActive!.AddFlow();
+        host.Step(2);
+        Assert.False(Thief.MalingMesh!.ActiveSelf);
+        Assert.False(Thief.SaveData.IsPatrol);
+        Assert.False(SavedOut(host));
+        Assert.Null(Thief.PlasticSpawned);
+        Assert.False(bag.IsStolen());
+        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.StepSeconds(300f);
+        Assert.False(Thief.MalingMesh.ActiveSelf, "He came back while his double acts.");
+        Assert.True(DropOn(host, bag, Water.Object));
+        Assert.Equal(2, Water.Fish.Count);
+    }
+
+    [Fact]
+    public void His_warning_waits_until_the_conversation_under_way_has_ended()
+    {
+        using var host = WithFish(2);
+        DialogueDatabase.Instance!.SelectDialogue(2);
+        var manager = DialogueManager.Instance!;
+        manager.TriggerDialogue();
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step();
+        Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), "He never reached the pond.");
+        // The Enter presses of the conversation go to the conversation, not to a warning shown over it.
+        for (int i = 0; i < 60 && manager.IsDialogue; i++)
+        {
+            Assert.False(PopUp.IsShown, "The warning showed while the conversation was up.");
+            host.Tap(Key.Enter);
+            host.Step(4);
+        }
+        Assert.False(manager.IsDialogue);
+        host.Step(2);
+        Assert.True(PopUp.IsShown);
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
+    }
+
+    [Fact]
+    public void His_escape_route_goes_round_the_rubbish_bins_not_through_them()
+    {
+        using var host = WithFish(2);
+        Steal(host);
+        PopUp.Instance.UnPop();
+        var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
+        Assert.NotEmpty(bins);
+        var patrol = Thief.Patrol!;
+        float nearest = float.MaxValue;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 120 && visited.Count < patrol.Waypoints.Length; frame++)
+        {
+            host.Step();
+            visited.Add(patrol.CurrentWaypointIndex);
+            var at = Thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.Equal(patrol.Waypoints.Length, visited.Count);
+        // The bin is 0.7 m across; the kid's body about 0.5 m.
+        Assert.True(nearest > 0.9f, $"He ran within {nearest:0.00} m of a bin's middle.");
+    }
 }

@@ -122,4 +122,37 @@ public class VillagerTests
             Assert.True(Vector3.Distance(start[i], walkers[i].Transform.Position) > 2f, $"{walkers[i].Name} did not walk");
         Assert.True(grid.BlockedCount > 1000);
     }
+
+    [Fact]
+    public void A_walking_villager_stops_short_of_the_player_in_his_way_and_walks_on_once_he_steps_aside()
+    {
+        using var host = PlayHost.Start();
+        // Mas Joko walking the road in front of the land to and fro, and the player standing on the road in his way.
+        var body = host.Scene.Find("MasJoko")!;
+        var patrol = body.GetComponent<WaypointPatrol>()!;
+        patrol.Agent!.Warp(new Vector3(-8f, 0, -19.5f));
+        patrol.PatrolType = PatrolType.Sequential;
+        patrol.CurrentWaypointIndex = 0;
+        patrol.StartPatrol(new[] { host.Scene.Create("PejalanA", null, new Vector3(8f, 0, -19.5f)).Transform, host.Scene.Create("PejalanB", null, new Vector3(-8f, 0, -19.5f)).Transform });
+        var player = host.Scene.FindWithTag("Player")!;
+        var dir = Vector3.UnitX;
+        player.Transform.Position = new Vector3(0f, player.Transform.Position.Y, -19.5f);
+        Physics.SyncTransforms();
+        var siti = body;
+        float nearest = float.MaxValue;
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            host.Step();
+            var p = player.Transform.Position;
+            var at = siti.Transform.Position;
+            nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z)));
+        }
+        Assert.True(nearest > 1.0f, $"Mas Joko walked up to {nearest:0.00} m of the player, into his view (he is at {siti.Transform.Position}, the player at {player.Transform.Position}).");
+        var waiting = siti.Transform.Position;
+        // The player steps aside: she goes on.
+        player.Transform.Position += Vector3.Cross(dir, Vector3.UnitY) * 4f;
+        Physics.SyncTransforms();
+        host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(waiting, siti.Transform.Position) > 1.5f, "He did not walk on once the way was clear.");
+    }
 }

@@ -220,6 +220,8 @@ public class PondSearchMissionTests
         Assert.True(FirstPersonController.CanControl);
         Assert.True(HudShown(host));
         Assert.True(thief.Object.ActiveSelf);
+        Assert.True(thief.CanInteract);
+        Assert.True(thief.TandaSeru!.IsShown, "The kid at the pond can be talked to but shows no \"!\".");
 
         Talk(host, thief, 12);
         Assert.Equal(3, mission.Flow);

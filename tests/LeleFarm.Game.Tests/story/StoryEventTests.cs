@@ -138,13 +138,53 @@ public class StoryEventTests
         Assert.Equal("Chana", CatfishDatabase.Instance!.Get(Rarity.Legendary, fish.PrefabIndex)!.Data.Name);
     }
 
+    [Fact]
+    public void The_Chana_thief_runs_his_route_and_walks_off_on_his_feet_round_the_rubbish_bins_not_through_them()
+    {
+        using var host = StartAt(ChanaNumber, 4);
+        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var thief = mission.Actor[1];
+        thief.Villain!.Health = 1000;
+        var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
+        Assert.NotEmpty(bins);
+        float nearest = float.MaxValue;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.MalingPath.Length + 1; frame++)
+        {
+            host.Step();
+            visited.Add(mission.MalingPathIdx);
+            var at = thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.Equal(mission.MalingPath.Length, visited.Count);
+        // Brought down at the route's third point, the nearest to the road.
+        Assert.True(host.RunUntil(() => mission.MalingPathIdx == 2, 60 * 30));
+        // Brought down where he stands, then led off with the others to the exit by the road.
+        while (mission.Flow < 6) mission.AddFlow();
+        thief.Villain.Health = 0;
+        host.Step(2);
+        Assert.True(thief.Anim!.GetBool("isFall"));
+        mission.AddFlow();
+        for (int frame = 0; frame < 60 * 60 && thief.IsAlive; frame++)
+        {
+            host.Step();
+            if (!thief.IsAlive) break;
+            Assert.False(thief.Anim.GetBool("isFall"), "He is dragged off lying on the ground.");
+            var at = thief.Transform.Position;
+            foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
+        }
+        Assert.False(thief.IsAlive, "He never left.");
+        // The bin is 0.7 m across; the kid's body about 0.5 m.
+        Assert.True(nearest > 0.9f, $"He went within {nearest:0.00} m of a bin's middle.");
+    }
+
     // ------------------------------------------------------------------ the debt collector
 
     [Theory]
     [InlineData(25000, 25000, true)]
     [InlineData(24999, 25000, false)]
     [InlineData(500, 500, true)]
-    public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_keeps_the_question_open(int balance, int debt, bool paid)
+    public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_says_why(int balance, int debt, bool paid)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
         var visit = Assert.IsType<DebtCollectorMission>(MissionManager.Instance!.MissionActive);
@@ -160,17 +200,69 @@ public class StoryEventTests
         Assert.Equal(paid ? 0 : balance, SavedRupiah(host));
         Assert.Equal(paid ? 1 : 0, visit.Flow);
         Assert.Equal((DebtCollectorNumber, paid ? 1 : 0), SavedPair(host));
-        Assert.Equal(!paid, PopUp.IsConfirmation);
+        Assert.False(PopUp.IsConfirmation);
         Assert.Equal(paid ? 0 : 1, SoundBoard.Board.CurrentTheme);
         Assert.Equal(paid, visit.Actor[0].IsDone);
         Assert.Equal(!paid, visit.Actor[0].CanInteract);
         if (paid) return;
-        // No closes the question; he keeps waiting at step 0.
-        PopUp.Instance.No();
+        // Too little: the question gives way to the reason, and he keeps waiting at step 0.
+        Assert.True(PopUp.IsShown);
+        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        host.Tap(Key.Enter);
         host.Step();
         Assert.False(PopUp.IsShown);
         Assert.Equal(0, visit.Flow);
         Assert.Equal(balance, Wallet.Instance.Balance(PriceType.Rupiah));
+        // No closes the question.
+        new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
+        PopUp.Instance.No();
+        host.Step();
+        Assert.False(PopUp.IsShown);
+        Assert.Equal(0, visit.Flow);
+    }
+
+    [Fact]
+    public void Talked_to_again_the_collector_skips_his_introduction_and_asks_for_the_debt_again()
+    {
+        using var host = StartAt(DebtCollectorNumber, 0);
+        var visit = (DebtCollectorMission)MissionManager.Instance!.MissionActive!;
+        var collector = visit.Actor[0];
+        var player = host.Scene.FindWithTag("Player")!;
+        StandAt(collector, player.Transform.Position, 1.5f);
+        host.Step();
+        var manager = DialogueManager.Instance!;
+        var database = DialogueDatabase.Instance!;
+        var introduction = database.Entries[DebtCollectorMission.CollectorDialogue].Records[0].Dialogue.Sentences[0];
+
+        collector.Interact();
+        Assert.Equal(DebtCollectorMission.CollectorDialogue, collector.DialogIndex);
+        int asked = 0;
+        for (int i = 0; i < 80 && manager.IsDialogue; i++)
+        {
+            // "Nggak usah" to the paper, then "Nanti dulu" to the debt.
+            if (manager.IsChoice) { host.Tap(asked++ == 0 ? Key.Alpha2 : Key.Alpha3); }
+            else host.Tap(Key.Space);
+            host.Step(4);
+        }
+        Assert.False(manager.IsDialogue);
+        Assert.Equal(2, asked);
+        host.Step();
+        Assert.Equal(0, visit.Flow);
+        Assert.Equal(DebtCollectorMission.RepeatDialogue, collector.DialogIndex);
+
+        collector.Interact();
+        host.Step(2);
+        var shown = manager.ActiveDialogue!.Dialogue;
+        Assert.NotEqual(introduction, shown.Sentences[0]);
+        Assert.DoesNotContain(shown.Sentences, s => s.Contains("Kenalin", StringComparison.Ordinal));
+        // The short line asks the same question: the debt's answers are offered again.
+        var debtAnswers = database.Entries[DebtCollectorMission.CollectorDialogue].Records.Last(r => r.Dialogue.OffersAnswers).Dialogue.Answers.Select(a => a.Text);
+        Assert.Equal(debtAnswers, shown.Answers.Select(a => a.Text));
+        Assert.True(host.RunUntil(() => manager.IsChoice, 60 * 10));
+        host.Tap(Key.Alpha1);
+        host.Step();
+        Assert.True(PopUp.IsConfirmation);
+        Assert.Equal(DebtCollectorMission.Question(25000), PopUp.MessageLabel.Text);
     }
 
     [Theory]
@@ -277,15 +369,58 @@ public class StoryEventTests
     }
 
     [Fact]
-    public void The_story_ends_at_an_empty_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
+    public void The_story_ends_with_a_closing_conversation_telling_what_became_of_the_thief_and_the_dragon_settles()
     {
         using var host = StartAt(EndNumber, 0);
+        var end = Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
+        var dragon = host.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!;
+        var manager = DialogueManager.Instance!;
+        // It waits for a message on screen (the reward's, when the chase has just ended) to be closed first.
+        PopUp.Pop(LegendaryCatfishMission.RewardMessage);
+        host.StepSeconds(1f);
+        Assert.False(manager.IsDialogue, "The closing conversation started over a message.");
+        PopUp.Instance.UnPop();
+        Assert.True(host.RunUntil(() => manager.IsDialogue, 60 * 3), "No closing moment at the story's end.");
+        var speakers = new List<string>();
+        var lines = new List<string>();
+        for (int i = 0; i < 120 && manager.IsDialogue; i++)
+        {
+            var active = manager.ActiveDialogue!.Dialogue;
+            if (speakers.Count == 0 || speakers[^1] != active.Speaker.Name) { speakers.Add(active.Speaker.Name); lines.AddRange(active.Sentences); }
+            if (manager.IsChoice) host.Tap(Key.Alpha1); else host.Tap(Key.Space);
+            host.Step(4);
+        }
+        Assert.False(manager.IsDialogue);
+        Assert.Contains("Pak Polisi", speakers);
+        Assert.Contains(lines, l => l.Contains("Bocah", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(1, end.Flow);
+        Assert.Equal((EndNumber, 1), SavedPair(host));
+        // The dragon has settled on its rock: no more fire.
+        host.StepSeconds(1f);
+        Assert.True(dragon.IsSettled);
+        Assert.False(dragon.Anim!.GetBool(DragonCatfish.TauntParameter));
+        Assert.False(dragon.Fire!.IsPlaying);
+        host.StepSeconds(12f);
+        Assert.False(dragon.IsTaunt);
+        Assert.False(manager.IsDialogue, "The closing conversation came again.");
+
+        // Once told, it is not told again after a restart.
+        using var again = PlayHost.Restart(host);
+        again.StepSeconds(2f);
+        Assert.False(DialogueManager.Instance!.IsDialogue);
+        Assert.True(again.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!.IsSettled);
+    }
+
+    [Fact]
+    public void The_story_rests_at_its_end_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
+    {
+        using var host = StartAt(EndNumber, 1);
         Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
         host.StepSeconds(0.5f);
         Assert.True(host.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         using var again = PlayHost.Restart(host);
         Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
-        Assert.Equal((EndNumber, 0), SavedPair(again));
+        Assert.Equal((EndNumber, 1), SavedPair(again));
         again.StepSeconds(0.5f);
         Assert.True(again.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         Assert.NotNull(again.Scene.Find(StoryEventTemplates.DragonName));

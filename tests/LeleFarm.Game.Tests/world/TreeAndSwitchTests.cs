@@ -15,18 +15,25 @@ public class TreeAndSwitchTests
         try
         {
             var tree = Tree(host, id);
-            // Too little money: the question stays open and nothing changes.
+            // One rupiah short: the question gives way to the reason, and nothing changes.
             Assert.True(Wallet.Instance.UseMoney(PriceType.Rupiah, 70000 - 9999));
             tree.Interact();
             Assert.Equal(FellableTree.Question, PopUp.MessageLabel.Text);
             PopUp.Instance.Yes();
             host.Step();
-            Assert.True(PopUp.IsConfirmation);
+            Assert.False(PopUp.IsConfirmation);
+            Assert.True(PopUp.IsShown);
+            Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
             Assert.True(tree.IsAlive);
             Assert.Equal(9999, Wallet.Instance.Balance(PriceType.Rupiah));
             Assert.Equal(350, Wallet.Instance.Balance(PriceType.Diamond));
             Assert.False(File.Exists(host.FilePath("SaveSaveItem.json")) &&
                          host.Read("SaveSaveItem.json").Contains(id));
+            host.Tap(Key.Enter);
+            host.Step();
+            Assert.False(PopUp.IsShown);
+            // No closes the question.
+            tree.Interact();
             PopUp.Instance.No();
             Assert.False(PopUp.IsShown);
 
