@@ -14,6 +14,13 @@ public class SoundBoardClips : Component
 
     protected override void OnCreate() => Scene!.Services.Register(this);
 
+    /// <summary>The themes are made ahead, so that a change of theme can fade over at once instead of waiting in silence.</summary>
+    protected override void OnStart()
+    {
+        if (SoundSystem.Device.IsSilent) return;
+        foreach (var theme in Themes) theme.MakeInBackground();
+    }
+
     /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
     public void PlayTheme(int idx)
     {
