@@ -133,6 +133,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         var table = CurrentIndex >= 0 && CurrentIndex < LeleShop.Product.Count ? LeleShop.Product[CurrentIndex] : null;
@@ -167,6 +168,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (!paid)
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         PlayCashier();

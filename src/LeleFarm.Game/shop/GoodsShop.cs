@@ -88,6 +88,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         bool paid;
@@ -99,6 +100,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         if (!paid)
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         PlayCashier();

@@ -292,6 +292,7 @@ public class FirstPersonController : Component
             if (!item.Visual().CanDrop)
             {
                 PopUp.Pop("Item only can be drop at your land");
+                SoundBoard.Error();
                 return;
             }
             if (item.Drop(hitTag))
