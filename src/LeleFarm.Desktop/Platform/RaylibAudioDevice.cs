@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,22 +5,27 @@ using static Raylib_cs.Raylib;
 namespace LeleFarm.Desktop.Platform;
 
 /// <summary>
-/// Plays the engine's sounds through raylib: one audio stream whose samples the engine's mixer makes inside the
-/// device's own callback, so that loops join and themes cross-fade where the samples are produced, whatever the
-/// frame rate.
+/// Plays the engine's sounds through raylib: one audio stream, topped up by a feeder thread of its own with the samples
+/// the engine's mixer makes, so that loops join and themes cross-fade where the samples are produced, whatever the
+/// frame rate. The device's thread only copies from the stream's own buffers and never waits on .NET, so a pause of
+/// the game (a slow frame, a garbage collection) shorter than a buffer is never heard.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    /// <summary>Frames the device asks for at a time: about 12 ms, short enough that a sound starts close to its moment.</summary>
-    private const int BufferFrames = 512;
-
-    // The callback has no context of its own; one device is open at a time.
-    private static SoundMixer? _callbackMixer;
+    /// <summary>Samples in each of the stream's two buffers: about 46 ms.</summary>
+    private const int BufferFrames = 2048;
 
     private readonly SoundMixer _mixer;
-    private AudioStream _stream;
+    private readonly AudioStream _stream;
+    private readonly Thread _feeder;
+    private volatile bool _closing;
 
-    private RaylibAudioDevice(SoundMixer mixer, AudioStream stream) { _mixer = mixer; _stream = stream; }
+    private RaylibAudioDevice(SoundMixer mixer, AudioStream stream)
+    {
+        _mixer = mixer;
+        _stream = stream;
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "sound feeder", Priority = ThreadPriority.AboveNormal };
+    }
 
     public bool IsSilent => false;
 
@@ -40,11 +43,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 var stream = LoadAudioStream((uint)mixer.SampleRate, 32, 1);
                 if (IsAudioStreamValid(stream))
                 {
-                    _callbackMixer = mixer;
-                    SetAudioStreamCallback(stream, &Fill);
-                    PlayAudioStream(stream);
-                    Log.Info($"Sound: the mixer streams {mixer.SampleRate} Hz mono to the system's sound device.");
-                    return new LazyAudioDevice(new RaylibAudioDevice(mixer, stream));
+                    var device = new RaylibAudioDevice(mixer, stream);
+                    device._feeder.Start();
+                    Log.Info($"Sound: the mixer streams {mixer.SampleRate} Hz mono to the system's sound device, {BufferFrames} samples a buffer.");
+                    return new LazyAudioDevice(device);
                 }
                 CloseAudioDevice();
             }
@@ -61,20 +63,31 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new SilentAudioDevice();
     }
 
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void Fill(void* buffer, uint frames)
+    /// <summary>Fills each buffer of the stream as soon as the device has played it.</summary>
+    private void Feed()
     {
-        var output = new Span<float>(buffer, (int)frames);
-        // Nothing may be thrown back into the sound device's thread.
+        var buffer = new float[BufferFrames];
         try
         {
-            if (_callbackMixer is { } mixer) mixer.Mix(output);
-            else output.Clear();
+            // Both buffers are free at first: fill them before the stream starts.
+            while (!_closing && IsAudioStreamProcessed(_stream)) Top(buffer);
+            PlayAudioStream(_stream);
+            while (!_closing)
+            {
+                if (IsAudioStreamProcessed(_stream)) Top(buffer);
+                else Thread.Sleep(2);
+            }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            output.Clear();
+            Log.Error($"Sound stopped: {e.Message}");
         }
+    }
+
+    private void Top(float[] buffer)
+    {
+        _mixer.Mix(buffer);
+        fixed (float* data = buffer) UpdateAudioStream(_stream, data, buffer.Length);
     }
 
     public int Play(AudioClip clip, float volume, bool loop) => _mixer.Play(clip, volume, loop);
@@ -86,11 +99,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        _closing = true;
+        _feeder.Join(TimeSpan.FromSeconds(1));
         Log.Debug($"Sound: {_mixer.Seconds:0.000} s of output mixed.");
         StopAudioStream(_stream);
         UnloadAudioStream(_stream);
-        _callbackMixer = null;
-        _stream = default;
         CloseAudioDevice();
     }
 }

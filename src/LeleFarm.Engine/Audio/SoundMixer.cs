@@ -55,6 +55,8 @@ public sealed class SoundMixer : IAudioDevice
     public int Play(AudioClip clip, float volume, bool loop)
     {
         var samples = clip.Samples;
+        int id;
+        long at;
         lock (_gate)
         {
             if (_voices.Count(v => !v.IsMusic) >= MaxEffects)
@@ -64,11 +66,12 @@ public sealed class SoundMixer : IAudioDevice
             }
             var voice = new Voice(clip, samples, Clamp(volume), loop, music: false);
             _voices.Add(voice);
-            int id = _next++;
+            id = _next++;
             _byId[id] = voice;
-            Log.Debug($"Sound '{clip.AssetName}' starts at {_mixed / (double)SampleRate:0.000} s of the output.");
-            return id;
+            at = _mixed;
         }
+        Log.Debug($"Sound '{clip.AssetName}' starts at {at / (double)SampleRate:0.000} s of the output.");
+        return id;
     }
 
     public int PlayMusic(AudioClip clip, float volume)
