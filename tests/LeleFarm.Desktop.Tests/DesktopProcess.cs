@@ -13,7 +13,11 @@ internal static class DesktopProcess
         RunIn(null, environment, args);
 
     /// <summary>Like <see cref="Run"/>, in the given working folder (where an input script's relative paths lead).</summary>
-    public static DesktopRun RunIn(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static DesktopRun RunIn(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunIn(workingDirectory, environment, TimeSpan.FromSeconds(120), args);
+
+    /// <summary>Like <see cref="RunIn(string?, IReadOnlyDictionary{string, string?}, string[])"/>, ended when it runs longer than <paramref name="timeout"/>.</summary>
+    public static DesktopRun RunIn(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "LeleFarm.Desktop.dll");
         Assert.True(File.Exists(dll), $"The desktop program is not at {dll}.");
@@ -31,7 +35,7 @@ internal static class DesktopProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();

@@ -52,6 +52,32 @@ internal sealed class ScriptedSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Like <see cref="Play"/>, with the sound on: the game opens the sound device that <paramref name="environment"/>
+    /// leads it to (for example a sound server of the test's own), and the run may take up to <paramref name="timeout"/>.
+    /// </summary>
+    public static ScriptedSession PlayHeard(ITestOutputHelper output, string script, Action<string>? prepare,
+        IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        var display = TestDisplay.Open(out string? why);
+        Skip.If(display == null, why);
+        using (display)
+        {
+            var session = new ScriptedSession(Directory.CreateTempSubdirectory("lelefarm-" + script + "-").FullName);
+            try
+            {
+                prepare?.Invoke(session.Data);
+                session.Run(display!, output, script, args, environment, timeout);
+                return session;
+            }
+            catch
+            {
+                session.Dispose();
+                throw;
+            }
+        }
+    }
+
     /// <summary>Plays another script on the same data folder (a second run of the game).</summary>
     public void PlayAgain(ITestOutputHelper output, string script, params string[] args)
     {
@@ -60,15 +86,21 @@ internal sealed class ScriptedSession : IDisposable
         using (display) Run(display!, output, script, args);
     }
 
-    private void Run(TestDisplay display, ITestOutputHelper output, string script, string[] args)
+    private void Run(TestDisplay display, ITestOutputHelper output, string script, string[] args,
+        IReadOnlyDictionary<string, string?>? sound = null, TimeSpan? timeout = null)
     {
         var text = File.ReadAllText(Path.Combine(ScriptsFolder, script + ".txt")).Replace(" out/", " " + Folder + "/", StringComparison.Ordinal);
         var scriptPath = Path.Combine(Folder, script + ".txt");
         File.WriteAllText(scriptPath, text);
-        var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data, "--no-audio" };
+        var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data };
+        if (sound == null) all.Add("--no-audio");
         if (!args.Contains("--width")) all.AddRange(["--width", "1280", "--height", "720"]);
         all.AddRange(args);
-        var (code, log) = WindowTests.RunDesktop(display.Name, all.ToArray());
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        foreach (var (name, value) in sound ?? new Dictionary<string, string?>()) environment[name] = value;
+        var run = DesktopProcess.RunIn(null, environment, timeout ?? TimeSpan.FromSeconds(120), all.ToArray());
+        var err = string.Join('\n', run.StandardError.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+        var (code, log) = (run.ExitCode, run.StandardOutput + err);
         Output = log;
         output.WriteLine(log);
         Assert.True(code == 0, $"The desktop program ended with {code} playing {script}:\n{log}");

@@ -5,34 +5,27 @@ using static Raylib_cs.Raylib;
 namespace LeleFarm.Desktop.Platform;
 
 /// <summary>
-/// Plays the engine's clips through raylib. Each clip becomes a sound once, with a few aliases so that the same
-/// clip can overlap itself; looping voices are started again when they end.
+/// Plays the engine's sounds through raylib: one audio stream, topped up by a feeder thread of its own with the samples
+/// the engine's mixer makes, so that loops join and themes cross-fade where the samples are produced, whatever the
+/// frame rate. The device's thread only copies from the stream's own buffers and never waits on .NET, so a pause of
+/// the game (a slow frame, a garbage collection) shorter than a buffer is never heard.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private const int CopiesPerClip = 4;
+    /// <summary>Samples in each of the stream's two buffers: about 46 ms.</summary>
+    private const int BufferFrames = 2048;
 
-    private sealed class ClipSounds
+    private readonly SoundMixer _mixer;
+    private readonly AudioStream _stream;
+    private readonly Thread _feeder;
+    private volatile bool _closing;
+
+    private RaylibAudioDevice(SoundMixer mixer, AudioStream stream)
     {
-        public readonly List<Sound> Sounds = new();
-        public readonly List<int> Owners = new();      // voice playing on each copy, 0 when free
-        public readonly List<long> Started = new();
-        public bool Empty;
+        _mixer = mixer;
+        _stream = stream;
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "sound feeder", Priority = ThreadPriority.AboveNormal };
     }
-
-    private sealed class Voice(ClipSounds clip, int slot, bool loop)
-    {
-        public readonly ClipSounds Clip = clip;
-        public readonly int Slot = slot;
-        public readonly bool Loop = loop;
-    }
-
-    private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private int _nextVoice = 1;
-    private long _plays;
-
-    private RaylibAudioDevice() { }
 
     public bool IsSilent => false;
 
@@ -43,7 +36,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         try
         {
             InitAudioDevice();
-            if (IsAudioDeviceReady()) return new LazyAudioDevice(new RaylibAudioDevice());
+            if (IsAudioDeviceReady())
+            {
+                var mixer = new SoundMixer();
+                SetAudioStreamBufferSizeDefault(BufferFrames);
+                var stream = LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+                if (IsAudioStreamValid(stream))
+                {
+                    var device = new RaylibAudioDevice(mixer, stream);
+                    device._feeder.Start();
+                    Log.Info($"Sound: the mixer streams {mixer.SampleRate} Hz mono to the system's sound device, {BufferFrames} samples a buffer.");
+                    return new LazyAudioDevice(device);
+                }
+                CloseAudioDevice();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -57,102 +63,47 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new SilentAudioDevice();
     }
 
-    private ClipSounds Get(AudioClip clip)
+    /// <summary>Fills each buffer of the stream as soon as the device has played it.</summary>
+    private void Feed()
     {
-        if (_clips.TryGetValue(clip, out var cs)) return cs;
-        cs = new ClipSounds();
-        _clips[clip] = cs;
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) { cs.Empty = true; return cs; }
-        var pcm = new short[clip.Samples.Length];
-        for (int i = 0; i < pcm.Length; i++)
+        var buffer = new float[BufferFrames];
+        try
         {
-            float s = clip.Samples[i];
-            pcm[i] = float.IsFinite(s) ? (short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767) : (short)0;
+            // Both buffers are free at first: fill them before the stream starts.
+            while (!_closing && IsAudioStreamProcessed(_stream)) Top(buffer);
+            PlayAudioStream(_stream);
+            while (!_closing)
+            {
+                if (IsAudioStreamProcessed(_stream)) Top(buffer);
+                else Thread.Sleep(2);
+            }
         }
-        fixed (short* data = pcm)
+        catch (Exception e)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            // The sound keeps its own copy of the samples.
-            var sound = LoadSoundFromWave(wave);
-            if (!IsSoundValid(sound)) { cs.Empty = true; return cs; }
-            cs.Sounds.Add(sound); cs.Owners.Add(0); cs.Started.Add(0);
+            Log.Error($"Sound stopped: {e.Message}");
         }
-        return cs;
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    private void Top(float[] buffer)
     {
-        int id = _nextVoice++;
-        var cs = Get(clip);
-        if (cs.Empty) return id;   // nothing to hear; the voice is over at once
-
-        int slot = -1;
-        for (int i = 0; i < cs.Sounds.Count && slot < 0; i++)
-            if (cs.Owners[i] == 0 || !_voices.TryGetValue(cs.Owners[i], out var owner) || (!owner.Loop && !IsSoundPlaying(cs.Sounds[i]))) slot = i;
-        if (slot < 0 && cs.Sounds.Count < CopiesPerClip)
-        {
-            cs.Sounds.Add(LoadSoundAlias(cs.Sounds[0])); cs.Owners.Add(0); cs.Started.Add(0);
-            slot = cs.Sounds.Count - 1;
-        }
-        if (slot < 0)
-        {
-            // Every copy is busy: take over the one that started first.
-            slot = 0;
-            for (int i = 1; i < cs.Sounds.Count; i++) if (cs.Started[i] < cs.Started[slot]) slot = i;
-        }
-        if (cs.Owners[slot] != 0) _voices.Remove(cs.Owners[slot]);
-        var sound = cs.Sounds[slot];
-        StopSound(sound);
-        SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        PlaySound(sound);
-        cs.Owners[slot] = id;
-        cs.Started[slot] = ++_plays;
-        _voices[id] = new Voice(cs, slot, loop);
-        return id;
+        _mixer.Mix(buffer);
+        fixed (float* data = buffer) UpdateAudioStream(_stream, data, buffer.Length);
     }
 
-    public void Stop(int voice)
-    {
-        if (!_voices.Remove(voice, out var v)) return;
-        StopSound(v.Clip.Sounds[v.Slot]);
-        v.Clip.Owners[v.Slot] = 0;
-    }
-
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
-
-    public void SetVolume(int voice, float volume)
-    {
-        if (_voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Clip.Sounds[v.Slot], Math.Clamp(volume, 0f, 1f));
-    }
-
-    public void Update(float deltaTime)
-    {
-        List<int>? ended = null;
-        foreach (var (id, v) in _voices)
-        {
-            var sound = v.Clip.Sounds[v.Slot];
-            if (IsSoundPlaying(sound)) continue;
-            if (v.Loop) PlaySound(sound);
-            else (ended ??= new()).Add(id);
-        }
-        if (ended == null) return;
-        foreach (var id in ended)
-        {
-            var v = _voices[id];
-            _voices.Remove(id);
-            v.Clip.Owners[v.Slot] = 0;
-        }
-    }
+    public int Play(AudioClip clip, float volume, bool loop) => _mixer.Play(clip, volume, loop);
+    public int PlayMusic(AudioClip clip, float volume) => _mixer.PlayMusic(clip, volume);
+    public void Stop(int voice) => _mixer.Stop(voice);
+    public bool IsPlaying(int voice) => _mixer.IsPlaying(voice);
+    public void SetVolume(int voice, float volume) => _mixer.SetVolume(voice, volume);
+    public void Update(float deltaTime) => _mixer.Update(deltaTime);
 
     public void Dispose()
     {
-        foreach (var cs in _clips.Values)
-        {
-            for (int i = cs.Sounds.Count - 1; i >= 1; i--) UnloadSoundAlias(cs.Sounds[i]);
-            if (cs.Sounds.Count > 0) UnloadSound(cs.Sounds[0]);
-        }
-        _clips.Clear();
-        _voices.Clear();
+        _closing = true;
+        _feeder.Join(TimeSpan.FromSeconds(1));
+        Log.Debug($"Sound: {_mixer.Seconds:0.000} s of output mixed.");
+        StopAudioStream(_stream);
+        UnloadAudioStream(_stream);
         CloseAudioDevice();
     }
 }

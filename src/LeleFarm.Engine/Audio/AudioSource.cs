@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip == null) return;
         PlayCount++;
-        _voice = SoundSystem.Device.Play(Clip, EffectiveVolume, Loop);
+        _voice = IsMusic && Loop ? SoundSystem.Device.PlayMusic(Clip, EffectiveVolume) : SoundSystem.Device.Play(Clip, EffectiveVolume, Loop);
     }
 
     public void Stop()

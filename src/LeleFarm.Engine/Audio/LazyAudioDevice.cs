@@ -8,11 +8,12 @@ namespace LeleFarm.Engine.Audio;
 /// </summary>
 public sealed class LazyAudioDevice : IAudioDevice, IDisposable
 {
-    private sealed class Waiting(AudioClip clip, float volume, bool loop, Task making)
+    private sealed class Waiting(AudioClip clip, float volume, bool loop, Task making, bool music = false)
     {
         public readonly AudioClip Clip = clip;
         public float Volume = volume;
         public readonly bool Loop = loop;
+        public readonly bool IsMusic = music;
         public readonly Task Making = making;
     }
 
@@ -35,6 +36,14 @@ public sealed class LazyAudioDevice : IAudioDevice, IDisposable
         // A silent device never reads the samples, so nothing needs making for it.
         if (clip.IsMade || _device.IsSilent) _started[id] = _device.Play(clip, volume, loop);
         else _waiting[id] = new Waiting(clip, volume, loop, clip.MakeInBackground());
+        return id;
+    }
+
+    public int PlayMusic(AudioClip clip, float volume)
+    {
+        int id = _next++;
+        if (clip.IsMade || _device.IsSilent) _started[id] = _device.PlayMusic(clip, volume);
+        else _waiting[id] = new Waiting(clip, volume, true, clip.MakeInBackground(), music: true);
         return id;
     }
 
@@ -78,7 +87,7 @@ public sealed class LazyAudioDevice : IAudioDevice, IDisposable
                 Log.Error($"Sound '{w.Clip.AssetName}' could not be made: {w.Making.Exception?.GetBaseException().Message}");
                 continue;
             }
-            _started[id] = _device.Play(w.Clip, w.Volume, w.Loop);
+            _started[id] = w.IsMusic ? _device.PlayMusic(w.Clip, w.Volume) : _device.Play(w.Clip, w.Volume, w.Loop);
         }
     }
 

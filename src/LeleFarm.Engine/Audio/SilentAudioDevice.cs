@@ -17,6 +17,8 @@ public sealed class SilentAudioDevice : IAudioDevice
         return v;
     }
 
+    public int PlayMusic(AudioClip clip, float volume) => Play(clip, volume, true);
+
     public void Stop(int voice) => _voices.Remove(voice);
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
     public void SetVolume(int voice, float volume) { }

@@ -86,7 +86,7 @@ public static class OtherCharacterSceneParts
         // The low wall the kid climbs; it is on the villagers' layer, so the kid's paths run right up to it.
         var wall = s.Create("TembokManjat", null, ClimbWall);
         var stone = Color.FromRgb(196, 186, 170);
-        var block = Shapes.SolidBox(wall, "Tembok", new Vector3(0, ClimbWallHeight / 2, 0), new Vector3(3.2f, ClimbWallHeight, 0.5f), stone);
+        var block = Shapes.SolidBox(wall, "Tembok", new Vector3(0, ClimbWallHeight / 2, 0), new Vector3(3.2f, ClimbWallHeight, 0.5f), stone, tag: "stone");
         block.Layer = CharacterKit.CharacterLayer;
         Shapes.Part(wall, "Tutup", PrimitiveShape.Box, new Vector3(0, ClimbWallHeight + 0.04f, 0), new Vector3(3.3f, 0.08f, 0.6f), stone.Scaled(0.85f));
         var point = wall.CreateChild("TitikManjat", new Vector3(0, ClimbWallHeight + 0.05f, 0));

@@ -54,11 +54,16 @@ public static class CoreSceneParts
         var drop = Effect("dropSfx", Sounds.Drop);
         var cash = Effect("cashSfx", Sounds.Cash);
         var pop = Effect("popSfx", Sounds.Pop);
+        var eat = Effect("eatSfx", Sounds.Eat);
+        var splash = Effect("splashSfx", Sounds.Splash);
+        var error = Effect("errorSfx", Sounds.Error);
+        var chop = Effect("chopSfx", Sounds.Chop);
         o.AddComponent<SoundBoardClips>(b =>
         {
             b.Music = music;
             b.Themes = new[] { Sounds.Theme(0), Sounds.Theme(1) };
             b.PickUpSfx = pick; b.DropSfx = drop; b.CashSfx = cash; b.PopSfx = pop;
+            b.EatSfx = eat; b.SplashSfx = splash; b.ErrorSfx = error; b.ChopSfx = chop;
         });
         o.AddComponent<SoundBoard>();
     }

@@ -95,10 +95,12 @@ public class CatfishBag : Item
         if (!pond.IsVacant)
         {
             PopUp.Pop(PondFullMessage);
+            SoundBoard.Error();
             return false;
         }
         var at = ItemGhost.Transform.Position;
         if (SplashTemplate != null) Instantiate(SplashTemplate, at, SplashTemplate.Transform.Rotation);
+        SoundBoard.Splash();
         var fish = AttachedFish;
         var record = fish.SaveData;
         string bagId = ItemData.ItemId, pondId = pond.PondId;

@@ -115,6 +115,7 @@ public class CatfishPanel : Component
     {
         var fish = AssignedFish;
         if (fish == null || !fish.Feed()) return;
+        SoundBoard.Eat();
         if (PickUpButton != null) PickUpButton.Interactable = false;
         FeedButton?.Object.SetActive(false);
         SkipButton?.Object.SetActive(true);

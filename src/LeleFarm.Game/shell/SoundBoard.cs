@@ -13,4 +13,12 @@ public class SoundBoard : Component
     public static void Drop() => Board?.PlayDrop();
     public static void Cash() => Board?.PlayCash();
     public static void Pop() => Board?.PlayPop();
+    /// <summary>A fish takes its meal.</summary>
+    public static void Eat() => Board?.PlayEat();
+    /// <summary>Fish poured into the water.</summary>
+    public static void Splash() => Board?.PlaySplash();
+    /// <summary>Something the player tried was refused.</summary>
+    public static void Error() => Board?.PlayError();
+    /// <summary>A tree is felled.</summary>
+    public static void Chop() => Board?.PlayChop();
 }

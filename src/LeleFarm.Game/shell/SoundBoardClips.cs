@@ -2,7 +2,7 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Shell;
 
-/// <summary>Holds the music player, the themes and the four shared sound effects.</summary>
+/// <summary>Holds the music player, the themes and the shared sound effects.</summary>
 public class SoundBoardClips : Component
 {
     internal AudioSource Music = null!;
@@ -11,8 +11,16 @@ public class SoundBoardClips : Component
     internal AudioSource DropSfx = null!;
     internal AudioSource CashSfx = null!;
     internal AudioSource PopSfx = null!;
+    internal AudioSource? EatSfx, SplashSfx, ErrorSfx, ChopSfx;
 
     protected override void OnCreate() => Scene!.Services.Register(this);
+
+    /// <summary>The themes are made ahead, so that a change of theme can fade over at once instead of waiting in silence.</summary>
+    protected override void OnStart()
+    {
+        if (SoundSystem.Device.IsSilent) return;
+        foreach (var theme in Themes) theme.MakeInBackground();
+    }
 
     /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
     public void PlayTheme(int idx)
@@ -26,6 +34,10 @@ public class SoundBoardClips : Component
     public void PlayDrop() => DropSfx.Play();
     public void PlayCash() => CashSfx.Play();
     public void PlayPop() => PopSfx.Play();
+    public void PlayEat() => EatSfx?.Play();
+    public void PlaySplash() => SplashSfx?.Play();
+    public void PlayError() => ErrorSfx?.Play();
+    public void PlayChop() => ChopSfx?.Play();
 
     /// <summary>The theme index now playing, or −1.</summary>
     public int CurrentTheme => Array.IndexOf(Themes, Music.Clip);

@@ -138,6 +138,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         var table = CurrentIndex >= 0 && CurrentIndex < LeleShop.Product.Count ? LeleShop.Product[CurrentIndex] : null;
@@ -172,6 +173,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (!paid)
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         PlayCashier();

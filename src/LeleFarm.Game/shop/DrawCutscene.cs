@@ -85,7 +85,7 @@ public class DrawCutscene : Component
         if (burst && !_burst)
         {
             _burst = true;
-            Sound?.PlayOneShot(Sounds.GachaReveal((int)Best + 1));
+            Sound?.PlayOneShot(Sounds.GachaReveal((int)Best));
         }
 
         float spacing = 150f;

@@ -92,6 +92,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         bool paid;
@@ -103,6 +104,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         if (!paid)
         {
             PopUp.Pop(NoMoneyMessage);
+            SoundBoard.Error();
             return;
         }
         PlayCashier();

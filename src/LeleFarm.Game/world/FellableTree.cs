@@ -38,6 +38,6 @@ public class FellableTree : Item
         ItemManager.Instance.ItemsInWorld.Remove(this);
         Destroy(Object);
         Wallet.Instance.AddMoney(PriceType.Diamond, DiamondsBack);
-        SoundBoard.Drop();
+        SoundBoard.Chop();
     }
 }

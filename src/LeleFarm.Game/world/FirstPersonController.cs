@@ -287,6 +287,7 @@ public class FirstPersonController : Component
             if (!item.Visual().CanDrop)
             {
                 PopUp.Pop("Item only can be drop at your land");
+                SoundBoard.Error();
                 return;
             }
             if (item.Drop(hitTag))

@@ -16,6 +16,8 @@ internal sealed class RecordingAudioDevice : IAudioDevice
         return _next++;
     }
 
+    public int PlayMusic(AudioClip clip, float volume) => Play(clip, volume, true);
+
     public void Stop(int voice) => _playing.Remove(voice);
     public bool IsPlaying(int voice) => _playing.Contains(voice);
     public void SetVolume(int voice, float volume) { }

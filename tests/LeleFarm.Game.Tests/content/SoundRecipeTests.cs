@@ -58,7 +58,8 @@ public class SoundRecipeTests
         Assert.False(s.Loop);
         Assert.InRange(s.DurationSeconds, minSeconds, maxSeconds);
         Assert.All(s.Samples, v => Assert.True(float.IsFinite(v) && v >= -1f && v <= 1f, $"sample {v} out of range"));
-        Assert.InRange(SoundMeasures.Peak(s.Samples), 0.4f, 0.85f);
+        // Evened out by loudness, so the peaks fall where they fall, but never at full scale.
+        Assert.InRange(SoundMeasures.Peak(s.Samples), 0.1f, 0.9f);
         Assert.True(SoundMeasures.Rms(s.Samples) > 0.03, $"{key} is nearly silent (rms {SoundMeasures.Rms(s.Samples):0.0000})");
 
         // Starts and ends on silence, so playing it never pops.
@@ -158,8 +159,8 @@ public class SoundRecipeTests
         Assert.Equal(44100, theme.SampleRate);
         Assert.InRange(theme.DurationSeconds, 24, 40);
         Assert.All(x, v => Assert.True(float.IsFinite(v)));
-        Assert.InRange(SoundMeasures.Peak(x), 0.4f, 0.6f);
-        Assert.True(SoundMeasures.Peak(x) < SoundMeasures.Peak(SoundEffects.Cash().Samples));
+        Assert.InRange(SoundMeasures.Peak(x), 0.7f, 0.9f);
+        Assert.True(20 * Math.Log10(SoundMeasures.Rms(x)) < SoundMeasures.LoudnessDb(SoundEffects.Cash().Samples) - 3);
 
         // The wrap from the last sample back to the first must look like any other step.
         double meanStep = 0;

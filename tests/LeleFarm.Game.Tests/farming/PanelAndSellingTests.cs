@@ -58,6 +58,7 @@ public class PanelAndSellingTests
         HoldEveryKindOfQuest(host);
         Wallet.Instance.AddFood(PelletKind.BasicPellet, 2);
         var fish = OpenPondWith(host, 0, 0);
+        Assert.Equal(2, host.Audio.CountOf("splash"));
         TapFish(host, fish[0]);
         Assert.Same(fish[0], Panel.AssignedFish);
         Assert.True(Panel.IsShown);
@@ -69,8 +70,10 @@ public class PanelAndSellingTests
         TapFish(host, fish[1]);
         Assert.Same(fish[0], Panel.AssignedFish);
 
+        Assert.Equal(0, host.Audio.CountOf("eat"));
         host.Click(Panel.FeedButton!);
         Assert.True(fish[0].ProcessingGrowth);
+        Assert.Equal(1, host.Audio.CountOf("eat"));
         Assert.False(Panel.IsShown);
         Assert.Equal(1, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
         Assert.Equal(1, host.SavedWallet().Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
@@ -117,6 +120,7 @@ public class PanelAndSellingTests
         TapFish(host, fish);
         host.Click(Panel.FeedButton!);
         Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(0, host.Audio.CountOf("eat"));
         Assert.False(fish.ProcessingGrowth);
         Assert.Equal(0, Counted(GoalType.Feed));
         Assert.Same(fish, Panel.AssignedFish);

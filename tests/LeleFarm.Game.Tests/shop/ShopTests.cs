@@ -93,6 +93,21 @@ public class ShopTests
         Assert.Equal(names.Distinct().Select(n => $"{n} X{names.Count(x => x == n)}"), lines);
     }
 
+    [Theory]
+    [InlineData(Rarity.OneStar, "gacha-reveal-0")]
+    [InlineData(Rarity.ThreeStar, "gacha-reveal-2")]
+    [InlineData(Rarity.FiveStar, "gacha-reveal-4")]
+    public void The_draw_reveals_its_best_fish_with_the_fanfare_of_that_rating_the_lowest_too(Rarity rarity, string fanfare)
+    {
+        using var host = PlayHost.Start();
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        shop.LeleShop!.Product[0].Rates = new[] { new RarityWeight(rarity, 5) };
+        BuyBags(host, shop, 1);
+        Assert.True(host.RunUntil(() => shop.Result!.ActiveSelf, 400));
+        var reveals = host.Audio.Played.Where(p => p.StartsWith("gacha-reveal-", StringComparison.Ordinal)).ToList();
+        Assert.Equal([fanfare], reveals);
+    }
+
     [Fact]
     public void Every_species_of_a_group_can_come_out_of_the_draw_the_last_one_too()
     {
@@ -162,6 +177,7 @@ public class ShopTests
         bags.LeleShop!.Prices[0].Price[0].Value = 1_000_000_000;
         BuyBags(host, bags, 5);
         Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(1, host.Audio.CountOf("error"));
         Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
         PopUp.Instance.UnPop();
 
@@ -171,6 +187,7 @@ public class ShopTests
         pellets.QuantityField!.Text = "5";
         pellets.Confirm();
         Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(2, host.Audio.CountOf("error"));
         Assert.Equal(int.MaxValue, Wallet.Instance.Record.Rupiah);
         Assert.Equal(0, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
     }

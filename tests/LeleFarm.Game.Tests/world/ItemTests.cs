@@ -90,8 +90,10 @@ public class ItemTests
         Face(host, player, wall.Transform.Position + new Vector3(0, 0.2f, 3.2f), 3.5f);
         host.Step(5);
         Assert.False(pot.ItemGhost.CanDrop);
+        Assert.Equal(0, host.Audio.CountOf("error"));
         player.PickUp();
         Assert.Equal("Item only can be drop at your land", PopUp.MessageLabel.Text);
+        Assert.Equal(1, host.Audio.CountOf("error"));
         Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
     }
 

@@ -45,6 +45,8 @@ public class TreeAndSwitchTests
             Assert.False(PopUp.IsShown);
             host.Step();
             Assert.False(tree.IsAlive);
+            Assert.Equal(1, host.Audio.CountOf("chop"));
+            Assert.Equal(0, host.Audio.CountOf("drop"));
             Assert.Equal(0, Wallet.Instance.Balance(PriceType.Rupiah));
             Assert.Equal(350 + FellableTree.DiamondsBack, Wallet.Instance.Balance(PriceType.Diamond));
             var effect = host.Scene.Find("FellingEffect(Clone)") ?? host.Scene.Find("FellingEffect");

@@ -41,7 +41,7 @@ public static class FootstepSounds
             _ => GroundStep(ref rng, pitch, stretch),
         };
         string name = "step_" + kind.ToString().ToLowerInvariant() + "_" + variant;
-        return SoundEffects.Effect(name, b, SoundEffects.FootstepPeak * rng.Range(0.88f, 1f));
+        return SoundEffects.Effect(name, b, SoundEffects.FootstepLoudness + 20 * Math.Log10(rng.Range(0.88f, 1f)));
     }
 
     /// <summary>The surface, the step's own random stream, and how far this variant shifts pitch and length.</summary>

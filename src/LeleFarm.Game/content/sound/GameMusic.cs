@@ -7,7 +7,8 @@ namespace LeleFarm.Game.Content.Sound;
 /// <summary>The background music: a relaxed village theme and a tense theme for story events, both gamelan-style loops.</summary>
 public static class GameMusic
 {
-    private const float MusicPeak = 0.5f;
+    // Sits about nine dB under the effects at the default volumes: under them, and clearly heard.
+    private const float MusicPeak = 0.8f;
 
     /// <summary>
     /// Background music. 0 = village theme (relaxed slendro, ~32 s), 1 = event theme for tense

@@ -6,14 +6,41 @@ namespace LeleFarm.Game.Content.Sound;
 /// <summary>The game's short sound effects, made in code.</summary>
 public static class SoundEffects
 {
-    internal const float EffectPeak = 0.8f;
-    internal const float FootstepPeak = 0.6f; // heard constantly, so sit a little lower
+    /// <summary>How loud every effect is made: the level of its loudest tenth of a second, in dB of full scale.</summary>
+    internal const double EffectLoudness = -14.0;
+    internal const double FootstepLoudness = -21.0; // heard constantly, so they sit well under the other effects
+    /// <summary>No effect peaks above this; a sound whose loudness needs more has its peaks rounded off.</summary>
+    internal const float Ceiling = 0.89f;
 
-    internal static PcmSound Effect(string name, float[] samples, float peak = EffectPeak)
+    internal static PcmSound Effect(string name, float[] samples, double loudness = EffectLoudness)
     {
         FadeEdges(samples, 0.0004, 0.006);
-        Master(samples, peak);
+        Master(samples, EffectPeak);
+        MatchLoudness(samples, loudness);
         return new PcmSound(name, samples);
+    }
+
+    private const float EffectPeak = 0.8f;
+
+    /// <summary>
+    /// Scales the samples so that their loudest tenth of a second sits at <paramref name="loudness"/> dB; where that
+    /// would take a peak over the ceiling, the peaks are driven into the soft clipper instead, and the level matched again.
+    /// </summary>
+    private static void MatchLoudness(float[] samples, double loudness)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            double now = SoundMeasures.LoudnessDb(samples);
+            if (double.IsNegativeInfinity(now)) return;
+            float gain = (float)Math.Pow(10, (loudness - now) / 20);
+            float peak = SoundMeasures.Peak(samples) * gain;
+            if (peak <= Ceiling)
+            {
+                for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+                return;
+            }
+            Master(samples, Ceiling, Math.Min(peak / Ceiling, 4f));
+        }
     }
 
     /// <summary>Short rising "bloop" when something lands in the hands.</summary>
