@@ -30,7 +30,9 @@ public static class MissionTemplates
             if (list[i].Number != i) Log.Warn($"Mission list entry {i} says it is number {list[i].Number}; its place counts.");
             templates[i] = ForName(list[i].Template) ?? Empty(list[i].Template);
             var mission = templates[i].GetComponent<MissionScript>();
-            if (mission != null) mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
+            if (mission == null) continue;
+            mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
+            mission.Objectives = (list[i].Objectives ?? new List<string>()).ToArray();
         }
         return templates;
     }

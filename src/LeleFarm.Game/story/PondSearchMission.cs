@@ -137,6 +137,8 @@ public class PondSearchMission : MissionScript
         if (LeleKaburCount == EscapedCount) AddFlow();
     }
 
+    protected override string ObjectiveCount() => $"{LeleKaburCount}/{EscapedCount}";
+
     private void UpdateCount()
     {
         if (LeleKaburDisplay != null) LeleKaburDisplay.Text = $"{LeleKaburCount} / {EscapedCount}";
