@@ -13,7 +13,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
     public const string ObjectName = "MissionObjective";
     public const string BoardClosedNotice = "Papan Quest tutup selama misi berjalan. Ikuti petunjuk misi dulu!";
     public const float NoticeSeconds = 3f;
-    public const float Width = 464f, Height = 56f, Gap = 10f;
+    public const float Width = 430f, Height = 56f, Gap = 10f;
     /// <summary>The escaped-catfish count sits at the top in the middle, this wide and down to here.</summary>
     private const float CountHalfWidth = 150f, CountBottom = 168f;
     /// <summary>Room kept free at the right for the quest button and the side buttons.</summary>
