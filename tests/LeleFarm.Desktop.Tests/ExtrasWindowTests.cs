@@ -50,7 +50,8 @@ public class ExtrasWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void An_interstitial_covers_the_screen_with_a_village_advert_until_it_is_closed()
     {
-        using var s = ScriptedSession.Play(output, "interstitial-advert", null, "--interstitial-after", "2");
+        // It comes at a natural pause: the claim of a finished quest, once the board is closed again.
+        using var s = ScriptedSession.Play(output, "interstitial-advert", data => ScriptedSession.CopyData("story-begins-data", data), "--interstitial-after", "2");
         double card = Share(s.Shot("interstitial-card.png"), Pictures.Near(FirstCard, 14));
         double ended = Share(s.Shot("interstitial-ended.png"), Pictures.Near(FirstCard, 14));
         double closed = Share(s.Shot("interstitial-closed.png"), Pictures.Near(FirstCard, 14));

@@ -30,6 +30,7 @@ namespace LeleFarm.Game.Core;
 [JsonSerializable(typeof(FarmLayout))]
 [JsonSerializable(typeof(List<DialogueEntry>))]
 [JsonSerializable(typeof(List<MissionListEntry>))]
+[JsonSerializable(typeof(MissionListEntry))]
 [JsonSerializable(typeof(TimelineAsset))]
 [JsonSerializable(typeof(List<TimelineAsset>))]
 [JsonSerializable(typeof(WalletRecord))]

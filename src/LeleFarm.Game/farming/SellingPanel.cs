@@ -139,6 +139,7 @@ public class SellingPanel : Component
                 QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
             });
             SoundBoard.Cash();
+            AdvertManager.NaturalPause();
         }
         _toBeSold.Clear();
         Pending.Clear();

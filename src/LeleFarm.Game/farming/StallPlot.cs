@@ -69,6 +69,7 @@ public class StallPlot : Component, IInteractable
             StallRegistry.Instance?.Save(Record);
         });
         SoundBoard.Cash();
+        AdvertManager.NaturalPause();
     }
 
     /// <summary>Puts a fish to work on this plot (a bag was put down on it).</summary>

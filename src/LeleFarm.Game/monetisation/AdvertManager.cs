@@ -3,20 +3,19 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.Monetisation;
 
 /// <summary>
-/// Starts the advert service, shows an interstitial every 220 to 259 seconds while adverts are on, and sells
-/// their removal for 1000 diamonds. Buying the removal stops the interstitials at once.
+/// Starts the advert service, shows interstitials while adverts are on — only at a natural pause of play, once a sale
+/// or a claim has finished and nothing is open, and at most once every ten minutes of play (see
+/// <see cref="InterstitialSchedule"/>) — and sells their removal for 1000 diamonds. Buying the removal stops the
+/// interstitials at once.
 /// </summary>
 public class AdvertManager : Component, IAdInitializationListener
 {
     public const int RemovalPrice = 1000;
     public const string RemoveQuestion = "HILANGKAN IKLAN / ADS DENGAN 1000 DIAMOND??";
     public const string NotEnoughMoney = "UANG ANDA TIDAK CUKUP";
-    /// <summary>The whole seconds between interstitials: from 220 up to and including 259.</summary>
-    public const int MinInterval = 220, MaxInterval = 259;
-
     /// <summary>
-    /// Seconds before the first interstitial is asked for. 0 asks on the first frame, before any advert has
-    /// loaded, so that first request fails quietly; a run that wants to see one sooner sets a few seconds.
+    /// Seconds of play before the first interstitial is due (it still waits for a natural pause). 0 keeps the usual
+    /// ten minutes; a run that wants to see one sooner sets a few seconds.
     /// </summary>
     public static float FirstRequestDelay
     {
@@ -29,21 +28,52 @@ public class AdvertManager : Component, IAdInitializationListener
     public InterstitialAdvert InterstitialAds = null!;
     public RewardedAdvert Rewarded = null!;
     public IAdvertisingService Service = null!;
-    /// <summary>Seconds left until the next interstitial.</summary>
-    public float Time;
+    /// <summary>Play time so far: the seconds this play scene has run.</summary>
+    public double PlaySeconds;
+    /// <summary>When the next interstitial may come.</summary>
+    public InterstitialSchedule Schedule = new(InterstitialSchedule.GapMilliseconds);
     public SceneObject? RemoveAdsObj;
     /// <summary>0 = adverts on, 1 = their removal is bought.</summary>
     public int ThereIsAds;
 
-    /// <summary>The manager's own draws of the intervals, so that adverts leave the game's shared draws (fish, rarities) as they were.</summary>
-    [NotSaved] private readonly Random _draw = new(2207);
-
     /// <summary>How many interstitials have been asked for, and the frame time of each (for the tests).</summary>
     public List<double> RequestTimes { get; } = new();
 
+    /// <summary>Frames the screen stays free of views before a waiting interstitial shows.</summary>
+    public const int SettleFrames = 2;
+    [NotSaved] private int _freeFrames;
+
+    /// <summary>The play time in whole milliseconds.</summary>
+    public long PlayMilliseconds => (long)Math.Floor(PlaySeconds * 1000.0 + 1e-6);
+
+    protected override void OnCreate() => Scene!.Services.Register(this);
+
+    protected override void OnDestroyed() => Scene?.Services.Remove(this);
+
+    /// <summary>A sale or a claim has just finished: an interstitial that is due may come once nothing is open.</summary>
+    public static void NaturalPause()
+    {
+        if (SceneManager.Service<AdvertManager>() is { IsAlive: true } manager && manager.ThereIsAds == 0)
+            manager.Schedule.NaturalPause(manager.PlayMilliseconds);
+    }
+
+    /// <summary>
+    /// Whether something holds the screen that an advert must not cover: a panel, a shop, the pond view, a dialogue
+    /// or the pause menu (they all take the player's control), a cutscene, a message, or the notice of a claim.
+    /// </summary>
+    public bool IsViewOpen()
+    {
+        if (!FirstPersonController.CanControl || PopUp.IsShown) return true;
+        if (ClaimNotice.Instance is { IsShown: true }) return true;
+        if (Scene != null)
+            foreach (var timeline in Scene.FindComponents<Timeline>())
+                if (timeline.IsPlaying) return true;
+        return false;
+    }
+
     protected override void OnStart()
     {
-        Time = FirstRequestDelay;
+        Schedule = InterstitialSchedule.ForFirstDelay(FirstRequestDelay);
         Service.Initialize(AppId, false, this);
         ThereIsAds = Prefs.GetInt(AdvertPlacements.AdsKey);
         if (ThereIsAds != 0) RemoveAdsObj?.SetActive(false);
@@ -61,14 +91,16 @@ public class AdvertManager : Component, IAdInitializationListener
 
     protected override void OnFrame()
     {
-        if (ThereIsAds != 0) return;
-        if (Time <= 0)
-        {
-            RequestTimes.Add(LeleFarm.Engine.Time.SceneTime);
-            InterstitialAds.ShowAd();
-            Time = _draw.Next(MinInterval, MaxInterval + 1);
-        }
-        else Time -= LeleFarm.Engine.Time.DeltaTime;
+        PlaySeconds += LeleFarm.Engine.Time.DeltaTime;
+        if (ThereIsAds != 0 || !Schedule.Waiting) return;
+        long now = PlayMilliseconds;
+        // The screen must have been free for a couple of frames: what closed last gives its buttons back first.
+        _freeFrames = IsViewOpen() ? 0 : _freeFrames + 1;
+        if (!Schedule.ShouldShow(now, _freeFrames < SettleFrames)) return;
+        RequestTimes.Add(LeleFarm.Engine.Time.SceneTime);
+        InterstitialAds.ShowAd();
+        if (InterstitialAds.LastShowFailed) Schedule.Missed();
+        else Schedule.Shown(now);
     }
 
     /// <summary>The remove-ads button: asks, then takes 1000 diamonds and turns interstitials off for good.</summary>

@@ -11,6 +11,8 @@ public class InterstitialAdvert : Component, IAdLoadListener, IAdShowListener
 
     /// <summary>How many interstitials were shown to their end.</summary>
     public int Completed { get; private set; }
+    /// <summary>True when the last show was refused (nothing loaded, or another advert on the screen).</summary>
+    public bool LastShowFailed { get; private set; }
 
     public void LoadAd()
     {
@@ -22,6 +24,7 @@ public class InterstitialAdvert : Component, IAdLoadListener, IAdShowListener
     public void ShowAd()
     {
         Log.Debug("Showing Ad: " + AdUnitId);
+        LastShowFailed = false;
         Service.Show(AdUnitId, this);
     }
 
@@ -48,6 +51,7 @@ public class InterstitialAdvert : Component, IAdLoadListener, IAdShowListener
     public void OnShowFailure(string placementId, AdShowError error, string message)
     {
         Log.Debug($"Error showing Ad Unit {placementId}: {error} - {message}");
+        if (placementId == AdUnitId) LastShowFailed = true;
         // A request with nothing loaded (and nothing on its way) fetches one for the next time.
         if (placementId == AdUnitId && error != AdShowError.AlreadyShowing && !_loading && Service.IsInitialized) LoadAd();
     }

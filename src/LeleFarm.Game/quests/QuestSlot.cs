@@ -103,6 +103,8 @@ public class QuestSlot : Component
         SoundBoard.Cash();
         var (rupiah, diamonds) = RewardTotals(data);
         ClaimNotice.Instance?.Show(rupiah, diamonds);
+        // The claim is paid and written: a due advert may follow once the screen is free again.
+        AdvertManager.NaturalPause();
     }
 
     private void Claim(Quest quest, QuestData data, QuestTracker tracker)

@@ -10,4 +10,9 @@ public sealed class MissionListEntry
     public int ThiefAwayFromStep = -1;
     /// <summary>What follows the mission once it is over and its characters have gone (usually: start the next mission).</summary>
     public AuthoredEvent OnDone = new();
+    /// <summary>
+    /// What the player is to do at each step, shown on the heads-up display: line N belongs to step N. "{jumlah}"
+    /// in a line is filled with the mission's live count (for example "3/10").
+    /// </summary>
+    public List<string> Objectives = new();
 }

@@ -2,7 +2,7 @@ using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Story;
 
-/// <summary>The mission host "Mission" with its trigger components, and the exit point "endWay" of the play scene.</summary>
+/// <summary>The mission host "Mission" with its trigger components, the objective line, the closed sign of Pak Kumis's stall, and the exit point "endWay" of the play scene.</summary>
 public static class MissionSceneParts
 {
     public static void Add(PlaySceneContext ctx)
@@ -11,6 +11,9 @@ public static class MissionSceneParts
         var host = ctx.Scene.Create(MissionManager.ObjectName);
         host.AddComponent<MissionManager>(m => m.MissionDatabase = MissionTemplates.Database());
         AddTriggers(host);
+        ObjectiveLine.Build(ctx, belowWallet: true);
+        // The story takes Pak Kumis away from his stall now and then; the stall then says why it is shut.
+        if (ctx.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true) is { } trader) StallClosedSign.Build(ctx.Scene, trader);
     }
 
     /// <summary>The components that authored events call on "Mission".</summary>

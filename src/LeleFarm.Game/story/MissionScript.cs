@@ -25,6 +25,10 @@ public abstract class MissionScript : Component
     public const float LeaveWaitSeconds = 20f;
     /// <summary>From this step on the village thief stays away (written in the mission list); -1 never.</summary>
     public int ThiefAwayFromStep = -1;
+    /// <summary>What the player is to do at each step (line N for step N), authored with the mission list.</summary>
+    public string[] Objectives = Array.Empty<string>();
+    /// <summary>The place in an objective line that takes the mission's live count.</summary>
+    public const string CountToken = "{jumlah}";
     [NotSaved] private List<Action>? _flow;
     [NotSaved] private float _endedFor = -1f;
     [NotSaved] private bool _finished;
@@ -77,6 +81,20 @@ public abstract class MissionScript : Component
             if (actor != null && actor.IsAlive && actor.Object.ActiveInHierarchy) return false;
         return true;
     }
+
+    /// <summary>The current step's objective line with its count filled in; empty when the step has none.</summary>
+    public string Objective
+    {
+        get
+        {
+            if (Flow < 0 || Flow >= Objectives.Length || string.IsNullOrWhiteSpace(Objectives[Flow])) return "";
+            var line = Objectives[Flow];
+            return line.Contains(CountToken, StringComparison.Ordinal) ? line.Replace(CountToken, ObjectiveCount(), StringComparison.Ordinal) : line;
+        }
+    }
+
+    /// <summary>The live count an objective line shows (for example "3/10"); missions that count something say what.</summary>
+    protected virtual string ObjectiveCount() => "";
 
     /// <summary>Runs the handler of the current step.</summary>
     protected void RunStep()

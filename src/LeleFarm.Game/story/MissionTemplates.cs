@@ -33,6 +33,7 @@ public static class MissionTemplates
             if (mission == null) continue;
             mission.OnFinished = list[i].OnDone ?? new AuthoredEvent();
             mission.ThiefAwayFromStep = list[i].ThiefAwayFromStep;
+            mission.Objectives = (list[i].Objectives ?? new List<string>()).ToArray();
         }
         return templates;
     }

@@ -167,6 +167,8 @@ public class PondSearchMission : MissionScript
         });
     }
 
+    protected override string ObjectiveCount() => $"{LeleKaburCount}/{EscapedCount}";
+
     private void UpdateCount()
     {
         if (LeleKaburDisplay != null) LeleKaburDisplay.Text = $"{LeleKaburCount} / {EscapedCount}";

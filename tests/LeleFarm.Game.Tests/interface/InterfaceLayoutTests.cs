@@ -60,6 +60,48 @@ public class InterfaceLayoutTests
         AssertApart(widgets, $"{width}x{height}");
     }
 
+    /// <summary>
+    /// During the search for Pak Kumis's catfish the heads-up shows the most at once: the objective line, the notice
+    /// of the closed quest board and the count of catfish found, beside the balances, the inventory and the buttons.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_objective_line_and_its_notice_stay_on_the_screen_and_clear_of_every_widget_and_the_catfish_count(int width, int height)
+    {
+        using var host = PlayHost.Start(beforeLoad: dir =>
+            File.WriteAllText(System.IO.Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }"""));
+        using var window = new WindowSize(width, height);
+        // The mission puts the quest display away a moment after it starts.
+        host.StepSeconds(0.5f);
+        var hud = host.Scene.Find("HUD")!;
+        hud.Transform.Find("HandButtons/PickButton")!.Object.SetActive(true);
+        hud.Transform.Find("ItemPanel")!.Object.SetActive(true);
+        host.Tap(Key.J);
+        host.Step();
+        UiSystem.Layout(host.Scene);
+        var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
+        string where = $"{width}x{height}";
+
+        var line = hud.Transform.Find("MissionObjective/Box")!.Object;
+        var notice = hud.Transform.Find("MissionObjective/Notice")!.Object;
+        var count = host.Scene.Find("KotakLeleKabur")!;
+        Assert.True(line.ActiveInHierarchy && notice.ActiveInHierarchy && count.ActiveInHierarchy, $"{where}: the line, the notice or the count is not shown");
+        foreach (var o in new[] { line, notice, count }) AssertInside(screen, o.GetComponent<UiRect>()!, where);
+
+        var widgets = hud.GetComponentsInChildren<Button>().Where(b => b.Object.ActiveInHierarchy).Select(b => b.Object)
+            .Concat(new[] { "Rupiah", "Diamond", "PeletKecil", "PeletJumbo" }.Select(n => host.Scene.Find(n)!))
+            .Concat(new[] { "Inventory", "HandButtons", "ItemPanel", "SideButtons" }.Select(n => hud.Transform.Find(n)!.Object).Where(o => o.ActiveInHierarchy))
+            .ToList();
+        Assert.True(widgets.Count >= 14, $"only {widgets.Count} widgets found");
+        // The line and the notice against everything else (the count's own place beside the balances is not theirs).
+        foreach (var other in widgets.Append(count))
+        {
+            AssertApart(new[] { line, other }, where);
+            AssertApart(new[] { notice, other }, where);
+        }
+        AssertApart(new[] { line, notice }, where);
+    }
+
     [Theory]
     [MemberData(nameof(WindowSizes))]
     public void The_quest_board_and_every_claim_button_fit_the_screen_and_a_slot_keeps_its_parts_apart(int width, int height)

@@ -99,61 +99,179 @@ public class AdvertTests
         Assert.False(service.IsLoaded(AdvertPlacements.Rewarded));
     }
 
+    /// <summary>
+    /// The rules of the interstitial's schedule, on play time in milliseconds: the first is due after ten minutes of
+    /// play, it comes only after a natural pause that falls once it is due, never while a view is open, and the next
+    /// one waits ten minutes of play after it was shown.
+    /// </summary>
+    [Theory]
+    // first due at 10 minutes: a pause a millisecond early is not kept, one on the dot is
+    [InlineData(599_999, false, 600_000, false)]
+    [InlineData(600_000, false, 600_000, true)]
+    [InlineData(600_000, false, 900_000, true)]
+    // a pause while due, but a view still open: not yet, and shown once it closes (see below)
+    [InlineData(600_000, true, 600_000, false)]
+    public void The_first_interstitial_waits_for_ten_minutes_of_play_and_a_natural_pause_with_nothing_open(long pauseAt, bool viewOpen, long checkAt, bool shows)
+    {
+        var schedule = InterstitialSchedule.ForFirstDelay(0);
+        Assert.Equal(InterstitialSchedule.GapMilliseconds, schedule.DueAt);
+        Assert.False(schedule.ShouldShow(checkAt, false), "no advert without a pause");
+        schedule.NaturalPause(pauseAt);
+        Assert.Equal(shows, schedule.ShouldShow(checkAt, viewOpen));
+        if (viewOpen) Assert.True(schedule.ShouldShow(checkAt + 1, false), "the waiting advert comes once the view has closed");
+    }
+
+    [Theory]
+    [InlineData(599_999, false)]
+    [InlineData(600_000, true)]
+    [InlineData(1_800_000, true)]
+    public void After_an_interstitial_the_next_waits_ten_minutes_of_play(long afterShown, bool shows)
+    {
+        var schedule = InterstitialSchedule.ForFirstDelay(2);
+        Assert.Equal(2000, schedule.DueAt);
+        schedule.NaturalPause(2500);
+        Assert.True(schedule.ShouldShow(2500, false));
+        schedule.Shown(2500);
+        Assert.False(schedule.ShouldShow(2500, false), "one pause shows one advert");
+        schedule.NaturalPause(2500 + afterShown);
+        Assert.Equal(shows, schedule.ShouldShow(2500 + afterShown, false));
+    }
+
+    /// <summary>Play time as the manager counts it, from the frames of the scene: no request before a pause, none in the first ten minutes.</summary>
     [Fact]
-    public void Interstitials_are_asked_for_every_220_to_259_whole_seconds_and_each_later_one_is_shown()
+    public void In_play_no_interstitial_comes_without_a_natural_pause_nor_in_the_first_ten_minutes()
     {
         using var host = PlayHost.Start();
         var manager = Manager(host);
         var service = Service(host);
         host.FrameTime = 0.25f;
-        // The first request came on the first frame, before anything had loaded: no card.
+        host.StepSeconds(300f);
+        Assert.Empty(manager.RequestTimes);
+        AdvertManager.NaturalPause();
+        host.StepSeconds(1f);
+        Assert.Empty(manager.RequestTimes);
+        // Past ten minutes of play, still no pause: nothing.
+        host.StepSeconds(310f);
+        Assert.True(manager.PlayMilliseconds >= InterstitialSchedule.GapMilliseconds, $"{manager.PlayMilliseconds} ms of play");
+        Assert.Empty(manager.RequestTimes);
+        Assert.Null(service.Showing);
+        // A natural pause now shows one.
+        AdvertManager.NaturalPause();
+        host.Step(3);
         Assert.Single(manager.RequestTimes);
-        Assert.Equal(0, service.CardsShown);
-        int shownBefore = 0;
-        var shownAtRequest = new List<int>();
-        for (int i = 0; i < 4 * 1300 && manager.RequestTimes.Count < 6; i++)
+        Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
+    }
+
+    /// <summary>A due interstitial at the claim of a quest: none while the board is open, one once it is closed, and the claim is in the saves.</summary>
+    [Fact]
+    public void A_claim_on_the_board_registers_and_the_due_interstitial_waits_until_the_board_is_closed()
+    {
+        using var host = PlayHost.Start(beforeLoad: dir =>
+            File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 0, "flow": 1 }"""));
+        var manager = Manager(host);
+        var service = Service(host);
+        Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
+        manager.Schedule = new InterstitialSchedule(0);
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+
+        QuestTracker.Instance.AddProgress(1, GoalType.PutIntoPond);
+        host.Tap(HudLayout.QuestBoardKey);
+        host.Step();
+        var board = QuestBoard.Instance.Board;
+        Assert.True(board.ActiveSelf);
+        var slot = QuestBoard.Instance.Slots().Single(s => s.AttachedQuest?.Data.Title == Story.StoryTestSupport.FirstPourQuest);
+        host.Click(slot.ClaimButton);
+        host.StepSeconds(3f);
+        Assert.Null(service.Showing);
+        Assert.True(board.ActiveSelf);
+        Assert.True(Wallet.Instance.Balance(PriceType.Rupiah) > rupiah, "the claim paid nothing");
+        var quests = JsonRecords.Deserialize<QuestSaveFile>(host.Read("SaveQuestSaveData.json"))!;
+        Assert.DoesNotContain(quests.Quests, q => q.QuestIndex == 1);
+        Assert.Equal(Wallet.Instance.Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
+
+        host.Tap(Key.Escape);
+        host.Step(3);
+        Assert.False(board.ActiveSelf);
+        Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
+        Assert.Single(manager.RequestTimes);
+    }
+
+    /// <summary>A sale in the pond view, and a dialogue opened right after a pause: no card over either until it closes.</summary>
+    [Fact]
+    public void A_due_interstitial_never_covers_the_pond_view_or_a_dialogue_and_the_sale_is_kept()
+    {
+        using var host = PlayHost.Start(beforeLoad: dir =>
+            File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 0 }"""));
+        var manager = Manager(host);
+        var service = Service(host);
+        Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
+        manager.Schedule = new InterstitialSchedule(0);
+
+        var fish = Farming.FarmPlay.Pour(host, 0);
+        var water = Farming.FarmPlay.Water;
+        water.Interact();
+        host.Step();
+        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        SellingPanel.Instance!.SellAll();
+        SellingPanel.Instance.Sell();
+        host.StepSeconds(2f);
+        Assert.True(water.IsOpen);
+        Assert.Null(service.Showing);
+        Assert.True(Wallet.Instance.Balance(PriceType.Rupiah) > rupiah, "the sale paid nothing");
+        Assert.Equal(Wallet.Instance.Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
+        water.Close();
+        host.Step(3);
+        Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
+        host.StepSeconds(LocalAdvertService.CardSeconds);
+        service.CloseCard();
+        host.Step();
+
+        // Ten minutes of play on, a pause and at once a dialogue: the card waits for its end.
+        host.FrameTime = 0.25f;
+        host.StepSeconds(600f);
+        host.FrameTime = 1 / 60f;
+        Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
+        var kumis = ((PondSearchMission)MissionManager.Instance!.MissionActive!).Actor[2];
+        AdvertManager.NaturalPause();
+        kumis.Interact();
+        var dialogue = DialogueManager.Instance!;
+        Assert.True(dialogue.IsDialogue);
+        host.StepSeconds(2f);
+        Assert.Null(service.Showing);
+        for (int i = 0; i < 80 && dialogue.IsDialogue; i++)
         {
-            int requests = manager.RequestTimes.Count;
-            host.Step();
-            if (manager.RequestTimes.Count > requests) shownAtRequest.Add(service.CardsShown - shownBefore);
-            shownBefore = service.CardsShown;
-            if (service.Showing != null && service.SecondsLeft <= 0) service.CloseCard();
+            Assert.Null(service.Showing);
+            host.Tap(dialogue.IsChoice ? Key.Alpha1 : Key.Space);
+            host.Step(4);
         }
-        Assert.Equal(6, manager.RequestTimes.Count);
-        // Each later request shows a card: a new advert is loaded after every show.
-        Assert.Equal(5, shownAtRequest.Count);
-        Assert.All(shownAtRequest, n => Assert.Equal(1, n));
-        // The gaps between requests made at 0.25 s frames (the first came during the first, shorter frames).
-        var times = manager.RequestTimes.Skip(1).ToList();
-        var gaps = times.Zip(times.Skip(1), (a, b) => b - a - host.FrameTime).ToList();
-        Assert.All(gaps, g =>
-        {
-            Assert.InRange(g, AdvertManager.MinInterval - 1e-6, AdvertManager.MaxInterval + 1e-6);
-            Assert.Equal(Math.Round(g), g, 6);
-        });
-        Assert.True(gaps.Distinct().Count() > 1, "the gaps are drawn, not fixed");
+        Assert.False(dialogue.IsDialogue);
+        host.Step(3);
+        Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
+        Assert.Equal(2, manager.RequestTimes.Count);
     }
 
     [Fact]
-    public void Enter_closing_an_interstitial_answers_no_question_under_it_and_heads_up_keys_wait_meanwhile()
+    public void A_due_interstitial_waits_for_an_open_question_and_heads_up_keys_wait_while_it_shows()
     {
         using var host = PlayHost.Start();
         var service = Service(host);
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
         bool answered = false;
         PopUp.Instance.PopConfirmation("Yakin?", () => answered = true, null);
-        Manager(host).Time = 0;
-        host.Step();
+        Manager(host).Schedule = new InterstitialSchedule(0);
+        AdvertManager.NaturalPause();
+        host.Step(5);
+        Assert.Null(service.Showing);
+        host.Tap(Key.Enter);
+        Assert.True(answered);
+        PopUp.Instance.UnPop();
+        host.Step(3);
         Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
         host.Tap(HudLayout.CollectionBookKey);
         Assert.False(host.Scene.FindComponent<CollectionBook>()!.IsOpen);
         host.StepSeconds(LocalAdvertService.CardSeconds);
         host.Tap(Key.Enter);
         Assert.Null(service.Showing);
-        Assert.False(answered);
-        Assert.True(PopUp.IsConfirmation, "the question is still waiting for its own answer");
-        host.Tap(Key.Enter);
-        Assert.True(answered);
     }
 
     [Fact]
@@ -214,7 +332,10 @@ public class AdvertTests
         host.StepSeconds(270f);
         Assert.False(Service(host).IsInitialized);
         Assert.False(WatchButton(host).Interactable);
-        Assert.Equal(2, Manager(host).RequestTimes.Count);
+        Manager(host).Schedule = new InterstitialSchedule(0);
+        AdvertManager.NaturalPause();
+        host.Step(3);
+        Assert.Single(Manager(host).RequestTimes);
         Assert.Equal(0, Service(host).CardsShown);
     }
 }

@@ -13,6 +13,8 @@ public static class TutorialScene
     public const string Name = "tutor";
     public const string DialogueFile = "story/tutorial_dialogues.json";
     public const string OpeningFile = "story/tutorial_opening.json";
+    /// <summary>The tutorial mission's entry: its note and the objective line of each step.</summary>
+    public const string MissionFile = "story/tutorial_mission.json";
 
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
     public static readonly Vector3 GuideStart = new(0, 0, 5.5f);
@@ -76,9 +78,11 @@ public static class TutorialScene
             t.DepanGerbang = gate.Transform;
             t.Terpal = pond;
             t.TerpalMovePos = marker;
+            t.Objectives = ContentFiles.Load<MissionListEntry>(MissionFile).Objectives.ToArray();
         });
         host.AddComponent<MissionManager>(m => { m.IsTutorial = true; m.MissionActive = tutorial; });
         MissionSceneParts.AddTriggers(host);
+        ObjectiveLine.Build(ctx, belowWallet: false);
 
         var cues = scene.Create("Tutorial");
         cues.AddComponent<MotherCues>();
