@@ -14,8 +14,8 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
     public const string BoardClosedNotice = "Papan Quest tutup selama misi berjalan. Ikuti petunjuk misi dulu!";
     public const float NoticeSeconds = 3f;
     public const float Width = 430f, Height = 56f, Gap = 10f;
-    /// <summary>The escaped-catfish count sits at the top in the middle, this wide and down to here.</summary>
-    private const float CountHalfWidth = 150f, CountBottom = 168f;
+    /// <summary>The escaped-catfish count sits at the top in the middle, this wide and this high (see <see cref="EscapedCountPlacement"/>).</summary>
+    private const float CountHalfWidth = 150f, CountHeight = 84f;
     /// <summary>Room kept free at the right for the quest button and the side buttons.</summary>
     private const float RightColumn = 100f;
 
@@ -74,7 +74,12 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
         float top, width;
         if (!BelowWallet) { top = 14; width = MathF.Min(Width, size.X - margin - RightColumn); }
         else if (wide) { top = 14 + 52 + Gap; width = Width; }
-        else { top = CountBottom + Gap; width = size.X - margin - RightColumn; }
+        else
+        {
+            float countBottom = Math.Max(EscapedCountPlacement.Top, HudLayout.WalletBottom(size) + EscapedCountPlacement.BelowWallet) + CountHeight;
+            top = countBottom + Gap;
+            width = size.X - margin - RightColumn;
+        }
         Box.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(margin, top), new Vector2(width, Height));
         NoticeBox.GetComponent<UiRect>()!.Place(Ui.TopLeft, Ui.TopLeft, new Vector2(margin, top + Height + 8), new Vector2(width, Height));
     }
