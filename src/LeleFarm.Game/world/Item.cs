@@ -240,14 +240,8 @@ public class Item : Component, IPickupable, ISaveable
         return true;
     }
 
-    public virtual void Interact()
-    {
-        // A plain item says what it is, once, on the dialogue board.
-        DialogueManager.Instance?.TriggerOneTimeDialogue(new DialogueTurn()
-            .WithSentences("This is Item")
-            .WithType(DialogueType.TextOnly)
-            .WithSpeaker("", ""));
-    }
+    /// <summary>A plain item has nothing to say; the kinds that do something when used override this.</summary>
+    public virtual void Interact() { }
 
     public virtual void Save(bool destroyed)
     {

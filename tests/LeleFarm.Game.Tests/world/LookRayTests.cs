@@ -1,0 +1,80 @@
+using System.Numerics;
+using LeleFarm.Engine;
+using static LeleFarm.Game.Tests.Farming.FarmPlay;
+
+namespace LeleFarm.Game.Tests.World;
+
+/// <summary>What the player's look rays find in the real play scene: the use key, the pick-up key and the prompt beside the crosshair.</summary>
+public class LookRayTests
+{
+    private static FirstPersonController Player(HeadlessHost host) => host.Scene.FindWithTag("Player")!.GetComponent<FirstPersonController>()!;
+
+    /// <summary>Stands the player's eye at <paramref name="eyeAt"/> (ground plan) and turns the view onto <paramref name="target"/>.</summary>
+    private static void LookFrom(HeadlessHost host, Vector2 eyeAt, Vector3 target)
+    {
+        var player = Player(host);
+        var body = player.Transform;
+        body.Position = new Vector3(eyeAt.X, body.Position.Y, eyeAt.Y);
+        var look = player.GetComponentInChildren<FirstPersonLook>()!;
+        var eye = look.Transform.Position;
+        var to = target - eye;
+        var flat = new Vector3(to.X, 0, to.Z);
+        body.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+        look.SetPitch(MathF.Atan2(to.Y, flat.Length()) * 180f / MathF.PI);
+        Physics.SyncTransforms();
+        host.Step();
+    }
+
+    [Fact]
+    public void E_on_a_pond_opens_the_pond_view_and_no_board_over_it()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var water = Water.Transform.Position;
+        LookFrom(host, new Vector2(water.X, water.Z + 3.2f), water);
+        host.Tap(Key.E);
+        host.Step(3);
+        Assert.True(Water.IsOpen);
+        Assert.False(DialogueManager.Instance!.IsBoardShown, "A board came up over the pond view.");
+    }
+
+    [Fact]
+    public void E_on_a_plain_item_says_nothing()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
+        var at = pot.Transform.Position;
+        LookFrom(host, new Vector2(at.X, at.Z + 2.5f), at + new Vector3(0, 0.3f, 0));
+        host.Tap(Key.E);
+        host.Step(3);
+        Assert.False(DialogueManager.Instance!.IsBoardShown, "A plain pot brought up a board.");
+    }
+
+    [Fact]
+    public void E_uses_only_the_nearest_thing_on_the_look_ray()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var player = Player(host);
+        var eye = player.GetComponentInChildren<Camera>()!.Transform;
+        var probes = new List<InteractProbe>();
+        foreach (var distance in new[] { 2f, 3f })
+        {
+            var target = host.Scene.Create("Target" + distance, null, eye.Position + eye.Forward * distance);
+            target.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.1f);
+            target.Transform.Rotation = eye.Rotation;
+            target.AddComponent<BoxCollider>();
+            probes.Add(target.AddComponent<InteractProbe>());
+        }
+        host.Step();
+        player.Interact();
+        Assert.Equal(new[] { 1, 0 }, probes.Select(p => p.Count));
+    }
+
+    private sealed class InteractProbe : Component, IInteractable
+    {
+        public int Count;
+        public void Interact() => Count++;
+    }
+}
