@@ -72,6 +72,32 @@ public class LookRayTests
         Assert.Equal(new[] { 1, 0 }, probes.Select(p => p.Count));
     }
 
+    [Fact]
+    public void F_aimed_past_a_round_pond_at_a_bag_beside_it_picks_the_bag()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var centre = StartingPond.Transform.Position;
+        float r = 1.4f;   // "Terpal Sedang" is 2.8 m across
+        // A look that grazes the pond diagonally: it crosses where the corner of a square around the pond would be, never the pond.
+        var along = Vector2.Normalize(new Vector2(1, -1));
+        var corner = new Vector2(centre.X, centre.Z) + new Vector2(r * 0.9f, r * 0.9f);
+        var bag = NewBag(host, at: new Vector3(corner.X + along.X * 1.2f, 0.02f, corner.Y + along.Y * 1.2f));
+        host.Step(5);
+        var aim = bag.GetComponent<Collider>()!.Bounds.Center;
+        LookFrom(host, corner - along * 2.4f, aim);
+        var eye = Player(host).GetComponentInChildren<Camera>()!.Transform;
+        // The look passes through the square's corner below the rim.
+        float t = (corner - new Vector2(eye.Position.X, eye.Position.Z)).Length() / new Vector2(aim.X - eye.Position.X, aim.Z - eye.Position.Z).Length();
+        Assert.InRange(eye.Position.Y + (aim.Y - eye.Position.Y) * t, 0.05f, 0.75f);
+
+        host.Tap(Key.F);
+        host.Step(3);
+        Assert.Same(bag, Inventory.Instance.ActiveSlot.Item);
+        Assert.True(StartingPond.Object.ActiveSelf);
+        Assert.False(StartingPond.ItemData.IsInventory);
+    }
+
     private sealed class InteractProbe : Component, IInteractable
     {
         public int Count;

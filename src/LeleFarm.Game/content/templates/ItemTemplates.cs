@@ -12,13 +12,15 @@ public static class ItemTemplates
     /// <summary>
     /// A template item of the given kind: a solid box collider of <paramref name="size"/> resting on its base,
     /// a physics body, the item layer, and a preview of the same size. <paramref name="look"/> adds the drawn parts.
+    /// A <paramref name="round"/> item (a pond) has an upright round collider and a round preview instead, <paramref name="size"/>.X across.
     /// </summary>
-    public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true) where T : Item, new()
+    public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true, bool round = false) where T : Item, new()
     {
         var root = new SceneObject(name) { Layer = FirstPersonController.ItemLayer };
         var model = root.CreateChild("Model");
         look(model);
-        root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
+        if (round) root.AddComponent<CylinderCollider>(c => { c.Radius = size.X / 2; c.Height = size.Y; c.Center = new Vector3(0, size.Y / 2, 0); });
+        else root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
         root.AddComponent<Rigidbody>(b => { b.IsKinematic = staysPut; b.FreezeRotation = true; b.Mass = 2f; });
         root.AddComponent<GroundShadow>(g => g.Radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
@@ -29,8 +31,9 @@ public static class ItemTemplates
         var part = ghostRoot.CreateChild("GhostBox", new Vector3(0, size.Y / 2 - 0.05f, 0));
         part.Layer = 2;
         part.Transform.LocalScale = new Vector3(size.X * 0.9f, size.Y + 0.1f, size.Z * 0.9f);
-        part.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Material = GhostRed; r.CastShadow = false; });
-        part.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        part.AddComponent<MeshRenderer>(r => { r.Shape = round ? PrimitiveShape.Cylinder : PrimitiveShape.Box; r.Material = GhostRed; r.CastShadow = false; });
+        if (round) part.AddComponent<CylinderCollider>(c => c.IsTrigger = true);
+        else part.AddComponent<BoxCollider>(c => c.IsTrigger = true);
         part.AddComponent<ItemGhost>(g => { g.Parent = ghost; g.Red = GhostRed; g.Green = GhostGreen; });
         ghostRoot.SetActive(false);
 
