@@ -59,6 +59,9 @@ public class TarpaulinPond : Component, IInteractable
         return taken;
     }
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Lihat kolam";
+
     /// <summary>Opens the pond view.</summary>
     public virtual void Interact()
     {

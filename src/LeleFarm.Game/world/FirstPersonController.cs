@@ -28,8 +28,8 @@ public class FirstPersonController : Component
     public float CrouchSpeed = 2f;
     public float CrouchHeight = 1f;
     public float DropDistance = 5f;
-    /// <summary>How far the use key reaches: over the fence, to the trader at his stall.</summary>
-    public float UseDistance = 5f;
+    /// <summary>How far the use key reaches: from the land's fence to the trader at his stall.</summary>
+    public float UseDistance = 6.5f;
     public int PickUpLayerMask = 1 << ItemLayer;
     public int InteractableLayerMask = ~(1 << PlayerLayer);
     public int DropLayerMask = ~((1 << ItemLayer) | (1 << PlayerLayer) | (1 << 2));
@@ -312,21 +312,30 @@ public class FirstPersonController : Component
 
     /// <summary>
     /// What the use key would reach now: the use components of the nearest object on the look ray (or of the
-    /// object it is part of). Empty when the nearest object has none, so nothing is used through a wall.
+    /// object it is part of). Unseen walls (a fence's block above its rails) are looked over; anything else that
+    /// can be seen and has no use stops the look, so nothing is used through a wall or behind another thing.
     /// </summary>
     public List<IInteractable> UseTargets(out SceneObject? thing)
     {
         thing = null;
         var eye = Eye;
-        if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, UseDistance, InteractableLayerMask)) return new List<IInteractable>();
-        thing = hit.Collider.Object;
-        var targets = thing.GetComponents<IInteractable>();
-        if (targets.Count == 0 && thing.GetComponentInParent<IInteractable>() is { } owner)
+        foreach (var hit in Physics.RaycastAll(eye.Position, eye.Forward, UseDistance, InteractableLayerMask))
         {
-            targets.Add(owner);
-            thing = ((Component)owner).Object;
+            var hitObject = hit.Collider.Object;
+            var targets = hitObject.GetComponents<IInteractable>();
+            if (targets.Count == 0 && hitObject.GetComponentInParent<IInteractable>() is { } owner)
+            {
+                targets.Add(owner);
+                hitObject = ((Component)owner).Object;
+            }
+            if (targets.Count > 0)
+            {
+                thing = hitObject;
+                return targets;
+            }
+            if (hitObject.GetComponent<MeshRenderer>() != null) break;
         }
-        return targets;
+        return new List<IInteractable>();
     }
 
     /// <summary>What the pick-up key would take now (an item nobody is carrying off), or null.</summary>

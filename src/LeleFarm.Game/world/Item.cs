@@ -240,6 +240,9 @@ public class Item : Component, IPickupable, ISaveable
         return true;
     }
 
+    /// <summary>What the prompt beside the crosshair offers for the use key; a plain item offers nothing.</summary>
+    public virtual string? UsePrompt => null;
+
     /// <summary>A plain item has nothing to say; the kinds that do something when used override this.</summary>
     public virtual void Interact() { }
 

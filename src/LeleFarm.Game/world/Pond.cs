@@ -50,6 +50,8 @@ public class Pond : Item
         }
     }
 
+    public override string? UsePrompt => Water?.UsePrompt;
+
     /// <summary>Using the pond (its rim or its water) opens the pond view.</summary>
     public override void Interact() => Water?.Interact();
 

@@ -98,6 +98,52 @@ public class LookRayTests
         Assert.False(StartingPond.ItemData.IsInventory);
     }
 
+    private static LookPrompt Prompt(HeadlessHost host) => host.Scene.FindComponent<LookPrompt>()!;
+
+    [Fact]
+    public void Looking_at_Pak_Kumis_over_the_land_fence_lights_him_up_and_offers_to_talk_and_E_reaches_him()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var kumis = host.Scene.Find(Trader.ObjectName)!;
+        var prompt = Prompt(host);
+        // Looking up at the sky: nothing to do.
+        LookFrom(host, new Vector2(0, 0), new Vector3(0, 30, -5));
+        Assert.Equal("", prompt.Shown);
+        Assert.Null(prompt.Lit);
+
+        // Inside the land at its front fence, looking over it at the trader by his stall.
+        var at = kumis.Transform.Position;
+        LookFrom(host, new Vector2(9.5f, -12.5f), at + new Vector3(0, 1.2f, 0));
+        Assert.Equal("E Bicara", Prompt(host).Shown);
+        Assert.Same(kumis, Prompt(host).Lit);
+        Assert.Contains(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+        host.Tap(Key.E);
+        host.Step(3);
+        Assert.True(DialogueManager.Instance!.IsBoardShown);
+        // While the dialogue holds the player, no prompt and no light.
+        Assert.False(prompt.Object.ActiveInHierarchy && prompt.Shown.Length > 0);
+        Assert.DoesNotContain(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+    }
+
+    [Fact]
+    public void Looking_at_a_bag_offers_to_pick_it_up_and_at_the_pond_to_look_into_it_or_pick_it_up()
+    {
+        using var host = PlayHost.Start();
+        host.StepSeconds(1f);
+        var centre = StartingPond.Transform.Position;
+        var bag = NewBag(host, at: centre + new Vector3(0, 0.02f, 3f));
+        host.Step(5);
+        LookFrom(host, new Vector2(centre.X, centre.Z + 5.5f), bag.GetComponent<Collider>()!.Bounds.Center);
+        Assert.Equal("F Ambil", Prompt(host).Shown);
+        Assert.Same(bag.Object, Prompt(host).Lit);
+
+        LookFrom(host, new Vector2(centre.X + 3.5f, centre.Z), centre + new Vector3(0, 0.6f, 0));
+        Assert.Equal("E Lihat kolam   F Ambil", Prompt(host).Shown);
+        Assert.Same(StartingPond.Object, Prompt(host).Lit);
+        Assert.All(bag.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0f, r.Highlight));
+    }
+
     private sealed class InteractProbe : Component, IInteractable
     {
         public int Count;
