@@ -56,7 +56,7 @@ public class Item : Component, IPickupable, ISaveable
         return id;
     }
 
-    public void PickUp(Transform point)
+    public virtual void PickUp(Transform point)
     {
         if (IsShowHand)
         {

@@ -105,6 +105,11 @@ public class LookRayTests
     {
         using var host = PlayHost.Start();
         host.StepSeconds(1f);
+        // The greeting double has been and gone: Pak Kumis is back at his stall.
+        var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        greeting.AddFlow();
+        greeting.Actor[0].Object.SetActive(false);
+        host.Step(2);
         var kumis = host.Scene.Find(Trader.ObjectName)!;
         var prompt = Prompt(host);
         // Looking up at the sky: nothing to do.

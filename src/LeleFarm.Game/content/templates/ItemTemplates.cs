@@ -78,13 +78,19 @@ public static class ItemTemplates
         var bag = BagLook();
         bag.FishPoint = bag.Object.CreateChild("FishPoint", new Vector3(0, 0.24f, 0)).Transform;
         bag.SplashTemplate = PondTemplates.Splash();
+        // A yellow arrow bobbing over a new bag, so it is found at once; it goes when the bag is first picked up.
+        var mark = bag.Object.CreateChild("PenandaBaru", new Vector3(0, 1.0f, 0));
+        Shapes.Part(mark, "Panah", PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.26f, 0.32f, 0.26f), Color.FromRgb(250, 210, 50), new Vector3(180, 0, 0));
+        mark.AddComponent<ExclamationMark>(m => { m.BaseHeight = 1.0f; m.Bob = 0.1f; });
+        mark.SetActive(false);
+        bag.NewMark = mark;
         return bag;
     }
 
     private static CatfishBag BagLook() => Make<CatfishBag>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
     {
         var water = Shapes.Part(m, "Air", PrimitiveShape.Sphere, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Color.White);
-        water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
+        water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.72f));
         Shapes.Part(m, "Ikatan", PrimitiveShape.Cone, new Vector3(0, 0.53f, 0), new Vector3(0.16f, 0.14f, 0.16f), new Color(0.85f, 0.92f, 1f, 1f));
         Shapes.Part(m, "Karet", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.03f, 0.1f), Color.FromRgb(220, 60, 60));
     }, staysPut: false);
