@@ -66,6 +66,7 @@ public class TarpaulinPond : Component, IInteractable
     public virtual void Interact()
     {
         if (IsOpen) return;
+        Log.Debug($"The view of pond {PondId} opens.");
         HudVisibility.SetHud(false);
         foreach (var fish in Fish)
         {

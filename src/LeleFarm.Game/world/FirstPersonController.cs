@@ -312,8 +312,9 @@ public class FirstPersonController : Component
 
     /// <summary>
     /// What the use key would reach now: the use components of the nearest object on the look ray (or of the
-    /// object it is part of). Unseen walls (a fence's block above its rails) are looked over; anything else that
-    /// can be seen and has no use stops the look, so nothing is used through a wall or behind another thing.
+    /// object it is part of) that has something to offer now. What is there but has nothing to offer (a pot, a
+    /// villager who is not to be talked to yet) and unseen walls (a fence's block above its rails) are looked
+    /// past; anything else that can be seen stops the look, so nothing is used through a wall.
     /// </summary>
     public List<IInteractable> UseTargets(out SceneObject? thing)
     {
@@ -328,12 +329,12 @@ public class FirstPersonController : Component
                 targets.Add(owner);
                 hitObject = ((Component)owner).Object;
             }
-            if (targets.Count > 0)
+            if (targets.Exists(t => !string.IsNullOrEmpty(t.UsePrompt)))
             {
                 thing = hitObject;
                 return targets;
             }
-            if (hitObject.GetComponent<MeshRenderer>() != null) break;
+            if (targets.Count == 0 && hitObject.GetComponent<MeshRenderer>() != null) break;
         }
         return new List<IInteractable>();
     }

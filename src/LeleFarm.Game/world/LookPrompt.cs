@@ -27,7 +27,11 @@ public class LookPrompt : Component
         string line = "";
         SceneObject? thing = null;
         if (FirstPersonController.CanControl && Controller.IsAlive && Controller.Object.ActiveInHierarchy) line = Compose(out thing);
-        if (Text.Text != line) Text.Text = line;
+        if (Text.Text != line)
+        {
+            Text.Text = line;
+            if (line.Length > 0) Log.Debug($"The crosshair is on {thing?.Name ?? "something"}: \"{line}\".");
+        }
         bool show = line.Length > 0;
         if (Back != null && Back.ActiveSelf != show) Back.SetActive(show);
         if (!ReferenceEquals(thing, _lit)) LightUp(thing);

@@ -173,5 +173,6 @@ public class ControllerTests
     {
         public int count;
         public void Interact() => count++;
+        public string? UsePrompt => "Coba";
     }
 }

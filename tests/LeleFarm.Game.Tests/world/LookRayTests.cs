@@ -67,9 +67,16 @@ public class LookRayTests
             target.AddComponent<BoxCollider>();
             probes.Add(target.AddComponent<InteractProbe>());
         }
+        // Nearer still, something with nothing to offer now (a villager not to be talked to yet): looked past.
+        var quiet = host.Scene.Create("Quiet", null, eye.Position + eye.Forward * 1.2f);
+        quiet.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.1f);
+        quiet.Transform.Rotation = eye.Rotation;
+        quiet.AddComponent<BoxCollider>();
+        var silent = quiet.AddComponent<SilentProbe>();
         host.Step();
         player.Interact();
         Assert.Equal(new[] { 1, 0 }, probes.Select(p => p.Count));
+        Assert.Equal(0, silent.Count);
     }
 
     [Fact]
@@ -149,9 +156,16 @@ public class LookRayTests
         Assert.All(bag.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0f, r.Highlight));
     }
 
+    private sealed class SilentProbe : Component, IInteractable
+    {
+        public int Count;
+        public void Interact() => Count++;
+    }
+
     private sealed class InteractProbe : Component, IInteractable
     {
         public int Count;
         public void Interact() => Count++;
+        public string? UsePrompt => "Coba";
     }
 }
