@@ -104,8 +104,10 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         Assert.Equal(WalletRecord.DefaultDiamonds + FellableTree.DiamondsBack, wallet.Diamonds);
         var record = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Single(r => r.ItemId == "pohon-tebang-01");
         Assert.True(record.IsDestroyed);
-        // The trunk stood under the crosshair; once the effect is over, it is gone.
-        static bool Trunk(int r, int g, int b) => r > 60 && r < 140 && g > 40 && g < 100 && b < 70 && r > g + 15;
+        // The trunk stood under the crosshair, lit up as the thing the crosshair is on (a paler brown); once the
+        // effect is over, it is gone.
+        static bool Trunk(int r, int g, int b) => (r > 60 && r < 140 && g > 40 && g < 100 && b < 70 && r > g + 15)
+            || (r > 95 && r < 135 && g > 75 && g < 115 && b > 55 && b < 95 && r - g >= 14 && r - g <= 24 && g - b >= 14 && g - b <= 24);
         int before = Pictures.Count(s.Shot("tree-standing.png"), 590, 300, 690, 500, Trunk);
         int after = Pictures.Count(s.Shot("tree-gone.png"), 590, 300, 690, 500, Trunk);
         output.WriteLine($"trunk pixels: {before} before, {after} after");

@@ -39,7 +39,8 @@ public class ShopWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Walking_to_the_trader_and_buying_three_bags_pays_once_and_saves_three_bags_with_their_fish()
     {
-        using var s = ScriptedSession.Play(output, "trader-shops", null, "--seed", "7");
+        // Pak Kumis has said hello already: he is at his stall, not out greeting.
+        using var s = ScriptedSession.Play(output, "trader-shops", data => ScriptedSession.CopyData("trader-shops-data", data), "--seed", "7");
         CheckThreeBags(s);
 
         // The shop screen, the cutscene and the result were on the screen: a dark stage, then the cream result card.
@@ -54,7 +55,8 @@ public class ShopWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_bought_bag_poured_into_the_pond_then_pellets_and_a_pond_bought_and_the_pond_placed_on_the_land_are_all_in_the_saves()
     {
-        using var s = ScriptedSession.Play(output, "trader-shops", null, "--seed", "7");
+        // Pak Kumis has said hello already: he is at his stall, not out greeting.
+        using var s = ScriptedSession.Play(output, "trader-shops", data => ScriptedSession.CopyData("trader-shops-data", data), "--seed", "7");
         var bought = CheckThreeBags(s);
         var fishBefore = s.Saved<CatfishSaveFile>("SaveSaveLele.json").Data;
         int pondsBefore = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Count(r => r.OriginalPrefab.PrefabType == PrefabType.Pond);

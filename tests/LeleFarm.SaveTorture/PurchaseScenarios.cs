@@ -47,7 +47,7 @@ public static class PurchaseScenarios
         Wallet.Instance.Record.Save();
     }
 
-    private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName)!.GetComponent<Trader>()!;
+    private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!;
 
     private static T Open<T>(HeadlessHost host, Func<Trader, SceneObject?> open) where T : Component
     {

@@ -20,7 +20,21 @@ public sealed class MeshRenderer : Component
     /// <summary>Never moves, changes colour or hides while the scene runs: may be drawn merged with other static parts.</summary>
     public bool IsStatic;
 
-    public Color EffectiveColor => Material?.Color ?? Color;
+    /// <summary>How strongly the part is lit up as the thing the player is looking at (0: not at all, 1: fully).</summary>
+    public float Highlight;
+    /// <summary>The warm light a highlighted part turns towards.</summary>
+    public static readonly Color HighlightColor = new(1f, 0.97f, 0.85f);
+
+    public Color EffectiveColor
+    {
+        get
+        {
+            var c = Material?.Color ?? Color;
+            if (Highlight <= 0f) return c;
+            float k = Math.Clamp(Highlight, 0f, 1f) * 0.32f;
+            return new Color(c.R + (HighlightColor.R - c.R) * k, c.G + (HighlightColor.G - c.G) * k, c.B + (HighlightColor.B - c.B) * k, c.A);
+        }
+    }
     public bool Unlit => Material?.Unlit ?? false;
 
     public Matrix4x4 MeshMatrix => MeshScale == Vector3.One && MeshOffset == Vector3.Zero

@@ -51,6 +51,9 @@ public class ChaseThief : Component, IInteractable
         }
     }
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Bicara";
+
     public void Interact()
     {
         if (MalingIdx == 0)

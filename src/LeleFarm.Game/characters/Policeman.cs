@@ -60,6 +60,9 @@ public class Policeman : Component, IInteractable
         }
     }
 
+    /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
+    public string? UsePrompt => CanInteract ? "Bicara" : null;
+
     public void Interact()
     {
         if (!CanInteract) return;

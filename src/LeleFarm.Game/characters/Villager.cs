@@ -36,6 +36,9 @@ public class Villager : Component, IInteractable
         if (MarkUntilTalkedTo) Mark?.Show(true);
     }
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Bicara";
+
     public virtual void Interact()
     {
         var manager = DialogueManager.Instance;

@@ -23,11 +23,26 @@ public class CatfishBag : Item
     public Catfish? AttachedFish;
     /// <summary>The splash shown when the fish is poured into a pond.</summary>
     public SceneObject? SplashTemplate;
+    /// <summary>The bobbing marker over a bag just bought or given, shown until the bag is first picked up.</summary>
+    public SceneObject? NewMark;
 
     protected override void OnStart()
     {
         base.OnStart();
         LoadCatfish();
+    }
+
+    /// <summary>Shows or hides the marker over a new bag.</summary>
+    public void MarkAsNew(bool on)
+    {
+        if (NewMark != null && NewMark.ActiveSelf != on) NewMark.SetActive(on);
+    }
+
+    /// <summary>Picked up: the bag has been found, its marker goes.</summary>
+    public override void PickUp(Transform point)
+    {
+        MarkAsNew(false);
+        base.PickUp(point);
     }
 
     /// <summary>Puts a fish into the bag.</summary>

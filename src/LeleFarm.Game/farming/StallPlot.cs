@@ -40,6 +40,14 @@ public class StallPlot : Component, IInteractable
         for (int i = 0; i < Looks.Length; i++) Looks[i]?.SetActive(i == (int)Record.LotStat);
     }
 
+    /// <summary>What the prompt beside the crosshair offers: buy the stall, see what to do with it, or collect its takings.</summary>
+    public string? UsePrompt => Record.LotStat switch
+    {
+        StallState.Occupied => Record.ProcessingGold && Clock.Now > TimerEnd ? "Ambil uang" : null,
+        StallState.Sold => "Lihat",
+        _ => "Beli",
+    };
+
     public void Interact()
     {
         switch (Record.LotStat)

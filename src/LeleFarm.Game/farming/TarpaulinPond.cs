@@ -59,10 +59,14 @@ public class TarpaulinPond : Component, IInteractable
         return taken;
     }
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Lihat kolam";
+
     /// <summary>Opens the pond view.</summary>
     public virtual void Interact()
     {
         if (IsOpen) return;
+        Log.Debug($"The view of pond {PondId} opens.");
         HudVisibility.Hold(this);
         foreach (var fish in Fish)
         {

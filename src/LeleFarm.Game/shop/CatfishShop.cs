@@ -18,6 +18,8 @@ public class CatfishShop : ShopScreen, IOfferScreen
     public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
     public const string CutsceneName = "timelineGacha";
     public const string SpawnPointName = "LeleSpawnGachaLocation";
+    /// <summary>Where bought bags wait, said on the result.</summary>
+    public const string WhereBagsAreMessage = "Kantong lele ada di depan warung";
 
     /// <summary>The announced odds of the four kinds of bag (1 to 5 stars), shown by their information buttons.</summary>
     public static readonly int[][] AnnouncedOdds =
@@ -145,7 +147,6 @@ public class CatfishShop : ShopScreen, IOfferScreen
         if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
 
         var spawn = Point(SpawnPointName);
-        if (spawn != null) CatfishRegistry.BagSpawnPoint = spawn;
         LeleResultList.Clear();
         builder.Clear();
         LastBags.Clear();
@@ -163,6 +164,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
                     var species = CatfishDatabase.Instance.Get(LeleRarity, index);
                     if (species == null) continue;
                     var bag = SpawnLele(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
+                    bag.MarkAsNew(true);
                     LastBags.Add(bag);
                     Count(species.Object.Name.Replace("(Clone)", "").Trim());
                     if (LeleRarity > best && LeleRarity <= Rarity.FiveStar) best = LeleRarity;

@@ -78,7 +78,7 @@ public static class ShopScreens
         Ui.Text(box, "Judul", "LELE KAMU!", Ui.Top, new Vector2(0, 20), new Vector2(560, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         var list = Ui.Text(box, "Daftar", "", Ui.Top, new Vector2(0, 80), new Vector2(520, 250), 26f, Art.Ink, TextAlign.Top, Ui.Top, bold: true);
         list.Shadow = false;
-        Ui.Text(box, "Tempat", "Kantongnya ada di depan warung, tinggal diambil!", Ui.Bottom, new Vector2(0, -96), new Vector2(560, 30), 20f,
+        Ui.Text(box, "Tempat", Shop.CatfishShop.WhereBagsAreMessage, Ui.Bottom, new Vector2(0, -96), new Vector2(560, 30), 20f,
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Bottom).Shadow = false;
         Ui.TextButton(box, "Lagi", "BELI LAGI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(220, 58), shop.BuyAgain, Art.ButtonBlue, 24f, Ui.BottomLeft);
         Ui.TextButton(box, "Selesai", "SELESAI", Ui.BottomRight, new Vector2(-40, -24), new Vector2(220, 58), shop.Exit, Art.ButtonGreen, 24f, Ui.BottomRight);

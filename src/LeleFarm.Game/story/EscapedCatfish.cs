@@ -11,6 +11,9 @@ public class EscapedCatfish : Component, IInteractable
     /// <summary>The body that flops about.</summary>
     public Transform? Model;
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Tangkap";
+
     public void Interact()
     {
         var mission = Misi ?? GetComponentInParent<PondSearchMission>();

@@ -102,6 +102,9 @@ public class MissionCharacter : Component, IInteractable
     /// <summary>Sets the dialogue number (for authored events).</summary>
     public void SetDialog(int idx) => DialogIndex = idx;
 
+    /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
+    public string? UsePrompt => CanInteract ? "Bicara" : null;
+
     public void Interact()
     {
         if (!CanInteract) return;

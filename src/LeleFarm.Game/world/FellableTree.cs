@@ -16,6 +16,8 @@ public class FellableTree : Item
     /// <summary>The felling effect's template.</summary>
     public SceneObject? ExplosionFx;
 
+    public override string? UsePrompt => "Tebang";
+
     public override void Interact()
     {
         PopUp.Instance.PopConfirmation(Question, () =>

@@ -23,6 +23,8 @@ public class FirstPersonController : Component
     public float CrouchSpeed = 2f;
     public float CrouchHeight = 1f;
     public float DropDistance = 5f;
+    /// <summary>How far the use key reaches: from the land's fence to the trader at his stall.</summary>
+    public float UseDistance = 6.5f;
     public int PickUpLayerMask = 1 << ItemLayer;
     public int InteractableLayerMask = ~(1 << PlayerLayer);
     public int DropLayerMask = ~((1 << ItemLayer) | (1 << PlayerLayer) | (1 << 2));
@@ -298,16 +300,48 @@ public class FirstPersonController : Component
         }
     }
 
-    /// <summary>The interact button: every interactable along the look ray is used, not only the nearest.</summary>
+    /// <summary>The interact button: the nearest thing on the look ray is used, and nothing behind it.</summary>
     public void Interact()
     {
+        foreach (var target in UseTargets(out _)) target.Interact();
+    }
+
+    /// <summary>
+    /// What the use key would reach now: the use components of the nearest object on the look ray (or of the
+    /// object it is part of) that has something to offer now. What is there but has nothing to offer (a pot, a
+    /// villager who is not to be talked to yet) and unseen walls (a fence's block above its rails) are looked
+    /// past; anything else that can be seen stops the look, so nothing is used through a wall.
+    /// </summary>
+    public List<IInteractable> UseTargets(out SceneObject? thing)
+    {
+        thing = null;
         var eye = Eye;
-        foreach (var hit in Physics.RaycastAll(eye.Position, eye.Forward, DropDistance, InteractableLayerMask))
+        foreach (var hit in Physics.RaycastAll(eye.Position, eye.Forward, UseDistance, InteractableLayerMask))
         {
-            var targets = hit.Collider.Object.GetComponents<IInteractable>();
-            if (targets.Count == 0 && hit.Collider.Object.GetComponentInParent<IInteractable>() is { } owner) targets.Add(owner);
-            foreach (var target in targets) target.Interact();
+            var hitObject = hit.Collider.Object;
+            var targets = hitObject.GetComponents<IInteractable>();
+            if (targets.Count == 0 && hitObject.GetComponentInParent<IInteractable>() is { } owner)
+            {
+                targets.Add(owner);
+                hitObject = ((Component)owner).Object;
+            }
+            if (targets.Exists(t => !string.IsNullOrEmpty(t.UsePrompt)))
+            {
+                thing = hitObject;
+                return targets;
+            }
+            if (targets.Count == 0 && hitObject.GetComponent<MeshRenderer>() != null) break;
         }
+        return new List<IInteractable>();
+    }
+
+    /// <summary>What the pick-up key would take now (an item nobody is carrying off), or null.</summary>
+    public IPickupable? PickUpTarget()
+    {
+        var eye = Eye;
+        if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, DropDistance, PickUpLayerMask)) return null;
+        var item = hit.Collider.Object.GetComponentInParent<IPickupable>();
+        return item == null || item.IsStolen() ? null : item;
     }
 
     /// <summary>Keeps the pick/drop picture in step with the hand (after loading a held item, say).</summary>

@@ -56,7 +56,7 @@ public class Item : Component, IPickupable, ISaveable
         return id;
     }
 
-    public void PickUp(Transform point)
+    public virtual void PickUp(Transform point)
     {
         if (IsShowHand)
         {
@@ -240,14 +240,11 @@ public class Item : Component, IPickupable, ISaveable
         return true;
     }
 
-    public virtual void Interact()
-    {
-        // A plain item says what it is, once, on the dialogue board.
-        DialogueManager.Instance?.TriggerOneTimeDialogue(new DialogueTurn()
-            .WithSentences("This is Item")
-            .WithType(DialogueType.TextOnly)
-            .WithSpeaker("", ""));
-    }
+    /// <summary>What the prompt beside the crosshair offers for the use key; a plain item offers nothing.</summary>
+    public virtual string? UsePrompt => null;
+
+    /// <summary>A plain item has nothing to say; the kinds that do something when used override this.</summary>
+    public virtual void Interact() { }
 
     public virtual void Save(bool destroyed)
     {

@@ -4,7 +4,7 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.World;
 
 /// <summary>
-/// One solid part of a preview: a trigger box that keeps the colliders it overlaps (layer 7 blocks; the
+/// One solid part of a preview: a trigger (a box, or a column for a round item) that keeps the colliders it overlaps (layer 7 blocks; the
 /// ground, tables, bins and stalls allow; a pond's water allows only catfish bags) and turns green or red.
 /// </summary>
 public class ItemGhost : Component
@@ -15,7 +15,7 @@ public class ItemGhost : Component
     [SerializeField] internal Material Red = null!;
     [SerializeField] internal Material Green = null!;
     public ItemGhostParent Parent = null!;
-    private BoxCollider? boxCollider;
+    private Collider? partCollider;
     private Item? item;
     /// <summary>A blocking object overlaps this part now.</summary>
     public bool IsObjectCollide;
@@ -86,8 +86,8 @@ public class ItemGhost : Component
 
     protected override void OnFrame()
     {
-        boxCollider ??= GetComponent<BoxCollider>();
-        if (boxCollider != null && boxCollider.IsTrigger && meshRenderer != null)
+        partCollider ??= GetComponent<Collider>();
+        if (partCollider != null && partCollider.IsTrigger && meshRenderer != null)
             meshRenderer.Material = Parent.CanDrop ? Green : Red;
     }
 }

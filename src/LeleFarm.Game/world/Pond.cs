@@ -50,6 +50,11 @@ public class Pond : Item
         }
     }
 
+    public override string? UsePrompt => Water?.UsePrompt;
+
+    /// <summary>Using the pond (its rim or its water) opens the pond view.</summary>
+    public override void Interact() => Water?.Interact();
+
     /// <summary>Puts the pond down; its fish then pick new points on the water at the new place.</summary>
     public override bool Drop(SceneObject? hitObject)
     {

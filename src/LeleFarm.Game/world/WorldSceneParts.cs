@@ -92,9 +92,20 @@ public static class WorldSceneParts
 
     internal static void BuildHandControls(PlaySceneContext ctx, FirstPersonController controller, PlayerHand pickUp)
     {
-        var cross = Ui.Node(ctx.Hud, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(10, 10));
-        cross.AddImage(new Sprite("dot", SpriteShape.Circle, new Color(1, 1, 1, 0.85f)));
+        // A white dot in a dark ring, so it shows on the sky and on the grass alike.
+        var cross = Ui.Node(ctx.Hud, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(18, 18));
+        cross.AddImage(new Sprite("ring", SpriteShape.Circle, new Color(0.1f, 0.1f, 0.12f, 0.45f)));
+        Ui.Node(cross, "Dot", Ui.Center, Vector2.Zero, new Vector2(12, 12)).AddImage(new Sprite("dot", SpriteShape.Circle, new Color(1, 1, 1, 0.92f)));
         ctx.HideableHud.Add(cross);
+
+        // What the keys would do with the thing under the crosshair, just below it.
+        var prompt = Ui.Node(ctx.Hud, "LookPrompt", Ui.Center, new Vector2(0, 44), new Vector2(300, 38));
+        var promptBack = Ui.Node(prompt, "Back", Ui.Center, Vector2.Zero, new Vector2(300, 38));
+        promptBack.AddPanel(new Color(0.08f, 0.1f, 0.14f, 0.55f), 19f, catchTaps: false);
+        var promptText = Ui.Text(promptBack, "Text", "", Ui.Center, Vector2.Zero, new Vector2(300, 38), 22f, Color.White, TextAlign.Center, bold: true);
+        promptBack.SetActive(false);
+        prompt.AddComponent<LookPrompt>(p => { p.Controller = controller; p.Text = promptText; p.Back = promptBack; });
+        ctx.HideableHud.Add(prompt);
 
         var buttons = Ui.Node(ctx.Hud, "HandButtons", Ui.BottomRight, new Vector2(-24, -24), new Vector2(210, 100), Ui.BottomRight);
         ctx.HideableHud.Add(buttons);

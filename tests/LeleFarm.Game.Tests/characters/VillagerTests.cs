@@ -70,7 +70,7 @@ public class VillagerTests
     }
 
     [Fact]
-    public void A_villager_faces_the_player_while_talking_and_stands_as_before_afterwards_and_items_say_what_they_are()
+    public void A_villager_faces_the_player_while_talking_and_stands_as_before_afterwards_and_a_plain_item_says_nothing()
     {
         using var host = PlayHost.Start();
         var darmo = host.Scene.Find("MbahDarmo")!.GetComponent<Villager>()!;
@@ -87,8 +87,8 @@ public class VillagerTests
 
         var pot = host.Scene.FindComponents<Item>().First(i => i.ItemData.ItemId == "dekor-pot-01");
         pot.Interact();
-        Assert.Equal("This is Item", manager.ActiveDialogue!.Dialogue.Sentences.Single());
-        Assert.False(manager.Portrait!.Object.ActiveSelf);
+        host.Step();
+        Assert.False(manager.IsBoardShown);
     }
 
     [Fact]

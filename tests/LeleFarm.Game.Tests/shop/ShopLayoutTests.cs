@@ -41,7 +41,7 @@ public class ShopLayoutTests
     public void A_shop_screen_fits_the_window_when_opened_in_it_and_when_the_window_changes_to_it(string open, int width, int height)
     {
         using var host = PlayHost.Start();
-        var trader = host.Scene.Find(Trader.ObjectName)!.GetComponent<Trader>()!;
+        var trader = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!;
         string where = $"{open} at {width}x{height}";
         using (new WindowSize(width, height))
         {

@@ -8,7 +8,7 @@ namespace LeleFarm.Game.Tests.Shop;
 /// <summary>The trader's shops in the real play scene: limits, payment, delivery, the draw, the luxury offer, restarts.</summary>
 public class ShopTests
 {
-    private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName)!.GetComponent<Trader>()!;
+    private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!;
 
     private static T Open<T>(HeadlessHost host, Func<Trader, SceneObject?> open) where T : Component
     {
@@ -58,6 +58,30 @@ public class ShopTests
             Assert.Equal(already, CatfishRegistry.Instance.TotalFish());
             Assert.Equal(0, Wallet.Instance.Record.Rupiah);
         }
+    }
+
+    [Fact]
+    public void Bought_bags_wait_in_front_of_the_stall_as_the_result_says_each_marked_until_it_is_picked_up()
+    {
+        using var host = PlayHost.Start();
+        var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
+        BuyBags(host, shop, 2);
+        Assert.True(host.RunUntil(() => shop.Result!.ActiveSelf, 400));
+        Assert.Contains(host.Scene.FindComponents<Label>(), l => l.Text == CatfishShop.WhereBagsAreMessage && l.Object.ActiveInHierarchy);
+        // In front of the stall: nearer the trader than anything else of the land, on the land's side of his counter.
+        var trader = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.Transform.Position;
+        Assert.All(shop.LastBags, b => Assert.InRange(Vector3.Distance(b.Transform.Position with { Y = 0 }, trader with { Y = 0 }), 0.8f, 3f));
+        Assert.All(shop.LastBags, b => Assert.True(b.NewMark!.ActiveInHierarchy, "A new bag has no mark over it."));
+
+        shop.Exit();
+        host.Step();
+        var first = shop.LastBags[0];
+        var hand = host.Scene.FindComponent<PlayerHand>()!;
+        first.PickUp(hand.PlayerPickUpPointTransform);
+        Inventory.Instance.AddItemToInventory(first);
+        host.Step();
+        Assert.False(first.NewMark!.ActiveSelf);
+        Assert.True(shop.LastBags[1].NewMark!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -347,7 +371,7 @@ public class ShopTests
 
         void Talk(params int[] answers)
         {
-            host.Scene.Find(Trader.ObjectName)!.GetComponent<Villager>()!.Interact();
+            host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
             foreach (var answer in answers)
             {
                 Assert.True(host.RunUntil(() => manager.IsChoice, 600), "the trader offers no answers");

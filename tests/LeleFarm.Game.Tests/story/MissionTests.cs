@@ -107,6 +107,30 @@ public class MissionTests
         Assert.Equal(10, next.Actor[2].DialogIndex);
     }
 
+    [Fact]
+    public void While_the_greeting_double_is_out_the_stall_Pak_Kumis_is_hidden_and_the_double_stops_clear_of_the_pot_on_the_land()
+    {
+        using var host = PlayHost.Start();
+        var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var kumis = mission.Actor[0];
+        var atStall = host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!;
+        host.Step(5);
+        Assert.False(atStall.ActiveInHierarchy, "Two of him: the stall one is still there while the double runs up.");
+        Assert.True(host.RunUntil(() => kumis.CanInteract, 1200), "He never reached the player.");
+        Assert.False(atStall.ActiveInHierarchy);
+        // Where he waits, he stands clear of every item and wall, with room for his arms.
+        var inside = Physics.OverlapSphere(kumis.Transform.Position + new Vector3(0, 0.5f, 0), FirstVisitMission.PersonalSpace,
+                (1 << FirstPersonController.ItemLayer) | (1 << ItemGhost.BlockingLayer))
+            .Where(c => c.GetComponentInParent<MissionCharacter>() == null).Select(c => c.Object.Name).ToList();
+        Assert.Empty(inside);
+
+        // Once the greeting is over and he has gone, the stall one is back.
+        mission.AddFlow();
+        Assert.True(host.RunUntil(() => !kumis.IsAlive || !kumis.Object.ActiveInHierarchy, 60 * 40), "He never left.");
+        host.Step(2);
+        Assert.True(atStall.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("{\"missionIndex\": 7, \"flow\": 0}")]
     [InlineData("{\"missionIndex\": 0, \"flow\": 99}")]

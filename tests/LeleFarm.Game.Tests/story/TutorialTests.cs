@@ -61,6 +61,43 @@ public class TutorialTests
         Assert.Equal(10, guide.DialogIndex);
     }
 
+    [Theory]
+    // On the green middle, on the yellow ring and just overlapping its outer edge: all count.
+    [InlineData(0.4f, true)]
+    [InlineData(1.34f, true)]
+    [InlineData(2.2f, true)]
+    // Clear of the ring: not yet, and the player is told why.
+    [InlineData(2.6f, false)]
+    [InlineData(4f, false)]
+    public void A_pond_put_down_overlapping_the_yellow_ring_counts_and_one_put_down_beside_it_is_told_so(float fromMarker, bool counts)
+    {
+        var (host, tutorial) = StartTutorial();
+        using var _ = host;
+        var guide = tutorial.Actor[0];
+        tutorial.Flow = 6;
+        host.Step();
+        tutorial.AddFlow();
+        var pond = tutorial.Terpal!.GetComponent<Item>()!;
+        // Carried, then put down beside the marker.
+        pond.ItemData.IsInventory = true;
+        host.Step(3);
+        Assert.False(PopUp.IsShown);
+        pond.ItemData.IsInventory = false;
+        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos!.Transform.Position + new Vector3(0, 0, fromMarker);
+        host.Step(3);
+        Assert.Equal(counts, guide.CanInteract);
+        Assert.Equal(counts ? 9 : 10, guide.DialogIndex);
+        Assert.Equal(!counts, PopUp.IsShown);
+        if (!counts)
+        {
+            Assert.Equal(TutorialMission.TooFarMessage, PopUp.MessageLabel.Text);
+            // Said once for that put-down, not again every frame.
+            PopUp.Instance.UnPop();
+            host.Step(10);
+            Assert.False(PopUp.IsShown);
+        }
+    }
+
     [Fact]
     public void The_whole_tutorial_writes_no_save_file_and_its_end_sets_tutor_then_changes_scene_once_after_2_seconds_to_play()
     {

@@ -143,9 +143,12 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData(4.95f, true)]
-    [InlineData(5.05f, false)]
-    public void The_look_rays_reach_five_units(float distance, bool hits)
+    // The pick-up and drop rays reach five units; the use key reaches further, over the fence to the stall.
+    [InlineData(4.95f, true, true)]
+    [InlineData(5.05f, false, true)]
+    [InlineData(6.45f, false, true)]
+    [InlineData(6.55f, false, false)]
+    public void The_look_rays_reach_five_units_and_the_use_key_six_and_a_half(float distance, bool picks, bool uses)
     {
         var (host, player) = Yard();
         using (host)
@@ -156,10 +159,11 @@ public class ControllerTests
             target.Transform.Rotation = eye.Rotation;
             target.AddComponent<BoxCollider>();
             target.AddComponent<InteractProbe>();
-            target.Layer = 0;
+            target.Layer = FirstPersonController.ItemLayer;
             host.Step();
             player.Interact();
-            Assert.Equal(hits ? 1 : 0, target.GetComponent<InteractProbe>()!.count);
+            Assert.Equal(uses ? 1 : 0, target.GetComponent<InteractProbe>()!.count);
+            Assert.Equal(picks, Physics.Raycast(eye.Position, eye.Forward, out _, player.DropDistance, player.PickUpLayerMask));
             Assert.Equal(5f, player.DropDistance);
         }
     }
@@ -168,5 +172,6 @@ public class ControllerTests
     {
         public int count;
         public void Interact() => count++;
+        public string? UsePrompt => "Coba";
     }
 }

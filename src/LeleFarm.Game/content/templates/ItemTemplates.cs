@@ -12,13 +12,15 @@ public static class ItemTemplates
     /// <summary>
     /// A template item of the given kind: a solid box collider of <paramref name="size"/> resting on its base,
     /// a physics body, the item layer, and a preview of the same size. <paramref name="look"/> adds the drawn parts.
+    /// A <paramref name="round"/> item (a pond) has an upright round collider and a round preview instead, <paramref name="size"/>.X across.
     /// </summary>
-    public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true) where T : Item, new()
+    public static T Make<T>(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut = true, bool round = false) where T : Item, new()
     {
         var root = new SceneObject(name) { Layer = FirstPersonController.ItemLayer };
         var model = root.CreateChild("Model");
         look(model);
-        root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
+        if (round) root.AddComponent<CylinderCollider>(c => { c.Radius = size.X / 2; c.Height = size.Y; c.Center = new Vector3(0, size.Y / 2, 0); });
+        else root.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = new Vector3(0, size.Y / 2, 0); });
         root.AddComponent<Rigidbody>(b => { b.IsKinematic = staysPut; b.FreezeRotation = true; b.Mass = 2f; });
         root.AddComponent<GroundShadow>(g => g.Radius = MathF.Max(0.15f, MathF.Max(size.X, size.Z) * 0.6f));
 
@@ -29,8 +31,9 @@ public static class ItemTemplates
         var part = ghostRoot.CreateChild("GhostBox", new Vector3(0, size.Y / 2 - 0.05f, 0));
         part.Layer = 2;
         part.Transform.LocalScale = new Vector3(size.X * 0.9f, size.Y + 0.1f, size.Z * 0.9f);
-        part.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Material = GhostRed; r.CastShadow = false; });
-        part.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        part.AddComponent<MeshRenderer>(r => { r.Shape = round ? PrimitiveShape.Cylinder : PrimitiveShape.Box; r.Material = GhostRed; r.CastShadow = false; });
+        if (round) part.AddComponent<CylinderCollider>(c => c.IsTrigger = true);
+        else part.AddComponent<BoxCollider>(c => c.IsTrigger = true);
         part.AddComponent<ItemGhost>(g => { g.Parent = ghost; g.Red = GhostRed; g.Green = GhostGreen; });
         ghostRoot.SetActive(false);
 
@@ -75,13 +78,19 @@ public static class ItemTemplates
         var bag = BagLook();
         bag.FishPoint = bag.Object.CreateChild("FishPoint", new Vector3(0, 0.24f, 0)).Transform;
         bag.SplashTemplate = PondTemplates.Splash();
+        // A yellow arrow bobbing over a new bag, so it is found at once; it goes when the bag is first picked up.
+        var mark = bag.Object.CreateChild("PenandaBaru", new Vector3(0, 1.0f, 0));
+        Shapes.Part(mark, "Panah", PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.26f, 0.32f, 0.26f), Color.FromRgb(250, 210, 50), new Vector3(180, 0, 0));
+        mark.AddComponent<ExclamationMark>(m => { m.BaseHeight = 1.0f; m.Bob = 0.1f; });
+        mark.SetActive(false);
+        bag.NewMark = mark;
         return bag;
     }
 
     private static CatfishBag BagLook() => Make<CatfishBag>("Plastik Lele", BagIcon, new Vector3(0.45f, 0.6f, 0.45f), m =>
     {
         var water = Shapes.Part(m, "Air", PrimitiveShape.Sphere, new Vector3(0, 0.25f, 0), new Vector3(0.45f, 0.5f, 0.45f), Color.White);
-        water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.55f));
+        water.GetComponent<MeshRenderer>()!.Material = new Material("bag water", new Color(0.7f, 0.86f, 1f, 0.72f));
         Shapes.Part(m, "Ikatan", PrimitiveShape.Cone, new Vector3(0, 0.53f, 0), new Vector3(0.16f, 0.14f, 0.16f), new Color(0.85f, 0.92f, 1f, 1f));
         Shapes.Part(m, "Karet", PrimitiveShape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.03f, 0.1f), Color.FromRgb(220, 60, 60));
     }, staysPut: false);

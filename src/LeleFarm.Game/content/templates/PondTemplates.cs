@@ -42,10 +42,12 @@ public static class PondTemplates
             }
             var water = Shapes.Part(m, "Water", PrimitiveShape.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(diameter - 0.08f, 0.04f, diameter - 0.08f), Art.Water);
             water.GetComponent<MeshRenderer>()!.Material = ClearWater;
-        });
+        }, round: true);
         // The fish inside are seen only over the rim: what the walls hide need not be drawn.
         pond.Object.AddComponent<OpenTop>(o => { o.Radius = diameter / 2 + 0.07f; o.Height = height + 0.01f; });
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
+        // The water is round as the basin is: a unit column that the surface's scale sizes.
+        waterObject.AddComponent<CylinderCollider>(c => c.IsTrigger = false);
         Finish(pond, waterObject, capacity, new Vector3(0, 1.0f + diameter * 0.5f, diameter * 0.55f), new Vector3(diameter / 2 + 0.7f, 0.05f, 0.4f));
         waterObject.AddComponent<TarpaulinPond>(p => p.MaxCapacity = capacity);
         return Wire(pond, waterObject);
@@ -88,7 +90,7 @@ public static class PondTemplates
     {
         water.Tag = "Water";
         water.Layer = ItemTemplates.WaterLayer;
-        water.AddComponent<BoxCollider>(c => c.IsTrigger = false);
+        if (water.GetComponent<Collider>() == null) water.AddComponent<BoxCollider>(c => c.IsTrigger = false);
         var cam = pond.Object.CreateChild("PondCamera", cameraAt);
         var lookAt = new Vector3(0, water.Transform.LocalPosition.Y, 0);
         cam.Transform.LocalRotation = LookRotation(lookAt - cameraAt);

@@ -79,7 +79,8 @@ public static class Village
         Shapes.Point(s, "TerpalSpawnLocation", new Vector3(-6f, 0.05f, -5f));
         Shapes.Point(s, "TanamanSpawnLocation", new Vector3(8f, 0.05f, -8f));
         Shapes.Point(s, "DecorationSpawnLocation", new Vector3(8f, 0.05f, 2f));
-        Shapes.Point(s, "LeleSpawnGachaLocation", new Vector3(3f, 0.05f, -9f));
+        // Bought catfish bags wait in front of Pak Kumis's stall, between his counter and the land's fence.
+        Shapes.Point(s, "LeleSpawnGachaLocation", new Vector3(12.3f, 0.05f, -14.4f));
         Shapes.Point(s, "luxuryPlasticPos", new Vector3(5f, 0.05f, -9f));
 
         return PlaceItems(s);

@@ -11,18 +11,24 @@ public class TutorialMission : MissionScript
 {
     public const string PlaySceneName = "Play";
     public const float SceneChangeDelay = 2f;
+    public const string TooFarMessage = "Terpalnya belum kena tanda kuning. Angkat lagi (F), lalu taruh di atas lingkarannya.";
 
     public Transform? DepanGerbang;
     public SceneObject? Terpal;
     public SceneObject? TerpalMovePos;
+    /// <summary>The outer edge of the marker's yellow ring: a pond whose round foot overlaps it is on the marker.</summary>
+    public float MarkerRadius = 1.2f;
     [NotSaved] private bool _leaving;
+    [NotSaved] private bool _wasCarried;
+    [NotSaved] private int _loggedFlow = -1;
 
     protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7, FlowIdx8 };
 
     protected override void OnFrame()
     {
         RunStep();
-        Log.Debug($"Tutorial step {Flow}");
+        if (Flow != _loggedFlow) Log.Debug($"Tutorial step {Flow}");
+        _loggedFlow = Flow;
     }
 
     private MissionCharacter? Guide => Actor.Length > 0 && Actor[0] is { IsAlive: true } g ? g : null;
@@ -109,21 +115,35 @@ public class TutorialMission : MissionScript
     private void FlowIdx7()
     {
         if (Terpal == null || TerpalMovePos == null) return;
-        float d = System.Numerics.Vector3.Distance(Terpal.Transform.Position, TerpalMovePos.Transform.Position);
-        Log.Debug($"Pond to marker: {d:0.00}");
+        var a = Terpal.Transform.Position;
+        var b = TerpalMovePos.Transform.Position;
+        float d = new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
         // A pond still in the hand (or in the inventory) has not been put down yet.
         bool carried = Terpal.GetComponent<Item>() is { } item && item.ItemData.IsInventory;
-        if (d > 1.0f || carried)
+        bool onMarker = d < PondRadius() + MarkerRadius;
+        bool putDown = _wasCarried && !carried;
+        _wasCarried = carried;
+        if (putDown) Log.Debug($"Pond put down {d:0.00} m from the marker ({(onMarker ? "on it" : "beside it")}).");
+        if (!onMarker || carried)
         {
             Talkable(Guide, false, false, 10);
             if (!carried) Terpal.SetActive(true);
             TerpalMovePos.SetActive(true);
+            if (putDown) PopUp.Pop(TooFarMessage);
         }
         else
         {
             Talkable(Guide, true, true, 9);
             TerpalMovePos.SetActive(false);
         }
+    }
+
+    /// <summary>How far the pond's round foot reaches from its middle.</summary>
+    private float PondRadius()
+    {
+        if (Terpal?.GetComponent<CylinderCollider>() is not { } foot) return 1f;
+        var scale = Terpal.Transform.LossyScale;
+        return foot.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
     }
 
     private void FlowIdx8()

@@ -56,6 +56,9 @@ public class TutorialMother : Component, IInteractable
         TandaSeru?.Show(true);
     }
 
+    /// <summary>What the prompt beside the crosshair offers.</summary>
+    public string? UsePrompt => "Bicara";
+
     public void Interact()
     {
         var manager = DialogueManager.Instance;
