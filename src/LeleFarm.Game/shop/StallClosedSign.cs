@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Shop;
 
@@ -11,10 +12,13 @@ public sealed class StallClosedSign : Component
 {
     public const string StallName = "WarungPakKumis";
     public const string ClosedText = "Warung tutup — Pak Kumis sedang mencari lelenya";
+    /// <summary>While he runs up to greet the new neighbour.</summary>
+    public const string GreetingText = "Warung tutup sebentar — Pak Kumis sedang menyambutmu";
 
     /// <summary>The holder of Pak Kumis at his stall ("pakKumis"), which the story hides while he is away.</summary>
     public SceneObject? Trader;
     public SceneObject? Sign;
+    public WorldText? Writing;
 
     public bool IsShown => Sign != null && Sign.ActiveSelf;
 
@@ -23,6 +27,8 @@ public sealed class StallClosedSign : Component
         if (Sign == null) return;
         bool away = Trader == null || !Trader.IsAlive || !Trader.ActiveSelf;
         if (Sign.ActiveSelf == away) return;
+        if (away && Writing != null)
+            Writing.Text = MissionManager.Instance?.MissionActive is FirstVisitMission ? GreetingText : ClosedText;
         Sign.SetActive(away);
         Log.Info(away ? "Pak Kumis has left his stall; the closed sign is up." : "Pak Kumis is back at his stall.");
     }
@@ -36,7 +42,7 @@ public sealed class StallClosedSign : Component
         var sign = stall.CreateChild("PapanTutup", new Vector3(0, 0.72f, 1.46f));
         Shapes.Part(sign, "Papan", PrimitiveShape.Box, Vector3.Zero, new Vector3(3.9f, 0.46f, 0.04f), Color.FromRgb(250, 240, 215));
         Shapes.Part(sign, "Bingkai", PrimitiveShape.Box, new Vector3(0, 0, -0.01f), new Vector3(4.02f, 0.56f, 0.03f), Color.FromRgb(190, 50, 40));
-        sign.CreateChild("Tulisan", new Vector3(0, 0, 0.03f)).AddComponent<WorldText>(l =>
+        var writing = sign.CreateChild("Tulisan", new Vector3(0, 0, 0.03f)).AddComponent<WorldText>(l =>
         {
             l.Text = ClosedText;
             l.Color = Color.FromRgb(150, 30, 25);
@@ -44,6 +50,6 @@ public sealed class StallClosedSign : Component
             l.MaxWidth = 3.7f;
         });
         sign.SetActive(false);
-        return stall.AddComponent<StallClosedSign>(c => { c.Trader = trader; c.Sign = sign; });
+        return stall.AddComponent<StallClosedSign>(c => { c.Trader = trader; c.Sign = sign; c.Writing = writing; });
     }
 }

@@ -53,7 +53,8 @@ public class MissionObjectiveTests
         using var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 0, "flow": 1 }"""));
         host.Step(3);
-        Assert.False(ClosedSign(host).ActiveSelf, "the stall is open while Pak Kumis is there");
+        // His greeting double walks off first; once he is back at his stall it is open.
+        Assert.True(host.RunUntil(() => !ClosedSign(host).ActiveSelf, 60 * 40), "the stall stays shut while Pak Kumis is there");
         // Mission 0 is over: the line points at the quests.
         Assert.Equal("Kerjakan quest di papan Quest (J)", Line(host).Text);
 

@@ -116,6 +116,10 @@ public class MissionTests
         var atStall = host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!;
         host.Step(5);
         Assert.False(atStall.ActiveInHierarchy, "Two of him: the stall one is still there while the double runs up.");
+        // The stall's board says where he is now, not that he is off looking for his catfish.
+        var sign = host.Scene.Find(StallClosedSign.StallName, includeInactive: true)!.GetComponent<StallClosedSign>()!;
+        Assert.True(sign.IsShown);
+        Assert.Equal(StallClosedSign.GreetingText, sign.Writing!.Text);
         Assert.True(host.RunUntil(() => kumis.CanInteract, 1200), "He never reached the player.");
         Assert.False(atStall.ActiveInHierarchy);
         // Where he waits, he stands clear of every item and wall, with room for his arms.
