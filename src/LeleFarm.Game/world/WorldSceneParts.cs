@@ -69,6 +69,7 @@ public static class WorldSceneParts
                 new() { SurfaceTag = "road", StepSounds = new() { Sounds.Footstep("ground", 0), Sounds.Footstep("ground", 1) } },
                 new() { SurfaceTag = "meja", StepSounds = new() { Sounds.Footstep("wood", 0), Sounds.Footstep("wood", 1) } },
                 new() { SurfaceTag = "stone", StepSounds = new() { Sounds.Footstep("stone", 0), Sounds.Footstep("stone", 1), Sounds.Footstep("stone", 2) } },
+                new() { SurfaceTag = "water", StepSounds = new() { Sounds.Footstep("water", 0), Sounds.Footstep("water", 1), Sounds.Footstep("water", 2) } },
                 new() { SurfaceTag = "Untagged", StepSounds = new() { Sounds.Footstep("grass", 3), Sounds.Footstep("grass", 4) } },
             };
         });

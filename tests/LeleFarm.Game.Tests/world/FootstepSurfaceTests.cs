@@ -37,4 +37,14 @@ public class FootstepSurfaceTests
         Assert.NotEmpty(stone);
         Assert.All(stone, s => Assert.StartsWith("step-stone-", s));
     }
+
+    [Fact]
+    public void Wading_through_a_rice_paddy_sounds_like_water()
+    {
+        using var host = PlayHost.Start();
+        var paddy = host.Scene.Find("Sawah")!;
+        var wet = StepsOn(host, paddy.Transform.Find("AirSawah")!.Object);
+        Assert.NotEmpty(wet);
+        Assert.All(wet, s => Assert.StartsWith("step-water-", s));
+    }
 }

@@ -61,6 +61,8 @@ public static class VillageBorder
             if (MathF.Abs(cz + 22f) < cell / 2f + 3.8f) continue; // the road runs through here
             var paddy = border.CreateChild("Sawah", new Vector3(cx, 0, cz));
             Shapes.Part(paddy, "Air", PrimitiveShape.Box, new Vector3(0, -0.035f, 0), new Vector3(cell - 0.5f, 0.02f, cell - 0.5f), Water);
+            // What the feet find there: shallow water, a hair above the ground so that a step lands on it.
+            Shapes.Blocker(paddy, "AirSawah", new Vector3(0, -0.045f, 0), new Vector3(cell - 0.5f, 0.1f, cell - 0.5f), layer: 0, tag: "water");
             bool young = (i + j) % 3 == 0;
             bool alongX = (i + j) % 2 == 0;
             const int rows = 7;
