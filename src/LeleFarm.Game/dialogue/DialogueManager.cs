@@ -14,6 +14,8 @@ public class DialogueManager : Component
     /// <summary>The scene object the manager lives on.</summary>
     public const string ObjectName = "dialogueManager";
     public const string ChoiceName = DialogueTurn.Placeholder;
+    /// <summary>The hint under a sentence: what goes on.</summary>
+    public const string ContinueHint = "Klik / Spasi / Enter untuk lanjut  >>";
 
     public static DialogueManager? Instance => SceneManager.ServiceOrFind<DialogueManager>();
 
@@ -32,6 +34,8 @@ public class DialogueManager : Component
     public int Index;
     public Label? DialogueText;
     public Label? DialogueNameText;
+    /// <summary>The hint in the board's corner; it names the keys that work now.</summary>
+    public Label? HintText;
     public PortraitView? Portrait;
     public AuthoredEvent OnDialogueEnd = new();
     public AuthoredEvent OnDialogueContinue = new();
@@ -120,6 +124,7 @@ public class DialogueManager : Component
     public void NarrationOn(DialogueTurn dialogue)
     {
         DialogueBoard?.SetActive(true);
+        if (HintText != null && !IsChoice) HintText.Text = ContinueHint;
         StartDialogue(dialogue);
     }
 
@@ -243,6 +248,7 @@ public class DialogueManager : Component
         if (!due) return;
         IsChoice = true;
         ChoiceBoard?.SetActive(true);
+        if (HintText != null) HintText.Text = AnswerHint(active!.Answers.Length);
         for (int i = 0; i < active!.Answers.Length; i++)
         {
             var button = PrepareButton(active, i);
@@ -256,6 +262,13 @@ public class DialogueManager : Component
             }
             button.Object.SetActive(true);
         }
+    }
+
+    /// <summary>The hint while answers are shown: their number keys (up to 9) and a click.</summary>
+    public static string AnswerHint(int answers)
+    {
+        int keys = Math.Clamp(answers, 1, 9);
+        return keys == 1 ? "Tekan 1 atau klik jawaban" : $"Tekan 1–{keys} atau klik jawaban";
     }
 
     /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>
@@ -294,6 +307,7 @@ public class DialogueManager : Component
         IsEnemy = false;
         IsChoice = false;
         ChoiceBoard?.SetActive(false);
+        if (HintText != null) HintText.Text = ContinueHint;
         Next();
     }
 
