@@ -236,7 +236,6 @@ public class DialogueManager : Component
     /// <summary>At the end of each sentence: offers the active record's answers when they are due.</summary>
     public void TriggerChoice()
     {
-        Log.Debug("Jalan sebelum disaster");
         var active = ActiveDialogue?.Dialogue;
         // A Choice record without answers plays as a text-only one, so the board never waits for a pick that cannot come.
         bool due = active != null && active.OffersAnswers && !active.AnswerPicked;

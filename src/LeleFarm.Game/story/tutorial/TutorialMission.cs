@@ -16,13 +16,19 @@ public class TutorialMission : MissionScript
     public SceneObject? Terpal;
     public SceneObject? TerpalMovePos;
     [NotSaved] private bool _leaving;
+    [NotSaved] private int _loggedStep = -1;
+    [NotSaved] private bool? _pondOnMarker;
 
     protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7, FlowIdx8 };
 
     protected override void OnFrame()
     {
         RunStep();
-        Log.Debug($"Tutorial step {Flow}");
+        if (Flow != _loggedStep)
+        {
+            _loggedStep = Flow;
+            Log.Debug($"Tutorial step {Flow}");
+        }
     }
 
     private MissionCharacter? Guide => Actor.Length > 0 && Actor[0] is { IsAlive: true } g ? g : null;
@@ -110,9 +116,14 @@ public class TutorialMission : MissionScript
     {
         if (Terpal == null || TerpalMovePos == null) return;
         float d = System.Numerics.Vector3.Distance(Terpal.Transform.Position, TerpalMovePos.Transform.Position);
-        Log.Debug($"Pond to marker: {d:0.00}");
         // A pond still in the hand (or in the inventory) has not been put down yet.
         bool carried = Terpal.GetComponent<Item>() is { } item && item.ItemData.IsInventory;
+        bool onMarker = d <= 1.0f && !carried;
+        if (onMarker != _pondOnMarker)
+        {
+            _pondOnMarker = onMarker;
+            Log.Debug(onMarker ? $"The pond is on its marker ({d:0.00} m)." : $"The pond is off its marker ({d:0.00} m).");
+        }
         if (d > 1.0f || carried)
         {
             Talkable(Guide, false, false, 10);
