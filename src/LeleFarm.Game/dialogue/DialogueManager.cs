@@ -152,7 +152,7 @@ public class DialogueManager : Component
     public void StartDialogue(DialogueTurn dialogue)
     {
         Sentences.Clear();
-        foreach (var s in dialogue.Sentences) Sentences.Enqueue(FilterWords(s ?? ""));
+        foreach (var s in dialogue.Sentences) Sentences.Enqueue(Money.Fill(FilterWords(s ?? "")));
         DisplayNextSentence();
     }
 
@@ -251,7 +251,7 @@ public class DialogueManager : Component
         for (int i = 0; i < active!.Answers.Length; i++)
         {
             var button = PrepareButton(active, i);
-            if (button.Label != null) button.Label.Text = active.Answers[i]?.Text ?? "";
+            if (button.Label != null) button.Label.Text = Money.Fill(active.Answers[i]?.Text ?? "");
             if (button.NumberLabel != null) button.NumberLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>();
             if (press != null)

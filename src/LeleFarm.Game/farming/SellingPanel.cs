@@ -63,7 +63,7 @@ public class SellingPanel : Component
 
     private static long Worth(Catfish fish, int count) => Math.Min(int.MaxValue, (long)fish.SellPrice * count);
 
-    public static string Money(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    public static string Money(long value) => Core.Money.Rupiah(value);
 
     public long PendingTotal()
     {

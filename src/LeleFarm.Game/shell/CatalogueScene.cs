@@ -161,7 +161,7 @@ public static class CatalogueScene
         var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
         var text = label.AddComponent<WorldLabel>(l =>
         {
-            l.Text = $"{data.Name} - {RarityName(rarity)} - Rp {data.SellPrice}";
+            l.Text = $"{data.Name} - {RarityName(rarity)} - {Money.Rupiah(data.SellPrice)}";
             l.Size = 0.26f;
             l.Color = Color.White;
         });

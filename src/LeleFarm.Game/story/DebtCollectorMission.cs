@@ -12,7 +12,7 @@ public class DebtCollectorMission : MissionScript
     public const int CollectorDialogue = 19;
     public const float StopDistance = 2.0f;
     public const float WalkSpeed = 4f;
-    public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai Rp.";
+    public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai ";
 
     public SceneObject? Player;
 
@@ -25,7 +25,7 @@ public class DebtCollectorMission : MissionScript
     }
 
     /// <summary>The question asked before paying a debt of <paramref name="debt"/> rupiah.</summary>
-    public static string Question(int debt) => QuestionStart + debt.ToString(CultureInfo.InvariantCulture) + " ?";
+    public static string Question(int debt) => QuestionStart + Money.Rupiah(debt) + "?";
 
     private void FlowIdx0()
     {

@@ -31,7 +31,7 @@ public static class StallTemplates
         // Painted on the road side of the board (its −Z face).
         Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), "DIJUAL", Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
         Painted(empty, "Harga", new Vector3(0.7f, 1.02f, -0.74f),
-            (price.Type == PriceType.Diamond ? "" : "Rp ") + Wallet.Grouped(price.Value) + (price.Type == PriceType.Diamond ? " DIAMOND" : ""),
+            Money.Price(price.Type, price.Value),
             Art.Ink, 0.14f, 1.1f);
         for (int i = 0; i < 4; i++)
             Shapes.Part(empty, "Patok" + i, PrimitiveShape.Box, new Vector3(i < 2 ? -1.05f : 1.05f, 0.25f, i % 2 == 0 ? -0.85f : 0.85f), new Vector3(0.08f, 0.3f, 0.08f), Art.Wood);
