@@ -59,16 +59,18 @@ public class StallPlot : Component, IInteractable
     /// <summary>Pays the cooked fish into the wallet and frees the plot, in one grouped write.</summary>
     private void Collect()
     {
+        int paid = Record.SellPrice;
         SaveStore.Instance.SaveTogether(() =>
         {
-            Wallet.Instance.AddMoney(PriceType.Rupiah, Record.SellPrice);
+            Wallet.Instance.AddMoney(PriceType.Rupiah, paid);
             Record.SellPrice = 0;
             Record.LotStat = StallState.Sold;
             Record.ProcessingGold = false;
             UpdateLot();
             StallRegistry.Instance?.Save(Record);
         });
-        SoundBoard.Cash();
+        // The money rises from the cart's counter.
+        EarningsFloat.EarnedAt(PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
     }
 
     /// <summary>Puts a fish to work on this plot (a bag was put down on it).</summary>

@@ -54,10 +54,11 @@ public static class StallTemplates
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
-        // The countdown hangs above the plot, readable from the road and from the land behind it.
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, -0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
+        // The countdown hangs under the awning, in front of the cart and behind it, at the height of the eyes of a
+        // player at the counter: on the screen (below the balances) from the counter and from the road.
+        var label = root.CreateChild("Hitung Mundur", new Vector3(0, CountdownHeight, -0.55f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
         label.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, 2.75f, 0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
+        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, CountdownHeight, 0.55f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
@@ -67,6 +68,9 @@ public static class StallTemplates
             p.TimerLabelBack = labelBack;
         });
     }
+
+    /// <summary>The middle of the countdown's line above the ground.</summary>
+    public const float CountdownHeight = 1.3f;
 
     public static readonly Material SmokeLook = new("asap", new Color(0.92f, 0.92f, 0.92f, 0.55f));
 
