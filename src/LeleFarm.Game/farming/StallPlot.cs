@@ -20,10 +20,8 @@ public class StallPlot : Component, IInteractable
     /// <summary>One look per state, indexed by <see cref="StallState"/> value.</summary>
     public SceneObject?[] Looks = Array.Empty<SceneObject?>();
     public DateTime TimerEnd;
-    /// <summary>The countdown above the plot.</summary>
-    public WorldText? TimerLabel;
-    /// <summary>The same countdown on its back, for a player on the land behind the plot.</summary>
-    public WorldText? TimerLabelBack;
+    /// <summary>The countdown above the counter, turned to the player.</summary>
+    public WorldLabel? TimerLabel;
 
     protected override void OnStart() => UpdateLot();
 
@@ -105,7 +103,6 @@ public class StallPlot : Component, IInteractable
     {
         var countdown = CountdownText(Record, TimerEnd, Clock.Now);
         if (TimerLabel != null) TimerLabel.Text = countdown;
-        if (TimerLabelBack != null) TimerLabelBack.Text = countdown;
     }
 
     /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>

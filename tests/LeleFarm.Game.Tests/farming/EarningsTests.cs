@@ -63,10 +63,13 @@ public class EarningsTests
     }
 
     [Theory]
-    [InlineData(1.5f)]
-    [InlineData(2.5f)]
-    [InlineData(4f)]
-    public void A_stalls_countdown_and_payout_are_on_the_screen_below_the_balances_for_a_player_at_the_counter(float distance)
+    // From the road in front of the counter, and from the end of the cart.
+    [InlineData(0f, -1.5f)]
+    [InlineData(0f, -2.5f)]
+    [InlineData(0f, -4f)]
+    [InlineData(1.9f, 0f)]
+    [InlineData(3f, -1f)]
+    public void A_stalls_countdown_and_payout_are_on_the_screen_below_the_balances_for_a_player_at_the_counter(float x, float z)
     {
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
@@ -81,19 +84,16 @@ public class EarningsTests
             // The player stands on the road in front of the cart and looks at its counter, where E uses it.
             var player = host.Scene.FindComponent<FirstPersonController>()!;
             var counter = plot.Transform.TransformPoint(new Vector3(0, 1.0f, 0));
-            var road = plot.Transform.TransformPoint(new Vector3(0, 0, -distance)) - plot.Transform.Position;
+            var road = plot.Transform.TransformPoint(new Vector3(x, 0, z)) - plot.Transform.Position;
             StandFacing(host, player, counter, new Vector3(road.X, 0, road.Z));
             var camera = Camera.Main!;
             var topLimit = 80f; // the balances' bar: 14 down and 52 high, with a little air
-            foreach (var label in new[] { plot.TimerLabel!, plot.TimerLabelBack! })
-            {
-                var at = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position, out bool inFront));
-                if (!inFront) continue;
-                // The line of text is centred on its place: its top must be on the screen below the balances.
-                var top = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position + new Vector3(0, label.Height / 2, 0), out _));
-                Assert.True(top.Y > topLimit && at.Y < UiSystem.DesignHeight - 130 && at.X > 0 && at.X < UiSystem.DesignWidth,
-                    $"{label.Object.Name} at {at} (top {top.Y}) from {distance} m");
-            }
+            var label = plot.TimerLabel!;
+            var at = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position, out bool inFront));
+            // The line of text is centred on its place: its top must be on the screen below the balances, above the hotbar.
+            var top = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position + new Vector3(0, label.Size / 2, 0), out _));
+            Assert.True(inFront && top.Y > topLimit && at.Y < UiSystem.DesignHeight - 130 && at.X > 0 && at.X < UiSystem.DesignWidth,
+                $"the countdown at {at} (top {top.Y}) from ({x}, {z})");
 
             host.Clock.Now = plot.TimerEnd.AddSeconds(1);
             host.Step(1, moveClock: false);

@@ -54,18 +54,15 @@ public static class StallTemplates
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
-        // The countdown hangs under the awning, in front of the cart and behind it, at the height of the eyes of a
-        // player at the counter: on the screen (below the balances) from the counter and from the road.
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, CountdownHeight, -0.55f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
-        label.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, CountdownHeight, 0.55f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
+        // The countdown hangs under the awning above the counter, turned to the player from every side, low enough
+        // to stay on the screen (below the balances) for a player at the counter.
+        var label = root.CreateChild("Hitung Mundur", new Vector3(0, CountdownHeight, 0)).AddComponent<WorldLabel>(l => { l.Color = Color.White; l.Size = 0.26f; });
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
             p.Record = new StallRecord { LotId = lotId, LotStat = StallState.Empty };
             p.Looks = new SceneObject?[] { empty, bought, cooking };
             p.TimerLabel = label;
-            p.TimerLabelBack = labelBack;
         });
     }
 
