@@ -80,6 +80,7 @@ public class FarmingWindowTests(ITestOutputHelper output)
         Assert.Single(log, l => l.Contains("Earned +Rp 4,800 from the sale of 1 catfish.", StringComparison.Ordinal));
         Assert.Single(log, l => l.Contains("Earned +Rp 3,500 from a food stall.", StringComparison.Ordinal));
         Assert.Equal(2, log.Count(l => l.Contains(" Earned ", StringComparison.Ordinal)));
+        LogChecks.AssertQuiet(Path.Combine(s.Data, "log.txt"));
         var gold = Pictures.Near(Art.Gold, 30);
         // The sale's float rises from the sale panel's total (at the right), the payout's from the cart's counter.
         Assert.True(Pictures.Count(s.Shot("o-sold.png"), 940, 385, 1140, 435, gold) > 300, "no \"+Rp 4,800\" where the sale panel's total was");

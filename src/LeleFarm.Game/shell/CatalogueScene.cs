@@ -150,9 +150,8 @@ public static class CatalogueScene
             fish.CurrentSizeIndex = stage;
             fish.CurrentSize = st;
             fish.Transform.LocalScale = st.Scale;
-            // The hungry stages show their bubble: basic pellets first, jumbo pellets from Medium on.
-            if (fish.HungerBubble != null) fish.HungerBubble.SetActive(stage <= 2);
-            if (stage >= 2 && fish.PelletImage != null) fish.PelletImage.Material = fish.JumboPelletSprite;
+            // A catalogue shows the species, not a pond: no hunger bubbles over them.
+            fish.HungerBubble?.SetActive(false);
             x += length / 2 + StageGap;
         }
 
