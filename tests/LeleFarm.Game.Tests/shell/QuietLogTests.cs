@@ -12,7 +12,7 @@ public class QuietLogTests
     /// <summary>How often one line (its numbers ignored) may come in that time: a few changes, far from once a frame.</summary>
     private const int MostRepeats = 5;
 
-    public static TheoryData<string> Scenes => new() { "play", "tutorial-start", "tutorial-carry" };
+    public static TheoryData<string> Scenes => new() { "play", "tutorial-start", "tutorial-carry", "walker-without-target" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -45,6 +45,18 @@ public class QuietLogTests
     private static HeadlessHost Start(string scene)
     {
         if (scene == "play") return PlayHost.Start();
+        if (scene == "walker-without-target")
+        {
+            // A story character told to walk before it has somewhere to go waits for its target.
+            var bare = new HeadlessHost();
+            bare.Start(s =>
+            {
+                var o = s.Create("Walker");
+                o.AddComponent<NavigationAgent>();
+                o.AddComponent<MissionCharacter>(c => c.IsWalk = true);
+            });
+            return bare;
+        }
         var host = new HeadlessHost();
         GameScenes.RegisterAll();
         host.Load(TutorialScene.Name);
