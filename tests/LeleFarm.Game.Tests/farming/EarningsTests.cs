@@ -110,6 +110,28 @@ public class EarningsTests
         finally { stop(); }
     }
 
+    [Fact]
+    public void The_diamonds_a_felled_tree_gives_back_float_up_from_it_once()
+    {
+        using var culture = new CultureInfoScope("en-US");
+        using var host = PlayHost.Start();
+        var lines = Listen(out var stop);
+        try
+        {
+            var tree = host.Scene.FindComponents<FellableTree>().First();
+            tree.Interact();
+            PopUp.Instance.Yes();
+            host.Step();
+            Assert.False(tree.IsAlive);
+            var shown = Float();
+            Assert.Equal("+100 diamond", shown.Text);
+            Assert.Equal(1, EarnedLines(lines, "+100 diamond"));
+            host.StepSeconds(EarningsFloat.ShowSeconds + 0.1f);
+            Assert.Empty(EarningsFloat.Instance!.Shown);
+        }
+        finally { stop(); }
+    }
+
     /// <summary>Stands the player at <paramref name="offset"/> from a point (on the ground) and looks straight at it.</summary>
     private static void StandFacing(HeadlessHost host, FirstPersonController player, Vector3 target, Vector3 offset)
     {
