@@ -12,7 +12,7 @@ public class QuietLogTests
     /// <summary>How often one line (its numbers ignored) may come in that time: a few changes, far from once a frame.</summary>
     private const int MostRepeats = 5;
 
-    public static TheoryData<string> Scenes => new() { "play", "tutorial-start", "tutorial-carry", "walker-without-target" };
+    public static TheoryData<string> Scenes => new() { "play", "tutorial-start", "tutorial-carry", "walker-without-target", "pond-search-walked-away" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -45,6 +45,17 @@ public class QuietLogTests
     private static HeadlessHost Start(string scene)
     {
         if (scene == "play") return PlayHost.Start();
+        if (scene == "pond-search-walked-away")
+        {
+            // The pond search waits for the player to walk away from the sleeping Pak Kumis, who then wakes in a cutscene.
+            var search = PlayHost.Start(beforeLoad: dir =>
+                File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 1 }"""));
+            var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+            var player = search.Scene.FindWithTag("Player")!;
+            player.Transform.Position = mission.Actor[2].Transform.Position + new System.Numerics.Vector3(40f, 0.2f, 0);
+            Physics.SyncTransforms();
+            return search;
+        }
         if (scene == "walker-without-target")
         {
             // A story character told to walk before it has somewhere to go waits for its target.
