@@ -20,8 +20,10 @@ public class StallPlot : Component, IInteractable
     /// <summary>One look per state, indexed by <see cref="StallState"/> value.</summary>
     public SceneObject?[] Looks = Array.Empty<SceneObject?>();
     public DateTime TimerEnd;
-    /// <summary>The countdown above the counter, turned to the player.</summary>
-    public WorldLabel? TimerLabel;
+    /// <summary>The countdown, painted on each side of the cart.</summary>
+    public WorldText?[] TimerLabels = Array.Empty<WorldText?>();
+    /// <summary>The countdown on the road side.</summary>
+    public WorldText? TimerLabel => TimerLabels.Length > 0 ? TimerLabels[0] : null;
 
     protected override void OnStart() => UpdateLot();
 
@@ -102,7 +104,7 @@ public class StallPlot : Component, IInteractable
     protected override void OnFrame()
     {
         var countdown = CountdownText(Record, TimerEnd, Clock.Now);
-        if (TimerLabel != null) TimerLabel.Text = countdown;
+        foreach (var label in TimerLabels) if (label != null) label.Text = countdown;
     }
 
     /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>

@@ -88,12 +88,18 @@ public class EarningsTests
             StandFacing(host, player, counter, new Vector3(road.X, 0, road.Z));
             var camera = Camera.Main!;
             var topLimit = 80f; // the balances' bar: 14 down and 52 high, with a little air
-            var label = plot.TimerLabel!;
-            var at = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position, out bool inFront));
-            // The line of text is centred on its place: its top must be on the screen below the balances, above the hotbar.
-            var top = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position + new Vector3(0, label.Size / 2, 0), out _));
-            Assert.True(inFront && top.Y > topLimit && at.Y < UiSystem.DesignHeight - 130 && at.X > 0 && at.X < UiSystem.DesignWidth,
-                $"the countdown at {at} (top {top.Y}) from ({x}, {z})");
+            // The sides of the cart that face the player show the countdown (painted text reads from its front only).
+            var eye = camera.Transform.Position;
+            var facing = plot.TimerLabels.Where(l => Vector3.Dot(eye - l!.Transform.Position, l.Transform.Back) > 0.3f * Vector3.Distance(eye, l.Transform.Position)).ToList();
+            Assert.NotEmpty(facing);
+            foreach (var label in facing)
+            {
+                var at = UiSystem.ToUi(camera.WorldToScreenPoint(label!.Transform.Position, out bool inFront));
+                // The line of text is centred on its place: its top must be on the screen below the balances, above the hotbar.
+                var top = UiSystem.ToUi(camera.WorldToScreenPoint(label.Transform.Position + new Vector3(0, label.Height / 2, 0), out _));
+                Assert.True(inFront && top.Y > topLimit && at.Y < UiSystem.DesignHeight - 130 && at.X > 0 && at.X < UiSystem.DesignWidth,
+                    $"{label.Object.Name} at {at} (top {top.Y}) from ({x}, {z})");
+            }
 
             host.Clock.Now = plot.TimerEnd.AddSeconds(1);
             host.Step(1, moveClock: false);

@@ -54,15 +54,28 @@ public static class StallTemplates
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
-        // The countdown hangs under the awning above the counter, turned to the player from every side, low enough
-        // to stay on the screen (below the balances) for a player at the counter.
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, CountdownHeight, 0)).AddComponent<WorldLabel>(l => { l.Color = Color.White; l.Size = 0.26f; });
+        // The countdown is painted on all four sides of the cart just above the counter, low enough to stay on the
+        // screen (below the balances) for a player at the counter, and readable from the road, the land behind and
+        // either end.
+        WorldText Countdown(string name, Vector3 at, float yaw)
+        {
+            var t = root.CreateChild(name, at).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
+            t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+            return t;
+        }
+        var countdowns = new[]
+        {
+            Countdown("Hitung Mundur", new Vector3(0, CountdownHeight, -0.55f), 180),
+            Countdown("Hitung Mundur Belakang", new Vector3(0, CountdownHeight, 0.55f), 0),
+            Countdown("Hitung Mundur Kanan", new Vector3(1.0f, CountdownHeight, 0), 90),
+            Countdown("Hitung Mundur Kiri", new Vector3(-1.0f, CountdownHeight, 0), -90),
+        };
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
             p.Record = new StallRecord { LotId = lotId, LotStat = StallState.Empty };
             p.Looks = new SceneObject?[] { empty, bought, cooking };
-            p.TimerLabel = label;
+            p.TimerLabels = countdowns;
         });
     }
 
