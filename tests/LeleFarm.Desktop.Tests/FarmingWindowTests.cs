@@ -74,5 +74,18 @@ public class FarmingWindowTests(ITestOutputHelper output)
         var panel = s.Shot("l-countdown.png");
         var (cr, cg, cb) = panel.At(60, 120);
         Assert.True(cr > 240 && cg > 230 && cb > 200, $"no fish panel at the left ({cr}, {cg}, {cb})");
+
+        // Each earning is said once: the sale and the stall's payout, each floating up with its amount.
+        var log = File.ReadAllLines(Path.Combine(s.Data, "log.txt"));
+        Assert.Single(log, l => l.Contains("Earned +Rp 4,800 from the sale of 1 catfish.", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("Earned +Rp 3,500 from a food stall.", StringComparison.Ordinal));
+        Assert.Equal(2, log.Count(l => l.Contains(" Earned ", StringComparison.Ordinal)));
+        LogChecks.AssertQuiet(Path.Combine(s.Data, "log.txt"));
+        var gold = Pictures.Near(Art.Gold, 30);
+        // The sale's float rises from the sale panel's total (at the right), the payout's from the cart's counter.
+        Assert.True(Pictures.Count(s.Shot("o-sold.png"), 940, 385, 1140, 435, gold) > 300, "no \"+Rp 4,800\" where the sale panel's total was");
+        Assert.True(Pictures.Count(s.Shot("x-paid.png"), 615, 180, 760, 222, gold) > 300, "no \"+Rp 3,500\" over the stall's counter");
+        // The countdown is on the screen over the counter, below the balances: white letters in the middle.
+        Assert.True(Pictures.Count(s.Shot("w-ready.png"), 560, 270, 780, 330, Pictures.Near(Color.White, 12)) > 300, "no \"Siap!\" over the counter");
     }
 }

@@ -50,6 +50,8 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         var scenes = ScenesOf(Path.Combine(s.Data, "log.txt"));
         output.WriteLine("first run: " + string.Join(" → ", scenes));
         Assert.Equal(new[] { "menu", "tutor", "loading", "play" }, scenes);
+        // The log of the whole first day says what changed, never the same line every frame.
+        LogChecks.AssertQuiet(Path.Combine(s.Data, "log.txt"));
         Assert.Equal("1", Preference(s.Data, MainMenu.TutorialDoneKey));
         // The greeting is over; the next mission waits for the player's first catfish in a pond.
         var story = s.Saved<MissionSaveData>("SaveMissionSaveData.json");

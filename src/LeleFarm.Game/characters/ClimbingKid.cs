@@ -37,7 +37,6 @@ public class ClimbingKid : Component
         if (Terpal == null) return;
         var point = Terpal.Position;
         float distance = Vector3.Distance(Transform.Position, point);
-        Log.Debug($"Jarak ke tempat manjat: {distance:0.00}");
         if (distance > ReachDistance && !IsClimbing)
         {
             if (MyAgent != null && MyAgent.Enabled) MyAgent.SetDestination(point);
@@ -46,6 +45,7 @@ public class ClimbingKid : Component
         if (!IsClimbing)
         {
             IsClimbing = true;
+            Log.Debug($"The kid reached the pond ({distance:0.00} m) and climbs.");
             Anim?.SetBool("isRun", false);
             Anim?.SetBool("isClimb", true);
             if (MyAgent != null) MyAgent.Enabled = false;

@@ -15,6 +15,7 @@ public static class CoreSceneParts
         BuildWalletHud(ctx, wallet);
         BuildPopUp(ctx);
         BuildSaveNotice(ctx);
+        EarningsFloat.Build(ctx);
     }
 
     /// <summary>The save notice: a dark line at the top middle, under the wallet bar; it catches no taps.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LeleFarm.Engine;
 using System.Text.Json.Serialization;
 
@@ -44,8 +43,8 @@ public class Wallet : Component
         if (JumboPelletDisplay != null) JumboPelletDisplay.Text = food.Count < 2 ? "0" : Grouped(food[1].Quantity);
     }
 
-    /// <summary>"{0:0,0}": group separators and at least two digits (5 → 05, 0 → 00, 70000 → 70,000).</summary>
-    public static string Grouped(int value) => string.Format(CultureInfo.CurrentCulture, "{0:0,0}", value);
+    /// <summary>A balance or count as the heads-up display shows it: grouped, never padded (5 → 5, 70000 → 70,000).</summary>
+    public static string Grouped(int value) => Money.Number(value);
 
     /// <summary>
     /// Adds to a balance; the sum stops at the largest balance instead of wrapping. Saves in every case but one:

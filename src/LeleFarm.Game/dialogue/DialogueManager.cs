@@ -14,6 +14,8 @@ public class DialogueManager : Component
     /// <summary>The scene object the manager lives on.</summary>
     public const string ObjectName = "dialogueManager";
     public const string ChoiceName = DialogueTurn.Placeholder;
+    /// <summary>The hint under a sentence: what goes on.</summary>
+    public const string ContinueHint = "Klik / Spasi / Enter untuk lanjut  >>";
 
     public static DialogueManager? Instance => SceneManager.ServiceOrFind<DialogueManager>();
 
@@ -32,6 +34,8 @@ public class DialogueManager : Component
     public int Index;
     public Label? DialogueText;
     public Label? DialogueNameText;
+    /// <summary>The hint in the board's corner; it names the keys that work now.</summary>
+    public Label? HintText;
     public PortraitView? Portrait;
     public AuthoredEvent OnDialogueEnd = new();
     public AuthoredEvent OnDialogueContinue = new();
@@ -120,6 +124,7 @@ public class DialogueManager : Component
     public void NarrationOn(DialogueTurn dialogue)
     {
         DialogueBoard?.SetActive(true);
+        if (HintText != null && !IsChoice) HintText.Text = ContinueHint;
         StartDialogue(dialogue);
     }
 
@@ -147,7 +152,7 @@ public class DialogueManager : Component
     public void StartDialogue(DialogueTurn dialogue)
     {
         Sentences.Clear();
-        foreach (var s in dialogue.Sentences) Sentences.Enqueue(FilterWords(s ?? ""));
+        foreach (var s in dialogue.Sentences) Sentences.Enqueue(Money.Fill(FilterWords(s ?? "")));
         DisplayNextSentence();
     }
 
@@ -231,7 +236,6 @@ public class DialogueManager : Component
     /// <summary>At the end of each sentence: offers the active record's answers when they are due.</summary>
     public void TriggerChoice()
     {
-        Log.Debug("Jalan sebelum disaster");
         var active = ActiveDialogue?.Dialogue;
         // A Choice record without answers plays as a text-only one, so the board never waits for a pick that cannot come.
         bool due = active != null && active.OffersAnswers && !active.AnswerPicked;
@@ -243,10 +247,11 @@ public class DialogueManager : Component
         if (!due) return;
         IsChoice = true;
         ChoiceBoard?.SetActive(true);
+        if (HintText != null) HintText.Text = AnswerHint(active!.Answers.Length);
         for (int i = 0; i < active!.Answers.Length; i++)
         {
             var button = PrepareButton(active, i);
-            if (button.Label != null) button.Label.Text = active.Answers[i]?.Text ?? "";
+            if (button.Label != null) button.Label.Text = Money.Fill(active.Answers[i]?.Text ?? "");
             if (button.NumberLabel != null) button.NumberLabel.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var press = button.GetComponent<Button>();
             if (press != null)
@@ -256,6 +261,13 @@ public class DialogueManager : Component
             }
             button.Object.SetActive(true);
         }
+    }
+
+    /// <summary>The hint while answers are shown: their number keys (up to 9) and a click.</summary>
+    public static string AnswerHint(int answers)
+    {
+        int keys = Math.Clamp(answers, 1, 9);
+        return keys == 1 ? "Tekan 1 atau klik jawaban" : $"Tekan 1–{keys} atau klik jawaban";
     }
 
     /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>
@@ -294,6 +306,7 @@ public class DialogueManager : Component
         IsEnemy = false;
         IsChoice = false;
         ChoiceBoard?.SetActive(false);
+        if (HintText != null) HintText.Text = ContinueHint;
         Next();
     }
 

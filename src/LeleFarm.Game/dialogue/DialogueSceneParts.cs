@@ -36,7 +36,7 @@ public static class DialogueSceneParts
         text.Shadow = false;
         text.Wrap = true;
 
-        var hint = Ui.Text(inner, "Hint", "Klik / Spasi / Enter untuk lanjut  >>", Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
+        var hint = Ui.Text(inner, "Hint", DialogueManager.ContinueHint, Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
             Color.FromRgb(130, 105, 80), TextAlign.Right, Ui.BottomRight, bold: true);
         hint.Shadow = false;
 
@@ -56,6 +56,7 @@ public static class DialogueSceneParts
             m.ChoiceParent = list.Transform;
             m.DialogueText = text;
             m.DialogueNameText = name;
+            m.HintText = hint;
             m.Portrait = portrait;
         });
         root.AddComponent<DialogueBoardLayout>(l => { l.Board = board; l.Paper = inner; l.Sentence = text.Object; l.Answers = choiceBoard; });

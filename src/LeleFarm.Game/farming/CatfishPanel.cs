@@ -89,7 +89,7 @@ public class CatfishPanel : Component
         if (TimerText != null) TimerText.Text = CountdownText(fish, Clock.Now);
         if (SizeText != null) SizeText.Text = fish.CurrentSize.Stage.ToString();
         if (NameText != null) NameText.Text = fish.Object.Name.Replace(" (Clone)", "");
-        if (PriceText != null) PriceText.Text = fish.SellPrice.ToString("N0", CultureInfo.CurrentCulture);
+        if (PriceText != null) PriceText.Text = Money.Number(fish.SellPrice);
         if (FishIcon != null) FishIcon.Sprite = fish.Icon;
         if (RarityText != null) RarityText.Text = ((int)fish.Data.Rate + 1).ToString(CultureInfo.InvariantCulture);
     }

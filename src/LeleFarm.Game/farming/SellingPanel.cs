@@ -63,7 +63,7 @@ public class SellingPanel : Component
 
     private static long Worth(Catfish fish, int count) => Math.Min(int.MaxValue, (long)fish.SellPrice * count);
 
-    public static string Money(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    public static string Money(long value) => Core.Money.Rupiah(value);
 
     public long PendingTotal()
     {
@@ -124,6 +124,9 @@ public class SellingPanel : Component
         if (sold.Count > 0)
         {
             var entries = Pending.ToList();
+            long paid = 0;
+            foreach (var (fish, count) in entries) if (fish.IsAlive) paid = Math.Min(int.MaxValue, paid + Worth(fish, count));
+            var from = SaleFloatPoint();
             SaveStore.Instance.SaveTogether(() =>
             {
                 foreach (var (fish, count) in entries)
@@ -138,7 +141,7 @@ public class SellingPanel : Component
                 }
                 QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
             });
-            SoundBoard.Cash();
+            EarningsFloat.Earned(PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
             AdvertManager.NaturalPause();
         }
         _toBeSold.Clear();
@@ -146,6 +149,18 @@ public class SellingPanel : Component
         IsSelling = false;
         SalePanel?.SetActive(false);
         PopUp.Instance?.UnPop();
+    }
+
+    /// <summary>Where the money of a sale floats up from: the total of the sale panel, or the middle of the screen.</summary>
+    private System.Numerics.Vector2 SaleFloatPoint()
+    {
+        if (TotalLabel != null && TotalLabel.Object.ActiveInHierarchy && Scene != null)
+        {
+            UiSystem.Layout(Scene);
+            var box = TotalLabel.GetComponent<UiRect>()?.Box;
+            if (box is { W: > 0 } b) return b.Center;
+        }
+        return new System.Numerics.Vector2(UiSystem.DesignWidth / 2, UiSystem.DesignHeight / 2);
     }
 
     public void Cancel()

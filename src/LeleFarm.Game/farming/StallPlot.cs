@@ -20,10 +20,10 @@ public class StallPlot : Component, IInteractable
     /// <summary>One look per state, indexed by <see cref="StallState"/> value.</summary>
     public SceneObject?[] Looks = Array.Empty<SceneObject?>();
     public DateTime TimerEnd;
-    /// <summary>The countdown above the plot.</summary>
-    public WorldText? TimerLabel;
-    /// <summary>The same countdown on its back, for a player on the land behind the plot.</summary>
-    public WorldText? TimerLabelBack;
+    /// <summary>The countdown, painted on each side of the cart.</summary>
+    public WorldText?[] TimerLabels = Array.Empty<WorldText?>();
+    /// <summary>The countdown on the road side.</summary>
+    public WorldText? TimerLabel => TimerLabels.Length > 0 ? TimerLabels[0] : null;
 
     protected override void OnStart() => UpdateLot();
 
@@ -67,16 +67,18 @@ public class StallPlot : Component, IInteractable
     /// <summary>Pays the cooked fish into the wallet and frees the plot, in one grouped write.</summary>
     private void Collect()
     {
+        int paid = Record.SellPrice;
         SaveStore.Instance.SaveTogether(() =>
         {
-            Wallet.Instance.AddMoney(PriceType.Rupiah, Record.SellPrice);
+            Wallet.Instance.AddMoney(PriceType.Rupiah, paid);
             Record.SellPrice = 0;
             Record.LotStat = StallState.Sold;
             Record.ProcessingGold = false;
             UpdateLot();
             StallRegistry.Instance?.Save(Record);
         });
-        SoundBoard.Cash();
+        // The money rises from the cart's counter.
+        EarningsFloat.EarnedAt(PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
         AdvertManager.NaturalPause();
     }
 
@@ -111,8 +113,7 @@ public class StallPlot : Component, IInteractable
     protected override void OnFrame()
     {
         var countdown = CountdownText(Record, TimerEnd, Clock.Now);
-        if (TimerLabel != null) TimerLabel.Text = countdown;
-        if (TimerLabelBack != null) TimerLabelBack.Text = countdown;
+        foreach (var label in TimerLabels) if (label != null) label.Text = countdown;
     }
 
     /// <summary>Empty when nothing cooks, "Siap!" once the end has passed, otherwise the time left as hours:minutes:seconds.</summary>

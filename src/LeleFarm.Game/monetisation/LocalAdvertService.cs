@@ -152,7 +152,7 @@ public class LocalAdvertService : Component, IAdvertisingService
         Card.Headline.Text = content.Headline;
         Card.Tagline.Text = content.Tagline;
         Card.Picture.Sprite = content.Picture;
-        Card.Offer.Text = rewarded ? "Tonton sampai habis: Rp 10,000 untukmu!" : "Hilangkan iklan dengan 1000 diamond.";
+        Card.Offer.Text = rewarded ? $"Tonton sampai habis: {Money.Rupiah(RewardedAdvert.Reward)} untukmu!" : $"Hilangkan iklan dengan {Money.Diamonds(1000)}.";
         Card.Root.SetActive(true);
         UpdateCard();
     }

@@ -16,7 +16,7 @@ public static class MonetisationSceneParts
         service.Card = LocalAdvertService.BuildCard(ctx.Scene, service);
 
         var column = SideColumn(ctx);
-        var watch = HudButton(column, "WatchAdButton", 1, AdvertIcons.WatchAdvert, "+Rp 10rb", "V", HudLayout.WatchAdvertKey);
+        var watch = HudButton(column, "WatchAdButton", 1, AdvertIcons.WatchAdvert, Money.Earned(PriceType.Rupiah, RewardedAdvert.Reward), "V", HudLayout.WatchAdvertKey);
         var interstitial = holder.AddComponent<InterstitialAdvert>(i => i.Service = service);
         var rewarded = holder.AddComponent<RewardedAdvert>(r => { r.Service = service; r.ShowAdButton = watch; });
         var remove = HudButton(column, "RemoveAdsButton", 2, AdvertIcons.RemoveAdverts, "Hapus Iklan", "H", HudLayout.RemoveAdsKey);

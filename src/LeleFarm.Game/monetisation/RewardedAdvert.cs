@@ -9,7 +9,7 @@ namespace LeleFarm.Game.Monetisation;
 public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
 {
     public const int Reward = 10000;
-    public const string RewardMessage = "Anda mendapatkan Rp 10,000.-";
+    public static string RewardMessage => "Anda mendapatkan " + Money.Rupiah(Reward) + "!";
 
     public string AdUnitId = AdvertPlacements.Rewarded;
     public Button? ShowAdButton;

@@ -150,9 +150,8 @@ public static class CatalogueScene
             fish.CurrentSizeIndex = stage;
             fish.CurrentSize = st;
             fish.Transform.LocalScale = st.Scale;
-            // The hungry stages show their bubble: basic pellets first, jumbo pellets from Medium on.
-            if (fish.HungerBubble != null) fish.HungerBubble.SetActive(stage <= 2);
-            if (stage >= 2 && fish.PelletImage != null) fish.PelletImage.Material = fish.JumboPelletSprite;
+            // A catalogue shows the species, not a pond: no hunger bubbles over them.
+            fish.HungerBubble?.SetActive(false);
             x += length / 2 + StageGap;
         }
 
@@ -161,7 +160,7 @@ public static class CatalogueScene
         var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
         var text = label.AddComponent<WorldLabel>(l =>
         {
-            l.Text = $"{data.Name} - {RarityName(rarity)} - Rp {data.SellPrice}";
+            l.Text = $"{data.Name} - {RarityName(rarity)} - {Money.Rupiah(data.SellPrice)}";
             l.Size = 0.26f;
             l.Color = Color.White;
         });

@@ -113,7 +113,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
             int t = (int)type;
             if (t >= 0 && t < icons.Length) icon.Sprite = icons[t];
         }
-        if (total != null) total.Text = ((long)value * quantity).ToString("N0", CultureInfo.CurrentCulture);
+        if (total != null) total.Text = Money.Number((long)value * quantity);
     }
 
     private void ConfirmFromField(string _) => BuyLeleBagus();

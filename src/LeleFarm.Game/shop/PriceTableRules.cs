@@ -28,7 +28,7 @@ public static class PriceTableRules
             if (label == null) continue;
             label.Text = "";
             foreach (var p in table.PricesOf(i))
-                if (p != null && p.Type == currency) label.Text = p.Value.ToString(CultureInfo.InvariantCulture);
+                if (p != null && p.Type == currency) label.Text = Money.Number(p.Value);
             var button = label.Transform.Parent?.Object ?? label.Object;
             button.SetActive(label.Text.Length > 0);
         }

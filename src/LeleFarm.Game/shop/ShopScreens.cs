@@ -188,7 +188,7 @@ public static class ShopScreens
         var price = Ui.Node(frame, "Harga", Ui.Top, new Vector2(0, 284), new Vector2(220, 50), Ui.Top);
         price.AddPanel(Art.HudPill, 25f, catchTaps: false);
         Ui.Node(price, "Icon", Ui.Left, new Vector2(10, 0), new Vector2(36, 36), Ui.Left).AddImage(Art.Diamond);
-        Ui.Text(price, "Nilai", global::LeleFarm.Game.Shop.LuxuryOffer.PriceDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Left,
+        Ui.Text(price, "Nilai", Money.Number(global::LeleFarm.Game.Shop.LuxuryOffer.PriceDiamonds), Ui.Left,
             new Vector2(56, 0), new Vector2(150, 44), 28f, Color.White, TextAlign.Left, Ui.Left, bold: true);
         Ui.TextButton(frame, "Beli", "BELI", Ui.Bottom, new Vector2(0, -24), new Vector2(240, 60), offer.Buy, Art.ButtonGreen, 28f, Ui.Bottom);
         return root;

@@ -14,7 +14,7 @@ public class DebtCollectorMission : MissionScript
     public const int RepeatDialogue = 43;
     public const float StopDistance = 2.0f;
     public const float WalkSpeed = 4f;
-    public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai Rp.";
+    public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai ";
 
     public SceneObject? Player;
     /// <summary>He has introduced himself (the end of his first conversation); not saved, so after a restart he does it again.</summary>
@@ -29,7 +29,7 @@ public class DebtCollectorMission : MissionScript
     }
 
     /// <summary>The question asked before paying a debt of <paramref name="debt"/> rupiah.</summary>
-    public static string Question(int debt) => QuestionStart + debt.ToString(CultureInfo.InvariantCulture) + " ?";
+    public static string Question(int debt) => QuestionStart + Money.Rupiah(debt) + "?";
 
     private void FlowIdx0()
     {

@@ -10,6 +10,7 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class MissionCharacter : Component, IInteractable
 {
+    [NotSaved] private bool _saidNoTarget;
     public const string ExitPointName = "endWay";
 
     public int DialogIndex;
@@ -56,7 +57,14 @@ public class MissionCharacter : Component, IInteractable
         }
         if (IsWalk)
         {
-            if (Target == null) { Log.Debug("setTargetFirst"); return; }
+            if (Target == null)
+            {
+                // Said once, when the walk begins without a target, not every frame it waits.
+                if (!_saidNoTarget) Log.Debug($"{Object.Name} is told to walk but has no target yet.");
+                _saidNoTarget = true;
+                return;
+            }
+            _saidNoTarget = false;
             MyAgent.SetDestination(Target.Position);
             return;
         }

@@ -26,7 +26,7 @@ public static class NewspaperTemplate
         sheet.AddPanel(Paper, 6f).Outline = Grey;
 
         Text(sheet, "NamaKoran", Masthead, new Vector2(0, 14), new Vector2(620, 52), 44f, TextAlign.Center, bold: true);
-        Text(sheet, "Tanggal", "Edisi Pagi  ·  Harga Rp.2.000  ·  Kampung Lele", new Vector2(0, 66), new Vector2(620, 22), 16f, TextAlign.Center, colour: Grey);
+        Text(sheet, "Tanggal", "Edisi Pagi  ·  Harga " + Money.Rupiah(2000) + "  ·  Kampung Lele", new Vector2(0, 66), new Vector2(620, 22), 16f, TextAlign.Center, colour: Grey);
         Rule(sheet, "Garis1", 92);
         Text(sheet, "Judul", Headline, new Vector2(0, 100), new Vector2(740, 44), 34f, TextAlign.Center, bold: true);
         Rule(sheet, "Garis2", 148);

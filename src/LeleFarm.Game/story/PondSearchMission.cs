@@ -84,6 +84,8 @@ public class PondSearchMission : MissionScript
         Sleeping(11);
         Player ??= Scene?.FindWithTag("Player");
         if (Player == null) return;
+        // Once his waking cutscene plays, the step has been taken: it is not started (nor written to the log) again.
+        if (SceneTimeline.Length > 0 && SceneTimeline[0] is { IsPlaying: true }) return;
         float d = Distance(Kumis, Player.Transform);
         if (d >= SleepWalkAwayDistance)
         {

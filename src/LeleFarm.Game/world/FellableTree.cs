@@ -11,7 +11,7 @@ public class FellableTree : Item
 {
     public const int Price = 10000;
     public const int DiamondsBack = 100;
-    public const string Question = "Are you sure wants to cut this tree for 10000 rupiah?";
+    public static string Question => "Yakin mau menebang pohon ini seharga " + Money.Rupiah(Price) + "?";
 
     /// <summary>The felling effect's template.</summary>
     public SceneObject? ExplosionFx;
@@ -41,5 +41,6 @@ public class FellableTree : Item
         Destroy(Object);
         Wallet.Instance.AddMoney(PriceType.Diamond, DiamondsBack);
         SoundBoard.Chop();
+        EarningsFloat.EarnedAt(PriceType.Diamond, DiamondsBack, Transform.Position + new Vector3(0, 1.5f, 0), "a felled tree");
     }
 }

@@ -92,19 +92,35 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void ARunawayLogStopsNearItsSizeLimitAndSaysSo()
+    public void ALongRunRollsItsLogOverSoThatTheFolderNeverHoldsMoreThanTwoFilesOfAFewMegabytes()
     {
         Log.ToConsole = false;
+        OneRun("the run before");
         Log.OpenFile(_dir);
+        Log.Info("first line of this run");
         var line = new string('x', 1000);
-        for (long written = 0; written < LogFile.MaxBytes + 100_000; written += line.Length) Log.Debug(line);
-        Log.Info("past the limit");
-        Log.CloseFile();
+        long limit = LogFile.RollBytes;
+        // Five times the size at which the file rolls over: it rolls over again and again and keeps the latest lines.
+        for (long written = 0; written < 5 * limit; written += line.Length) Log.Debug(line);
+        Log.Info("the latest line");
 
-        var size = new FileInfo(Path.Combine(_dir, LogFile.FileName)).Length;
-        Assert.InRange(size, LogFile.MaxBytes, LogFile.MaxBytes + 2_000);
-        Assert.Contains("The log is full", Current);
-        Assert.DoesNotContain("past the limit", Current);
+        var current = new FileInfo(Path.Combine(_dir, LogFile.FileName)).Length;
+        var previous = new FileInfo(Path.Combine(_dir, LogFile.PreviousFileName)).Length;
+        Assert.InRange(limit, 1L * 1024 * 1024, 8L * 1024 * 1024);
+        Assert.InRange(current, 1, limit + 2_000);
+        Assert.InRange(previous, limit, limit + 2_000);
+        Assert.Contains("the latest line", Current);
+        // The file rolled over says where its earlier lines went; the earliest lines are gone with the run before.
+        Assert.Contains("earlier lines of this run are in log.1.txt", Current);
+        Assert.DoesNotContain("first line of this run", Current + Previous);
+        Assert.DoesNotContain("the run before", Current + Previous);
+        Assert.Equal(new[] { "log.1.txt", "log.txt" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+
+        // The lines written go on after a roll-over; the next run starts fresh as ever.
+        Log.CloseFile();
+        OneRun("the next run");
+        Assert.Contains("the latest line", Previous);
+        Assert.Contains("the next run", Current);
     }
 
     [Fact]

@@ -57,18 +57,18 @@ public class WalletTests
 
         wallet.AddFood(PelletKind.JumboPellet, 5);
         host.Step();
-        Assert.Equal(("05", "0"), (Smol().Text, Jumbo().Text));
+        Assert.Equal(("5", "0"), (Smol().Text, Jumbo().Text));
 
         wallet.AddFood(PelletKind.BasicPellet, 3);
         wallet.AddFood(PelletKind.JumboPellet, 2);
         host.Step();
-        Assert.Equal(("07", "03"), (Smol().Text, Jumbo().Text));
+        Assert.Equal(("7", "3"), (Smol().Text, Jumbo().Text));
         Assert.Equal(new[] { PelletKind.JumboPellet, PelletKind.BasicPellet }, wallet.Record.Food.Select(f => f.FoodType));
 
         Assert.False(wallet.UseFood(PelletKind.BasicPellet, 4));
         Assert.True(wallet.UseFood(PelletKind.BasicPellet, 3));
         host.Step();
-        Assert.Equal("00", Jumbo().Text);
+        Assert.Equal("0", Jumbo().Text);
 
         wallet.AddFood(PelletKind.JumboPellet, int.MaxValue);
         Assert.Equal(int.MaxValue, wallet.Record.Food[0].Quantity);
@@ -100,11 +100,11 @@ public class WalletTests
     }
 
     [Theory]
-    [InlineData(5, "05")]
-    [InlineData(0, "00")]
+    [InlineData(5, "5")]
+    [InlineData(0, "0")]
     [InlineData(70000, "70,000")]
     [InlineData(1234567, "1,234,567")]
-    public void Balances_show_grouped_with_at_least_two_digits(int value, string shown)
+    public void Balances_show_grouped_and_never_padded(int value, string shown)
     {
         using var _ = new System.Globalization.CultureInfoScope("en-US");
         Assert.Equal(shown, Wallet.Grouped(value));

@@ -87,6 +87,35 @@ public class DialogueManagerTests
         Assert.Equal(0, record.PickedAnswerIndex); // the database record itself is never changed
     }
 
+    [Theory]
+    [InlineData(new[] { "Mau", "Nggak" }, "Tekan 1–2 atau klik jawaban")]
+    [InlineData(new[] { "Siap" }, "Tekan 1 atau klik jawaban")]
+    public void While_answers_are_shown_the_hint_names_the_keys_that_answer_and_a_click_on_an_answer_picks_it(string[] answers, string hint)
+    {
+        int picked = -1;
+        var record = Choice("Mau lele?", "Oke.", answers);
+        using var t = new DialogueTestScene(0.02f, DialogueTestScene.Entry(record));
+        t.Play(0);
+        var shown = t.Manager.HintText!;
+        Assert.Equal(DialogueManager.ContinueHint, shown.Text);
+        t.FinishTyping();
+        t.Host.Step(2);
+        Assert.True(t.Manager.IsChoice);
+        Assert.Equal(hint, shown.Text);
+
+        // Enter and Space do nothing here, as the hint no longer says they would.
+        t.Key(Key.Enter);
+        t.Key(Key.Space);
+        Assert.True(t.Manager.IsChoice);
+
+        int last = answers.Length - 1;
+        t.Manager.Dialogues[0].Dialogue.Answers[last].AddListener(i => picked = i);
+        t.Host.Click(t.ShownAnswers[last]);
+        Assert.Equal(last, picked);
+        Assert.False(t.Manager.IsChoice);
+        Assert.Equal(DialogueManager.ContinueHint, shown.Text);
+    }
+
     [Fact]
     public void Continue_and_end_events_run_per_record_and_per_conversation()
     {

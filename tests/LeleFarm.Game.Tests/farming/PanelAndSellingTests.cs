@@ -288,9 +288,9 @@ public class PanelAndSellingTests
         fish[0].Data = FarmFixture.Species(Rarity.OneStar, 1000, fish[0].Data.Size);
         Selling.Selling();
         Selling.Add(fish[0]);
-        Assert.Equal("Lele Lokal X1\t Price : 1,300\n", Selling.SummaryText);
+        Assert.Equal("Lele Lokal X1\t Price : Rp 1,300\n", Selling.SummaryText);
         Selling.Add(fish[0]);
-        Assert.Equal("Lele Lokal X2\t Price : 2,600\n", Selling.SummaryText);
+        Assert.Equal("Lele Lokal X2\t Price : Rp 2,600\n", Selling.SummaryText);
     }
 
     [Fact]

@@ -42,6 +42,24 @@ public class CatalogueSceneTests
         Assert.All(pager.Rows, r => Assert.True(r.ActiveSelf));
     }
 
+    [Fact]
+    public void The_catalogue_shows_the_species_without_hunger_bubbles_on_any_page()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(CatalogueScene.Name);
+        host.Step();
+        var pager = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!;
+        for (int page = 0; page < pager.Pages.Count; page++)
+        {
+            var hungry = pager.Rows.Where(r => r.ActiveSelf).SelectMany(r => r.GetComponentsInChildren<Catfish>())
+                .Where(f => f.HungerBubble is { ActiveInHierarchy: true }).Select(f => f.Object.Name).ToList();
+            Assert.True(hungry.Count == 0, $"page {page} shows hunger bubbles over {string.Join(", ", hungry)}");
+            host.Tap(Key.Right);
+            host.Step(3);
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]

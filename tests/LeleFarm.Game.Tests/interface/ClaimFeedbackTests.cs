@@ -8,9 +8,9 @@ namespace LeleFarm.Game.Tests.Interface;
 public class ClaimFeedbackTests
 {
     [Theory]
-    [InlineData(5000, 2, "5,000", "02")]
+    [InlineData(5000, 2, "5,000", "2")]
     [InlineData(1_250_000, 0, "1,250,000", null)]
-    [InlineData(0, 7, null, "07")]
+    [InlineData(0, 7, null, "7")]
     public void A_slot_shows_its_description_and_its_reward_in_the_number_form_of_the_balances(int rupiah, int diamonds, string? rupiahText, string? diamondText)
     {
         using var culture = new CultureInfoScope("en-US");
@@ -46,7 +46,7 @@ public class ClaimFeedbackTests
 
         Assert.True(notice.IsShown);
         Assert.Equal("5,000", notice.Rupiah.Text);
-        Assert.Equal("02", notice.Diamond.Text);
+        Assert.Equal("2", notice.Diamond.Text);
         Assert.True(notice.RupiahLine.ActiveSelf && notice.DiamondLine.ActiveSelf);
         // It floats over the board and goes after a few seconds.
         var box = notice.Notice.GetComponent<UiRect>()!;

@@ -29,8 +29,9 @@ public class PriceTableTests
     private static string Shown(Label l) => l.Object.Transform.Parent!.Object.ActiveSelf ? l.Text : "(hidden)";
 
     [Fact]
-    public void Each_button_shows_its_currency_price_in_plain_digits_or_hides()
+    public void Each_button_shows_its_currency_price_in_the_number_form_of_the_balances_or_hides()
     {
+        using var culture = new System.Globalization.CultureInfoScope("en-US");
         using var host = new HeadlessHost();
         var (gems, rupiah) = Screen(host, 5);
         var table = Table(
@@ -41,7 +42,7 @@ public class PriceTableTests
 
         PriceTableRules.ShowPrices(gems, rupiah, table);
         Assert.Equal(new[] { "(hidden)", "9", "0", "350", "(hidden)" }, gems.Select(Shown));
-        Assert.Equal(new[] { "5000", "2500", "(hidden)", "70000", "(hidden)" }, rupiah.Select(Shown));
+        Assert.Equal(new[] { "5,000", "2,500", "(hidden)", "70,000", "(hidden)" }, rupiah.Select(Shown));
 
         // Shown again for another table, the labels start afresh.
         PriceTableRules.ShowPrices(gems, rupiah, Table(new[] { Gem(12) }));

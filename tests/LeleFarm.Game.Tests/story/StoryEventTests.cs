@@ -193,7 +193,7 @@ public class StoryEventTests
         Wallet.Instance.Record.Save();
         new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
         Assert.True(PopUp.IsConfirmation);
-        Assert.Equal($"Apakah kamu ingin membayar hutang senilai Rp.{debt} ?", PopUp.MessageLabel.Text);
+        Assert.Equal($"Apakah kamu ingin membayar hutang senilai {Money.Rupiah(debt)}?", PopUp.MessageLabel.Text);
         PopUp.Instance.Yes();
         host.Step();
         Assert.Equal(paid ? 0 : balance, Wallet.Instance.Balance(PriceType.Rupiah));

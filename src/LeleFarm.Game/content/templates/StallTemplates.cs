@@ -31,7 +31,7 @@ public static class StallTemplates
         // Painted on the road side of the board (its −Z face).
         Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), "DIJUAL", Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
         Painted(empty, "Harga", new Vector3(0.7f, 1.02f, -0.74f),
-            (price.Type == PriceType.Diamond ? "" : "Rp ") + Wallet.Grouped(price.Value) + (price.Type == PriceType.Diamond ? " DIAMOND" : ""),
+            Money.Price(price.Type, price.Value),
             Art.Ink, 0.14f, 1.1f);
         for (int i = 0; i < 4; i++)
             Shapes.Part(empty, "Patok" + i, PrimitiveShape.Box, new Vector3(i < 2 ? -1.05f : 1.05f, 0.25f, i % 2 == 0 ? -0.85f : 0.85f), new Vector3(0.08f, 0.3f, 0.08f), Art.Wood);
@@ -54,19 +54,33 @@ public static class StallTemplates
             puff.AddComponent<SmokePuff>(p => p.Phase = i / 4f);
         }
 
-        // The countdown hangs above the plot, readable from the road and from the land behind it.
-        var label = root.CreateChild("Hitung Mundur", new Vector3(0, 2.75f, -0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
-        label.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
-        var labelBack = root.CreateChild("Hitung Mundur Belakang", new Vector3(0, 2.75f, 0.02f)).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.3f; });
+        // The countdown is painted on all four sides of the cart just above the counter, low enough to stay on the
+        // screen (below the balances) for a player at the counter, and readable from the road, the land behind and
+        // either end.
+        WorldText Countdown(string name, Vector3 at, float yaw)
+        {
+            var t = root.CreateChild(name, at).AddComponent<WorldText>(l => { l.Color = Color.White; l.Height = 0.26f; });
+            t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+            return t;
+        }
+        var countdowns = new[]
+        {
+            Countdown("Hitung Mundur", new Vector3(0, CountdownHeight, -0.55f), 180),
+            Countdown("Hitung Mundur Belakang", new Vector3(0, CountdownHeight, 0.55f), 0),
+            Countdown("Hitung Mundur Kanan", new Vector3(1.0f, CountdownHeight, 0), 90),
+            Countdown("Hitung Mundur Kiri", new Vector3(-1.0f, CountdownHeight, 0), -90),
+        };
         return root.AddComponent<StallPlot>(p =>
         {
             p.Data = new StallPlotData { LotPrice = price };
             p.Record = new StallRecord { LotId = lotId, LotStat = StallState.Empty };
             p.Looks = new SceneObject?[] { empty, bought, cooking };
-            p.TimerLabel = label;
-            p.TimerLabelBack = labelBack;
+            p.TimerLabels = countdowns;
         });
     }
+
+    /// <summary>The middle of the countdown's line above the ground.</summary>
+    public const float CountdownHeight = 1.3f;
 
     public static readonly Material SmokeLook = new("asap", new Color(0.92f, 0.92f, 0.92f, 0.55f));
 
