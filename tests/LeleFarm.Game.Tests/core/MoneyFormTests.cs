@@ -81,7 +81,7 @@ public class MoneyFormTests
         {
             host.Step(5);
             // The shops fill their price cards when they are opened.
-            var trader = host.Scene.Find(Trader.ObjectName)!.GetComponent<Trader>()!;
+            var trader = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!;
             foreach (var open in new Func<SceneObject?>[] { trader.OpenCatfishShop, trader.OpenPelletShop, trader.OpenPondShop, trader.OpenDecorationShop, trader.OpenPlantShop, trader.OpenLuxuryOffer })
             {
                 open();

@@ -89,7 +89,7 @@ public class PlayerLockTests
         using var host = PlayHost.Start();
         var manager = DialogueManager.Instance!;
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
-        host.Scene.Find(Trader.ObjectName)!.GetComponent<Villager>()!.Interact();
+        host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
         Assert.True(host.RunUntil(() => manager.IsChoice, 600), "The trader offers no answers.");
         manager.ActiveDialogue!.Dialogue.Select(answer);
         for (int frame = 0; frame < 5; frame++)
@@ -113,7 +113,7 @@ public class PlayerLockTests
         Wallet.Instance.Record.Rupiah = 1_000_000;
 
         // The trader's menu: the first answer opens the catfish-bag shop, and one bag is bought, its draw played through.
-        host.Scene.Find(Trader.ObjectName)!.GetComponent<Villager>()!.Interact();
+        host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
         Assert.True(watch.Until(() => manager.IsChoice, 600), "The trader offers no answers.");
         // Picked with its key, inside a frame, as the player picks it, with the walking key held down.
         host.Hold(Key.W);
