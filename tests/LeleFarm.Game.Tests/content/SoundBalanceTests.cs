@@ -12,7 +12,8 @@ public class SoundBalanceTests
     private static readonly string[] Effects =
         ["pickup", "drop", "cash", "pop", "click", "jump", "land", "splash", "eat", "gacha-roll", "error", "chop", "gacha-reveal-0", "gacha-reveal-4"];
 
-    private static float[] Samples(string key) => SoundSamplesPinTests.AllSounds().Single(s => s.Key == key).Make().Samples;
+    // Rendered afresh from the recipe, so that the game's own clips stay unmade for the tests that check they are.
+    private static float[] Samples(string key) => SoundSamplesPinTests.AllSounds().Single(s => s.Key == key).Make().Recipe!.Render().Samples;
 
     [Fact]
     public void Effects_are_evened_out_by_loudness_and_stay_below_full_scale()
