@@ -98,12 +98,31 @@ internal sealed class ScriptedSession : IDisposable
         all.AddRange(args);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
         foreach (var (name, value) in sound ?? new Dictionary<string, string?>()) environment[name] = value;
-        var run = DesktopProcess.RunIn(null, environment, timeout ?? TimeSpan.FromSeconds(120), all.ToArray());
+        var run = DesktopProcess.RunIn(null, environment, timeout ?? TimeAllowed(text), all.ToArray());
         var err = string.Join('\n', run.StandardError.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
         var (code, log) = (run.ExitCode, run.StandardOutput + err);
         Output = log;
         output.WriteLine(log);
         Assert.True(code == 0, $"The desktop program ended with {code} playing {script}:\n{log}");
+    }
+
+    /// <summary>
+    /// How long a script may run before it counts as hung: two minutes, or for a long script a minute to start and
+    /// quit plus its frames at 25 a second, so that a loaded machine slows a long play-through without failing it.
+    /// </summary>
+    internal static TimeSpan TimeAllowed(string script)
+    {
+        int frame = 0, last = 0;
+        foreach (var raw in script.Split('\n'))
+        {
+            var words = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length < 2 || words[0] != "at") continue;
+            bool relative = words[1].StartsWith('+');
+            if (!int.TryParse(relative ? words[1][1..] : words[1], out int n)) continue;
+            frame = relative ? frame + n : n;
+            last = Math.Max(last, frame);
+        }
+        return TimeSpan.FromSeconds(Math.Max(120, 60 + last / 25.0));
     }
 
     /// <summary>The repository's folder of sample scripts and their data.</summary>
