@@ -36,7 +36,7 @@ public class Thief : Component
     public float IntervalTimeDefault;
     public int Health = HitsPerOuting;
     public bool CanHit;
-    /// <summary>Time counted while he is at home.</summary>
+    /// <summary>Time counted while he is at home and a pond he could steal from holds fish.</summary>
     public float TimeSinceGameStarted;
     public bool IsTake;
     /// <summary>His warning waits to be shown until no conversation is up, so that its Enter presses cannot dismiss it unseen.</summary>
@@ -97,6 +97,8 @@ public class Thief : Component
             PopUp.Pop(WarningMessage);
         }
         if (SaveData.IsPatrol) return;
+        // His wait runs only while there is something to take: a newcomer's first pour does not find him due already.
+        if (!AnyPondToRaid()) return;
         TimeSinceGameStarted += Time.DeltaTime;
         if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
         {
@@ -116,10 +118,22 @@ public class Thief : Component
     {
         var ponds = ItemManager.Instance?.Ponds;
         if (ponds == null) return false;
-        var candidates = ponds.Where(p => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory).ToList();
+        var candidates = ponds.Where(CanRaid).ToList();
         if (candidates.Count == 0) return false;
         TargetPond = candidates[Rng.Index(candidates.Count)];
         return true;
+    }
+
+    /// <summary>A placed tarpaulin pond (not an aquarium) with fish in it.</summary>
+    private static bool CanRaid(Pond? p) => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory;
+
+    /// <summary>True while some pond he could steal from holds fish.</summary>
+    public static bool AnyPondToRaid()
+    {
+        var ponds = ItemManager.Instance?.Ponds;
+        if (ponds == null) return false;
+        foreach (var p in ponds) if (CanRaid(p)) return true;
+        return false;
     }
 
     public void WalkToLele()

@@ -68,6 +68,51 @@ public class ThiefTests
         Assert.Equal(120f, Thief.TimeSinceGameStarted);
     }
 
+    /// <summary>Runs frames of <paramref name="ms"/> milliseconds each, <paramref name="count"/> of them.</summary>
+    private static void StepMilliseconds(HeadlessHost host, int ms, int count)
+    {
+        float was = host.FrameTime;
+        host.FrameTime = ms / 1000f;
+        try { host.Step(count); }
+        finally { host.FrameTime = was; }
+    }
+
+    [Theory]
+    [InlineData(0f)]       // fish from the start
+    [InlineData(400f)]     // a newcomer pours his first bag long after the scene started
+    public void His_timer_starts_when_a_pond_first_holds_fish_not_while_the_ponds_are_empty(float emptyFor)
+    {
+        using var host = WithFish(0);
+        host.StepSeconds(emptyFor);
+        Assert.False(Thief.SaveData.IsPatrol);
+        Pour(host, 0);
+        // Only the frames since the pour have counted; the last second runs in steps of a millisecond.
+        Assert.InRange(Thief.TimeSinceGameStarted, 0f, 0.2f);
+        host.StepSeconds(118.5f);
+        int left = (int)MathF.Floor((120f - Thief.TimeSinceGameStarted) * 1000f);
+        StepMilliseconds(host, 1, left - 2);
+        Assert.False(Thief.SaveData.IsPatrol, $"He set out {Thief.TimeSinceGameStarted:0.000} s after the first fish landed.");
+        StepMilliseconds(host, 1, 4);
+        Assert.True(Thief.SaveData.IsPatrol, "He did not set out 120 s after the first fish landed.");
+    }
+
+    [Fact]
+    public void Time_with_every_pond_emptied_again_does_not_count_towards_his_next_outing()
+    {
+        using var host = WithFish(1);
+        host.StepSeconds(60f);
+        var fish = Water.Fish[0];
+        Water.RemoveCatfish(fish);           // taken out into the player's hands
+        host.StepSeconds(300f);
+        Assert.False(Thief.SaveData.IsPatrol);
+        Assert.InRange(Thief.TimeSinceGameStarted, 59.9f, 60.2f);
+        Water.Fish.Add(fish);
+        host.StepSeconds(59.5f);
+        Assert.False(Thief.SaveData.IsPatrol);
+        host.StepSeconds(0.8f);
+        Assert.True(Thief.SaveData.IsPatrol);
+    }
+
     [Fact]
     public void The_pond_check_draws_over_every_pond_that_holds_fish_and_never_an_aquarium_or_an_empty_pond()
     {
