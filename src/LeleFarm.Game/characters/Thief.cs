@@ -96,7 +96,13 @@ public class Thief : Component
             WarningDue = false;
             PopUp.Pop(WarningMessage);
         }
-        if (SaveData.IsPatrol) return;
+        if (SaveData.IsPatrol)
+        {
+            // On his way to the water the edge he makes for follows him round, so that he comes up to the side he approaches.
+            if (!IsTake && Patrol is { IsWalking: true } && TargetPond is { IsAlive: true } && _pondEdge != null && Patrol.Destination == _pondEdge.Transform)
+                _pondEdge.Transform.Position = EdgePoint(TargetPond, Transform.Position);
+            return;
+        }
         // His wait runs only while there is something to take: a newcomer's first pour does not find him due already.
         if (!AnyPondToRaid()) return;
         TimeSinceGameStarted += Time.DeltaTime;
@@ -141,7 +147,31 @@ public class Thief : Component
         Health = HitsPerOuting;
         SaveData.IsPatrol = true;
         MalingMesh?.SetActive(true);
-        if (TargetPond?.Water != null) Patrol?.Walking(TargetPond.Water.Transform, ArriveAtPond);
+        if (TargetPond?.Water == null) return;
+        var edge = PondEdge.Transform;
+        edge.Position = EdgePoint(TargetPond, Transform.Position);
+        Patrol?.Walking(edge, ArriveAtPond, EdgeArrival);
+    }
+
+    /// <summary>How far outside the basin's rim he stands to reach in: just beyond the room walkers keep from it.</summary>
+    public static float EdgeStandOff => NavigationWorld.Settings.AgentRadius + 0.1f;
+    /// <summary>He is at the edge once this near the point he makes for (his walker stops 0.3 m short of a goal).</summary>
+    public const float EdgeArrival = 0.5f;
+    [NotSaved] private SceneObject? _pondEdge;
+
+    /// <summary>The point he walks to: on the ground just outside the pond's rim, on his side of it.</summary>
+    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = CurrentScene.Create("TepiKolamMaling");
+
+    /// <summary>The rim of a round pond seen from <paramref name="from"/>: the point of it nearest to him, a little outside.</summary>
+    public static Vector3 EdgePoint(Pond pond, Vector3 from)
+    {
+        var centre = pond.Transform.Position;
+        float radius = pond.GetComponent<NavigationObstacle>()?.Radius
+                       ?? (pond.Water?.WaterSurface is { } surface ? RendererBounds.Of(surface).HalfSize.X : 1f);
+        var away = new Vector2(from.X - centre.X, from.Z - centre.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(0, 1);
+        float r = radius + EdgeStandOff;
+        return new Vector3(centre.X + away.X * r, centre.Y, centre.Z + away.Y * r);
     }
 
     /// <summary>

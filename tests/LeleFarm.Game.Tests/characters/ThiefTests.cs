@@ -350,6 +350,39 @@ public class ThiefTests
     }
 
     [Fact]
+    public void He_stops_at_the_pond_s_edge_on_his_side_and_never_walks_into_the_basin_going_there_or_running_off()
+    {
+        using var host = WithFish(2);
+        var pond = StartingPond;
+        var centre = new Vector2(pond.Transform.Position.X, pond.Transform.Position.Z);
+        // The basin's outer edge: the rim round the tarpaulin wall (a "Terpal Sedang" is 2.8 m across).
+        const float basin = 1.4f + 0.07f;
+        float Off() => Vector2.Distance(new Vector2(Thief.Transform.Position.X, Thief.Transform.Position.Z), centre);
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step();
+        Assert.True(Thief.SaveData.IsPatrol);
+        float nearest = float.MaxValue;
+        int frames = 0;
+        for (; frames < 60 * 60 && !Thief.IsTake; frames++) { host.Step(); nearest = MathF.Min(nearest, Off()); }
+        Assert.True(Thief.IsTake, $"He never took a fish; he is at {Thief.Transform.Position}, {Off():0.00} m from the pond's middle.");
+        // He takes it standing at the edge, not in the water and not from afar.
+        Assert.InRange(Off(), basin + 0.2f, basin + 1.3f);
+        Assert.True(nearest > basin + 0.2f, $"On his way he came within {nearest:0.00} m of the pond's middle.");
+        PopUp.Instance.UnPop();
+        // A whole loop of his escape route.
+        var patrol = Thief.Patrol!;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 120 && visited.Count < patrol.Waypoints.Length + 1; frame++)
+        {
+            host.Step();
+            visited.Add(patrol.CurrentWaypointIndex);
+            nearest = MathF.Min(nearest, Off());
+        }
+        Assert.Equal(patrol.Waypoints.Length + 1, visited.Count);
+        Assert.True(nearest > basin + 0.2f, $"Running off he came within {nearest:0.00} m of the pond's middle.");
+    }
+
+    [Fact]
     public void His_escape_route_goes_round_the_rubbish_bins_not_through_them()
     {
         using var host = WithFish(2);

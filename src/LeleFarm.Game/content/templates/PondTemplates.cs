@@ -45,6 +45,8 @@ public static class PondTemplates
         });
         // The fish inside are seen only over the rim: what the walls hide need not be drawn.
         pond.Object.AddComponent<OpenTop>(o => { o.Radius = diameter / 2 + 0.07f; o.Height = height + 0.01f; });
+        // Walkers (the thief on his way to the water) go round the basin, not through its wall.
+        pond.Object.AddComponent<NavigationObstacle>(o => o.Radius = diameter / 2 + 0.07f);
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
         Finish(pond, waterObject, capacity, new Vector3(0, 1.0f + diameter * 0.5f, diameter * 0.55f), new Vector3(diameter / 2 + 0.7f, 0.05f, 0.4f));
         waterObject.AddComponent<TarpaulinPond>(p => p.MaxCapacity = capacity);
@@ -70,6 +72,7 @@ public static class PondTemplates
             water.GetComponent<MeshRenderer>()!.Material = AquariumWater;
         });
         pond.IsAquarium = true;
+        pond.Object.AddComponent<NavigationObstacle>(o => o.Radius = 0.75f);
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
         Finish(pond, waterObject, 1, new Vector3(0, 1.6f, 1.9f), new Vector3(1.1f, 0.05f, 0.5f));
         waterObject.AddComponent<Aquarium>(p => p.MaxCapacity = 1);
