@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
 using LeleFarm.Game.Tests.Farming;
+using LeleFarm.Game.Tests.World;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
 
 namespace LeleFarm.Game.Tests.Characters;
@@ -380,6 +381,59 @@ public class ThiefTests
         }
         Assert.Equal(patrol.Waypoints.Length + 1, visited.Count);
         Assert.True(nearest > basin + 0.2f, $"Running off he came within {nearest:0.00} m of the pond's middle.");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    public void While_he_carries_a_bag_a_marker_points_to_him_from_the_screen_s_edge_or_floats_above_him_in_view(int width, int height)
+    {
+        using var size = new LeleFarm.Game.Tests.Interface.WindowSize(width, height);
+        using var host = WithFish(2);
+        var marker = host.Scene.FindComponents<ThiefMarker>(includeInactive: true).Single();
+        var player = host.Scene.FindComponents<FirstPersonController>().Single();
+        var cam = player.GetComponentInChildren<Camera>()!;
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step(30);
+        Assert.True(Thief.MalingMesh!.ActiveSelf);
+        Assert.False(marker.IsShown, "The marker shows while he carries nothing.");
+        Steal(host);
+        PopUp.Instance.UnPop();
+        var screen = new Vector2(UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var half = marker.Size / 2;
+
+        // In view: above his head, pointing down.
+        ItemTests.Face(host, player, Thief.Transform.Position + new Vector3(0, 1, 0), 6f);
+        host.Step();
+        Assert.True(marker.IsShown);
+        Assert.False(marker.AtEdge);
+        Assert.Equal(90f, marker.Angle, 1);
+        var feet = UiSystem.ToUi(cam.WorldToScreenPoint(Thief.Transform.Position, out _));
+        Assert.InRange(marker.Middle.X, feet.X - 40, feet.X + 40);
+        Assert.True(marker.Middle.Y + half.Y < feet.Y, "The marker is not above him.");
+
+        // Turned away from him, to either side: at the screen's edge on his side, inside the screen.
+        foreach (float turn in new[] { 100f, -100f })
+        {
+            ItemTests.Face(host, player, Thief.Transform.Position + new Vector3(0, 1, 0), 6f);
+            player.Transform.Rotation *= MathUtil.Euler(0, turn, 0);
+            host.Step();
+            var local = cam.Transform.InverseTransformPoint(Thief.Transform.Position);
+            Assert.True(MathF.Abs(local.X) > 1f, $"He is not to one side ({local}).");
+            Assert.True(marker.IsShown);
+            Assert.True(marker.AtEdge, $"Turned {turn}: the marker is not at the edge.");
+            var middle = marker.Middle;
+            float fromEdge = MathF.Min(MathF.Min(middle.X, screen.X - middle.X), MathF.Min(middle.Y, screen.Y - middle.Y));
+            Assert.InRange(fromEdge, ThiefMarker.EdgeMargin - 1, ThiefMarker.EdgeMargin + 1);
+            Assert.True(middle.X - half.X >= 0 && middle.Y - half.Y >= 0 && middle.X + half.X <= screen.X && middle.Y + half.Y <= screen.Y, $"The marker is off the screen at {middle}.");
+            Assert.Equal(MathF.Sign(local.X), MathF.Sign(MathF.Cos(marker.Angle * MathUtil.Deg2Rad)));
+            Assert.Equal(MathF.Sign(local.X), MathF.Sign(middle.X - screen.X / 2));
+        }
+
+        // Beaten: he drops the bag and the marker goes.
+        for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit();
+        host.Step();
+        Assert.False(marker.IsShown);
     }
 
     [Fact]
