@@ -13,9 +13,9 @@ public class ThiefMarker : Component
     /// <summary>The arrow's turns: one picture every 15 degrees.</summary>
     public const int Turns = 24;
     /// <summary>Room kept between the marker's middle and the screen's edge, in interface units.</summary>
-    public const float EdgeMargin = 64f;
+    public const float EdgeMargin = 70f;
     /// <summary>How high over his feet the marker floats while he is in view, in metres.</summary>
-    public const float AboveHead = 2.0f;
+    public const float AboveHead = 1.9f;
     public const string Caption = "Maling!";
 
     public static readonly Color Orange = Color.FromRgb(255, 138, 28);
@@ -30,7 +30,7 @@ public class ThiefMarker : Component
     /// <summary>The node that is moved about the screen and shown while he carries a bag.</summary>
     public UiRect? Badge;
     public Image? Arrow;
-    public Vector2 Size = new(64, 64);
+    public Vector2 Size = new(72, 72);
 
     /// <summary>Where it points, in degrees on the screen (0 to the right, 90 down); for tests.</summary>
     public float Angle { get; private set; }
@@ -113,9 +113,12 @@ public class ThiefMarker : Component
     public static ThiefMarker Build(SceneObject hud, Thief thief, List<SceneObject> hideable)
     {
         var holder = Ui.Fill(hud, "PenandaMaling");
-        var badge = Ui.Node(holder, "Panah", Ui.TopLeft, Vector2.Zero, new Vector2(64, 64), Ui.Center);
+        var badge = Ui.Node(holder, "Panah", Ui.TopLeft, Vector2.Zero, new Vector2(72, 72), Ui.Center);
         var arrow = Ui.Fill(badge, "Gambar").AddImage(Arrows[6]);
-        Ui.Text(badge, "Nama", Caption, Ui.Bottom, new Vector2(0, 0), new Vector2(110, 24), 18f, Color.FromRgb(255, 226, 160), TextAlign.Center, Ui.Top, bold: true);
+        // His name on a dark pill under the arrow, readable over grass and sky alike.
+        var tag = Ui.Node(badge, "Nama", Ui.Bottom, new Vector2(0, 2), new Vector2(84, 26), Ui.Top);
+        tag.AddPanel(Art.HudPill, 13f, catchTaps: false);
+        Ui.Fill(tag, "Teks").AddLabel(Caption, 17f, Color.FromRgb(255, 214, 140), TextAlign.Center, bold: true);
         badge.SetActive(false);
         hideable.Add(holder);
         return holder.AddComponent<ThiefMarker>(m =>
