@@ -50,6 +50,29 @@ public class ThiefAndPondSearchWindowTests(ITestOutputHelper output)
         Assert.All(ponds.Where(p => p.GetProperty("itemId").GetString() != "terpal-awal-01"), p => Assert.Empty(p.GetProperty("listLele").EnumerateArray()));
     }
 
+    /// <summary>The orange of the thief's marker.</summary>
+    private static bool MarkerOrange(int r, int g, int b) => r > 225 && g > 105 && g < 170 && b < 70;
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    public void While_the_thief_runs_with_a_bag_an_orange_marker_shows_above_him_or_at_the_screen_s_edge_on_his_side(int width, int height)
+    {
+        using var s = ScriptedSession.Play(output, "thief-marker", data => ScriptedSession.CopyData("thief-visit-data", data),
+            "--scene", "play", "--seed", "7", "--test-thief-interval", "2", "--width", width.ToString(), "--height", height.ToString());
+        float k = width / 1280f;
+        int none = Pictures.Count(s.Shot("marker-none.png"), 0, 0, width, height, MarkerOrange);
+        // Facing him: above his head, in the middle of the picture's upper half.
+        int above = Pictures.Count(s.Shot("marker-above.png"), (int)(440 * k), 0, (int)(840 * k), height / 2, MarkerOrange);
+        // Turned away to his right: at the left edge.
+        int edge = Pictures.Count(s.Shot("marker-edge.png"), 0, 0, (int)(140 * k), height, MarkerOrange);
+        output.WriteLine($"{width}x{height}: marker pixels before the theft {none}, in view {above}, at the edge {edge}");
+        Assert.True(none < 20, $"A marker shows while he carries nothing ({none} orange pixels).");
+        float area = k * k;
+        Assert.True(above > 600 * area, $"No marker above him ({above} orange pixels).");
+        Assert.True(edge > 600 * area, $"No marker at the screen's edge ({edge} orange pixels).");
+    }
+
     [SkippableFact]
     public void Mission_1_from_Pak_Kumis_s_first_line_through_the_search_and_the_chase_to_the_police_scene_and_the_officer()
     {

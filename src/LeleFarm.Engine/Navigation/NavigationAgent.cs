@@ -50,6 +50,7 @@ public sealed class NavigationAgent : Component
     public bool HasArrived => _hasDestination && (!HasPath || RemainingDistance <= StoppingDistance);
 
     private Vector3 _pathGoal;
+    private int _searchedVersion;
 
     private PathFinder Finder => _finder ??= NavigationWorld.For(Scene!);
 
@@ -60,10 +61,12 @@ public sealed class NavigationAgent : Component
     {
         // Compared with the goal the path was found for, so that a goal creeping away a little each frame
         // (a walker chasing another) is searched for again once it has moved far enough in all.
-        if (_hasDestination && Flat(target, _pathGoal) < RepathDistance && _path.Found) { Destination = target; return true; }
+        // A movable obstacle that came, went or moved since the way was found makes it be searched again.
+        if (_hasDestination && Flat(target, _pathGoal) < RepathDistance && _path.Found && _searchedVersion == Finder.Grid.Version) { Destination = target; return true; }
         Destination = target;
         _pathGoal = target;
         _hasDestination = true;
+        _searchedVersion = Finder.Grid.Version;
         Finder.Find(Transform.Position, target, _path);
         SearchCount++;
         _corner = _path.Corners.Count > 1 ? 1 : 0;

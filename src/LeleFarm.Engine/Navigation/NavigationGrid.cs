@@ -11,6 +11,8 @@ public sealed class NavigationGrid
 {
     private readonly bool[] _blocked;
     private readonly float[] _ground;
+    /// <summary>How many movable obstacles cover each cell now (see <see cref="NavigationObstacle"/>).</summary>
+    private readonly int[] _carved;
 
     public NavigationGrid(NavigationSettings settings, float minX, float minZ, int width, int depth)
     {
@@ -19,6 +21,7 @@ public sealed class NavigationGrid
         Width = Math.Max(1, width); Depth = Math.Max(1, depth);
         _blocked = new bool[Width * Depth];
         _ground = new float[Width * Depth];
+        _carved = new int[Width * Depth];
         Array.Fill(_ground, settings.FloorHeight);
     }
 
@@ -30,6 +33,23 @@ public sealed class NavigationGrid
     public int Depth { get; }
     public int CellCount => Width * Depth;
     public int BlockedCount { get { int n = 0; foreach (var b in _blocked) if (b) n++; return n; } }
+    /// <summary>Goes up each time a movable obstacle comes, goes or moves, so that walkers know to look for a new way.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Adds (<paramref name="delta"/> 1) or takes away (−1) a round movable obstacle: the cells whose middles lie
+    /// within its radius, widened by the walkers' radius, are closed while any obstacle covers them.
+    /// </summary>
+    public void Carve(Vector2 centre, float radius, int delta)
+    {
+        float r = radius + Settings.AgentRadius;
+        float r2 = r * r;
+        ForCells(centre.X - r, centre.Y - r, centre.X + r, centre.Y + r, (i, p) =>
+        {
+            if (Vector2.DistanceSquared(p, centre) <= r2) _carved[i] = Math.Max(0, _carved[i] + delta);
+        });
+        Version++;
+    }
 
     /// <summary>Builds the grid over the ground of the scene from the static colliders it has now.</summary>
     public static NavigationGrid Build(Scene scene, NavigationSettings? settings = null)
@@ -124,7 +144,7 @@ public sealed class NavigationGrid
 
     public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
-    public bool IsWalkable(int x, int z) => InGrid(x, z) && !_blocked[z * Width + x];
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && !_blocked[z * Width + x] && _carved[z * Width + x] == 0;
 
     public bool IsWalkable(Vector3 p)
     {

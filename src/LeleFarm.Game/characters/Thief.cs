@@ -36,7 +36,7 @@ public class Thief : Component
     public float IntervalTimeDefault;
     public int Health = HitsPerOuting;
     public bool CanHit;
-    /// <summary>Time counted while he is at home.</summary>
+    /// <summary>Time counted while he is at home and a pond he could steal from holds fish.</summary>
     public float TimeSinceGameStarted;
     public bool IsTake;
     /// <summary>His warning waits to be shown until no conversation is up, so that its Enter presses cannot dismiss it unseen.</summary>
@@ -96,7 +96,15 @@ public class Thief : Component
             WarningDue = false;
             PopUp.Pop(WarningMessage);
         }
-        if (SaveData.IsPatrol) return;
+        if (SaveData.IsPatrol)
+        {
+            // On his way to the water the edge he makes for follows him round, so that he comes up to the side he approaches.
+            if (!IsTake && Patrol is { IsWalking: true } && TargetPond is { IsAlive: true } && _pondEdge != null && Patrol.Destination == _pondEdge.Transform)
+                _pondEdge.Transform.Position = EdgePoint(TargetPond, Transform.Position);
+            return;
+        }
+        // His wait runs only while there is something to take: a newcomer's first pour does not find him due already.
+        if (!AnyPondToRaid()) return;
         TimeSinceGameStarted += Time.DeltaTime;
         if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
         {
@@ -116,10 +124,22 @@ public class Thief : Component
     {
         var ponds = ItemManager.Instance?.Ponds;
         if (ponds == null) return false;
-        var candidates = ponds.Where(p => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory).ToList();
+        var candidates = ponds.Where(CanRaid).ToList();
         if (candidates.Count == 0) return false;
         TargetPond = candidates[Rng.Index(candidates.Count)];
         return true;
+    }
+
+    /// <summary>A placed tarpaulin pond (not an aquarium) with fish in it.</summary>
+    private static bool CanRaid(Pond? p) => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory;
+
+    /// <summary>True while some pond he could steal from holds fish.</summary>
+    public static bool AnyPondToRaid()
+    {
+        var ponds = ItemManager.Instance?.Ponds;
+        if (ponds == null) return false;
+        foreach (var p in ponds) if (CanRaid(p)) return true;
+        return false;
     }
 
     public void WalkToLele()
@@ -127,7 +147,31 @@ public class Thief : Component
         Health = HitsPerOuting;
         SaveData.IsPatrol = true;
         MalingMesh?.SetActive(true);
-        if (TargetPond?.Water != null) Patrol?.Walking(TargetPond.Water.Transform, ArriveAtPond);
+        if (TargetPond?.Water == null) return;
+        var edge = PondEdge.Transform;
+        edge.Position = EdgePoint(TargetPond, Transform.Position);
+        Patrol?.Walking(edge, ArriveAtPond, EdgeArrival);
+    }
+
+    /// <summary>How far outside the basin's rim he stands to reach in: just beyond the room walkers keep from it.</summary>
+    public static float EdgeStandOff => NavigationWorld.Settings.AgentRadius + 0.1f;
+    /// <summary>He is at the edge once this near the point he makes for (his walker stops 0.3 m short of a goal).</summary>
+    public const float EdgeArrival = 0.5f;
+    [NotSaved] private SceneObject? _pondEdge;
+
+    /// <summary>The point he walks to: on the ground just outside the pond's rim, on his side of it.</summary>
+    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = CurrentScene.Create("TepiKolamMaling");
+
+    /// <summary>The rim of a round pond seen from <paramref name="from"/>: the point of it nearest to him, a little outside.</summary>
+    public static Vector3 EdgePoint(Pond pond, Vector3 from)
+    {
+        var centre = pond.Transform.Position;
+        float radius = pond.GetComponent<NavigationObstacle>()?.Radius
+                       ?? (pond.Water?.WaterSurface is { } surface ? RendererBounds.Of(surface).HalfSize.X : 1f);
+        var away = new Vector2(from.X - centre.X, from.Z - centre.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(0, 1);
+        float r = radius + EdgeStandOff;
+        return new Vector3(centre.X + away.X * r, centre.Y, centre.Z + away.Y * r);
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public static class ThiefSceneParts
         var walker = CharacterKit.Walker(body, route, PatrolType.Sequential, 3.5f);
         var hand = body.CreateChild("TanganMaling", new Vector3(0.3f, 0.5f, -0.2f));
         var mesh = body.Transform.Find("Model")!.Object;
-        body.AddComponent<Thief>(t =>
+        var thief = body.AddComponent<Thief>(t =>
         {
             t.Anim = body.GetComponent<Animator>();
             t.Patrol = walker;
@@ -34,6 +34,7 @@ public static class ThiefSceneParts
             t.OriginalPosition = home.Transform;
         });
 
+        ThiefMarker.Build(ctx.Hud, thief, ctx.HideableHud);
         AddThrower(ctx);
     }
 

@@ -25,6 +25,7 @@ public class WaypointPatrol : Component
     [NotSaved] public Action? OnArrived;
     [NotSaved] private Sequence? _backToNormal;
     [NotSaved] private Random? _random;
+    [NotSaved] private float _walkArrival = ArrivalDistance;
 
     /// <summary>The walker's own random source, so that its wandering leaves the game's shared draws (fish, rarities) as they were.</summary>
     private Random Draw => _random ??= new Random(StableSeed(Object.Name));
@@ -58,10 +59,14 @@ public class WaypointPatrol : Component
         Destination = SelectWaypoint(PatrolType);
     }
 
-    /// <summary>Sends the character to one place; <paramref name="onArrived"/> runs once when it gets there.</summary>
-    public void Walking(Transform wayPoint, Action? onArrived)
+    /// <summary>
+    /// Sends the character to one place; <paramref name="onArrived"/> runs once when it gets within
+    /// <paramref name="arrivalDistance"/> of it (or as near as it can get).
+    /// </summary>
+    public void Walking(Transform wayPoint, Action? onArrived, float arrivalDistance = ArrivalDistance)
     {
         OnArrived = onArrived;
+        _walkArrival = arrivalDistance;
         Destination = wayPoint;
         IsPatrol = false;
         IsWalking = true;
@@ -106,7 +111,7 @@ public class WaypointPatrol : Component
         var goal = Destination.Position;
         // A goal that cannot be reached counts as reached once the walker stands at the nearest point it can get to.
         bool stuck = Agent.HasArrived && !Agent.PathReachesDestination && Agent.SearchCount > 0;
-        if (System.Numerics.Vector3.Distance(Transform.Position, goal) <= ArrivalDistance || stuck)
+        if (System.Numerics.Vector3.Distance(Transform.Position, goal) <= (IsWalking ? _walkArrival : ArrivalDistance) || stuck)
         {
             if (IsWalking)
             {

@@ -23,7 +23,7 @@ public static class StoryEventTemplates
     /// <summary>The thief's loop round the inside of the land (six points).</summary>
     public static readonly Vector3[] ChanaRoute =
     {
-        new(-9f, 0, -8f), new(0f, 0, -10.5f), new(9f, 0, -8f), new(10f, 0, 3f), new(3f, 0, 10.5f), new(-10f, 0, 4f),
+        new(-7.5f, 0, -9.5f), new(0f, 0, -10.5f), new(9f, 0, -8f), new(10f, 0, 3f), new(3f, 0, 10.5f), new(-10f, 0, 4f),
     };
     /// <summary>The dragon's rock in the field just behind the land's back fence, facing the land.</summary>
     public static readonly Vector3 DragonSpot = new(-7f, 0f, 21f);

@@ -41,6 +41,43 @@ public class NavigationAndPatrolTests
     }
 
     [Fact]
+    public void A_movable_round_obstacle_is_walked_round_once_it_stands_still_and_not_while_it_is_carried_or_disabled()
+    {
+        using var host = Yard(out _);
+        var basin = host.Scene.Create("Basin", null, new Vector3(-8, 0, 12));
+        var obstacle = basin.AddComponent<NavigationObstacle>(o => o.Radius = 1.5f);
+        var walker = host.Scene.Create("Walker", null, new Vector3(-14, 0, 12));
+        var agent = walker.AddComponent<NavigationAgent>(a => a.Speed = 3f);
+        host.Step();
+        var goal = new Vector3(-2, 0, 12);
+        agent.SetDestination(goal);
+        Assert.Equal(2, agent.PathCorners.Count);            // not yet still long enough: straight through
+        host.StepSeconds(0.7f);
+        Assert.True(obstacle.IsCarving);
+        agent.SetDestination(goal);                          // the same goal: the way is searched again
+        Assert.True(agent.PathCorners.Count >= 3, "The way still goes straight through the basin.");
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60 * 10 && !agent.HasArrived; i++)
+        {
+            host.Step();
+            agent.SetDestination(goal);
+            nearest = MathF.Min(nearest, Vector2.Distance(new(walker.Transform.Position.X, walker.Transform.Position.Z), new(-8, 12)));
+        }
+        Assert.True(agent.HasArrived);
+        Assert.True(nearest > 1.5f, $"The walker came within {nearest:0.00} m of the basin's middle.");
+
+        // Carried off (moving every frame), and disabled: the ground is open again.
+        var grid = NavigationWorld.For(host.Scene).Grid;
+        for (int i = 0; i < 10; i++) { basin.Transform.Position += new Vector3(0.1f, 0, 0); host.Step(); }
+        Assert.False(obstacle.IsCarving);
+        Assert.True(grid.IsWalkable(new Vector3(-8, 0, 12)));
+        host.StepSeconds(0.7f);
+        Assert.False(grid.IsWalkable(basin.Transform.Position));
+        obstacle.Enabled = false;
+        Assert.True(grid.IsWalkable(basin.Transform.Position));
+    }
+
+    [Fact]
     public void An_agent_walks_round_a_house_to_its_far_side_without_entering_it()
     {
         using var host = Yard(out var house);

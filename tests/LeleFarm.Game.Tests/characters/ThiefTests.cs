@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
 using LeleFarm.Game.Tests.Farming;
+using LeleFarm.Game.Tests.World;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
 
 namespace LeleFarm.Game.Tests.Characters;
@@ -66,6 +67,51 @@ public class ThiefTests
         Assert.Equal(Thief.HitsPerOuting, Thief.Health);
         host.Step(600);                     // time out does not count
         Assert.Equal(120f, Thief.TimeSinceGameStarted);
+    }
+
+    /// <summary>Runs frames of <paramref name="ms"/> milliseconds each, <paramref name="count"/> of them.</summary>
+    private static void StepMilliseconds(HeadlessHost host, int ms, int count)
+    {
+        float was = host.FrameTime;
+        host.FrameTime = ms / 1000f;
+        try { host.Step(count); }
+        finally { host.FrameTime = was; }
+    }
+
+    [Theory]
+    [InlineData(0f)]       // fish from the start
+    [InlineData(400f)]     // a newcomer pours his first bag long after the scene started
+    public void His_timer_starts_when_a_pond_first_holds_fish_not_while_the_ponds_are_empty(float emptyFor)
+    {
+        using var host = WithFish(0);
+        host.StepSeconds(emptyFor);
+        Assert.False(Thief.SaveData.IsPatrol);
+        Pour(host, 0);
+        // Only the frames since the pour have counted; the last second runs in steps of a millisecond.
+        Assert.InRange(Thief.TimeSinceGameStarted, 0f, 0.2f);
+        host.StepSeconds(118.5f);
+        int left = (int)MathF.Floor((120f - Thief.TimeSinceGameStarted) * 1000f);
+        StepMilliseconds(host, 1, left - 2);
+        Assert.False(Thief.SaveData.IsPatrol, $"He set out {Thief.TimeSinceGameStarted:0.000} s after the first fish landed.");
+        StepMilliseconds(host, 1, 4);
+        Assert.True(Thief.SaveData.IsPatrol, "He did not set out 120 s after the first fish landed.");
+    }
+
+    [Fact]
+    public void Time_with_every_pond_emptied_again_does_not_count_towards_his_next_outing()
+    {
+        using var host = WithFish(1);
+        host.StepSeconds(60f);
+        var fish = Water.Fish[0];
+        Water.RemoveCatfish(fish);           // taken out into the player's hands
+        host.StepSeconds(300f);
+        Assert.False(Thief.SaveData.IsPatrol);
+        Assert.InRange(Thief.TimeSinceGameStarted, 59.9f, 60.2f);
+        Water.Fish.Add(fish);
+        host.StepSeconds(59.5f);
+        Assert.False(Thief.SaveData.IsPatrol);
+        host.StepSeconds(0.8f);
+        Assert.True(Thief.SaveData.IsPatrol);
     }
 
     [Fact]
@@ -302,6 +348,92 @@ public class ThiefTests
         host.Step(2);
         Assert.True(PopUp.IsShown);
         Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
+    }
+
+    [Fact]
+    public void He_stops_at_the_pond_s_edge_on_his_side_and_never_walks_into_the_basin_going_there_or_running_off()
+    {
+        using var host = WithFish(2);
+        var pond = StartingPond;
+        var centre = new Vector2(pond.Transform.Position.X, pond.Transform.Position.Z);
+        // The basin's outer edge: the rim round the tarpaulin wall (a "Terpal Sedang" is 2.8 m across).
+        const float basin = 1.4f + 0.07f;
+        float Off() => Vector2.Distance(new Vector2(Thief.Transform.Position.X, Thief.Transform.Position.Z), centre);
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step();
+        Assert.True(Thief.SaveData.IsPatrol);
+        float nearest = float.MaxValue;
+        int frames = 0;
+        for (; frames < 60 * 60 && !Thief.IsTake; frames++) { host.Step(); nearest = MathF.Min(nearest, Off()); }
+        Assert.True(Thief.IsTake, $"He never took a fish; he is at {Thief.Transform.Position}, {Off():0.00} m from the pond's middle.");
+        // He takes it standing at the edge, not in the water and not from afar.
+        Assert.InRange(Off(), basin + 0.2f, basin + 1.3f);
+        Assert.True(nearest > basin + 0.2f, $"On his way he came within {nearest:0.00} m of the pond's middle.");
+        PopUp.Instance.UnPop();
+        // A whole loop of his escape route.
+        var patrol = Thief.Patrol!;
+        var visited = new HashSet<int>();
+        for (int frame = 0; frame < 60 * 120 && visited.Count < patrol.Waypoints.Length + 1; frame++)
+        {
+            host.Step();
+            visited.Add(patrol.CurrentWaypointIndex);
+            nearest = MathF.Min(nearest, Off());
+        }
+        Assert.Equal(patrol.Waypoints.Length + 1, visited.Count);
+        Assert.True(nearest > basin + 0.2f, $"Running off he came within {nearest:0.00} m of the pond's middle.");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    public void While_he_carries_a_bag_a_marker_points_to_him_from_the_screen_s_edge_or_floats_above_him_in_view(int width, int height)
+    {
+        using var size = new LeleFarm.Game.Tests.Interface.WindowSize(width, height);
+        using var host = WithFish(2);
+        var marker = host.Scene.FindComponents<ThiefMarker>(includeInactive: true).Single();
+        var player = host.Scene.FindComponents<FirstPersonController>().Single();
+        var cam = player.GetComponentInChildren<Camera>()!;
+        Thief.TimeSinceGameStarted = Thief.IntervalTime;
+        host.Step(30);
+        Assert.True(Thief.MalingMesh!.ActiveSelf);
+        Assert.False(marker.IsShown, "The marker shows while he carries nothing.");
+        Steal(host);
+        PopUp.Instance.UnPop();
+        var screen = new Vector2(UiSystem.DesignWidth, UiSystem.DesignHeight);
+        var half = marker.Size / 2;
+
+        // In view: above his head, pointing down.
+        ItemTests.Face(host, player, Thief.Transform.Position + new Vector3(0, 1, 0), 6f);
+        host.Step();
+        Assert.True(marker.IsShown);
+        Assert.False(marker.AtEdge);
+        Assert.Equal(90f, marker.Angle, 1);
+        var feet = UiSystem.ToUi(cam.WorldToScreenPoint(Thief.Transform.Position, out _));
+        Assert.InRange(marker.Middle.X, feet.X - 40, feet.X + 40);
+        Assert.True(marker.Middle.Y + half.Y < feet.Y, "The marker is not above him.");
+
+        // Turned away from him, to either side: at the screen's edge on his side, inside the screen.
+        foreach (float turn in new[] { 100f, -100f })
+        {
+            ItemTests.Face(host, player, Thief.Transform.Position + new Vector3(0, 1, 0), 6f);
+            player.Transform.Rotation *= MathUtil.Euler(0, turn, 0);
+            host.Step();
+            var local = cam.Transform.InverseTransformPoint(Thief.Transform.Position);
+            Assert.True(MathF.Abs(local.X) > 1f, $"He is not to one side ({local}).");
+            Assert.True(marker.IsShown);
+            Assert.True(marker.AtEdge, $"Turned {turn}: the marker is not at the edge.");
+            var middle = marker.Middle;
+            float fromEdge = MathF.Min(MathF.Min(middle.X, screen.X - middle.X), MathF.Min(middle.Y, screen.Y - middle.Y));
+            Assert.InRange(fromEdge, ThiefMarker.EdgeMargin - 1, ThiefMarker.EdgeMargin + 1);
+            Assert.True(middle.X - half.X >= 0 && middle.Y - half.Y >= 0 && middle.X + half.X <= screen.X && middle.Y + half.Y <= screen.Y, $"The marker is off the screen at {middle}.");
+            Assert.Equal(MathF.Sign(local.X), MathF.Sign(MathF.Cos(marker.Angle * MathUtil.Deg2Rad)));
+            Assert.Equal(MathF.Sign(local.X), MathF.Sign(middle.X - screen.X / 2));
+        }
+
+        // Beaten: he drops the bag and the marker goes.
+        for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit();
+        host.Step();
+        Assert.False(marker.IsShown);
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public static class PondTemplates
         }, round: true);
         // The fish inside are seen only over the rim: what the walls hide need not be drawn.
         pond.Object.AddComponent<OpenTop>(o => { o.Radius = diameter / 2 + 0.07f; o.Height = height + 0.01f; });
+        // Walkers (the thief on his way to the water) go round the basin, not through its wall.
+        pond.Object.AddComponent<NavigationObstacle>(o => o.Radius = diameter / 2 + 0.07f);
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
         // The water is round as the basin is: a unit column that the surface's scale sizes.
         waterObject.AddComponent<CylinderCollider>(c => c.IsTrigger = false);
@@ -72,6 +74,7 @@ public static class PondTemplates
             water.GetComponent<MeshRenderer>()!.Material = AquariumWater;
         });
         pond.IsAquarium = true;
+        pond.Object.AddComponent<NavigationObstacle>(o => o.Radius = 0.75f);
         var waterObject = pond.Transform.Find("Model/Water")!.Object;
         Finish(pond, waterObject, 1, new Vector3(0, 1.6f, 1.9f), new Vector3(1.1f, 0.05f, 0.5f));
         waterObject.AddComponent<Aquarium>(p => p.MaxCapacity = 1);
