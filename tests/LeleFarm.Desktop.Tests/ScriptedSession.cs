@@ -31,33 +31,19 @@ internal sealed class ScriptedSession : IDisposable
     /// <paramref name="prepare"/> (given the data folder); <paramref name="args"/> are added to the command line
     /// (the play scene unless they name another). Fails when the program does not end with 0.
     /// </summary>
-    public static ScriptedSession Play(ITestOutputHelper output, string script, Action<string>? prepare = null, params string[] args)
-    {
-        var display = TestDisplay.Open(out string? why);
-        Skip.If(display == null, why);
-        using (display)
-        {
-            var session = new ScriptedSession(Directory.CreateTempSubdirectory("lelefarm-" + script + "-").FullName);
-            try
-            {
-                prepare?.Invoke(session.Data);
-                session.Run(display!, output, script, args);
-                return session;
-            }
-            catch
-            {
-                session.Dispose();
-                throw;
-            }
-        }
-    }
+    public static ScriptedSession Play(ITestOutputHelper output, string script, Action<string>? prepare = null, params string[] args) =>
+        Start(script, prepare, (session, display) => session.Run(display, output, script, args));
 
     /// <summary>
     /// Like <see cref="Play"/>, with the sound on: the game opens the sound device that <paramref name="environment"/>
     /// leads it to (for example a sound server of the test's own), and the run may take up to <paramref name="timeout"/>.
     /// </summary>
     public static ScriptedSession PlayHeard(ITestOutputHelper output, string script, Action<string>? prepare,
-        IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+        IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args) =>
+        Start(script, prepare, (session, display) => session.Run(display, output, script, args, environment, timeout));
+
+    /// <summary>A fresh session folder, filled by <paramref name="prepare"/>, played by <paramref name="run"/> under a display; skipped without one.</summary>
+    private static ScriptedSession Start(string script, Action<string>? prepare, Action<ScriptedSession, TestDisplay> run)
     {
         var display = TestDisplay.Open(out string? why);
         Skip.If(display == null, why);
@@ -67,7 +53,7 @@ internal sealed class ScriptedSession : IDisposable
             try
             {
                 prepare?.Invoke(session.Data);
-                session.Run(display!, output, script, args, environment, timeout);
+                run(session, display!);
                 return session;
             }
             catch
