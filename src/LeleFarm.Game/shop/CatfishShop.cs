@@ -32,7 +32,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
 
     public SceneObject? PanelObj;
     public SceneObject? ValidationObj;
-    public CatfishBagTable? LeleShop;
+    public CatfishBagTable? CatfishBagPrices;
     public CatfishBag? LelePlastic;
     public Label?[] PriceDiamondText = Array.Empty<Label?>();
     public Label?[] PriceRupiahText = Array.Empty<Label?>();
@@ -61,7 +61,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        LeleShop ??= ShopTables.Instance?.CatfishBags;
+        CatfishBagPrices ??= ShopTables.Instance?.CatfishBags;
         LelePlastic ??= ItemManager.Instance?.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
@@ -70,7 +70,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
 
     public void ShowPrices()
     {
-        if (LeleShop != null) PriceTableRules.ShowPrices(PriceDiamondText, PriceRupiahText, LeleShop);
+        if (CatfishBagPrices != null) PriceTableRules.ShowPrices(PriceDiamondText, PriceRupiahText, CatfishBagPrices);
     }
 
     public void BuyWithDiamonds(int index) => Buy(PriceType.Diamond, index);
@@ -79,9 +79,9 @@ public class CatfishShop : ShopScreen, IOfferScreen
     /// <summary>Opens the quantity dialogue for offer <paramref name="index"/> in <paramref name="type"/>; nothing when the offer has no such price.</summary>
     public void Buy(PriceType type, int index)
     {
-        if (IsDrawing || LeleShop == null) return;
+        if (IsDrawing || CatfishBagPrices == null) return;
         if (QuantityField != null) QuantityField.Text = "";
-        if (!PriceTableRules.TryUnitPrice(LeleShop, index, type, out int unit)) return;
+        if (!PriceTableRules.TryUnitPrice(CatfishBagPrices, index, type, out int unit)) return;
         Type = type;
         Value = unit;
         PriceConfirmationImage?.Object.SetActive(false);
@@ -124,7 +124,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
     /// </summary>
     public void BuyLeleBagus()
     {
-        if (IsDrawing || LeleShop == null) return;
+        if (IsDrawing || CatfishBagPrices == null) return;
         if (Quantity <= 0)
         {
             PopUp.Pop(NoQuantityMessage);
@@ -143,7 +143,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
             SoundBoard.Error();
             return;
         }
-        var table = CurrentIndex >= 0 && CurrentIndex < LeleShop.Product.Count ? LeleShop.Product[CurrentIndex] : null;
+        var table = CurrentIndex >= 0 && CurrentIndex < CatfishBagPrices.Product.Count ? CatfishBagPrices.Product[CurrentIndex] : null;
         if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
 
         var spawn = Point(SpawnPointName);
