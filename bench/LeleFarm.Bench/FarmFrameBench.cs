@@ -27,8 +27,8 @@ public class FarmFrameBench
         _loop.RunFrame(1f / 60f);
 
         var items = ItemManager.Instance;
-        int large = items.PondTable.Ponds.FindIndex(e => e.Name == "Terpal Besar");
-        var template = items.PondTable.Ponds[large].Pond!.GetComponent<Pond>()!;
+        int large = items.PondTable.Offers.FindIndex(e => e.Name == "Terpal Besar");
+        var template = items.PondTable.Offers[large].Template!.GetComponent<Pond>()!;
         var ponds = new List<Pond> { items.ItemsInWorld.OfType<Pond>().Single() };
         for (int i = 1; i < Ponds; i++)
         {

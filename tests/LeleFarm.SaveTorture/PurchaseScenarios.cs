@@ -27,9 +27,9 @@ public static class PurchaseScenarios
     {
         new("bags", BagsBought * 5000, 0, BuyBags),
         new("pellets", PelletsBought * 500, 0, BuyPellets),
-        new("pond", 20000, 0, h => BuyItem<PondShop>(h, t => t.OpenPondShop(), PriceType.Rupiah, 0)),
-        new("plant", 2500, 0, h => BuyItem<PlantShop>(h, t => t.OpenPlantShop(), PriceType.Rupiah, 0)),
-        new("decoration", 0, 80, h => BuyItem<DecorationShop>(h, t => t.OpenDecorationShop(), PriceType.Diamond, 3)),
+        new("pond", 20000, 0, h => BuyItem(h, t => t.OpenPondShop(), PriceType.Rupiah, 0)),
+        new("plant", 2500, 0, h => BuyItem(h, t => t.OpenPlantShop(), PriceType.Rupiah, 0)),
+        new("decoration", 0, 80, h => BuyItem(h, t => t.OpenDecorationShop(), PriceType.Diamond, 3)),
         new("luxury", 0, LuxuryOffer.PriceDiamonds, BuyLuxury),
     };
 
@@ -77,12 +77,12 @@ public static class PurchaseScenarios
         host.Step();
     }
 
-    private static void BuyItem<T>(HeadlessHost host, Func<Trader, SceneObject?> open, PriceType type, int index) where T : ItemGoodsShop
+    private static void BuyItem(HeadlessHost host, Func<Trader, SceneObject?> open, PriceType type, int index)
     {
-        var shop = Open<T>(host, open);
+        var shop = Open<ItemGoodsShop>(host, open);
         shop.Buy(type, index);
         shop.Confirm();
-        if (shop.Bought.Count != 1) throw new InvalidOperationException($"{typeof(T).Name} delivered {shop.Bought.Count}");
+        if (shop.Bought.Count != 1) throw new InvalidOperationException($"the {shop.Family} shop delivered {shop.Bought.Count}");
         host.Step();
     }
 

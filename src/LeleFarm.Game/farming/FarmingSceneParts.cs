@@ -37,8 +37,8 @@ public static class FarmingSceneParts
 
     private static void PlaceStartingPond(Scene s, ItemManager items, FarmLayout.PondPlacement at)
     {
-        int index = items.PondTable.Ponds.FindIndex(e => e.Name == at.Pond);
-        var template = index >= 0 ? items.PondTable.Ponds[index].Pond?.GetComponent<Pond>() : null;
+        int index = items.PondTable.Offers.FindIndex(e => e.Name == at.Pond);
+        var template = index >= 0 ? items.PondTable.Offers[index].Template?.GetComponent<Pond>() : null;
         if (template == null)
         {
             Log.Warn($"The starting pond \"{at.Pond}\" is not in the pond table; the farm starts without it.");

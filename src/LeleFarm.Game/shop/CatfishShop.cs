@@ -12,7 +12,7 @@ namespace LeleFarm.Game.Shop;
 /// everything is already saved (payment, bags, fish and quest progress in one grouped write). When the
 /// cutscene stops, the result lists what came out.
 /// </summary>
-public class CatfishShop : ShopScreen, IOfferScreen
+public class CatfishShop : OfferScreen
 {
     public const int WorldLimit = 80;
     public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
@@ -31,24 +31,12 @@ public class CatfishShop : ShopScreen, IOfferScreen
     };
 
     public SceneObject? PanelObj;
-    public SceneObject? ValidationObj;
-    public CatfishBagTable? LeleShop;
+    public CatfishBagTable? CatfishBagPrices;
     public CatfishBag? LelePlastic;
-    public Label?[] PriceDiamondText = Array.Empty<Label?>();
-    public Label?[] PriceRupiahText = Array.Empty<Label?>();
-    public Label? PriceConfirmation;
-    public Image? PriceConfirmationImage;
-    /// <summary>Currency icons by <see cref="PriceType"/> value.</summary>
-    public Sprite?[] PriceConfirmationIcon = Array.Empty<Sprite?>();
     public InputField? QuantityField;
     public Label? LeleResult;
     public SceneObject? Result;
 
-    public PriceType Type;
-    public int Value;
-    public int CurrentIndex;
-    /// <summary>Bags to buy; −1 while no number has been entered.</summary>
-    public int Quantity = -1;
     public Rarity LeleRarity = Rarity.Error;
     [NotSaved] public List<KeyValuePair<string, int>> LeleResultList = new();
     [NotSaved] private readonly StringBuilder builder = new();
@@ -58,62 +46,27 @@ public class CatfishShop : ShopScreen, IOfferScreen
 
     public bool IsDrawing => timeline != null && timeline.IsPlaying;
 
+    public override IPriceTable? Table => CatfishBagPrices;
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        LeleShop ??= ShopTables.Instance?.CatfishBags;
+        CatfishBagPrices ??= ShopTables.Instance?.CatfishBags;
         LelePlastic ??= ItemManager.Instance?.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
         ShowPrices();
     }
 
-    public void ShowPrices()
-    {
-        if (LeleShop != null) PriceTableRules.ShowPrices(PriceDiamondText, PriceRupiahText, LeleShop);
-    }
-
-    public void BuyWithDiamonds(int index) => Buy(PriceType.Diamond, index);
-    public void BuyWithRupiah(int index) => Buy(PriceType.Rupiah, index);
-
     /// <summary>Opens the quantity dialogue for offer <paramref name="index"/> in <paramref name="type"/>; nothing when the offer has no such price.</summary>
-    public void Buy(PriceType type, int index)
+    public override void Buy(PriceType type, int index)
     {
-        if (IsDrawing || LeleShop == null) return;
+        if (IsDrawing || CatfishBagPrices == null) return;
         if (QuantityField != null) QuantityField.Text = "";
-        if (!PriceTableRules.TryUnitPrice(LeleShop, index, type, out int unit)) return;
-        Type = type;
-        Value = unit;
-        PriceConfirmationImage?.Object.SetActive(false);
-        if (PriceConfirmation != null) PriceConfirmation.Text = "";
-        CurrentIndex = index;
+        if (!Choose(type, index)) return;
         Quantity = -1;
         ValidationObj?.SetActive(true);
         QuantityField?.Focus();
-    }
-
-    /// <summary>Reads the typed number of bags and shows the total; text that is no whole number counts as 0.</summary>
-    public void SetQuantity(string text)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int q))
-        {
-            Quantity = 0;
-            return;
-        }
-        Quantity = q;
-        ShowTotal(PriceConfirmationImage, PriceConfirmation, PriceConfirmationIcon, Type, Value, q);
-    }
-
-    /// <summary>The total line of a purchase dialogue: the currency icon and value × quantity with group separators.</summary>
-    internal static void ShowTotal(Image? icon, Label? total, Sprite?[] icons, PriceType type, int value, int quantity)
-    {
-        if (icon != null)
-        {
-            icon.Object.SetActive(true);
-            int t = (int)type;
-            if (t >= 0 && t < icons.Length) icon.Sprite = icons[t];
-        }
-        if (total != null) total.Text = Money.Number((long)value * quantity);
     }
 
     private void ConfirmFromField(string _) => BuyLeleBagus();
@@ -124,7 +77,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
     /// </summary>
     public void BuyLeleBagus()
     {
-        if (IsDrawing || LeleShop == null) return;
+        if (IsDrawing || CatfishBagPrices == null) return;
         if (Quantity <= 0)
         {
             PopUp.Pop(NoQuantityMessage);
@@ -139,11 +92,10 @@ public class CatfishShop : ShopScreen, IOfferScreen
         }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
-            PopUp.Pop(NoMoneyMessage);
-            SoundBoard.Error();
+            RefuseForMoney();
             return;
         }
-        var table = CurrentIndex >= 0 && CurrentIndex < LeleShop.Product.Count ? LeleShop.Product[CurrentIndex] : null;
+        var table = CurrentIndex >= 0 && CurrentIndex < CatfishBagPrices.Product.Count ? CatfishBagPrices.Product[CurrentIndex] : null;
         if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
 
         var spawn = Point(SpawnPointName);
@@ -174,8 +126,7 @@ public class CatfishShop : ShopScreen, IOfferScreen
         }
         if (!paid)
         {
-            PopUp.Pop(NoMoneyMessage);
-            SoundBoard.Error();
+            RefuseForMoney();
             return;
         }
         PlayCashier();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Shop;
@@ -8,25 +7,10 @@ namespace LeleFarm.Game.Shop;
 /// player choose an offer in a currency, shows the total, and on confirmation takes the money and delivers
 /// the goods, both in one grouped write.
 /// </summary>
-public abstract class GoodsShop : ShopScreen, IOfferScreen
+public abstract class GoodsShop : OfferScreen
 {
-    public SceneObject? ValidationObj;
-    public Label?[] PriceDiamondText = Array.Empty<Label?>();
-    public Label?[] PriceRupiahText = Array.Empty<Label?>();
-    public Label? PriceConfirmation;
-    public Image? PriceConfirmationImage;
-    public Sprite?[] PriceConfirmationIcon = Array.Empty<Sprite?>();
     /// <summary>The name of the chosen offer, shown in the confirmation dialogue.</summary>
     public Label? OfferName;
-
-    public PriceType Type;
-    public int Value;
-    public int CurrentIndex;
-    /// <summary>How many to buy; −1 while no number has been entered.</summary>
-    public int Quantity = -1;
-
-    /// <summary>The screen's price table.</summary>
-    public abstract IPriceTable? Table { get; }
 
     protected override void OnCreate()
     {
@@ -34,23 +18,10 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         ShowPrices();
     }
 
-    public void ShowPrices()
-    {
-        if (Table != null) PriceTableRules.ShowPrices(PriceDiamondText, PriceRupiahText, Table);
-    }
-
-    public void BuyWithDiamonds(int index) => Buy(PriceType.Diamond, index);
-    public void BuyWithRupiah(int index) => Buy(PriceType.Rupiah, index);
-
     /// <summary>Chooses offer <paramref name="index"/> in <paramref name="type"/> and opens the confirmation dialogue; nothing when it has no such price.</summary>
-    public virtual void Buy(PriceType type, int index)
+    public override void Buy(PriceType type, int index)
     {
-        if (Table == null || !PriceTableRules.TryUnitPrice(Table, index, type, out int unit)) return;
-        Type = type;
-        Value = unit;
-        PriceConfirmationImage?.Object.SetActive(false);
-        if (PriceConfirmation != null) PriceConfirmation.Text = "";
-        CurrentIndex = index;
+        if (!Choose(type, index)) return;
         if (OfferName != null) OfferName.Text = NameOf(index);
         Chosen();
         ValidationObj?.SetActive(true);
@@ -66,18 +37,6 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
     /// <summary>The offer's name as the shop shows it.</summary>
     public abstract string NameOf(int index);
 
-    /// <summary>Reads the quantity and shows the total; text that is no whole number counts as 0.</summary>
-    public void SetQuantity(string text)
-    {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int q))
-        {
-            Quantity = 0;
-            return;
-        }
-        Quantity = q;
-        CatfishShop.ShowTotal(PriceConfirmationImage, PriceConfirmation, PriceConfirmationIcon, Type, Value, q);
-    }
-
     /// <summary>
     /// Confirms: fewer than one unit, a total beyond what a wallet can hold, or one the wallet cannot
     /// pay, is refused with a message and the dialogue stays open; otherwise the money goes and the goods come.
@@ -91,8 +50,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
         {
-            PopUp.Pop(NoMoneyMessage);
-            SoundBoard.Error();
+            RefuseForMoney();
             return;
         }
         bool paid;
@@ -103,8 +61,7 @@ public abstract class GoodsShop : ShopScreen, IOfferScreen
         }
         if (!paid)
         {
-            PopUp.Pop(NoMoneyMessage);
-            SoundBoard.Error();
+            RefuseForMoney();
             return;
         }
         PlayCashier();

@@ -3,12 +3,9 @@ using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.Shop;
 
-/// <summary>One pellet offer.</summary>
+/// <summary>One pellet offer; its name is shown on the shop screen.</summary>
 [Serializable]
-public class PelletOffer
+public class PelletOffer : GoodsOffer
 {
     [JsonPropertyName("foodType")] public PelletKind FoodType;
-    [JsonPropertyName("prices")] public Price[] Prices = Array.Empty<Price>();
-    /// <summary>Shown on the shop screen.</summary>
-    [JsonPropertyName("name")] public string Name = "";
 }

@@ -5,14 +5,14 @@ namespace LeleFarm.Game.Shop;
 /// <summary>The pellet screen: the player types how many pellets; they go straight into the wallet's stock, and the screen stays open.</summary>
 public class PelletShop : GoodsShop
 {
-    public PelletTable? PakanShop;
+    public PelletTable? PelletPrices;
     public InputField? QuantityField;
 
-    public override IPriceTable? Table => PakanShop;
+    public override IPriceTable? Table => PelletPrices;
 
     protected override void OnCreate()
     {
-        PakanShop ??= ShopTables.Instance?.Pellets;
+        PelletPrices ??= ShopTables.Instance?.Pellets;
         if (QuantityField != null)
         {
             QuantityField.OnValueChanged = SetQuantity;
@@ -35,12 +35,11 @@ public class PelletShop : GoodsShop
 
     protected override bool EnterConfirms => false;
 
-    public override string NameOf(int index) =>
-        PakanShop != null && index >= 0 && index < PakanShop.Pellets.Count ? PakanShop.Pellets[index].Name : "";
+    public override string NameOf(int index) => PelletPrices?.NameOf(index) ?? "";
 
     private void ConfirmFromField(string _) => Confirm();
 
-    protected override void Deliver() => Wallet.Instance.AddFood(PakanShop!.Pellets[CurrentIndex].FoodType, Quantity);
+    protected override void Deliver() => Wallet.Instance.AddFood(PelletPrices!.Offers[CurrentIndex].FoodType, Quantity);
 
     protected override void AfterPurchase()
     {

@@ -14,9 +14,9 @@ public static class PriceTableRules
     /// currency as plain digits (the last one when an entry has several); a label left empty hides its parent,
     /// the price button of that currency. Slots beyond the table show nothing.
     /// </summary>
-    public static void ShowPrices(IReadOnlyList<Label?> pricevorniText, IReadOnlyList<Label?> priceRupiahText, IPriceTable table)
+    public static void ShowPrices(IReadOnlyList<Label?> priceDiamondText, IReadOnlyList<Label?> priceRupiahText, IPriceTable table)
     {
-        ShowPrices(pricevorniText, PriceType.Diamond, table);
+        ShowPrices(priceDiamondText, PriceType.Diamond, table);
         ShowPrices(priceRupiahText, PriceType.Rupiah, table);
     }
 

@@ -12,8 +12,8 @@ public static class ShopContent
     public const string PlantsFile = "shop/plants.json";
     public const string DecorationsFile = "shop/decorations.json";
 
-    public sealed record Tables(CatfishBagTable CatfishBags, PelletTable Pellets, PondTable Ponds,
-        PlantTable PlantShop, DecorationTable DecorShop);
+    public sealed record Tables(CatfishBagTable CatfishBags, PelletTable Pellets, ItemTable Ponds,
+        ItemTable Plants, ItemTable Decorations);
 
     /// <summary>One kind of catfish bag as the designers write it: a name, its rarity table and its prices.</summary>
     [Serializable]
@@ -26,9 +26,9 @@ public static class ShopContent
 
     [Serializable] public class BagFile { [JsonPropertyName("bags")] public List<BagOffer> Bags = new(); }
     [Serializable] public class PelletFile { [JsonPropertyName("pakan")] public List<PelletOffer> Pellets = new(); }
-    [Serializable] public class PondFile { [JsonPropertyName("terpalDetail")] public List<PondOffer> Ponds = new(); }
-    [Serializable] public class PlantFile { [JsonPropertyName("plantDetail")] public List<PlantOffer> Plants = new(); }
-    [Serializable] public class DecorFile { [JsonPropertyName("decorDetail")] public List<DecorationOffer> Decorations = new(); }
+    [Serializable] public class PondFile { [JsonPropertyName("terpalDetail")] public List<ItemOffer> Ponds = new(); }
+    [Serializable] public class PlantFile { [JsonPropertyName("plantDetail")] public List<ItemOffer> Plants = new(); }
+    [Serializable] public class DecorFile { [JsonPropertyName("decorDetail")] public List<ItemOffer> Decorations = new(); }
 
     public static Tables Load() => new(LoadCatfishBags(), LoadPellets(), LoadPonds(), LoadPlants(), LoadDecorations());
 
@@ -45,14 +45,20 @@ public static class ShopContent
     }
 
     public static PelletTable LoadPellets() =>
-        new() { AssetName = "PakanShop", Pellets = ContentFiles.Load<PelletFile>(PelletsFile).Pellets };
+        new() { AssetName = "PakanShop", Offers = ContentFiles.Load<PelletFile>(PelletsFile).Pellets };
 
-    public static PondTable LoadPonds() =>
-        new() { AssetName = "TerpalShop", Ponds = ContentFiles.Load<PondFile>(PondsFile).Ponds };
+    /// <summary>The ponds: a bought one appears at "TerpalSpawnLocation".</summary>
+    public static ItemTable LoadPonds() =>
+        Items("TerpalShop", PrefabType.Pond, "TerpalSpawnLocation", ContentFiles.Load<PondFile>(PondsFile).Ponds);
 
-    public static PlantTable LoadPlants() =>
-        new() { AssetName = "PlantShop", Plants = ContentFiles.Load<PlantFile>(PlantsFile).Plants };
+    /// <summary>The plants: a bought one appears at "TanamanSpawnLocation".</summary>
+    public static ItemTable LoadPlants() =>
+        Items("PlantShop", PrefabType.Plant, "TanamanSpawnLocation", ContentFiles.Load<PlantFile>(PlantsFile).Plants);
 
-    public static DecorationTable LoadDecorations() =>
-        new() { AssetName = "DecorShop", Decorations = ContentFiles.Load<DecorFile>(DecorationsFile).Decorations };
+    /// <summary>The decorations: a bought one appears at "DecorationSpawnLocation".</summary>
+    public static ItemTable LoadDecorations() =>
+        Items("DecorShop", PrefabType.Decoration, "DecorationSpawnLocation", ContentFiles.Load<DecorFile>(DecorationsFile).Decorations);
+
+    private static ItemTable Items(string assetName, PrefabType family, string spawnPointName, List<ItemOffer> offers) =>
+        new() { AssetName = assetName, Family = family, SpawnPointName = spawnPointName, Offers = offers };
 }

@@ -25,7 +25,7 @@ public static class ShopScreens
     public static SceneObject CatfishShop(CatfishBagTable table)
     {
         var root = Screen("TokoLele", out var frame, new Vector2(1180, 600), "TOKO LELE PAK KUMIS");
-        var shop = root.AddComponent<CatfishShop>(s => { s.LeleShop = table; s.PriceConfirmationIcon = CurrencyIcons; });
+        var shop = root.AddComponent<CatfishShop>(s => { s.CatfishBagPrices = table; s.PriceConfirmationIcon = CurrencyIcons; });
         shop.PanelObj = frame;
         Ui.Text(frame, "Hint", "Pilih kantong, lalu bayar pakai diamond atau rupiah", Ui.Top, new Vector2(0, 70), new Vector2(900, 30), 20f,
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Top).Shadow = false;
@@ -101,9 +101,9 @@ public static class ShopScreens
     {
         // One row of cards, as tall as the other goods screens make one row.
         var root = Screen("TokoPakan", out var frame, new Vector2(760, GoodsHeight(1)), "PAKAN LELE");
-        var shop = root.AddComponent<PelletShop>(s => { s.PakanShop = table; s.PriceConfirmationIcon = CurrencyIcons; });
-        var pictures = table.Pellets.Select(p => (Sprite?)(p.FoodType == PelletKind.BasicPellet ? Art.Pellet : Art.PelletJumbo)).ToList();
-        Goods(frame, shop, table.Pellets.Select(p => p.Name).ToList(), pictures, 2, minFrameWidth: 760);
+        var shop = root.AddComponent<PelletShop>(s => { s.PelletPrices = table; s.PriceConfirmationIcon = CurrencyIcons; });
+        var pictures = table.Offers.Select(p => (Sprite?)(p.FoodType == PelletKind.BasicPellet ? Art.Pellet : Art.PelletJumbo)).ToList();
+        Goods(frame, shop, table.Offers.Select(p => p.Name).ToList(), pictures, 2, minFrameWidth: 760);
         var ask = Dialog(root, "Jumlah", "", out var askFrame);
         shop.OfferName = askFrame.Transform.Find("Judul")!.Object.GetComponent<Label>();
         shop.QuantityField = Field(askFrame);
@@ -111,22 +111,23 @@ public static class ShopScreens
         return root;
     }
 
-    public static SceneObject PondShop(PondTable table) =>
-        ItemShop<PondShop>("TokoTerpal", "TERPAL & AKUARIUM", table, table.Ponds.Select(p => p.Name).ToList(), s => s.TerpalShop = table);
+    /// <summary>The pond screen: tarpaulin ponds and the aquarium.</summary>
+    public static SceneObject PondShop(ItemTable table) => ItemShop("TokoTerpal", "TERPAL & AKUARIUM", table);
 
-    public static SceneObject PlantShop(PlantTable table) =>
-        ItemShop<PlantShop>("TokoTanaman", "TANAMAN", table, table.Plants.Select(p => p.Name).ToList(), s => s.PlantOffers = table);
+    /// <summary>The plant screen: potted plants, trees and flowers for the yard.</summary>
+    public static SceneObject PlantShop(ItemTable table) => ItemShop("TokoTanaman", "TANAMAN", table);
 
-    public static SceneObject DecorationShop(DecorationTable table) =>
-        ItemShop<DecorationShop>("TokoHiasan", "HIASAN HALAMAN", table, table.Decorations.Select(p => p.Name).ToList(), s => s.DecorShop = table);
+    /// <summary>The decoration screen: lamps, benches, statues and more for the yard.</summary>
+    public static SceneObject DecorationShop(ItemTable table) => ItemShop("TokoHiasan", "HIASAN HALAMAN", table);
 
-    private static SceneObject ItemShop<T>(string name, string title, IItemTable table, List<string> names, Action<T> setTable) where T : ItemGoodsShop, new()
+    private static SceneObject ItemShop(string name, string title, ItemTable table)
     {
+        var names = table.Offers.Select(p => p.Name).ToList();
         int perRow = Math.Min(4, Math.Max(1, names.Count));
         int rows = (names.Count + perRow - 1) / perRow;
         var size = new Vector2(Math.Max(620, perRow * 262 + 60), GoodsHeight(rows));
         var root = Screen(name, out var frame, size, title);
-        var shop = root.AddComponent<T>(s => { setTable(s); s.PriceConfirmationIcon = CurrencyIcons; });
+        var shop = root.AddComponent<ItemGoodsShop>(s => { s.ItemPrices = table; s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = Enumerable.Range(0, names.Count).Select(i => table.TemplateOf(i)?.GetComponent<Item>()?.ItemIcon).ToList();
         Goods(frame, shop, names, pictures, perRow);
         var ask = Dialog(root, "Konfirmasi", "", out var askFrame);

@@ -13,9 +13,9 @@ public class ShopTables : Component
 
     public CatfishBagTable CatfishBags = new();
     public PelletTable Pellets = new();
-    public PondTable Ponds = new();
-    public PlantTable Plants = new();
-    public DecorationTable Decorations = new();
+    public ItemTable Ponds = new();
+    public ItemTable Plants = new();
+    public ItemTable Decorations = new();
 
     protected override void OnCreate() => Scene!.Services.Register(this);
 
@@ -25,7 +25,7 @@ public class ShopTables : Component
         CatfishBags = tables.CatfishBags;
         Pellets = tables.Pellets;
         Ponds = tables.Ponds;
-        Plants = tables.PlantShop;
-        Decorations = tables.DecorShop;
+        Plants = tables.Plants;
+        Decorations = tables.Decorations;
     }
 }

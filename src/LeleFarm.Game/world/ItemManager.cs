@@ -16,9 +16,9 @@ public class ItemManager : Component
     public ItemSaveFile SaveData = new();
 
     /// <summary>The price tables whose entries are the templates of bought items; their order is part of the save format.</summary>
-    public PondTable PondTable = new();
-    public DecorationTable DecorationTable = new();
-    public PlantTable PlantTable = new();
+    public ItemTable PondTable = new();
+    public ItemTable DecorationTable = new();
+    public ItemTable PlantTable = new();
     public Item? AquariumTemplate;
     [SerializeField] internal Item? BagTemplate;
     /// <summary>The kinds of rubbish that turn up during play; a piece's record names its kind by its place here.</summary>
@@ -115,17 +115,14 @@ public class ItemManager : Component
     /// <summary>The template an item is re-created from, or null when there is none.</summary>
     public Item? GetType(TemplateReference reference) => reference.PrefabType switch
     {
-        PrefabType.Pond => At(PondTable.Ponds, reference.PrefabIndex, e => e.Pond),
+        PrefabType.Pond => PondTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
         PrefabType.CatfishBag => BagTemplate,
-        PrefabType.Decoration => At(DecorationTable.Decorations, reference.PrefabIndex, e => e.Decoration),
+        PrefabType.Decoration => DecorationTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
         PrefabType.Aquarium => AquariumTemplate,
-        PrefabType.Plant => At(PlantTable.Plants, reference.PrefabIndex, e => e.Plant),
+        PrefabType.Plant => PlantTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
         PrefabType.Rubbish => reference.PrefabIndex >= 0 && reference.PrefabIndex < RubbishTemplates.Count ? RubbishTemplates[reference.PrefabIndex] : null,
         _ => null,
     };
-
-    private static Item? At<T>(List<T> entries, int index, Func<T, SceneObject?> template) =>
-        index >= 0 && index < entries.Count ? template(entries[index])?.GetComponent<Item>() : null;
 
     /// <summary>Registers an item made during play: a fresh record at its spot, a new identifier, and a save.</summary>
     public static T Register<T>(T item, int prefabIndex, PrefabType type) where T : Item

@@ -34,9 +34,8 @@ public static class WorldSceneParts
 
         // The goods tables name their items; each entry gets the template of that name.
         var tables = ctx.Systems.Transform.Find("ShopTables")!.Object.GetComponent<ShopTables>()!;
-        foreach (var e in tables.Ponds.Ponds) e.Pond = ItemTemplates.ForName(e.Name)?.Object;
-        foreach (var e in tables.Decorations.Decorations) e.Decoration = ItemTemplates.ForName(e.Name)?.Object;
-        foreach (var e in tables.Plants.Plants) e.Plant = ItemTemplates.ForName(e.Name)?.Object;
+        foreach (var table in new[] { tables.Ponds, tables.Decorations, tables.Plants })
+            foreach (var e in table.Offers) e.Template = ItemTemplates.ForName(e.Name)?.Object;
 
         ctx.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
         {

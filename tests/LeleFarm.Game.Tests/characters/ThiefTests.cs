@@ -22,9 +22,9 @@ public class ThiefTests
     private static Pond PlacePond(HeadlessHost host, string name, Vector3 at)
     {
         var table = ItemManager.Instance.PondTable;
-        int index = table.Ponds.FindIndex(e => e.Name == name);
+        int index = table.Offers.FindIndex(e => e.Name == name);
         Assert.True(index >= 0, $"No pond offer {name}.");
-        var pond = host.Scene.Instantiate(table.Ponds[index].Pond!.GetComponent<Pond>()!, at, Quaternion.Identity);
+        var pond = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, at, Quaternion.Identity);
         ItemManager.Register(pond, index, PrefabType.Pond);
         ItemManager.Instance.ItemsInWorld.Add(pond);
         host.Step();

@@ -10,8 +10,8 @@ public class AquariumTests
     private static Pond PlaceAquarium(HeadlessHost host)
     {
         var table = ItemManager.Instance.PondTable;
-        int index = table.Ponds.FindIndex(e => e.Name == "Akuarium");
-        var aquarium = host.Scene.Instantiate(table.Ponds[index].Pond!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
+        int index = table.Offers.FindIndex(e => e.Name == "Akuarium");
+        var aquarium = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
         ItemManager.Register(aquarium, index, PrefabType.Pond);
         host.Step();
         Assert.True(aquarium.IsAquarium);

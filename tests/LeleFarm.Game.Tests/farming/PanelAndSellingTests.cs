@@ -326,7 +326,7 @@ public class PanelAndSellingTests
         Assert.All(fish, f => Assert.False(f.Highlight!.ActiveSelf));
 
         // A second pond: a tap there opens the panel instead of joining an old sale.
-        var template = ItemManager.Instance.PondTable.Ponds[0].Pond!.GetComponent<Pond>()!;
+        var template = ItemManager.Instance.PondTable.Offers[0].Template!.GetComponent<Pond>()!;
         var other = host.Scene.Instantiate(template, new Vector3(6, 0.02f, -6), Quaternion.Identity);
         ItemManager.Register(other, 0, PrefabType.Pond);
         host.Step();

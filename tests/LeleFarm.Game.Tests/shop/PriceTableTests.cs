@@ -8,7 +8,7 @@ public class PriceTableTests
     private static Price Gem(int v) => new(PriceType.Diamond, v);
 
     private static PelletTable Table(params Price[][] offers) =>
-        new() { Pellets = offers.Select(p => new PelletOffer { Prices = p }).ToList() };
+        new() { Offers = offers.Select(p => new PelletOffer { Prices = p }).ToList() };
 
     /// <summary>A shop screen's two rows of price buttons, each holding its label.</summary>
     private static (Label[] gems, Label[] rupiah) Screen(HeadlessHost host, int slots)
@@ -88,7 +88,7 @@ public class PriceTableTests
         IPriceTable[] all = { t.CatfishBags, t.Pellets, t.Ponds, t.Plants, t.Decorations };
         Assert.Equal(4, t.CatfishBags.Count);
         Assert.Equal(t.CatfishBags.Product.Count, t.CatfishBags.Prices.Count);
-        Assert.Equal(new[] { PelletKind.BasicPellet, PelletKind.JumboPellet }, t.Pellets.Pellets.Select(p => p.FoodType).Order());
+        Assert.Equal(new[] { PelletKind.BasicPellet, PelletKind.JumboPellet }, t.Pellets.Offers.Select(p => p.FoodType).Order());
         foreach (var table in all)
         {
             Assert.NotEqual(0, table.Count);
@@ -102,8 +102,8 @@ public class PriceTableTests
                 p.Value <= (p.Type == PriceType.Rupiah ? WalletRecord.DefaultRupiah : WalletRecord.DefaultDiamonds)));
         }
         // Every goods entry is named for the shop screen and carries the world item of that name.
-        Assert.All(t.Ponds.Ponds, e => Assert.NotEqual("", e.Name));
-        foreach (var table in new IItemTable[] { t.Ponds, t.Plants, t.Decorations })
+        Assert.All(t.Ponds.Offers, e => Assert.NotEqual("", e.Name));
+        foreach (var table in new ItemTable[] { t.Ponds, t.Plants, t.Decorations })
             Assert.All(Enumerable.Range(0, table.Count), i =>
             {
                 var template = table.TemplateOf(i);

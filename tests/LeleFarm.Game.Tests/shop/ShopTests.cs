@@ -90,7 +90,7 @@ public class ShopTests
         using var host = PlayHost.Start();
         FarmPlay.HoldEveryKindOfQuest(host);
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
-        shop.LeleShop!.Product[1].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 5) };
+        shop.CatfishBagPrices!.Product[1].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 5) };
         int buyBefore = FarmPlay.Counted(GoalType.Buy);
         BuyBags(host, shop, 3, kind: 1);
 
@@ -125,7 +125,7 @@ public class ShopTests
     {
         using var host = PlayHost.Start();
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
-        shop.LeleShop!.Product[0].Rates = new[] { new RarityWeight(rarity, 5) };
+        shop.CatfishBagPrices!.Product[0].Rates = new[] { new RarityWeight(rarity, 5) };
         BuyBags(host, shop, 1);
         Assert.True(host.RunUntil(() => shop.Result!.ActiveSelf, 400));
         var reveals = host.Audio.Played.Where(p => p.StartsWith("gacha-reveal-", StringComparison.Ordinal)).ToList();
@@ -138,7 +138,7 @@ public class ShopTests
         using var host = PlayHost.Start();
         Wallet.Instance.Record.Rupiah = 10_000_000;
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
-        shop.LeleShop!.Product[0].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 1) };
+        shop.CatfishBagPrices!.Product[0].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 1) };
         BuyBags(host, shop, 70);
         var drawn = CatfishRegistry.Instance.SaveData.Data.SelectMany(g => g.Fish).Select(f => f.PrefabIndex).Distinct().Order().ToList();
         Assert.Equal(Enumerable.Range(0, CatfishDatabase.Instance.Groups[(int)Rarity.ThreeStar].Species.Count), drawn);
@@ -198,7 +198,7 @@ public class ShopTests
         Wallet.Instance.Record.Rupiah = int.MaxValue;
         // 5 × 1,000,000,000 wraps to 705,032,704 in 32 bits, which this wallet could pay.
         var bags = Open<CatfishShop>(host, t => t.OpenCatfishShop());
-        bags.LeleShop!.Prices[0].Price[0].Value = 1_000_000_000;
+        bags.CatfishBagPrices!.Prices[0].Price[0].Value = 1_000_000_000;
         BuyBags(host, bags, 5);
         Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
         Assert.Equal(1, host.Audio.CountOf("error"));
@@ -206,7 +206,7 @@ public class ShopTests
         PopUp.Instance.UnPop();
 
         var pellets = Open<PelletShop>(host, t => t.OpenPelletShop());
-        pellets.PakanShop!.Pellets[0].Prices[0].Value = 1_000_000_000;
+        pellets.PelletPrices!.Offers[0].Prices[0].Value = 1_000_000_000;
         pellets.Buy(PriceType.Rupiah, 0);
         pellets.QuantityField!.Text = "5";
         pellets.Confirm();
@@ -249,8 +249,8 @@ public class ShopTests
         var screen = (SceneObject)typeof(Trader).GetMethod(open)!.Invoke(trader, null)!;
         host.Step();
         var shop = screen.GetComponent<ItemGoodsShop>()!;
-        int offer = Enumerable.Range(0, shop.Items!.Count).First(i => shop.Items.PricesOf(i).Any(p => p.Type == PriceType.Rupiah));
-        int price = shop.Items.PricesOf(offer).Last(p => p.Type == PriceType.Rupiah).Value;
+        int offer = Enumerable.Range(0, shop.ItemPrices!.Count).First(i => shop.ItemPrices.PricesOf(i).Any(p => p.Type == PriceType.Rupiah));
+        int price = shop.ItemPrices.PricesOf(offer).Last(p => p.Type == PriceType.Rupiah).Value;
         shop.BuyWithRupiah(offer);
         shop.Confirm();
         host.Step();
@@ -273,7 +273,7 @@ public class ShopTests
     {
         using var host = PlayHost.Start();
         Wallet.Instance.Record.Rupiah = rupiah;
-        var shop = Open<PondShop>(host, t => t.OpenPondShop());
+        var shop = Open<ItemGoodsShop>(host, t => t.OpenPondShop());
         shop.BuyWithRupiah(0);
         host.Tap(Key.Enter);
         host.Step();
@@ -302,7 +302,7 @@ public class ShopTests
     {
         using var host = PlayHost.Start();
         Wallet.Instance.Record.Rupiah = 100;
-        var shop = Open<PondShop>(host, t => t.OpenPondShop());
+        var shop = Open<ItemGoodsShop>(host, t => t.OpenPondShop());
         int items = host.SavedItems().Data.Count;
         shop.BuyWithRupiah(0);
         shop.Confirm();
@@ -388,7 +388,7 @@ public class ShopTests
         host.Step();
 
         Talk(2, 0);
-        Assert.NotNull(root.GetComponentInChildren<PondShop>());
+        Assert.Equal(PrefabType.Pond, root.GetComponentInChildren<ItemGoodsShop>()?.Family);
         Assert.Null(root.GetComponentInChildren<CatfishShop>());
     }
 }
