@@ -173,13 +173,17 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         p.IsTrigger = c.IsTrigger;
         p.LastScale = t.LossyScale;
         RigidBodyShape shape;
-        if (c is CharacterController cc)
+        // A character capsule is kinematic and never turns; a collider without a rigidbody is static.
+        bool controller = c is CharacterController;
+        var owner = controller ? null : FindOwner(c);
+        if (owner == null)
         {
             var body = world.CreateRigidBody();
-            body.MotionType = MotionType.Kinematic;
-            body.AffectedByGravity = false;
+            body.MotionType = controller ? MotionType.Kinematic : MotionType.Static;
+            if (controller) body.AffectedByGravity = false;
             body.Position = t.Position.ToJitter();
-            shape = cc.BuildShape(p, p.LastScale, Vector3.Zero, Quaternion.Identity);
+            if (!controller) body.Orientation = t.Rotation.ToJitter();
+            shape = c.BuildShape(p, p.LastScale, Vector3.Zero, Quaternion.Identity);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             p.Body = body;
             p.Owner = null;
@@ -187,33 +191,17 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         }
         else
         {
-            var owner = FindOwner(c);
-            if (owner == null)
-            {
-                var body = world.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                body.Position = t.Position.ToJitter();
-                body.Orientation = t.Rotation.ToJitter();
-                shape = c.BuildShape(p, p.LastScale, Vector3.Zero, Quaternion.Identity);
-                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                p.Body = body;
-                p.Owner = null;
-                p.LastWorld = t.WorldMatrix;
-            }
-            else
-            {
-                var bp = EnsureBody(owner);
-                RelativePose(t, owner.Transform, out var offset, out var turn);
-                p.LastOffset = offset;
-                p.LastTurn = turn;
-                shape = c.BuildShape(p, p.LastScale, offset, turn);
-                bp.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                bp.Colliders.Add(p);
-                p.Body = bp.Body;
-                p.Owner = bp;
-                UpdateMass(bp);
-                bp.Body.SetActivationState(true);
-            }
+            var bp = EnsureBody(owner);
+            RelativePose(t, owner.Transform, out var offset, out var turn);
+            p.LastOffset = offset;
+            p.LastTurn = turn;
+            shape = c.BuildShape(p, p.LastScale, offset, turn);
+            bp.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            bp.Colliders.Add(p);
+            p.Body = bp.Body;
+            p.Owner = bp;
+            UpdateMass(bp);
+            bp.Body.SetActivationState(true);
         }
         p.Shape = shape;
         ByShapeId[shape.ShapeId] = p;
