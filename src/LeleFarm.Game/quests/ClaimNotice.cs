@@ -63,7 +63,8 @@ public sealed class ClaimNotice : Component
         foreach (var i in Notice.GetComponentsInChildren<Image>()) i.Color = i.Color with { A = alpha };
     }
 
-    private const float PanelAlpha = 0.85f;
+    // Opaque while shown: the board's heading under it must not show through.
+    private const float PanelAlpha = 1f;
     private static readonly Vector2 DefaultHome = new(0, 100);
     /// <summary>How far below the top of the board's frame the notice stands: inside its heading.</summary>
     private const float BelowBoardTop = 12f;
