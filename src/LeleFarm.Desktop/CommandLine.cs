@@ -51,7 +51,8 @@ public sealed class CommandLine
         "                         unless the OpenGL renderer is a software one\n" +
         "  --no-msaa              no smoothed edges (much faster with software rendering)\n" +
         "  --verbose              show the log's debug lines on the terminal too\n" +
-        "  --interstitial-after S ask for the first interstitial advert after S seconds\n";
+        "  --interstitial-after S the first interstitial advert is due after S seconds of play\n" +
+        "                         (it still waits for a natural pause)\n";
 
     /// <summary>The largest window side accepted, in pixels.</summary>
     public const int MaxWindowSide = 16384;
