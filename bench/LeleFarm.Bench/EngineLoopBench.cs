@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Bench;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Bench;
 

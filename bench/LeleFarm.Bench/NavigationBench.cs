@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Bench;
 

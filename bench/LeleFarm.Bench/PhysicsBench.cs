@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Bench;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Bench;
 

@@ -1,7 +1,9 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Bench;
 

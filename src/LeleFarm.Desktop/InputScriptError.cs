@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using LeleFarm.Engine;
-
 namespace LeleFarm.Desktop;
 
 /// <summary>A line of an input script that could not be read.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop;
 

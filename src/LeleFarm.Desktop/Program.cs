@@ -1,8 +1,13 @@
 using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
-using LeleFarm.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Desktop;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using LeleFarm.Engine;
-
 namespace LeleFarm.Desktop;
 
 /// <summary>What a frame of a script asks of the window besides input.</summary>

@@ -1,5 +1,5 @@
 using LeleFarm.Desktop.Platform;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Desktop;
 

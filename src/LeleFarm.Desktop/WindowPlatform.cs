@@ -3,6 +3,8 @@ using LeleFarm.Desktop.Platform;
 using LeleFarm.Desktop.Rendering;
 using LeleFarm.Engine;
 using static Raylib_cs.Raylib;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Desktop;
 

@@ -1,6 +1,13 @@
 using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop.Tests;
 

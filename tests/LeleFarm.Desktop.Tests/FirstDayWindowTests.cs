@@ -1,8 +1,12 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop.Tests;
 

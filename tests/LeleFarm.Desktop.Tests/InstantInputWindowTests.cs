@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Desktop.Tests;
 

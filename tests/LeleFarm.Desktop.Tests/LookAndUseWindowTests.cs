@@ -1,6 +1,6 @@
-using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop.Tests;
 

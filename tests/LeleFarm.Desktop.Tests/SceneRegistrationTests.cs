@@ -1,5 +1,8 @@
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Desktop.Tests;
 

@@ -1,5 +1,5 @@
-using LeleFarm.Engine;
 using Xunit.Abstractions;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Desktop.Tests;
 

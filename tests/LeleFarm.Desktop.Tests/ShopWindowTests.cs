@@ -1,7 +1,8 @@
 using System.Numerics;
-using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop.Tests;
 

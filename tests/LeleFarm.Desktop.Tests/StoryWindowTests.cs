@@ -1,6 +1,8 @@
-using LeleFarm.Engine;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Desktop.Tests;
 

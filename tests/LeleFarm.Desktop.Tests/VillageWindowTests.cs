@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using LeleFarm.Game;
 using Xunit.Abstractions;
+using LeleFarm.Game.Content.Village;
 
 namespace LeleFarm.Desktop.Tests;
 

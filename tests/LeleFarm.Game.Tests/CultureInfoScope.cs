@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace System.Globalization;
 
 /// <summary>Runs a test under a chosen culture and puts the old one back.</summary>

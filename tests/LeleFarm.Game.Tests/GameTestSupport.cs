@@ -1,4 +1,5 @@
-using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Shell;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
-using LeleFarm.Game;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.SaveTorture;
 

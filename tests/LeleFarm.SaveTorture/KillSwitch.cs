@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.SaveTorture;
 

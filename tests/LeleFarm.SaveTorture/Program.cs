@@ -1,7 +1,8 @@
-using System.Diagnostics;
 using LeleFarm.Engine;
-using LeleFarm.Game;
 using LeleFarm.SaveTorture;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
 
 // The save tests' child process. Each mode does one thing until it is killed (or kills itself at a chosen write):
 //   <dir>                     saves the wallet in a tight loop

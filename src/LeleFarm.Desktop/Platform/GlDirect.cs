@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

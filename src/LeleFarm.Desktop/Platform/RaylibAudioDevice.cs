@@ -1,6 +1,7 @@
 using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using LeleFarm.Engine.Audio;
 
 namespace LeleFarm.Desktop.Platform;
 

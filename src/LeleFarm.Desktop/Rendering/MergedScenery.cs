@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using LeleFarm.Engine;
 using Color = LeleFarm.Engine.Color;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

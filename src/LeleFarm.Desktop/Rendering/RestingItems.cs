@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using Color = LeleFarm.Engine.Color;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using LeleFarm.Engine;
 using static Raylib_cs.Raylib;
 using RL = Raylib_cs;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -4,6 +4,8 @@ using static Raylib_cs.Raylib;
 using Color = LeleFarm.Engine.Color;
 using Image = LeleFarm.Engine.UI.Image;
 using RL = Raylib_cs;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using LeleFarm.Desktop.Platform;
 using LeleFarm.Engine;
 using Camera = LeleFarm.Engine.Rendering.Camera;
 using RL = Raylib_cs;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Desktop.Rendering;
 

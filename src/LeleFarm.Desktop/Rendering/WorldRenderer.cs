@@ -6,6 +6,7 @@ using static Raylib_cs.Raylib;
 using Camera = LeleFarm.Engine.Rendering.Camera;
 using Color = LeleFarm.Engine.Color;
 using RL = Raylib_cs;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LeleFarm.Engine;
 using Camera = LeleFarm.Engine.Rendering.Camera;
 using Color = LeleFarm.Engine.Color;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using LeleFarm.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RL = Raylib_cs;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Desktop.Rendering;
 

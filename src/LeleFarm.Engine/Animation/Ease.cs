@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Animation;
 
 public enum Ease { Linear, OutQuad, InOutQuad, OutBack, OutBounce }

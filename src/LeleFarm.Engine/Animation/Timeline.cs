@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 namespace LeleFarm.Engine.Animation;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Engine.Animation;
 

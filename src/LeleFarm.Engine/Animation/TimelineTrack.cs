@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Animation;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Animation;
 
 /// <summary>Runs the tweens of a scene after the frame handlers.</summary>

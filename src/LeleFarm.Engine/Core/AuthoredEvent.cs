@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Engine;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LeleFarm.Engine;
 
 /// <summary>An RGBA colour with components from 0 to 1.</summary>

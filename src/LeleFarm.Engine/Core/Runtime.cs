@@ -1,3 +1,6 @@
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Services;
+
 namespace LeleFarm.Engine;
 
 /// <summary>Process-wide switches of the engine, and the fresh start that every host (and every test) begins with.</summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine;
 

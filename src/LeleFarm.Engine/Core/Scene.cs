@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Reflection;
+using LeleFarm.Engine.Animation;
 
 namespace LeleFarm.Engine;
 

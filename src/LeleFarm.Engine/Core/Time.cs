@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Services;
+
 namespace LeleFarm.Engine;
 
 /// <summary>Frame time of the running scene. Wall-clock time lives in <see cref="Clock"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LeleFarm.Engine;
 
 public static class Wait

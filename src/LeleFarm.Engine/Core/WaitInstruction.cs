@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace LeleFarm.Engine;
 
 /// <summary>What a sequence can wait for. Yielding null waits one frame.</summary>

@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Audio;
+
 namespace LeleFarm.Engine.Hosting;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Hosting;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LeleFarm.Engine;
 
 public enum Key

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LeleFarm.Engine;
 
 /// <summary>The screen (window) size in pixels.</summary>

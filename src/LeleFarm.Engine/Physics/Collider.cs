@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Engine;
 

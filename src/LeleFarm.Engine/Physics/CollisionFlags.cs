@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LeleFarm.Engine;
 
 /// <summary>Which parts of a character capsule touched something during the last move.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LeleFarm.Engine;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> treats its vector.</summary>

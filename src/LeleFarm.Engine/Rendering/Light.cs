@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Rendering;
 
 /// <summary>The sun: a direction (the object's forward), a colour and the ambient light of the scene.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Engine.Rendering;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Rendering;
 
 public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone }

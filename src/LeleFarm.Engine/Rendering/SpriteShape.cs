@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Rendering;
 
 /// <summary>The plain shapes a sprite can be without a picture.</summary>

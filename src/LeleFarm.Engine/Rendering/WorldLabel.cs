@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Engine.Rendering;
 
 /// <summary>Draws the object's text in the world, facing the camera (name tags, signs).</summary>

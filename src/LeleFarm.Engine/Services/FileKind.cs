@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace LeleFarm.Engine.Services;
 
 /// <summary>What stands at a path, as far as reading a save file is concerned.</summary>

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using System.Reflection;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
-
 namespace LeleFarm.Engine.Services;
 
 /// <summary>Keeps a public field out of a record's JSON form.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace LeleFarm.Engine.Services;
 
 public enum RecordLoadOutcome { Missing, Loaded, RestoredFromBackup, Unreadable }

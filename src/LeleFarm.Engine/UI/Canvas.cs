@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace LeleFarm.Engine.UI;
 
 /// <summary>The root of an interface tree drawn over the world. Higher sort orders are drawn on top.</summary>

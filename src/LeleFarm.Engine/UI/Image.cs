@@ -1,5 +1,4 @@
-using System.Numerics;
-using System.Text;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Engine.UI;
 

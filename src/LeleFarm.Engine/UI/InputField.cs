@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Text;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Engine.UI;
 

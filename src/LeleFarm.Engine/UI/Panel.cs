@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace LeleFarm.Engine.UI;
 
 /// <summary>A filled, optionally rounded box behind other widgets. Panels catch taps by default, so the world under them is not tapped.</summary>

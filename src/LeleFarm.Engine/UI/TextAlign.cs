@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace LeleFarm.Engine.UI;
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Engine.UI;
 

@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Book;
 

@@ -1,4 +1,4 @@
-using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.Book;
 

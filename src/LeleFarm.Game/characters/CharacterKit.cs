@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Templates;
 
 namespace LeleFarm.Game.Characters;
 

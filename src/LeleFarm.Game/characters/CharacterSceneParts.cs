@@ -1,5 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Characters;
 

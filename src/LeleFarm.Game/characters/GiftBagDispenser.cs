@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
 

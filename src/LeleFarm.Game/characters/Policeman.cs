@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
 

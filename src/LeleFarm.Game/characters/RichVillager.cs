@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 

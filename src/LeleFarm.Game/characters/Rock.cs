@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Characters;
 

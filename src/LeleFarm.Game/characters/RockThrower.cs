@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
 

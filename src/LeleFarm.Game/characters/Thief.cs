@@ -1,5 +1,13 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Characters;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Characters;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Characters;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
 

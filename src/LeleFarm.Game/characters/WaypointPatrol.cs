@@ -1,5 +1,8 @@
 using System.Collections;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Characters;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Content;
 

@@ -1,5 +1,6 @@
-using LeleFarm.Engine;
 using LeleFarm.Engine.Audio.Synth;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Game.Content.Sound;
 
 namespace LeleFarm.Game.Content;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Core;
 

@@ -8,6 +8,7 @@ using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Core;
 

@@ -1,5 +1,10 @@
 using System.Runtime.CompilerServices;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Core;
 

@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
-using System.Text.Json.Serialization;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Core;
 

@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.Dialogue;
 

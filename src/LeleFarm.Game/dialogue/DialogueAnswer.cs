@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Dialogue;
 

@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Dialogue;
 

@@ -1,4 +1,7 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
 
 namespace LeleFarm.Game.Dialogue;
 

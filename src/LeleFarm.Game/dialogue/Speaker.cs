@@ -1,3 +1,5 @@
+using LeleFarm.Game.Characters;
+
 namespace LeleFarm.Game.Dialogue;
 
 /// <summary>Who speaks a record: the name on the board and the key of the face drawn beside it ("" draws none).</summary>

@@ -1,3 +1,5 @@
+using LeleFarm.Game.Shell;
+
 namespace LeleFarm.Game.Farming;
 
 /// <summary>

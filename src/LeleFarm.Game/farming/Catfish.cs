@@ -1,4 +1,9 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Farming;
 

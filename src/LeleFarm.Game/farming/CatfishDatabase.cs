@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,5 +1,11 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Farming;
 

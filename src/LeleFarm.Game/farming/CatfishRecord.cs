@@ -1,6 +1,6 @@
 using System.Numerics;
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Farming;
 

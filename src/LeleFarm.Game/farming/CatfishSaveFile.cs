@@ -1,6 +1,5 @@
-using System.Numerics;
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Farming;
 

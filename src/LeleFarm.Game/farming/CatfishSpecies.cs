@@ -1,5 +1,8 @@
 using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,3 +1,5 @@
+using LeleFarm.Game.Shop;
+
 namespace LeleFarm.Game.Farming;
 
 /// <summary>The authored farm layout (content/farm.json): the starting pond and the stall plots.</summary>

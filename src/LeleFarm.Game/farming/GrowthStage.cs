@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Farming;
 
 /// <summary>Size stage of a catfish.</summary>

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Text;
 using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Farming;
 

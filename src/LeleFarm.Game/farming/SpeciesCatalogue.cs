@@ -1,6 +1,6 @@
-using System.Globalization;
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,6 +1,5 @@
-using System.Globalization;
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

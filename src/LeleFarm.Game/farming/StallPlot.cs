@@ -1,5 +1,10 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Farming;
 

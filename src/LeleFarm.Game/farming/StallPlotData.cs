@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

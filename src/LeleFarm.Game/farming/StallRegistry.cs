@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Farming;
 

@@ -1,4 +1,7 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Farming;
 

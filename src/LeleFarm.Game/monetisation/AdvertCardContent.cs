@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Monetisation;
 

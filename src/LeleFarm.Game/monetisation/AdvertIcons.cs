@@ -1,5 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Monetisation;
 

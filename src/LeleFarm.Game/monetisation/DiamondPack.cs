@@ -1,3 +1,5 @@
+using LeleFarm.Game.Core;
+
 namespace LeleFarm.Game.Monetisation;
 
 /// <summary>One pack of diamonds on sale: its product identifier in the store, the diamonds it gives and its price in rupiah.</summary>

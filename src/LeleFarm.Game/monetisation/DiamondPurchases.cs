@@ -1,5 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Monetisation;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using LeleFarm.Engine;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Quests;
 
 /// <summary>Quest goal kinds that other parts of the game report progress for.</summary>

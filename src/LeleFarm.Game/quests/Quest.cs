@@ -1,6 +1,7 @@
 using System.Globalization;
 using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Quests;
 

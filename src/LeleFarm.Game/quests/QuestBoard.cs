@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.Quests;
 

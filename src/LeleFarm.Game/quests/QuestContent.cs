@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Quests;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LeleFarm.Engine;
 using System.Text.Json.Serialization;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.Quests;

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Quests;
 

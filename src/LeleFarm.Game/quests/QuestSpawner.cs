@@ -1,6 +1,4 @@
-using System.Globalization;
 using LeleFarm.Engine;
-using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.Quests;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using LeleFarm.Engine;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Quests;
 
 /// <summary>What a quest pays: rupiah, diamonds, or experience (which the game does not keep).</summary>

@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Game.Shell;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.Shell;
 

@@ -1,5 +1,9 @@
 using System.Collections;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Game.Shell;
 

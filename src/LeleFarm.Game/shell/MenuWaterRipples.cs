@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Game.Shell;
 

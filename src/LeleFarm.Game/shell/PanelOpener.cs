@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Shell;
 

@@ -1,4 +1,14 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Shell;
 

@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.Shell;
 

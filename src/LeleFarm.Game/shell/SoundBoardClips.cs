@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
 
 namespace LeleFarm.Game.Shell;
 

@@ -1,6 +1,3 @@
-using LeleFarm.Engine;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Shop;
 
 /// <summary>The catfish bags: each offer is the rarity table of one kind of bag.</summary>

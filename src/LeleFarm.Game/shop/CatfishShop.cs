@@ -2,6 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Shop;
 

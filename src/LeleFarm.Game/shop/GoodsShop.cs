@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 

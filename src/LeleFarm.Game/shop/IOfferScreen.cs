@@ -1,3 +1,5 @@
+using LeleFarm.Game.Core;
+
 namespace LeleFarm.Game.Shop;
 
 /// <summary>A shop screen whose offers are chosen by index and currency.</summary>

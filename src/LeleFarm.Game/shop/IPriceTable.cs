@@ -1,6 +1,3 @@
-using LeleFarm.Engine;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Shop;
 
 /// <summary>A shop's offers in shop order; entry i is offer i of its screen and label slot i shows its prices.</summary>

@@ -1,3 +1,5 @@
+using LeleFarm.Game.Core;
+
 namespace LeleFarm.Game.Shop;
 
 /// <summary>A price button of one offer: pressing it chooses that offer in its currency on its screen.</summary>

@@ -1,5 +1,9 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Shop;
 

@@ -1,5 +1,5 @@
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Shop;
 

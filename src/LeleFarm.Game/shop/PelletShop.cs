@@ -1,4 +1,5 @@
-using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 

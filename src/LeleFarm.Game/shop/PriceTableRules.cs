@@ -1,5 +1,5 @@
-using System.Globalization;
-using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 

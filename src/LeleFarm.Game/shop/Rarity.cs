@@ -1,6 +1,3 @@
-using LeleFarm.Engine;
-using System.Text.Json.Serialization;
-
 namespace LeleFarm.Game.Shop;
 
 /// <summary>Star rating of a species; also the index of its group in the catfish catalogue.</summary>

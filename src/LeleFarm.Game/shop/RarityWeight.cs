@@ -1,4 +1,3 @@
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.Shop;

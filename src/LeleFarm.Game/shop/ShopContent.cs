@@ -1,5 +1,6 @@
-using LeleFarm.Engine;
 using System.Text.Json.Serialization;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Shop;
 

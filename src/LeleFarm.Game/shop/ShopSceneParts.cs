@@ -1,5 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Shop;
 

@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Shop;
 

@@ -1,5 +1,4 @@
 using LeleFarm.Engine;
-using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.Shop;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Game.Story;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Templates;
 
 namespace LeleFarm.Game.Shop;
 

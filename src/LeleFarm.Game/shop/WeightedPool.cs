@@ -1,5 +1,5 @@
 using LeleFarm.Engine;
-using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Shop;
 

@@ -1,5 +1,8 @@
-using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Story;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Story;
 

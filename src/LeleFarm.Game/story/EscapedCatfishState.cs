@@ -1,4 +1,4 @@
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Story;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Story;
 

@@ -1,5 +1,6 @@
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Story;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story;
 

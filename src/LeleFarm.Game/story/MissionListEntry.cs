@@ -1,3 +1,5 @@
+using LeleFarm.Engine;
+
 namespace LeleFarm.Game.Story;
 
 /// <summary>One entry of the story's mission list: its number, the template it is made from, a note for authors, and what follows it.</summary>

@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Story;
 

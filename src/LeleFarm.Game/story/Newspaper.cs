@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Dialogue;
 
 namespace LeleFarm.Game.Story;
 

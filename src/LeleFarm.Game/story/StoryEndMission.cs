@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story;
 

@@ -1,3 +1,5 @@
+using LeleFarm.Game.Shell;
+
 namespace LeleFarm.Game.Story;
 
 /// <summary>The story's single events in the play scene: the newspaper that authored events show over the dialogue.</summary>

@@ -1,5 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Game.Story;
 

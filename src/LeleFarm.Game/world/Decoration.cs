@@ -1,6 +1,3 @@
-using System.Numerics;
-using LeleFarm.Engine;
-
 namespace LeleFarm.Game.World;
 
 /// <summary>A decoration: a plain world item.</summary>

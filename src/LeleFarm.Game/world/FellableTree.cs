@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.World;
 

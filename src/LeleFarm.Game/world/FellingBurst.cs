@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content.Templates;
 
 namespace LeleFarm.Game.World;
 

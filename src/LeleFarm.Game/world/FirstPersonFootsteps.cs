@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
 
 namespace LeleFarm.Game.World;
 

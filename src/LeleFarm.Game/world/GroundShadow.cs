@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Game.World;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using LeleFarm.Engine;
 
 namespace LeleFarm.Game.World;

@@ -1,5 +1,3 @@
-using LeleFarm.Engine;
-
 namespace LeleFarm.Game.World;
 
 /// <summary>Something the player can use by looking at it and pressing the interact button.</summary>

@@ -1,5 +1,3 @@
-using LeleFarm.Engine;
-
 namespace LeleFarm.Game.World;
 
 /// <summary>Something whose state is kept in the item save file.</summary>

@@ -1,5 +1,4 @@
-using System.Numerics;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.World;
 

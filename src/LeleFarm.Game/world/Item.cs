@@ -1,5 +1,10 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 

@@ -1,5 +1,7 @@
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.World;
 

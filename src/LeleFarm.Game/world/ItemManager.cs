@@ -1,4 +1,7 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.World;
 

@@ -1,6 +1,5 @@
-using LeleFarm.Engine;
-using System.Numerics;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.World;
 

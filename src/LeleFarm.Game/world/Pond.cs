@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.World;
 

@@ -1,6 +1,4 @@
-using LeleFarm.Engine;
-using System.Numerics;
-using System.Text.Json.Serialization;
+using LeleFarm.Game.Content.Templates;
 
 namespace LeleFarm.Game.World;
 

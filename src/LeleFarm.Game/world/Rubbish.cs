@@ -1,5 +1,5 @@
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.World;
 

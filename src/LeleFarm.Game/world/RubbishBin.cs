@@ -1,5 +1,6 @@
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 

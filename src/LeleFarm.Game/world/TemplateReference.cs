@@ -1,5 +1,3 @@
-using LeleFarm.Engine;
-using System.Numerics;
 using System.Text.Json.Serialization;
 
 namespace LeleFarm.Game.World;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 

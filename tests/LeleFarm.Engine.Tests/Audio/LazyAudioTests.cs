@@ -1,4 +1,6 @@
 using LeleFarm.Engine.Audio.Synth;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Engine.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Audio;
+
 namespace LeleFarm.Engine.Tests.Audio;
 
 /// <summary>A stand-in for a real sound device: it reads each clip's samples as a real one would and keeps what it started.</summary>

@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Audio;
+
 namespace LeleFarm.Engine.Tests.Audio;
 
 /// <summary>The mixer behind the real sound device, driven the way the device's callback drives it, in buffers of any size.</summary>

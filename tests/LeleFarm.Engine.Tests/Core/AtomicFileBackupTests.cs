@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Services;
+
 namespace LeleFarm.Engine.Tests.Core;
 
 /// <summary>The backup of an atomic write names the replaced file (linked or copied) and never follows the live one.</summary>

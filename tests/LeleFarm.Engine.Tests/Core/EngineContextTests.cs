@@ -1,4 +1,8 @@
 using System.Numerics;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Tests.Core;
 

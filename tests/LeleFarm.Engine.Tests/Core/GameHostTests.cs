@@ -1,3 +1,6 @@
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
+
 namespace LeleFarm.Engine.Tests.Core;
 
 [Collection("engine")]

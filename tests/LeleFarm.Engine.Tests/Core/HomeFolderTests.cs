@@ -1,3 +1,5 @@
+using LeleFarm.Engine.Services;
+
 namespace LeleFarm.Engine.Tests.Core;
 
 /// <summary>The home folder behind the default data folder is always a full path, never the current folder.</summary>

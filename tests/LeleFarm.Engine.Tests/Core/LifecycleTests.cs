@@ -1,5 +1,7 @@
-using System.Collections;
 using System.Numerics;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Tests.Core;
 

@@ -1,3 +1,6 @@
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+
 namespace LeleFarm.Engine.Tests.Core;
 
 [Collection("engine")]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Engine.Tests.Core;
 

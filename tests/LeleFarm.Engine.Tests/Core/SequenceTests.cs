@@ -1,4 +1,6 @@
 using System.Collections;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Engine.Tests.Core;
 

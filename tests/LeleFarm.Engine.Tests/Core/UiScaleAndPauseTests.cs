@@ -1,4 +1,6 @@
 using System.Numerics;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Tests.Core;
 

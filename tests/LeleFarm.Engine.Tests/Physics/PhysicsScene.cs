@@ -1,4 +1,5 @@
 using System.Numerics;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Engine.Tests.Physics;
 

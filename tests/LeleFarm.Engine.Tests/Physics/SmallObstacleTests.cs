@@ -1,5 +1,6 @@
 using System.Numerics;
 using static LeleFarm.Engine.Tests.Physics.PhysicsScene;
+using LeleFarm.Engine.Hosting;
 
 namespace LeleFarm.Engine.Tests.Physics;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using static LeleFarm.Engine.Tests.Physics.PhysicsScene;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Engine.Tests.Physics;
 

@@ -1,4 +1,13 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests;
 

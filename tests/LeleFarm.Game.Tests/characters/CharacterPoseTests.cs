@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Characters;
 
 namespace LeleFarm.Game.Tests.Characters;
 

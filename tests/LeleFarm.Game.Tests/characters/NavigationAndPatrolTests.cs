@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Characters;
 
 namespace LeleFarm.Game.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Dialogue;
 
 namespace LeleFarm.Game.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Tests.Characters;
 

@@ -1,9 +1,19 @@
 using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
-using LeleFarm.Game.Tests.Farming;
 using LeleFarm.Game.Tests.World;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Characters;
 

@@ -2,6 +2,11 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using LeleFarm.Engine;
 using LeleFarm.Game.Content;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Game.Tests.content;
 

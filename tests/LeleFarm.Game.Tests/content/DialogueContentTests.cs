@@ -1,6 +1,6 @@
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Story.Tutorial;
-using Xunit;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Tests.content;
 

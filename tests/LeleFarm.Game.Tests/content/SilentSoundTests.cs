@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Tests.content;
 

@@ -1,4 +1,5 @@
 using LeleFarm.Engine.Audio.Synth;
+using LeleFarm.Game.Content.Sound;
 
 namespace LeleFarm.Game.Tests.content;
 

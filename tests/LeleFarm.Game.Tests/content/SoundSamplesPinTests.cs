@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Tests.content;
 

@@ -1,12 +1,14 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using LeleFarm.Engine.Animation;
-using LeleFarm.Game.Characters;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using LeleFarm.Engine;
 using LeleFarm.SaveTorture;
 using Xunit.Abstractions;
+using LeleFarm.Engine.Services;
 
 namespace LeleFarm.Game.Tests.Core;
 

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Core;
 

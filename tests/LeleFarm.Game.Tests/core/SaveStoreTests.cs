@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Tests.Core;
 

@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests;
 

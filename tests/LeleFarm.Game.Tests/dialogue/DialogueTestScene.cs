@@ -1,4 +1,9 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Tests;
 

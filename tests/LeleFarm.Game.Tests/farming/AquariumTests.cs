@@ -1,6 +1,13 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Farming;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Farming;
 

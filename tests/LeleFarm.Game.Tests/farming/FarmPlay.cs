@@ -1,5 +1,12 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Farming;
 

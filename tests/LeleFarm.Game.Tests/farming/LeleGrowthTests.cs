@@ -1,6 +1,11 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmFixture;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Farming;
 

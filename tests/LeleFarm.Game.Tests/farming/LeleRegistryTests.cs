@@ -1,6 +1,10 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmFixture;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Tests.Farming;
 

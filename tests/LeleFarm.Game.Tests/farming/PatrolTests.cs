@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Farming;
 
 namespace LeleFarm.Game.Tests.Farming;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Farming;
 

@@ -1,5 +1,11 @@
-using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Farming;
 

@@ -1,5 +1,9 @@
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Farming;
 

@@ -1,4 +1,9 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Tests.Interface;
 

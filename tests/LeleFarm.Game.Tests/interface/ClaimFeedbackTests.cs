@@ -1,6 +1,8 @@
 using System.Globalization;
-using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Interface;
 

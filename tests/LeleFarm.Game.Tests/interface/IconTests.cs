@@ -1,4 +1,10 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Interface;
 

@@ -1,5 +1,13 @@
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Tests.Interface;
 

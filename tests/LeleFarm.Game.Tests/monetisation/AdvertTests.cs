@@ -1,4 +1,17 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests;
 

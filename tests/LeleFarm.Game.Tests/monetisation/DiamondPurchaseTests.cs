@@ -1,5 +1,12 @@
 using System.Globalization;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Tests;
 

@@ -1,5 +1,9 @@
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Quests;
 

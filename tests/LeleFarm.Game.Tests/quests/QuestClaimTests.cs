@@ -1,6 +1,9 @@
 using System.Globalization;
-using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Quests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Game.Tests.World;
 using Xunit.Abstractions;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Quests;
 

@@ -1,4 +1,5 @@
-using LeleFarm.Engine;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Tests.Quests;
 

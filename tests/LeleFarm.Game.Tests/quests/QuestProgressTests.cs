@@ -1,5 +1,6 @@
-using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Quests;
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Quests;
 

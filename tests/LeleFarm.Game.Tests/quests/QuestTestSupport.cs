@@ -1,4 +1,8 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Quests;
 

@@ -1,5 +1,15 @@
 using System.Text.Json;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Audio;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.Services;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Shell;
 

@@ -1,5 +1,10 @@
 using System.Text.RegularExpressions;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.Story.Tutorial;
 
 namespace LeleFarm.Game.Tests.Shell;
 

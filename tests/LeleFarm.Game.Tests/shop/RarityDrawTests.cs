@@ -1,4 +1,5 @@
-using LeleFarm.Engine;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Shop;
 

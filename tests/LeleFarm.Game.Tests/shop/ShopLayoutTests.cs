@@ -1,5 +1,8 @@
 using LeleFarm.Engine;
 using LeleFarm.Game.Tests.Interface;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Tests.Shop;
 

@@ -2,6 +2,13 @@ using System.Text.Json;
 using LeleFarm.Engine;
 
 using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story;
 
 namespace LeleFarm.Game.Tests.Story;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
-using System.Text.Json;
 using LeleFarm.Engine;
 
 using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Story;
 

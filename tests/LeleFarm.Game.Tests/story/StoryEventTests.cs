@@ -3,6 +3,15 @@ using System.Text.Json;
 using LeleFarm.Engine;
 
 using static LeleFarm.Game.Tests.Story.StoryTestSupport;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Story;
 

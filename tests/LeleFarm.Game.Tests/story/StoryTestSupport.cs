@@ -1,5 +1,6 @@
 using System.Text.Json;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Quests;
 
 namespace LeleFarm.Game.Tests.Story;
 

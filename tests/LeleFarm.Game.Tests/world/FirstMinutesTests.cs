@@ -1,5 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Farming.FarmPlay;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

@@ -1,6 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Story;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

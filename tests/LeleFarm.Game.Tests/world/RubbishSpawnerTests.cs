@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

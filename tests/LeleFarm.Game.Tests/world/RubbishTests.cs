@@ -1,5 +1,9 @@
 using System.Numerics;
-using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Quests;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

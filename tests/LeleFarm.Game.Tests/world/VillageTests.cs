@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Village;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.World;
 

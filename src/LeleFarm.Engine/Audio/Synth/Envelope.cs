@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace LeleFarm.Engine.Audio.Synth;
 
 /// <summary>Classic attack / decay / sustain / release envelope (times in seconds, linear segments).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace LeleFarm.Engine.Audio.Synth;
 
 /// <summary>

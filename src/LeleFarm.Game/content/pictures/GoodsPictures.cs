@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using static LeleFarm.Game.Content.Pictures.IconPictures;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Game.Content.Pictures;
 

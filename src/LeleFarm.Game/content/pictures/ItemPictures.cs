@@ -1,6 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Content.Pictures.IconPictures;
+using LeleFarm.Engine.Rendering;
 
 namespace LeleFarm.Game.Content.Pictures;
 

@@ -1,5 +1,5 @@
-using LeleFarm.Engine;
 using LeleFarm.Engine.Audio.Synth;
+using LeleFarm.Engine.Audio;
 
 namespace LeleFarm.Game.Content.Sound;
 

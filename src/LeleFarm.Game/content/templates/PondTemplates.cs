@@ -1,5 +1,10 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Pictures;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Content.Templates;
 

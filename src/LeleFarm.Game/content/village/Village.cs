@@ -1,5 +1,9 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Content.Village;
 

@@ -1,4 +1,6 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story.Tutorial;
 

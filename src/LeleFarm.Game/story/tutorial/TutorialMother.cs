@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story.Tutorial;
 

@@ -1,5 +1,17 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
+using LeleFarm.Engine.Navigation;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
+using LeleFarm.Game.Content;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Content.Village;
+using LeleFarm.Game.Core;
+using LeleFarm.Game.Dialogue;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story.Tutorial;
 
