@@ -11,7 +11,7 @@ public class CatfishRecord
     [JsonPropertyName("leleId")] public string SpeciesId = "";
     /// <summary>The pond, aquarium or bag that holds the fish.</summary>
     [JsonPropertyName("itemId")] public string ItemId = "";
-    /// <summary>The species group (a <see cref="Game.Rarity"/> value).</summary>
+    /// <summary>The species group (a <see cref="LeleFarm.Game.Shop.Rarity"/> value).</summary>
     [JsonPropertyName("rarity")] public int Rarity;
     /// <summary>The fish's scale while it is in a bag.</summary>
     [JsonPropertyName("leleSize")] public Vector3 Stages = Vector3.One;

@@ -70,7 +70,7 @@ public abstract class GoodsShop : OfferScreen
         AfterPurchase();
     }
 
-    /// <summary>Hands over <see cref="Quantity"/> units of offer <see cref="CurrentIndex"/>; runs inside the purchase's grouped write.</summary>
+    /// <summary>Hands over <see cref="OfferScreen.Quantity"/> units of offer <see cref="OfferScreen.CurrentIndex"/>; runs inside the purchase's grouped write.</summary>
     protected abstract void Deliver();
 
     /// <summary>After a purchase: by default the screen closes.</summary>
