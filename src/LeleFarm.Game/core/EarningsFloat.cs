@@ -13,8 +13,6 @@ namespace LeleFarm.Game.Core;
 /// </summary>
 public sealed class EarningsFloat : Component
 {
-    public static EarningsFloat? Instance => SceneManager.Service<EarningsFloat>();
-
     public const float ShowSeconds = 1.6f;
     /// <summary>How far a float rises, in interface units.</summary>
     public const float Rise = 70f;
@@ -33,21 +31,22 @@ public sealed class EarningsFloat : Component
     public IEnumerable<Label> Shown => Labels.Where(l => l.Object.ActiveSelf);
 
     /// <summary>
-    /// Tells the player about money just paid into the wallet: the float at <paramref name="uiPoint"/> (interface
-    /// units from the top left), the cash sound and a log line naming <paramref name="source"/>. Nothing for nothing.
+    /// Tells the player about money just paid into the wallet: the float of <paramref name="scene"/> (the caller's own)
+    /// at <paramref name="uiPoint"/> (interface units from the top left), the cash sound and a log line naming
+    /// <paramref name="source"/>. Nothing for nothing.
     /// </summary>
-    public static void Earned(PriceType type, long amount, Vector2 uiPoint, string source)
+    public static void Earned(Scene? scene, PriceType type, long amount, Vector2 uiPoint, string source)
     {
         if (amount <= 0) return;
         var text = Money.Earned(type, amount);
         Log.Info($"Earned {text} from {source}.");
         SoundBoard.Cash();
-        Instance?.Show(text, uiPoint);
+        scene?.Services.Get<EarningsFloat>()?.Show(text, uiPoint);
     }
 
     /// <summary>The same for money that came from a place in the world: the float starts where it is on the screen.</summary>
-    public static void EarnedAt(PriceType type, long amount, Vector3 world, string source) =>
-        Earned(type, amount, ScreenPointOf(world), source);
+    public static void EarnedAt(Scene? scene, PriceType type, long amount, Vector3 world, string source) =>
+        Earned(scene, type, amount, ScreenPointOf(world), source);
 
     /// <summary>Where a world point is on the interface, kept inside it (the middle when it is behind the view).</summary>
     public static Vector2 ScreenPointOf(Vector3 world)

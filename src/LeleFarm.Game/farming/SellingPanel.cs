@@ -146,7 +146,7 @@ public class SellingPanel : Component
                 }
                 QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
             });
-            EarningsFloat.Earned(PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
+            EarningsFloat.Earned(Scene, PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
             AdvertManager.NaturalPause();
         }
         _toBeSold.Clear();

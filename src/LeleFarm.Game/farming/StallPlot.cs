@@ -83,7 +83,7 @@ public class StallPlot : Component, IInteractable
             StallRegistry.Instance?.Save(Record);
         });
         // The money rises from the cart's counter.
-        EarningsFloat.EarnedAt(PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
+        EarningsFloat.EarnedAt(Scene, PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
         AdvertManager.NaturalPause();
     }
 

@@ -44,6 +44,6 @@ public class FellableTree : Item
         Destroy(Object);
         Wallet.Instance.AddMoney(PriceType.Diamond, DiamondsBack);
         SoundBoard.Chop();
-        EarningsFloat.EarnedAt(PriceType.Diamond, DiamondsBack, Transform.Position + new Vector3(0, 1.5f, 0), "a felled tree");
+        EarningsFloat.EarnedAt(Scene, PriceType.Diamond, DiamondsBack, Transform.Position + new Vector3(0, 1.5f, 0), "a felled tree");
     }
 }

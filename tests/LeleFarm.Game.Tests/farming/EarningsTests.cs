@@ -26,7 +26,9 @@ public class EarningsTests
         return lines;
     }
 
-    private static Label Float() => Assert.Single(EarningsFloat.Instance!.Shown);
+    private static IEnumerable<Label> FloatsOf(Scene scene) => scene.Services.Get<EarningsFloat>()!.Shown;
+
+    private static Label Float() => Assert.Single(FloatsOf(SceneManager.ActiveScene!));
 
     [Fact]
     public void A_sale_floats_its_total_up_from_the_sale_panel_with_the_cash_sound_and_one_log_line()
@@ -61,7 +63,7 @@ public class EarningsTests
             Assert.True(shown.GetComponent<UiRect>()!.Box.Center.Y < box.Center.Y - 20);
             Assert.InRange(shown.Color.A, 0.01f, 0.99f);
             host.StepSeconds(EarningsFloat.ShowSeconds * 0.5f);
-            Assert.Empty(EarningsFloat.Instance!.Shown);
+            Assert.Empty(FloatsOf(SceneManager.ActiveScene!));
             Assert.Equal(1, EarnedLines(lines, Money.Earned(PriceType.Rupiah, total)));
             Assert.Equal(1, host.Audio.CountOf("cash"));
         }
@@ -139,7 +141,7 @@ public class EarningsTests
             Assert.Equal("+100 diamond", shown.Text);
             Assert.Equal(1, EarnedLines(lines, "+100 diamond"));
             host.StepSeconds(EarningsFloat.ShowSeconds + 0.1f);
-            Assert.Empty(EarningsFloat.Instance!.Shown);
+            Assert.Empty(FloatsOf(SceneManager.ActiveScene!));
         }
         finally { stop(); }
     }
