@@ -11,7 +11,7 @@ public class HudParts : Component
     protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>Once a frame the holds are looked at, so that a holder destroyed without letting go shows the parts again.</summary>
-    protected override void OnLateFrame() => _ = Scene?.Services.Get<HudVisibility.HudHold>()?.Holds.IsHeld;
+    protected override void OnLateFrame() => Scene?.Services.Get<HudVisibility.HudHold>()?.Holds.ReleaseDestroyed();
 
     /// <summary>Shows or hides the parts; only <see cref="HudVisibility"/>'s holds decide which.</summary>
     internal void SetHud(bool choice)

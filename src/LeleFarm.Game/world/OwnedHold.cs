@@ -18,7 +18,7 @@ public sealed class OwnedHold
     {
         get
         {
-            Prune();
+            ReleaseDestroyed();
             return _holdings.Count > 0;
         }
     }
@@ -30,7 +30,7 @@ public sealed class OwnedHold
     {
         get
         {
-            Prune();
+            ReleaseDestroyed();
             return _holdings.Select(h => h.Owner).ToList();
         }
     }
@@ -65,7 +65,7 @@ public sealed class OwnedHold
     }
 
     /// <summary>A component that is gone without letting go (its object destroyed) holds nothing.</summary>
-    private void Prune()
+    public void ReleaseDestroyed()
     {
         int before = _holdings.Count;
         _holdings.RemoveAll(h => h.Owner is Component { IsAlive: false });
