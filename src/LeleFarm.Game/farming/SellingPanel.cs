@@ -147,7 +147,7 @@ public class SellingPanel : Component
                 QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
             });
             EarningsFloat.Earned(Scene, PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
-            AdvertManager.NaturalPause();
+            AdvertManager.NaturalPause(Scene);
         }
         _toBeSold.Clear();
         Pending.Clear();

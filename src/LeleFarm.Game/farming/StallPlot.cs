@@ -84,7 +84,7 @@ public class StallPlot : Component, IInteractable
         });
         // The money rises from the cart's counter.
         EarningsFloat.EarnedAt(Scene, PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(Scene);
     }
 
     /// <summary>Puts a fish to work on this plot (a bag was put down on it).</summary>

@@ -56,10 +56,10 @@ public class AdvertManager : Component, IAdInitializationListener
 
     protected override void OnDestroyed() => Scene?.Services.Remove(this);
 
-    /// <summary>A sale or a claim has just finished: an interstitial that is due may come once nothing is open.</summary>
-    public static void NaturalPause()
+    /// <summary>A sale or a claim has just finished in <paramref name="scene"/>: an interstitial that is due may come once nothing is open.</summary>
+    public static void NaturalPause(Scene? scene)
     {
-        if (SceneManager.Service<AdvertManager>() is { IsAlive: true } manager && manager.ThereIsAds == 0)
+        if (scene?.Services.Get<AdvertManager>() is { IsAlive: true } manager && manager.ThereIsAds == 0)
             manager.Schedule.NaturalPause(manager.PlayMilliseconds);
     }
 

@@ -110,7 +110,7 @@ public class QuestSlot : Component
         var (rupiah, diamonds) = RewardTotals(data);
         ClaimNotice.Instance?.Show(rupiah, diamonds);
         // The claim is paid and written: a due advert may follow once the screen is free again.
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(Scene);
     }
 
     private void Claim(Quest quest, QuestData data, QuestTracker tracker)

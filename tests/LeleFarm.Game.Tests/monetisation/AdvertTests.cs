@@ -160,7 +160,7 @@ public class AdvertTests
         host.FrameTime = 0.25f;
         host.StepSeconds(300f);
         Assert.Empty(manager.RequestTimes);
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(host.Scene);
         host.StepSeconds(1f);
         Assert.Empty(manager.RequestTimes);
         // Past ten minutes of play, still no pause: nothing.
@@ -169,7 +169,7 @@ public class AdvertTests
         Assert.Empty(manager.RequestTimes);
         Assert.Null(service.Showing);
         // A natural pause now shows one.
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(host.Scene);
         host.Step(3);
         Assert.Single(manager.RequestTimes);
         Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
@@ -245,7 +245,7 @@ public class AdvertTests
         host.FrameTime = 1 / 60f;
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
         var kumis = ((PondSearchMission)MissionManager.Instance!.MissionActive!).Actor[2];
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(host.Scene);
         kumis.Interact();
         var dialogue = DialogueManager.Instance!;
         Assert.True(dialogue.IsDialogue);
@@ -272,7 +272,7 @@ public class AdvertTests
         bool answered = false;
         PopUp.Instance.PopConfirmation("Yakin?", () => answered = true, null);
         Manager(host).Schedule = new InterstitialSchedule(0);
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(host.Scene);
         host.Step(5);
         Assert.Null(service.Showing);
         host.Tap(Key.Enter);
@@ -346,7 +346,7 @@ public class AdvertTests
         Assert.False(Service(host).IsInitialized);
         Assert.False(WatchButton(host).Interactable);
         Manager(host).Schedule = new InterstitialSchedule(0);
-        AdvertManager.NaturalPause();
+        AdvertManager.NaturalPause(host.Scene);
         host.Step(3);
         Assert.Single(Manager(host).RequestTimes);
         Assert.Equal(0, Service(host).CardsShown);
