@@ -33,7 +33,7 @@ public static class Art
     public static readonly Color Card = Color.FromRgb(255, 252, 244);
     public static readonly Color BarBack = Color.FromRgb(222, 208, 180);
 
-    // Pictures from the recipes in content/pictures; the plain ones are shapes of one colour.
+    // Pictures from the recipes in Content/Pictures; the plain ones are shapes of one colour.
     public static readonly Sprite Coin = new("coin", IconPictures.Coin(Gold), "Rp", Color.FromRgb(170, 120, 20));
     public static readonly Sprite Diamond = new("diamond", IconPictures.Diamond(Color.FromRgb(90, 200, 255), Color.FromRgb(30, 110, 200)));
     public static readonly Sprite Pellet = new("pelet", IconPictures.Pellets(Color.FromRgb(190, 140, 80), Color.FromRgb(120, 80, 40)));
