@@ -14,6 +14,9 @@ namespace LeleFarm.Game.Characters;
 /// </summary>
 public class ChaseThief : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const int StartHealth = 20;
 
     public Animator? Anim;
@@ -77,10 +80,10 @@ public class ChaseThief : Component, IInteractable
         }
     }
 
-    private static void Talk(int list)
+    private void Talk(int list)
     {
-        DialogueDatabase.Instance?.SelectDialogue(list);
-        DialogueManager.Instance?.TriggerDialogue();
+        _dialogueDatabase?.SelectDialogue(list);
+        _dialogueManager?.TriggerDialogue(Transform);
     }
 
     public void GotHit()

@@ -17,14 +17,20 @@ namespace LeleFarm.Game.Characters;
 /// bag that hangs from his hand, and runs his escape route while the player is warned. Five rock hits make him drop
 /// the bag and walk home, and the timer starts again. The bag is a real item: it is saved, and lies where he dropped it.
 /// </summary>
+[SceneService]
 public class Thief : Component
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string ObjectName = "Maling";
     public const string WarningMessage = "Ada bocil kampret ngambil ikan lu!!.. kejer bocilnyaa!!!";
     public const int HitsPerOuting = 5;
     public const float DefaultInterval = 300f;
-
-    public static Thief? Instance => SceneManager.Service<Thief>();
 
     public Animator? Anim;
     public ThiefSaveData SaveData = new();
@@ -51,11 +57,10 @@ public class Thief : Component
     [NotSaved] public bool WarningDue;
 
     /// <summary>The story has him now (his double acts in a mission, or he has been caught): he stays away from the ponds.</summary>
-    public bool StoryKeepsAway => MissionManager.Instance?.MissionActive is { IsAlive: true, KeepsThiefAway: true };
+    public bool StoryKeepsAway => _missionManager?.MissionActive is { IsAlive: true, KeepsThiefAway: true };
 
     protected override void OnCreate()
     {
-        Scene?.Services.Register(this);
         Anim ??= GetComponent<Animator>();
         Patrol ??= GetComponent<WaypointPatrol>();
     }
@@ -79,7 +84,7 @@ public class Thief : Component
 
     public void Load()
     {
-        SaveData = SaveStore.Instance.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
+        SaveData = _saveStore.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
         SaveData.Position = Transform.Position;
         MalingMesh?.SetActive(SaveData.IsPatrol);
         if (SaveData.IsPatrol)
@@ -90,7 +95,7 @@ public class Thief : Component
         }
     }
 
-    public void Save() => SaveStore.Instance.SaveData(SaveData);
+    public void Save() => _saveStore.SaveData(SaveData);
 
     protected override void OnFrame()
     {
@@ -99,10 +104,10 @@ public class Thief : Component
             if (SaveData.IsPatrol || (MalingMesh?.ActiveSelf ?? false)) StayAway();
             return;
         }
-        if (WarningDue && !(DialogueManager.Instance?.IsDialogue ?? false))
+        if (WarningDue && !(_dialogueManager?.IsDialogue ?? false))
         {
             WarningDue = false;
-            PopUp.Pop(WarningMessage);
+            _popUp.Pop(WarningMessage);
         }
         if (SaveData.IsPatrol)
         {
@@ -130,7 +135,7 @@ public class Thief : Component
     /// </summary>
     public bool CheckTerpal()
     {
-        var ponds = ItemManager.Instance?.Ponds;
+        var ponds = _itemManager?.Ponds;
         if (ponds == null) return false;
         var candidates = ponds.Where(CanRaid).ToList();
         if (candidates.Count == 0) return false;
@@ -142,9 +147,9 @@ public class Thief : Component
     private static bool CanRaid(Pond? p) => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory;
 
     /// <summary>True while some pond he could steal from holds fish.</summary>
-    public static bool AnyPondToRaid()
+    public bool AnyPondToRaid()
     {
-        var ponds = ItemManager.Instance?.Ponds;
+        var ponds = _itemManager?.Ponds;
         if (ponds == null) return false;
         foreach (var p in ponds) if (CanRaid(p)) return true;
         return false;
@@ -168,7 +173,7 @@ public class Thief : Component
     [NotSaved] private SceneObject? _pondEdge;
 
     /// <summary>The point he walks to: on the ground just outside the pond's rim, on his side of it.</summary>
-    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = CurrentScene.Create("TepiKolamMaling");
+    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = OwnScene.Create("TepiKolamMaling");
 
     /// <summary>The rim of a round pond seen from <paramref name="from"/>: the point of it nearest to him, a little outside.</summary>
     public static Vector3 EdgePoint(Pond pond, Vector3 from)
@@ -191,7 +196,7 @@ public class Thief : Component
         var water = TargetPond?.Water;
         if (water == null || !water.IsAlive || !SaveData.IsPatrol || !CanHit) return;
         bool took = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             Stop();
             if (!PickLele(water)) return;
@@ -220,17 +225,17 @@ public class Thief : Component
     public bool PickLele(TarpaulinPond terpal)
     {
         if (IsTake) return true;
-        var template = ItemManager.Instance?.BagTemplate as CatfishBag;
+        var template = _itemManager?.BagTemplate as CatfishBag;
         if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
         string pondId = terpal.PondId;
         bool took = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             var fish = terpal.TakeRandomCatfish();
             if (fish == null) return;
             took = true;
             var hand = LelePlasticLocation ?? Transform;
-            var bag = CurrentScene.Instantiate(template, hand.Position, Quaternion.Identity);
+            var bag = OwnScene.Instantiate(template, hand.Position, Quaternion.Identity);
             bag.Object.Name = template.Object.Name;
             bag.ItemData = new ItemRecord();
             var spot = terpal.BagSpawnPoint?.Position ?? terpal.Transform.Position;
@@ -238,7 +243,7 @@ public class Thief : Component
             bag.GenerateGUID();
             bag.ItemData.OriginalPrefab = new TemplateReference(-1, PrefabType.CatfishBag);
             bag.ItemData.IsStolen = true;
-            ItemManager.Instance!.ItemsInWorld.Add(bag);
+            _itemManager!.ItemsInWorld.Add(bag);
             Hold(bag);
             bag.Save(false);
 
@@ -249,7 +254,7 @@ public class Thief : Component
             record.Stages = bag.FishScale;
             fish.IsMyPondSelected = false;
             bag.Spawn(fish);
-            CatfishRegistry.Instance.UpdateItemId(record, pondId, bag.ItemData.ItemId);
+            _catfishRegistry.UpdateItemId(record, pondId, bag.ItemData.ItemId);
         });
         if (!took) { Defeat(); return false; }
         SaveData.IsPatrol = true;
@@ -278,7 +283,7 @@ public class Thief : Component
         WarningDue = false;
         IsTake = false;
         Anim?.SetBool("isTakeLele", false);
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
             var bag = PlasticSpawned;
             if (bag != null && bag.IsAlive)

@@ -30,8 +30,6 @@ public class WalletRecord
     public int Rupiah { get => rupiah; set => rupiah = value; }
     public int Diamonds { get => vorniCoin; set => vorniCoin = value; }
 
-    public void Save() => SaveStore.Instance.SaveData(this);
-
     /// <summary>Puts balances and pellet counts that cannot be (below zero) back to 0; tells what it changed.</summary>
     public List<string> ClampImpossible()
     {

@@ -3,13 +3,11 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.Quests;
 
 /// <summary>Every quest the designers wrote; a quest's number is its place in <see cref="Quest"/>.</summary>
+[SceneService]
 public class QuestDatabase : Component
 {
-    public static QuestDatabase Instance => SceneManager.Service<QuestDatabase>()!;
 
     public QuestData[] Quest = Array.Empty<QuestData>();
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>The quest with this number, or null (with a warning) when there is none.</summary>
     internal QuestData? Find(int idx, string caller)

@@ -22,6 +22,16 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public class CatfishShop : OfferScreen
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private CatfishDatabase _catfishDatabase = null!;
+    [Needs] private WeightedPool _weightedPool = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private QuestTracker _questTracker = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private ShopTables _shopTables = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int WorldLimit = 80;
     public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
     public const string CutsceneName = "timelineGacha";
@@ -59,8 +69,8 @@ public class CatfishShop : OfferScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        CatfishBagPrices ??= ShopTables.Instance?.CatfishBags;
-        LelePlastic ??= ItemManager.Instance?.BagTemplate as CatfishBag;
+        CatfishBagPrices ??= _shopTables?.CatfishBags;
+        LelePlastic ??= _itemManager?.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
         ShowPrices();
@@ -88,14 +98,14 @@ public class CatfishShop : OfferScreen
         if (IsDrawing || CatfishBagPrices == null) return;
         if (Quantity <= 0)
         {
-            PopUp.Pop(NoQuantityMessage);
+            _popUp.Pop(NoQuantityMessage);
             return;
         }
-        var registry = CatfishRegistry.Instance;
+        var registry = _catfishRegistry;
         // Formed in 64 bits: a huge quantity cannot wrap the sum below the limit.
         if ((long)registry.TotalFish() + Quantity > WorldLimit)
         {
-            PopUp.Pop(LimitMessage);
+            _popUp.Pop(LimitMessage);
             return;
         }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
@@ -112,24 +122,24 @@ public class CatfishShop : OfferScreen
         LastBags.Clear();
         var best = Rarity.OneStar;
         bool paid;
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
-            paid = Wallet.Instance.UseMoney(Type, total);
+            paid = _wallet.UseMoney(Type, total);
             if (paid)
             {
                 for (int i = 0; i < Quantity; i++)
                 {
-                    LeleRarity = table.Calculate();
-                    int index = CatfishDatabase.Instance.RandomIndex(LeleRarity);
-                    var species = CatfishDatabase.Instance.Get(LeleRarity, index);
+                    LeleRarity = table.Draw(_weightedPool);
+                    int index = _catfishDatabase.RandomIndex(LeleRarity);
+                    var species = _catfishDatabase.Get(LeleRarity, index);
                     if (species == null) continue;
-                    var bag = SpawnLele(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
+                    var bag = _catfishRegistry.SpawnBag(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
                     bag.MarkAsNew(true);
                     LastBags.Add(bag);
                     Count(species.Object.Name.Replace("(Clone)", "").Trim());
                     if (LeleRarity > best && LeleRarity <= Rarity.FiveStar) best = LeleRarity;
                 }
-                QuestTracker.Instance?.AddProgress(Quantity, GoalType.Buy);
+                _questTracker?.AddProgress(Quantity, GoalType.Buy);
             }
         }
         if (!paid)
@@ -181,24 +191,6 @@ public class CatfishShop : OfferScreen
             return;
         }
         LeleResultList.Add(new KeyValuePair<string, int>(species, 1));
-    }
-
-    /// <summary>
-    /// One new bag at <paramref name="at"/> holding one new baby fish of <paramref name="species"/>: the bag's item
-    /// record (template family bag, <paramref name="bagKind"/> as its index) and the fish's record, both saved.
-    /// The bag re-creates its fish from the record when it starts.
-    /// </summary>
-    public static CatfishBag SpawnLele(Catfish species, CatfishBag template, int bagKind, Vector3 at)
-    {
-        var bag = CurrentScene.Instantiate(template, at, Quaternion.Identity);
-        bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, bagKind, PrefabType.CatfishBag);
-        ItemManager.Instance.ItemsInWorld.Add(bag);
-        var rarity = species.Data.Rate;
-        int index = CatfishDatabase.Instance.Groups[(int)rarity].Species.IndexOf(species);
-        var record = CatfishMaker.NewRecord(bag.ItemData.ItemId, rarity, Math.Max(0, index));
-        CatfishRegistry.Instance.SaveFish(record, bag.ItemData.ItemId);
-        return bag;
     }
 
     /// <summary>The result text: one line per species in the order they first came out, "name X count".</summary>
@@ -267,6 +259,6 @@ public class CatfishShop : OfferScreen
 
     public void ShowOdds(int kind)
     {
-        if (kind >= 0 && kind < AnnouncedOdds.Length) PopUp.Pop(OddsText(kind));
+        if (kind >= 0 && kind < AnnouncedOdds.Length) _popUp.Pop(OddsText(kind));
     }
 }

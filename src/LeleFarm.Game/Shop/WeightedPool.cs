@@ -8,9 +8,9 @@ namespace LeleFarm.Game.Shop;
 /// [0, total) and returns the first entry whose running sum of weights is greater than r, so every entry wins
 /// with exactly its share of the total and an entry of weight 0 never wins.
 /// </summary>
+[SceneService]
 public class WeightedPool : Component
 {
-    public static WeightedPool Instance => SceneManager.Service<WeightedPool>()!;
 
     internal readonly List<float> ListPool = new();
     internal readonly List<string> Id = new();
@@ -24,8 +24,6 @@ public class WeightedPool : Component
     internal float TotalPool;
 
     private const int Steps = 1 << 24;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void ResetPool()
     {

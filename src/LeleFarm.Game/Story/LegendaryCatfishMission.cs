@@ -1,7 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
-using LeleFarm.Game.Farming;
 using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story;
@@ -13,6 +12,7 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class LegendaryCatfishMission : MissionScript
 {
+    [Needs] private PopUp _popUp = null!;
     public const string RewardMessage = "Kamu Mendapatkan IKAN LEGENDARIS CHANA!!.. JAGA BAIK-BAIK YAH!";
     public const int AskDialogue = 21;
     public const int AfterAskDialogue = 23;
@@ -134,7 +134,6 @@ public class LegendaryCatfishMission : MissionScript
         }
         else
         {
-            CatfishRegistry.BagSpawnPoint = giver.Transform;
             giver.EnableInteract();
             giver.TandaSeruActive(true);
             giver.StopActor("isRun", false);
@@ -154,7 +153,7 @@ public class LegendaryCatfishMission : MissionScript
     }
 
     /// <summary>Shows the pop-up telling the player what the reward is (for the reward dialogue's events).</summary>
-    public void PopReward() => PopUp.Pop(RewardMessage);
+    public void PopReward() => _popUp.Pop(RewardMessage);
 
     private void ShowBoth()
     {

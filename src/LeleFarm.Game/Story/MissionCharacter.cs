@@ -17,6 +17,9 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class MissionCharacter : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     [NotSaved] private bool _saidNoTarget;
     public const string ExitPointName = "endWay";
 
@@ -123,10 +126,10 @@ public class MissionCharacter : Component, IInteractable
     public void Interact()
     {
         if (!CanInteract) return;
-        var manager = DialogueManager.Instance;
+        var manager = _dialogueManager;
         if (manager == null || manager.IsDialogue) return;
-        DialogueDatabase.Instance?.SelectDialogue(DialogIndex);
-        manager.TriggerDialogue();
+        _dialogueDatabase?.SelectDialogue(DialogIndex);
+        manager.TriggerDialogue(Transform);
         LookAtPlayer();
     }
 

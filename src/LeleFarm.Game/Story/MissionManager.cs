@@ -8,28 +8,18 @@ namespace LeleFarm.Game.Story;
 /// child, records the mission's number and step in the mission save file, and brings the saved mission back at its
 /// saved step when the scene starts. In the tutorial scene it neither reads nor writes the file.
 /// </summary>
+[SceneService]
 public class MissionManager : Component
 {
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string ObjectName = "Mission";
-
-    private static MissionManager? _instance;
-
-    public static MissionManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
-            return _instance = SceneManager.ActiveScene?.FindComponent<MissionManager>(includeInactive: true);
-        }
-    }
 
     /// <summary>Mission number N is entry N: a template object carrying one mission component.</summary>
     public SceneObject[] MissionDatabase = Array.Empty<SceneObject>();
     public MissionScript? MissionActive;
     public MissionSaveData MissionSave = new();
     public bool IsTutorial;
-
-    protected override void OnCreate() => _instance = this;
 
     protected override void OnStart()
     {
@@ -57,7 +47,7 @@ public class MissionManager : Component
     /// <summary>Reads the save file and creates the saved mission at the saved step; a pair that names no mission or no step starts mission 0 at step 0.</summary>
     public void LoadData()
     {
-        MissionSave = SaveStore.Instance.LoadData(MissionSave, new MissionSaveData()) ?? new MissionSaveData();
+        MissionSave = _saveStore.LoadData(MissionSave, new MissionSaveData()) ?? new MissionSaveData();
         int index = MissionSave.MissionIndex, flow = MissionSave.Flow;
         bool known = index >= 0 && index < MissionDatabase.Length;
         int steps = known ? MissionDatabase[index].GetComponent<MissionScript>()?.StepCount ?? 0 : 0;
@@ -75,14 +65,14 @@ public class MissionManager : Component
     {
         if (IsTutorial) return;
         MissionSave.MissionIndex = missionIdx;
-        SaveStore.Instance.SaveData(MissionSave);
+        _saveStore.SaveData(MissionSave);
     }
 
     public void SaveFlow()
     {
         if (IsTutorial || MissionActive == null) return;
         MissionSave.Flow = MissionActive.Flow;
-        SaveStore.Instance.SaveData(MissionSave);
+        _saveStore.SaveData(MissionSave);
     }
 
     /// <summary>Removes the live mission's object without saving (for authored events).</summary>

@@ -14,6 +14,9 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class PondSearchMission : MissionScript
 {
+    [Needs(Optional = true)] private HudParts? _hudParts = null;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const int EscapedCount = 10;
     public const float SleepWalkAwayDistance = 30f;
     public const float OfficerReach = 4f;
@@ -60,7 +63,7 @@ public class PondSearchMission : MissionScript
     /// <summary>The catfish caught before a restart are gone again, and counted.</summary>
     private void LoadCaught()
     {
-        Caught = SaveStore.Instance.LoadData(Caught, new EscapedCatfishState()) ?? new EscapedCatfishState();
+        Caught = _saveStore.LoadData(Caught, new EscapedCatfishState()) ?? new EscapedCatfishState();
         Caught.Caught ??= new List<int>();
         Caught.Caught.RemoveAll(i => i < 0 || i >= EscapedCount);
         var unique = Caught.Caught.Distinct().ToList();
@@ -162,12 +165,12 @@ public class PondSearchMission : MissionScript
         if (index >= 0 && Caught.Caught.Contains(index)) return;
         LeleKaburCount++;
         UpdateCount();
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             if (index >= 0)
             {
                 Caught.Caught.Add(index);
-                SaveStore.Instance.SaveData(Caught);
+                _saveStore.SaveData(Caught);
             }
             if (LeleKaburCount == EscapedCount) AddFlow();
         });
@@ -294,7 +297,7 @@ public class PondSearchMission : MissionScript
             Officer.DisableInteract();
         }
         MissionDone();
-        HudVisibility.SetQuestDisplay(true);
+        _hudParts?.SetQuestDisplay(true);
     }
 
     /// <summary>The thief runs his route: on to the next point once within 1.0 of the current one, round after index 10.</summary>

@@ -9,9 +9,10 @@ namespace LeleFarm.Game.World;
 /// The item registry: keeps the record of every world item that was ever moved, bought, picked up or
 /// destroyed, writes them all to the item save file, and brings the scene back to the saved state at start.
 /// </summary>
+[SceneService]
 public class ItemManager : Component
 {
-    public static ItemManager Instance => SceneManager.Service<ItemManager>()!;
+    [Needs] private SaveStore _saveStore = null!;
 
     public List<Item> ItemsInWorld = new();
     private readonly List<Item> tempListItemInOverworld = new();
@@ -28,8 +29,6 @@ public class ItemManager : Component
     public List<Item> RubbishTemplates = new();
     private Item? tempItem;
 
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
     /// <summary>False where the saved items do not belong (the tutorial): nothing is brought back.</summary>
     public bool LoadsSavedItems = true;
 
@@ -42,12 +41,12 @@ public class ItemManager : Component
     public void SaveItem(ItemRecord? data)
     {
         if (data != null && !SaveData.Data.Contains(data)) SaveData.Data.Add(data);
-        SaveStore.Instance.SaveData(SaveData);
+        _saveStore.SaveData(SaveData);
     }
 
     public void LoadItem()
     {
-        SaveData = SaveStore.Instance.LoadData(SaveData, new ItemSaveFile()) ?? new ItemSaveFile();
+        SaveData = _saveStore.LoadData(SaveData, new ItemSaveFile()) ?? new ItemSaveFile();
         SaveData.Data ??= new List<ItemRecord>();
         SaveData.Data.RemoveAll(r => r == null);
         // Rubbish that turned up during play and was binned has nothing left to bring back.
@@ -68,7 +67,7 @@ public class ItemManager : Component
                 Log.Warn($"No template for saved item {record.ItemId} ({record.OriginalPrefab.PrefabType} #{record.OriginalPrefab.PrefabIndex}); it is skipped.");
                 continue;
             }
-            var item = CurrentScene.Instantiate(template, record.Position, record.Rotation);
+            var item = OwnScene.Instantiate(template, record.Position, record.Rotation);
             tempListItemInOverworld.Add(item);
             if (record.OriginalPrefab.PrefabType == PrefabType.Pond) item.IsShowHand = false;
             item.Load(record);

@@ -14,13 +14,14 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Characters;
 
 /// <summary>The thief: his timer, the pond he picks, the theft into a bag in his hand, the rocks that defeat him, a restart while he escapes.</summary>
 public class ThiefTests
 {
-    private static Thief Thief => LeleFarm.Game.Characters.Thief.Instance!;
+    private static Thief Thief => Running.ServiceOrNull<Thief>()!;
 
     private static bool SavedOut(HeadlessHost host)
     {
@@ -31,12 +32,12 @@ public class ThiefTests
 
     private static Pond PlacePond(HeadlessHost host, string name, Vector3 at)
     {
-        var table = ItemManager.Instance.PondTable;
+        var table = Running.Service<ItemManager>().PondTable;
         int index = table.Offers.FindIndex(e => e.Name == name);
         Assert.True(index >= 0, $"No pond offer {name}.");
         var pond = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, at, Quaternion.Identity);
         ItemManager.Register(pond, index, PrefabType.Pond);
-        ItemManager.Instance.ItemsInWorld.Add(pond);
+        Running.Service<ItemManager>().ItemsInWorld.Add(pond);
         host.Step();
         return pond;
     }
@@ -133,11 +134,11 @@ public class ThiefTests
         var bag = NewBag(host, Rarity.FiveStar);
         Assert.True(DropOn(host, bag, aquarium.Water!.Object));
         // The aquarium (with a fish) is listed before the starting pond, which is empty: no departure.
-        Assert.True(ItemManager.Instance.Ponds.IndexOf(aquarium) < ItemManager.Instance.Ponds.Count);
+        Assert.True(Running.Service<ItemManager>().Ponds.IndexOf(aquarium) < Running.Service<ItemManager>().Ponds.Count);
         Assert.False(Thief.CheckTerpal());
 
         var second = PlacePond(host, "Terpal Sedang", new Vector3(6, 0.02f, 4));
-        Assert.Same(second, ItemManager.Instance.Ponds[^1]);
+        Assert.Same(second, Running.Service<ItemManager>().Ponds[^1]);
         Assert.True(DropOn(host, NewBag(host), second.Water!.Object));
         Pour(host, 0);
         var drawn = new HashSet<Pond>();
@@ -157,8 +158,8 @@ public class ThiefTests
         Assert.Single(Water.Fish);
         Assert.Same(bag.AttachedFish, bag.GetComponentInChildren<Catfish>(true));
         Assert.True(bag.ItemData.IsStolen);
-        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.UnPop();
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().UnPop();
         host.Step(5);
         Assert.True(Vector3.Distance(bag.Transform.Position, Thief.LelePlasticLocation!.Position) < 0.3f);
         Assert.True(SavedOut(host));
@@ -166,8 +167,8 @@ public class ThiefTests
         Assert.Contains(bag.ItemData.ItemId, items);
         var fishFile = host.Read("SaveSaveLele.json");
         Assert.Contains(bag.ItemData.ItemId, fishFile);
-        Assert.Single(CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId)!);
-        Assert.Single(CatfishRegistry.Instance.GetFish(StartingPondId)!);
+        Assert.Single(Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)!);
+        Assert.Single(Running.Service<CatfishRegistry>().GetFish(StartingPondId)!);
 
         for (int hit = 1; hit <= 4; hit++) Thief.GotHit();
         Assert.True(Thief.IsTake);
@@ -231,8 +232,8 @@ public class ThiefTests
         Assert.False(Thief.IsTake);
         Assert.Null(Thief.PlasticSpawned);
         Assert.False(Thief.CanHit);
-        Assert.False(PopUp.IsShown);
-        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+        Assert.False(Running.Service<PopUp>().IsShown);
+        Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
     }
 
     /// <summary>
@@ -321,15 +322,15 @@ public class ThiefTests
     {
         using var host = AtStory(1, 1);
         var bag = Steal(host);
-        PopUp.Instance.UnPop();
-        MissionManager.Instance!.MissionActive!.AddFlow();
+        Running.Service<PopUp>().UnPop();
+        Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
         host.Step(2);
         Assert.False(Thief.MalingMesh!.ActiveSelf);
         Assert.False(Thief.SaveData.IsPatrol);
         Assert.False(SavedOut(host));
         Assert.Null(Thief.PlasticSpawned);
         Assert.False(bag.IsStolen());
-        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+        Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.StepSeconds(300f);
         Assert.False(Thief.MalingMesh.ActiveSelf, "He came back while his double acts.");
@@ -341,8 +342,8 @@ public class ThiefTests
     public void His_warning_waits_until_the_conversation_under_way_has_ended()
     {
         using var host = WithFish(2);
-        DialogueDatabase.Instance!.SelectDialogue(2);
-        var manager = DialogueManager.Instance!;
+        Running.ServiceOrNull<DialogueDatabase>()!.SelectDialogue(2);
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         manager.TriggerDialogue();
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step();
@@ -350,14 +351,14 @@ public class ThiefTests
         // The Enter presses of the conversation go to the conversation, not to a warning shown over it.
         for (int i = 0; i < 60 && manager.IsDialogue; i++)
         {
-            Assert.False(PopUp.IsShown, "The warning showed while the conversation was up.");
+            Assert.False(Running.Service<PopUp>().IsShown, "The warning showed while the conversation was up.");
             host.Tap(Key.Enter);
             host.Step(4);
         }
         Assert.False(manager.IsDialogue);
         host.Step(2);
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Fact]
@@ -379,7 +380,7 @@ public class ThiefTests
         // He takes it standing at the edge, not in the water and not from afar.
         Assert.InRange(Off(), basin + 0.2f, basin + 1.3f);
         Assert.True(nearest > basin + 0.2f, $"On his way he came within {nearest:0.00} m of the pond's middle.");
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         // A whole loop of his escape route.
         var patrol = Thief.Patrol!;
         var visited = new HashSet<int>();
@@ -408,7 +409,7 @@ public class ThiefTests
         Assert.True(Thief.MalingMesh!.ActiveSelf);
         Assert.False(marker.IsShown, "The marker shows while he carries nothing.");
         Steal(host);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         var screen = new Vector2(UiSystem.DesignWidth, UiSystem.DesignHeight);
         var half = marker.Size / 2;
 
@@ -451,7 +452,7 @@ public class ThiefTests
     {
         using var host = WithFish(2);
         Steal(host);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
         Assert.NotEmpty(bins);
         var patrol = Thief.Patrol!;

@@ -5,6 +5,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -13,7 +14,7 @@ public class LeleRegistryTests
     private const string Bag = "kantong-1";
     private const string File_ = "SaveSaveLele.json";
 
-    private static CatfishRegistry Registry => CatfishRegistry.Instance;
+    private static CatfishRegistry Registry => Running.Service<CatfishRegistry>();
 
     [Fact]
     public void The_same_record_object_is_added_once_and_an_equal_copy_again()
@@ -184,7 +185,7 @@ public class LeleRegistryTests
     private sealed class PondProbe : Component
     {
         public int? seen = -1;
-        protected override void OnStart() => seen = CatfishRegistry.Instance.GetFish(PondId)?.Count;
+        protected override void OnStart() => seen = Running.Service<CatfishRegistry>().GetFish(PondId)?.Count;
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -74,7 +75,7 @@ public class SpeciesCatalogueTests
     public void Every_species_has_a_template_of_its_own_shape_at_its_first_stage()
     {
         using var host = PlayHost.Start();
-        var db = CatfishDatabase.Instance;
+        var db = Running.Service<CatfishDatabase>();
         Assert.Equal(7, db.Groups.Count);
         for (int r = 0; r < db.Groups.Count; r++)
             for (int i = 0; i < db.Groups[r].Species.Count; i++)
@@ -104,7 +105,7 @@ public class SpeciesCatalogueTests
     public void A_random_species_of_a_rarity_can_be_any_of_the_group_including_the_last()
     {
         using var host = PlayHost.Start();
-        var db = CatfishDatabase.Instance;
+        var db = Running.Service<CatfishDatabase>();
         Rng.Seed(11);
         for (int r = 0; r < db.Groups.Count; r++)
         {

@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -49,7 +50,7 @@ public class MissionTests
     {
         using var host = PlayHost.Start();
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(0, mission.Flow);
         var kumis = mission.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
@@ -72,11 +73,11 @@ public class MissionTests
     public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_mission_1_begins_with_the_first_pour_claimed()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var kumis = mission.Actor[0];
         Assert.True(host.RunUntil(() => kumis.CanInteract, 1200));
         kumis.Interact();
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(manager.IsDialogue);
         Assert.Equal(0, mission.Flow);
         for (int i = 0; i < 40 && manager.IsDialogue; i++)
@@ -92,7 +93,7 @@ public class MissionTests
         Assert.False(kumis.CanInteract);
         // A restart while he walks back keeps the finished mission at its last step: he leaves again, nobody comes.
         using var again = PlayHost.Restart(host);
-        var resumed = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.Equal(1, resumed.Flow);
         again.Step(2);
         Assert.True(resumed.Actor[0].IsDone);
@@ -103,12 +104,12 @@ public class MissionTests
         Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
         again.Step(60);
         Assert.Equal((0, 1), SavedPair(again));
-        Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         ClaimFirstPour(again);
-        Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal((1, 0), SavedPair(again));
         again.Step(2);
-        var next = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var next = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.True(next.Actor[2].CanInteract);
         Assert.Equal(10, next.Actor[2].DialogIndex);
     }
@@ -117,7 +118,7 @@ public class MissionTests
     public void While_the_greeting_double_is_out_the_stall_Pak_Kumis_is_hidden_and_the_double_stops_clear_of_the_pot_on_the_land()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var kumis = mission.Actor[0];
         var atStall = host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!;
         host.Step(5);
@@ -149,7 +150,7 @@ public class MissionTests
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), file));
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(0, mission.Flow);
         Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("does not exist", StringComparison.Ordinal));
     }

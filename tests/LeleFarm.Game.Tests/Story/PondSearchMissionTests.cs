@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -24,7 +25,7 @@ public class PondSearchMissionTests
     {
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(flow, mission.Flow);
         host.Step(3);
         return (host, mission);
@@ -35,7 +36,7 @@ public class PondSearchMissionTests
     /// <summary>Plays the dialogue that is open to its end, taking the first answer of each question.</summary>
     private static void TalkThrough(HeadlessHost host)
     {
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(manager.IsDialogue, "No dialogue opened.");
         for (int i = 0; i < 80 && manager.IsDialogue; i++)
         {
@@ -106,7 +107,7 @@ public class PondSearchMissionTests
         Assert.Equal(15, mission.Actor[2].DialogIndex);
         // A restart in the middle of the search: the nine caught stay caught, only the last one is still out.
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         again.Step(3);
         var left = again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
         Assert.Equal("LeleKabur9", Assert.Single(left).Object.Name);
@@ -130,10 +131,10 @@ public class PondSearchMissionTests
         catfish[3].Interact();
         host.Step();
         Assert.Equal("1 / 10", mission.LeleKaburDisplay!.Text);
-        SaveStore.Instance.DeleteSave();
+        Running.Service<SaveStore>().DeleteSave();
         File.WriteAllText(host.FilePath("SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }""");
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         again.Step(3);
         Assert.Equal(10, again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().Count());
         Assert.Equal("0 / 10", resumed.LeleKaburDisplay!.Text);
@@ -178,7 +179,7 @@ public class PondSearchMissionTests
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
         using var _ = host;
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         var thief = mission.Actor[0];
         for (int frame = 0; frame < 120; frame++)
         {
@@ -200,14 +201,14 @@ public class PondSearchMissionTests
     {
         using var host = PlayHost.Start();
         // Pak Kumis's greeting; once the player has poured a first catfish and claimed that quest, the story goes on with this mission.
-        var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.True(host.RunUntil(() => greeting.Actor[0].CanInteract, 1200));
         greeting.Actor[0].Interact();
         TalkThrough(host);
         Assert.True(host.RunUntil(() => !greeting.Actor[0].IsAlive, 60 * 40), "Pak Kumis never walked back.");
         ClaimFirstPour(host);
-        Assert.True(host.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
-        var mission = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        Assert.True(host.RunUntil(() => Running.ServiceOrNull<MissionManager>()!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
+        var mission = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.Equal((1, 0), SavedPair(host));
         host.Step(3);
         var (thief, officer, kumis) = (mission.Actor[0], mission.Actor[1], mission.Actor[2]);
@@ -220,10 +221,10 @@ public class PondSearchMissionTests
         Assert.Equal(1, mission.Flow);
         PutPlayer(host, new Vector3(12f, 0.2f, 4f));
         Assert.True(mission.SceneTimeline[0].IsPlaying);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(host.RunUntil(() => mission.Flow == 2, 60 * 12), "The falling-asleep cutscene did not move the story on.");
         host.Step(2);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(HudShown(host));
         Assert.True(thief.Object.ActiveSelf);
         Assert.True(thief.CanInteract);

@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story.Tutorial;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -90,20 +91,20 @@ public class TutorialTests
         // Carried, then put down beside the marker.
         pond.ItemData.IsInventory = true;
         host.Step(3);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         pond.ItemData.IsInventory = false;
         tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos!.Transform.Position + new Vector3(0, 0, fromMarker);
         host.Step(3);
         Assert.Equal(counts, guide.CanInteract);
         Assert.Equal(counts ? 9 : 10, guide.DialogIndex);
-        Assert.Equal(!counts, PopUp.IsShown);
+        Assert.Equal(!counts, Running.Service<PopUp>().IsShown);
         if (!counts)
         {
-            Assert.Equal(TutorialMission.TooFarMessage, PopUp.MessageLabel.Text);
+            Assert.Equal(TutorialMission.TooFarMessage, Running.Service<PopUp>().MessageLabel.Text);
             // Said once for that put-down, not again every frame.
-            PopUp.Instance.UnPop();
+            Running.Service<PopUp>().UnPop();
             host.Step(10);
-            Assert.False(PopUp.IsShown);
+            Assert.False(Running.Service<PopUp>().IsShown);
         }
     }
 
@@ -202,7 +203,7 @@ public class TutorialTests
         World.ItemTests.Face(host, player, pond.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();
-        Assert.Same(pond, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(pond, Running.Service<Inventory>().ActiveSlot.Item);
         // Turning round with the pond in the hand: its water sweeps through the player and must not shove him.
         var standing = player.Transform.Position;
         for (int i = 0; i < 30; i++)
@@ -220,7 +221,7 @@ public class TutorialTests
         Assert.True(pond.ItemGhost.CanDrop, "the land at the marker refuses the pond");
         player.PickUp();
         host.Step(5);
-        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant);
         Assert.True(Vector3.Distance(pond.Transform.Position, marker) < 1.0f, $"the pond went down at {pond.Transform.Position}");
         Assert.False(pond.Water!.Collision!.IsTrigger);
         var guide = tutorial.Actor[0];
@@ -242,7 +243,7 @@ public class TutorialTests
             float facing = Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(toPlayer));
             Assert.True(facing > 0.9f, $"{who.Object.Name} turns away from the player ({facing:0.00}).");
         }
-        var speakers = DialogueDatabase.Instance!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
+        var speakers = Running.ServiceOrNull<DialogueDatabase>()!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
         Assert.NotEmpty(speakers);
         Assert.All(speakers, s => Assert.True(s.HasPortrait && CharacterLooks.Find(s.Portrait) != null, $"{s.Name} speaks without a portrait (\"{s.Portrait}\")."));
     }
@@ -256,7 +257,7 @@ public class TutorialTests
         var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
         mother.Transform.Rotation = MathUtil.Euler(0, -90, 0);   // her back to the player, as after a walk
         mother.Interact();
-        Assert.True(DialogueManager.Instance!.IsDialogue);
+        Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsDialogue);
         var eye = Camera.Main!.Transform.Position;
         var toPlayer = Vector3.Normalize((eye - mother.Transform.Position) with { Y = 0 });
         float facing = Vector3.Dot(Vector3.Normalize(mother.Transform.Forward with { Y = 0 }), toPlayer);

@@ -13,6 +13,8 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// </summary>
 public class TutorialMission : MissionScript
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
     public const string PlaySceneName = "Play";
     public const float SceneChangeDelay = 2f;
     public const string TooFarMessage = "Terpalnya belum kena tanda kuning. Angkat lagi (F), lalu taruh di atas lingkarannya.";
@@ -66,7 +68,7 @@ public class TutorialMission : MissionScript
 
     private void FlowIdx2()
     {
-        SoundBoard.ChangeTheme(1);
+        _sounds?.ChangeTheme(1);
         var villager = Villager;
         var guide = Guide;
         Talkable(guide, false, false);
@@ -100,7 +102,7 @@ public class TutorialMission : MissionScript
 
     private void FlowIdx5()
     {
-        SoundBoard.ChangeTheme(0);
+        _sounds?.ChangeTheme(0);
         if (Villager is { } villager)
         {
             if (!villager.IsDone) villager.MissionEnd(3);
@@ -133,7 +135,7 @@ public class TutorialMission : MissionScript
             Talkable(Guide, false, false, 10);
             if (!carried) Terpal.SetActive(true);
             TerpalMovePos.SetActive(true);
-            if (putDown) PopUp.Pop(TooFarMessage);
+            if (putDown) _popUp.Pop(TooFarMessage);
         }
         else
         {

@@ -16,6 +16,9 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// </summary>
 public class TutorialMother : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const string ObjectName = "emak";
     /// <summary>Her dialogue lists follow the guide's: stage N plays list <see cref="FirstDialogue"/> + N.</summary>
     public const int FirstDialogue = 11;
@@ -66,10 +69,10 @@ public class TutorialMother : Component, IInteractable
 
     public void Interact()
     {
-        var manager = DialogueManager.Instance;
+        var manager = _dialogueManager;
         if (manager == null || manager.IsDialogue) return;
-        DialogueDatabase.Instance?.SelectDialogue(FirstDialogue + TutorialOrder);
-        manager.TriggerDialogue();
+        _dialogueDatabase?.SelectDialogue(FirstDialogue + TutorialOrder);
+        manager.TriggerDialogue(Transform);
         TandaSeru?.Show(false);
         // She has walked off with her back to the player, who may come from behind: she turns round to talk.
         MissionCharacter.TurnToCamera(Transform);
