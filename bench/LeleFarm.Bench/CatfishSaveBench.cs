@@ -44,7 +44,7 @@ public class CatfishSaveBench
                 CurrentSizeIndex = stage,
                 ProcessingGrowth = i % 2 == 0,
                 TimerEnd = i % 2 == 0 ? end : DateText.Empty,
-                PrefabIndex = i % 3,
+                TemplateIndex = i % 3,
                 InBag = i >= 64,
             };
             registry.SaveFish(fish, container);

@@ -38,7 +38,7 @@ public class FarmFrameBench
         for (int i = 1; i < Ponds; i++)
         {
             var pond = scene.Instantiate(template, new Vector3(-6f + i * 4.5f, 0.02f, -8f), Quaternion.Identity);
-            ItemManager.Register(pond, large, PrefabType.Pond);
+            ItemManager.Register(pond, large, TemplateFamily.Pond);
             ponds.Add(pond);
         }
         _loop.RunFrame(1f / 60f);

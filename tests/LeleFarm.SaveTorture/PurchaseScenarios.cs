@@ -69,7 +69,7 @@ public static class PurchaseScenarios
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = BagsBought.ToString(CultureInfo.InvariantCulture);
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         if (shop.LastBags.Count != BagsBought) throw new InvalidOperationException("the bags were not bought");
         shop.Exit();
         host.Step();
@@ -149,16 +149,16 @@ public static class PurchaseScenarios
         int fish = Running.Service<CatfishRegistry>().TotalFish();
         if (problem == null && fish != bags.Count) problem = $"{fish} catfish recorded for {bags.Count} bags";
         var saved = Running.Service<ItemManager>().SaveData.Data.Where(r => !r.IsDestroyed).Select(r => r.ItemId).ToHashSet();
-        if (problem == null && items.FirstOrDefault(i => i.ItemData.OriginalPrefab.PrefabType is PrefabType.CatfishBag or PrefabType.Pond or PrefabType.Plant or PrefabType.Decoration
+        if (problem == null && items.FirstOrDefault(i => i.ItemData.OriginalTemplate.TemplateFamily is TemplateFamily.CatfishBag or TemplateFamily.Pond or TemplateFamily.Plant or TemplateFamily.Decoration
                 && !saved.Contains(i.ItemData.ItemId)) is { } unsaved && !authored.Contains(unsaved.ItemData.ItemId))
             problem = $"item {unsaved.ItemData.ItemId} is in the world but not in the item file";
-        int Family(PrefabType t) => items.Count(i => i.ItemData.OriginalPrefab.PrefabType == t && !authored.Contains(i.ItemData.ItemId));
+        int Family(TemplateFamily t) => items.Count(i => i.ItemData.OriginalTemplate.TemplateFamily == t && !authored.Contains(i.ItemData.ItemId));
         var stats = Running.Service<Wallet>().Record;
         return new Holdings(stats.Rupiah, stats.Diamonds,
             bags.Count,
             bags.Count(b => b.AttachedFish?.Data.Name == "Axolotl"),
             stats.Food.Where(f => f.FoodType == PelletKind.BasicPellet).Sum(f => f.Quantity),
-            Family(PrefabType.Pond), Family(PrefabType.Plant), Family(PrefabType.Decoration));
+            Family(TemplateFamily.Pond), Family(TemplateFamily.Plant), Family(TemplateFamily.Decoration));
     }
 
     /// <summary>The identifiers of the items a new game already has (the starting pond, the designers' decorations).</summary>

@@ -64,7 +64,7 @@ public class CollectionBook : Component
     }
 
     /// <summary>Whether any saved fish record, in any container, is of this species.</summary>
-    public bool IsExist(int rarity, int prefabIndex)
+    public bool IsExist(int rarity, int templateIndex)
     {
         var registry = _catfishRegistry;
         if (registry?.SaveData?.Data == null) return false;
@@ -72,7 +72,7 @@ public class CollectionBook : Component
         {
             if (group?.Fish == null) continue;
             foreach (var fish in group.Fish)
-                if (fish != null && fish.Rarity == rarity && fish.PrefabIndex == prefabIndex) return true;
+                if (fish != null && fish.Rarity == rarity && fish.TemplateIndex == templateIndex) return true;
         }
         return false;
     }

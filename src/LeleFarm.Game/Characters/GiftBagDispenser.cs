@@ -33,23 +33,23 @@ public class GiftBagDispenser : Component
         var place = at == null ? WorldBounds.LandPoint : at.Position + Flat(at.Forward) * 0.9f + new Vector3(0, 0.05f, 0);
         var bag = OwnScene.Instantiate(template, place, Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, 0, PrefabType.CatfishBag);
+        ItemManager.Register(bag, 0, TemplateFamily.CatfishBag);
         _itemManager!.ItemsInWorld.Add(bag);
         Given.Add(bag);
 
-        var gacha = (Rarity)Math.Clamp(rarity, 0, (int)Rarity.Legendary);
+        var drawn = (Rarity)Math.Clamp(rarity, 0, (int)Rarity.Legendary);
         var fish = new CatfishRecord
         {
             SpeciesId = Rng.NewGuid().ToString("D"),
             ItemId = bag.ItemData.ItemId,
-            Rarity = (int)gacha,
-            PrefabIndex = Math.Max(0, _catfishDatabase?.RandomIndex(gacha) ?? 0),
+            Rarity = (int)drawn,
+            TemplateIndex = Math.Max(0, _catfishDatabase?.RandomIndex(drawn) ?? 0),
             InBag = true,
         };
-        var species = _catfishDatabase?.Get(gacha, fish.PrefabIndex)?.Data;
+        var species = _catfishDatabase?.Get(drawn, fish.TemplateIndex)?.Data;
         if (species != null && species.Size.Length > 0) fish.CurrentSize = species.Size[0];
         _catfishRegistry?.SaveFish(fish, bag.ItemData.ItemId);
-        Log.Info($"A catfish bag ({gacha}) was given at {place}.");
+        Log.Info($"A catfish bag ({drawn}) was given at {place}.");
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -35,16 +35,16 @@ public class Thief : Component
     public Animator? Anim;
     public ThiefSaveData SaveData = new();
     /// <summary>His visible body; shown only while he is out.</summary>
-    public SceneObject? MalingMesh;
+    public SceneObject? ThiefBody;
     /// <summary>His hand: where a stolen bag hangs.</summary>
-    public Transform? LelePlasticLocation;
+    public Transform? BagSpot;
     /// <summary>His walker, with his escape route as its waypoints.</summary>
     public WaypointPatrol? Patrol;
     /// <summary>The pond he is going to.</summary>
     public Pond? TargetPond;
     public Transform? OriginalPosition;
     /// <summary>The bag he carries, if any.</summary>
-    public CatfishBag? PlasticSpawned;
+    public CatfishBag? BagSpawned;
     /// <summary>The next due time of the timer (seconds at home).</summary>
     public float IntervalTime = DefaultInterval;
     public float IntervalTimeDefault;
@@ -86,7 +86,7 @@ public class Thief : Component
     {
         SaveData = _saveStore.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
         SaveData.Position = Transform.Position;
-        MalingMesh?.SetActive(SaveData.IsPatrol);
+        ThiefBody?.SetActive(SaveData.IsPatrol);
         if (SaveData.IsPatrol)
         {
             Patrol?.StartPatrol();
@@ -101,7 +101,7 @@ public class Thief : Component
     {
         if (StoryKeepsAway)
         {
-            if (SaveData.IsPatrol || (MalingMesh?.ActiveSelf ?? false)) StayAway();
+            if (SaveData.IsPatrol || (ThiefBody?.ActiveSelf ?? false)) StayAway();
             return;
         }
         if (WarningDue && !(_dialogueManager?.IsDialogue ?? false))
@@ -119,13 +119,13 @@ public class Thief : Component
         // His wait runs only while there is something to take: a newcomer's first pour does not find him due already.
         if (!AnyPondToRaid()) return;
         TimeSinceGameStarted += Time.DeltaTime;
-        if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
+        if (TimeSinceGameStarted >= IntervalTime && CheckPonds())
         {
             CanHit = true;
             TimeSinceGameStarted = IntervalTime;
             IntervalTime += IntervalTimeDefault;
             Log.Debug($"The thief sets out for the pond at {TargetPond?.Transform.Position}.");
-            WalkToLele();
+            WalkToCatfish();
         }
     }
 
@@ -133,7 +133,7 @@ public class Thief : Component
     /// Chooses the pond to steal from: any of the placed tarpaulin ponds that hold fish, each as likely (aquariums
     /// and empty ponds are never chosen). Fails when there is none.
     /// </summary>
-    public bool CheckTerpal()
+    public bool CheckPonds()
     {
         var ponds = _itemManager?.Ponds;
         if (ponds == null) return false;
@@ -155,11 +155,11 @@ public class Thief : Component
         return false;
     }
 
-    public void WalkToLele()
+    public void WalkToCatfish()
     {
         Health = HitsPerOuting;
         SaveData.IsPatrol = true;
-        MalingMesh?.SetActive(true);
+        ThiefBody?.SetActive(true);
         if (TargetPond?.Water == null) return;
         var edge = PondEdge.Transform;
         edge.Position = EdgePoint(TargetPond, Transform.Position);
@@ -199,7 +199,7 @@ public class Thief : Component
         _saveStore.SaveTogether(() =>
         {
             Stop();
-            if (!PickLele(water)) return;
+            if (!PickCatfish(water)) return;
             took = true;
             Patrol!.IsPatrol = true;
             Patrol.StartPatrol();
@@ -222,26 +222,26 @@ public class Thief : Component
     /// and (by the caller) the thief's record are one grouped write. Returns false when the pond had no fish left,
     /// after which he has been defeated.
     /// </summary>
-    public bool PickLele(TarpaulinPond terpal)
+    public bool PickCatfish(TarpaulinPond pond)
     {
         if (IsTake) return true;
         var template = _itemManager?.BagTemplate as CatfishBag;
         if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
-        string pondId = terpal.PondId;
+        string pondId = pond.PondId;
         bool took = false;
         _saveStore.SaveTogether(() =>
         {
-            var fish = terpal.TakeRandomCatfish();
+            var fish = pond.TakeRandomCatfish();
             if (fish == null) return;
             took = true;
-            var hand = LelePlasticLocation ?? Transform;
+            var hand = BagSpot ?? Transform;
             var bag = OwnScene.Instantiate(template, hand.Position, Quaternion.Identity);
             bag.Object.Name = template.Object.Name;
             bag.ItemData = new ItemRecord();
-            var spot = terpal.BagSpawnPoint?.Position ?? terpal.Transform.Position;
+            var spot = pond.BagSpawnPoint?.Position ?? pond.Transform.Position;
             bag.ItemData.UpdateData(spot, Quaternion.Identity, false, -1, false, false);
             bag.GenerateGUID();
-            bag.ItemData.OriginalPrefab = new TemplateReference(-1, PrefabType.CatfishBag);
+            bag.ItemData.OriginalTemplate = new TemplateReference(-1, TemplateFamily.CatfishBag);
             bag.ItemData.IsStolen = true;
             _itemManager!.ItemsInWorld.Add(bag);
             Hold(bag);
@@ -265,8 +265,8 @@ public class Thief : Component
     /// <summary>Makes <paramref name="bag"/> the one hanging from his hand (also for a stolen bag brought back after a restart).</summary>
     public void Hold(CatfishBag bag)
     {
-        PlasticSpawned = bag;
-        bag.HangFrom(LelePlasticLocation ?? Transform);
+        BagSpawned = bag;
+        bag.HangFrom(BagSpot ?? Transform);
     }
 
     /// <summary>A rock hit him: one hit point less while hits count; at none he is defeated.</summary>
@@ -285,7 +285,7 @@ public class Thief : Component
         Anim?.SetBool("isTakeLele", false);
         using (_saveStore.Group())
         {
-            var bag = PlasticSpawned;
+            var bag = BagSpawned;
             if (bag != null && bag.IsAlive)
             {
                 bag.LetGo();
@@ -294,7 +294,7 @@ public class Thief : Component
                 bag.ItemData.UpdateData(at, bag.Transform.Rotation, false, -1, false, false);
                 bag.Save(false);
             }
-            PlasticSpawned = null;
+            BagSpawned = null;
             SaveData.IsPatrol = false;
             Save();
         }
@@ -312,12 +312,12 @@ public class Thief : Component
     /// </summary>
     public void StayAway()
     {
-        bool carried = PlasticSpawned != null;
+        bool carried = BagSpawned != null;
         Defeat();
         if (Patrol != null) { Patrol.IsWalking = false; Patrol.IsPatrol = false; Patrol.OnArrived = null; }
         // Home at once: the defeat has written him at home already.
         SaveData.IsPatrol = false;
-        MalingMesh?.SetActive(false);
+        ThiefBody?.SetActive(false);
         Log.Debug(carried ? "The story has the thief now: he dropped the bag he carried and stays away." : "The story has the thief now: he stays away.");
     }
 
@@ -325,6 +325,6 @@ public class Thief : Component
     {
         SaveData.IsPatrol = false;
         Save();
-        MalingMesh?.SetActive(false);
+        ThiefBody?.SetActive(false);
     }
 }

@@ -23,8 +23,8 @@ public class SaveStore : Component
     [Needs(Optional = true)] private QuestTracker? _questTracker = null;
     [Needs(Optional = true)] private Wallet? _wallet = null;
 
-    /// <summary>−1 turns every write off; any other value lets writes through.</summary>
-    public int SaveSlot;
+    /// <summary>Turns every write off (the tutorial plays without touching the saves).</summary>
+    public bool WritesOff;
 
     /// <summary>The names of every record file the game writes: those its record types give themselves.</summary>
     public static IReadOnlyList<string> RecordFileNames { get; } = typeof(SaveStore).Assembly.GetTypes()
@@ -60,7 +60,7 @@ public class SaveStore : Component
 
     public void SaveData<T>(T data) where T : class
     {
-        if (SaveSlot == -1) return;
+        if (WritesOff) return;
         // A failed write is logged and shown by the save notice; the previous file is still whole and the next change tries again.
         RecordStore.Write(PathFor(data.GetType()), JsonRecords.Serialize(data, data.GetType()));
     }
@@ -111,7 +111,7 @@ public class SaveStore : Component
             SaveData(caught);
             var mission = _missionManager?.FreshRecord() ?? new MissionSaveData();
             foreach (var (file, text) in FreshSaveFiles.ByFileName)
-                if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);
+                if (!WritesOff) RecordStore.Write(DataFolder.File(file), text);
             Prefs.DeleteAll();
             SaveData(mission);
         }

@@ -34,7 +34,7 @@ public class DialogueManager : Component
     public bool IsChoice;
     [NotSaved] public Queue<string> Sentences = new();
     public SceneObject? ChoiceBoard;
-    public AnswerButton? ChoicePrefab;
+    public AnswerButton? ChoiceTemplate;
     public Transform? ChoiceParent;
     [NotSaved] public AnswerButton? SpawnedChoice;
     [NotSaved] public List<AnswerButton> Choices = new();
@@ -296,8 +296,8 @@ public class DialogueManager : Component
         }
         if (button == null)
         {
-            if (ChoicePrefab == null) throw new InvalidOperationException("The dialogue manager has no answer button template.");
-            button = Instantiate(ChoicePrefab, ChoiceParent);
+            if (ChoiceTemplate == null) throw new InvalidOperationException("The dialogue manager has no answer button template.");
+            button = Instantiate(ChoiceTemplate, ChoiceParent);
             button.Object.SetActive(false);
             Choices.Add(button);
             Index = Choices.Count - 1;

@@ -11,7 +11,7 @@ public static class CatfishMaker
     /// <summary>A fish of the record's species with the record attached; null (with a warning) when the species is unknown.</summary>
     public static Catfish? FromRecord(CatfishRecord record, Scene scene, CatfishDatabase species)
     {
-        var template = species.Get((Rarity)record.Rarity, record.PrefabIndex);
+        var template = species.Get((Rarity)record.Rarity, record.TemplateIndex);
         if (template == null) return null;
         var fish = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         fish.Object.Name = fish.Object.Name.Replace("(Clone)", "").Trim();
@@ -48,7 +48,7 @@ public static class CatfishMaker
             SpeciesId = Rng.NewGuid().ToString("D"),
             ItemId = containerId,
             Rarity = (int)rarity,
-            PrefabIndex = index,
+            TemplateIndex = index,
             CurrentSizeIndex = stage,
             CurrentSize = template.Data.Size[stage],
             Stages = CatfishBag.DefaultFishScale,

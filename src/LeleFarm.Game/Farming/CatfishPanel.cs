@@ -180,7 +180,7 @@ public class CatfishPanel : Component
             _popUp.Pop(StillEatingMessage);
             return;
         }
-        _sellingPanel?.SellLele(fish);
+        _sellingPanel?.SellCatfish(fish);
         Close();
     }
 
@@ -200,7 +200,7 @@ public class CatfishPanel : Component
             var at = pond.BagSpawnPoint?.Position ?? pond.Transform.Position;
             bag = OwnScene.Instantiate(BagTemplate, at, System.Numerics.Quaternion.Identity);
             bag.Object.Name = bag.Object.Name.Replace("(Clone)", "").Trim();
-            ItemManager.Register(bag, -1, PrefabType.CatfishBag);
+            ItemManager.Register(bag, -1, TemplateFamily.CatfishBag);
             _sounds?.PickUp();
             var record = fish.SaveData;
             record.InBag = true;

@@ -51,12 +51,12 @@ public class CatfishRegistry : Component
     }
 
     /// <summary>Removes the fish with the same fish identifier from the group of <paramref name="itemId"/>; writes only when one was removed.</summary>
-    public void RemoveFish(string itemId, CatfishRecord lele)
+    public void RemoveFish(string itemId, CatfishRecord catfish)
     {
         foreach (var group in SaveData.Data)
         {
             if (!string.Equals(group.ItemId, itemId, StringComparison.Ordinal)) continue;
-            int at = group.Fish.FindIndex(l => string.Equals(l.SpeciesId, lele.SpeciesId, StringComparison.Ordinal));
+            int at = group.Fish.FindIndex(l => string.Equals(l.SpeciesId, catfish.SpeciesId, StringComparison.Ordinal));
             if (at < 0) continue;
             group.Fish.RemoveAt(at);
             Write();
@@ -128,7 +128,7 @@ public class CatfishRegistry : Component
             throw new InvalidOperationException("Bags are spawned only in a scene with an item manager and a catfish database.");
         var bag = Scene!.Instantiate(template, at, Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, bagKind, PrefabType.CatfishBag);
+        ItemManager.Register(bag, bagKind, TemplateFamily.CatfishBag);
         _itemManager.ItemsInWorld.Add(bag);
         var rarity = species.Data.Rate;
         int index = _catfishDatabase.Groups[(int)rarity].Species.IndexOf(species);

@@ -114,7 +114,7 @@ public class SellingPanel : Component
     }
 
     /// <summary>Sells the fish of the fish panel after a question.</summary>
-    public void SellLele(Catfish fish)
+    public void SellCatfish(Catfish fish)
     {
         DropChoice();
         IsSelling = true;

@@ -8,9 +8,9 @@ public class QuestSpawner : Component
     [Needs] private QuestDatabase _questDatabase = null!;
     [Needs] private QuestTracker _questTracker = null!;
 
-    public void TriggerQuest(int idx)
+    public void TriggerQuest(int index)
     {
-        var data = _questDatabase.Find(idx, nameof(TriggerQuest));
-        if (data != null) _questTracker.SpawnQuest(data, idx);
+        var data = _questDatabase.Find(index, nameof(TriggerQuest));
+        if (data != null) _questTracker.SpawnQuest(data, index);
     }
 }

@@ -23,10 +23,10 @@ public class SoundBoard : Component
     }
 
     /// <summary>Switches to theme idx from its beginning, unless it is the theme already playing.</summary>
-    public void ChangeTheme(int idx)
+    public void ChangeTheme(int index)
     {
-        if (Music.Clip == Themes[idx]) return;
-        Music.Clip = Themes[idx];
+        if (Music.Clip == Themes[index]) return;
+        Music.Clip = Themes[index];
         Music.Play();
     }
 

@@ -50,13 +50,13 @@ public class CatfishShop : OfferScreen
 
     public SceneObject? PanelObj;
     public CatfishBagTable? CatfishBagPrices;
-    public CatfishBag? LelePlastic;
+    public CatfishBag? BagTemplate;
     public InputField? QuantityField;
-    public Label? LeleResult;
+    public Label? DrawResult;
     public SceneObject? Result;
 
-    public Rarity LeleRarity = Rarity.Error;
-    [NotSaved] public List<KeyValuePair<string, int>> LeleResultList = new();
+    public Rarity DrawnRarity = Rarity.Error;
+    [NotSaved] public List<KeyValuePair<string, int>> DrawResults = new();
     [NotSaved] private readonly StringBuilder builder = new();
     [NotSaved] private Timeline? timeline;
     /// <summary>The bags made by the last purchase.</summary>
@@ -70,7 +70,7 @@ public class CatfishShop : OfferScreen
     {
         base.OnCreate();
         CatfishBagPrices ??= _shopTables?.CatfishBags;
-        LelePlastic ??= _itemManager?.BagTemplate as CatfishBag;
+        BagTemplate ??= _itemManager?.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
         ShowPrices();
@@ -87,13 +87,13 @@ public class CatfishShop : OfferScreen
         QuantityField?.Focus();
     }
 
-    private void ConfirmFromField(string _) => BuyLeleBagus();
+    private void ConfirmFromField(string _) => BuyBetterBag();
 
     /// <summary>
     /// Confirms: refused with a word before a number was typed or for fewer than one bag, over the world's limit
     /// (before the wallet is asked) or when the wallet cannot pay; otherwise the purchase goes through.
     /// </summary>
-    public void BuyLeleBagus()
+    public void BuyBetterBag()
     {
         if (IsDrawing || CatfishBagPrices == null) return;
         if (Quantity <= 0)
@@ -114,10 +114,10 @@ public class CatfishShop : OfferScreen
             return;
         }
         var table = CurrentIndex >= 0 && CurrentIndex < CatfishBagPrices.Product.Count ? CatfishBagPrices.Product[CurrentIndex] : null;
-        if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
+        if (table == null || BagTemplate == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
 
         var spawn = Point(SpawnPointName);
-        LeleResultList.Clear();
+        DrawResults.Clear();
         builder.Clear();
         LastBags.Clear();
         var best = Rarity.OneStar;
@@ -129,15 +129,15 @@ public class CatfishShop : OfferScreen
             {
                 for (int i = 0; i < Quantity; i++)
                 {
-                    LeleRarity = table.Draw(_weightedPool);
-                    int index = _catfishDatabase.RandomIndex(LeleRarity);
-                    var species = _catfishDatabase.Get(LeleRarity, index);
+                    DrawnRarity = table.Draw(_weightedPool);
+                    int index = _catfishDatabase.RandomIndex(DrawnRarity);
+                    var species = _catfishDatabase.Get(DrawnRarity, index);
                     if (species == null) continue;
-                    var bag = _catfishRegistry.SpawnBag(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
+                    var bag = _catfishRegistry.SpawnBag(species, BagTemplate, CurrentIndex, BagPlace(spawn, i));
                     bag.MarkAsNew(true);
                     LastBags.Add(bag);
                     Count(species.Object.Name.Replace("(Clone)", "").Trim());
-                    if (LeleRarity > best && LeleRarity <= Rarity.FiveStar) best = LeleRarity;
+                    if (DrawnRarity > best && DrawnRarity <= Rarity.FiveStar) best = DrawnRarity;
                 }
                 _questTracker?.AddProgress(Quantity, GoalType.Buy);
             }
@@ -163,12 +163,12 @@ public class CatfishShop : OfferScreen
         if (timeline == null)
         {
             Log.Warn($"No \"{CutsceneName}\" to play; the result shows at once.");
-            AfterGacha(null);
+            AfterDraw(null);
             return;
         }
         o!.GetComponent<DrawCutscene>()?.Prepare(best, LastBags.Count, ShopScreens.BagPictures[Math.Clamp(CurrentIndex, 0, ShopScreens.BagPictures.Length - 1)]);
-        timeline.Stopped -= AfterGacha;
-        timeline.Stopped += AfterGacha;
+        timeline.Stopped -= AfterDraw;
+        timeline.Stopped += AfterDraw;
         timeline.Play();
     }
 
@@ -184,29 +184,29 @@ public class CatfishShop : OfferScreen
 
     private void Count(string species)
     {
-        for (int i = 0; i < LeleResultList.Count; i++)
+        for (int i = 0; i < DrawResults.Count; i++)
         {
-            if (LeleResultList[i].Key != species) continue;
-            LeleResultList[i] = new KeyValuePair<string, int>(species, LeleResultList[i].Value + 1);
+            if (DrawResults[i].Key != species) continue;
+            DrawResults[i] = new KeyValuePair<string, int>(species, DrawResults[i].Value + 1);
             return;
         }
-        LeleResultList.Add(new KeyValuePair<string, int>(species, 1));
+        DrawResults.Add(new KeyValuePair<string, int>(species, 1));
     }
 
     /// <summary>The result text: one line per species in the order they first came out, "name X count".</summary>
     public string ResultText()
     {
         builder.Clear();
-        foreach (var (name, count) in LeleResultList)
+        foreach (var (name, count) in DrawResults)
             builder.Append(name).Append(" X").Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return builder.ToString();
     }
 
     /// <summary>The draw cutscene has stopped: the result panel shows what came out.</summary>
-    public void AfterGacha(Timeline? stopped)
+    public void AfterDraw(Timeline? stopped)
     {
-        if (stopped != null) stopped.Stopped -= AfterGacha;
-        if (LeleResult != null) LeleResult.Text = ResultText();
+        if (stopped != null) stopped.Stopped -= AfterDraw;
+        if (DrawResult != null) DrawResult.Text = ResultText();
         Result?.SetActive(true);
         HudVisibility.Release(this);
     }
@@ -238,17 +238,17 @@ public class CatfishShop : OfferScreen
     {
         if (timeline != null)
         {
-            timeline.Stopped -= AfterGacha;
+            timeline.Stopped -= AfterDraw;
             if (timeline.IsPlaying) timeline.Stop();
             HudVisibility.Release(this);
         }
         base.Exit();
     }
 
-    public void InfoCommonPlastic() => ShowOdds(0);
-    public void InfoBasicPlastic() => ShowOdds(1);
-    public void InfoRarePlastic() => ShowOdds(2);
-    public void InfoUltraPlastic() => ShowOdds(3);
+    public void ShowCommonBagOdds() => ShowOdds(0);
+    public void ShowBasicBagOdds() => ShowOdds(1);
+    public void ShowRareBagOdds() => ShowOdds(2);
+    public void ShowUltraBagOdds() => ShowOdds(3);
 
     /// <summary>The announced odds of one kind of bag, as its information button shows them.</summary>
     public static string OddsText(int kind)

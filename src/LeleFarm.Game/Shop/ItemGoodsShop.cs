@@ -19,7 +19,7 @@ public class ItemGoodsShop : GoodsShop
     public override IPriceTable? Table => ItemPrices;
 
     /// <summary>The template family recorded with each bought item.</summary>
-    public PrefabType Family => ItemPrices?.Family ?? default;
+    public TemplateFamily Family => ItemPrices?.Family ?? default;
 
     /// <summary>The items made by the last purchase.</summary>
     [NotSaved] public List<Item> Bought = new();

@@ -29,7 +29,7 @@ public class LuxuryOffer : ShopScreen
 
     /// <summary>The species on offer, by its name in the catalogue.</summary>
     public string FishName = "Axolotl";
-    [NotSaved] public Transform? PlasticPos;
+    [NotSaved] public Transform? BagSpot;
     /// <summary>The picture of the fish on offer; its species' own icon when the catalogue has one.</summary>
     public Image? FishImage;
     /// <summary>The bag made by the last purchase.</summary>
@@ -37,7 +37,7 @@ public class LuxuryOffer : ShopScreen
 
     protected override void OnStart()
     {
-        PlasticPos = Point(SpotName);
+        BagSpot = Point(SpotName);
         if (FishImage != null && Species()?.Data.Icon is { } icon) { FishImage.Sprite = icon; FishImage.Color = Color.White; }
     }
 
@@ -63,7 +63,7 @@ public class LuxuryOffer : ShopScreen
             paid = _wallet.UseMoney(PriceType.Diamond, PriceDiamonds);
             if (paid)
             {
-                Bought = _catfishRegistry.SpawnBag(species, bagTemplate, 0, PlasticPos?.Position ?? WorldBounds.LandPoint);
+                Bought = _catfishRegistry.SpawnBag(species, bagTemplate, 0, BagSpot?.Position ?? WorldBounds.LandPoint);
             }
         }
         if (!paid)

@@ -17,9 +17,9 @@ public sealed class RarityDraw : Asset
     /// <summary>One draw from this table: each entry comes out with its share of the total weight.</summary>
     public Rarity Draw(WeightedPool pool)
     {
-        pool.ResetPool();
-        foreach (var g in Rates) pool.AddPool(g.Rate, g.Rarity.ToString());
-        var id = pool.CalculatePool();
+        pool.Clear();
+        foreach (var g in Rates) pool.Add(g.Rate, g.Rarity.ToString());
+        var id = pool.Draw();
         if (Names.Contains(id) && Enum.TryParse<Rarity>(id, ignoreCase: false, out var drawn))
         {
             result = drawn;

@@ -27,7 +27,7 @@ public class DebtCollectorMission : MissionScript
     /// <summary>He has introduced himself (the end of his first conversation); not saved, so after a restart he does it again.</summary>
     [NotSaved] public bool HasIntroduced;
 
-    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1 };
+    protected override List<Action> BuildSteps() => new() { Step0, Step1 };
 
     protected override void OnStart()
     {
@@ -38,7 +38,7 @@ public class DebtCollectorMission : MissionScript
     /// <summary>The question asked before paying a debt of <paramref name="debt"/> rupiah.</summary>
     public static string Question(int debt) => QuestionStart + Money.Rupiah(debt) + "?";
 
-    private void FlowIdx0()
+    private void Step0()
     {
         _sounds?.ChangeTheme(1);
         var collector = Actor.Length > 0 ? Actor[0] : null;
@@ -62,13 +62,13 @@ public class DebtCollectorMission : MissionScript
         Log.Debug("The debt collector has introduced himself; talked to again he only asks for the debt.");
     }
 
-    private void FlowIdx1()
+    private void Step1()
     {
         _sounds?.ChangeTheme(0);
         var collector = Actor.Length > 0 ? Actor[0] : null;
         if (collector != null && collector.IsAlive)
         {
-            collector.TandaSeruActive(false);
+            collector.ShowMark(false);
             collector.DisableInteract();
         }
         MissionDone();

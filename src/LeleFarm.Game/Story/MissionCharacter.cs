@@ -26,7 +26,7 @@ public class MissionCharacter : Component, IInteractable
     public int DialogIndex;
     public Animator? Anim;
     public NavigationAgent? MyAgent;
-    public ExclamationMark? TandaSeru;
+    public ExclamationMark? Mark;
     public Transform? Target;
     public Transform? EndWay;
     public bool CanInteract;
@@ -40,7 +40,7 @@ public class MissionCharacter : Component, IInteractable
     {
         Anim ??= GetComponent<Animator>();
         MyAgent ??= GetComponent<NavigationAgent>();
-        TandaSeru ??= GetComponentInChildren<ExclamationMark>(true);
+        Mark ??= GetComponentInChildren<ExclamationMark>(true);
     }
 
     protected override void OnStart()
@@ -112,13 +112,13 @@ public class MissionCharacter : Component, IInteractable
         else Transform.Position = position.Position;
     }
 
-    public void TandaSeruActive(bool choice) => TandaSeru?.Show(choice);
+    public void ShowMark(bool choice) => Mark?.Show(choice);
 
     public void EnableInteract() => CanInteract = true;
     public void DisableInteract() => CanInteract = false;
 
     /// <summary>Sets the dialogue number (for authored events).</summary>
-    public void SetDialog(int idx) => DialogIndex = idx;
+    public void SetDialog(int index) => DialogIndex = index;
 
     /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
     public string? UsePrompt => CanInteract ? "Bicara" : null;

@@ -26,21 +26,21 @@ public class MissionManager : Component
         if (!IsTutorial) LoadData();
     }
 
-    /// <summary>Replaces the live mission by mission <paramref name="missionIdx"/> at step <paramref name="missionFlow"/>, and saves.</summary>
-    public void ActiveMission(int missionIdx, int missionFlow)
+    /// <summary>Replaces the live mission by mission <paramref name="missionNumber"/> at step <paramref name="missionFlow"/>, and saves.</summary>
+    public void ActiveMission(int missionNumber, int missionFlow)
     {
-        if (missionIdx < 0 || missionIdx >= MissionDatabase.Length)
+        if (missionNumber < 0 || missionNumber >= MissionDatabase.Length)
         {
-            Log.Warn($"There is no mission number {missionIdx} (the list has {MissionDatabase.Length}); the live mission stays.");
+            Log.Warn($"There is no mission number {missionNumber} (the list has {MissionDatabase.Length}); the live mission stays.");
             return;
         }
         if (MissionActive != null && MissionActive.IsAlive) Destroy(MissionActive.Object);
-        var copy = Instantiate(MissionDatabase[missionIdx], Transform);
-        copy.Name = MissionDatabase[missionIdx].Name;
+        var copy = Instantiate(MissionDatabase[missionNumber], Transform);
+        copy.Name = MissionDatabase[missionNumber].Name;
         MissionActive = copy.GetComponent<MissionScript>();
-        if (MissionActive == null) { Log.Warn($"Mission template {missionIdx} has no mission component."); return; }
+        if (MissionActive == null) { Log.Warn($"Mission template {missionNumber} has no mission component."); return; }
         MissionActive.Flow = missionFlow;
-        SaveData(missionIdx);
+        SaveData(missionNumber);
         SaveFlow();
     }
 
@@ -61,10 +61,10 @@ public class MissionManager : Component
         if (MissionDatabase.Length > 0) ActiveMission(index, flow);
     }
 
-    public void SaveData(int missionIdx)
+    public void SaveData(int missionNumber)
     {
         if (IsTutorial) return;
-        MissionSave.MissionIndex = missionIdx;
+        MissionSave.MissionIndex = missionNumber;
         _saveStore.SaveData(MissionSave);
     }
 

@@ -131,11 +131,11 @@ public abstract class MissionScript : Component
         _hudParts?.SetQuestDisplay(true);
     }
 
-    /// <summary>Starts cutscene <paramref name="idx"/>, unless it is playing already.</summary>
-    public void PlayTimeline(int idx)
+    /// <summary>Starts cutscene <paramref name="index"/>, unless it is playing already.</summary>
+    public void PlayTimeline(int index)
     {
-        if (idx < 0 || idx >= SceneTimeline.Length || SceneTimeline[idx] == null) { Log.Warn($"{Name} has no cutscene {idx}."); return; }
-        var t = SceneTimeline[idx];
+        if (index < 0 || index >= SceneTimeline.Length || SceneTimeline[index] == null) { Log.Warn($"{Name} has no cutscene {index}."); return; }
+        var t = SceneTimeline[index];
         if (!t.IsPlaying) t.Play();
     }
 

@@ -11,7 +11,7 @@ public class Inventory : Component
 
     public List<InventorySlot> Slots = new();
     public List<InventorySlotView> SlotImages = new();
-    public InventorySlotView Prefab = null!;
+    public InventorySlotView SlotTemplate = null!;
     public Transform Parent = null!;
     public int CurrentIndex;
 
@@ -89,7 +89,7 @@ public class Inventory : Component
 
     public void SpawnInventoryUI(int index)
     {
-        var button = OwnScene.Instantiate(Prefab, Parent);
+        var button = OwnScene.Instantiate(SlotTemplate, Parent);
         button.Transform.LocalScale = Vector3.One;
         button.Init(index, null);
         SlotImages.Add(button);

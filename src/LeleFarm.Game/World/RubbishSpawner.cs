@@ -94,7 +94,7 @@ public class RubbishSpawner : Component
         piece.ItemData = new ItemRecord();
         piece.ItemData.UpdateData(position, rotation, false, -1, false, false);
         piece.GenerateGUID();
-        piece.ItemData.OriginalPrefab = new TemplateReference(kind, PrefabType.Rubbish);
+        piece.ItemData.OriginalTemplate = new TemplateReference(kind, TemplateFamily.Rubbish);
         manager.ItemsInWorld.Add(piece);
         piece.Save(false);
         State.PiecesSpawned++;

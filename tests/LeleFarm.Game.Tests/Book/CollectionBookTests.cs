@@ -64,20 +64,20 @@ public class CollectionBookTests
         var fish = Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)![0];
         Assert.True(fish.InBag);
         // A second fish of a species in a pond.
-        var pondFish = new CatfishRecord { SpeciesId = Rng.NewGuid().ToString("D"), ItemId = "kolam-uji", Rarity = (int)Rarity.Legendary, PrefabIndex = 0 };
+        var pondFish = new CatfishRecord { SpeciesId = Rng.NewGuid().ToString("D"), ItemId = "kolam-uji", Rarity = (int)Rarity.Legendary, TemplateIndex = 0 };
         Running.Service<CatfishRegistry>().SaveFish(pondFish, "kolam-uji");
 
         // Tints are worked out when the book opens, not while it stays open.
         Assert.Empty(Owned(book));
         book.Show();
-        Assert.Equal(new[] { (fish.Rarity, fish.PrefabIndex), ((int)Rarity.Legendary, 0) }, Owned(book));
-        Assert.True(book.OwnedMarks[fish.Rarity][fish.PrefabIndex].ActiveSelf);
+        Assert.Equal(new[] { (fish.Rarity, fish.TemplateIndex), ((int)Rarity.Legendary, 0) }, Owned(book));
+        Assert.True(book.OwnedMarks[fish.Rarity][fish.TemplateIndex].ActiveSelf);
 
         Running.Service<CatfishRegistry>().RemoveFish("kolam-uji", pondFish);
         Assert.Equal(2, Owned(book).Count);
         book.Close();
         book.Show();
-        Assert.Equal(new[] { (fish.Rarity, fish.PrefabIndex) }, Owned(book));
+        Assert.Equal(new[] { (fish.Rarity, fish.TemplateIndex) }, Owned(book));
         Assert.False(book.OwnedMarks[(int)Rarity.Legendary][0].ActiveSelf);
         Assert.Equal("1 / 19", book.Count!.Text);
     }

@@ -96,7 +96,7 @@ public class OtherCharactersTests
     {
         var s = host.Scene;
         var target = s.Create("Sasaran", null, new Vector3(40f + distance, 0, 40f));
-        var body = CharacterKit.Build(s, "PolisiUji", CharacterLooks.Polisi, new Vector3(40f, 0, 40f), 0);
+        var body = CharacterKit.Build(s, "PolisiUji", CharacterLooks.Policeman, new Vector3(40f, 0, 40f), 0);
         var police = body.AddComponent<Policeman>(p => { p.Target = target; p.IsChasing = true; p.Index = OtherCharacterSceneParts.PolicemanDialogue; });
         police.MyAgent = null;
         return (police, target);
@@ -147,7 +147,7 @@ public class OtherCharactersTests
         using var host = PlayHost.Start();
         var kid = host.Scene.Find(OtherCharacterSceneParts.KidName)!.GetComponent<ClimbingKid>()!;
         var point = host.Scene.FindWithTag(ClimbingKid.ClimbTag)!.Transform.Position;
-        Assert.Equal(point, kid.Terpal!.Position);
+        Assert.Equal(point, kid.Pond!.Position);
         Assert.True(kid.Anim!.GetBool("isRun"));
         Assert.True(Vector3.Distance(kid.Transform.Position, point) > 5f);
 

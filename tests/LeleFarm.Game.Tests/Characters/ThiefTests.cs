@@ -36,7 +36,7 @@ public class ThiefTests
         int index = table.Offers.FindIndex(e => e.Name == name);
         Assert.True(index >= 0, $"No pond offer {name}.");
         var pond = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, at, Quaternion.Identity);
-        ItemManager.Register(pond, index, PrefabType.Pond);
+        ItemManager.Register(pond, index, TemplateFamily.Pond);
         Running.Service<ItemManager>().ItemsInWorld.Add(pond);
         host.Step();
         return pond;
@@ -57,7 +57,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step();
         Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), $"He never reached the pond; he is at {Thief.Transform.Position}.");
-        return Thief.PlasticSpawned!;
+        return Thief.BagSpawned!;
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = atHome - host.FrameTime;
         host.Step();
         Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
-        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+        Assert.Equal(setsOut, Thief.ThiefBody!.ActiveSelf);
         Assert.False(SavedOut(host));       // setting out is not written
         if (!setsOut) return;
         Assert.Equal(240f, Thief.IntervalTime);
@@ -135,7 +135,7 @@ public class ThiefTests
         Assert.True(DropOn(host, bag, aquarium.Water!.Object));
         // The aquarium (with a fish) is listed before the starting pond, which is empty: no departure.
         Assert.True(Running.Service<ItemManager>().Ponds.IndexOf(aquarium) < Running.Service<ItemManager>().Ponds.Count);
-        Assert.False(Thief.CheckTerpal());
+        Assert.False(Thief.CheckPonds());
 
         var second = PlacePond(host, "Terpal Sedang", new Vector3(6, 0.02f, 4));
         Assert.Same(second, Running.Service<ItemManager>().Ponds[^1]);
@@ -144,7 +144,7 @@ public class ThiefTests
         var drawn = new HashSet<Pond>();
         for (int i = 0; i < 60; i++)
         {
-            Assert.True(Thief.CheckTerpal());
+            Assert.True(Thief.CheckPonds());
             drawn.Add(Thief.TargetPond!);
         }
         Assert.Equal(new HashSet<Pond> { StartingPond, second }, drawn);   // the last of the list too, never the aquarium
@@ -161,7 +161,7 @@ public class ThiefTests
         Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, Running.Service<PopUp>().MessageLabel.Text);
         Running.Service<PopUp>().UnPop();
         host.Step(5);
-        Assert.True(Vector3.Distance(bag.Transform.Position, Thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.True(Vector3.Distance(bag.Transform.Position, Thief.BagSpot!.Position) < 0.3f);
         Assert.True(SavedOut(host));
         var items = host.Read("SaveSaveItem.json");
         Assert.Contains(bag.ItemData.ItemId, items);
@@ -172,10 +172,10 @@ public class ThiefTests
 
         for (int hit = 1; hit <= 4; hit++) Thief.GotHit();
         Assert.True(Thief.IsTake);
-        Assert.Same(bag, Thief.PlasticSpawned);
+        Assert.Same(bag, Thief.BagSpawned);
         Thief.GotHit();
         Assert.False(Thief.IsTake);
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(bag.ItemData.IsStolen);
         Assert.Null(bag.PickUpPointTransform);
         Assert.False(SavedOut(host));
@@ -185,7 +185,7 @@ public class ThiefTests
         Thief.GotHit();
         Assert.Equal(health, Thief.Health);
         Assert.True(Thief.SaveData.IsPatrol);
-        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        Assert.True(host.RunUntil(() => !Thief.ThiefBody!.ActiveSelf, 60 * 90), "He never got home.");
         Assert.False(Thief.SaveData.IsPatrol);
 
         // The bag lies free: poured back, the fish is home again.
@@ -203,18 +203,18 @@ public class ThiefTests
         host.Step(5);
         var thief = Thief;
         Assert.True(thief.SaveData.IsPatrol);
-        Assert.True(thief.MalingMesh!.ActiveSelf);
+        Assert.True(thief.ThiefBody!.ActiveSelf);
         Assert.True(thief.CanHit);
-        var bag = thief.PlasticSpawned;
+        var bag = thief.BagSpawned;
         Assert.NotNull(bag);
         Assert.Equal(bagId, bag!.ItemData.ItemId);
         Assert.NotNull(bag.AttachedFish);
         Assert.True(bag.IsStolen());
-        Assert.True(Vector3.Distance(bag.Transform.Position, thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.True(Vector3.Distance(bag.Transform.Position, thief.BagSpot!.Position) < 0.3f);
         Assert.Empty(Water.Fish);
         Assert.Equal(LeleFarm.Game.Characters.Thief.HitsPerOuting, thief.Health);
         for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) thief.GotHit();
-        Assert.Null(thief.PlasticSpawned);
+        Assert.Null(thief.BagSpawned);
         Assert.False(bag.IsStolen());
         Assert.True(DropOn(host, bag, Water.Object));
         Assert.Single(Water.Fish);
@@ -230,7 +230,7 @@ public class ThiefTests
         Water.Fish.Clear();
         Thief.ArriveAtPond();
         Assert.False(Thief.IsTake);
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(Thief.CanHit);
         Assert.False(Running.Service<PopUp>().IsShown);
         Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
@@ -281,7 +281,7 @@ public class ThiefTests
         Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), "He never reached the pond.");
         host.StepSeconds(10f);                              // out with the bag for a while
         for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit();
-        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        Assert.True(host.RunUntil(() => !Thief.ThiefBody!.ActiveSelf, 60 * 90), "He never got home.");
         // The time out did not count: the clock stood at 120 s until the frame he got home.
         Assert.InRange(Thief.TimeSinceGameStarted, 120f, 120f + 2 * host.FrameTime);
         host.StepSeconds(119.8f);
@@ -314,7 +314,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step(2);
         Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
-        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+        Assert.Equal(setsOut, Thief.ThiefBody!.ActiveSelf);
     }
 
     [Fact]
@@ -325,15 +325,15 @@ public class ThiefTests
         Running.Service<PopUp>().UnPop();
         Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
         host.Step(2);
-        Assert.False(Thief.MalingMesh!.ActiveSelf);
+        Assert.False(Thief.ThiefBody!.ActiveSelf);
         Assert.False(Thief.SaveData.IsPatrol);
         Assert.False(SavedOut(host));
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(bag.IsStolen());
         Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.StepSeconds(300f);
-        Assert.False(Thief.MalingMesh.ActiveSelf, "He came back while his double acts.");
+        Assert.False(Thief.ThiefBody.ActiveSelf, "He came back while his double acts.");
         Assert.True(DropOn(host, bag, Water.Object));
         Assert.Equal(2, Water.Fish.Count);
     }
@@ -406,7 +406,7 @@ public class ThiefTests
         var cam = player.GetComponentInChildren<Camera>()!;
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step(30);
-        Assert.True(Thief.MalingMesh!.ActiveSelf);
+        Assert.True(Thief.ThiefBody!.ActiveSelf);
         Assert.False(marker.IsShown, "The marker shows while he carries nothing.");
         Steal(host);
         Running.Service<PopUp>().UnPop();

@@ -36,7 +36,7 @@ public class VillagerTests
     }
 
     private static int BagsInFile(HeadlessHost host) =>
-        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && !r.IsDestroyed);
 
     [Fact]
     public void The_gift_giver_gives_three_bags_then_has_nothing_left_also_after_a_restart_and_givers_count_apart()

@@ -150,8 +150,8 @@ public class SaveRobustnessTests
         }
         var far = new Vector3(x, y, z);
         var records = new ItemSaveFile();
-        records.Data.Add(new ItemRecord { ItemId = id, Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
-        records.Data.Add(new ItemRecord { ItemId = "0d5e7c1a-0000-4000-8000-00000000abcd", Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
+        records.Data.Add(new ItemRecord { ItemId = id, Position = far, OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration) });
+        records.Data.Add(new ItemRecord { ItemId = "0d5e7c1a-0000-4000-8000-00000000abcd", Position = far, OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration) });
         var text = JsonRecords.Serialize(records);
         // A hand edit may hold a NaN where a number belongs (in the position, the first "x" of each record).
         if (float.IsNaN(x)) text = text.Replace("\"x\": 0,\n", "\"x\": \"NaN\",\n");
@@ -182,7 +182,7 @@ public class SaveRobustnessTests
         records.Data.Add(new ItemRecord
         {
             ItemId = "dekor-pot-01", Position = new Vector3(0, -60f, 0), IsInventory = true, InventoryIndex = 1,
-            OriginalPrefab = new TemplateReference(0, PrefabType.Decoration),
+            OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration),
         });
         var text = JsonRecords.Serialize(records);
         Log.Clear();

@@ -10,9 +10,9 @@ namespace LeleFarm.Game.Tests.Core;
 
 public class SaveStoreTests
 {
-    private static SaveStore NewStore(int slot = 0)
+    private static SaveStore NewStore(bool writesOff = false)
     {
-        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<SaveStore>(x => x.SaveSlot = slot));
+        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<SaveStore>(x => x.WritesOff = writesOff));
         return Running.Service<SaveStore>();
     }
 
@@ -35,7 +35,7 @@ public class SaveStoreTests
     public void With_save_slot_minus_one_nothing_is_written_but_files_are_still_read()
     {
         using var host = new HeadlessHost();
-        var store = NewStore(-1);
+        var store = NewStore(writesOff: true);
         var got = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         store.SaveData(got);
         Assert.Empty(Directory.GetFiles(host.DataPath, "Save*"));

@@ -20,7 +20,7 @@ public class AquariumTests
         var table = Running.Service<ItemManager>().PondTable;
         int index = table.Offers.FindIndex(e => e.Name == "Akuarium");
         var aquarium = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(aquarium, index, PrefabType.Pond);
+        ItemManager.Register(aquarium, index, TemplateFamily.Pond);
         host.Step();
         Assert.True(aquarium.IsAquarium);
         Assert.IsType<Aquarium>(aquarium.Water);
@@ -53,7 +53,7 @@ public class AquariumTests
 
         host.Click(panel.AquariumPickUpButton);
         Assert.Empty(water.Fish);
-        Assert.Single(Running.Service<ItemManager>().SaveData.Data, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
+        Assert.Single(Running.Service<ItemManager>().SaveData.Data, r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
         Assert.Empty(host.SavedGroup(aquarium.ItemData.ItemId));
         Assert.False(panel.AquariumPickUpButton.Object.ActiveSelf);
 

@@ -21,7 +21,7 @@ internal static class FarmFixture
             SpeciesId = Rng.NewGuid().ToString(),
             ItemId = itemId,
             Rarity = (int)rarity,
-            PrefabIndex = index,
+            TemplateIndex = index,
             CurrentSizeIndex = stage,
             CurrentSize = template.Data.Size[stage],
             Stages = new Vector3(0.2f),
@@ -31,7 +31,7 @@ internal static class FarmFixture
     /// <summary>Template of the record's species, stage entry from the species table, scale of the stage, then the record's own state.</summary>
     public static Catfish Restore(CatfishRecord record)
     {
-        var template = Running.Service<CatfishDatabase>().Get((Rarity)record.Rarity, record.PrefabIndex)!;
+        var template = Running.Service<CatfishDatabase>().Get((Rarity)record.Rarity, record.TemplateIndex)!;
         return Place(template, record);
     }
 
@@ -56,8 +56,8 @@ internal static class FarmFixture
 
     public static CatfishSaveFile SavedRegistry(this HeadlessHost host) => JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!;
 
-    public static CatfishRecord SavedFish(this HeadlessHost host, string leleId) =>
-        host.SavedRegistry().Data.SelectMany(g => g.Fish).Single(l => l.SpeciesId == leleId);
+    public static CatfishRecord SavedFish(this HeadlessHost host, string catfishId) =>
+        host.SavedRegistry().Data.SelectMany(g => g.Fish).Single(l => l.SpeciesId == catfishId);
 
     /// <summary>A species of our own making, for tables that the authored species do not show.</summary>
     public static CatfishSpecies Species(Rarity rate, int sellPrice, params GrowthStageEntry[] stages) => new()

@@ -28,7 +28,7 @@ internal static class FarmPlay
         var template = (CatfishBag)Running.Service<ItemManager>().BagTemplate!;
         var bag = host.Scene.Instantiate(template, at ?? new Vector3(2f, 0.3f, 6f), Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, -1, PrefabType.CatfishBag);
+        ItemManager.Register(bag, -1, TemplateFamily.CatfishBag);
         var record = CatfishMaker.NewRecord(Running.Service<CatfishDatabase>(), bag.ItemData.ItemId, rarity, index, stage);
         Running.Service<CatfishRegistry>().SaveFish(record, bag.ItemData.ItemId);
         host.Step();

@@ -180,7 +180,7 @@ public class PanelAndSellingTests
         Assert.Equal(new[] { id }, host.SavedGroup(bag.ItemData.ItemId));
         Assert.True(host.SavedFish(id).InBag);
         var item = host.SavedItems().Data.Single(r => r.ItemId == bag.ItemData.ItemId);
-        Assert.Equal(PrefabType.CatfishBag, item.OriginalPrefab.PrefabType);
+        Assert.Equal(TemplateFamily.CatfishBag, item.OriginalTemplate.TemplateFamily);
         Assert.True(Vector3.Distance(Water.BagSpawnPoint!.Position, item.Position) < 0.01f);
         // The bag brought its fish back from the registry at its start.
         Assert.Equal(id, bag.AttachedFish!.SaveData.SpeciesId);
@@ -336,7 +336,7 @@ public class PanelAndSellingTests
         // A second pond: a tap there opens the panel instead of joining an old sale.
         var template = Running.Service<ItemManager>().PondTable.Offers[0].Template!.GetComponent<Pond>()!;
         var other = host.Scene.Instantiate(template, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(other, 0, PrefabType.Pond);
+        ItemManager.Register(other, 0, TemplateFamily.Pond);
         host.Step();
         var bag = NewBag(host);
         var stranger = bag.AttachedFish!;

@@ -80,14 +80,14 @@ public class SpeciesCatalogueTests
         for (int r = 0; r < db.Groups.Count; r++)
             for (int i = 0; i < db.Groups[r].Species.Count; i++)
             {
-                var lele = db.Get((Rarity)r, i)!;
-                var data = lele.Data;
-                Assert.Equal(((Rarity)r, data.Name), (data.Rate, lele.Object.Name));
-                Assert.Equal(data.Size[0].Scale, lele.Transform.LocalScale);
-                Assert.False(lele.HungerBubble!.ActiveSelf);
-                Assert.Same(FishTemplates.PelletBasic, lele.PelletImage!.Material);
-                Assert.NotNull(lele.SwimAnimator);
-                var parts = lele.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(m => m.Object.Name).ToList();
+                var catfish = db.Get((Rarity)r, i)!;
+                var data = catfish.Data;
+                Assert.Equal(((Rarity)r, data.Name), (data.Rate, catfish.Object.Name));
+                Assert.Equal(data.Size[0].Scale, catfish.Transform.LocalScale);
+                Assert.False(catfish.HungerBubble!.ActiveSelf);
+                Assert.Same(FishTemplates.PelletBasic, catfish.PelletImage!.Material);
+                Assert.NotNull(catfish.SwimAnimator);
+                var parts = catfish.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(m => m.Object.Name).ToList();
                 int whiskers = parts.Count(n => n.Contains("Whisker"));
                 int gills = parts.Count(n => n.StartsWith("Gill") && !n.StartsWith("GillFrill") && !n.StartsWith("GillTip"));
                 Assert.Equal(data.Look.Shape switch { FishShape.Lele => (4, 0), FishShape.Axolotl => (0, 6), _ => (0, 0) }, (whiskers, gills));

@@ -222,7 +222,7 @@ public class InterfaceLayoutTests
     {
         using var host = PlayHost.Start();
         using var window = new WindowSize(width, height);
-        var paper = host.Scene.FindComponent<Newspaper>()!.ShowKoran()!;
+        var paper = host.Scene.FindComponent<Newspaper>()!.ShowNewspaper()!;
         host.Step();
         UiSystem.Layout(host.Scene);
         string where = $"{width}x{height}";

@@ -245,9 +245,9 @@ public class AdvertTests
         host.StepSeconds(600f);
         host.FrameTime = 1 / 60f;
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
-        var kumis = ((PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!).Actor[2];
+        var trader = ((PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!).Actor[2];
         AdvertManager.NaturalPause(host.Scene);
-        kumis.Interact();
+        trader.Interact();
         var dialogue = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(dialogue.IsDialogue);
         host.StepSeconds(2f);

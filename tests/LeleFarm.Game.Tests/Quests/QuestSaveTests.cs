@@ -143,13 +143,13 @@ public class QuestSaveTests
     [Theory]
     [InlineData(-1)]
     [InlineData(12)]
-    public void A_quest_number_outside_the_list_hands_out_nothing(int idx)
+    public void A_quest_number_outside_the_list_hands_out_nothing(int index)
     {
         using var host = PlayHost.Start();
         Log.Clear();
         var before = States(Held);
-        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(idx);
+        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(index);
         Assert.Equal(before, States(Held));
-        Assert.True(Log.Contains($"no quest number {idx}"));
+        Assert.True(Log.Contains($"no quest number {index}"));
     }
 }

@@ -24,9 +24,9 @@ internal static class QuestBoardSteps
         EventCompleted = completed ?? new AuthoredEvent(),
     };
 
-    /// <summary>The event a designer writes to hand out quest number <paramref name="idx"/> after a claim.</summary>
-    public static AuthoredEvent HandOut(int idx) =>
-        new(AuthoredCall.Int(QuestSceneParts.SpawnerName, nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest), idx));
+    /// <summary>The event a designer writes to hand out quest number <paramref name="index"/> after a claim.</summary>
+    public static AuthoredEvent HandOut(int index) =>
+        new(AuthoredCall.Int(QuestSceneParts.SpawnerName, nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest), index));
 
     /// <summary>
     /// Replaces the authored quest list with <paramref name="database"/> and the held quests with the first

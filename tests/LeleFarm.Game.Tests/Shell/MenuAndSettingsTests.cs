@@ -33,7 +33,7 @@ public class MenuAndSettingsTests
     {
         using var host = StartMenu(_ => { if (tutorialDone) Prefs.SetInt(MainMenu.TutorialDoneKey, 1); });
         var menu = host.Scene.FindComponent<MainMenu>()!;
-        Assert.Equal(tutorialDone ? 1 : 0, menu.CheckTutor);
+        Assert.Equal(tutorialDone ? 1 : 0, menu.CheckTutorialDone);
         host.Click(host.Scene.Find("Play")!.GetComponent<Button>()!);
         Assert.True(menu.Anim!.IsTriggerSet(ScreenFade.Trigger));
         host.StepSeconds(0.9f);

@@ -99,25 +99,25 @@ public class RarityDrawTests
     {
         using var host = PlayHost.Start();
         var pool = Running.Service<WeightedPool>();
-        pool.ResetPool();
-        pool.AddPool(2.5f, "a");
-        pool.AddPool(0f, "b");
-        pool.AddPool(7.5f, "c");
+        pool.Clear();
+        pool.Add(2.5f, "a");
+        pool.Add(0f, "b");
+        pool.Add(7.5f, "c");
         Rng.Seed(3);
         var seen = new HashSet<string>();
         for (int i = 0; i < 500; i++)
         {
-            var id = pool.CalculatePool();
+            var id = pool.Draw();
             seen.Add(id);
-            Assert.Equal((3, 10f), (pool.PoolCount, pool.TotalPool));
-            Assert.InRange(pool.RandomPool, 0, 9);
+            Assert.Equal((3, 10f), (pool.EntryCount, pool.Total));
+            Assert.InRange(pool.LastDrawWhole, 0, 9);
             // The walk stopped at the first running sum above the drawn number.
-            Assert.Equal(id == "a" ? 2.5f : 10f, pool.CurrentPool);
+            Assert.Equal(id == "a" ? 2.5f : 10f, pool.RunningSum);
         }
         Assert.Equal(new HashSet<string> { "a", "c" }, seen);
 
-        pool.ResetPool();
-        Assert.Equal("", pool.CalculatePool());
-        Assert.Equal((0, 0f), (pool.PoolCount, pool.TotalPool));
+        pool.Clear();
+        Assert.Equal("", pool.Draw());
+        Assert.Equal((0, 0f), (pool.EntryCount, pool.Total));
     }
 }

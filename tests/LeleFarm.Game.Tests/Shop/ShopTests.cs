@@ -40,7 +40,7 @@ public class ShopTests
     {
         shop.Buy(type, kind);
         shop.QuantityField!.Text = quantity.ToString(CultureInfo.InvariantCulture);
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         host.Step();
         return shop;
     }
@@ -112,9 +112,9 @@ public class ShopTests
         var fish = JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!.Data.SelectMany(g => g.Fish).ToList();
         Assert.Equal(3, fish.Count);
         Assert.All(fish, f => { Assert.True(f.InBag); Assert.Equal(2, f.Rarity); });
-        var bags = host.SavedItems().Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag).ToList();
+        var bags = host.SavedItems().Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag).ToList();
         Assert.Equal(3, bags.Count);
-        Assert.All(bags, b => Assert.Equal(1, b.OriginalPrefab.PrefabIndex));
+        Assert.All(bags, b => Assert.Equal(1, b.OriginalTemplate.TemplateIndex));
         Assert.Equal(fish.Select(f => f.ItemId).OrderBy(x => x), bags.Select(b => b.ItemId).OrderBy(x => x));
         Assert.Equal(buyBefore + 3, FarmPlay.Counted(GoalType.Buy));
         Assert.Equal(70000 - 3 * 15000, host.SavedWallet().Rupiah);
@@ -123,7 +123,7 @@ public class ShopTests
         Assert.True(shop.IsDrawing);
         Assert.False(shop.Result!.ActiveSelf);
         Assert.True(host.RunUntil(() => shop.Result.ActiveSelf, 400));
-        var lines = shop.LeleResult!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = shop.DrawResult!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var names = shop.LastBags.Select(b => b.AttachedFish!.Object.Name).ToList();
         Assert.Equal(names.Distinct().Select(n => $"{n} X{names.Count(x => x == n)}"), lines);
     }
@@ -151,7 +151,7 @@ public class ShopTests
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.CatfishBagPrices!.Product[0].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 1) };
         BuyBags(host, shop, 70);
-        var drawn = Running.Service<CatfishRegistry>().SaveData.Data.SelectMany(g => g.Fish).Select(f => f.PrefabIndex).Distinct().Order().ToList();
+        var drawn = Running.Service<CatfishRegistry>().SaveData.Data.SelectMany(g => g.Fish).Select(f => f.TemplateIndex).Distinct().Order().ToList();
         Assert.Equal(Enumerable.Range(0, Running.Service<CatfishDatabase>().Groups[(int)Rarity.ThreeStar].Species.Count), drawn);
     }
 
@@ -164,7 +164,7 @@ public class ShopTests
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = typed;
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         host.Step();
         Assert.False(shop.IsDrawing);
         Assert.Empty(shop.LastBags);
@@ -249,10 +249,10 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(nameof(Trader.OpenPondShop), "TerpalSpawnLocation", PrefabType.Pond)]
-    [InlineData(nameof(Trader.OpenPlantShop), "TanamanSpawnLocation", PrefabType.Plant)]
-    [InlineData(nameof(Trader.OpenDecorationShop), "DecorationSpawnLocation", PrefabType.Decoration)]
-    public void A_bought_item_appears_at_its_spawn_point_with_a_new_identifier_and_the_screen_closes(string open, string spawn, PrefabType family)
+    [InlineData(nameof(Trader.OpenPondShop), "TerpalSpawnLocation", TemplateFamily.Pond)]
+    [InlineData(nameof(Trader.OpenPlantShop), "TanamanSpawnLocation", TemplateFamily.Plant)]
+    [InlineData(nameof(Trader.OpenDecorationShop), "DecorationSpawnLocation", TemplateFamily.Decoration)]
+    public void A_bought_item_appears_at_its_spawn_point_with_a_new_identifier_and_the_screen_closes(string open, string spawn, TemplateFamily family)
     {
         using var host = PlayHost.Start();
         Running.Service<Wallet>().Record.Rupiah = 1_000_000;
@@ -270,8 +270,8 @@ public class ShopTests
         Assert.Equal(host.Scene.Find(spawn)!.Transform.Position, item.ItemData.Position);
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", item.ItemData.ItemId);
         var saved = host.SavedItems().Data.Single(r => r.ItemId == item.ItemData.ItemId);
-        Assert.Equal(family, saved.OriginalPrefab.PrefabType);
-        Assert.Equal(offer, saved.OriginalPrefab.PrefabIndex);
+        Assert.Equal(family, saved.OriginalTemplate.TemplateFamily);
+        Assert.Equal(offer, saved.OriginalTemplate.TemplateIndex);
         Assert.Equal(1_000_000 - price, host.SavedWallet().Rupiah);
         Assert.False(screen.IsAlive);
         Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
@@ -399,7 +399,7 @@ public class ShopTests
         host.Step();
 
         Talk(2, 0);
-        Assert.Equal(PrefabType.Pond, root.GetComponentInChildren<ItemGoodsShop>()?.Family);
+        Assert.Equal(TemplateFamily.Pond, root.GetComponentInChildren<ItemGoodsShop>()?.Family);
         Assert.Null(root.GetComponentInChildren<CatfishShop>());
     }
 }

@@ -94,7 +94,7 @@ public class MissionObjectiveTests
         host.Step(3);
         var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal("Tangkap lele yang kabur 0/10", Line(host).Text);
-        for (int i = 0; i < 3; i++) mission.LeleKetemu(i);
+        for (int i = 0; i < 3; i++) mission.CatfishFound(i);
         host.Step();
         Assert.Equal("Tangkap lele yang kabur 3/10", Line(host).Text);
         var owner = new object();

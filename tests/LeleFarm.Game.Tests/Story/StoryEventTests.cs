@@ -107,7 +107,7 @@ public class StoryEventTests
         StandAt(giver, thief.Transform.Position, distance);
         host.Step();
         Assert.Equal(stops, giver.CanInteract);
-        Assert.Equal(stops, giver.TandaSeru!.IsShown);
+        Assert.Equal(stops, giver.Mark!.IsShown);
         Assert.Equal(!stops, giver.IsWalk);
         if (stops)
         {
@@ -147,7 +147,7 @@ public class StoryEventTests
         Assert.True(Vector3.Distance(bag.Transform.Position, giver.Transform.Position) < 1.5f, "The bag is put down at Pak Karto's feet.");
         var fish = Assert.Single(Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)!);
         Assert.Equal((int)Rarity.Legendary, fish.Rarity);
-        Assert.Equal("Chana", Running.Service<CatfishDatabase>()!.Get(Rarity.Legendary, fish.PrefabIndex)!.Data.Name);
+        Assert.Equal("Chana", Running.Service<CatfishDatabase>()!.Get(Rarity.Legendary, fish.TemplateIndex)!.Data.Name);
     }
 
     [Fact]
@@ -161,16 +161,16 @@ public class StoryEventTests
         Assert.NotEmpty(bins);
         float nearest = float.MaxValue;
         var visited = new HashSet<int>();
-        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.MalingPath.Length + 1; frame++)
+        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.ThiefPath.Length + 1; frame++)
         {
             host.Step();
-            visited.Add(mission.MalingPathIdx);
+            visited.Add(mission.ThiefPathIndex);
             var at = thief.Transform.Position;
             foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
         }
-        Assert.Equal(mission.MalingPath.Length, visited.Count);
+        Assert.Equal(mission.ThiefPath.Length, visited.Count);
         // Brought down at the route's third point, the nearest to the road.
-        Assert.True(host.RunUntil(() => mission.MalingPathIdx == 2, 60 * 30));
+        Assert.True(host.RunUntil(() => mission.ThiefPathIndex == 2, 60 * 30));
         // Brought down where he stands, then led off with the others to the exit by the road.
         while (mission.Flow < 6) mission.AddFlow();
         thief.Villain.Health = 0;

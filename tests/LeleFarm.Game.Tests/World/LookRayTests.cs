@@ -124,7 +124,7 @@ public class LookRayTests
         greeting.AddFlow();
         greeting.Actor[0].Object.SetActive(false);
         host.Step(2);
-        var kumis = host.Scene.Find(Trader.ObjectName)!;
+        var trader = host.Scene.Find(Trader.ObjectName)!;
         var prompt = Prompt(host);
         // Looking up at the sky: nothing to do.
         LookFrom(host, new Vector2(0, 0), new Vector3(0, 30, -5));
@@ -132,17 +132,17 @@ public class LookRayTests
         Assert.Null(prompt.Lit);
 
         // Inside the land at its front fence, looking over it at the trader by his stall.
-        var at = kumis.Transform.Position;
+        var at = trader.Transform.Position;
         LookFrom(host, new Vector2(9.5f, -12.5f), at + new Vector3(0, 1.2f, 0));
         Assert.Equal("E Bicara", Prompt(host).Shown);
-        Assert.Same(kumis, Prompt(host).Lit);
-        Assert.Contains(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+        Assert.Same(trader, Prompt(host).Lit);
+        Assert.Contains(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
         host.Tap(Key.E);
         host.Step(3);
         Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown);
         // While the dialogue holds the player, no prompt and no light.
         Assert.False(prompt.Object.ActiveInHierarchy && prompt.Shown.Length > 0);
-        Assert.DoesNotContain(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+        Assert.DoesNotContain(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
     }
 
     [Fact]

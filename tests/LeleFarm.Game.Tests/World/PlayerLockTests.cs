@@ -135,7 +135,7 @@ public class PlayerLockTests
         Assert.False(manager.IsDialogue);
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = "1";
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         watch.Frames();
         Assert.True(shop.IsDrawing, "The draw did not start.");
         Assert.True(watch.Until(() => !shop.IsDrawing, 60 * 20), "The draw never ended.");

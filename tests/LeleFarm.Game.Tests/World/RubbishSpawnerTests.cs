@@ -14,7 +14,7 @@ public class RubbishSpawnerTests
     private const string StateFile = "SaveRubbishSpawnState.json";
 
     private static List<ItemRecord> SpawnedRecords(HeadlessHost host) =>
-        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.Rubbish).ToList();
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.Rubbish).ToList();
 
     private static void Play(HeadlessHost host, float seconds)
     {

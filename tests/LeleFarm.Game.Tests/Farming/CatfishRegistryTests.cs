@@ -9,7 +9,7 @@ using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
-public class LeleRegistryTests
+public class CatfishRegistryTests
 {
     private const string Bag = "kantong-1";
     private const string File_ = "SaveSaveLele.json";
@@ -137,7 +137,7 @@ public class LeleRegistryTests
             Rarity = 2,
             Stages = new Vector3(0.25f),
             CurrentSize = new GrowthStageEntry(GrowthStage.Baby, PelletKind.BasicPellet, new Vector3(0.3f), 0, 0),
-            PrefabIndex = 1,
+            TemplateIndex = 1,
             InBag = true,
         };
         Registry.SaveFish(fish, Bag);

@@ -10,7 +10,7 @@ using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
-public class LeleGrowthTests
+public class CatfishGrowthTests
 {
     private static int Pellets(PelletKind kind) => Running.Service<Wallet>().FoodCount(kind);
 
