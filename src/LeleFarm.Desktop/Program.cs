@@ -118,8 +118,10 @@ public static class Program
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         SetTargetFPS(options.TargetFps);
 
+        // The engine's context comes first, so that the sound device's feeding thread belongs to it.
+        var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed);
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
-        var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed, audio);
+        SoundSystem.Device = audio;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
 
         string? first = RegisterScenes(options.Scene);
