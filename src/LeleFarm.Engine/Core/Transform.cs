@@ -160,14 +160,18 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
-    /// <summary>Counts transforms that changed since they were last read; physics skips re-syncing while it stands still.</summary>
+    /// <summary>
+    /// Counts transforms that changed since they were last read; physics skips re-syncing while it stands still. It
+    /// is shared by every host in the process (tests run hosts side by side) and only ever goes up, so a host that
+    /// sees the count it synced at knows that none of its own transforms changed.
+    /// </summary>
     internal static long ChangeCount;
 
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        ChangeCount++;
+        Interlocked.Increment(ref ChangeCount);
         foreach (var c in _children) c.MarkDirty();
     }
 
