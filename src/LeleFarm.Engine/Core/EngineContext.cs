@@ -28,12 +28,19 @@ public sealed class EngineContext
     public static EngineContext Begin()
     {
         var old = Current;
-        SceneManager.UnloadActive();
-        // The shared context of code outside any host never ends: another flow may begin its own host at any time.
-        if (!ReferenceEquals(old, Shared)) old.Ended = true;
+        // A host begun on the same thread replaces the one before it. One begun on another thread (a task the host's
+        // code started) only starts its own: the context it inherited belongs to a host still running. The shared
+        // context of code outside any host never ends.
+        if (!ReferenceEquals(old, Shared) && old._thread == Environment.CurrentManagedThreadId)
+        {
+            SceneManager.UnloadActive();
+            old.Ended = true;
+        }
         Current = new EngineContext();
         return Current;
     }
+
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     /// <summary>
     /// Makes this context the current one of the caller's flow of control: a host started on another thread is
