@@ -41,6 +41,9 @@ internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDi
     /// <summary>Bytes allocated by the merges so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes { get; private set; }
 
+    /// <summary>The most bytes one merge allocated.</summary>
+    public long LargestMergeBytes { get; private set; }
+
     /// <summary>Nothing of another scene's resting items is kept.</summary>
     public void ForScene(Scene scene)
     {
@@ -129,7 +132,9 @@ internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDi
             }
         }
         foreach (var set in Sets) set.Upload();
-        MergeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        MergeAllocatedBytes += bytes;
+        LargestMergeBytes = Math.Max(LargestMergeBytes, bytes);
     }
 
     public void Dispose()

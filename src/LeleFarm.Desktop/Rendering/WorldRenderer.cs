@@ -102,6 +102,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes => _resting.MergeAllocatedBytes;
 
+    /// <summary>Merges of resting items so far, the bytes they allocated in all and the most one of them allocated.</summary>
+    public (int Count, long Bytes, long LargestBytes) MergeStats => (_resting.MergeCount, _resting.MergeAllocatedBytes, _resting.LargestMergeBytes);
+
     /// <summary>What the last frame drew outside the merged meshes: solid curved, solid flat and see-through pieces (for the statistics).</summary>
     public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
 
