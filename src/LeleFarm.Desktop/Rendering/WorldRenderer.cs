@@ -95,9 +95,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats => _scenery.Stats;
 
-    /// <summary>Parts of resting items now drawn merged, and the triangles of their near-detail meshes (for the statistics).</summary>
+    /// <summary>Parts of resting items now drawn merged, the triangles of their near-detail meshes and the cells built so far (for the statistics).</summary>
     public (int Parts, int Triangles, int Merges) RestingStats =>
-        (_resting.Owners.Count - _resting.LeftOutCount, _resting.Sets[0].TriangleCount, _resting.MergeCount);
+        (_resting.MergedCount, _resting.Triangles, _resting.CellsBuilt);
 
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes => _resting.MergeAllocatedBytes;
@@ -134,7 +134,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
         _detail.PixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         FindOpenings();
-        if (_resting.Stale) _resting.Merge();
+        if (_resting.Stale) _resting.MergeStep();
         int statics = Collect(eye);
         _scenery.Follow(scene, statics, _renderers);
 
@@ -299,26 +299,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var mr = part.Renderer;
             var color = mr.EffectiveColor;
-            if (!mr.IsActiveAndEnabled || color.A <= 0.003f)
-            {
-                part.StillFrames = 0;
-                _resting.LeaveOut(part);
-                continue;
-            }
-            var world = mr.MeshMatrix;
-            if (world != part.LastMatrix || color != part.LastColor)
-            {
-                part.LastMatrix = world;
-                part.LastColor = color;
-                part.StillFrames = 0;
-            }
-            else if (part.StillFrames < int.MaxValue) part.StillFrames++;
-            if (part.Merged && !part.LeftOut)
-            {
-                if (world == part.MergedMatrix && color == part.MergedColor) continue;   // drawn in the merged mesh
-                _resting.LeaveOut(part);
-            }
-            if (part.StillFrames == RestingItems.SettleFrames && RestingItems.Merges(mr, color) && RestingItems.Rests(part)) _resting.Stale = true;
+            bool shown = mr.IsActiveAndEnabled && color.A > 0.003f;
+            var world = shown ? mr.MeshMatrix : default;
+            if (_resting.Track(part, shown, world, color) || !shown) continue;   // drawn in its cell's merged mesh, or hidden
             bool unlit = mr.Unlit;
             int n = _pieces.Of(mr, world);
             for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
