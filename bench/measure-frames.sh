@@ -31,7 +31,7 @@ game() {
   [ -n "$save" ] && cp "$save"/*.json "$work/data/"
   out=$("$game" --data-dir "$work/data" --scene play --no-audio --fps 0 --frames "$frames" --stats --width 1280 --height 720)
   echo "[$name] $(echo "$out" | grep -v 'is running' | tr '\n' ' ')"
-  local median worst kb largest rss update world
+  local median worst kb largest rss update world collect
   median=$(echo "$out" | sed -n 's/.*after the first: median \([0-9.]*\) ms.*/\1/p')
   worst=$(echo "$out" | sed -n 's/.*worst after the first second \([0-9.]*\) ms.*/\1/p')
   tris=$(echo "$out" | sed -n 's/.*triangles sent a frame: median \([0-9]*\).*/\1/p')
@@ -40,7 +40,8 @@ game() {
   rss=$(echo "$out" | sed -n 's/.*peak memory (RSS) \([0-9]*\) MB.*/\1/p')
   update=$(echo "$out" | sed -n 's/.*Per frame: update \([0-9.]*\) ms.*/\1/p')
   world=$(echo "$out" | sed -n 's/.*, world \([0-9.]*\) ms.*/\1/p')
-  echo "$median $worst $tris $kb $largest $rss $update $world" >> "$work/$name"
+  collect=$(echo "$out" | sed -n 's/.*looking over what is drawn apart \([0-9.]*\) ms.*/\1/p')
+  echo "$median $worst $tris $kb $largest $rss $update $world ${collect:-0}" >> "$work/$name"
 }
 # bare NAME TRIANGLES: one run of the bare program; appends its median frame interval to $work/NAME
 bare() {
@@ -82,6 +83,7 @@ for label, n in lands:
     show(f"{label}: peak memory, RSS (MB)", col(n, 5))
 for label, n in lands:
     show(f"{label}: update per frame (ms)", col(n, 6)); show(f"{label}: world per frame (ms)", col(n, 7))
+    show(f"{label}: of the world, looking over what is drawn apart (ms)", col(n, 8))
 PY
 }
 if [ -n "${DISPLAY:-}" ]; then body

@@ -32,7 +32,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     private long _firstFrameShown;
     // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
     private double _tUpdate, _tWorld, _tUi;
-    private long _allocatedAfterFirst, _mergesAfterFirst;
+    private long _allocatedAfterFirst, _mergesAfterFirst, _collectAfterFirst;
     private long _updateStart;
     // With --stats and a set number of frames: each frame's interval (from the end of the last one) and when it
     // ended after the first, and the triangles it sent; kept in arrays made at the start, so nothing is allocated per frame.
@@ -130,6 +130,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
             _firstFrameShown = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             _allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
             _mergesAfterFirst = _world.MergeAllocatedBytes;
+            _collectAfterFirst = _world.CollectTicks;
         }
         return !(done || _scripted.Quit);
     }
@@ -150,7 +151,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;
         Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
-                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated " +
+                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms (of the world, looking over what is drawn apart " +
+                          $"{(_world.CollectTicks - _collectAfterFirst) * 1000.0 / Stopwatch.Frequency / n:0.00} ms); {kb:0.0} KB allocated " +
                           $"({kb - mergeKb:0.0} KB besides the merges of resting items).");
         PrintFrameIntervals(frame);
         var merges = _world.MergeStats;

@@ -179,4 +179,45 @@ public class RestingItemsTests
         Assert.Equal(1, MergeAll(items));
         Assert.Equal(places.Length, items.MergedCount);
     }
+
+    /// <summary>One frame of the renderer's look at a part, as it takes it: skipped while it has not moved, else its matrix read.</summary>
+    private static bool Look(RestingItems items, RestingPart part, Color color)
+    {
+        var mr = part.Renderer;
+        int version = mr.Transform.Version;
+        if (RestingItems.StillInCell(part, version, color, mr.MeshScale, mr.MeshOffset)) return true;
+        var world = mr.MeshMatrix;
+        part.ReadFrom(version, mr.MeshScale, mr.MeshOffset);
+        return items.Track(part, true, world, color);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>, bool> Disturbances => new()
+    {
+        { "its item is carried off", r => r.Transform.Root.Position += new Vector3(3, 0, 0), true },
+        { "the part alone turns", r => r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), true },
+        { "its mesh is offset", r => r.MeshOffset = new Vector3(0, 0.2f, 0), true },
+        { "it is looked at (lit up)", r => r.Highlight = 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void A_merged_part_is_skipped_while_it_keeps_still_and_noticed_as_soon_as_it_changes(string what, Action<MeshRenderer> disturb, bool moves)
+    {
+        using var host = new HeadlessHost();
+        var (items, parts) = Land(host, new Vector3(1, 0, 1));
+        var part = parts[0];
+        for (int f = 0; f <= RestingItems.SettleFrames; f++) Look(items, part, part.Renderer.EffectiveColor);
+        MergeAll(items);
+        Assert.True(Look(items, part, part.Renderer.EffectiveColor));
+        int still = part.StillFrames;
+        Assert.True(RestingItems.StillInCell(part, part.Renderer.Transform.Version, part.Renderer.EffectiveColor, part.Renderer.MeshScale, part.Renderer.MeshOffset));
+        Assert.Equal(still + 1, part.StillFrames);
+
+        disturb(part.Renderer);
+        Assert.False(Look(items, part, part.Renderer.EffectiveColor), $"{what}: still drawn from the merged mesh");
+        Assert.True(part.LeftOut, what);
+        Assert.Equal(0, part.StillFrames);
+        if (moves) Assert.NotEqual(part.MergedMatrix, part.LastMatrix);
+        else Assert.Equal(part.MergedMatrix, part.LastMatrix);
+    }
 }

@@ -177,6 +177,18 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
         return false;
     }
 
+    /// <summary>
+    /// Whether a shown part is drawn from its cell's merged mesh and has not moved since its matrix was last read (its
+    /// transform's version, its mesh's offset and scale, and its colour are as they were): then it has kept still one
+    /// more frame, and its matrix need not be read at all. Items at rest cost this much a frame, in view or not.
+    /// </summary>
+    public static bool StillInCell(RestingPart part, int version, Color color, Vector3 scale, Vector3 offset)
+    {
+        if (part.Cell == null || part.LeftOut || color != part.MergedColor || !part.Unmoved(version, scale, offset)) return false;
+        if (part.StillFrames < int.MaxValue) part.StillFrames++;
+        return true;
+    }
+
     /// <summary>Asks for a cell to be built again (once, however often it is asked before it is).</summary>
     public void MarkStale((int X, int Z) key)
     {

@@ -30,6 +30,28 @@ internal sealed class RestingPart(MeshRenderer renderer, Rigidbody body)
     /// <summary>Its index among the owners of the parts in its cell's merged mesh, or -1.</summary>
     public int Owner = -1;
 
+    // The version of its transform, and its mesh's offset and scale, when its matrix was last read.
+    public int SeenVersion = -1;
+    public Vector3 SeenScale, SeenOffset;
+
+    /// <summary>Notes what its matrix was read from (see <see cref="RestingItems.StillInCell"/>).</summary>
+    public void ReadFrom(int version, Vector3 scale, Vector3 offset)
+    {
+        if (version != SeenVersion || scale != SeenScale || offset != SeenOffset) HasBounds = false;
+        SeenVersion = version;
+        SeenScale = scale;
+        SeenOffset = offset;
+    }
+
+    /// <summary>Whether its transform and mesh are as when its matrix was last read: then it is still at <see cref="LastMatrix"/>.</summary>
+    public bool Unmoved(int version, Vector3 scale, Vector3 offset) =>
+        version == SeenVersion && scale == SeenScale && offset == SeenOffset;
+
+    /// <summary>The sphere around all its pieces when it was last drawn apart after moving (see <see cref="HasBounds"/>).</summary>
+    public Vector3 BoundsCenter;
+    public float BoundsRadius;
+    public bool HasBounds;
+
     /// <summary>Its cell is built again: it is in no merged mesh until it joins one.</summary>
     public void Release()
     {

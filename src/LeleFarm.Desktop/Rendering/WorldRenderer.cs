@@ -114,6 +114,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Triangles the last frame sent: of the merged meshes, and of everything drawn apart from them.</summary>
     public (int Merged, int Apart) TrianglesDrawn => (_merged.Triangles, _copies.Triangles);
 
+    /// <summary>Stopwatch ticks spent so far working out what to draw apart from the merged meshes (the scene's parts and resting items looked over).</summary>
+    public long CollectTicks { get; private set; }
+
     /// <summary>Calls the last frame drew the merged meshes in.</summary>
     public int MergedCalls => _merged.Calls;
 
@@ -135,7 +138,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _detail.PixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         FindOpenings();
         if (_resting.Stale) _resting.MergeStep();
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int statics = Collect(eye);
+        CollectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
         _scenery.Follow(scene, statics, _renderers);
 
         _painter.Prepare(_worldTexts, _maySee);
@@ -300,8 +305,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var mr = part.Renderer;
             var color = mr.EffectiveColor;
             bool shown = mr.IsActiveAndEnabled && color.A > 0.003f;
-            var world = shown ? mr.MeshMatrix : default;
+            // Merged and not moved since it was last looked at: nothing to work out.
+            int version = mr.Transform.Version;
+            if (shown && RestingItems.StillInCell(part, version, color, mr.MeshScale, mr.MeshOffset)) continue;
+            // Not moved: where it was last frame, without reading its matrix again.
+            bool unmoved = shown && part.Unmoved(version, mr.MeshScale, mr.MeshOffset);
+            var world = unmoved ? part.LastMatrix : shown ? mr.MeshMatrix : default;
+            if (shown) part.ReadFrom(version, mr.MeshScale, mr.MeshOffset);
             if (_resting.Track(part, shown, world, color) || !shown) continue;   // drawn in its cell's merged mesh, or hidden
+            // Drawn apart: the sphere around all its pieces, taken again only when it moves, tells when none is in view.
+            if (!unmoved || !part.HasBounds) Surround(part, mr, world);
+            if (!_view.MaySee(part.BoundsCenter, part.BoundsRadius)) continue;
             bool unlit = mr.Unlit;
             int n = _pieces.Of(mr, world);
             for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
@@ -317,6 +331,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Add(_detail.SmallSphere, scale * Matrix4x4.CreateTranslation(burst.ParticlePosition(i)), c, true, eye, forceSeeThrough: true);
         }
         return statics;
+    }
+
+    /// <summary>Notes the sphere around every piece of a resting part drawn apart, placed by <paramref name="world"/>.</summary>
+    private void Surround(RestingPart part, MeshRenderer mr, Matrix4x4 world)
+    {
+        int n = _pieces.Of(mr, world);
+        Vector3 center = world.Translation;
+        float radius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            MeshPieces.Bounds(_pieces[i].Mesh, _pieces[i].World, out var c, out float r);
+            radius = MathF.Max(radius, Vector3.Distance(center, c) + r);
+        }
+        part.BoundsCenter = center;
+        part.BoundsRadius = radius;
+        part.HasBounds = true;
     }
 
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)

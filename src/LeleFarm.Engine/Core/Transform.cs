@@ -163,10 +163,17 @@ public sealed class Transform
     /// <summary>Counts transforms that changed since they were last read; physics skips re-syncing while it stands still.</summary>
     internal static long ChangeCount;
 
+    /// <summary>
+    /// Moves on whenever the place in the world may have changed (this transform's or a parent's position, rotation,
+    /// scale or parent) and only then: what has the same version as when it last read the matrix has not moved.
+    /// </summary>
+    public int Version { get; private set; }
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         ChangeCount++;
         foreach (var c in _children) c.MarkDirty();
     }
