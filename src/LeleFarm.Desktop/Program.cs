@@ -109,6 +109,7 @@ public static class Program
     private static int Run(CommandLine options, InputScript? script)
     {
         RaylibTraceLog.RouteToLog();
+        NativeHeap.KeepFreedMemory();
         if (!OpenWindow(options, out var renderer, out bool msaa))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");

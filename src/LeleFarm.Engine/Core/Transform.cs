@@ -167,10 +167,17 @@ public sealed class Transform
     /// </summary>
     internal static long ChangeCount;
 
+    /// <summary>
+    /// Moves on whenever the place in the world may have changed (this transform's or a parent's position, rotation,
+    /// scale or parent) and only then: what has the same version as when it last read the matrix has not moved.
+    /// </summary>
+    public int Version { get; private set; }
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         Interlocked.Increment(ref ChangeCount);
         foreach (var c in _children) c.MarkDirty();
     }
