@@ -27,14 +27,14 @@ public class GiftBagDispenser : Component
     /// <summary>Gives a bag with one catfish of rarity <paramref name="rarity"/> (0 = one star).</summary>
     public void GiveCatfishBag(int rarity)
     {
-        var template = _itemManager?.BagTemplate;
+        var template = _itemManager.BagTemplate;
         if (template == null) { Log.Warn("No catfish bag template; the gift is not given."); return; }
         var at = _dialogueManager.TalkingTo;
         var place = at == null ? WorldBounds.LandPoint : at.Position + Flat(at.Forward) * 0.9f + new Vector3(0, 0.05f, 0);
         var bag = OwnScene.Instantiate(template, place, Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
         ItemManager.Register(bag, 0, TemplateFamily.CatfishBag);
-        _itemManager!.ItemsInWorld.Add(bag);
+        _itemManager.ItemsInWorld.Add(bag);
         Given.Add(bag);
 
         var drawn = (Rarity)Math.Clamp(rarity, 0, (int)Rarity.Legendary);
@@ -43,12 +43,12 @@ public class GiftBagDispenser : Component
             SpeciesId = Rng.NewGuid().ToString("D"),
             ItemId = bag.ItemData.ItemId,
             Rarity = (int)drawn,
-            TemplateIndex = Math.Max(0, _catfishDatabase?.RandomIndex(drawn) ?? 0),
+            TemplateIndex = Math.Max(0, _catfishDatabase.RandomIndex(drawn)),
             InBag = true,
         };
-        var species = _catfishDatabase?.Get(drawn, fish.TemplateIndex)?.Data;
+        var species = _catfishDatabase.Get(drawn, fish.TemplateIndex)?.Data;
         if (species != null && species.Size.Length > 0) fish.CurrentSize = species.Size[0];
-        _catfishRegistry?.SaveFish(fish, bag.ItemData.ItemId);
+        _catfishRegistry.SaveFish(fish, bag.ItemData.ItemId);
         Log.Info($"A catfish bag ({drawn}) was given at {place}.");
     }
 

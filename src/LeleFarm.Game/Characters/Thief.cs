@@ -135,7 +135,7 @@ public class Thief : Component
     /// </summary>
     public bool CheckPonds()
     {
-        var ponds = _itemManager?.Ponds;
+        var ponds = _itemManager.Ponds;
         if (ponds == null) return false;
         var candidates = ponds.Where(CanRaid).ToList();
         if (candidates.Count == 0) return false;
@@ -149,7 +149,7 @@ public class Thief : Component
     /// <summary>True while some pond he could steal from holds fish.</summary>
     public bool AnyPondToRaid()
     {
-        var ponds = _itemManager?.Ponds;
+        var ponds = _itemManager.Ponds;
         if (ponds == null) return false;
         foreach (var p in ponds) if (CanRaid(p)) return true;
         return false;
@@ -225,7 +225,7 @@ public class Thief : Component
     public bool PickCatfish(TarpaulinPond pond)
     {
         if (IsTake) return true;
-        var template = _itemManager?.BagTemplate as CatfishBag;
+        var template = _itemManager.BagTemplate as CatfishBag;
         if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
         string pondId = pond.PondId;
         bool took = false;
@@ -243,7 +243,7 @@ public class Thief : Component
             bag.GenerateGUID();
             bag.ItemData.OriginalTemplate = new TemplateReference(-1, TemplateFamily.CatfishBag);
             bag.ItemData.IsStolen = true;
-            _itemManager!.ItemsInWorld.Add(bag);
+            _itemManager.ItemsInWorld.Add(bag);
             Hold(bag);
             bag.Save(false);
 

@@ -149,7 +149,7 @@ public class SellingPanel : Component
                     _catfishRegistry.RemoveFish(fish.SaveData.ItemId, fish.SaveData);
                     Destroy(fish.Object);
                 }
-                _questTracker?.AddProgress(1, GoalType.Sell);
+                _questTracker.AddProgress(1, GoalType.Sell);
             });
             EarningsFloat.Earned(Scene, PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
             AdvertManager.NaturalPause(Scene);
@@ -158,7 +158,7 @@ public class SellingPanel : Component
         Pending.Clear();
         IsSelling = false;
         SalePanel?.SetActive(false);
-        _popUp?.UnPop();
+        _popUp.UnPop();
     }
 
     /// <summary>Where the money of a sale floats up from: the total of the sale panel, or the middle of the screen.</summary>

@@ -55,7 +55,7 @@ public class QuestTracker : Component
         var q = new Quest(quest);
         Quests.Add(q);
         q.QuestIndex = index;
-        _questBoard?.Spawn(q);
+        _questBoard.Spawn(q);
         CurrentActiveQuest++;
         Save();
     }
@@ -69,13 +69,13 @@ public class QuestTracker : Component
         if (data == null) return;
         quest.Data = data;
         Quests.Add(quest);
-        _questBoard?.Spawn(quest);
+        _questBoard.Spawn(quest);
         CurrentActiveQuest = quest.QuestIndex + 1;
     }
 
     public void Open()
     {
-        _questBoard?.Board.SetActive(true);
+        _questBoard.Board.SetActive(true);
     }
 
     public void Save()

@@ -69,8 +69,8 @@ public class CatfishShop : OfferScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        CatfishBagPrices ??= _shopTables?.CatfishBags;
-        BagTemplate ??= _itemManager?.BagTemplate as CatfishBag;
+        CatfishBagPrices ??= _shopTables.CatfishBags;
+        BagTemplate ??= _itemManager.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
         ShowPrices();
@@ -139,7 +139,7 @@ public class CatfishShop : OfferScreen
                     Count(species.Object.Name.Replace("(Clone)", "").Trim());
                     if (DrawnRarity > best && DrawnRarity <= Rarity.FiveStar) best = DrawnRarity;
                 }
-                _questTracker?.AddProgress(Quantity, GoalType.Buy);
+                _questTracker.AddProgress(Quantity, GoalType.Buy);
             }
         }
         if (!paid)

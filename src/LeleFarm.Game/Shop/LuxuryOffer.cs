@@ -50,7 +50,7 @@ public class LuxuryOffer : ShopScreen
     {
         _popUp.UnPop();
         var species = Species();
-        var bagTemplate = _itemManager?.BagTemplate as CatfishBag;
+        var bagTemplate = _itemManager.BagTemplate as CatfishBag;
         if (species == null || bagTemplate == null)
         {
             Log.Warn($"The luxury offer has no \"{FishName}\" or no bag; nothing is sold.");

@@ -17,7 +17,7 @@ public class PelletShop : GoodsShop
 
     protected override void OnCreate()
     {
-        PelletPrices ??= _shopTables?.Pellets;
+        PelletPrices ??= _shopTables.Pellets;
         if (QuantityField != null)
         {
             QuantityField.OnValueChanged = SetQuantity;

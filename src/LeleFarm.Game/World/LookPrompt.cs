@@ -46,7 +46,7 @@ public class LookPrompt : Component
     {
         thing = null;
         var parts = new List<string>(2);
-        var slot = _inventory?.ActiveSlot;
+        var slot = _inventory.ActiveSlot;
         bool handEmpty = slot == null || slot.IsVacant;
 
         var targets = Controller.UseTargets(out var used);
