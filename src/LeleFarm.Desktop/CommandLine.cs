@@ -16,6 +16,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     /// <summary>Frames per second to aim for; 0 runs as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; private set; } = 60;
+    /// <summary>True when --fps was given: it then wins over the player's frame-rate cap.</summary>
+    public bool FpsGiven { get; private set; }
     /// <summary>Print the average frame time when the program ends.</summary>
     public bool Stats { get; private set; }
     /// <summary>Do not open the sound device.</summary>
@@ -93,7 +95,7 @@ public sealed class CommandLine
                 case "--width": c.Width = Int(64, MaxWindowSide); break;
                 case "--height": c.Height = Int(64, MaxWindowSide); break;
                 case "--seed": c.Seed = Int(int.MinValue); break;
-                case "--fps": c.TargetFps = Int(0, 1000); break;
+                case "--fps": c.TargetFps = Int(0, 1000); c.FpsGiven = true; break;
                 case "--stats": c.Stats = true; break;
                 case "--no-audio": c.NoAudio = true; break;
                 case "--msaa": c.Msaa = true; break;

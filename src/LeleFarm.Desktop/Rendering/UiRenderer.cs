@@ -67,6 +67,23 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
                 }
             }
         }
+        DrawPadFocus(scale);
+    }
+
+    /// <summary>A gold frame around the widget the pad's focus is on, while the pad is in use.</summary>
+    private static void DrawPadFocus(float scale)
+    {
+        if (Input.LastDevice != InputDevice.Pad || Input.CursorCaptured) return;
+        var focus = UiSystem.PadFocus;
+        if (focus == null || !focus.IsAlive || !focus.Object.ActiveInHierarchy) return;
+        var box = focus.GetComponent<UiRect>()?.Box ?? default;
+        if (box.W <= 0 || box.H <= 0) return;
+        float grow = 4f * scale;
+        var r = new RL.Rectangle(box.X * scale - grow, box.Y * scale - grow, box.W * scale + 2 * grow, box.H * scale + 2 * grow);
+        float thick = Math.Max(2f, 3f * scale);
+        var gold = new RL.Color(250, 200, 60, 255);
+        if (UiSystem.PickingNumber) gold = new RL.Color(255, 255, 255, 255);
+        DrawRectangleRoundedLinesEx(r, SpriteDrawer.Roundness(r, 12f * scale), 8, thick, gold);
     }
 
     /// <summary>
@@ -219,8 +236,14 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     {
         var plain = l.PlainText;
         if (plain.Length == 0 || l.MaxVisibleCharacters <= 0) return;
-        float px = Math.Max(1f, l.FontSize * UiSystem.Scale);
+        float px = Math.Max(1f, l.FontSize * UiSystem.Scale * UiSystem.TextScale);
         var (lines, widths) = Lines(plain, px, l.Bold, l.Wrap ? r.Width : float.PositiveInfinity);
+        if (UiSystem.TextScale > 1f && (lines.Count * TextDrawer.LineHeight(px) > r.Height * 1.05f || (!l.Wrap && widths.Length > 0 && widths.Max() > r.Width)))
+        {
+            // Larger text that would not fit its box keeps the size it was laid out for.
+            px = Math.Max(1f, l.FontSize * UiSystem.Scale);
+            (lines, widths) = Lines(plain, px, l.Bold, l.Wrap ? r.Width : float.PositiveInfinity);
+        }
 
         // The typing effect hides characters beyond the visible count, with the layout of the whole text.
         int budget = l.MaxVisibleCharacters;

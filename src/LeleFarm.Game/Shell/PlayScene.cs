@@ -19,6 +19,7 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
+        GameSettings.ApplyView();
         var ctx = new PlaySceneContext(scene);
         CoreSceneParts.Add(ctx);
         ShopSceneParts.Add(ctx);

@@ -54,7 +54,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
         if (Box.ActiveSelf != show) Box.SetActive(show);
 
         if (QuestDisplay != null && QuestDisplay.IsAlive && !QuestDisplay.ActiveInHierarchy && Holder.ActiveInHierarchy
-            && !PopUp.IsShown && Input.GetKeyDown(HudLayout.QuestBoardKey))
+            && !PopUp.IsShown && GameControls.Pressed(GameControls.QuestBoard))
         {
             if (!NoticeBox.ActiveSelf) Log.Info("The quest board is closed while a mission runs.");
             _noticeLeft = NoticeSeconds;
