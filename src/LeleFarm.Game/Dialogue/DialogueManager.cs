@@ -131,7 +131,7 @@ public class DialogueManager : Component
     public void NarrationOn(DialogueTurn dialogue)
     {
         DialogueBoard?.SetActive(true);
-        if (HintText != null && !IsChoice) HintText.Text = ContinueHint;
+        if (HintText != null && !IsChoice) HintText.Text = Input.LastDevice == InputDevice.Pad ? ControlTexts.PadContinueHint : ContinueHint;
         StartDialogue(dialogue);
     }
 
@@ -313,7 +313,7 @@ public class DialogueManager : Component
         IsEnemy = false;
         IsChoice = false;
         ChoiceBoard?.SetActive(false);
-        if (HintText != null) HintText.Text = ContinueHint;
+        if (HintText != null) HintText.Text = Input.LastDevice == InputDevice.Pad ? ControlTexts.PadContinueHint : ContinueHint;
         Next();
     }
 

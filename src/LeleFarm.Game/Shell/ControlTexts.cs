@@ -122,6 +122,8 @@ public static class ControlTexts
         _ => "Sedang",
     };
 
+    public const string PadContinueHint = "A untuk lanjut  >>";
+
     // The controls card and the photo mode.
     public const string CardTitle = "KONTROL";
     public const string CardWalk = "Jalan";
