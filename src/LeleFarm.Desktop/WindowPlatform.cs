@@ -91,6 +91,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         if (scene != null)
         {
             if (cam != null) DrawWorld(scene, cam);
+            // A photo is of the world alone, without the interface drawn over it.
+            if (Screen.TakePictureRequest() is { } picture) Screen.PictureTaken(picture, Screenshot.Save(picture));
             t2 = Stopwatch.GetTimestamp();
             _ui.Draw(scene);
             t3 = Stopwatch.GetTimestamp();

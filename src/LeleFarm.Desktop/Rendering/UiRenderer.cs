@@ -78,12 +78,14 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         if (focus == null || !focus.IsAlive || !focus.Object.ActiveInHierarchy) return;
         var box = focus.GetComponent<UiRect>()?.Box ?? default;
         if (box.W <= 0 || box.H <= 0) return;
-        float grow = 4f * scale;
+        // A white frame with a gold line inside, unlike any widget's own outline; white while a number is being picked.
+        float grow = 6f * scale;
         var r = new RL.Rectangle(box.X * scale - grow, box.Y * scale - grow, box.W * scale + 2 * grow, box.H * scale + 2 * grow);
-        float thick = Math.Max(2f, 3f * scale);
-        var gold = new RL.Color(250, 200, 60, 255);
-        if (UiSystem.PickingNumber) gold = new RL.Color(255, 255, 255, 255);
-        DrawRectangleRoundedLinesEx(r, SpriteDrawer.Roundness(r, 12f * scale), 8, thick, gold);
+        float roundness = SpriteDrawer.Roundness(r, 14f * scale);
+        DrawRectangleRoundedLinesEx(r, roundness, 8, Math.Max(3f, 5f * scale), new RL.Color(255, 255, 255, 255));
+        var inner = new RL.Rectangle(r.X + 2 * scale, r.Y + 2 * scale, r.Width - 4 * scale, r.Height - 4 * scale);
+        var line = UiSystem.PickingNumber ? new RL.Color(60, 120, 200, 255) : new RL.Color(230, 140, 40, 255);
+        DrawRectangleRoundedLinesEx(inner, roundness, 8, Math.Max(1.5f, 2f * scale), line);
     }
 
     /// <summary>

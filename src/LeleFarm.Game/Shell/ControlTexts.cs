@@ -131,6 +131,8 @@ public static class ControlTexts
     public const string CardPause = "Jeda";
     public const string CardInterface = "Tombol layar";
     public const string CardSlots = "Slot 1–6";
+    public const string LeftStick = "Stik kiri";
+    public const string RightStick = "Stik kanan";
     public const string PhotoHint = "MODE FOTO · jalan & lihat bebas · {0} simpan foto · {1} keluar";
     public static string PhotoSaved(string file) => $"Foto disimpan: {file}";
     public const string PhotoFailed = "Foto gagal disimpan.";

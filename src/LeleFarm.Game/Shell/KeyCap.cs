@@ -15,6 +15,8 @@ public sealed class KeyCap : Component
     public PadButton FixedPad = PadButton.None;
     public Label? Label;
     public Vector2 Corner, Offset;
+    /// <summary>False for a plain hint label that keeps its box.</summary>
+    public bool Resize = true;
 
     private int _version = -1;
     private InputDevice _device;
@@ -33,7 +35,7 @@ public sealed class KeyCap : Component
     {
         var text = Text;
         if (Label != null) Label.Text = text;
-        GetComponent<UiRect>()?.Place(Corner, Corner, Offset, Size(text));
+        if (Resize) GetComponent<UiRect>()?.Place(Corner, Corner, Offset, Size(text));
     }
 
     public static Vector2 Size(string text) => new(MathF.Max(24, 12 + 11 * text.Length), 24);

@@ -36,6 +36,8 @@ public static class PlayScene
         MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
         StoryEventSceneParts.Add(ctx);
+        PhotoMode.Build(ctx);
+        ControlsCard.Build(ctx);
         CoreSceneParts.Finish(ctx);
     }
 }
