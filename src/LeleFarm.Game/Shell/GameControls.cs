@@ -56,9 +56,16 @@ public static class GameControls
         InputBindings.Define(ControlsCard, Key.F1, PadButton.None);
     }
 
+    /// <summary>A scene built without the settings (a test's own yard) still gets the default keys.</summary>
+    private static void Ensure(string action)
+    {
+        if (!InputBindings.IsDefined(action)) DefineAll();
+    }
+
     /// <summary>The action's key went down, or its pad button while the cursor is captured (with it free the pad moves the focus).</summary>
     public static bool Pressed(string action)
     {
+        Ensure(action);
         var key = InputBindings.KeyOf(action);
         var pad = InputBindings.PadOf(action);
         return (key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDown(pad));
@@ -67,6 +74,7 @@ public static class GameControls
     /// <summary>The action's key is held, or its pad button while the cursor is captured.</summary>
     public static bool Held(string action)
     {
+        Ensure(action);
         var key = InputBindings.KeyOf(action);
         var pad = InputBindings.PadOf(action);
         return (key != Key.None && Input.GetKey(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButton(pad));
@@ -75,6 +83,7 @@ public static class GameControls
     /// <summary>What presses the action now, for a hint: its pad button when the pad was used last (and it has one), else its key.</summary>
     public static string HintFor(string action)
     {
+        Ensure(action);
         var pad = InputBindings.PadOf(action);
         if (Input.LastDevice == InputDevice.Pad && pad != PadButton.None) return ControlTexts.PadName(pad);
         return ControlTexts.KeyName(InputBindings.KeyOf(action));
