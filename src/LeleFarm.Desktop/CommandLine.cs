@@ -27,6 +27,8 @@ public sealed class CommandLine
     /// (on, unless it is a software one, where multisampling roughly doubles the cost of a frame).
     /// </summary>
     public bool? Msaa { get; private set; }
+    /// <summary>The 3D view's resolution in percent for this run (over the player's setting), or null.</summary>
+    public int? RenderScale { get; private set; }
     /// <summary>Debug and info lines of the log go to the terminal too.</summary>
     public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -52,6 +54,7 @@ public sealed class CommandLine
         "  --msaa                 smoothed edges (4x multisampling); by default they are on\n" +
         "                         unless the OpenGL renderer is a software one\n" +
         "  --no-msaa              no smoothed edges (much faster with software rendering)\n" +
+        "  --render-scale P       draw the 3D view at P percent (50 to 100) for this run, over the setting\n" +
         "  --verbose              show the log's debug lines on the terminal too\n" +
         "  --interstitial-after S the first interstitial advert is due after S seconds of play\n" +
         "                         (it still waits for a natural pause)\n";
@@ -100,6 +103,7 @@ public sealed class CommandLine
                 case "--no-audio": c.NoAudio = true; break;
                 case "--msaa": c.Msaa = true; break;
                 case "--no-msaa": c.Msaa = false; break;
+                case "--render-scale": c.RenderScale = Int(50, 100); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--interstitial-after": c.InterstitialAfter = Int(0, 3600); break;
                 // For test runs: a short wait before the thief's first outing. Kept out of the help on purpose.

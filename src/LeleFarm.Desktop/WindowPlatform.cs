@@ -158,7 +158,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     /// </summary>
     private void DrawWorld(Scene scene, LeleFarm.Engine.Rendering.Camera cam)
     {
-        float scale = Screen.RenderScale;
+        float scale = _options.RenderScale is int forced ? forced / 100f : Screen.RenderScale;
         int width = GetScreenWidth(), height = GetScreenHeight();
         if (scale >= 0.999f) { _world.Draw(scene, cam); return; }
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));

@@ -25,6 +25,8 @@ public static class Input
         public bool CursorCaptured, PointerOverUi, PointerConsumed;
         // The gamepad: buttons as events like keys, the sticks as they stand.
         public readonly HashSet<PadButton> PadHeld = new(), PadPressed = new(), PadReleased = new(), PadNextHeld = new(), PadDone = new();
+        // Buttons pressed while the cursor was free: they went to the interface, and do nothing in the world until let go of.
+        public readonly HashSet<PadButton> PadForInterface = new();
         public readonly List<(PadButton button, bool down)> PadEvents = new(), PadLeft = new();
         public readonly float[] NextAxes = new float[4], Axes = new float[4];
         public bool PadConnected, PadConfirmUsed;
@@ -78,6 +80,15 @@ public static class Input
     public static bool GetPadButton(PadButton button) => S.PadHeld.Contains(button);
     public static bool GetPadButtonDown(PadButton button) => S.PadPressed.Contains(button);
     public static bool GetPadButtonUp(PadButton button) => S.PadReleased.Contains(button);
+
+    /// <summary>
+    /// The button is held for the world: pressed while the cursor was captured (a press that went on in a conversation
+    /// or closed a panel does not also jump once the player is free).
+    /// </summary>
+    public static bool GetPadButtonInWorld(PadButton button) => S.PadHeld.Contains(button) && !S.PadForInterface.Contains(button);
+
+    /// <summary>The button went down this frame with the cursor captured.</summary>
+    public static bool GetPadButtonDownInWorld(PadButton button) => S.PadPressed.Contains(button) && !S.PadForInterface.Contains(button);
 
     /// <summary>A stick's axis this frame, with the dead zone taken off (0 when no pad is plugged in).</summary>
     public static float GetPadAxis(PadAxis axis)
@@ -213,6 +224,8 @@ public static class Input
         }
         s.PadEvents.Clear();
         s.PadEvents.AddRange(s.PadLeft);
+        if (!s.CursorCaptured) s.PadForInterface.UnionWith(s.PadPressed);
+        foreach (var b in s.PadReleased) s.PadForInterface.Remove(b);
         Array.Copy(s.NextAxes, s.Axes, 4);
         s.PadConfirmUsed = false;
 

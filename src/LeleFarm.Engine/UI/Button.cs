@@ -35,6 +35,6 @@ public sealed class Button : Component
         if (Action.Length == 0) return;
         var key = InputBindings.KeyOf(Action);
         var pad = InputBindings.PadOf(Action);
-        if ((key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDown(pad))) Click();
+        if ((key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDownInWorld(pad))) Click();
     }
 }

@@ -405,8 +405,10 @@ public static class UiSystem
         if (s.PadFocus != null && !candidates.Contains(s.PadFocus)) s.PadFocus = null;
         if (s.PadFocus == null)
         {
+            // Where the focus starts; an A pressed before it showed presses that one.
             s.PadFocus = DefaultFocus(candidates);
-            return;
+            if (!confirm || s.PadFocus == null) return;
+            dir = Vector2.Zero;
         }
         if (dir != Vector2.Zero)
         {

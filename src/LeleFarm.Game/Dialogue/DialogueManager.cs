@@ -274,6 +274,7 @@ public class DialogueManager : Component
     public static string AnswerHint(int answers)
     {
         int keys = Math.Clamp(answers, 1, 9);
+        if (Input.LastDevice == InputDevice.Pad) return ControlTexts.PadAnswerHint;
         return keys == 1 ? "Tekan 1 atau klik jawaban" : $"Tekan 1–{keys} atau klik jawaban";
     }
 

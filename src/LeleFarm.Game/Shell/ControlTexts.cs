@@ -123,6 +123,7 @@ public static class ControlTexts
     };
 
     public const string PadContinueHint = "A untuk lanjut  >>";
+    public const string PadAnswerHint = "Pilih dengan D-pad, tekan A";
 
     // The controls card and the photo mode.
     public const string CardTitle = "KONTROL";

@@ -68,7 +68,7 @@ public static class GameControls
         Ensure(action);
         var key = InputBindings.KeyOf(action);
         var pad = InputBindings.PadOf(action);
-        return (key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDown(pad));
+        return (key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDownInWorld(pad));
     }
 
     /// <summary>The action's key is held, or its pad button while the cursor is captured.</summary>
@@ -77,7 +77,7 @@ public static class GameControls
         Ensure(action);
         var key = InputBindings.KeyOf(action);
         var pad = InputBindings.PadOf(action);
-        return (key != Key.None && Input.GetKey(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButton(pad));
+        return (key != Key.None && Input.GetKey(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonInWorld(pad));
     }
 
     /// <summary>What presses the action now, for a hint: its pad button when the pad was used last (and it has one), else its key.</summary>

@@ -17,6 +17,8 @@ public sealed class KeyCap : Component
     public Vector2 Corner, Offset;
     /// <summary>False for a plain hint label that keeps its box.</summary>
     public bool Resize = true;
+    /// <summary>How the key's name is shown ("{0}" alone, or with arrows as on the turn buttons).</summary>
+    public string Format = "{0}";
 
     private int _version = -1;
     private InputDevice _device;
@@ -34,7 +36,7 @@ public sealed class KeyCap : Component
     public void Refresh()
     {
         var text = Text;
-        if (Label != null) Label.Text = text;
+        if (Label != null) Label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, text);
         if (Resize) GetComponent<UiRect>()?.Place(Corner, Corner, Offset, Size(text));
     }
 

@@ -138,8 +138,13 @@ public static class WorldSceneParts
         var panel = Ui.Node(ctx.Hud, "ItemPanel", Ui.BottomRight, new Vector2(-24, -140), new Vector2(210, 70), Ui.BottomRight);
         panel.AddPanel(Art.HudPill, 16f);
         var itemUi = ctx.Systems.CreateChild("ItemUI").AddComponent<ItemTurnButtons>(u => u.Buttons = panel);
-        Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
-        Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
+        var turnLeft = Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
+        var turnRight = Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
+        foreach (var (button, action, format) in new[] { (turnLeft, GameControls.TurnLeft, "< {0}"), (turnRight, GameControls.TurnRight, "{0} >") })
+        {
+            var caption = button.Object.Transform.Find("Text")!.Object;
+            caption.AddComponent<KeyCap>(k => { k.Action = action; k.Label = caption.GetComponent<Label>(); k.Resize = false; k.Format = format; });
+        }
         panel.SetActive(false);
     }
 
