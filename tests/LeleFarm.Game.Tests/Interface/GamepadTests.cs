@@ -87,4 +87,38 @@ public class GamepadTests
         Assert.False(Input.CursorCaptured);
         Assert.IsType<Button>(UiSystem.PadFocus);
     }
+
+    [Fact]
+    public void A_number_is_typed_with_the_pad_picker_one_at_a_time_up_and_down_and_ten_at_a_time_sideways()
+    {
+        using var host = new HeadlessHost();
+        InputField field = null!;
+        string? ended = null;
+        int pressed = 0;
+        host.Start(scene =>
+        {
+            var canvas = Ui.Canvas(scene, "Panels", 0);
+            var o = Ui.Node(canvas, "Quantity", Ui.Center, new Vector2(0, -60), new Vector2(200, 50));
+            field = o.AddComponent<InputField>(f => { f.ContentType = InputContent.Count; f.OnEndEdit = t => ended = t; });
+            Ui.TextButton(canvas, "Buy", "BELI", Ui.Center, new Vector2(0, 60), new Vector2(200, 50), () => pressed++);
+        });
+        host.Step();
+        Input.CursorCaptured = false;
+        PadTap(host, PadButton.DpadUp);
+        Assert.Equal(field, UiSystem.PadFocus);
+        PadTap(host, PadButton.A);
+        Assert.True(UiSystem.PickingNumber);
+        for (int i = 0; i < 3; i++) PadTap(host, PadButton.DpadUp);
+        PadTap(host, PadButton.DpadRight);
+        PadTap(host, PadButton.DpadDown);
+        Assert.Equal("12", field.Text);
+        PadTap(host, PadButton.A);
+        Assert.False(UiSystem.PickingNumber);
+        Assert.Equal("12", ended);
+        Assert.Equal(0, pressed);
+        // Out of the picker, the d-pad moves the focus again and A presses the button below.
+        PadTap(host, PadButton.DpadDown);
+        PadTap(host, PadButton.A);
+        Assert.Equal(1, pressed);
+    }
 }
