@@ -13,6 +13,7 @@ namespace LeleFarm.Game.Shell;
 /// </summary>
 public sealed class ControlsCard : Component
 {
+    [Needs] private PopUp _popUp = null!;
     internal SceneObject Panel = null!;
     internal readonly List<(Label Key, Label Pad, string Action)> Rows = new();
     private long _openedAt = -1;
@@ -45,7 +46,7 @@ public sealed class ControlsCard : Component
         if (UiSystem.TextInputActive) return;
         if (!IsOpen)
         {
-            if (FirstPersonController.CanControl && !PopUp.IsShown && GameControls.Pressed(GameControls.ControlsCard)) Open();
+            if (PlayerLock.IsFree(Scene) && !_popUp.IsShown && GameControls.Pressed(GameControls.ControlsCard)) Open();
             return;
         }
         if (Time.FrameCount <= _openedAt) return;

@@ -24,6 +24,7 @@ public sealed class PhotoMode : Component
     public const float LookSpeed = 0.12f;
     public const float StickTurnSpeed = 120f;
 
+    [Needs] private PopUp _popUp = null!;
     internal SceneObject Hint = null!;
     internal Label HintLabel = null!;
     internal Label Notice = null!;
@@ -41,7 +42,7 @@ public sealed class PhotoMode : Component
 
     public void Enter()
     {
-        if (IsOn || !FirstPersonController.CanControl || PopUp.IsShown) return;
+        if (IsOn || !PlayerLock.IsFree(Scene) || _popUp.IsShown) return;
         var controller = Scene?.FindComponent<FirstPersonController>();
         _camera = controller?.GetComponentInChildren<Camera>()?.Transform;
         if (controller == null || _camera == null) return;

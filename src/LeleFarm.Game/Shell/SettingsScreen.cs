@@ -15,6 +15,9 @@ namespace LeleFarm.Game.Shell;
 /// </summary>
 public class SettingsScreen : Component
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
     public const float FrameWidth = 920f, FrameHeight = 560f;
 
@@ -157,11 +160,11 @@ public class SettingsScreen : Component
     /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
     public void EraseData()
     {
-        PopUp.Instance.PopConfirmation(EraseQuestion, () =>
+        _popUp.PopConfirmation(EraseQuestion, () =>
         {
-            SaveStore.Instance.DeleteSave();
+            _saveStore.DeleteSave();
             SceneManager.Quit();
-        }, () => PopUp.Instance.UnPop());
+        }, () => _popUp.UnPop());
     }
 
     protected override void OnFrame()
@@ -187,7 +190,7 @@ public class SettingsScreen : Component
             }
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown) Close();
+        if (Input.GetKeyDown(Key.Escape) && !_popUp.IsShown) Close();
     }
 
     // ---------------------------------------------------------------- building

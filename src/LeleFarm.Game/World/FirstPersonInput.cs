@@ -13,6 +13,7 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class FirstPersonInput : Component
 {
+    [Needs(Optional = true)] private PopUp? _popUp = null;
     // Set by on-screen touch controls when a touch screen drives the player; the desktop has none yet.
     public bool TouchInUse;
     public Vector2 Stick { get; set; }
@@ -30,7 +31,7 @@ public class FirstPersonInput : Component
 
     protected override void OnFrame()
     {
-        bool playing = FirstPersonController.CanControl && !PopUp.IsShown;
+        bool playing = PlayerLock.IsFree(Scene) && _popUp?.IsShown != true;
         // The pad's Back button moves its focus onto the heads-up buttons and back; walking or a panel ends it.
         if (!playing) _padOnInterface = false;
         else if (Input.GetPadButtonDown(GameControls.InterfaceButton)) _padOnInterface = !_padOnInterface;

@@ -43,7 +43,7 @@ public class FirstPersonLook : Component
     protected override void OnFrame()
     {
         if (_camera != null) _camera.FieldOfView = GameSettings.FieldOfView;
-        if (!FirstPersonController.CanControl) return;
+        if (!PlayerLock.IsFree(Scene)) return;
         if (Input.CursorCaptured)
         {
             float factor = GameSettings.MouseSensitivity;

@@ -4,13 +4,11 @@ using LeleFarm.Game.Shell;
 namespace LeleFarm.Game.World;
 
 /// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
+[SceneService]
 public class ItemTurnButtons : Component
 {
-    public static ItemTurnButtons? Instance => SceneManager.Service<ItemTurnButtons>();
     public SceneObject? Buttons;
     public IPickupable? ActiveItem;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void SetActive(IPickupable item)
     {
@@ -28,7 +26,7 @@ public class ItemTurnButtons : Component
 
     protected override void OnFrame()
     {
-        if (ActiveItem == null || !FirstPersonController.CanControl) return;
+        if (ActiveItem == null || !PlayerLock.IsFree(Scene)) return;
         if (GameControls.Pressed(GameControls.TurnLeft)) Rotate(-1f);
         if (GameControls.Pressed(GameControls.TurnRight)) Rotate(1f);
     }
