@@ -180,4 +180,19 @@ public class ControlsAndSettingsTests
         Assert.True(PitchAfterLookingDown(false) < 0);
         Assert.True(PitchAfterLookingDown(true) > 0);
     }
+
+    [Theory]
+    [InlineData(true, 70, false)]
+    [InlineData(false, 100, true)]
+    public void The_graphics_defaults_follow_the_machine_until_the_player_chooses(bool software, int scale, bool smoothEdges)
+    {
+        using var host = PlayHost.Start();
+        Screen.SoftwareRenderer = software;
+        Assert.Equal((scale, smoothEdges), (GameSettings.RenderScale, GameSettings.SmoothEdges));
+        GameSettings.ApplyView();
+        Assert.Equal(scale / 100f, Screen.RenderScale, 3);
+        GameSettings.SetInt(GameSettings.RenderScaleKey, 90);
+        GameSettings.SetInt(GameSettings.SmoothEdgesKey, software ? 1 : 0);
+        Assert.Equal((90, !smoothEdges), (GameSettings.RenderScale, GameSettings.SmoothEdges));
+    }
 }
