@@ -16,6 +16,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     /// <summary>Frames per second to aim for; 0 runs as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; private set; } = 60;
+    /// <summary>True when --fps was given: it then wins over the player's frame-rate cap.</summary>
+    public bool FpsGiven { get; private set; }
     /// <summary>Print the average frame time when the program ends.</summary>
     public bool Stats { get; private set; }
     /// <summary>Do not open the sound device.</summary>
@@ -25,6 +27,8 @@ public sealed class CommandLine
     /// (on, unless it is a software one, where multisampling roughly doubles the cost of a frame).
     /// </summary>
     public bool? Msaa { get; private set; }
+    /// <summary>The 3D view's resolution in percent for this run (over the player's setting), or null.</summary>
+    public int? RenderScale { get; private set; }
     /// <summary>Debug and info lines of the log go to the terminal too.</summary>
     public bool Verbose { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -50,6 +54,7 @@ public sealed class CommandLine
         "  --msaa                 smoothed edges (4x multisampling); by default they are on\n" +
         "                         unless the OpenGL renderer is a software one\n" +
         "  --no-msaa              no smoothed edges (much faster with software rendering)\n" +
+        "  --render-scale P       draw the 3D view at P percent (50 to 100) for this run, over the setting\n" +
         "  --verbose              show the log's debug lines on the terminal too\n" +
         "  --interstitial-after S the first interstitial advert is due after S seconds of play\n" +
         "                         (it still waits for a natural pause)\n";
@@ -93,11 +98,12 @@ public sealed class CommandLine
                 case "--width": c.Width = Int(64, MaxWindowSide); break;
                 case "--height": c.Height = Int(64, MaxWindowSide); break;
                 case "--seed": c.Seed = Int(int.MinValue); break;
-                case "--fps": c.TargetFps = Int(0, 1000); break;
+                case "--fps": c.TargetFps = Int(0, 1000); c.FpsGiven = true; break;
                 case "--stats": c.Stats = true; break;
                 case "--no-audio": c.NoAudio = true; break;
                 case "--msaa": c.Msaa = true; break;
                 case "--no-msaa": c.Msaa = false; break;
+                case "--render-scale": c.RenderScale = Int(50, 100); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--interstitial-after": c.InterstitialAfter = Int(0, 3600); break;
                 // For test runs: a short wait before the thief's first outing. Kept out of the help on purpose.

@@ -37,8 +37,8 @@ public sealed class InputScript
             {
                 if (args.Length != count) throw new InputScriptError(lineNo, $"\"{action}\" is written \"{form}\".");
             }
-            ScriptStep Step(ScriptAction a, Key key = Key.None, float x = 0, float y = 0, string s = "", int at = -1) =>
-                new(at < 0 ? frame : at, lineNo, a, key, x, y, s);
+            ScriptStep Step(ScriptAction a, Key key = Key.None, float x = 0, float y = 0, string s = "", int at = -1, PadButton pad = PadButton.None) =>
+                new(at < 0 ? frame : at, lineNo, a, key, x, y, s, pad);
 
             switch (action)
             {
@@ -57,6 +57,33 @@ public sealed class InputScript
                     var key = ParseKey(args[0], lineNo);
                     steps.Add(Step(ScriptAction.KeyDown, key));
                     steps.Add(Step(ScriptAction.KeyUp, key, at: frame + 1));
+                    break;
+                }
+                case "pad":
+                {
+                    Need(2, "pad BUTTON down|up");
+                    var button = ParsePadButton(args[0], lineNo);
+                    var dir = args[1].ToLowerInvariant();
+                    if (dir is not ("down" or "up")) throw new InputScriptError(lineNo, $"a pad button goes \"down\" or \"up\", not \"{args[1]}\".");
+                    steps.Add(Step(dir == "down" ? ScriptAction.PadDown : ScriptAction.PadUp, pad: button));
+                    break;
+                }
+                case "padtap":
+                {
+                    Need(1, "padtap BUTTON");
+                    var button = ParsePadButton(args[0], lineNo);
+                    steps.Add(Step(ScriptAction.PadDown, pad: button));
+                    steps.Add(Step(ScriptAction.PadUp, pad: button, at: frame + 1));
+                    break;
+                }
+                case "stick":
+                {
+                    Need(3, "stick left|right X Y");
+                    var side = args[0].ToLowerInvariant();
+                    if (side is not ("left" or "right")) throw new InputScriptError(lineNo, $"a stick is \"left\" or \"right\", not \"{args[0]}\".");
+                    float x = ParseNumber(args[1], lineNo), y = ParseNumber(args[2], lineNo);
+                    if (x is < -1 or > 1 || y is < -1 or > 1) throw new InputScriptError(lineNo, "a stick goes from -1 to 1 each way.");
+                    steps.Add(Step(ScriptAction.Stick, x: x, y: y, s: side));
                     break;
                 }
                 case "instanttap":
@@ -161,6 +188,13 @@ public sealed class InputScript
         if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(word[0]))
             return key;
         throw new InputScriptError(lineNo, $"unknown key \"{word}\".");
+    }
+
+    public static PadButton ParsePadButton(string word, int lineNo)
+    {
+        if (Enum.TryParse<PadButton>(word, ignoreCase: true, out var button) && button != PadButton.None && Enum.IsDefined(button) && !char.IsAsciiDigit(word[0]))
+            return button;
+        throw new InputScriptError(lineNo, $"unknown pad button \"{word}\".");
     }
 
     /// <summary>The text after the first <paramref name="skipWords"/> words of a line, as written.</summary>

@@ -41,6 +41,13 @@ public sealed class InputScriptPlayer(InputScript script)
                     Input.SetPointer(_pointer, false);
                     _held = false;
                     break;
+                case ScriptAction.PadDown: Input.SetPadConnected(true); Input.SetPadButton(s.Pad, true); break;
+                case ScriptAction.PadUp: Input.SetPadConnected(true); Input.SetPadButton(s.Pad, false); break;
+                case ScriptAction.Stick:
+                    Input.SetPadConnected(true);
+                    Input.SetPadAxis(s.Text == "left" ? PadAxis.LeftX : PadAxis.RightX, s.X);
+                    Input.SetPadAxis(s.Text == "left" ? PadAxis.LeftY : PadAxis.RightY, s.Y);
+                    break;
                 case ScriptAction.Look: Input.AddLook(new Vector2(s.X, s.Y)); break;
                 case ScriptAction.Scroll: Input.AddScroll(s.X); break;
                 case ScriptAction.Screenshot: (shots ??= new()).Add(s.Text); break;

@@ -124,6 +124,7 @@ public static class Program
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
         SoundSystem.Device = audio;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        Screen.SoftwareRenderer = renderer != null && GlDirect.IsSoftwareRenderer(renderer);
 
         string? first = RegisterScenes(options.Scene);
         if (first == null)
@@ -153,14 +154,16 @@ public static class Program
     /// </summary>
     private static bool OpenWindow(CommandLine options, out string? renderer, out bool msaa)
     {
-        msaa = options.Msaa == true;
+        // The player's choice in the settings, when there is one, comes after the command line's.
+        bool? wanted = options.Msaa ?? (Prefs.HasKey(GameSettings.SmoothEdgesKey) ? Prefs.GetInt(GameSettings.SmoothEdgesKey, 1) != 0 : null);
+        msaa = wanted == true;
         SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, "LeleFarm");
         renderer = null;
         if (!IsWindowReady()) return false;
         var name = GlDirect.RendererName();
         renderer = name?.Renderer;
-        if (options.Msaa != null || renderer == null || GlDirect.IsSoftwareRenderer(renderer)) return true;
+        if (wanted != null || renderer == null || GlDirect.IsSoftwareRenderer(renderer)) return true;
 
         CloseWindow();
         GlDirect.Reset();

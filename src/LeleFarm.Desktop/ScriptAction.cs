@@ -30,6 +30,12 @@ namespace LeleFarm.Desktop;
    place NAME DISTANCE           stand the player DISTANCE metres in front of the named scene object, facing it
    face NAME [HEIGHT]            turn the player to look at the named scene object, HEIGHT metres above its
                                  foot (default 1); for tests and demos only
+   pad BUTTON down | pad BUTTON up
+                                 hold or let go of a gamepad button (A, B, X, Y, LeftBumper, RightBumper,
+                                 LeftTrigger, RightTrigger, Back, Start, LeftStick, RightStick, DpadUp, DpadDown,
+                                 DpadLeft, DpadRight); a pad is taken as plugged in from the first pad step
+   padtap BUTTON                 pad button down at FRAME, up one frame later
+   stick left|right X Y          stand a stick at X, Y (each -1 to 1, Y down); "stick left 0 0" lets it go
    screenshot FILE               write a PNG of the window after frame FRAME is drawn
    quit                          end the program after frame FRAME is drawn
 
@@ -46,4 +52,4 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick, PadDown, PadUp, Stick }

@@ -27,6 +27,11 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     private readonly float _fixedDt;
 
     private ScriptFrameResult _scripted;
+    private ScreenMode _mode = ScreenMode.Window;
+    private int _frameCap = int.MinValue;
+    private bool _vsync;
+    private Raylib_cs.RenderTexture2D _target;
+    private bool _hasTarget;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _firstFrameEnd;
     private long _firstFrameShown;
@@ -69,7 +74,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         deltaTime = 0f;
         if (WindowShouldClose()) return false;
 
-        if (Screen.Fullscreen != IsWindowFullscreen()) ToggleFullscreen();
+        FollowWindowSettings();
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         _scripted = default;
         if (_player != null && _player.Running)
@@ -96,7 +101,9 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         long t2 = t1, t3 = t1;
         if (scene != null)
         {
-            if (cam != null) _world.Draw(scene, cam);
+            if (cam != null) DrawWorld(scene, cam);
+            // A photo is of the world alone, without the interface drawn over it.
+            if (Screen.TakePictureRequest() is { } picture) Screen.PictureTaken(picture, Screenshot.Save(picture));
             t2 = Stopwatch.GetTimestamp();
             _ui.Draw(scene);
             t3 = Stopwatch.GetTimestamp();
@@ -133,6 +140,64 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
             _collectAfterFirst = _world.CollectTicks;
         }
         return !(done || _scripted.Quit);
+    }
+
+    /// <summary>
+    /// The window mode, frame-rate cap and vsync the game asks for (<see cref="Screen"/>), followed when they change.
+    /// A cap given with --fps wins over the player's.
+    /// </summary>
+    private void FollowWindowSettings()
+    {
+        if (IsWindowFullscreen() && _mode != ScreenMode.Fullscreen) _mode = ScreenMode.Fullscreen;
+        if (Screen.Mode != _mode)
+        {
+            if (_mode == ScreenMode.Fullscreen && IsWindowFullscreen()) ToggleFullscreen();
+            if (_mode == ScreenMode.Borderless) ToggleBorderlessWindowed();
+            if (Screen.Mode == ScreenMode.Fullscreen) ToggleFullscreen();
+            if (Screen.Mode == ScreenMode.Borderless) ToggleBorderlessWindowed();
+            _mode = Screen.Mode;
+            Log.Info($"The window is now shown as {_mode}.");
+        }
+        int cap = _options.FpsGiven || Screen.FrameCap < 0 ? _options.TargetFps : Screen.FrameCap;
+        if (cap != _frameCap)
+        {
+            _frameCap = cap;
+            SetTargetFPS(cap);
+        }
+        if (Screen.VSync != _vsync)
+        {
+            _vsync = Screen.VSync;
+            if (_vsync) SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            else ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>
+    /// The world, at the player's resolution scale: below full, into a smaller picture that is then stretched over
+    /// the window (the interface is drawn over it afterwards, at the window's own pixels).
+    /// </summary>
+    private void DrawWorld(Scene scene, LeleFarm.Engine.Rendering.Camera cam)
+    {
+        float scale = _options.RenderScale is int forced ? forced / 100f : Screen.RenderScale;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (scale >= 0.999f) { _world.Draw(scene, cam); return; }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_hasTarget) UnloadRenderTexture(_target);
+            _target = LoadRenderTexture(w, h);
+            SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+        BeginTextureMode(_target);
+        GlDirect.ClearAll(WorldRenderer.ClearColor(cam));
+        // The world's own overlays (the sky, labels in the world) size themselves by the screen: the picture's size here.
+        Screen.Resize(w, h);
+        try { _world.Draw(scene, cam); }
+        finally { Screen.Resize(width, height); }
+        EndTextureMode();
+        DrawTexturePro(_target.Texture, new Raylib_cs.Rectangle(0, 0, w, -h), new Raylib_cs.Rectangle(0, 0, width, height),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>Prints the --stats lines for a run that ended at <paramref name="frame"/>.</summary>
@@ -204,6 +269,7 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         _devices.Release();
         (SoundSystem.Device as IDisposable)?.Dispose();
         SoundSystem.Device = new SilentAudioDevice();
+        if (_hasTarget) { UnloadRenderTexture(_target); _hasTarget = false; }
         _world.Dispose();
         _ui.Dispose();
         _text.Dispose();

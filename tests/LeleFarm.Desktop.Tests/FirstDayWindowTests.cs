@@ -114,10 +114,11 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.Equal((0, 1), (story.MissionIndex, story.Flow));
 
         var settings = s.Shot("settings.png");
-        int frame = Pictures.Count(settings, 340, 110, 940, 610, Pictures.Near(Art.Cream, 8));
-        int erase = Pictures.Count(settings, 440, 406, 840, 466, Pictures.Near(Art.ButtonRed, 12));
+        // The settings' frame fills the middle (920×560 at this size), the erase button at its bottom left.
+        int frame = Pictures.Count(settings, 180, 80, 1100, 640, Pictures.Near(Art.Cream, 8));
+        int erase = Pictures.Count(settings, 204, 580, 454, 628, Pictures.Near(Art.ButtonRed, 12));
         output.WriteLine($"settings: frame {frame}, erase button {erase}");
-        Assert.True(frame > 150000 && erase > 15000, "the settings screen with its erase button is not on show");
+        Assert.True(frame > 250000 && erase > 8000, "the settings screen with its erase button is not on show");
         var ask = s.Shot("erase-ask.png");
         int box = Pictures.Count(ask, 350, 220, 930, 420, Pictures.Near(Art.Cream, 8));
         output.WriteLine($"erase question: box {box}");

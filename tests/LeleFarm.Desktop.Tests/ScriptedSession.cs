@@ -81,6 +81,8 @@ internal sealed class ScriptedSession : IDisposable
         var all = new List<string> { "--input-script", scriptPath, "--data-dir", Data };
         if (sound == null) all.Add("--no-audio");
         if (!args.Contains("--width")) all.AddRange(["--width", "1280", "--height", "720"]);
+        // The pictures are checked pixel by pixel: the 3D view at the window's own resolution, whatever the machine's default.
+        if (!args.Contains("--render-scale")) all.AddRange(["--render-scale", "100"]);
         all.AddRange(args);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
         foreach (var (name, value) in sound ?? new Dictionary<string, string?>()) environment[name] = value;

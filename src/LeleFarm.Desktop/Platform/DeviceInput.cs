@@ -19,6 +19,19 @@ internal sealed class DeviceInput
     private readonly List<(bool down, Vector2 at)> _clicks = new();
     private bool _captured;
     private bool _skipDelta;
+    private bool _padSeen;
+
+    private static readonly (PadButton button, GamepadButton raylib)[] PadMap =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
 
     public DeviceInput() => MouseButtonEvents.Install();
 
@@ -72,6 +85,8 @@ internal sealed class DeviceInput
         for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed())
             if (ch >= 32 && ch != 127) Input.AddText(char.ConvertFromUtf32(ch));
 
+        FeedPad();
+
         float wheel = GetMouseWheelMove();
         if (wheel != 0) Input.AddScroll(wheel);
 
@@ -97,6 +112,33 @@ internal sealed class DeviceInput
             else if (delta != Vector2.Zero) Input.AddLook(delta);
         }
         else Input.SetPointer(GetMousePosition(), held);
+    }
+
+    /// <summary>
+    /// The first gamepad, read afresh each frame, so one plugged in or out while the game runs is taken up or let go
+    /// of at once. The triggers count as pressed half-way down.
+    /// </summary>
+    private void FeedPad()
+    {
+        bool available = IsGamepadAvailable(0);
+        if (available != _padSeen)
+        {
+            _padSeen = available;
+            Log.Info(available ? $"A gamepad was plugged in ({Raylib.GetGamepadName_(0)})." : "The gamepad was unplugged.");
+        }
+        Input.SetPadConnected(available);
+        if (!available) return;
+        foreach (var (button, raylib) in PadMap)
+        {
+            bool down = IsGamepadButtonDown(0, raylib);
+            if (button == PadButton.LeftTrigger) down |= GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0f;
+            if (button == PadButton.RightTrigger) down |= GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0f;
+            Input.SetPadButton(button, down);
+        }
+        Input.SetPadAxis(PadAxis.LeftX, GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        Input.SetPadAxis(PadAxis.LeftY, GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        Input.SetPadAxis(PadAxis.RightX, GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        Input.SetPadAxis(PadAxis.RightY, GetGamepadAxisMovement(0, GamepadAxis.RightY));
     }
 
     /// <summary>Gives the cursor back (when a script takes over or the program ends); clicks made meanwhile are not kept.</summary>

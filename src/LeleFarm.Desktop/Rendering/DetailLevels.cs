@@ -97,7 +97,8 @@ internal sealed class DetailLevels : IDisposable
     public static int LevelOf(StaticBatches.Batch b, Vector3 eye)
     {
         if (b.Large) return 0;
-        float distance = b.CellDistance(eye);
+        // The player's view distance stretches (far) or shortens (near) where each level begins.
+        float distance = b.CellDistance(eye) / LeleFarm.Engine.Screen.DetailDistance;
         int level = 0;
         while (level + 1 < DetailFrom.Length && DetailFrom[level + 1] <= distance) level++;
         return level;

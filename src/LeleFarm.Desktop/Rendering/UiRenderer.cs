@@ -67,6 +67,25 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
                 }
             }
         }
+        DrawPadFocus(scale);
+    }
+
+    /// <summary>A gold frame around the widget the pad's focus is on, while the pad is in use.</summary>
+    private static void DrawPadFocus(float scale)
+    {
+        if (Input.LastDevice != InputDevice.Pad || Input.CursorCaptured) return;
+        var focus = UiSystem.PadFocus;
+        if (focus == null || !focus.IsAlive || !focus.Object.ActiveInHierarchy) return;
+        var box = focus.GetComponent<UiRect>()?.Box ?? default;
+        if (box.W <= 0 || box.H <= 0) return;
+        // A white frame with a gold line inside, unlike any widget's own outline; white while a number is being picked.
+        float grow = 6f * scale;
+        var r = new RL.Rectangle(box.X * scale - grow, box.Y * scale - grow, box.W * scale + 2 * grow, box.H * scale + 2 * grow);
+        float roundness = SpriteDrawer.Roundness(r, 14f * scale);
+        DrawRectangleRoundedLinesEx(r, roundness, 8, Math.Max(3f, 5f * scale), new RL.Color(255, 255, 255, 255));
+        var inner = new RL.Rectangle(r.X + 2 * scale, r.Y + 2 * scale, r.Width - 4 * scale, r.Height - 4 * scale);
+        var line = UiSystem.PickingNumber ? new RL.Color(60, 120, 200, 255) : new RL.Color(230, 140, 40, 255);
+        DrawRectangleRoundedLinesEx(inner, roundness, 8, Math.Max(1.5f, 2f * scale), line);
     }
 
     /// <summary>
@@ -219,8 +238,14 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
     {
         var plain = l.PlainText;
         if (plain.Length == 0 || l.MaxVisibleCharacters <= 0) return;
-        float px = Math.Max(1f, l.FontSize * UiSystem.Scale);
+        float px = Math.Max(1f, l.FontSize * UiSystem.Scale * UiSystem.TextScale);
         var (lines, widths) = Lines(plain, px, l.Bold, l.Wrap ? r.Width : float.PositiveInfinity);
+        if (UiSystem.TextScale > 1f && (lines.Count * TextDrawer.LineHeight(px) > r.Height * 1.05f || (!l.Wrap && widths.Length > 0 && widths.Max() > r.Width)))
+        {
+            // Larger text that would not fit its box keeps the size it was laid out for.
+            px = Math.Max(1f, l.FontSize * UiSystem.Scale);
+            (lines, widths) = Lines(plain, px, l.Bold, l.Wrap ? r.Width : float.PositiveInfinity);
+        }
 
         // The typing effect hides characters beyond the visible count, with the layout of the whole text.
         int budget = l.MaxVisibleCharacters;

@@ -135,7 +135,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Gather(scene);
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
-        _detail.PixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        // The view distance setting makes far parts count as bigger (more detail, fewer left out) or smaller.
+        _detail.PixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) * Screen.DetailDistance;
         FindOpenings();
         if (_resting.Stale) _resting.MergeStep();
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -361,7 +362,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Under the water of an open container (a fish in its pond) an outline shows at half its contrast through
         // the half see-through surface, so it may stray twice as far.
         float nearest = (Vector3.Distance(center, eye) - radius) * (inside != null ? UnderWaterLeeway : 1f);
-        mesh = FullDetail ? _detail.Detailed(mesh, world, 0f) : _detail.ForPixels(_detail.Detailed(mesh, world, distance), world, nearest);
+        mesh = FullDetail ? _detail.Detailed(mesh, world, 0f) : _detail.ForPixels(_detail.Detailed(mesh, world, distance / Screen.DetailDistance), world, nearest);
         var item = new DrawItem(mesh, world, color.ToRl(), unlit, distance, center, radius);
         if (forceSeeThrough || color.A < 0.999f) _seeThrough.Add(item);
         else (mesh.Flat ? _opaqueFlat : _opaque).Add(item);

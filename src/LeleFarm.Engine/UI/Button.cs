@@ -10,6 +10,11 @@ public sealed class Button : Component
     public AuthoredEvent OnClickEvent = new();
     /// <summary>An optional keyboard shortcut that presses the button while it is shown.</summary>
     public Key Shortcut = Key.None;
+    /// <summary>
+    /// An optional bound action (<see cref="InputBindings"/>) whose key presses the button, and whose pad button does
+    /// while the cursor is captured (with it free, the pad moves the focus instead).
+    /// </summary>
+    public string Action = "";
 
     public int ClickCount { get; private set; }
 
@@ -25,6 +30,11 @@ public sealed class Button : Component
 
     protected internal override void OnFrame()
     {
-        if (Shortcut != Key.None && Input.GetKeyDown(Shortcut) && !UiSystem.TextInputActive) Click();
+        if (UiSystem.TextInputActive) return;
+        if (Shortcut != Key.None && Input.GetKeyDown(Shortcut)) { Click(); return; }
+        if (Action.Length == 0) return;
+        var key = InputBindings.KeyOf(Action);
+        var pad = InputBindings.PadOf(Action);
+        if ((key != Key.None && Input.GetKeyDown(key)) || (pad != PadButton.None && Input.CursorCaptured && Input.GetPadButtonDownInWorld(pad))) Click();
     }
 }

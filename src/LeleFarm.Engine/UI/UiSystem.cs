@@ -28,6 +28,13 @@ public static class UiSystem
         public readonly List<Canvas> ShownCanvases = new();
         public readonly List<SceneObject> Order = new();
         public readonly List<UiRect> Arranged = new();
+        // The gamepad's focus: the widget A presses, moved with the d-pad or the left stick.
+        public Component? PadFocus;
+        public bool PickingNumber;
+        public Vector2 StickDirection;
+        public long FocusCheckedAt = -100;
+        public float UserScale = 1f, TextScale = 1f;
+        public readonly List<Component> Candidates = new();
     }
 
     private static readonly Comparison<Canvas> BySortOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
@@ -37,7 +44,34 @@ public static class UiSystem
     public static InputField? Focused { get => S.Focused; private set => S.Focused = value; }
     public static bool TextInputActive => Focused != null && Focused.IsActiveAndEnabled;
 
-    public static float Scale => Math.Clamp(Math.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight), MinScale, MaxScale);
+    /// <summary>
+    /// Pixels per interface unit: the window's ratio to the design size times the player's interface scale, never
+    /// so large that the design area would be smaller than 960×580 (or the window's own ratio when that is smaller).
+    /// </summary>
+    public static float Scale
+    {
+        get
+        {
+            float fit = Math.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight);
+            float baseScale = Math.Clamp(fit, MinScale, MaxScale);
+            float user = S.UserScale;
+            if (user == 1f) return baseScale;
+            float most = Math.Max(baseScale, Math.Min(Screen.Width / 960f, Screen.Height / 580f));
+            return Math.Clamp(baseScale * user, MinScale, Math.Min(most, MaxScale));
+        }
+    }
+
+    /// <summary>The player's interface scale, 0.8 to 1.5 (1 is the design size).</summary>
+    public static float UserScale { get => S.UserScale; set => S.UserScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.8f, 1.5f); }
+
+    /// <summary>The player's text size, 0.8 to 1.4 times each label's own; text still shrinks to fit its box.</summary>
+    public static float TextScale { get => S.TextScale; set => S.TextScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.8f, 1.4f); }
+
+    /// <summary>The widget the pad's focus is on (a button, slider or number field), or null.</summary>
+    public static Component? PadFocus => S.PadFocus;
+
+    /// <summary>True while the pad's focus is on a number field being set with the d-pad.</summary>
+    public static bool PickingNumber => S.PickingNumber;
     public static float DesignWidth => Screen.Width / Scale;
     public static float DesignHeight => Screen.Height / Scale;
 
@@ -216,6 +250,7 @@ public static class UiSystem
     internal static void ProcessPointer(Scene scene)
     {
         Layout(scene);
+        ProcessPad(scene);
         var ui = ToUi(Input.PointerPosition);
         if (Input.PointerPressedThisFrame)
         {
@@ -245,5 +280,156 @@ public static class UiSystem
             if (!Focused.IsActiveAndEnabled) Focused = null;
             else Focused.Type(Input.TypedText, Input.GetKeyDown(Key.Backspace), Input.GetKeyDown(Key.Enter));
         }
+    }
+
+    // ---------------------------------------------------------------- the pad's focus
+
+    private static bool IsUsable(Component? c) => c switch
+    {
+        Button b => b.IsAlive && b.Interactable && b.IsActiveAndEnabled,
+        Slider sl => sl.IsAlive && sl.Interactable && sl.IsActiveAndEnabled,
+        InputField f => f.IsAlive && f.Interactable && f.IsActiveAndEnabled,
+        _ => false,
+    };
+
+    private static Vector2 Centre(Component c)
+    {
+        var box = c.GetComponent<UiRect>()?.Box ?? default;
+        return new Vector2(box.X + box.W / 2, box.Y + box.H / 2);
+    }
+
+    /// <summary>The widget can be reached: shown, on the screen, and not covered by anything in front of it.</summary>
+    private static bool IsReachable(Scene scene, Component c)
+    {
+        var rect = c.GetComponent<UiRect>();
+        if (rect == null || rect.Box.W <= 0 || rect.Box.H <= 0) return false;
+        var at = Centre(c);
+        if (at.X < 0 || at.Y < 0 || at.X > DesignWidth || at.Y > DesignHeight) return false;
+        var hit = HitTest(scene, at);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.Object == c.Object) return true;
+        return false;
+    }
+
+    private static List<Component> FocusCandidates(Scene scene)
+    {
+        var list = S.Candidates;
+        list.Clear();
+        var order = new List<SceneObject>(DrawOrder(scene));
+        foreach (var o in order)
+        {
+            Component? c = (Component?)o.GetComponent<Button>() ?? (Component?)o.GetComponent<Slider>() ?? o.GetComponent<InputField>();
+            if (c != null && IsUsable(c) && IsReachable(scene, c)) list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>Where the focus starts: the button Enter presses (the answer that goes on), else the top-left one.</summary>
+    private static Component? DefaultFocus(List<Component> candidates)
+    {
+        foreach (var c in candidates)
+            if (c is Button { Shortcut: Key.Enter }) return c;
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            var p = Centre(c);
+            float score = p.Y * 4 + p.X;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    private static Component? Neighbour(List<Component> candidates, Component from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            if (c == from) continue;
+            var d = Centre(c) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + across * 2.5f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The pad in the interface while the cursor is free: the d-pad or the left stick moves the focus to the nearest
+    /// widget that way, A presses a button (or starts and ends picking a number), a focused slider or number moves
+    /// with left and right (and up and down for a number: one at a time, left and right by ten).
+    /// </summary>
+    private static void ProcessPad(Scene scene)
+    {
+        var s = S;
+        if (Input.CursorCaptured || (!Input.PadConnected && Input.LastDevice != InputDevice.Pad))
+        {
+            if (s.PickingNumber) EndPicking();
+            s.PadFocus = null;
+            return;
+        }
+        var dir = Vector2.Zero;
+        if (Input.GetPadButtonDown(PadButton.DpadUp)) dir = new Vector2(0, -1);
+        else if (Input.GetPadButtonDown(PadButton.DpadDown)) dir = new Vector2(0, 1);
+        else if (Input.GetPadButtonDown(PadButton.DpadLeft)) dir = new Vector2(-1, 0);
+        else if (Input.GetPadButtonDown(PadButton.DpadRight)) dir = new Vector2(1, 0);
+        var stick = Input.GetStick(right: false);
+        var stickDir = stick.Length() < 0.6f ? Vector2.Zero
+            : MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+        if (stickDir != s.StickDirection && stickDir != Vector2.Zero && dir == Vector2.Zero) dir = stickDir;
+        s.StickDirection = stickDir;
+        bool confirm = Input.GetPadButtonDown(PadButton.A);
+
+        if (s.PadFocus != null && !IsUsable(s.PadFocus)) { if (s.PickingNumber) EndPicking(); s.PadFocus = null; }
+        long frame = Time.FrameCount;
+        bool check = dir != Vector2.Zero || confirm || frame - s.FocusCheckedAt >= 10;
+        if (!check) return;
+        s.FocusCheckedAt = frame;
+        if (s.PickingNumber && s.PadFocus is InputField picking)
+        {
+            if (dir != Vector2.Zero)
+            {
+                long.TryParse(picking.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long n);
+                long step = dir.Y != 0 ? -(long)dir.Y : (long)dir.X * 10;
+                n = Math.Clamp(n + step, 0, 999_999_999);
+                picking.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            if (confirm) { Input.PadConfirmUsed = true; EndPicking(); }
+            return;
+        }
+        var candidates = FocusCandidates(scene);
+        if (s.PadFocus != null && !candidates.Contains(s.PadFocus)) s.PadFocus = null;
+        if (s.PadFocus == null)
+        {
+            // Where the focus starts; an A pressed before it showed presses that one.
+            s.PadFocus = DefaultFocus(candidates);
+            if (!confirm || s.PadFocus == null) return;
+            dir = Vector2.Zero;
+        }
+        if (dir != Vector2.Zero)
+        {
+            if (s.PadFocus is Slider slider && dir.Y == 0)
+                slider.Value = Math.Clamp(slider.Value + dir.X * (slider.MaxValue - slider.MinValue) * 0.05f, slider.MinValue, slider.MaxValue);
+            else s.PadFocus = Neighbour(candidates, s.PadFocus, dir) ?? s.PadFocus;
+        }
+        if (confirm)
+        {
+            switch (s.PadFocus)
+            {
+                case Button b: Input.PadConfirmUsed = true; b.Click(); break;
+                case InputField f: Input.PadConfirmUsed = true; Focus(f); s.PickingNumber = true; break;
+            }
+        }
+    }
+
+    private static void EndPicking()
+    {
+        var s = S;
+        s.PickingNumber = false;
+        if (Focused is InputField f && f == s.PadFocus) f.Type("", false, true);
     }
 }

@@ -82,7 +82,7 @@ public static class BookSceneParts
         book.Ui = dim;
         dim.SetActive(false);
 
-        var button = MonetisationSceneParts.HudButton(MonetisationSceneParts.SideColumn(ctx), "BookButton", 0, Art.Book, "Buku", "B", HudLayout.CollectionBookKey);
+        var button = MonetisationSceneParts.HudButton(MonetisationSceneParts.SideColumn(ctx), "BookButton", 0, Art.Book, "Buku", "B", GameControls.Book);
         button.OnClick = book.Show;
     }
 

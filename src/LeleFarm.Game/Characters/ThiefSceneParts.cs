@@ -77,8 +77,8 @@ public static class ThiefSceneParts
         button.AddPanel(Art.HudPill, 48f);
         Ui.Node(button, "Icon", Ui.Center, new Vector2(0, -10), new Vector2(36, 30)).AddImage(new Sprite("batu", SpriteShape.Circle, Color.FromRgb(150, 146, 138)));
         Ui.Text(button, "Label", "LEMPAR", Ui.Center, new Vector2(0, 16), new Vector2(92, 24), 17f, Color.White, TextAlign.Center, bold: true);
-        button.AddButton(() => thrower.Shoot()).Shortcut = RockThrower.ThrowKey;
-        HudLayout.AddKeyCap(button, "T", Ui.TopRight, new Vector2(6, -6));
+        button.AddButton(() => thrower.Shoot()).Action = GameControls.Throw;
+        HudLayout.AddKeyCap(button, "T", Ui.TopRight, new Vector2(6, -6), GameControls.Throw, PadButton.None);
         ctx.HideableHud.Add(button);
     }
 }

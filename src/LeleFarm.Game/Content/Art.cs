@@ -42,6 +42,15 @@ public static class Art
     public static readonly Sprite Close = new("close", IconPictures.Cross(Color.White));
     public static readonly Sprite Check = new("check", IconPictures.Check(Color.White));
     public static readonly Sprite Star = new("star", IconPictures.Star(Gold));
+    /// <summary>The shape of each star rating (one star first), shown beside the stars in the colour-safe mode.</summary>
+    public static readonly Sprite[] RarityShapes =
+    {
+        new("bentuk bintang 1", IconPictures.RarityShape(1, Color.White)),
+        new("bentuk bintang 2", IconPictures.RarityShape(2, Color.White)),
+        new("bentuk bintang 3", IconPictures.RarityShape(3, Color.White)),
+        new("bentuk bintang 4", IconPictures.RarityShape(4, Color.White)),
+        new("bentuk bintang 5", IconPictures.RarityShape(5, Color.White)),
+    };
     public static readonly Sprite Fish = new("fish", IconPictures.Fish(Color.FromRgb(120, 110, 100), Color.FromRgb(60, 50, 40)));
     public static readonly Sprite Hand = new("hand", IconPictures.Hand(Color.White, Color.Black));
     /// <summary>The put-down button: an arrow onto the ground (no item looks like it).</summary>

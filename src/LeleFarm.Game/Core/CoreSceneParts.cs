@@ -90,10 +90,12 @@ public static class CoreSceneParts
         var plus = Ui.Node(gems.Object.Transform.Parent!.Object, "uiBuyGem", Ui.Right, new Vector2(-6, 0), new Vector2(38, 38), Ui.Right);
         plus.AddImage(Art.Plus);
         var opener = plus.AddComponent<PanelOpener>(s => s.Panel = shop);
-        plus.AddButton(opener.Open).Shortcut = HudLayout.DiamondShopKey;
+        plus.AddButton(opener.Open).Action = GameControls.DiamondShop;
         // Its key sits just left of it, in the free room after the balance.
-        var cap = HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0));
+        var cap = HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0), GameControls.DiamondShop, PadButton.None);
         cap.GetComponent<UiRect>()!.Place(Ui.Left, Ui.Right, new Vector2(-6, 0), new Vector2(24, 24));
+        var follower = cap.GetComponent<KeyCap>()!;
+        follower.Corner = Ui.Right;
         shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.OnClick = opener.Close;
     }
 

@@ -135,7 +135,7 @@ public class DialogueManager : Component
     public void NarrationOn(DialogueTurn dialogue)
     {
         DialogueBoard?.SetActive(true);
-        if (HintText != null && !IsChoice) HintText.Text = ContinueHint;
+        if (HintText != null && !IsChoice) HintText.Text = Input.LastDevice == InputDevice.Pad ? ControlTexts.PadContinueHint : ContinueHint;
         StartDialogue(dialogue);
     }
 
@@ -282,6 +282,7 @@ public class DialogueManager : Component
     public static string AnswerHint(int answers)
     {
         int keys = Math.Clamp(answers, 1, 9);
+        if (Input.LastDevice == InputDevice.Pad) return ControlTexts.PadAnswerHint;
         return keys == 1 ? "Tekan 1 atau klik jawaban" : $"Tekan 1–{keys} atau klik jawaban";
     }
 
@@ -322,7 +323,7 @@ public class DialogueManager : Component
         IsEnemy = false;
         IsChoice = false;
         ChoiceBoard?.SetActive(false);
-        if (HintText != null) HintText.Text = ContinueHint;
+        if (HintText != null) HintText.Text = Input.LastDevice == InputDevice.Pad ? ControlTexts.PadContinueHint : ContinueHint;
         Next();
     }
 

@@ -39,6 +39,7 @@ public static class DialogueSceneParts
         var text = Ui.Text(inner, "Sentence", "", Ui.TopLeft, new Vector2(182, 34), new Vector2(BoardWidth - 12 - 182 - 28, 124), 26f, Art.Ink, TextAlign.TopLeft);
         text.Shadow = false;
         text.Wrap = true;
+        text.Object.AddComponent<LargeDialogueText>(l => { l.BaseSize = 26f; l.LargeSize = 32f; });
 
         var hint = Ui.Text(inner, "Hint", DialogueManager.ContinueHint, Ui.BottomRight, new Vector2(-18, -8), new Vector2(420, 26), 17f,
             Color.FromRgb(130, 105, 80), TextAlign.Right, Ui.BottomRight, bold: true);
@@ -81,6 +82,7 @@ public static class DialogueSceneParts
         var number = Ui.Text(badge, "Number", "1", Ui.Center, Vector2.Zero, new Vector2(38, 38), 22f, Art.ButtonGreen, TextAlign.Center, Ui.Center, bold: true);
         number.Shadow = false;
         var label = Ui.Text(o, "Text", "", Ui.Left, new Vector2(60, 0), new Vector2(400, 52), 22f, Color.White, TextAlign.Left, Ui.Left, bold: true);
+        label.Object.AddComponent<LargeDialogueText>(l => { l.BaseSize = 22f; l.LargeSize = 26f; });
         return o.AddComponent<AnswerButton>(b => { b.Label = label; b.NumberLabel = number; });
     }
 

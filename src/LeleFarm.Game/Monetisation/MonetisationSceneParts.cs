@@ -22,10 +22,10 @@ public static class MonetisationSceneParts
         service.Card = LocalAdvertService.BuildCard(ctx.Scene, service);
 
         var column = SideColumn(ctx);
-        var watch = HudButton(column, "WatchAdButton", 1, AdvertIcons.WatchAdvert, Money.Earned(PriceType.Rupiah, RewardedAdvert.Reward), "V", HudLayout.WatchAdvertKey);
+        var watch = HudButton(column, "WatchAdButton", 1, AdvertIcons.WatchAdvert, Money.Earned(PriceType.Rupiah, RewardedAdvert.Reward), "V", GameControls.WatchAdvert);
         var interstitial = holder.AddComponent<InterstitialAdvert>(i => i.Service = service);
         var rewarded = holder.AddComponent<RewardedAdvert>(r => { r.Service = service; r.ShowAdButton = watch; });
-        var remove = HudButton(column, "RemoveAdsButton", 2, AdvertIcons.RemoveAdverts, "Hapus Iklan", "H", HudLayout.RemoveAdsKey);
+        var remove = HudButton(column, "RemoveAdsButton", 2, AdvertIcons.RemoveAdverts, "Hapus Iklan", "H", GameControls.RemoveAds);
         var manager = holder.AddComponent<AdvertManager>(m =>
         {
             m.Service = service;
@@ -47,14 +47,14 @@ public static class MonetisationSceneParts
     }
 
     /// <summary>A round heads-up button in the side column at a row, with its picture, caption and key.</summary>
-    public static Button HudButton(SceneObject column, string name, int row, Sprite icon, string caption, string keyText, Key key)
+    public static Button HudButton(SceneObject column, string name, int row, Sprite icon, string caption, string keyText, string action)
     {
         var o = Ui.Node(column, name, Ui.TopLeft, new Vector2(0, row * 106), new Vector2(72, 72));
         o.AddPanel(Art.HudPill, 36f);
         var button = o.AddButton();
-        button.Shortcut = key;
+        button.Action = action;
         Ui.Fill(o, "Icon", 12).AddImage(icon);
-        HudLayout.AddKeyCap(o, keyText, Ui.BottomLeft, new Vector2(-4, 4));
+        HudLayout.AddKeyCap(o, keyText, Ui.BottomLeft, new Vector2(-4, 4), action, PadButton.None);
         var text = Ui.Text(o, "Caption", caption, Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 16f, Color.White, TextAlign.Center, Ui.Top, bold: true);
         text.Shadow = true;
         return button;

@@ -53,9 +53,9 @@ public static class QuestSceneParts
         var o = Ui.Fill(display, "QuestButton");
         o.AddPanel(Art.HudPill, 36f);
         var button = o.AddButton();
-        button.Shortcut = HudLayout.QuestBoardKey;
+        button.Action = GameControls.QuestBoard;
         Ui.Fill(o, "Icon", 12).AddImage(Art.Quest);
-        HudLayout.AddKeyCap(o, "J", Ui.BottomLeft, new Vector2(-4, 4));
+        HudLayout.AddKeyCap(o, "J", Ui.BottomLeft, new Vector2(-4, 4), GameControls.QuestBoard, PadButton.None);
         var badge = Ui.Node(o, "notification", Ui.TopRight, new Vector2(6, -6), new Vector2(26, 26), Ui.TopRight);
         badge.AddImage(Art.Badge);
         var caption = Ui.Text(o, "Caption", "Quest", Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 18f, Color.White, TextAlign.Center, Ui.Top, bold: true);

@@ -55,7 +55,7 @@ public sealed class HudLayout : Component, IUiResizeHandler
         ItemPanel = hud.Find("ItemPanel")?.Object;
         QuestFrame = ctx.Panels.Transform.Find("QuestBoard/Frame")?.Object;
         foreach (var b in ctx.Hud.GetComponentsInChildren<Button>(true))
-            if (b.Shortcut != Key.None) KeyButtons.Add(b);
+            if (b.Shortcut != Key.None || b.Action.Length > 0) KeyButtons.Add(b);
     }
 
     /// <summary>The buttons this layout made wait for a message; only these are given back afterwards.</summary>
@@ -109,12 +109,22 @@ public sealed class HudLayout : Component, IUiResizeHandler
     }
 
     /// <summary>A small key cap at a corner of a heads-up button, naming the key that presses it.</summary>
-    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset)
+    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset) =>
+        AddKeyCap(button, key, corner, offset, "", PadButton.None);
+
+    /// <summary>
+    /// A key cap that follows a bound action (<paramref name="action"/>), or shows a fixed key (<paramref name="key"/>)
+    /// with the pad's button for it (<paramref name="pad"/>) when the pad was used last.
+    /// </summary>
+    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset, string action, PadButton pad)
     {
-        var cap = Ui.Node(button, "Key", corner, offset, new Vector2(MathF.Max(24, 12 + 11 * key.Length), 24), corner);
+        var cap = Ui.Node(button, "Key", corner, offset, KeyCap.Size(key), corner);
         cap.AddPanel(Color.FromRgb(30, 34, 30), 7f, catchTaps: false).Outline = Art.Gold;
         var label = Ui.Fill(cap, "Text").AddLabel(key, 16f, Art.Gold, TextAlign.Center, bold: true);
         label.Shadow = false;
+        Enum.TryParse<Key>(key == "Esc" ? "Escape" : key, out var fixedKey);
+        if (action.Length > 0 || pad != PadButton.None)
+            cap.AddComponent<KeyCap>(k => { k.Action = action; k.FixedKey = fixedKey; k.FixedPad = pad; k.Label = label; k.Corner = corner; k.Offset = offset; });
         return cap;
     }
 }

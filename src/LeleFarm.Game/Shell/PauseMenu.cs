@@ -87,7 +87,7 @@ public sealed class PauseMenu : Component
         list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 14; g.Padding = 0; });
         var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.Menu = dim);
         var resume = Ui.TextButton(list, "Resume", "Lanjut", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top);
-        HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0));
+        HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0), "", PadButton.B);
         Ui.TextButton(list, "Settings", "Pengaturan", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.OpenSettings, Art.ButtonBlue, 26f, Ui.Top);
         Ui.TextButton(list, "Menu", "Ke Menu", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.QuitToMenu, Art.ButtonOrange, 26f, Ui.Top);
         var quit = Ui.TextButton(list, "Quit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top);

@@ -19,6 +19,7 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
+        GameSettings.ApplyView();
         var ctx = new PlaySceneContext(scene);
         CoreSceneParts.Add(ctx);
         ShopSceneParts.Add(ctx);
@@ -35,6 +36,8 @@ public static class PlayScene
         MonetisationSceneParts.Add(ctx);
         MissionSceneParts.Add(ctx);
         StoryEventSceneParts.Add(ctx);
+        PhotoMode.Build(ctx);
+        ControlsCard.Build(ctx);
         CoreSceneParts.Finish(ctx);
     }
 }

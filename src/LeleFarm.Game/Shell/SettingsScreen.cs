@@ -8,8 +8,10 @@ using LeleFarm.Game.Core;
 namespace LeleFarm.Game.Shell;
 
 /// <summary>
-/// The settings screen: music and effects volume, full screen on or off, and the erase of all saved progress after
-/// a confirmation (which then closes the game). Reached from the menu and from the pause menu.
+/// The settings screen, in four pages: the controls (every action with its key and pad button, each one rebound by
+/// pressing it and then the new key or button, and a restore of the defaults), look and comfort, graphics, and
+/// sound with the rest. The erase of all saved progress, asked first (it then closes the game), stays at the bottom
+/// of every page. Reached from the menu and from the pause menu.
 /// </summary>
 public class SettingsScreen : Component
 {
@@ -17,38 +19,143 @@ public class SettingsScreen : Component
     [Needs] private SaveStore _saveStore = null!;
 
     public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
+    public const float FrameWidth = 920f, FrameHeight = 560f;
+
+    /// <summary>Keys that keep their own fixed use and cannot be bound to an action.</summary>
+    public static readonly Key[] FixedKeys =
+    {
+        Key.Escape, Key.Enter, Key.LeftAlt, Key.RightAlt, Key.Backspace,
+        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9,
+    };
+
+    /// <summary>Pad buttons that keep their own fixed use (back, pause, the heads-up buttons).</summary>
+    public static readonly PadButton[] FixedPadButtons = { PadButton.B, PadButton.Start, PadButton.Back };
 
     internal SceneObject Panel = null!;
     internal Slider MusicSlider = null!;
     internal Slider EffectsSlider = null!;
-    internal Label FullscreenLabel = null!;
+    internal Label StatusLabel = null!;
+    internal Button CloseButton = null!;
+    internal Button RestoreButton = null!;
+    internal readonly List<SceneObject> Pages = new();
+    internal readonly List<Button> Tabs = new();
+    internal readonly List<(string Action, Label Key, Label Pad)> BindingRows = new();
+    internal readonly List<(Label Value, Func<string> Show)> OptionRows = new();
     /// <summary>Runs when the screen closes (the pause menu shows itself again).</summary>
     [NotSaved] public Action? Closed;
 
+    private string? _listenAction;
+    private bool _listenPad;
+    private long _listenFrame;
+
     public bool IsOpen => Panel.ActiveSelf;
+    public int Page { get; private set; }
+
+    /// <summary>The action waiting for its new key or button, or null.</summary>
+    public string? Listening => _listenAction;
 
     public void Open()
     {
+        GameControls.DefineAll();
         MusicSlider.Value = GameSettings.MusicVolume;
         EffectsSlider.Value = GameSettings.EffectsVolume;
-        ShowFullscreen();
+        StatusLabel.Text = "";
+        ShowPage(0);
+        Refresh();
         Panel.SetActive(true);
     }
 
     public void Close()
     {
         if (!IsOpen) return;
+        StopListening();
         Panel.SetActive(false);
         Closed?.Invoke();
     }
 
+    public void ShowPage(int page)
+    {
+        StopListening();
+        Page = Math.Clamp(page, 0, Pages.Count - 1);
+        for (int i = 0; i < Pages.Count; i++)
+        {
+            Pages[i].SetActive(i == Page);
+            Tabs[i].GetComponent<Panel>()!.Color = i == Page ? Art.ButtonOrange : Art.ButtonBlue;
+        }
+        RestoreButton.Object.SetActive(Page == 0);
+    }
+
+    /// <summary>The window mode button of old: between a window and full screen.</summary>
     public void ToggleFullscreen()
     {
         GameSettings.SetFullscreen(!GameSettings.Fullscreen);
-        ShowFullscreen();
+        Refresh();
     }
 
-    private void ShowFullscreen() => FullscreenLabel.Text = GameSettings.Fullscreen ? "Layar penuh: NYALA" : "Layar penuh: MATI";
+    /// <summary>Shows every binding and value as it is now.</summary>
+    public void Refresh()
+    {
+        foreach (var (action, key, pad) in BindingRows)
+        {
+            bool waiting = action == _listenAction;
+            key.Text = waiting && !_listenPad ? "…" : ControlTexts.KeyName(InputBindings.KeyOf(action));
+            pad.Text = waiting && _listenPad ? "…" : ControlTexts.PadName(InputBindings.PadOf(action));
+        }
+        foreach (var (value, show) in OptionRows) value.Text = show();
+    }
+
+    /// <summary>Waits for the next key (or pad button) to bind to the action.</summary>
+    public void Listen(string action, bool pad)
+    {
+        _listenAction = action;
+        _listenPad = pad;
+        _listenFrame = Time.FrameCount;
+        CloseButton.Interactable = false;
+        StatusLabel.Text = pad ? ControlTexts.PressPadButton : ControlTexts.PressKey;
+        Refresh();
+    }
+
+    private void StopListening()
+    {
+        if (_listenAction == null) return;
+        _listenAction = null;
+        CloseButton.Interactable = true;
+        Refresh();
+    }
+
+    /// <summary>Binds a key to an action, swapping with the action that had it; says so on the status line.</summary>
+    public void BindKey(string action, Key key)
+    {
+        StopListening();
+        if (Array.IndexOf(FixedKeys, key) >= 0) { StatusLabel.Text = ControlTexts.FixedKey; return; }
+        var old = InputBindings.KeyOf(action);
+        var other = InputBindings.BindKey(action, key);
+        StatusLabel.Text = other != null
+            ? ControlTexts.Swapped(action, other, ControlTexts.KeyName(old))
+            : ControlTexts.Bound(action, ControlTexts.KeyName(key));
+        Refresh();
+    }
+
+    /// <summary>Binds a pad button to an action, swapping with the action that had it.</summary>
+    public void BindPad(string action, PadButton button)
+    {
+        StopListening();
+        if (Array.IndexOf(FixedPadButtons, button) >= 0) { StatusLabel.Text = ControlTexts.FixedKey; return; }
+        var old = InputBindings.PadOf(action);
+        var other = InputBindings.BindPad(action, button);
+        StatusLabel.Text = other != null
+            ? ControlTexts.Swapped(action, other, ControlTexts.PadName(old))
+            : ControlTexts.Bound(action, ControlTexts.PadName(button));
+        Refresh();
+    }
+
+    public void RestoreDefaults()
+    {
+        StopListening();
+        InputBindings.RestoreDefaults();
+        StatusLabel.Text = ControlTexts.DefaultsRestored;
+        Refresh();
+    }
 
     /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
     public void EraseData()
@@ -62,35 +169,167 @@ public class SettingsScreen : Component
 
     protected override void OnFrame()
     {
-        if (IsOpen && Input.GetKeyDown(Key.Escape) && !_popUp.IsShown) Close();
+        if (!IsOpen) return;
+        if (_listenAction != null)
+        {
+            if (Time.FrameCount <= _listenFrame) return;
+            if (!_listenPad)
+            {
+                if (Input.GetKeyDown(Key.Escape)) { StopListening(); StatusLabel.Text = ""; return; }
+                foreach (var key in Input.KeysPressed) { BindKey(_listenAction, key); return; }
+            }
+            else
+            {
+                foreach (var button in Input.PadButtonsPressed)
+                {
+                    if (button is PadButton.B or PadButton.Start) { StopListening(); StatusLabel.Text = ""; return; }
+                    BindPad(_listenAction, button);
+                    return;
+                }
+                if (Input.GetKeyDown(Key.Escape)) { StopListening(); StatusLabel.Text = ""; }
+            }
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape) && !_popUp.IsShown) Close();
     }
+
+    // ---------------------------------------------------------------- building
 
     /// <summary>Builds the settings panel (hidden) under a canvas, with its component on <paramref name="holder"/>.</summary>
     public static SettingsScreen Build(SceneObject canvas, SceneObject holder)
     {
         var dim = Ui.Fill(canvas, "Settings");
         dim.AddPanel(Art.Dim, 0f);
-        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 520));
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(FrameWidth, FrameHeight));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", "PENGATURAN", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        Ui.Text(frame, "Title", ControlTexts.Title, Ui.Top, new Vector2(0, 10), new Vector2(560, 44), 32f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
 
+        string[] names = { ControlTexts.PageControls, ControlTexts.PageComfort, ControlTexts.PageGraphics, ControlTexts.PageOther };
+        const float tabW = 200, gap = 10;
+        float x0 = (FrameWidth - (names.Length * tabW + (names.Length - 1) * gap)) / 2;
+        for (int i = 0; i < names.Length; i++)
+        {
+            int page = i;
+            var tab = Ui.TextButton(frame, "Tab" + i, names[i], Ui.TopLeft, new Vector2(x0 + i * (tabW + gap), 58), new Vector2(tabW, 40), () => screen.ShowPage(page), Art.ButtonBlue, 20f);
+            screen.Tabs.Add(tab);
+            var content = Ui.Node(frame, "Page" + i, Ui.TopLeft, new Vector2(0, 106), new Vector2(FrameWidth, 350));
+            screen.Pages.Add(content);
+        }
+        BuildControls(screen, screen.Pages[0]);
+        BuildComfort(screen, screen.Pages[1]);
+        BuildGraphics(screen, screen.Pages[2]);
+        BuildOther(screen, screen.Pages[3]);
+
+        screen.StatusLabel = Ui.Text(frame, "Status", "", Ui.TopLeft, new Vector2(24, 460), new Vector2(FrameWidth - 48, 28), 19f, Art.Ink, TextAlign.Center, bold: true);
+        screen.StatusLabel.Shadow = false;
+        Ui.TextButton(frame, "Erase", ControlTexts.EraseAll, Ui.BottomLeft, new Vector2(24, -12), new Vector2(250, 48), screen.EraseData, Art.ButtonRed, 20f, Ui.BottomLeft);
+        screen.RestoreButton = Ui.TextButton(frame, "Restore", ControlTexts.RestoreDefaults, Ui.Bottom, new Vector2(0, -12), new Vector2(250, 48), screen.RestoreDefaults, Art.ButtonGreen, 20f, Ui.Bottom);
+        screen.CloseButton = Ui.TextButton(frame, "Close", ControlTexts.Close, Ui.BottomRight, new Vector2(-24, -12), new Vector2(200, 48), screen.Close, Art.ButtonOrange, 22f, Ui.BottomRight);
+        HudLayout.AddKeyCap(screen.CloseButton.Object, "Esc", Ui.Right, new Vector2(-10, 0), "", PadButton.B);
+        dim.SetActive(false);
+        return screen;
+    }
+
+    private static void BuildControls(SettingsScreen screen, SceneObject page)
+    {
+        const float rowH = 29, nameW = 200, cellW = 95, colW = 410;
+        var actions = InputBindings.Actions.Count > 0 ? InputBindings.Actions : DefinedActions();
+        int perColumn = (actions.Count + 1) / 2;
+        for (int col = 0; col < 2; col++)
+        {
+            float x = 30 + col * (colW + 40);
+            Ui.Text(page, "HeadAction" + col, ControlTexts.ColumnAction, Ui.TopLeft, new Vector2(x, 0), new Vector2(nameW, 24), 17f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            Ui.Text(page, "HeadKey" + col, ControlTexts.ColumnKey, Ui.TopLeft, new Vector2(x + nameW + 5, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true).Shadow = false;
+            Ui.Text(page, "HeadPad" + col, ControlTexts.ColumnPad, Ui.TopLeft, new Vector2(x + nameW + cellW + 15, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true).Shadow = false;
+        }
+        for (int i = 0; i < actions.Count; i++)
+        {
+            string action = actions[i];
+            int col = i / perColumn, row = i % perColumn;
+            float x = 30 + col * (colW + 40), y = 26 + row * rowH;
+            Ui.Text(page, "Name_" + action, ControlTexts.ActionName(action), Ui.TopLeft, new Vector2(x, y), new Vector2(nameW, rowH - 3), 17f, Art.Ink, TextAlign.Left).Shadow = false;
+            var key = Ui.TextButton(page, "Key_" + action, "", Ui.TopLeft, new Vector2(x + nameW + 5, y), new Vector2(cellW, rowH - 3), () => screen.Listen(action, false), Art.ButtonBlue, 16f);
+            var pad = Ui.TextButton(page, "Pad_" + action, "", Ui.TopLeft, new Vector2(x + nameW + cellW + 15, y), new Vector2(cellW, rowH - 3), () => screen.Listen(action, true), Art.ButtonGreen, 16f);
+            screen.BindingRows.Add((action, LabelOf(key), LabelOf(pad)));
+        }
+    }
+
+    private static IReadOnlyList<string> DefinedActions()
+    {
+        GameControls.DefineAll();
+        return InputBindings.Actions;
+    }
+
+    private static Label LabelOf(Button b) => b.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
+
+    /// <summary>A setting on a row: its name, a "◀" and a "▶" that step through its values, and the value between them.</summary>
+    private static void Option(SettingsScreen screen, SceneObject page, int row, string name, string caption, Func<string> show, Action<int> step)
+    {
+        const float rowH = 42, labelW = 330, arrowW = 48, valueW = 220;
+        float x = (FrameWidth - (labelW + 10 + arrowW * 2 + valueW + 10)) / 2, y = row * rowH;
+        Ui.Text(page, name + "Label", caption, Ui.TopLeft, new Vector2(x, y + 4), new Vector2(labelW, rowH - 8), 20f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+        Ui.TextButton(page, name + "Less", "◀", Ui.TopLeft, new Vector2(x + labelW + 10, y + 2), new Vector2(arrowW, rowH - 6), () => { step(-1); screen.Refresh(); }, Art.ButtonBlue, 20f);
+        var value = Ui.Text(page, name + "Value", "", Ui.TopLeft, new Vector2(x + labelW + 10 + arrowW + 5, y + 4), new Vector2(valueW, rowH - 8), 20f, Art.Ink, TextAlign.Center, bold: true);
+        value.Shadow = false;
+        Ui.TextButton(page, name + "More", "▶", Ui.TopLeft, new Vector2(x + labelW + 20 + arrowW + valueW, y + 2), new Vector2(arrowW, rowH - 6), () => { step(1); screen.Refresh(); }, Art.ButtonBlue, 20f);
+        screen.OptionRows.Add((value, show));
+    }
+
+    private static int Step<T>(T[] values, T current, int by)
+    {
+        int i = Array.IndexOf(values, current);
+        return Math.Clamp((i < 0 ? 0 : i) + by, 0, values.Length - 1);
+    }
+
+    private static void Toggle(SettingsScreen screen, SceneObject page, int row, string name, string caption, string key, Func<bool> get) =>
+        Option(screen, page, row, name, caption, () => get() ? ControlTexts.On : ControlTexts.Off, _ => GameSettings.SetInt(key, get() ? 0 : 1));
+
+    private static void BuildComfort(SettingsScreen screen, SceneObject page)
+    {
+        Option(screen, page, 0, "Sensitivity", ControlTexts.MouseSensitivity, () => $"{GameSettings.MouseSensitivity:0.##}×",
+            by => GameSettings.SetFloat(GameSettings.MouseSensitivityKey, GameSettings.Sensitivities[Step(GameSettings.Sensitivities, GameSettings.MouseSensitivity, by)]));
+        Toggle(screen, page, 1, "InvertLook", ControlTexts.InvertLook, GameSettings.InvertLookKey, () => GameSettings.InvertLook);
+        Option(screen, page, 2, "FieldOfView", ControlTexts.FieldOfView, () => $"{GameSettings.FieldOfView}°",
+            by => GameSettings.SetInt(GameSettings.FieldOfViewKey, GameSettings.FieldsOfView[Step(GameSettings.FieldsOfView, GameSettings.FieldOfView, by)]));
+        Toggle(screen, page, 3, "HeadBob", ControlTexts.HeadBob, GameSettings.HeadBobKey, () => GameSettings.HeadBob);
+        Option(screen, page, 4, "InterfaceScale", ControlTexts.InterfaceScale, () => $"{GameSettings.InterfaceScale}%",
+            by => GameSettings.SetInt(GameSettings.InterfaceScaleKey, GameSettings.InterfaceScales[Step(GameSettings.InterfaceScales, GameSettings.InterfaceScale, by)]));
+        Option(screen, page, 5, "TextSize", ControlTexts.TextSize, () => $"{GameSettings.TextSize}%",
+            by => GameSettings.SetInt(GameSettings.TextSizeKey, GameSettings.TextSizes[Step(GameSettings.TextSizes, GameSettings.TextSize, by)]));
+        Toggle(screen, page, 6, "LargeDialogue", ControlTexts.LargeDialogue, GameSettings.LargeDialogueKey, () => GameSettings.LargeDialogue);
+        Toggle(screen, page, 7, "ColourSafe", ControlTexts.ColourSafe, GameSettings.ColourSafeKey, () => GameSettings.ColourSafe);
+    }
+
+    private static void BuildGraphics(SettingsScreen screen, SceneObject page)
+    {
+        Option(screen, page, 0, "WindowMode", ControlTexts.WindowMode, () => ControlTexts.WindowModeName(GameSettings.WindowMode),
+            by => GameSettings.SetWindowMode(GameSettings.WindowModes[Step(GameSettings.WindowModes, GameSettings.WindowMode, by)]));
+        Option(screen, page, 1, "RenderScale", ControlTexts.RenderScale, () => $"{GameSettings.RenderScale}%",
+            by => GameSettings.SetInt(GameSettings.RenderScaleKey, GameSettings.RenderScales[Step(GameSettings.RenderScales, GameSettings.RenderScale, by)]));
+        Option(screen, page, 2, "FrameCap", ControlTexts.FrameCap, () => GameSettings.FrameCap == 0 ? ControlTexts.Unlimited : GameSettings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            by => GameSettings.SetInt(GameSettings.FrameCapKey, GameSettings.FrameCaps[Step(GameSettings.FrameCaps, GameSettings.FrameCap, by)]));
+        Toggle(screen, page, 3, "VSync", ControlTexts.VSync, GameSettings.VSyncKey, () => GameSettings.VSync);
+        Option(screen, page, 4, "SmoothEdges", ControlTexts.SmoothEdges, () => GameSettings.SmoothEdges ? ControlTexts.On : ControlTexts.Off, _ =>
+        {
+            GameSettings.SetInt(GameSettings.SmoothEdgesKey, GameSettings.SmoothEdges ? 0 : 1);
+            screen.StatusLabel.Text = ControlTexts.SmoothEdgesNextStart;
+        });
+        Option(screen, page, 5, "ViewDistance", ControlTexts.ViewDistance, () => ControlTexts.ViewDistanceName(GameSettings.ViewDistance),
+            by => GameSettings.SetString(GameSettings.ViewDistanceKey, GameSettings.ViewDistances[Step(GameSettings.ViewDistances, GameSettings.ViewDistance, by)]));
+    }
+
+    private static void BuildOther(SettingsScreen screen, SceneObject page)
+    {
         Slider Row(string name, string caption, float y, Action<float> changed)
         {
-            Ui.Text(frame, name + "Label", caption, Ui.TopLeft, new Vector2(40, y), new Vector2(200, 40), 24f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
-            var o = Ui.Node(frame, name, Ui.TopLeft, new Vector2(240, y + 4), new Vector2(330, 32));
+            Ui.Text(page, name + "Label", caption, Ui.TopLeft, new Vector2(150, y), new Vector2(220, 40), 24f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            var o = Ui.Node(page, name, Ui.TopLeft, new Vector2(380, y + 4), new Vector2(380, 32));
             var slider = o.AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = Art.ButtonGreen; });
             slider.OnValueChanged = changed;
             return slider;
         }
-        screen.MusicSlider = Row("MusicVolume", "Musik", 100, GameSettings.SetMusicVolume);
-        screen.EffectsSlider = Row("EffectsVolume", "Efek suara", 160, GameSettings.SetEffectsVolume);
-        var full = Ui.TextButton(frame, "Fullscreen", "", Ui.Top, new Vector2(0, 226), new Vector2(400, 60), screen.ToggleFullscreen, Art.ButtonBlue, 24f, Ui.Top);
-        screen.FullscreenLabel = full.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-        Ui.TextButton(frame, "Erase", "Hapus semua data", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top);
-        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom);
-        HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0));
-        dim.SetActive(false);
-        return screen;
+        screen.MusicSlider = Row("MusicVolume", ControlTexts.Music, 20, GameSettings.SetMusicVolume);
+        screen.EffectsSlider = Row("EffectsVolume", ControlTexts.Effects, 80, GameSettings.SetEffectsVolume);
     }
 }

@@ -5,6 +5,7 @@ using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Shop;
 
@@ -27,6 +28,8 @@ public class DrawCutscene : Component
     public Panel?[] GlowPanels = Array.Empty<Panel?>();
     public UiRect?[] Stars = Array.Empty<UiRect?>();
     public Label? Title;
+    /// <summary>The rating's shape under the stars, shown in the colour-safe mode.</summary>
+    public Image? RarityShape;
     public Label? SkipHint;
     public AudioSource? Sound;
 
@@ -44,7 +47,18 @@ public class DrawCutscene : Component
         Color.FromRgb(255, 200, 50),
     };
 
-    public static Color LightOf(Rarity best) => LightColours[Math.Clamp((int)best, 0, LightColours.Length - 1)];
+    /// <summary>The colours of the colour-safe mode: told apart also by those who see reds and greens alike.</summary>
+    public static readonly Color[] SafeLightColours =
+    {
+        Color.FromRgb(225, 225, 225),
+        Color.FromRgb(240, 228, 66),
+        Color.FromRgb(86, 180, 233),
+        Color.FromRgb(213, 94, 0),
+        Color.FromRgb(204, 121, 167),
+    };
+
+    public static Color LightOf(Rarity best) =>
+        (GameSettings.ColourSafe ? SafeLightColours : LightColours)[Math.Clamp((int)best, 0, LightColours.Length - 1)];
 
     protected override void OnCreate()
     {
@@ -138,6 +152,16 @@ public class DrawCutscene : Component
             float pop = Math.Clamp((t - BurstAt - 0.15f * i) / 0.2f, 0f, 1f);
             float size = 70f * (0.6f + 0.4f * pop);
             star.Place(Ui.Center, Ui.Center, new Vector2((i - (stars - 1) / 2f) * 84f, 20), new Vector2(size, size));
+        }
+        if (RarityShape != null)
+        {
+            bool show = burst && GameSettings.ColourSafe;
+            RarityShape.Object.SetActive(show);
+            if (show)
+            {
+                RarityShape.Sprite = Art.RarityShapes[Math.Clamp((int)Best, 0, Art.RarityShapes.Length - 1)];
+                RarityShape.Color = light;
+            }
         }
         if (Title != null) Title.Text = burst ? $"{(int)Best + 1} BINTANG!" : "Membuka kantong...";
         SkipHint?.Object.SetActive(t >= SkippableAfter);

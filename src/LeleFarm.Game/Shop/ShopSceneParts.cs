@@ -67,6 +67,8 @@ public static class ShopSceneParts
             star.AddImage(Art.Star);
             stars[i] = star.GetComponent<UiRect>();
         }
+        var shape = Ui.Node(stage, "BentukBintang", Ui.Center, new Vector2(0, 130), new Vector2(90, 90)).AddImage(Art.RarityShapes[0]);
+        shape.Object.SetActive(false);
         var title = Ui.Text(stage, "Judul", "", Ui.Top, new Vector2(0, 90), new Vector2(900, 60), 44f, Color.White, TextAlign.Center, Ui.Top, bold: true);
         var hint = Ui.Text(stage, "Lewati", "Klik untuk lewati", Ui.Bottom, new Vector2(0, -40), new Vector2(600, 34), 22f, new Color(1, 1, 1, 0.75f), TextAlign.Center, Ui.Bottom);
         var sound = holder.AddComponent<AudioSource>(a => a.Volume = 0.9f);
@@ -78,6 +80,7 @@ public static class ShopSceneParts
             c.Bags = bags;
             c.Glow = glow;
             c.GlowPanels = glowPanels;
+            c.RarityShape = shape;
             c.Stars = stars;
             c.Title = title;
             c.SkipHint = hint.Object.GetComponent<Label>();

@@ -57,7 +57,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
         if (Box.ActiveSelf != show) Box.SetActive(show);
 
         if (QuestDisplay != null && QuestDisplay.IsAlive && !QuestDisplay.ActiveInHierarchy && Holder.ActiveInHierarchy
-            && !_popUp.IsShown && Input.GetKeyDown(HudLayout.QuestBoardKey))
+            && !_popUp.IsShown && GameControls.Pressed(GameControls.QuestBoard))
         {
             if (!NoticeBox.ActiveSelf) Log.Info("The quest board is closed while a mission runs.");
             _noticeLeft = NoticeSeconds;

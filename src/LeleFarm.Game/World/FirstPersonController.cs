@@ -38,9 +38,6 @@ public class FirstPersonController : Component
     public int PickUpLayerMask = 1 << ItemLayer;
     public int InteractableLayerMask = ~(1 << PlayerLayer);
     public int DropLayerMask = ~((1 << ItemLayer) | (1 << PlayerLayer) | (1 << 2));
-    public Key CrouchKey = Key.LeftControl;
-    public Key RunKey = Key.LeftShift;
-    public Key JumpKey = Key.Space;
     public bool AirControl = true;
     public bool CanCrouch = true, CanJump = true, CanRun = true;
     public Image? PickDropButton;
@@ -197,9 +194,9 @@ public class FirstPersonController : Component
             bool typing = UiSystem.TextInputActive;
             inputX = typing ? 0 : Input.GetAxis("Horizontal");
             inputZ = typing ? 0 : Input.GetAxis("Vertical");
-            crouch = !typing && Input.GetKey(CrouchKey);
-            run = !typing && Input.GetKey(RunKey);
-            jump = !typing && Input.GetKey(JumpKey);
+            crouch = !typing && GameControls.Held(GameControls.Crouch);
+            run = !typing && GameControls.Held(GameControls.Run);
+            jump = !typing && GameControls.Held(GameControls.Jump);
         }
 
         if (jumpState == 0 && HasRoomToStand() && jump && jumpTimer >= antiBunnyHopFactor)

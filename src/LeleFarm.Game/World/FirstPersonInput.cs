@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 
@@ -21,15 +22,23 @@ public class FirstPersonInput : Component
     public bool CrouchHeld { get; set; }
 
     private FirstPersonController? controller;
+    private bool _padOnInterface;
+
+    /// <summary>True while the pad's Back button has freed the cursor onto the heads-up buttons.</summary>
+    public bool PadOnInterface => _padOnInterface;
 
     protected override void OnCreate() => controller = GetComponent<FirstPersonController>();
 
     protected override void OnFrame()
     {
         bool playing = PlayerLock.IsFree(Scene) && _popUp?.IsShown != true;
-        Input.CursorCaptured = playing && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt);
+        // The pad's Back button moves its focus onto the heads-up buttons and back; walking or a panel ends it.
+        if (!playing) _padOnInterface = false;
+        else if (Input.GetPadButtonDown(GameControls.InterfaceButton)) _padOnInterface = !_padOnInterface;
+        else if (_padOnInterface && Input.GetStick(right: true) != Vector2.Zero) _padOnInterface = false;
+        Input.CursorCaptured = playing && !_padOnInterface && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt);
         if (!playing || controller == null || UiSystem.TextInputActive) return;
-        if (Input.GetKeyDown(Key.F)) controller.PickUp();
-        if (Input.GetKeyDown(Key.E)) controller.Interact();
+        if (GameControls.Pressed(GameControls.PickUp)) controller.PickUp();
+        if (GameControls.Pressed(GameControls.Use)) controller.Interact();
     }
 }

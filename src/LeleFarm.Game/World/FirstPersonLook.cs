@@ -1,14 +1,21 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 
-/// <summary>Mouse look (yaw on the body, pitch on the camera) with a head bob while walking.</summary>
+/// <summary>
+/// Mouse and right-stick look (yaw on the body, pitch on the camera) with a head bob while walking; the player's
+/// sensitivity, inverted look, field of view and head bob settings are read every frame, so a change shows at once.
+/// </summary>
 public class FirstPersonLook : Component
 {
     public HeadBob Bob = new();
     public float Sensitivity = 0.12f;
     public float MinPitch = -80f, MaxPitch = 80f;
+    /// <summary>Degrees a second the view turns with the right stick pushed all the way (at sensitivity 1).</summary>
+    public float StickTurnSpeed = 150f;
     public Transform Body = null!;
     public float EyeHeight = 0.7f;
 
@@ -17,6 +24,7 @@ public class FirstPersonLook : Component
     private float _landDip;
     private FirstPersonController? _controller;
     private bool _wasGrounded = true;
+    private Camera? _camera;
 
     public float Pitch => _pitch;
 
@@ -27,16 +35,20 @@ public class FirstPersonLook : Component
     {
         _controller = Body.Object.GetComponent<FirstPersonController>();
         _pitch = NormalizePitch(Transform.LocalEulerAngles.X);
+        _camera = GetComponent<Camera>();
     }
 
     private static float NormalizePitch(float x) => x > 180 ? x - 360 : x;
 
     protected override void OnFrame()
     {
+        if (_camera != null) _camera.FieldOfView = GameSettings.FieldOfView;
         if (!PlayerLock.IsFree(Scene)) return;
         if (Input.CursorCaptured)
         {
-            var d = Input.LookDelta * Sensitivity;
+            float factor = GameSettings.MouseSensitivity;
+            var d = Input.LookDelta * Sensitivity * factor + Input.GetStick(right: true) * StickTurnSpeed * factor * Time.DeltaTime;
+            if (GameSettings.InvertLook) d.Y = -d.Y;
             Body.Rotation = MathUtil.Euler(0, -d.X, 0) * Body.Rotation;
             _pitch = Math.Clamp(_pitch - d.Y, MinPitch, MaxPitch);
         }
@@ -57,7 +69,7 @@ public class FirstPersonLook : Component
         _landDip = MathUtil.MoveTowards(_landDip, 0, Time.DeltaTime * 0.6f);
 
         float offsetY = 0, offsetX = 0;
-        if (grounded && horizontal > 0.5f)
+        if (grounded && horizontal > 0.5f && GameSettings.HeadBob)
         {
             float stride = 1f + horizontal * Bob.StrideSpeedLengthen;
             _bobPhase += Time.DeltaTime * Bob.BobFrequency * horizontal / stride * MathF.PI;

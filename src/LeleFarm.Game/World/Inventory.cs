@@ -1,5 +1,6 @@
 using System.Numerics;
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
 using LeleFarm.Engine.UI;
 
 namespace LeleFarm.Game.World;
@@ -29,6 +30,8 @@ public class Inventory : Component
             if (Input.GetKeyDown(Key.Alpha1 + i)) SetActive(i);
         if (Input.Scroll != 0 && Slots.Count > 0 && Input.CursorCaptured)
             SetActive(((CurrentIndex - Math.Sign(Input.Scroll)) % Slots.Count + Slots.Count) % Slots.Count);
+        int step = (GameControls.Pressed(GameControls.SlotNext) ? 1 : 0) - (GameControls.Pressed(GameControls.SlotPrevious) ? 1 : 0);
+        if (step != 0 && Slots.Count > 0) SetActive(((CurrentIndex + step) % Slots.Count + Slots.Count) % Slots.Count);
     }
 
     public int StillVacant()

@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 
@@ -26,7 +27,7 @@ public class ItemTurnButtons : Component
     protected override void OnFrame()
     {
         if (ActiveItem == null || !PlayerLock.IsFree(Scene)) return;
-        if (Input.GetKeyDown(Key.Q)) Rotate(-1f);
-        if (Input.GetKeyDown(Key.R)) Rotate(1f);
+        if (GameControls.Pressed(GameControls.TurnLeft)) Rotate(-1f);
+        if (GameControls.Pressed(GameControls.TurnRight)) Rotate(1f);
     }
 }

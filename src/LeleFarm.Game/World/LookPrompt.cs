@@ -1,6 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
 
@@ -53,17 +54,17 @@ public class LookPrompt : Component
         string? use = targets.Select(t => t.UsePrompt).FirstOrDefault(p => !string.IsNullOrEmpty(p));
         if (use != null)
         {
-            parts.Add("E " + use);
+            parts.Add(GameControls.HintFor(GameControls.Use) + " " + use);
             thing = used;
         }
         if (handEmpty && Controller.PickUpTarget() is Component item)
         {
-            parts.Add("F Ambil");
+            parts.Add(GameControls.HintFor(GameControls.PickUp) + " Ambil");
             thing ??= item.Object;
         }
         else if (!handEmpty && slot!.Item?.Visual() is { CanDrop: true } preview && preview.Object.ActiveSelf)
         {
-            parts.Add("F Taruh");
+            parts.Add(GameControls.HintFor(GameControls.PickUp) + " Taruh");
         }
         return string.Join("   ", parts);
     }

@@ -120,7 +120,8 @@ public static class WorldSceneParts
         var pick = Ui.Node(buttons, "PickButton", Ui.Right, Vector2.Zero, new Vector2(96, 96), Ui.Right);
         pick.AddPanel(Art.HudPill, 48f);
         var pickImage = Ui.Node(pick, "Icon", Ui.Center, new Vector2(0, -8), new Vector2(56, 56)).AddImage(Art.Hand);
-        Ui.Text(pick, "Key", "F", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
+        var pickKey = Ui.Text(pick, "Key", "F", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
+        pickKey.Object.AddComponent<KeyCap>(k => { k.Action = GameControls.PickUp; k.Label = pickKey; k.Resize = false; });
         pick.AddButton(controller.PickUp);
         pick.SetActive(false);
         pickUp.PickUpButton = pick;
@@ -129,15 +130,21 @@ public static class WorldSceneParts
         var use = Ui.Node(buttons, "InteractButton", Ui.Left, Vector2.Zero, new Vector2(96, 96), Ui.Left);
         use.AddPanel(Art.HudPill, 48f);
         Ui.Text(use, "Label", "PAKAI", Ui.Center, new Vector2(0, -8), new Vector2(90, 30), 20f, Color.White, TextAlign.Center, bold: true);
-        Ui.Text(use, "Key", "E", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
+        var useKey = Ui.Text(use, "Key", "E", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
+        useKey.Object.AddComponent<KeyCap>(k => { k.Action = GameControls.Use; k.Label = useKey; k.Resize = false; });
         use.AddButton(controller.Interact);
 
         // The item panel: turn the held item a quarter either way.
         var panel = Ui.Node(ctx.Hud, "ItemPanel", Ui.BottomRight, new Vector2(-24, -140), new Vector2(210, 70), Ui.BottomRight);
         panel.AddPanel(Art.HudPill, 16f);
         var itemUi = ctx.Systems.CreateChild("ItemUI").AddComponent<ItemTurnButtons>(u => u.Buttons = panel);
-        Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
-        Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
+        var turnLeft = Ui.TextButton(panel, "RotateLeft", "< Q", Ui.Left, new Vector2(8, 0), new Vector2(92, 54), () => itemUi.Rotate(-1f), Art.ButtonBlue, 22f, Ui.Left);
+        var turnRight = Ui.TextButton(panel, "RotateRight", "R >", Ui.Right, new Vector2(-8, 0), new Vector2(92, 54), () => itemUi.Rotate(1f), Art.ButtonBlue, 22f, Ui.Right);
+        foreach (var (button, action, format) in new[] { (turnLeft, GameControls.TurnLeft, "< {0}"), (turnRight, GameControls.TurnRight, "{0} >") })
+        {
+            var caption = button.Object.Transform.Find("Text")!.Object;
+            caption.AddComponent<KeyCap>(k => { k.Action = action; k.Label = caption.GetComponent<Label>(); k.Resize = false; k.Format = format; });
+        }
         panel.SetActive(false);
     }
 

@@ -93,6 +93,27 @@ public static class IconPictures
         return p;
     }
 
+    /// <summary>
+    /// The shape of a star rating for the colour-safe mode, so a rating is told apart without its colour: one star a
+    /// circle, two a triangle, three a square, four a diamond, five a six-pointed burst.
+    /// </summary>
+    public static SpritePicture RarityShape(int stars, Color main)
+    {
+        var c = P(0.5f, 0.5f);
+        int corners = stars switch { 1 => 24, 2 => 3, 3 => 4, 4 => 4, _ => 12 };
+        float turn = stars switch { 3 => MathF.PI / 4, _ => 0f };
+        var pts = new Vector2[corners];
+        for (int i = 0; i < corners; i++)
+        {
+            float a = -MathF.PI / 2 + turn + i * 2 * MathF.PI / corners;
+            float rad = stars >= 5 && i % 2 == 1 ? 0.3f : 0.48f;
+            pts[i] = c + new Vector2(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
+        }
+        var p = new SpritePicture();
+        for (int i = 0; i < corners; i++) p.Polygon(main, c, pts[i], pts[(i + 1) % corners]);
+        return p;
+    }
+
     /// <summary>A clear plastic bag of water, tied at the neck, with a little catfish inside.</summary>
     public static SpritePicture FishBag(Color main, Color accent)
     {
