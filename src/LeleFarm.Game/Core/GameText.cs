@@ -73,8 +73,9 @@ public static class GameText
     public static void SetLanguage(string language)
     {
         if (Array.IndexOf(Languages, language) < 0) throw new ArgumentException($"There is no language \"{language}\".", nameof(language));
+        bool same = Language == language;
         Prefs.SetString(LanguageKey, language);
-        if (Language == language) return;
+        if (same) return;
         S.Language = language;
         S.Version++;
         Log.Debug($"The texts are now in {NameOf(language)}.");
@@ -136,28 +137,39 @@ public static class GameText
         if (!json.Contains("\"" + KeyMark, StringComparison.Ordinal)) return json;
         var node = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (node == null) return json;
-        node = ResolveNode(node);
-        return node!.ToJsonString();
+        ResolveNode(node);
+        return node.ToJsonString();
     }
 
-    private static JsonNode? ResolveNode(JsonNode? node)
+    /// <summary>Puts the text in place of each "@key" string under <paramref name="node"/>.</summary>
+    private static void ResolveNode(JsonNode node)
     {
         switch (node)
         {
             case JsonObject o:
-                foreach (var name in o.Select(p => p.Key).ToList()) o[name] = ResolveNode(o[name]);
-                return o;
+                foreach (var (name, child) in o.ToList())
+                {
+                    if (child == null) continue;
+                    if (Resolved(child) is { } text) o[name] = text;
+                    else ResolveNode(child);
+                }
+                break;
             case JsonArray a:
-                for (int i = 0; i < a.Count; i++) a[i] = ResolveNode(a[i]);
-                return a;
-            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
-                var text = v.GetValue<string>();
-                var resolved = Resolve(text);
-                return ReferenceEquals(resolved, text) ? v.DeepClone() : JsonValue.Create(resolved);
-            default:
-                return node?.DeepClone();
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (a[i] is not { } child) continue;
+                    if (Resolved(child) is { } text) a[i] = text;
+                    else ResolveNode(child);
+                }
+                break;
         }
     }
+
+    /// <summary>The text for a "@key" string value, or null for anything else.</summary>
+    private static string? Resolved(JsonNode node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>() is { Length: > 1 } s && s[0] == KeyMark
+            ? Get(s[1..])
+            : null;
 
     /// <summary>The placeholders of a text ({0}, {name}, %v), in order.</summary>
     public static IEnumerable<string> Placeholders(string text) =>
