@@ -5,7 +5,9 @@ using static Raylib_cs.Raylib;
 using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
+using System.Globalization;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shell;
 
@@ -120,6 +122,7 @@ public static class Program
 
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
         var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed, audio);
+        GameText.UseSystemLanguage(CultureInfo.CurrentUICulture);
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
 
         string? first = RegisterScenes(options.Scene);

@@ -78,14 +78,14 @@ public static class GameText
         if (same) return;
         S.Language = language;
         S.Version++;
-        Log.Debug($"The texts are now in {NameOf(language)}.");
+        Log.Debug($"The texts are now in {(language == English ? "English" : "Indonesian")} (\"{language}\").");
     }
 
     /// <summary>The next language of <see cref="Languages"/> after the current one.</summary>
     public static string NextLanguage() => Languages[(Array.IndexOf(Languages, Language) + 1) % Languages.Length];
 
     /// <summary>The language's own name, as the settings button shows it.</summary>
-    public static string NameOf(string language) => language == English ? "English" : "Bahasa Indonesia";
+    public static string NameOf(string language) => language == English ? "English" : "Indonesia";
 
     /// <summary>For tests: other tables in place of the content's (null goes back to the content's).</summary>
     internal static void UseTables(Dictionary<string, Dictionary<string, string>>? tables)
@@ -103,7 +103,7 @@ public static class GameText
         if (tables.TryGetValue(Indonesian, out var source) && source.TryGetValue(key, out var fallback))
         {
             if (language != Indonesian && S.Missing.Add(language + ":" + key))
-                Log.Debug($"The text \"{key}\" has no {NameOf(language)} line; it is shown in Indonesian.");
+                Log.Debug($"The text \"{key}\" has no line in \"{language}\"; it is shown in Indonesian.");
             return fallback;
         }
         if (S.Missing.Add("*:" + key)) Log.Warn($"There is no text \"{key}\" in any language.");

@@ -19,6 +19,9 @@ public class SettingsScreen : Component
     internal Slider MusicSlider = null!;
     internal Slider EffectsSlider = null!;
     internal Label FullscreenLabel = null!;
+    internal Label LanguageLabel = null!;
+    /// <summary>Says that the rest of the scene's texts change on the next scene (hidden in the menu, which changes at once).</summary>
+    internal Label LanguageNote = null!;
     /// <summary>Runs when the screen closes (the pause menu shows itself again).</summary>
     [NotSaved] public Action? Closed;
 
@@ -29,6 +32,8 @@ public class SettingsScreen : Component
         MusicSlider.Value = GameSettings.MusicVolume;
         EffectsSlider.Value = GameSettings.EffectsVolume;
         ShowFullscreen();
+        ShowLanguage();
+        LanguageNote.Object.SetActive(false);
         Panel.SetActive(true);
     }
 
@@ -44,6 +49,16 @@ public class SettingsScreen : Component
         GameSettings.SetFullscreen(!GameSettings.Fullscreen);
         ShowFullscreen();
     }
+
+    /// <summary>The language button: the next language, in the preferences, shown at once on the menu and the settings.</summary>
+    public void SwitchLanguage()
+    {
+        GameText.SetLanguage(GameText.NextLanguage());
+        ShowLanguage();
+        LanguageNote.Object.SetActive(Scene?.Name != MenuScene.Name);
+    }
+
+    private void ShowLanguage() => LanguageLabel.Text = GameText.Format("settings.language", GameText.NameOf(GameText.Language));
 
     private void ShowFullscreen() => FullscreenLabel.Text = GameSettings.Fullscreen ? "Layar penuh: NYALA" : "Layar penuh: MATI";
 
@@ -67,7 +82,7 @@ public class SettingsScreen : Component
     {
         var dim = Ui.Fill(canvas, "Settings");
         dim.AddPanel(Art.Dim, 0f);
-        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 520));
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 580));
         frame.AddPanel(Art.Cream, 18f);
         Ui.Text(frame, "Title", "PENGATURAN", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
@@ -84,7 +99,11 @@ public class SettingsScreen : Component
         screen.EffectsSlider = Row("EffectsVolume", "Efek suara", 160, GameSettings.SetEffectsVolume);
         var full = Ui.TextButton(frame, "Fullscreen", "", Ui.Top, new Vector2(0, 226), new Vector2(400, 60), screen.ToggleFullscreen, Art.ButtonBlue, 24f, Ui.Top);
         screen.FullscreenLabel = full.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-        Ui.TextButton(frame, "Erase", "Hapus semua data", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top);
+        var language = Ui.TextButton(frame, "Language", "", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.SwitchLanguage, Art.ButtonBlue, 24f, Ui.Top);
+        screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
+        screen.LanguageNote = TranslatedText.Follow(Ui.Text(frame, "LanguageNote", "", Ui.Top, new Vector2(0, 368), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center, Ui.Top), "settings.language-note");
+        screen.LanguageNote.Shadow = false;
+        Ui.TextButton(frame, "Erase", "Hapus semua data", Ui.Top, new Vector2(0, 392), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top);
         var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom);
         HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0));
         dim.SetActive(false);
