@@ -31,6 +31,8 @@ namespace LeleFarm.Desktop;
    face NAME [HEIGHT]            turn the player to look at the named scene object, HEIGHT metres above its
                                  foot (default 1); for tests and demos only
    screenshot FILE               write a PNG of the window after frame FRAME is drawn
+   texts FILE                    write the texts on the screen as frame FRAME begins (what the frame before drew),
+                                 one a line: every shown label, then every text standing in the world; for tests
    quit                          end the program after frame FRAME is drawn
 
  While a script has steps left it replaces the real keyboard and mouse; after its last step the real
@@ -46,4 +48,4 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick, Texts }
