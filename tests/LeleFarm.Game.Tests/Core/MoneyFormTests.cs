@@ -132,7 +132,7 @@ public class MoneyFormTests
     private static string ContentFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "src", "LeleFarm.Game", "content"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "src", "LeleFarm.Game", "content");
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "src", "LeleFarm.Game", "Content"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "src", "LeleFarm.Game", "Content");
     }
 }
