@@ -1,4 +1,5 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 
@@ -12,6 +13,7 @@ public sealed class TranslatedText : Component
 {
     public string Key = "";
     public Label? Target;
+    public WorldText? WorldTarget;
     [NotSaved] private int _shown = -1;
 
     /// <summary>Makes <paramref name="label"/> show the text of <paramref name="key"/>, now and after every change of language.</summary>
@@ -28,6 +30,13 @@ public sealed class TranslatedText : Component
         return button;
     }
 
+    /// <summary>The same for a text standing in the world (a sign).</summary>
+    public static WorldText Follow(WorldText text, string key)
+    {
+        text.Object.AddComponent<TranslatedText>(t => { t.Key = key; t.WorldTarget = text; }).Show();
+        return text;
+    }
+
     protected override void OnEnabled() => Show();
 
     protected override void OnLateFrame()
@@ -37,8 +46,8 @@ public sealed class TranslatedText : Component
 
     private void Show()
     {
-        if (Target == null) return;
-        Target.Text = GameText.Get(Key);
+        if (Target != null) Target.Text = GameText.Get(Key);
+        if (WorldTarget != null) WorldTarget.Text = GameText.Get(Key);
         _shown = GameText.Version;
     }
 }
