@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
@@ -45,6 +47,34 @@ public class LanguageSettingTests
         host.Step();
         Assert.Equal(GameText.Indonesian, Prefs.GetString(GameText.LanguageKey));
         Assert.Equal("Main", Caption(host, "Play"));
+    }
+
+    // Words of Indonesian that an English screen has no use for (names, "lele", "Pak" and the like are kept).
+    private static readonly Regex IndonesianWord = new(@"\b(yang|dan|untuk|dengan|kamu|Kamu|KAMU|anda|Anda|ANDA|tidak|Tidak|TIDAK|belum|sudah|lagi|LAGI|dulu|mau|Mau|beli|Beli|BELI|jual|Jual|JUAL|tutup|Tutup|TUTUP|klik|Klik|tekan|Tekan|bintang|Bintang|BINTANG|pakan|PAKAN|kantong|Kantong|iklan|Iklan|IKLAN|hapus|Hapus|lewati|Lewati|ambil|Ambil|AMBIL|taruh|Taruh|bicara|Bicara|lihat|Lihat|kolam|Kolam|ikan|Ikan|IKAN|hadiah|Hadiah|uang|Uang|UANG|semua|SEMUA|jeda|JEDA|keluar|Keluar|lanjut|Lanjut|pengaturan|Pengaturan|PENGATURAN|terpal|Terpal|TERPAL|buku|Buku|BUKU|lempar|LEMPAR|pakai|PAKAI|siap|Siap|warung|WARUNG|toko|TOKO|gagal|Gagal)\b");
+
+    /// <summary>Every label and sign of each scene, built after English was chosen, shows no Indonesian.</summary>
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("tutor")]
+    [InlineData("loading")]
+    [InlineData("play")]
+    [InlineData("catalogue")]
+    public void A_scene_built_in_English_shows_no_Indonesian(string scene)
+    {
+        using var host = new HeadlessHost();
+        GameText.SetLanguage(GameText.English);
+        GameScenes.RegisterAll();
+        host.Load(scene);
+        host.Step(2);
+        var indonesian = GameText.Tables[GameText.Indonesian].Where(p => GameText.Tables[GameText.English][p.Key] != p.Value).Select(p => p.Value).ToHashSet();
+        var left = new List<string>();
+        void Check(string where, string text)
+        {
+            if (text.Length > 0 && (indonesian.Contains(text) || IndonesianWord.IsMatch(text))) left.Add($"{where}: \"{text}\"");
+        }
+        foreach (var label in host.Scene.FindComponents<Label>(includeInactive: true)) Check(label.Object.Name, label.Text);
+        foreach (var sign in host.Scene.FindComponents<WorldText>(includeInactive: true)) Check(sign.Object.Name, sign.Text);
+        Assert.True(left.Count == 0, $"{scene} shows Indonesian:\n" + string.Join("\n", left));
     }
 
     [Fact]
