@@ -67,6 +67,7 @@ public static class GameText
     {
         S.SystemLanguage = LanguageOf(culture);
         S.Language = null;
+        Log.Debug($"The system's culture is \"{culture.Name}\"; the texts are in \"{Language}\".");
     }
 
     /// <summary>Keeps the player's language in the preferences and shows texts in it from now on.</summary>
