@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using LeleFarm.Engine;
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.Services;
@@ -75,6 +76,41 @@ public class LanguageSettingTests
         foreach (var label in host.Scene.FindComponents<Label>(includeInactive: true)) Check(label.Object.Name, label.Text);
         foreach (var sign in host.Scene.FindComponents<WorldText>(includeInactive: true)) Check(sign.Object.Name, sign.Text);
         Assert.True(left.Count == 0, $"{scene} shows Indonesian:\n" + string.Join("\n", left));
+    }
+
+    /// <summary>
+    /// In the village the pause menu and the settings change at once, the settings say that the rest follows, and the
+    /// village built again (through the menu) is English throughout.
+    /// </summary>
+    [Fact]
+    public void Switched_while_playing_the_pause_menu_changes_at_once_and_the_village_on_its_next_load()
+    {
+        using var host = PlayHost.Start();
+        host.Tap(Key.Escape);
+        host.Step(2);
+        Assert.Equal("Lanjut", Caption(host, "Resume"));
+        host.Click(ButtonNamed(host, "Settings"));
+        host.Step();
+        Assert.False(host.Scene.Find("LanguageNote", includeInactive: true)!.ActiveInHierarchy);
+        host.Click(ButtonNamed(host, "Language"));
+        host.Step();
+        Assert.Equal("Other texts change once you go back to the menu.", host.Scene.Find("LanguageNote")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Language: English", Caption(host, "Language"));
+        host.Tap(Key.Escape);
+        host.Step(2);
+        Assert.True(host.Scene.Find("PauseMenu")!.ActiveInHierarchy, "the pause menu is not back");
+        Assert.Equal("Resume", Caption(host, "Resume"));
+        Assert.Equal("To the Menu", Caption(host, "Menu"));
+        // What the village built before stays until it is built again.
+        Assert.Equal("PAKAI", host.Scene.FindComponents<Label>(includeInactive: true).First(l => l.Object.Name == "Label" && l.Text is "PAKAI" or "USE").Text);
+
+        host.Load(PlayScene.Name);
+        host.Step(2);
+        Assert.Equal(PlayScene.Name, host.Scene.Name);
+        var labels = host.Scene.FindComponents<Label>(includeInactive: true).Select(l => l.Text).ToList();
+        Assert.Contains("USE", labels);
+        Assert.Contains("THROW", labels);
+        Assert.DoesNotContain("PAKAI", labels);
     }
 
     [Fact]
