@@ -4,6 +4,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Bench;
 
@@ -27,7 +28,7 @@ public class CatfishSaveBench
             systems.CreateChild("Utility").AddComponent<SaveStore>();
             systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();
         });
-        var registry = CatfishRegistry.Instance;
+        var registry = Running.Service<CatfishRegistry>();
         var end = DateText.Write(new DateTime(2026, 1, 5, 12, 30, 0));
         for (int i = 0; i < 80; i++)
         {
@@ -43,7 +44,7 @@ public class CatfishSaveBench
                 CurrentSizeIndex = stage,
                 ProcessingGrowth = i % 2 == 0,
                 TimerEnd = i % 2 == 0 ? end : DateText.Empty,
-                PrefabIndex = i % 3,
+                TemplateIndex = i % 3,
                 InBag = i >= 64,
             };
             registry.SaveFish(fish, container);
@@ -53,7 +54,7 @@ public class CatfishSaveBench
 
     /// <summary>The fish is already in its group: this only rewrites the file.</summary>
     [Benchmark]
-    public void SaveAfterFeeding() => CatfishRegistry.Instance.SaveFish(_fish, _fish.ItemId);
+    public void SaveAfterFeeding() => Running.Service<CatfishRegistry>().SaveFish(_fish, _fish.ItemId);
 
     [GlobalCleanup]
     public void Cleanup() => BenchRuntime.Remove(_dir);

@@ -6,6 +6,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Bench;
 
@@ -30,19 +31,19 @@ public class FarmFrameBench
         var scene = SceneManager.ActiveScene!;
         _loop.RunFrame(1f / 60f);
 
-        var items = ItemManager.Instance;
+        var items = Running.Service<ItemManager>();
         int large = items.PondTable.Offers.FindIndex(e => e.Name == "Terpal Besar");
         var template = items.PondTable.Offers[large].Template!.GetComponent<Pond>()!;
         var ponds = new List<Pond> { items.ItemsInWorld.OfType<Pond>().Single() };
         for (int i = 1; i < Ponds; i++)
         {
             var pond = scene.Instantiate(template, new Vector3(-6f + i * 4.5f, 0.02f, -8f), Quaternion.Identity);
-            ItemManager.Register(pond, large, PrefabType.Pond);
+            ItemManager.Register(pond, large, TemplateFamily.Pond);
             ponds.Add(pond);
         }
         _loop.RunFrame(1f / 60f);
 
-        var groups = CatfishDatabase.Instance.Groups;
+        var groups = Running.Service<CatfishDatabase>().Groups;
         int n = 0;
         foreach (var pond in ponds)
         {
@@ -52,10 +53,10 @@ public class FarmFrameBench
             {
                 var rarity = (Rarity)(n % 5);
                 int index = n % groups[(int)rarity].Species.Count;
-                var record = CatfishMaker.NewRecord(pond.ItemData.ItemId, rarity, index, n % 5);
+                var record = CatfishMaker.NewRecord(Running.Service<CatfishDatabase>(), pond.ItemData.ItemId, rarity, index, n % 5);
                 record.InBag = false;
-                CatfishRegistry.Instance.SaveFish(record, pond.ItemData.ItemId);
-                var fish = CatfishMaker.FromRecord(record, scene)!;
+                Running.Service<CatfishRegistry>().SaveFish(record, pond.ItemData.ItemId);
+                var fish = CatfishMaker.FromRecord(record, scene, Running.Service<CatfishDatabase>())!;
                 fish.CurrentSize = fish.Data.Size[record.CurrentSizeIndex];
                 fish.LoadData();
                 fish.Transform.SetParent(pond.Transform, keepWorld: false);

@@ -25,7 +25,7 @@ public static class HeavySaveMaker
         // The ponds in the free corners of the land.
         var pondSpots = new[] { new Vector3(-5f, 0.05f, -5f), new Vector3(5f, 0.05f, -5f), new Vector3(-5f, 0.05f, 2.5f), new Vector3(5f, 0.05f, 2.5f) };
         for (int p = 0; p < PondCount; p++)
-            items.Data.Add(Record($"heavy-pond-{p + 1}", pondSpots[p], 0f, new TemplateReference(p % 3, PrefabType.Pond)));
+            items.Data.Add(Record($"heavy-pond-{p + 1}", pondSpots[p], 0f, new TemplateReference(p % 3, TemplateFamily.Pond)));
 
         // Half the items on the land, on a loose grid clear of the ponds, the table, the hut and the bins; the rest
         // in rings in the village around it.
@@ -53,8 +53,8 @@ public static class HeavySaveMaker
         {
             // Decorations and plants by turns, each kind in its price table's order.
             var reference = i % 2 == 0
-                ? new TemplateReference(i / 2 % 4, PrefabType.Decoration)
-                : new TemplateReference(i / 2 % 4, PrefabType.Plant);
+                ? new TemplateReference(i / 2 % 4, TemplateFamily.Decoration)
+                : new TemplateReference(i / 2 % 4, TemplateFamily.Plant);
             items.Data.Add(Record($"heavy-item-{i + 1:000}", spots[i], rng.Next(4) * 90f, reference));
         }
 
@@ -70,7 +70,7 @@ public static class HeavySaveMaker
                     SpeciesId = $"heavy-fish-{p + 1}-{f + 1:00}",
                     ItemId = $"heavy-pond-{p + 1}",
                     Rarity = f % 3,
-                    PrefabIndex = f % 2,
+                    TemplateIndex = f % 2,
                     CurrentSizeIndex = stage,
                     CurrentSize = new GrowthStageEntry { Stage = (GrowthStage)stage, Scale = new Vector3(0.3f + 0.15f * stage) },
                 });
@@ -88,6 +88,6 @@ public static class HeavySaveMaker
         ItemId = id,
         Position = position,
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f),
-        OriginalPrefab = template,
+        OriginalTemplate = template,
     };
 }

@@ -4,6 +4,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Bench;
 
@@ -28,7 +29,7 @@ public class WalletSaveBench
         _stats.Food.Add(new PelletStock(PelletKind.BasicPellet, 12));
         _stats.Food.Add(new PelletStock(PelletKind.JumboPellet, 3));
         _bytes = Encoding.UTF8.GetBytes(JsonRecords.Serialize(_stats));
-        SaveStore.Instance.SaveData(_stats);
+        Running.Service<SaveStore>().SaveData(_stats);
     }
 
     [Benchmark]
@@ -43,7 +44,7 @@ public class WalletSaveBench
     }
 
     [Benchmark]
-    public void AtomicSave() => SaveStore.Instance.SaveData(_stats);
+    public void AtomicSave() => Running.Service<SaveStore>().SaveData(_stats);
 
     [GlobalCleanup]
     public void Cleanup() => BenchRuntime.Remove(_dir);

@@ -129,7 +129,7 @@ public class ExtrasWindowTests(ITestOutputHelper output)
         {
             CatfishRecord Fish(string container, Rarity rarity, int index, bool bag) => new()
             {
-                SpeciesId = Guid.NewGuid().ToString("D"), ItemId = container, Rarity = (int)rarity, PrefabIndex = index, InBag = bag,
+                SpeciesId = Guid.NewGuid().ToString("D"), ItemId = container, Rarity = (int)rarity, TemplateIndex = index, InBag = bag,
             };
             var file = new CatfishSaveFile();
             file.Data.Add(new CatfishContainerRecord("kantong-uji", new List<CatfishRecord> { Fish("kantong-uji", Rarity.OneStar, 0, true) }));

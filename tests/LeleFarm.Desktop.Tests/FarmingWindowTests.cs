@@ -61,7 +61,7 @@ public class FarmingWindowTests(ITestOutputHelper output)
         Assert.Empty(fish.Data.SelectMany(g => g.Fish));
         Assert.Contains(fish.Data, g => g.ItemId == "terpal-awal-01");
         var items = Saved<ItemSaveFile>("SaveSaveItem.json").Data;
-        Assert.DoesNotContain(items, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
+        Assert.DoesNotContain(items, r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && !r.IsDestroyed);
         Assert.Contains(items, r => r.ItemId == "terpal-awal-01");
 
         // The first plot was bought, cooked on and paid out: bought and free again.

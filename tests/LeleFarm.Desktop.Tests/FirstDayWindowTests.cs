@@ -68,11 +68,11 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         Assert.True(title > 4000 && play > 15000, "the menu's title or its Play button is missing");
 
         // Talking in the tutorial: the board is up, the heads-up interface hidden; back to it once the talk is over.
-        var emak = s.Shot("tutorial-emak.png");
+        var mother = s.Shot("tutorial-emak.png");
         var guide = s.Shot("tutorial-guide.png");
         var placed = s.Shot("tutorial-placed.png");
-        output.WriteLine($"tutorial board: Emak {Board(emak)}, Mas Joko {Board(guide)}, after the pond {Board(placed)}; slots {Slots(guide)} / {Slots(placed)}");
-        Assert.True(Board(emak) > 120000 && Board(guide) > 120000, "no dialogue board while Emak and Mas Joko talk");
+        output.WriteLine($"tutorial board: Emak {Board(mother)}, Mas Joko {Board(guide)}, after the pond {Board(placed)}; slots {Slots(guide)} / {Slots(placed)}");
+        Assert.True(Board(mother) > 120000 && Board(guide) > 120000, "no dialogue board while Emak and Mas Joko talk");
         Assert.True(Board(placed) < 2000 && Slots(placed) > 15000 && Slots(guide) < 500, "the heads-up interface does not come and go with the talks");
         // Emak at the front of the gate, talking; then her pocket money on the screen.
         Assert.True(Board(s.Shot("tutorial-emak-gate.png")) > 120000, "no dialogue board while Emak talks at the gate");
@@ -94,10 +94,10 @@ public partial class FirstDayWindowTests(ITestOutputHelper output)
         // Pak Kumis has come to the player and talks (his blue shirt above the board); then he goes and the interface is back.
         var talking = s.Shot("kumis-talking.png");
         int shirt = Pictures.Count(talking, 540, 360, 700, 500, (r, g, b) => b > 120 && b > r + 60 && g > 70 && g < b);
-        int kumisAnswers = Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14));
-        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {kumisAnswers}");
+        int traderAnswers = Pictures.Count(s.Shot("kumis-answers.png"), 690, 180, 1160, 305, Pictures.Near(Art.ButtonGreen, 14));
+        output.WriteLine($"Pak Kumis: board {Board(talking)}, shirt {shirt}; answers {traderAnswers}");
         Assert.True(Board(talking) > 120000 && shirt > 5000, "Pak Kumis is not there talking to the player");
-        Assert.True(kumisAnswers > 40000, "Pak Kumis's question shows no answers");
+        Assert.True(traderAnswers > 40000, "Pak Kumis's question shows no answers");
         var done = s.Shot("kumis-done.png");
         Assert.True(Board(done) < 2000 && Slots(done) > 15000, "the play scene's interface is not back after the talk");
 

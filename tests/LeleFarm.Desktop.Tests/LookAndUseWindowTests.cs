@@ -51,9 +51,9 @@ public class LookAndUseWindowTests(ITestOutputHelper output)
 
         // Pak Kumis, come to say hello.
         Assert.Contains("The crosshair is on PakKumisMisi: \"E Bicara\".", log);
-        var kumis = s.Shot("e-kumis-aimed.png");
-        Pictures.AssertNotFlat(kumis, "e-kumis-aimed.png");
-        Assert.True(PromptShown(kumis), "No line under the crosshair at Pak Kumis.");
+        var trader = s.Shot("e-kumis-aimed.png");
+        Pictures.AssertNotFlat(trader, "e-kumis-aimed.png");
+        Assert.True(PromptShown(trader), "No line under the crosshair at Pak Kumis.");
     }
 
     [SkippableFact]

@@ -23,7 +23,7 @@ public class ShopWindowTests(ITestOutputHelper output)
     private static readonly Vector3 PondSpawnPoint = new(-6f, 0.05f, -5f);
 
     private static List<ItemRecord> LiveBags(ScriptedSession s) =>
-        s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed).ToList();
+        s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && !r.IsDestroyed).ToList();
 
     /// <summary>The first run: three bags bought, paid once, each saved with its one fish in the bag.</summary>
     private static List<ItemRecord> CheckThreeBags(ScriptedSession s)
@@ -31,7 +31,7 @@ public class ShopWindowTests(ITestOutputHelper output)
         Assert.Equal(FreshRupiah - 3 * BagPrice, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
         var bags = LiveBags(s);
         Assert.Equal(3, bags.Count);
-        Assert.All(bags, b => Assert.Equal(0, b.OriginalPrefab.PrefabIndex));
+        Assert.All(bags, b => Assert.Equal(0, b.OriginalTemplate.TemplateIndex));
         var fish = s.Saved<CatfishSaveFile>("SaveSaveLele.json").Data;
         Assert.All(bags, b => Assert.Single(fish.Single(g => g.ItemId == b.ItemId).Fish, f => f.InBag));
         return bags;
@@ -60,7 +60,7 @@ public class ShopWindowTests(ITestOutputHelper output)
         using var s = ScriptedSession.Play(output, "trader-shops", data => ScriptedSession.CopyData("trader-shops-data", data), "--seed", "7");
         var bought = CheckThreeBags(s);
         var fishBefore = s.Saved<CatfishSaveFile>("SaveSaveLele.json").Data;
-        int pondsBefore = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Count(r => r.OriginalPrefab.PrefabType == PrefabType.Pond);
+        int pondsBefore = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Count(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.Pond);
 
         s.PlayAgain(output, "trader-goods", "--seed", "7");
 
@@ -80,10 +80,10 @@ public class ShopWindowTests(ITestOutputHelper output)
         var wallet = s.Saved<WalletRecord>("SaveStats.json");
         Assert.Equal(FreshRupiah - 3 * BagPrice - PelletsBought * PelletPrice - SmallPondPrice, wallet.Rupiah);
         Assert.Equal(PelletsBought, Assert.Single(wallet.Food, f => f.FoodType == PelletKind.BasicPellet).Quantity);
-        var ponds = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.Pond).ToList();
+        var ponds = s.Saved<ItemSaveFile>("SaveSaveItem.json").Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.Pond).ToList();
         Assert.Equal(pondsBefore + 1, ponds.Count);
         var newPond = Assert.Single(ponds, p => p.ItemId != StartingPond);
-        Assert.Equal(0, newPond.OriginalPrefab.PrefabIndex);
+        Assert.Equal(0, newPond.OriginalTemplate.TemplateIndex);
         Assert.Equal(PondSpawnPoint, newPond.Position);
 
         // The screens were there: the trader's answers, the pellet and pond screens with their totals.

@@ -6,6 +6,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.SaveTorture;
 
@@ -42,21 +43,21 @@ public static class KillScenarios
     /// <summary>Completes a held quest and claims it on the board.</summary>
     public static void Claim(int questIndex)
     {
-        var tracker = QuestTracker.Instance;
+        var tracker = Running.Service<QuestTracker>();
         var quest = tracker.Quests.First(q => q.QuestIndex == questIndex);
         if (!quest.IsCompleted) tracker.AddProgress(quest.Goal.RequiredAmount - quest.Goal.CurrentAmount, quest.Goal.GoalType);
-        var slot = QuestBoard.Instance.Slots().First(s => ReferenceEquals(s.AttachedQuest, quest));
+        var slot = Running.Service<QuestBoard>().Slots().First(s => ReferenceEquals(s.AttachedQuest, quest));
         slot.ClaimReward();
     }
 
     /// <summary>Moves the first few items of the village one step further and takes one rupiah for it, as one action.</summary>
     public static void MoveItems()
     {
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         int next = wallet.Record.Rupiah - FirstRupiah + 1;
-        using (SaveStore.Instance.Group())
+        using (Running.Service<SaveStore>().Group())
         {
-            var items = ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+            var items = Running.Service<ItemManager>().ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
             for (int i = 0; i < items.Count; i++)
             {
                 var p = ItemPlace(i, next);
@@ -74,12 +75,12 @@ public static class KillScenarios
     public static string? CheckClaim(string dir, int questIndex)
     {
         using var host = Start(dir);
-        var stats = Wallet.Instance.Record;
-        var held = QuestTracker.Instance.Quests.Select(q => q.QuestIndex).ToList();
+        var stats = Running.Service<Wallet>().Record;
+        var held = Running.Service<QuestTracker>().Quests.Select(q => q.QuestIndex).ToList();
         string state = $"rupiah {stats.Rupiah}, diamonds {stats.Diamonds}, quests [{string.Join(",", held)}]";
         if (questIndex == ProgressiveQuest)
         {
-            var quest = QuestTracker.Instance.Quests.FirstOrDefault(q => q.QuestIndex == ProgressiveQuest);
+            var quest = Running.Service<QuestTracker>().Quests.FirstOrDefault(q => q.QuestIndex == ProgressiveQuest);
             if (quest == null) return "the progressive quest is gone: " + state;
             int n = quest.ProgressiveIndex;
             bool agrees = stats.Rupiah == FirstRupiah + ProgressiveRupiah * n && stats.Diamonds == FirstDiamonds + n;
@@ -96,8 +97,8 @@ public static class KillScenarios
     public static string? CheckFirstStart(string dir)
     {
         using var host = Start(dir);
-        var held = QuestTracker.Instance.Quests.Select(q => q.QuestIndex).OrderBy(i => i).ToList();
-        var stats = Wallet.Instance.Record;
+        var held = Running.Service<QuestTracker>().Quests.Select(q => q.QuestIndex).OrderBy(i => i).ToList();
+        var stats = Running.Service<Wallet>().Record;
         bool ok = held.SequenceEqual(Enumerable.Range(0, StartingQuests)) && stats.Rupiah == FirstRupiah && stats.Diamonds == FirstDiamonds;
         return ok ? null : $"quests [{string.Join(",", held)}], rupiah {stats.Rupiah}, diamonds {stats.Diamonds}";
     }
@@ -106,10 +107,10 @@ public static class KillScenarios
     public static string? CheckItems(string dir)
     {
         using var host = Start(dir);
-        int step = Wallet.Instance.Record.Rupiah - FirstRupiah;
+        int step = Running.Service<Wallet>().Record.Rupiah - FirstRupiah;
         if (step < 0) return $"rupiah {step + FirstRupiah}";
         if (step == 0) return null;
-        var items = ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
+        var items = Running.Service<ItemManager>().ItemsInWorld.Where(i => i != null && i.IsAlive).Take(MovedItems).ToList();
         for (int i = 0; i < items.Count; i++)
         {
             var want = ItemPlace(i, step);
@@ -127,14 +128,14 @@ public static class KillScenarios
     {
         Runtime.Reset(dir);
         SceneManager.UseScene("wallet", s => s.Create("Utility").AddComponent<SaveStore>());
-        return SaveStore.Instance.LoadData(new WalletRecord(), WalletRecord.Fresh());
+        return Running.Service<SaveStore>().LoadData(new WalletRecord(), WalletRecord.Fresh());
     }
 
     /// <summary>A wallet saved with 1, then 2, … rupiah, up to the step before the cut-off one.</summary>
     public static void PrepareWallet(string dir)
     {
         var stats = OpenWallet(dir);
-        for (int r = 1; r < WalletSteps; r++) { stats.Rupiah = r; SaveStore.Instance.SaveData(stats); }
+        for (int r = 1; r < WalletSteps; r++) { stats.Rupiah = r; Running.Service<SaveStore>().SaveData(stats); }
     }
 
     private static int? RupiahIn(string path)
@@ -159,7 +160,7 @@ public static class KillScenarios
         var stats = OpenWallet(dir);
         if (stats.Rupiah != l) return $"loaded {stats.Rupiah}, the file holds {l}";
         stats.Rupiah = 100;
-        SaveStore.Instance.SaveData(stats);
+        Running.Service<SaveStore>().SaveData(stats);
         if (RupiahIn(live) != 100 || RupiahIn(bak) != l) return $"after the next save: live {RupiahIn(live)}, backup {RupiahIn(bak)}";
         if (File.Exists(bak + AtomicFile.TempSuffix)) return "the next save left the backup's temporary name";
         return null;

@@ -3,6 +3,7 @@ using LeleFarm.SaveTorture;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 // The save tests' child process. Each mode does one thing until it is killed (or kills itself at a chosen write):
 //   <dir>                     saves the wallet in a tight loop
@@ -33,7 +34,7 @@ switch (args[0])
         var stats = KillScenarios.OpenWallet(args[1]);
         KillSwitch.Arm(int.Parse(args[2]));
         stats.Rupiah = KillScenarios.WalletSteps;
-        SaveStore.Instance.SaveData(stats);
+        Running.Service<SaveStore>().SaveData(stats);
         Console.WriteLine("done");
         return 0;
     }
@@ -118,13 +119,13 @@ static int WalletLoop(string dir)
 {
     Runtime.Reset(dir);
     SceneManager.UseScene("torture", s => s.Create("Utility").AddComponent<SaveStore>());
-    var stats = SaveStore.Instance.LoadData(new WalletRecord(), WalletRecord.Fresh());
+    var stats = Running.Service<SaveStore>().LoadData(new WalletRecord(), WalletRecord.Fresh());
     var food = Enumerable.Range(0, 200).Select(i => new PelletStock((PelletKind)(i % 2), i)).ToList();
     Ready();
     for (long i = 0; ; i++)
     {
         stats.Rupiah = 70000 + (int)(i % 1_000_000);
         stats.Food = food;
-        SaveStore.Instance.SaveData(stats);
+        Running.Service<SaveStore>().SaveData(stats);
     }
 }

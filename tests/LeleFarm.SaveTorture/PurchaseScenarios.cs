@@ -8,6 +8,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.SaveTorture;
 
@@ -49,9 +50,9 @@ public static class PurchaseScenarios
     public static void Prepare(string dir)
     {
         using var host = KillScenarios.Start(dir);
-        Wallet.Instance.Record.Rupiah = StartRupiah;
-        Wallet.Instance.Record.Diamonds = StartDiamonds;
-        Wallet.Instance.Record.Save();
+        Running.Service<Wallet>().Record.Rupiah = StartRupiah;
+        Running.Service<Wallet>().Record.Diamonds = StartDiamonds;
+        Running.Service<Wallet>().Save();
     }
 
     private static Trader TraderOf(HeadlessHost host) => host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!;
@@ -68,7 +69,7 @@ public static class PurchaseScenarios
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = BagsBought.ToString(CultureInfo.InvariantCulture);
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         if (shop.LastBags.Count != BagsBought) throw new InvalidOperationException("the bags were not bought");
         shop.Exit();
         host.Step();
@@ -97,7 +98,7 @@ public static class PurchaseScenarios
     {
         var offer = Open<LuxuryOffer>(host, t => t.OpenLuxuryOffer());
         offer.Buy();
-        PopUp.Instance.Yes();
+        Running.Service<PopUp>().Yes();
         if (offer.Bought == null) throw new InvalidOperationException("the axolotl was not bought");
         host.Step();
     }
@@ -106,7 +107,7 @@ public static class PurchaseScenarios
     public static void RemoveAds(HeadlessHost host)
     {
         host.Scene.Find("RemoveAdsButton")!.GetComponent<Button>()!.OnClick!();
-        PopUp.Instance.Yes();
+        Running.Service<PopUp>().Yes();
         if (Prefs.GetInt(AdvertPlacements.AdsKey) != 1) throw new InvalidOperationException("the adverts were not removed");
         host.Step();
     }
@@ -116,7 +117,7 @@ public static class PurchaseScenarios
     {
         using var host = KillScenarios.Start(dir);
         host.Step();
-        long diamonds = Wallet.Instance.Record.Diamonds;
+        long diamonds = Running.Service<Wallet>().Record.Diamonds;
         int ads = Prefs.GetInt(AdvertPlacements.AdsKey);
         if ((diamonds, ads) == (StartDiamonds, 0) || (diamonds, ads) == (StartDiamonds - AdvertManager.RemovalPrice, 1)) return null;
         return $"diamonds {diamonds} with the \"ads\" key at {ads}";
@@ -139,25 +140,25 @@ public static class PurchaseScenarios
         using var host = KillScenarios.Start(dir);
         host.Step();
         problem = null;
-        var items = ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).ToList();
+        var items = Running.Service<ItemManager>().ItemsInWorld.Where(i => i != null && i.IsAlive).ToList();
         var bags = items.OfType<CatfishBag>().ToList();
         foreach (var bag in bags)
         {
             if (bag.AttachedFish == null) { problem = $"bag {bag.ItemData.ItemId} has no fish"; break; }
         }
-        int fish = CatfishRegistry.Instance.TotalFish();
+        int fish = Running.Service<CatfishRegistry>().TotalFish();
         if (problem == null && fish != bags.Count) problem = $"{fish} catfish recorded for {bags.Count} bags";
-        var saved = ItemManager.Instance.SaveData.Data.Where(r => !r.IsDestroyed).Select(r => r.ItemId).ToHashSet();
-        if (problem == null && items.FirstOrDefault(i => i.ItemData.OriginalPrefab.PrefabType is PrefabType.CatfishBag or PrefabType.Pond or PrefabType.Plant or PrefabType.Decoration
+        var saved = Running.Service<ItemManager>().SaveData.Data.Where(r => !r.IsDestroyed).Select(r => r.ItemId).ToHashSet();
+        if (problem == null && items.FirstOrDefault(i => i.ItemData.OriginalTemplate.TemplateFamily is TemplateFamily.CatfishBag or TemplateFamily.Pond or TemplateFamily.Plant or TemplateFamily.Decoration
                 && !saved.Contains(i.ItemData.ItemId)) is { } unsaved && !authored.Contains(unsaved.ItemData.ItemId))
             problem = $"item {unsaved.ItemData.ItemId} is in the world but not in the item file";
-        int Family(PrefabType t) => items.Count(i => i.ItemData.OriginalPrefab.PrefabType == t && !authored.Contains(i.ItemData.ItemId));
-        var stats = Wallet.Instance.Record;
+        int Family(TemplateFamily t) => items.Count(i => i.ItemData.OriginalTemplate.TemplateFamily == t && !authored.Contains(i.ItemData.ItemId));
+        var stats = Running.Service<Wallet>().Record;
         return new Holdings(stats.Rupiah, stats.Diamonds,
             bags.Count,
             bags.Count(b => b.AttachedFish?.Data.Name == "Axolotl"),
             stats.Food.Where(f => f.FoodType == PelletKind.BasicPellet).Sum(f => f.Quantity),
-            Family(PrefabType.Pond), Family(PrefabType.Plant), Family(PrefabType.Decoration));
+            Family(TemplateFamily.Pond), Family(TemplateFamily.Plant), Family(TemplateFamily.Decoration));
     }
 
     /// <summary>The identifiers of the items a new game already has (the starting pond, the designers' decorations).</summary>
@@ -167,7 +168,7 @@ public static class PurchaseScenarios
         try
         {
             using var host = KillScenarios.Start(dir);
-            return ItemManager.Instance.ItemsInWorld.Where(i => i != null && i.IsAlive).Select(i => i.ItemData.ItemId).ToHashSet();
+            return Running.Service<ItemManager>().ItemsInWorld.Where(i => i != null && i.IsAlive).Select(i => i.ItemData.ItemId).ToHashSet();
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

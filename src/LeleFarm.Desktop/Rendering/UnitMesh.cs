@@ -136,7 +136,7 @@ internal sealed class UnitMesh
     private sealed class RoundBuilder
     {
         private readonly List<Vector3> _pos = new(), _nrm = new();
-        private readonly List<ushort> _idx = new();
+        private readonly List<ushort> _index = new();
         private readonly Dictionary<(Vector3, Vector3), ushort> _seen = new();
 
         private ushort Corner((Vector3 P, Vector3 N) c)
@@ -154,9 +154,9 @@ internal sealed class UnitMesh
             ushort ia = Corner(a), ib = Corner(b), ic = Corner(c);
             var d = Vector3.Dot(Vector3.Cross(_pos[ib] - _pos[ia], _pos[ic] - _pos[ia]), outwards);
             if (d == 0) return;
-            _idx.Add(ia);
-            if (d > 0) { _idx.Add(ib); _idx.Add(ic); }
-            else { _idx.Add(ic); _idx.Add(ib); }
+            _index.Add(ia);
+            if (d > 0) { _index.Add(ib); _index.Add(ic); }
+            else { _index.Add(ic); _index.Add(ib); }
         }
 
         public void Quad((Vector3, Vector3) a, (Vector3, Vector3) b, (Vector3, Vector3) c, (Vector3, Vector3) d, Vector3 outwards)
@@ -176,7 +176,7 @@ internal sealed class UnitMesh
             for (int k = 1; k + 1 < sides; k++) Triangle(At(0), At(k), At(k + 1), normal);
         }
 
-        public UnitMesh Build(Vector3 center, bool flat = false) => new(_pos.ToArray(), _nrm.ToArray(), _idx.ToArray(), center, flat);
+        public UnitMesh Build(Vector3 center, bool flat = false) => new(_pos.ToArray(), _nrm.ToArray(), _index.ToArray(), center, flat);
     }
 
     /// <summary>
@@ -185,7 +185,7 @@ internal sealed class UnitMesh
     /// columns and its normals change only around it. The stacks between two rings that matter become one of tall quads; the
     /// others keep their triangles. Meshes without such a side are left as they are.
     /// </summary>
-    private static void MergeEvenStacks(List<Vector3> pos, List<Vector3> nrm, List<ushort> idx)
+    private static void MergeEvenStacks(List<Vector3> pos, List<Vector3> nrm, List<ushort> index)
     {
         const float HeightTolerance = 1e-5f, AngleTolerance = 1e-4f;
         var side = new List<int>();
@@ -237,9 +237,9 @@ internal sealed class UnitMesh
 
         // Which way round the side's triangles go (as seen from outside), to keep it.
         int sign = 0;
-        for (int t = 0; t < idx.Count && sign == 0; t += 3)
+        for (int t = 0; t < index.Count && sign == 0; t += 3)
         {
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            int a = index[t], b = index[t + 1], c = index[t + 2];
             if (MathF.Abs(nrm[a].Y) >= 0.99f) continue;
             float d = Vector3.Dot(Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]), nrm[a]);
             if (d != 0) sign = Math.Sign(d);
@@ -252,8 +252,8 @@ internal sealed class UnitMesh
             if (rb == ra + 1) continue;
             float lo = rows[ra] - HeightTolerance, hi = rows[rb] + HeightTolerance;
             bool Inside(int v) => MathF.Abs(nrm[v].Y) < 0.99f && pos[v].Y >= lo && pos[v].Y <= hi;
-            for (int t = idx.Count - 3; t >= 0; t -= 3)
-                if (Inside(idx[t]) && Inside(idx[t + 1]) && Inside(idx[t + 2])) idx.RemoveRange(t, 3);
+            for (int t = index.Count - 3; t >= 0; t -= 3)
+                if (Inside(index[t]) && Inside(index[t + 1]) && Inside(index[t + 2])) index.RemoveRange(t, 3);
             for (int c = 0; c < cols.Count; c++)
             {
                 int c2 = (c + 1) % cols.Count;
@@ -266,8 +266,8 @@ internal sealed class UnitMesh
         {
             float d = Vector3.Dot(Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]), nrm[a]);
             if (d == 0) return;
-            if (Math.Sign(d) == sign) { idx.Add((ushort)a); idx.Add((ushort)b); idx.Add((ushort)c); }
-            else { idx.Add((ushort)a); idx.Add((ushort)c); idx.Add((ushort)b); }
+            if (Math.Sign(d) == sign) { index.Add((ushort)a); index.Add((ushort)b); index.Add((ushort)c); }
+            else { index.Add((ushort)a); index.Add((ushort)c); index.Add((ushort)b); }
         }
     }
 }

@@ -104,18 +104,19 @@ public abstract class Component
         return c;
     }
 
-    // Convenience pass-throughs that game code uses a lot.
-    protected static Scene CurrentScene => SceneManager.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+    // Convenience pass-throughs that game code uses a lot; copies go into this component's own scene.
+    /// <summary>The scene this component lives in; only a component in a scene can make copies.</summary>
+    protected Scene OwnScene => Object?.Scene ?? throw new InvalidOperationException($"{GetType().Name} is in no scene.");
 
-    protected static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        CurrentScene.Instantiate(template, position, rotation, parent);
+    protected SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        OwnScene.Instantiate(template, position, rotation, parent);
 
-    protected static SceneObject Instantiate(SceneObject template, Transform? parent = null) => CurrentScene.Instantiate(template, parent);
+    protected SceneObject Instantiate(SceneObject template, Transform? parent = null) => OwnScene.Instantiate(template, parent);
 
-    protected static T Instantiate<T>(T template, Transform? parent = null) where T : Component => CurrentScene.Instantiate(template, parent);
+    protected T Instantiate<T>(T template, Transform? parent = null) where T : Component => OwnScene.Instantiate(template, parent);
 
-    protected static T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        CurrentScene.Instantiate(template, position, rotation, parent);
+    protected T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        OwnScene.Instantiate(template, position, rotation, parent);
 
     protected static void Destroy(SceneObject? obj, float delay = 0f) { if (obj != null) obj.Scene?.Destroy(obj, delay); }
     protected static void Destroy(Component? component) { if (component != null) component.Object?.Scene?.Destroy(component); }

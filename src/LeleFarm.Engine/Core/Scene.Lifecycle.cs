@@ -8,6 +8,8 @@ public sealed partial class Scene
     internal void OnComponentAdded(Component c)
     {
         ContentVersion++;
+        Provide(c);
+        Need(c);
         if (c.Object.ActiveInHierarchy) Wake(c);
     }
 
@@ -58,6 +60,47 @@ public sealed partial class Scene
         {
             c.EnabledCalled = false;
             Call(c, static x => x.OnDisabled());
+        }
+    }
+
+    // ---------------------------------------------------------------- services
+
+    /// <summary>A manager joining the scene becomes its service of its class at once.</summary>
+    private void Provide(Component c)
+    {
+        foreach (var type in ServiceNeeds.For(c.GetType()).Provides) Services.Register(type, c);
+    }
+
+    private void Withdraw(Component c)
+    {
+        foreach (var type in ServiceNeeds.For(c.GetType()).Provides) Services.Remove(type, c);
+    }
+
+    /// <summary>Hands a component what it needs now, or at the end of the build when the scene is still being built.</summary>
+    private void Need(Component c)
+    {
+        if (ServiceNeeds.For(c.GetType()).Fields.Length == 0) return;
+        if (Building) _needsPending.Add(c);
+        else
+        {
+            var missing = new List<string>();
+            GiveNeeds(c, missing);
+            if (missing.Count > 0) throw new MissingServiceException($"Scene \"{Name}\": " + string.Join("; ", missing) + ".");
+        }
+    }
+
+    /// <summary>Fills the component's needed fields; what the scene lacks is added to <paramref name="missing"/>.</summary>
+    private void GiveNeeds(Component c, List<string> missing)
+    {
+        foreach (var (field, optional) in ServiceNeeds.For(c.GetType()).Fields)
+        {
+            var service = Services.Get(field.FieldType);
+            if (service == null && !optional)
+            {
+                var line = $"{c.GetType().Name} on \"{c.Object.Name}\" needs a {field.FieldType.Name}, and the scene has none";
+                if (!missing.Contains(line)) missing.Add(line);
+            }
+            field.SetValue(c, service);
         }
     }
 

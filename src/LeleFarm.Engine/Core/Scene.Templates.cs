@@ -103,6 +103,7 @@ public sealed partial class Scene
         Sequences.StopAll(c);
         if (c.Created) Call(c, static x => x.OnDestroyed());
         c.IsDestroyed = true;
+        Withdraw(c);
         c.Object.ComponentList.Remove(c);
         _compactNeeded = true;
         ContentVersion++;
@@ -123,6 +124,7 @@ public sealed partial class Scene
                 Sequences.StopAll(c);
                 if (c.Created && !c.IsDestroyed) Call(c, static x => x.OnDestroyed());
                 c.IsDestroyed = true;
+                Withdraw(c);
             }
         var parent = root.Transform.Parent;
         if (parent != null) parent.DetachChildForDestroy(root.Transform);

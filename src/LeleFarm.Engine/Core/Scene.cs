@@ -15,6 +15,7 @@ public sealed partial class Scene
     private readonly List<Component> _late = new();
     private readonly List<Component> _physics = new();
     private readonly Queue<Component> _startQueue = new();
+    private readonly List<Component> _needsPending = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double at, Action action)> _delayed = new();
@@ -61,6 +62,13 @@ public sealed partial class Scene
     {
         if (!Building) return;
         Building = false;
+        // Every manager the builder made is known now: hand each component what it needs before anything wakes.
+        var pending = _needsPending.ToArray();
+        _needsPending.Clear();
+        var missing = new List<string>();
+        foreach (var c in pending) if (!c.IsDestroyed) GiveNeeds(c, missing);
+        if (missing.Count > 0)
+            throw new MissingServiceException($"Scene \"{Name}\" cannot be built: " + string.Join("; ", missing) + ".");
         foreach (var root in _roots.ToArray()) root.RefreshActiveInHierarchy();
     }
 
@@ -87,10 +95,20 @@ public sealed partial class Scene
 
     private void SetSceneRecursive(SceneObject obj)
     {
+        var joined = new List<Component>();
+        SetSceneRecursive(obj, joined);
+        // Managers in the tree first, so that a component can need one that comes after it in the same tree.
+        foreach (var c in joined) Provide(c);
+        foreach (var c in joined) Need(c);
+    }
+
+    private void SetSceneRecursive(SceneObject obj, List<Component> joined)
+    {
         obj.Scene = this;
         _objects.Add(obj);
         ContentVersion++;
-        foreach (var c in obj.Transform.Children) SetSceneRecursive(c.Object);
+        joined.AddRange(obj.ComponentList);
+        foreach (var c in obj.Transform.Children) SetSceneRecursive(c.Object, joined);
     }
 
     internal bool IsRoot(SceneObject obj) => obj.Transform.Parent == null && _roots.Contains(obj);

@@ -23,24 +23,6 @@ public static class SceneManager
     public static string? PreviousSceneName { get => S.PreviousSceneName; private set => S.PreviousSceneName = value; }
     public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
-    /// <summary>The running scene's <typeparamref name="T"/>, or null when there is no scene or it has none.</summary>
-    public static T? Service<T>() where T : class => ActiveScene?.Services.Get<T>();
-
-    /// <summary>
-    /// The running scene's <typeparamref name="T"/>; when none has registered yet (its object is still hidden, or is
-    /// being created right now), the scene's first such component, which then stays registered.
-    /// </summary>
-    public static T? ServiceOrFind<T>() where T : Component
-    {
-        var scene = ActiveScene;
-        if (scene == null) return null;
-        var found = scene.Services.Get<T>();
-        if (found != null) return found;
-        found = scene.FindComponent<T>(includeInactive: true);
-        if (found != null) scene.Services.Register(found);
-        return found;
-    }
-
     public static IReadOnlyList<string> BuildOrder => Registered.Select(r => r.name).ToList();
 
     /// <summary>Adds a scene at the next build position; the builder fills a new scene with its objects.</summary>

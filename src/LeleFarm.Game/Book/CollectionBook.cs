@@ -13,6 +13,8 @@ namespace LeleFarm.Game.Book;
 /// </summary>
 public class CollectionBook : Component
 {
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+
     public List<SpeciesPictures> Pictures = new();
     public Color UnOwnedColor = new(0.16f, 0.16f, 0.2f, 0.9f);
     public Color OwnedColor = Color.White;
@@ -62,15 +64,15 @@ public class CollectionBook : Component
     }
 
     /// <summary>Whether any saved fish record, in any container, is of this species.</summary>
-    public static bool IsExist(int rarity, int prefabIndex)
+    public bool IsExist(int rarity, int templateIndex)
     {
-        var registry = CatfishRegistry.Instance;
+        var registry = _catfishRegistry;
         if (registry?.SaveData?.Data == null) return false;
         foreach (var group in registry.SaveData.Data)
         {
             if (group?.Fish == null) continue;
             foreach (var fish in group.Fish)
-                if (fish != null && fish.Rarity == rarity && fish.PrefabIndex == prefabIndex) return true;
+                if (fish != null && fish.Rarity == rarity && fish.TemplateIndex == templateIndex) return true;
         }
         return false;
     }

@@ -7,7 +7,7 @@ public static class CharacterLooks
 {
     private static readonly Dictionary<string, CharacterLook> All = new(StringComparer.Ordinal);
 
-    public static readonly CharacterLook PakKumis = Add(new CharacterLook
+    public static readonly CharacterLook Trader = Add(new CharacterLook
     {
         Key = "pak-kumis", Skin = Color.FromRgb(180, 128, 88), Shirt = Color.FromRgb(60, 110, 170), Trousers = Color.FromRgb(70, 55, 45),
         Headwear = Headwear.Peci, Moustache = true,
@@ -42,7 +42,7 @@ public static class CharacterLooks
         Key = "udin", Skin = Color.FromRgb(184, 130, 90), Shirt = Color.FromRgb(230, 70, 50), Trousers = Color.FromRgb(40, 70, 140), Height = 0.72f,
     });
     /// <summary>The thief: a skinny village kid in a faded maroon shirt and black shorts, barefoot and bareheaded.</summary>
-    public static readonly CharacterLook Maling = Add(new CharacterLook
+    public static readonly CharacterLook Thief = Add(new CharacterLook
     {
         Key = "maling", Skin = Color.FromRgb(168, 116, 78), Hair = Color.FromRgb(28, 22, 18), Shirt = Color.FromRgb(122, 34, 44),
         Trousers = Color.FromRgb(24, 24, 28), Height = 0.68f,
@@ -59,19 +59,19 @@ public static class CharacterLooks
         Key = "bocil", Skin = Color.FromRgb(190, 136, 94), Shirt = Color.FromRgb(250, 250, 250), Trousers = Color.FromRgb(190, 40, 40), Height = 0.62f,
     });
     /// <summary>Pak Polisi in his brown uniform and dark cap.</summary>
-    public static readonly CharacterLook Polisi = Add(new CharacterLook
+    public static readonly CharacterLook Policeman = Add(new CharacterLook
     {
         Key = "pak-polisi", Skin = Color.FromRgb(182, 130, 92), Shirt = Color.FromRgb(150, 110, 60), Trousers = Color.FromRgb(110, 80, 44),
         Headwear = Headwear.Peci, HeadwearColour = Color.FromRgb(60, 44, 30),
     });
     /// <summary>The player's mother in the tutorial.</summary>
-    public static readonly CharacterLook Emak = Add(new CharacterLook
+    public static readonly CharacterLook Mother = Add(new CharacterLook
     {
         Key = "emak", Skin = Color.FromRgb(200, 150, 110), Shirt = Color.FromRgb(190, 120, 60), Trousers = Color.FromRgb(110, 70, 50),
         Sarong = true, Headwear = Headwear.Headscarf, HeadwearColour = Color.FromRgb(240, 236, 224),
     });
     /// <summary>Bang Codet, the debt collector: a black leather jacket, dark glasses, a gold chain and a shaved head.</summary>
-    public static readonly CharacterLook PenagihUtang = Add(new CharacterLook
+    public static readonly CharacterLook DebtCollector = Add(new CharacterLook
     {
         Key = "penagih-utang", Skin = Color.FromRgb(160, 112, 78), Hair = Color.FromRgb(120, 84, 60), Shirt = Color.FromRgb(34, 30, 30),
         Trousers = Color.FromRgb(50, 70, 110), Sunglasses = true, GoldChain = true, Moustache = true, Height = 1.08f,

@@ -14,6 +14,9 @@ namespace LeleFarm.Game.Characters;
 /// </summary>
 public class ChaseThief : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const int StartHealth = 20;
 
     public Animator? Anim;
@@ -21,7 +24,7 @@ public class ChaseThief : Component, IInteractable
     public Transform[] Path = Array.Empty<Transform>();
     public int CurrPath;
     /// <summary>0 waits, 1 runs the route, 2 limps and waits, 3 is down, 4 is led away.</summary>
-    public int MalingIdx;
+    public int ThiefTalkIndex;
     public int Health = StartHealth;
     public bool CanHit;
     public Timeline? SceneTimeline;
@@ -36,7 +39,7 @@ public class ChaseThief : Component, IInteractable
     protected override void OnFrame()
     {
         if (MyAgent == null) return;
-        switch (MalingIdx)
+        switch (ThiefTalkIndex)
         {
             case 1:
                 if (Path.Length == 0) return;
@@ -60,27 +63,27 @@ public class ChaseThief : Component, IInteractable
 
     public void Interact()
     {
-        if (MalingIdx == 0)
+        if (ThiefTalkIndex == 0)
         {
             Talk(8);
-            MalingIdx = 1;
+            ThiefTalkIndex = 1;
             Anim?.SetBool("isRun", true);
             CanHit = true;
         }
-        else if (MalingIdx == 2)
+        else if (ThiefTalkIndex == 2)
         {
             Talk(9);
-            MalingIdx = 1;
+            ThiefTalkIndex = 1;
             if (MyAgent != null) MyAgent.Speed = 3;
             Anim?.SetTrigger("lariPincang");
             CanHit = true;
         }
     }
 
-    private static void Talk(int list)
+    private void Talk(int list)
     {
-        DialogueDatabase.Instance?.SelectDialogue(list);
-        DialogueManager.Instance?.TriggerDialogue();
+        _dialogueDatabase?.SelectDialogue(list);
+        _dialogueManager?.TriggerDialogue(Transform);
     }
 
     public void GotHit()
@@ -91,13 +94,13 @@ public class ChaseThief : Component, IInteractable
         {
             Anim?.SetBool("isPincang", true);
             CanHit = false;
-            MalingIdx = 2;
+            ThiefTalkIndex = 2;
         }
         else if (Health <= 0)
         {
             Anim?.SetBool("isFall", true);
             CanHit = false;
-            MalingIdx = 3;
+            ThiefTalkIndex = 3;
             Delay(2f, () => SceneTimeline?.Play());
         }
     }
@@ -105,7 +108,7 @@ public class ChaseThief : Component, IInteractable
     /// <summary>The end of the police cutscene: he is led away.</summary>
     public void Back()
     {
-        MalingIdx = 4;
+        ThiefTalkIndex = 4;
         if (MyAgent != null) MyAgent.Speed = 3;
         Anim?.SetBool("isKetangkep", true);
     }

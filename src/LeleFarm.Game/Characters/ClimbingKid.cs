@@ -18,7 +18,7 @@ public class ClimbingKid : Component
     public NavigationAgent? MyAgent;
     public Animator? Anim;
     /// <summary>The climbing point, found by its tag when the scene starts.</summary>
-    public Transform? Terpal;
+    public Transform? Pond;
 
     public bool IsClimbing { get; private set; }
 
@@ -30,14 +30,14 @@ public class ClimbingKid : Component
 
     protected override void OnStart()
     {
-        Terpal = Scene?.FindWithTag(ClimbTag)?.Transform;
+        Pond = Scene?.FindWithTag(ClimbTag)?.Transform;
         Anim?.SetBool("isRun", true);
     }
 
     protected override void OnFrame()
     {
-        if (Terpal == null) return;
-        var point = Terpal.Position;
+        if (Pond == null) return;
+        var point = Pond.Position;
         float distance = Vector3.Distance(Transform.Position, point);
         if (distance > ReachDistance && !IsClimbing)
         {

@@ -1,3 +1,4 @@
+using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Dialogue;
 
@@ -10,6 +11,9 @@ namespace LeleFarm.Game.Characters;
 /// </summary>
 public class GiftGiver : Villager
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public int[] GiftDialogues = Array.Empty<int>();
     public int NothingLeftDialogue;
     /// <summary>The preference key of this giver's visit count; unique per giver.</summary>
@@ -28,8 +32,8 @@ public class GiftGiver : Villager
 
     public override void Interact()
     {
-        var manager = DialogueManager.Instance;
-        if (manager == null || DialogueDatabase.Instance == null || manager.IsDialogue) return;
+        var manager = _dialogueManager;
+        if (manager == null || _dialogueDatabase == null || manager.IsDialogue) return;
         int k = Prefs.GetInt(Id, 0);
         if (k < GiftDialogues.Length)
         {

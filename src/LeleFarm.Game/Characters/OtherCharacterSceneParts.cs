@@ -108,7 +108,7 @@ public static class OtherCharacterSceneParts
     private static void BuildPoliceman(Scene s, SceneObject people, SceneObject kid)
     {
         var leave = Shapes.Point(s, "PolisiPergi", PolicemanLeavesTo);
-        var police = CharacterKit.Build(null, PolicemanName, CharacterLooks.Polisi, PolicemanStart, 90);
+        var police = CharacterKit.Build(null, PolicemanName, CharacterLooks.Policeman, PolicemanStart, 90);
         people.AddChild(police);
         var agent = police.AddComponent<NavigationAgent>(a => { a.Speed = 3.2f; a.StoppingDistance = 0.3f; });
         police.GetComponent<CharacterPose>()!.Agent = agent;

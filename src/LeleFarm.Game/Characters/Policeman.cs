@@ -13,6 +13,9 @@ namespace LeleFarm.Game.Characters;
 /// </summary>
 public class Policeman : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const float NearDistance = 3.0f;
     public const float LeavingSpeed = 3f;
 
@@ -70,11 +73,11 @@ public class Policeman : Component, IInteractable
     public void Interact()
     {
         if (!CanInteract) return;
-        var manager = DialogueManager.Instance;
-        var database = DialogueDatabase.Instance;
+        var manager = _dialogueManager;
+        var database = _dialogueDatabase;
         if (manager == null || database == null || manager.IsDialogue) return;
         database.SelectDialogue(Index);
-        manager.TriggerDialogue();
+        manager.TriggerDialogue(Transform);
     }
 
     /// <summary>Makes him leave (for authored events): he walks to his leaving point at speed 3.</summary>

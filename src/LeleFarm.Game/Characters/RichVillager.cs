@@ -10,9 +10,10 @@ namespace LeleFarm.Game.Characters;
 /// While he is out his save file says so, and a restart puts him back on his route; a restart while he walks
 /// home finds him at home.
 /// </summary>
+[SceneService]
 public class RichVillager : Component
 {
-    public static RichVillager? Instance => SceneManager.Service<RichVillager>();
+    [Needs] private SaveStore _saveStore = null!;
 
     public Animator? Anim;
     /// <summary>His home, by his front door.</summary>
@@ -28,7 +29,6 @@ public class RichVillager : Component
 
     protected override void OnCreate()
     {
-        Scene!.Services.Register(this);
         Walker ??= GetComponent<WaypointPatrol>();
         Anim ??= GetComponent<Animator>();
     }
@@ -42,7 +42,7 @@ public class RichVillager : Component
 
     public void Load()
     {
-        SaveData = SaveStore.Instance.LoadData(SaveData, new RichVillagerRecord()) ?? new RichVillagerRecord();
+        SaveData = _saveStore.LoadData(SaveData, new RichVillagerRecord()) ?? new RichVillagerRecord();
         SaveData.Position = Transform.Position;
         ShowBody(SaveData.IsPatrol);
         if (SaveData.IsPatrol) Walker?.StartPatrol();
@@ -95,7 +95,7 @@ public class RichVillager : Component
         SaveData.IsPatrol = false;
     }
 
-    public void Save() => SaveStore.Instance.SaveData(SaveData);
+    public void Save() => _saveStore.SaveData(SaveData);
 
     /// <summary>True while he can be seen.</summary>
     public bool IsVisible => SultanMesh == null || SultanMesh.ActiveSelf;

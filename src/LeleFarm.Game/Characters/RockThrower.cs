@@ -7,6 +7,7 @@ using LeleFarm.Game.World;
 namespace LeleFarm.Game.Characters;
 
 /// <summary>The rock thrower: the throw button of the heads-up interface (and its key) throws a small rock from the camera.</summary>
+[SceneService]
 public class RockThrower : Component
 {
     public const Key ThrowKey = Key.T;
@@ -16,17 +17,13 @@ public class RockThrower : Component
     /// <summary>The rocks thrown in this scene that are still about.</summary>
     [NotSaved] public List<Rock> Thrown = new();
 
-    public static RockThrower? Instance => SceneManager.Service<RockThrower>();
-
-    protected override void OnCreate() => Scene?.Services.Register(this);
-
     protected override void OnDestroyed() => Scene?.Services.Remove(this);
 
     /// <summary>Throws one rock along the camera's view.</summary>
     public Rock? Shoot()
     {
         var cam = Camera.Main;
-        if (RockTemplate == null || cam == null || !FirstPersonController.CanControl) return null;
+        if (RockTemplate == null || cam == null || !PlayerLock.IsFree(Scene)) return null;
         var rock = Instantiate(RockTemplate, cam.Transform.Position + cam.Transform.Forward * 0.6f, Transform.Rotation);
         rock.Direction = cam.Transform.Forward;
         rock.Object.Name = "Batu";

@@ -17,28 +17,34 @@ namespace LeleFarm.Game.Characters;
 /// bag that hangs from his hand, and runs his escape route while the player is warned. Five rock hits make him drop
 /// the bag and walk home, and the timer starts again. The bag is a real item: it is saved, and lies where he dropped it.
 /// </summary>
+[SceneService]
 public class Thief : Component
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string ObjectName = "Maling";
     public const string WarningMessage = "Ada bocil kampret ngambil ikan lu!!.. kejer bocilnyaa!!!";
     public const int HitsPerOuting = 5;
     public const float DefaultInterval = 300f;
 
-    public static Thief? Instance => SceneManager.Service<Thief>();
-
     public Animator? Anim;
     public ThiefSaveData SaveData = new();
     /// <summary>His visible body; shown only while he is out.</summary>
-    public SceneObject? MalingMesh;
+    public SceneObject? ThiefBody;
     /// <summary>His hand: where a stolen bag hangs.</summary>
-    public Transform? LelePlasticLocation;
+    public Transform? BagSpot;
     /// <summary>His walker, with his escape route as its waypoints.</summary>
     public WaypointPatrol? Patrol;
     /// <summary>The pond he is going to.</summary>
     public Pond? TargetPond;
     public Transform? OriginalPosition;
     /// <summary>The bag he carries, if any.</summary>
-    public CatfishBag? PlasticSpawned;
+    public CatfishBag? BagSpawned;
     /// <summary>The next due time of the timer (seconds at home).</summary>
     public float IntervalTime = DefaultInterval;
     public float IntervalTimeDefault;
@@ -51,11 +57,10 @@ public class Thief : Component
     [NotSaved] public bool WarningDue;
 
     /// <summary>The story has him now (his double acts in a mission, or he has been caught): he stays away from the ponds.</summary>
-    public bool StoryKeepsAway => MissionManager.Instance?.MissionActive is { IsAlive: true, KeepsThiefAway: true };
+    public bool StoryKeepsAway => _missionManager?.MissionActive is { IsAlive: true, KeepsThiefAway: true };
 
     protected override void OnCreate()
     {
-        Scene?.Services.Register(this);
         Anim ??= GetComponent<Animator>();
         Patrol ??= GetComponent<WaypointPatrol>();
     }
@@ -79,9 +84,9 @@ public class Thief : Component
 
     public void Load()
     {
-        SaveData = SaveStore.Instance.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
+        SaveData = _saveStore.LoadData(SaveData, new ThiefSaveData()) ?? new ThiefSaveData();
         SaveData.Position = Transform.Position;
-        MalingMesh?.SetActive(SaveData.IsPatrol);
+        ThiefBody?.SetActive(SaveData.IsPatrol);
         if (SaveData.IsPatrol)
         {
             Patrol?.StartPatrol();
@@ -90,19 +95,19 @@ public class Thief : Component
         }
     }
 
-    public void Save() => SaveStore.Instance.SaveData(SaveData);
+    public void Save() => _saveStore.SaveData(SaveData);
 
     protected override void OnFrame()
     {
         if (StoryKeepsAway)
         {
-            if (SaveData.IsPatrol || (MalingMesh?.ActiveSelf ?? false)) StayAway();
+            if (SaveData.IsPatrol || (ThiefBody?.ActiveSelf ?? false)) StayAway();
             return;
         }
-        if (WarningDue && !(DialogueManager.Instance?.IsDialogue ?? false))
+        if (WarningDue && !(_dialogueManager?.IsDialogue ?? false))
         {
             WarningDue = false;
-            PopUp.Pop(WarningMessage);
+            _popUp.Pop(WarningMessage);
         }
         if (SaveData.IsPatrol)
         {
@@ -114,13 +119,13 @@ public class Thief : Component
         // His wait runs only while there is something to take: a newcomer's first pour does not find him due already.
         if (!AnyPondToRaid()) return;
         TimeSinceGameStarted += Time.DeltaTime;
-        if (TimeSinceGameStarted >= IntervalTime && CheckTerpal())
+        if (TimeSinceGameStarted >= IntervalTime && CheckPonds())
         {
             CanHit = true;
             TimeSinceGameStarted = IntervalTime;
             IntervalTime += IntervalTimeDefault;
             Log.Debug($"The thief sets out for the pond at {TargetPond?.Transform.Position}.");
-            WalkToLele();
+            WalkToCatfish();
         }
     }
 
@@ -128,9 +133,9 @@ public class Thief : Component
     /// Chooses the pond to steal from: any of the placed tarpaulin ponds that hold fish, each as likely (aquariums
     /// and empty ponds are never chosen). Fails when there is none.
     /// </summary>
-    public bool CheckTerpal()
+    public bool CheckPonds()
     {
-        var ponds = ItemManager.Instance?.Ponds;
+        var ponds = _itemManager?.Ponds;
         if (ponds == null) return false;
         var candidates = ponds.Where(CanRaid).ToList();
         if (candidates.Count == 0) return false;
@@ -142,19 +147,19 @@ public class Thief : Component
     private static bool CanRaid(Pond? p) => p != null && p.IsAlive && !p.IsAquarium && p.Water is { Fish.Count: > 0 } && !p.ItemData.IsInventory;
 
     /// <summary>True while some pond he could steal from holds fish.</summary>
-    public static bool AnyPondToRaid()
+    public bool AnyPondToRaid()
     {
-        var ponds = ItemManager.Instance?.Ponds;
+        var ponds = _itemManager?.Ponds;
         if (ponds == null) return false;
         foreach (var p in ponds) if (CanRaid(p)) return true;
         return false;
     }
 
-    public void WalkToLele()
+    public void WalkToCatfish()
     {
         Health = HitsPerOuting;
         SaveData.IsPatrol = true;
-        MalingMesh?.SetActive(true);
+        ThiefBody?.SetActive(true);
         if (TargetPond?.Water == null) return;
         var edge = PondEdge.Transform;
         edge.Position = EdgePoint(TargetPond, Transform.Position);
@@ -168,7 +173,7 @@ public class Thief : Component
     [NotSaved] private SceneObject? _pondEdge;
 
     /// <summary>The point he walks to: on the ground just outside the pond's rim, on his side of it.</summary>
-    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = CurrentScene.Create("TepiKolamMaling");
+    private SceneObject PondEdge => _pondEdge is { IsDestroyed: false } ? _pondEdge : _pondEdge = OwnScene.Create("TepiKolamMaling");
 
     /// <summary>The rim of a round pond seen from <paramref name="from"/>: the point of it nearest to him, a little outside.</summary>
     public static Vector3 EdgePoint(Pond pond, Vector3 from)
@@ -191,10 +196,10 @@ public class Thief : Component
         var water = TargetPond?.Water;
         if (water == null || !water.IsAlive || !SaveData.IsPatrol || !CanHit) return;
         bool took = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             Stop();
-            if (!PickLele(water)) return;
+            if (!PickCatfish(water)) return;
             took = true;
             Patrol!.IsPatrol = true;
             Patrol.StartPatrol();
@@ -217,28 +222,28 @@ public class Thief : Component
     /// and (by the caller) the thief's record are one grouped write. Returns false when the pond had no fish left,
     /// after which he has been defeated.
     /// </summary>
-    public bool PickLele(TarpaulinPond terpal)
+    public bool PickCatfish(TarpaulinPond pond)
     {
         if (IsTake) return true;
-        var template = ItemManager.Instance?.BagTemplate as CatfishBag;
+        var template = _itemManager?.BagTemplate as CatfishBag;
         if (template == null) { Log.Warn("No catfish bag template; the thief takes nothing."); Defeat(); return false; }
-        string pondId = terpal.PondId;
+        string pondId = pond.PondId;
         bool took = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
-            var fish = terpal.TakeRandomCatfish();
+            var fish = pond.TakeRandomCatfish();
             if (fish == null) return;
             took = true;
-            var hand = LelePlasticLocation ?? Transform;
-            var bag = CurrentScene.Instantiate(template, hand.Position, Quaternion.Identity);
+            var hand = BagSpot ?? Transform;
+            var bag = OwnScene.Instantiate(template, hand.Position, Quaternion.Identity);
             bag.Object.Name = template.Object.Name;
             bag.ItemData = new ItemRecord();
-            var spot = terpal.BagSpawnPoint?.Position ?? terpal.Transform.Position;
+            var spot = pond.BagSpawnPoint?.Position ?? pond.Transform.Position;
             bag.ItemData.UpdateData(spot, Quaternion.Identity, false, -1, false, false);
             bag.GenerateGUID();
-            bag.ItemData.OriginalPrefab = new TemplateReference(-1, PrefabType.CatfishBag);
+            bag.ItemData.OriginalTemplate = new TemplateReference(-1, TemplateFamily.CatfishBag);
             bag.ItemData.IsStolen = true;
-            ItemManager.Instance!.ItemsInWorld.Add(bag);
+            _itemManager!.ItemsInWorld.Add(bag);
             Hold(bag);
             bag.Save(false);
 
@@ -249,7 +254,7 @@ public class Thief : Component
             record.Stages = bag.FishScale;
             fish.IsMyPondSelected = false;
             bag.Spawn(fish);
-            CatfishRegistry.Instance.UpdateItemId(record, pondId, bag.ItemData.ItemId);
+            _catfishRegistry.UpdateItemId(record, pondId, bag.ItemData.ItemId);
         });
         if (!took) { Defeat(); return false; }
         SaveData.IsPatrol = true;
@@ -260,8 +265,8 @@ public class Thief : Component
     /// <summary>Makes <paramref name="bag"/> the one hanging from his hand (also for a stolen bag brought back after a restart).</summary>
     public void Hold(CatfishBag bag)
     {
-        PlasticSpawned = bag;
-        bag.HangFrom(LelePlasticLocation ?? Transform);
+        BagSpawned = bag;
+        bag.HangFrom(BagSpot ?? Transform);
     }
 
     /// <summary>A rock hit him: one hit point less while hits count; at none he is defeated.</summary>
@@ -278,9 +283,9 @@ public class Thief : Component
         WarningDue = false;
         IsTake = false;
         Anim?.SetBool("isTakeLele", false);
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
-            var bag = PlasticSpawned;
+            var bag = BagSpawned;
             if (bag != null && bag.IsAlive)
             {
                 bag.LetGo();
@@ -289,7 +294,7 @@ public class Thief : Component
                 bag.ItemData.UpdateData(at, bag.Transform.Rotation, false, -1, false, false);
                 bag.Save(false);
             }
-            PlasticSpawned = null;
+            BagSpawned = null;
             SaveData.IsPatrol = false;
             Save();
         }
@@ -307,12 +312,12 @@ public class Thief : Component
     /// </summary>
     public void StayAway()
     {
-        bool carried = PlasticSpawned != null;
+        bool carried = BagSpawned != null;
         Defeat();
         if (Patrol != null) { Patrol.IsWalking = false; Patrol.IsPatrol = false; Patrol.OnArrived = null; }
         // Home at once: the defeat has written him at home already.
         SaveData.IsPatrol = false;
-        MalingMesh?.SetActive(false);
+        ThiefBody?.SetActive(false);
         Log.Debug(carried ? "The story has the thief now: he dropped the bag he carried and stays away." : "The story has the thief now: he stays away.");
     }
 
@@ -320,6 +325,6 @@ public class Thief : Component
     {
         SaveData.IsPatrol = false;
         Save();
-        MalingMesh?.SetActive(false);
+        ThiefBody?.SetActive(false);
     }
 }

@@ -45,7 +45,7 @@ public class ThiefMarker : Component
 
     /// <summary>True while he runs with a stolen bag.</summary>
     public static bool Carrying(Thief? thief) =>
-        thief is { IsAlive: true, IsTake: true, PlasticSpawned: { IsAlive: true } } && (thief.MalingMesh?.ActiveInHierarchy ?? true);
+        thief is { IsAlive: true, IsTake: true, BagSpawned: { IsAlive: true } } && (thief.ThiefBody?.ActiveInHierarchy ?? true);
 
     protected override void OnLateFrame()
     {

@@ -28,7 +28,7 @@ public static class ThiefSceneParts
         var routeHolder = s.Create("RuteMaling");
         var route = EscapeRoute.Select((p, i) => routeHolder.CreateChild($"Titik{i}", p).Transform).ToArray();
 
-        var body = CharacterKit.Build(s, Thief.ObjectName, CharacterLooks.Maling, Home, 180);
+        var body = CharacterKit.Build(s, Thief.ObjectName, CharacterLooks.Thief, Home, 180);
         var walker = CharacterKit.Walker(body, route, PatrolType.Sequential, 3.5f);
         var hand = body.CreateChild("TanganMaling", new Vector3(0.3f, 0.5f, -0.2f));
         var mesh = body.Transform.Find("Model")!.Object;
@@ -36,8 +36,8 @@ public static class ThiefSceneParts
         {
             t.Anim = body.GetComponent<Animator>();
             t.Patrol = walker;
-            t.MalingMesh = mesh;
-            t.LelePlasticLocation = hand.Transform;
+            t.ThiefBody = mesh;
+            t.BagSpot = hand.Transform;
             t.OriginalPosition = home.Transform;
         });
 

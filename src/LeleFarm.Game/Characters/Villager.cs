@@ -4,7 +4,6 @@ using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Dialogue;
-using LeleFarm.Game.Farming;
 using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Characters;
@@ -15,6 +14,9 @@ namespace LeleFarm.Game.Characters;
 /// </summary>
 public class Villager : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     /// <summary>His dialogue number.</summary>
     public int Index;
     public Quaternion OriginalRotation = Quaternion.Identity;
@@ -47,8 +49,8 @@ public class Villager : Component, IInteractable
 
     public virtual void Interact()
     {
-        var manager = DialogueManager.Instance;
-        var database = DialogueDatabase.Instance;
+        var manager = _dialogueManager;
+        var database = _dialogueDatabase;
         if (manager == null || database == null || manager.IsDialogue) return;
         Play(Index);
         if (MarkUntilTalkedTo) Mark?.Show(false);
@@ -57,11 +59,10 @@ public class Villager : Component, IInteractable
     /// <summary>Plays a dialogue number as this villager: turned to the player, with bags handed out at his feet.</summary>
     protected void Play(int dialogueNumber)
     {
-        var manager = DialogueManager.Instance!;
+        var manager = _dialogueManager!;
         manager.AddEventListener(SetRotationBack, LookAt);
-        DialogueDatabase.Instance!.SelectDialogue(dialogueNumber);
-        manager.TriggerDialogue();
-        CatfishRegistry.BagSpawnPoint = Transform;
+        _dialogueDatabase!.SelectDialogue(dialogueNumber);
+        manager.TriggerDialogue(Transform);
     }
 
     /// <summary>Stops and turns to face the player's camera, about the vertical axis only.</summary>

@@ -36,10 +36,10 @@ public static class Sounds
     public static AudioClip Land => Effect("land", 0.35, SoundEffects.Land);
     public static AudioClip Splash => Effect("splash", 0.8, SoundEffects.Splash);
     public static AudioClip Eat => Effect("eat", 0.42, SoundEffects.Eat);
-    public static AudioClip GachaRoll => Effect("gacha-roll", GachaSounds.RollSeconds, GachaSounds.GachaRoll);
+    public static AudioClip DrawRoll => Effect("gacha-roll", DrawSounds.RollSeconds, DrawSounds.DrawRoll);
     public static AudioClip Error => Effect("error", 0.38, SoundEffects.Error);
     public static AudioClip Chop => Effect("chop", 0.4, SoundEffects.Chop);
-    public static AudioClip GachaReveal(int stars) => Get("gacha-reveal-" + stars, GachaSounds.RevealSampleCount(stars), () => GachaSounds.GachaReveal(stars));
+    public static AudioClip DrawReveal(int stars) => Get("gacha-reveal-" + stars, DrawSounds.RevealSampleCount(stars), () => DrawSounds.DrawReveal(stars));
     public static AudioClip Footstep(string surface, int variant) =>
         Get($"step-{surface}-{variant}", FootstepSounds.SampleCount(surface, variant), () => FootstepSounds.Footstep(surface, variant));
 }

@@ -47,7 +47,6 @@ public static class CoreSceneParts
             h.Hud = ctx.HideableHud.ToArray();
             h.QuestDisplay = ctx.QuestDisplay;
         });
-        holder.AddComponent<HudVisibility>();
     }
 
     /// <summary>The music player with its two themes and the shared sound effects, under <paramref name="systems"/>.</summary>
@@ -65,14 +64,13 @@ public static class CoreSceneParts
         var splash = Effect("splashSfx", Sounds.Splash);
         var error = Effect("errorSfx", Sounds.Error);
         var chop = Effect("chopSfx", Sounds.Chop);
-        o.AddComponent<SoundBoardClips>(b =>
+        o.AddComponent<SoundBoard>(b =>
         {
             b.Music = music;
             b.Themes = new[] { Sounds.Theme(0), Sounds.Theme(1) };
             b.PickUpSfx = pick; b.DropSfx = drop; b.CashSfx = cash; b.PopSfx = pop;
             b.EatSfx = eat; b.SplashSfx = splash; b.ErrorSfx = error; b.ChopSfx = chop;
         });
-        o.AddComponent<SoundBoard>();
     }
 
     private static void BuildWalletHud(PlaySceneContext ctx, Wallet wallet)
@@ -126,7 +124,7 @@ public static class CoreSceneParts
         var message = Ui.Text(content, "Message", "", Ui.Top, new Vector2(0, 30), new Vector2(540, 170), 26f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         message.Shadow = false;
 
-        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => PopUp.Instance.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
+        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => popup.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
         close.Shortcut = Key.Escape;
         popup.CloseControl = close.Object;
 

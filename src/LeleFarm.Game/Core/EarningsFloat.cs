@@ -11,6 +11,7 @@ namespace LeleFarm.Game.Core;
 /// What the player just earned, floating up from where it came from ("+Rp 15,600" over the sale, over a stall) and
 /// fading, with the cash sound; one log line per earning. Several can float at once.
 /// </summary>
+[SceneService]
 public sealed class EarningsFloat : Component
 {
     public const float ShowSeconds = 1.6f;
@@ -22,10 +23,6 @@ public sealed class EarningsFloat : Component
     private float[] _age = Array.Empty<float>();
     private Vector2[] _from = Array.Empty<Vector2>();
     private int _next;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
-    protected override void OnDestroyed() => Scene?.Services.Remove(this);
 
     /// <summary>The floats on the screen now.</summary>
     public IEnumerable<Label> Shown => Labels.Where(l => l.Object.ActiveSelf);
@@ -40,7 +37,7 @@ public sealed class EarningsFloat : Component
         if (amount <= 0) return;
         var text = Money.Earned(type, amount);
         Log.Info($"Earned {text} from {source}.");
-        SoundBoard.Cash();
+        scene?.Services.Get<SoundBoard>()?.Cash();
         scene?.Services.Get<EarningsFloat>()?.Show(text, uiPoint);
     }
 

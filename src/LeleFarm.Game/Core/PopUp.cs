@@ -9,18 +9,19 @@ namespace LeleFarm.Game.Core;
 /// actions supplied by the caller. One message at a time; a new one replaces the text on screen.
 /// The panel covers the screen, so taps do not reach the world while it shows.
 /// </summary>
+[SceneService]
 public class PopUp : Component
 {
-    public static PopUp Instance => SceneManager.Service<PopUp>()!;
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
     private SceneObject _panel = null!;
     private Label _messageLabel = null!;
     private SceneObject _button = null!;
     private long _shownAtFrame = -1;
 
-    /// <summary>The running scene's pop-up panel, its message and its yes/no buttons.</summary>
-    public static SceneObject Panel => Instance?._panel!;
-    public static Label MessageLabel => Instance?._messageLabel!;
-    public static SceneObject Button => Instance?._button!;
+    /// <summary>The pop-up panel, its message and its yes/no buttons.</summary>
+    public SceneObject Panel => _panel;
+    public Label MessageLabel => _messageLabel;
+    public SceneObject Button => _button;
 
     public Action? OnYes;
     public Action? OnNo;
@@ -30,7 +31,6 @@ public class PopUp : Component
 
     protected override void OnCreate()
     {
-        Scene!.Services.Register(this);
         _panel = Transform.GetChild(0).Object;
         var content = _panel.Transform.GetChild(1);
         _messageLabel = content.GetChild(0).Object.GetComponent<Label>()!;
@@ -46,19 +46,19 @@ public class PopUp : Component
         if (IsShown && !Button.ActiveSelf && Input.GetKeyDown(Key.Enter) && _shownAtFrame != Time.FrameCount) UnPop();
     }
 
-    public static bool IsShown => Panel != null && Panel.IsAlive && Panel.ActiveSelf;
-    public static bool IsConfirmation => IsShown && Button.ActiveSelf;
+    public bool IsShown => Panel != null && Panel.IsAlive && Panel.ActiveSelf;
+    public bool IsConfirmation => IsShown && Button.ActiveSelf;
 
-    public static void Pop(string message)
+    public void Pop(string message)
     {
-        SoundBoard.Pop();
+        _sounds?.Pop();
         Button.SetActive(false);
         ShowMessage(message);
     }
 
-    public static void ShowMessage(string message)
+    public void ShowMessage(string message)
     {
-        Instance._shownAtFrame = Time.FrameCount;
+        _shownAtFrame = Time.FrameCount;
         Panel.SetActive(true);
         MessageLabel.Text = message;
     }

@@ -12,19 +12,19 @@ namespace LeleFarm.Game.Core;
 /// The save store: names, writes and reads the one JSON file of each record type in the data folder
 /// (the name its record type gives with <see cref="SaveFileAttribute"/>). Writes are atomic and keep the previous file as a backup;
 /// a file that cannot be read is kept aside and replaced by its backup or by the owner's default.
-/// The saves of one player action go together: <c>using (Utility.instance.Group()) { … }</c>.
+/// The saves of one player action go together: <c>using (saveStore.Group()) { … }</c>.
 /// </summary>
+[SceneService]
 public class SaveStore : Component
 {
-    public static SaveStore Instance => SceneManager.Service<SaveStore>()!;
+    [Needs(Optional = true)] private CatfishRegistry? _catfishRegistry = null;
+    [Needs(Optional = true)] private ItemManager? _itemManager = null;
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+    [Needs(Optional = true)] private QuestTracker? _questTracker = null;
+    [Needs(Optional = true)] private Wallet? _wallet = null;
 
-    /// <summary>−1 turns every write off; any other value lets writes through.</summary>
-    public int SaveSlot;
-
-    protected override void OnCreate()
-    {
-        Scene!.Services.Register(this);
-    }
+    /// <summary>Turns every write off (the tutorial plays without touching the saves).</summary>
+    public bool WritesOff;
 
     /// <summary>The names of every record file the game writes: those its record types give themselves.</summary>
     public static IReadOnlyList<string> RecordFileNames { get; } = typeof(SaveStore).Assembly.GetTypes()
@@ -60,7 +60,7 @@ public class SaveStore : Component
 
     public void SaveData<T>(T data) where T : class
     {
-        if (SaveSlot == -1) return;
+        if (WritesOff) return;
         // A failed write is logged and shown by the save notice; the previous file is still whole and the next change tries again.
         RecordStore.Write(PathFor(data.GetType()), JsonRecords.Serialize(data, data.GetType()));
     }
@@ -95,28 +95,28 @@ public class SaveStore : Component
         using (Group())
         {
             var items = new ItemSaveFile();
-            if (Live(ItemManager.Instance) is { } itemManager) itemManager.SaveData = items;
+            if (Live(_itemManager) is { } itemManager) itemManager.SaveData = items;
             SaveData(items);
             var quests = new QuestSaveFile();
-            if (Live(QuestTracker.Instance) is { } tracker) tracker.Record = quests;
+            if (Live(_questTracker) is { } tracker) tracker.Record = quests;
             SaveData(quests);
             var fish = new CatfishSaveFile();
-            if (Live(CatfishRegistry.Instance) is { } registry) registry.SaveData = fish;
+            if (Live(_catfishRegistry) is { } registry) registry.SaveData = fish;
             SaveData(fish);
             var wallet = WalletRecord.Fresh();
-            if (Live(Wallet.Instance) is { } liveWallet) liveWallet.Record = wallet;
+            if (Live(_wallet) is { } liveWallet) liveWallet.Record = wallet;
             SaveData(wallet);
             var caught = new EscapedCatfishState();
-            if (Live(MissionManager.Instance?.MissionActive as PondSearchMission) is { } search) search.Caught = caught;
+            if (Live(_missionManager?.MissionActive as PondSearchMission) is { } search) search.Caught = caught;
             SaveData(caught);
-            var mission = MissionManager.Instance?.FreshRecord() ?? new MissionSaveData();
+            var mission = _missionManager?.FreshRecord() ?? new MissionSaveData();
             foreach (var (file, text) in FreshSaveFiles.ByFileName)
-                if (SaveSlot != -1) RecordStore.Write(DataFolder.File(file), text);
+                if (!WritesOff) RecordStore.Write(DataFolder.File(file), text);
             Prefs.DeleteAll();
             SaveData(mission);
         }
     }
 
-    private static T? Live<T>(T? owner) where T : Component =>
-        owner is { IsAlive: true } && owner.Scene == SceneManager.ActiveScene ? owner : null;
+    private T? Live<T>(T? owner) where T : Component =>
+        owner is { IsAlive: true } && owner.Scene == Scene ? owner : null;
 }

@@ -8,31 +8,32 @@ namespace LeleFarm.Game.Core;
 /// The wallet component. All buying, selling, rewards and feeding go through its four operations;
 /// every change rewrites the wallet file. Balances never go below zero and never wrap past the top.
 /// </summary>
+[SceneService]
 public class Wallet : Component
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string NoPelletMessage = "Pakanmu habis! beli dulu sana di pak Kumis!";
-    public static Wallet Instance => SceneManager.Service<Wallet>()!;
 
     public WalletRecord Record = new();
+
+    /// <summary>Writes the wallet file.</summary>
+    public void Save() => _saveStore.SaveData(Record);
     internal Label? RupiahDisplay;
     internal Label? DiamondDisplay;
     internal Label? BasicPelletDisplay;
     internal Label? JumboPelletDisplay;
 
-    protected override void OnCreate()
-    {
-        Scene!.Services.Register(this);
-    }
-
     protected override void OnStart()
     {
-        Record = SaveStore.Instance.LoadData(Record, WalletRecord.Fresh());
+        Record = _saveStore.LoadData(Record, WalletRecord.Fresh());
         Record.Food ??= new List<PelletStock>();
         var fixes = Record.ClampImpossible();
         if (fixes.Count == 0) return;
         Log.Warn($"The wallet held impossible values, set to 0: {string.Join(", ", fixes)}.");
         // Written back once, so that the file holds what the screen shows and the next start has nothing to fix.
-        Record.Save();
+        Save();
     }
 
     protected override void OnFrame()
@@ -63,7 +64,7 @@ public class Wallet : Component
             case PriceType.Diamond: Record.Diamonds = Saturate((long)Record.Diamonds + value); break;
             case PriceType.Rupiah: Record.Rupiah = Saturate((long)Record.Rupiah + value); break;
         }
-        Record.Save();
+        Save();
     }
 
     /// <summary>Takes money when the balance covers it. A negative amount is refused.</summary>
@@ -74,11 +75,11 @@ public class Wallet : Component
         {
             case PriceType.Rupiah when Record.Rupiah >= value:
                 Record.Rupiah -= value;
-                Record.Save();
+                Save();
                 return true;
             case PriceType.Diamond when Record.Diamonds >= value:
                 Record.Diamonds -= value;
-                Record.Save();
+                Save();
                 return true;
             default:
                 return false;
@@ -103,7 +104,7 @@ public class Wallet : Component
         var entry = Record.Food.Find(f => f.FoodType == foodType);
         if (entry != null) entry.Quantity = Saturate((long)entry.Quantity + quantity);
         else Record.Food.Add(new PelletStock(foodType, Saturate(quantity)));
-        Record.Save();
+        Save();
     }
 
     /// <summary>Takes pellets of one kind; without enough of them the pop-up tells the player to buy more.</summary>
@@ -114,10 +115,10 @@ public class Wallet : Component
         {
             if (entry.FoodType != foodType || entry.Quantity < quantity) continue;
             entry.Quantity -= quantity;
-            Record.Save();
+            Save();
             return true;
         }
-        PopUp.Pop(NoPelletMessage);
+        _popUp.Pop(NoPelletMessage);
         return false;
     }
 

@@ -12,15 +12,15 @@ public class WalletRecord
     public const int DefaultDiamonds = 350;
 
     [SerializeField] private int rupiah;
-    [SerializeField] private int vorniCoin;
+    [SerializeField, JsonPropertyName("vorniCoin")] private int diamonds;
     [JsonPropertyName("food")] public List<PelletStock> Food = new();
 
     public WalletRecord() { }
 
-    public WalletRecord(int rupiah, int vorniCoin, List<PelletStock> food)
+    public WalletRecord(int rupiah, int diamonds, List<PelletStock> food)
     {
         this.rupiah = rupiah;
-        this.vorniCoin = vorniCoin;
+        this.diamonds = diamonds;
         this.Food = food;
     }
 
@@ -28,16 +28,14 @@ public class WalletRecord
     public static WalletRecord Fresh() => new(DefaultRupiah, DefaultDiamonds, new List<PelletStock>());
 
     public int Rupiah { get => rupiah; set => rupiah = value; }
-    public int Diamonds { get => vorniCoin; set => vorniCoin = value; }
-
-    public void Save() => SaveStore.Instance.SaveData(this);
+    public int Diamonds { get => diamonds; set => diamonds = value; }
 
     /// <summary>Puts balances and pellet counts that cannot be (below zero) back to 0; tells what it changed.</summary>
     public List<string> ClampImpossible()
     {
         var fixes = new List<string>();
         if (rupiah < 0) { fixes.Add($"rupiah {rupiah}"); rupiah = 0; }
-        if (vorniCoin < 0) { fixes.Add($"diamonds {vorniCoin}"); vorniCoin = 0; }
+        if (diamonds < 0) { fixes.Add($"diamonds {diamonds}"); diamonds = 0; }
         Food ??= new List<PelletStock>();
         Food.RemoveAll(f => f == null);
         foreach (var f in Food)

@@ -26,9 +26,9 @@ public sealed class DialogueAnswer
         OnPicked.RemoveAllListeners();
     }
 
-    internal void Run(int index)
+    internal void Run(int index, Scene? scene)
     {
-        OnPicked.Invoke(SceneManager.ActiveScene);
+        OnPicked.Invoke(scene);
         CodeListeners?.Invoke(index);
     }
 }

@@ -4,15 +4,14 @@ using LeleFarm.Game.Content;
 namespace LeleFarm.Game.Dialogue;
 
 /// <summary>The numbered conversations of the scene; entry i is dialogue number i.</summary>
+[SceneService]
 public class DialogueDatabase : Component
 {
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const string ContentFile = "dialogues.json";
 
-    public static DialogueDatabase? Instance => SceneManager.ServiceOrFind<DialogueDatabase>();
-
     public List<DialogueEntry> Entries = new();
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public static List<DialogueEntry> LoadContent() => ContentFiles.Load<List<DialogueEntry>>(ContentFile);
 
@@ -26,8 +25,8 @@ public class DialogueDatabase : Component
             return new List<DialogueRecord>();
         }
         var records = Entries[index].Records;
-        DialogueManager.Instance?.SetDialogue(records);
-        if (Entries[index].OnEnd is { Calls.Count: > 0 } end) DialogueManager.Instance?.EndEvents.Add(end);
+        _dialogueManager?.SetDialogue(records);
+        if (Entries[index].OnEnd is { Calls.Count: > 0 } end) _dialogueManager?.EndEvents.Add(end);
         return records;
     }
 }

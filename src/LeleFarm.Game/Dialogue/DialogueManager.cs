@@ -16,15 +16,15 @@ namespace LeleFarm.Game.Dialogue;
 /// click, a tap (or Space/Enter) completing a sentence or going on, answers offered after the first sentence of
 /// a Choice record, and the player locked with the interface hidden until the last record has ended.
 /// </summary>
+[SceneService]
 public class DialogueManager : Component
 {
+    [Needs(Optional = true)] private PopUp? _popUp = null;
     /// <summary>The scene object the manager lives on.</summary>
     public const string ObjectName = "dialogueManager";
     public const string ChoiceName = DialogueTurn.Placeholder;
     /// <summary>The hint under a sentence: what goes on.</summary>
     public const string ContinueHint = "Klik / Spasi / Enter untuk lanjut  >>";
-
-    public static DialogueManager? Instance => SceneManager.ServiceOrFind<DialogueManager>();
 
     /// <summary>Seconds per typing step.</summary>
     public float TextSpeed = 0.03f;
@@ -34,7 +34,7 @@ public class DialogueManager : Component
     public bool IsChoice;
     [NotSaved] public Queue<string> Sentences = new();
     public SceneObject? ChoiceBoard;
-    public AnswerButton? ChoicePrefab;
+    public AnswerButton? ChoiceTemplate;
     public Transform? ChoiceParent;
     [NotSaved] public AnswerButton? SpawnedChoice;
     [NotSaved] public List<AnswerButton> Choices = new();
@@ -67,7 +67,6 @@ public class DialogueManager : Component
 
     protected override void OnCreate()
     {
-        Scene!.Services.Register(this);
         _clickSource = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
     }
 
@@ -75,15 +74,20 @@ public class DialogueManager : Component
     {
         if (IsChoice) return;
         bool tap = Input.PointerPressedThisFrame;
-        bool key = IsBoardShown && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && !PopUp.IsShown;
+        bool key = IsBoardShown && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && _popUp?.IsShown != true;
         if (tap || key) Next();
     }
 
     // ---------------------------------------------------------------- starting
 
     /// <summary>Starts the conversation queued in <see cref="Dialogues"/> at the active record.</summary>
-    public void TriggerDialogue()
+    /// <summary>
+    /// Plays the queued dialogue, spoken by <paramref name="speaker"/> when a character in the world speaks it: gifts
+    /// handed out in the conversation are set down at that character's feet.
+    /// </summary>
+    public void TriggerDialogue(Transform? speaker = null)
     {
+        TalkingTo = speaker;
         if (ActiveDialogue == null)
         {
             Log.Warn("A dialogue was started with nothing queued; nothing is played.");
@@ -141,7 +145,7 @@ public class DialogueManager : Component
         CurrentIndex++;
         if (CurrentIndex < Dialogues.Count)
         {
-            TriggerDialogue();
+            TriggerDialogue(TalkingTo);
             return;
         }
         PlayerLock.Release(this);
@@ -156,8 +160,12 @@ public class DialogueManager : Component
         foreach (var e in ends) e.Invoke(Scene);
     }
 
+    /// <summary>The character speaking the conversation now, or null when nobody in the world speaks it.</summary>
+    public Transform? TalkingTo { get; private set; }
+
     public void StartDialogue(DialogueTurn dialogue)
     {
+        dialogue.Conversation = this;
         Sentences.Clear();
         foreach (var s in dialogue.Sentences) Sentences.Enqueue(Money.Fill(FilterWords(s ?? "")));
         DisplayNextSentence();
@@ -280,6 +288,7 @@ public class DialogueManager : Component
     /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>
     private AnswerButton PrepareButton(DialogueTurn record, int i)
     {
+        record.Conversation = this;
         AnswerButton? button = null;
         for (int k = 0; k < Choices.Count; k++)
         {
@@ -287,8 +296,8 @@ public class DialogueManager : Component
         }
         if (button == null)
         {
-            if (ChoicePrefab == null) throw new InvalidOperationException("The dialogue manager has no answer button template.");
-            button = Instantiate(ChoicePrefab, ChoiceParent);
+            if (ChoiceTemplate == null) throw new InvalidOperationException("The dialogue manager has no answer button template.");
+            button = Instantiate(ChoiceTemplate, ChoiceParent);
             button.Object.SetActive(false);
             Choices.Add(button);
             Index = Choices.Count - 1;

@@ -56,7 +56,7 @@ public static class DialogueSceneParts
             m.Clip = Sounds.Click;
             m.DialogueBoard = board;
             m.ChoiceBoard = choiceBoard;
-            m.ChoicePrefab = template;
+            m.ChoiceTemplate = template;
             m.ChoiceParent = list.Transform;
             m.DialogueText = text;
             m.DialogueNameText = name;

@@ -20,6 +20,8 @@ public sealed class DialogueTurn
     public int PickedAnswerIndex;
     public DialogueType Type = DialogueType.TextOnly;
     public Speaker Speaker = new();
+    /// <summary>The dialogue box playing this record, told when an answer is picked so the conversation goes on.</summary>
+    internal DialogueManager? Conversation;
 
     /// <summary>Offers answers when it plays: a Choice record that has at least one answer.</summary>
     public bool OffersAnswers => Type == DialogueType.Choice && Answers.Length > 0;
@@ -40,8 +42,8 @@ public sealed class DialogueTurn
         PickedAnswerIndex = answerIndex;
         AnswerPicked = true;
         var answer = Answers[answerIndex];
-        if (answer != null && answer.HasActions) answer.Run(answerIndex);
-        DialogueManager.Instance?.DoReset();
+        if (answer != null && answer.HasActions) answer.Run(answerIndex, Conversation?.Scene);
+        Conversation?.DoReset();
     }
 
     /// <summary>The sentence with every placeholder replaced by the text of the picked answer.</summary>

@@ -1,3 +1,4 @@
+using LeleFarm.Engine;
 using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Farming;
@@ -8,11 +9,13 @@ namespace LeleFarm.Game.Farming;
 /// </summary>
 public class Aquarium : TarpaulinPond
 {
+    [Needs(Optional = true)] private CatfishPanel? _catfishPanel = null;
+
     public override void Interact()
     {
         if (IsOpen) return;
         HudVisibility.Hold(this);
         OpenCommon();
-        CatfishPanel.Instance?.SetUiAquarium(Fish.Count > 0 ? Fish[0] : null);
+        _catfishPanel?.SetUiAquarium(Fish.Count > 0 ? Fish[0] : null);
     }
 }

@@ -14,6 +14,13 @@ namespace LeleFarm.Game.Farming;
 /// </summary>
 public class Catfish : Component
 {
+    [Needs(Optional = true)] private CatfishPanel? _catfishPanel = null;
+    [Needs(Optional = true)] private CatfishRegistry? _catfishRegistry = null;
+    [Needs(Optional = true)] private QuestTracker? _questTracker = null;
+    [Needs(Optional = true)] private SaveStore? _saveStore = null;
+    [Needs(Optional = true)] private SellingPanel? _sellingPanel = null;
+    [Needs(Optional = true)] private Wallet? _wallet = null;
+
     public const string EatTrigger = "isEat";
 
     /// <summary>Shown on the fish panel.</summary>
@@ -98,14 +105,14 @@ public class Catfish : Component
             int s = (int)CurrentSize.Stage;
             // A Giant keeps eating its own stage's pellet; the others eat what the next stage needs.
             var meal = s > 3 ? Data.Size[s] : Data.Size[s + 1];
-            if (!Wallet.Instance.UseFood(meal.Food, 1)) return;
+            if (_wallet == null || !_wallet.UseFood(meal.Food, 1)) return;
             SetTime(s > 3 ? meal.DefaultTime : meal.GrowthTime);
             HungerBubble?.SetActive(false);
             SwimAnimator?.SetTrigger(EatTrigger);
-            if (QuestTracker.Instance != null) QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+            if (_questTracker != null) _questTracker.AddProgress(1, GoalType.Feed);
             fed = true;
         }
-        if (SaveStore.Instance != null) SaveStore.Instance.SaveTogether(Eat);
+        if (_saveStore != null) _saveStore.SaveTogether(Eat);
         else Eat();
         return fed;
     }
@@ -116,7 +123,7 @@ public class Catfish : Component
     /// </summary>
     public void Interact()
     {
-        var selling = SellingPanel.Instance;
+        var selling = _sellingPanel;
         if (selling != null && selling.IsSelling)
         {
             if (IsSelling || ProcessingGrowth) return;
@@ -124,7 +131,7 @@ public class Catfish : Component
             selling.Add(this);
             return;
         }
-        CatfishPanel.Instance?.Init(this);
+        _catfishPanel?.Init(this);
         if (!CanClick || Scene == null) return;
         Scale = Transform.LocalScale.X;
         NewScale = Scale * 1.25f;
@@ -191,6 +198,6 @@ public class Catfish : Component
 
     private void Save()
     {
-        if (CatfishRegistry.Instance != null) CatfishRegistry.Instance.SaveFish(SaveData, SaveData.ItemId);
+        if (_catfishRegistry != null) _catfishRegistry.SaveFish(SaveData, SaveData.ItemId);
     }
 }

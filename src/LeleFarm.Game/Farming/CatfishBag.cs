@@ -14,6 +14,14 @@ namespace LeleFarm.Game.Farming;
 /// </summary>
 public class CatfishBag : Item
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private CatfishDatabase _catfishDatabase = null!;
+    [Needs(Optional = true)] private ItemTurnButtons? _itemTurnButtons = null;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string PondFullMessage = "Terpal is already full";
     public const string PlotNotBoughtMessage = "Please buy this pecel first!";
     public const string PlotTakenMessage = "This pecel already filled with lele!";
@@ -75,12 +83,12 @@ public class CatfishBag : Item
     /// <summary>Re-creates the bag's fish from the catfish registry.</summary>
     public void LoadCatfish()
     {
-        if (CatfishRegistry.Instance == null) return;
-        var records = CatfishRegistry.Instance.GetFish(ItemData.ItemId);
+        if (_catfishRegistry == null) return;
+        var records = _catfishRegistry.GetFish(ItemData.ItemId);
         if (records == null) return;
         foreach (var record in records.ToArray())
         {
-            var fish = CatfishMaker.FromRecord(record, Scene!);
+            var fish = CatfishMaker.FromRecord(record, Scene!, _catfishDatabase);
             if (fish == null) continue;
             Spawn(fish);
             record.ItemId = ItemData.ItemId;
@@ -112,17 +120,17 @@ public class CatfishBag : Item
         if (pond == null || AttachedFish == null || !AttachedFish.IsAlive) return false;
         if (!pond.IsVacant)
         {
-            PopUp.Pop(PondFullMessage);
-            SoundBoard.Error();
+            _popUp.Pop(PondFullMessage);
+            _sounds?.Error();
             return false;
         }
         var at = ItemGhost.Transform.Position;
         if (SplashTemplate != null) Instantiate(SplashTemplate, at, SplashTemplate.Transform.Rotation);
-        SoundBoard.Splash();
+        _sounds?.Splash();
         var fish = AttachedFish;
         var record = fish.SaveData;
         string bagId = ItemData.ItemId, pondId = pond.PondId;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             fish.Transform.SetParent(pond.Owner?.Transform, keepWorld: true);
             fish.Transform.Rotation = Quaternion.Identity;
@@ -140,7 +148,7 @@ public class CatfishBag : Item
                 if (!fish.ProcessingGrowth && fish.CurrentSizeIndex <= 2) fish.HungerBubble?.SetActive(true);
             }
             AttachedFish = null;
-            CatfishRegistry.Instance.UpdateItemId(record, bagId, pondId);
+            _catfishRegistry.UpdateItemId(record, bagId, pondId);
             pond.AddCatfish(fish);
             UseUp();
         });
@@ -152,14 +160,14 @@ public class CatfishBag : Item
         if (plot == null || AttachedFish == null || !AttachedFish.IsAlive) return false;
         if (plot.Record.LotStat != StallState.Sold)
         {
-            PopUp.Pop(plot.Record.LotStat == StallState.Empty ? PlotNotBoughtMessage : PlotTakenMessage);
+            _popUp.Pop(plot.Record.LotStat == StallState.Empty ? PlotNotBoughtMessage : PlotTakenMessage);
             return false;
         }
         var fish = AttachedFish;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             plot.Init(fish);
-            CatfishRegistry.Instance.RemoveFish(ItemData.ItemId, fish.SaveData);
+            _catfishRegistry.RemoveFish(ItemData.ItemId, fish.SaveData);
             UseUp();
         });
         return true;
@@ -169,11 +177,11 @@ public class CatfishBag : Item
     private void UseUp()
     {
         ItemGhost.UnFollow();
-        ItemTurnButtons.Instance?.Deactivate();
+        _itemTurnButtons?.Deactivate();
         if (Collider != null) Collider.IsTrigger = false;
         PickUpPointTransform = null;
-        ItemManager.Instance.SaveData.Data.Remove(ItemData);
-        ItemManager.Instance.ItemsInWorld.Remove(this);
+        _itemManager.SaveData.Data.Remove(ItemData);
+        _itemManager.ItemsInWorld.Remove(this);
         Save(true);
         Destroy(Object);
     }

@@ -10,5 +10,5 @@ public class CatfishContainerRecord
     [JsonPropertyName("listLele")] public List<CatfishRecord> Fish = new();
 
     public CatfishContainerRecord() { }
-    public CatfishContainerRecord(string itemId, List<CatfishRecord> listLele) { this.ItemId = itemId; this.Fish = listLele; }
+    public CatfishContainerRecord(string itemId, List<CatfishRecord> fish) { this.ItemId = itemId; this.Fish = fish; }
 }

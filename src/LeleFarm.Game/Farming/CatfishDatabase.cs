@@ -5,13 +5,11 @@ using LeleFarm.Game.Shop;
 namespace LeleFarm.Game.Farming;
 
 /// <summary>The species catalogue of the scene: the fish templates of every rarity, indexed by <see cref="Rarity"/> value.</summary>
+[SceneService]
 public class CatfishDatabase : Component
 {
-    public static CatfishDatabase Instance => SceneManager.Service<CatfishDatabase>()!;
 
     public List<RarityGroup> Groups = new();
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>The template of a species, or null (with a warning) when the catalogue has no such species.</summary>
     public Catfish? Get(Rarity rate, int index)

@@ -9,9 +9,9 @@ namespace LeleFarm.Game.Farming;
 public static class CatfishMaker
 {
     /// <summary>A fish of the record's species with the record attached; null (with a warning) when the species is unknown.</summary>
-    public static Catfish? FromRecord(CatfishRecord record, Scene scene)
+    public static Catfish? FromRecord(CatfishRecord record, Scene scene, CatfishDatabase species)
     {
-        var template = CatfishDatabase.Instance?.Get((Rarity)record.Rarity, record.PrefabIndex);
+        var template = species.Get((Rarity)record.Rarity, record.TemplateIndex);
         if (template == null) return null;
         var fish = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         fish.Object.Name = fish.Object.Name.Replace("(Clone)", "").Trim();
@@ -40,15 +40,15 @@ public static class CatfishMaker
     }
 
     /// <summary>A new fish record for a species, as a shop or a giver makes it.</summary>
-    public static CatfishRecord NewRecord(string containerId, Rarity rarity, int index, int stage = 0)
+    public static CatfishRecord NewRecord(CatfishDatabase species, string containerId, Rarity rarity, int index, int stage = 0)
     {
-        var template = CatfishDatabase.Instance.Get(rarity, index)!;
+        var template = species.Get(rarity, index)!;
         return new CatfishRecord
         {
             SpeciesId = Rng.NewGuid().ToString("D"),
             ItemId = containerId,
             Rarity = (int)rarity,
-            PrefabIndex = index,
+            TemplateIndex = index,
             CurrentSizeIndex = stage,
             CurrentSize = template.Data.Size[stage],
             Stages = CatfishBag.DefaultFishScale,

@@ -14,12 +14,19 @@ namespace LeleFarm.Game.Farming;
 /// eats, the time left. Its buttons feed the fish, skip the meal for diamonds, sell it, and take it out of the
 /// pond into a new bag. The aquarium view shows only its take-out button.
 /// </summary>
+[SceneService]
 public class CatfishPanel : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs(Optional = true)] private SellingPanel? _sellingPanel = null;
+    [Needs] private Wallet _wallet = null!;
+
     public const string NoDiamondsMessage = "DIAMOND ANDA TIDAK CUKUP";
     public const string StillEatingMessage = "lele lagi makan, tgg kelar makan baru bs dijual";
     public const string DiamondShopName = "uiBuyGem";
-    public static CatfishPanel? Instance => SceneManager.Service<CatfishPanel>();
 
     public int BaseDiamond = 5;
     public int DiamondPerMinute = 2;
@@ -42,8 +49,6 @@ public class CatfishPanel : Component
 
     public Catfish? AssignedFish => _assigned != null && _assigned.IsAlive ? _assigned : null;
     public bool IsShown => Root != null && Root.ActiveSelf;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>Shows the panel for a fish, unless one is shown already.</summary>
     public void Init(Catfish fish)
@@ -121,7 +126,7 @@ public class CatfishPanel : Component
     {
         var fish = AssignedFish;
         if (fish == null || !fish.Feed()) return;
-        SoundBoard.Eat();
+        _sounds?.Eat();
         if (PickUpButton != null) PickUpButton.Interactable = false;
         FeedButton?.Object.SetActive(false);
         SkipButton?.Object.SetActive(true);
@@ -134,7 +139,7 @@ public class CatfishPanel : Component
         var fish = AssignedFish;
         if (fish == null || !fish.ProcessingGrowth) return;
         int price = SkipPrice(fish.TimerEnd - Clock.Now);
-        PopUp.Instance.PopConfirmation(SkipQuestion(price), () => SkipPaid(fish, price), null);
+        _popUp.PopConfirmation(SkipQuestion(price), () => SkipPaid(fish, price), null);
     }
 
     private void SkipPaid(Catfish fish, int price)
@@ -142,27 +147,27 @@ public class CatfishPanel : Component
         if (!fish.IsAlive || !fish.ProcessingGrowth)
         {
             // The meal ended while the question was open: nothing to pay for.
-            PopUp.Instance.UnPop();
+            _popUp.UnPop();
             Close();
             return;
         }
         bool paid = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
-            if (!Wallet.Instance.UseMoney(PriceType.Diamond, price)) return;
+            if (!_wallet.UseMoney(PriceType.Diamond, price)) return;
             paid = true;
             fish.Skip();
         });
         if (!paid)
         {
-            PopUp.Pop(NoDiamondsMessage);
+            _popUp.Pop(NoDiamondsMessage);
             Scene?.Find(DiamondShopName, includeInactive: true)?.GetComponent<PanelOpener>()?.Open();
             return;
         }
-        SoundBoard.Cash();
+        _sounds?.Cash();
         if (PickUpButton != null) PickUpButton.Interactable = true;
         FeedButton?.Object.SetActive(true);
-        PopUp.Instance.UnPop();
+        _popUp.UnPop();
         Close();
     }
 
@@ -172,10 +177,10 @@ public class CatfishPanel : Component
         if (fish == null) return;
         if (fish.ProcessingGrowth)
         {
-            PopUp.Pop(StillEatingMessage);
+            _popUp.Pop(StillEatingMessage);
             return;
         }
-        SellingPanel.Instance?.SellLele(fish);
+        _sellingPanel?.SellCatfish(fish);
         Close();
     }
 
@@ -189,20 +194,20 @@ public class CatfishPanel : Component
         Root?.SetActive(false);
         _assigned = null;
         CatfishBag? bag = null;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             pond.RemoveCatfish(fish);
             var at = pond.BagSpawnPoint?.Position ?? pond.Transform.Position;
-            bag = CurrentScene.Instantiate(BagTemplate, at, System.Numerics.Quaternion.Identity);
+            bag = OwnScene.Instantiate(BagTemplate, at, System.Numerics.Quaternion.Identity);
             bag.Object.Name = bag.Object.Name.Replace("(Clone)", "").Trim();
-            ItemManager.Register(bag, -1, PrefabType.CatfishBag);
-            SoundBoard.PickUp();
+            ItemManager.Register(bag, -1, TemplateFamily.CatfishBag);
+            _sounds?.PickUp();
             var record = fish.SaveData;
             record.InBag = true;
             record.ItemId = bag.ItemData.ItemId;
             record.Stages = bag.FishScale;
             fish.IsMyPondSelected = false;
-            CatfishRegistry.Instance.UpdateItemId(record, pond.PondId, bag.ItemData.ItemId);
+            _catfishRegistry.UpdateItemId(record, pond.PondId, bag.ItemData.ItemId);
             Destroy(fish.Object);
         });
         return bag;

@@ -21,6 +21,6 @@ public class CatfishRecord
     /// <summary>End of the running meal; a fish that was never fed carries the empty date-time.</summary>
     [JsonPropertyName("timerEnd")] public string TimerEnd = DateText.Empty;
     /// <summary>The species' position within its group.</summary>
-    [JsonPropertyName("prefabIndex")] public int PrefabIndex;
+    [JsonPropertyName("prefabIndex")] public int TemplateIndex;
     [JsonPropertyName("inPlastic")] public bool InBag;
 }

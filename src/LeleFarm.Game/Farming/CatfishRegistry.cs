@@ -1,5 +1,7 @@
+using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Game.Core;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Farming;
 
@@ -8,17 +10,12 @@ namespace LeleFarm.Game.Farming;
 /// soon as it is created, so that ponds and bags find their fish when the scene starts, and rewrites the
 /// whole file after every change.
 /// </summary>
+[SceneService]
 public class CatfishRegistry : Component
 {
-    public static CatfishRegistry Instance => SceneManager.Service<CatfishRegistry>()!;
-    /// <summary>Where newly bought or received catfish bags appear (set by the scene that has such a place).</summary>
-    public static Transform? BagSpawnPoint
-    {
-        get => SceneManager.Service<BagSpawn>()?.Point;
-        set { if (SceneManager.ActiveScene is { } scene) scene.Services.GetOrAdd<BagSpawn>().Point = value; }
-    }
-
-    private sealed class BagSpawn { public Transform? Point; }
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs(Optional = true)] private ItemManager? _itemManager = null;
+    [Needs(Optional = true)] private CatfishDatabase? _catfishDatabase = null;
 
     public CatfishSaveFile SaveData = new();
     internal int SaveIndex = -1;
@@ -26,13 +23,12 @@ public class CatfishRegistry : Component
 
     protected override void OnCreate()
     {
-        Scene!.Services.Register(this);
         LoadFish();
     }
 
     public void LoadFish()
     {
-        var loaded = Store()?.LoadData(SaveData, new CatfishSaveFile());
+        var loaded = _saveStore.LoadData(SaveData, new CatfishSaveFile());
         SaveData = loaded ?? new CatfishSaveFile();
         // A hand-edited file may hold nulls where lists belong.
         SaveData.Data ??= new List<CatfishContainerRecord>();
@@ -55,12 +51,12 @@ public class CatfishRegistry : Component
     }
 
     /// <summary>Removes the fish with the same fish identifier from the group of <paramref name="itemId"/>; writes only when one was removed.</summary>
-    public void RemoveFish(string itemId, CatfishRecord lele)
+    public void RemoveFish(string itemId, CatfishRecord catfish)
     {
         foreach (var group in SaveData.Data)
         {
             if (!string.Equals(group.ItemId, itemId, StringComparison.Ordinal)) continue;
-            int at = group.Fish.FindIndex(l => string.Equals(l.SpeciesId, lele.SpeciesId, StringComparison.Ordinal));
+            int at = group.Fish.FindIndex(l => string.Equals(l.SpeciesId, catfish.SpeciesId, StringComparison.Ordinal));
             if (at < 0) continue;
             group.Fish.RemoveAt(at);
             Write();
@@ -112,7 +108,6 @@ public class CatfishRegistry : Component
         return -1;
     }
 
-    public static void SetSpawnLocation(Transform location) => BagSpawnPoint = location;
 
     private static bool HoldsThisRecord(List<CatfishRecord> list, CatfishRecord data)
     {
@@ -120,17 +115,25 @@ public class CatfishRegistry : Component
         return false;
     }
 
-    private void Write() => Store()?.SaveData(SaveData);
+    private void Write() => _saveStore.SaveData(SaveData);
 
     /// <summary>
-    /// The save store of this scene. The registry loads while the scene's objects are still being created, so
-    /// the store may not have run its own creation yet: it is then looked up in the scene.
+    /// One new bag at <paramref name="at"/> holding one new baby fish of <paramref name="species"/>: the bag's item
+    /// record (template family bag, <paramref name="bagKind"/> as its index) and the fish's record, both saved.
+    /// The bag re-creates its fish from the record when it starts.
     /// </summary>
-    private SaveStore? Store()
+    public CatfishBag SpawnBag(Catfish species, CatfishBag template, int bagKind, Vector3 at)
     {
-        var store = SceneManager.ServiceOrFind<SaveStore>();
-        if (store != null) return store;
-        Log.Warn("The catfish registry found no save store; fish are kept in memory only.");
-        return null;
+        if (_itemManager == null || _catfishDatabase == null)
+            throw new InvalidOperationException("Bags are spawned only in a scene with an item manager and a catfish database.");
+        var bag = Scene!.Instantiate(template, at, Quaternion.Identity);
+        bag.Object.Name = template.Object.Name;
+        ItemManager.Register(bag, bagKind, TemplateFamily.CatfishBag);
+        _itemManager.ItemsInWorld.Add(bag);
+        var rarity = species.Data.Rate;
+        int index = _catfishDatabase.Groups[(int)rarity].Species.IndexOf(species);
+        var record = CatfishMaker.NewRecord(_catfishDatabase, bag.ItemData.ItemId, rarity, Math.Max(0, index));
+        SaveFish(record, bag.ItemData.ItemId);
+        return bag;
     }
 }

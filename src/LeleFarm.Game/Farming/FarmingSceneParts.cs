@@ -54,7 +54,7 @@ public static class FarmingSceneParts
         var pond = s.Instantiate(template, p, rotation);
         pond.Object.Name = template.Object.Name;
         pond.IsShowHand = false;
-        pond.ItemData = new ItemRecord { ItemId = at.Id, Position = p, Rotation = rotation, OriginalPrefab = new TemplateReference(index, PrefabType.Pond) };
+        pond.ItemData = new ItemRecord { ItemId = at.Id, Position = p, Rotation = rotation, OriginalTemplate = new TemplateReference(index, TemplateFamily.Pond) };
         items.ItemsInWorld.Add(pond);
     }
 

@@ -14,10 +14,17 @@ namespace LeleFarm.Game.Farming;
 /// or sell the one fish of the fish panel after a question. The pending sale shows a summary; confirming pays
 /// the total in rupiah and removes the fish from the pond and the catfish registry, in one grouped write.
 /// </summary>
+[SceneService]
 public class SellingPanel : Component
 {
+    [Needs(Optional = true)] private CatfishPanel? _catfishPanel = null;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private QuestTracker _questTracker = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const string ConfirmSingleMessage = "Are you sure want to sell this lele?";
-    public static SellingPanel? Instance => SceneManager.Service<SellingPanel>();
 
     /// <summary>The pending sale: each chosen fish with the number of times it was added, in the order first added.</summary>
     public readonly OrderedDictionary<Catfish, int> Pending = new();
@@ -37,8 +44,6 @@ public class SellingPanel : Component
     public IReadOnlyList<Catfish> ToBeSold => _toBeSold;
     public string SummaryText => _summary.ToString();
 
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
     protected override void OnFrame()
     {
         if (SummaryLabel != null) SummaryLabel.Text = _summary.ToString();
@@ -49,7 +54,7 @@ public class SellingPanel : Component
     public void Selling()
     {
         IsSelling = true;
-        CatfishPanel.Instance?.Close();
+        _catfishPanel?.Close();
         SalePanel?.SetActive(true);
     }
 
@@ -109,13 +114,13 @@ public class SellingPanel : Component
     }
 
     /// <summary>Sells the fish of the fish panel after a question.</summary>
-    public void SellLele(Catfish fish)
+    public void SellCatfish(Catfish fish)
     {
         DropChoice();
         IsSelling = true;
         var match = OpenPond?.Fish.Find(f => string.Equals(f.SaveData.SpeciesId, fish.SaveData.SpeciesId, StringComparison.Ordinal));
         if (match != null) Add(match);
-        PopUp.Instance.PopConfirmation(ConfirmSingleMessage, Sell, () =>
+        _popUp.PopConfirmation(ConfirmSingleMessage, Sell, () =>
         {
             DropChoice();
             IsSelling = false;
@@ -132,19 +137,19 @@ public class SellingPanel : Component
             long paid = 0;
             foreach (var (fish, count) in entries) if (fish.IsAlive) paid = Math.Min(int.MaxValue, paid + Worth(fish, count));
             var from = SaleFloatPoint();
-            SaveStore.Instance.SaveTogether(() =>
+            _saveStore.SaveTogether(() =>
             {
                 foreach (var (fish, count) in entries)
-                    if (fish.IsAlive) Wallet.Instance.AddMoney(PriceType.Rupiah, (int)Worth(fish, count));
+                    if (fish.IsAlive) _wallet.AddMoney(PriceType.Rupiah, (int)Worth(fish, count));
                 foreach (var fish in sold)
                 {
                     // Each fish leaves its own pond and its own group.
                     var pond = fish.GetComponentInParent<Pond>()?.Water ?? OpenPond;
                     pond?.RemoveCatfish(fish);
-                    CatfishRegistry.Instance.RemoveFish(fish.SaveData.ItemId, fish.SaveData);
+                    _catfishRegistry.RemoveFish(fish.SaveData.ItemId, fish.SaveData);
                     Destroy(fish.Object);
                 }
-                QuestTracker.Instance?.AddProgress(1, GoalType.Sell);
+                _questTracker?.AddProgress(1, GoalType.Sell);
             });
             EarningsFloat.Earned(Scene, PriceType.Rupiah, paid, from, $"the sale of {sold.Count} catfish");
             AdvertManager.NaturalPause(Scene);
@@ -153,7 +158,7 @@ public class SellingPanel : Component
         Pending.Clear();
         IsSelling = false;
         SalePanel?.SetActive(false);
-        PopUp.Instance?.UnPop();
+        _popUp?.UnPop();
     }
 
     /// <summary>Where the money of a sale floats up from: the total of the sale panel, or the middle of the screen.</summary>
@@ -180,7 +185,7 @@ public class SellingPanel : Component
     public void EndSelling() => Cancel();
 
     /// <summary>The close button of the pond view.</summary>
-    public void Close() => (CatfishPanel.Instance?.ActivePond ?? OpenPond)?.Close();
+    public void Close() => (_catfishPanel?.ActivePond ?? OpenPond)?.Close();
 
     public void ShowButtons(bool show)
     {

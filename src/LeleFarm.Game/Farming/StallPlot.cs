@@ -15,6 +15,12 @@ namespace LeleFarm.Game.Farming;
 /// </summary>
 public class StallPlot : Component, IInteractable
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs(Optional = true)] private StallRegistry? _stallRegistry = null;
+    [Needs(Optional = true)] private StallView? _stallView = null;
+    [Needs] private Wallet _wallet = null!;
+
     public const string DropHereMessage = "Please drop lele to this pecel";
     public const string ReadyText = "Siap!";
     public const int CookingSecondsPerStage = 3600;
@@ -61,10 +67,10 @@ public class StallPlot : Component, IInteractable
                 if (Record.ProcessingGold && Clock.Now > TimerEnd) Collect();
                 break;
             case StallState.Sold:
-                PopUp.Pop(DropHereMessage);
+                _popUp.Pop(DropHereMessage);
                 break;
             default:
-                StallView.Instance?.ConfirmBuy(Data.LotPrice, this);
+                _stallView?.ConfirmBuy(Data.LotPrice, this);
                 break;
         }
     }
@@ -73,14 +79,14 @@ public class StallPlot : Component, IInteractable
     private void Collect()
     {
         int paid = Record.SellPrice;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
-            Wallet.Instance.AddMoney(PriceType.Rupiah, paid);
+            _wallet.AddMoney(PriceType.Rupiah, paid);
             Record.SellPrice = 0;
             Record.LotStat = StallState.Sold;
             Record.ProcessingGold = false;
             UpdateLot();
-            StallRegistry.Instance?.Save(Record);
+            _stallRegistry?.Save(Record);
         });
         // The money rises from the cart's counter.
         EarningsFloat.EarnedAt(Scene, PriceType.Rupiah, paid, Transform.TransformPoint(new System.Numerics.Vector3(0, 1.3f, 0)), "a food stall");
@@ -96,7 +102,7 @@ public class StallPlot : Component, IInteractable
         Record.LotStat = StallState.Occupied;
         Record.ProcessingGold = true;
         UpdateLot();
-        StallRegistry.Instance?.Save(Record);
+        _stallRegistry?.Save(Record);
     }
 
     public void SetTimerEnd(int baseTime, int size)

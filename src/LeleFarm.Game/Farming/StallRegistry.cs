@@ -8,9 +8,10 @@ namespace LeleFarm.Game.Farming;
 /// with its identifier (records of plots that are not in the scene stay in the file untouched), and writes
 /// the file whenever a plot changes state.
 /// </summary>
+[SceneService]
 public class StallRegistry : Component
 {
-    public static StallRegistry? Instance => SceneManager.Service<StallRegistry>();
+    [Needs] private SaveStore _saveStore = null!;
 
     /// <summary>Every plot of the scene.</summary>
     public List<StallPlot> Plots = new();
@@ -18,13 +19,11 @@ public class StallRegistry : Component
 
     public StallSaveFile Saved => _saved;
 
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
     protected override void OnStart() => Load();
 
     public void Load()
     {
-        _saved = SaveStore.Instance.LoadData(_saved, new StallSaveFile()) ?? new StallSaveFile();
+        _saved = _saveStore.LoadData(_saved, new StallSaveFile()) ?? new StallSaveFile();
         _saved.ListLotSaveData ??= new List<StallRecord>();
         _saved.ListLotSaveData.RemoveAll(r => r == null);
         foreach (var record in _saved.ListLotSaveData)
@@ -46,6 +45,6 @@ public class StallRegistry : Component
     public void Save(StallRecord? record)
     {
         if (record != null && !_saved.ListLotSaveData.Any(r => ReferenceEquals(r, record))) _saved.ListLotSaveData.Add(record);
-        SaveStore.Instance.SaveData(_saved);
+        _saveStore.SaveData(_saved);
     }
 }

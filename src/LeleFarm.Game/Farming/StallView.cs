@@ -6,15 +6,19 @@ using LeleFarm.Game.Shop;
 namespace LeleFarm.Game.Farming;
 
 /// <summary>The question before buying a stall plot, and the purchase itself.</summary>
+[SceneService]
 public class StallView : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs(Optional = true)] private StallRegistry? _stallRegistry = null;
+    [Needs] private Wallet _wallet = null!;
+
     public const string NotEnoughMoneyMessage = "Tidak Cukup Uang Anda :))";
-    public static StallView? Instance => SceneManager.Service<StallView>();
 
     public Price Price = new();
     private StallPlot? _activePlot;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>"Mau Beli Lot Ini untuk  " + the price in plain digits + " " + the currency's name.</summary>
     public static string Question(Price price) => "Mau Beli Lot Ini untuk  " + price.Value + " " + price.Type;
@@ -23,7 +27,7 @@ public class StallView : Component
     {
         Price = price;
         _activePlot = plot;
-        PopUp.Instance.PopConfirmation(Question(price), Buy, null);
+        _popUp.PopConfirmation(Question(price), Buy, null);
     }
 
     public void Buy()
@@ -31,24 +35,24 @@ public class StallView : Component
         var plot = _activePlot;
         if (plot == null || plot.Record.LotStat != StallState.Empty)
         {
-            PopUp.Instance.UnPop();
+            _popUp.UnPop();
             return;
         }
         bool paid = false;
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
-            if (!Wallet.Instance.UseMoney(Price.Type, Price.Value)) return;
+            if (!_wallet.UseMoney(Price.Type, Price.Value)) return;
             paid = true;
             plot.Record.LotStat = StallState.Sold;
             plot.UpdateLot();
-            StallRegistry.Instance?.Save(plot.Record);
+            _stallRegistry?.Save(plot.Record);
         });
         if (!paid)
         {
-            PopUp.Pop(NotEnoughMoneyMessage);
+            _popUp.Pop(NotEnoughMoneyMessage);
             return;
         }
-        SoundBoard.Cash();
-        PopUp.Instance.UnPop();
+        _sounds?.Cash();
+        _popUp.UnPop();
     }
 }

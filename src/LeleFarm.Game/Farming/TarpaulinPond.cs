@@ -16,6 +16,11 @@ namespace LeleFarm.Game.Farming;
 /// </summary>
 public class TarpaulinPond : Component, IInteractable
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs(Optional = true)] private CatfishPanel? _catfishPanel = null;
+    [Needs(Optional = true)] private QuestTracker? _questTracker = null;
+    [Needs(Optional = true)] private SellingPanel? _sellingPanel = null;
+
     public int MaxCapacity = 5;
     /// <summary>The player's camera, taken from the scene when the pond starts.</summary>
     public Camera? OriginalCamera;
@@ -50,7 +55,7 @@ public class TarpaulinPond : Component, IInteractable
     public void AddCatfish(Catfish fish)
     {
         Fish.Add(fish);
-        QuestTracker.Instance?.AddProgress(1, GoalType.PutIntoPond);
+        _questTracker?.AddProgress(1, GoalType.PutIntoPond);
     }
 
     public void RemoveCatfish(Catfish fish) => Fish.Remove(fish);
@@ -80,10 +85,10 @@ public class TarpaulinPond : Component, IInteractable
             fish.IsMyPondSelected = true;
         }
         OpenCommon();
-        if (SellingPanel.Instance != null)
+        if (_sellingPanel != null)
         {
-            SellingPanel.Instance.OpenPond = this;
-            SellingPanel.Instance.ShowButtons(true);
+            _sellingPanel.OpenPond = this;
+            _sellingPanel.ShowButtons(true);
         }
     }
 
@@ -93,7 +98,7 @@ public class TarpaulinPond : Component, IInteractable
         IsOpen = true;
         if (Collision != null) Collision.Enabled = false;
         PlayerLock.Hold(this);
-        if (CatfishPanel.Instance != null) CatfishPanel.Instance.ActivePond = this;
+        if (_catfishPanel != null) _catfishPanel.ActivePond = this;
         var ownerCollider = Owner?.GetComponent<Collider>();
         if (ownerCollider != null) ownerCollider.Enabled = false;
         OriginalCamera ??= PlayerCamera();
@@ -112,7 +117,7 @@ public class TarpaulinPond : Component, IInteractable
             fish.HungerBubble?.SetActive(false);
             fish.IsMyPondSelected = false;
         }
-        var panel = CatfishPanel.Instance;
+        var panel = _catfishPanel;
         if (panel != null)
         {
             panel.Close();
@@ -121,7 +126,7 @@ public class TarpaulinPond : Component, IInteractable
         }
         if (Collision != null) Collision.Enabled = true;
         PlayerLock.Release(this);
-        var selling = SellingPanel.Instance;
+        var selling = _sellingPanel;
         if (selling != null)
         {
             // Selling ends with the view, so a pending choice can never reach another pond's fish.
@@ -138,12 +143,12 @@ public class TarpaulinPond : Component, IInteractable
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown)
+        if (Input.GetKeyDown(Key.Escape) && !_popUp.IsShown)
         {
             Close();
             return;
         }
-        if (Input.PointerPressedThisFrame && !Input.PointerConsumed && !PopUp.IsShown && PondCamera != null)
+        if (Input.PointerPressedThisFrame && !Input.PointerConsumed && !_popUp.IsShown && PondCamera != null)
             FishUnder(PondCamera.ScreenPointToRay(Input.PointerPosition))?.Interact();
     }
 

@@ -16,6 +16,12 @@ namespace LeleFarm.Game.Monetisation;
 /// </summary>
 public class AdvertManager : Component, IAdInitializationListener
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs(Optional = true)] private ClaimNotice? _claimNotice = null;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int RemovalPrice = 1000;
     public const string RemoveQuestion = "HILANGKAN IKLAN / ADS DENGAN 1000 DIAMOND??";
     public const string NotEnoughMoney = "UANG ANDA TIDAK CUKUP";
@@ -69,8 +75,8 @@ public class AdvertManager : Component, IAdInitializationListener
     /// </summary>
     public bool IsViewOpen()
     {
-        if (!FirstPersonController.CanControl || PopUp.IsShown) return true;
-        if (ClaimNotice.Instance is { IsShown: true }) return true;
+        if (!PlayerLock.IsFree(Scene) || _popUp.IsShown) return true;
+        if (_claimNotice is { IsShown: true }) return true;
         if (Scene != null)
             foreach (var timeline in Scene.FindComponents<Timeline>())
                 if (timeline.IsPlaying) return true;
@@ -112,27 +118,27 @@ public class AdvertManager : Component, IAdInitializationListener
     /// <summary>The remove-ads button: asks, then takes 1000 diamonds and turns interstitials off for good.</summary>
     public void RemoveAds()
     {
-        PopUp.Instance.PopConfirmation(RemoveQuestion, () =>
+        _popUp.PopConfirmation(RemoveQuestion, () =>
         {
             bool paid;
             // The diamonds and the "ads" key are written together: a cut-off write never takes one without the other.
-            using (SaveStore.Instance.Group())
+            using (_saveStore.Group())
             {
-                paid = Wallet.Instance.UseMoney(PriceType.Diamond, RemovalPrice);
+                paid = _wallet.UseMoney(PriceType.Diamond, RemovalPrice);
                 if (paid) Prefs.SetInt(AdvertPlacements.AdsKey, 1);
             }
             if (paid)
             {
-                SoundBoard.Cash();
+                _sounds?.Cash();
                 ThereIsAds = 1;
                 RemoveAdsObj?.SetActive(false);
-                PopUp.Instance.UnPop();
+                _popUp.UnPop();
             }
             else
             {
-                PopUp.Pop(NotEnoughMoney);
+                _popUp.Pop(NotEnoughMoney);
                 Scene?.Find("uiBuyGem", includeInactive: true)?.GetComponent<PanelOpener>()?.Open();
             }
-        }, () => PopUp.Instance.UnPop());
+        }, () => _popUp.UnPop());
     }
 }

@@ -11,6 +11,10 @@ namespace LeleFarm.Game.Monetisation;
 /// </summary>
 public class DiamondPurchases : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public string Iap1 = "com.lele.baby", Iap2 = "com.lele.smol", Iap3 = "com.lele.mid", Iap4 = "com.lele.large", Iap5 = "com.lele.jumbo";
     /// <summary>The diamonds credited last.</summary>
     public int Money;
@@ -54,10 +58,10 @@ public class DiamondPurchases : Component
         if (amount > 0)
         {
             Money = amount;
-            Wallet.Instance.AddMoney(PriceType.Diamond, amount);
-            PopUp.Pop($"{BoughtLine}\n{Message(amount)}\n{BalanceLine(Wallet.Instance.Balance(PriceType.Diamond))}");
+            _wallet.AddMoney(PriceType.Diamond, amount);
+            _popUp.Pop($"{BoughtLine}\n{Message(amount)}\n{BalanceLine(_wallet.Balance(PriceType.Diamond))}");
         }
         else Log.Warn($"A purchase of the unknown product \"{id}\" was reported; nothing is credited.");
-        SoundBoard.Cash();
+        _sounds?.Cash();
     }
 }

@@ -9,6 +9,8 @@ namespace LeleFarm.Game.Monetisation;
 /// </summary>
 public class LocalTestStore : Component, IPurchaseService
 {
+    [Needs] private PopUp _popUp = null!;
+
     public const string NoPaymentNote = "Toko uji: tidak ada pembayaran sungguhan.";
 
     private readonly List<StoreProduct> _products = DiamondPack.All
@@ -30,14 +32,14 @@ public class LocalTestStore : Component, IPurchaseService
         if (product == null) { PurchaseFailed?.Invoke(productId, PurchaseFailureReason.ProductUnavailable); return; }
         if (Pending != null) { PurchaseFailed?.Invoke(productId, PurchaseFailureReason.ExistingPurchasePending); return; }
         Pending = productId;
-        PopUp.Instance.PopConfirmation(Question(product), () => Confirm(product), () => Cancel(product));
+        _popUp.PopConfirmation(Question(product), () => Confirm(product), () => Cancel(product));
     }
 
     private void Confirm(StoreProduct product)
     {
         if (Pending != product.Id) return;
         Pending = null;
-        PopUp.Instance.UnPop();
+        _popUp.UnPop();
         PurchaseCompleted?.Invoke(product);
     }
 

@@ -11,6 +11,9 @@ namespace LeleFarm.Game.Monetisation;
 /// </summary>
 public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int Reward = 10000;
     public static string RewardMessage => "Anda mendapatkan " + Money.Rupiah(Reward) + "!";
 
@@ -68,8 +71,8 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
         }
         _showing = false;
         if (state != AdShowCompletionState.Completed) return;
-        PopUp.Pop(RewardMessage);
-        Wallet.Instance.AddMoney(PriceType.Rupiah, Reward);
+        _popUp.Pop(RewardMessage);
+        _wallet.AddMoney(PriceType.Rupiah, Reward);
         Log.Info("The rewarded advert was watched to its end.");
         LoadAd();
     }

@@ -12,9 +12,9 @@ namespace LeleFarm.Game.Quests;
 /// row, shown over everything, rising a little and fading out after a few seconds. While the quest board is open it
 /// stands over the board's heading, clear of the quests' titles.
 /// </summary>
+[SceneService]
 public sealed class ClaimNotice : Component
 {
-    public static ClaimNotice? Instance => SceneManager.Service<ClaimNotice>();
 
     public const float ShowSeconds = 2.5f;
     private const float Rise = 30f;
@@ -26,8 +26,6 @@ public sealed class ClaimNotice : Component
     private Vector2 _home;
 
     public bool IsShown => Notice.ActiveSelf;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnDestroyed()
     {

@@ -55,7 +55,6 @@ public class Quest
         Log.Debug($"Progressive quest {Data.GoalType}: the next target is {goal.RequiredAmount.ToString(CultureInfo.InvariantCulture)}.");
         IsActive = true;
         IsCompleted = false;
-        QuestTracker.Instance.Save();
     }
 
     public void Completed()

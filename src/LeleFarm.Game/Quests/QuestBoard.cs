@@ -8,9 +8,9 @@ namespace LeleFarm.Game.Quests;
 /// The quest board: one slot per held quest, in the order they were handed out. The board shows a few
 /// slots at a time; the mouse wheel (or the arrow keys) scrolls through the rest.
 /// </summary>
+[SceneService]
 public class QuestBoard : Component
 {
-    public static QuestBoard Instance => SceneManager.Service<QuestBoard>()!;
 
     public QuestSlot SlotTemplate = null!;
     /// <summary>The list the slots are laid out in.</summary>
@@ -27,8 +27,6 @@ public class QuestBoard : Component
 
     /// <summary>Index of the first slot on show.</summary>
     public int FirstShown => _firstShown;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void Spawn(Quest quest)
     {

@@ -13,6 +13,12 @@ namespace LeleFarm.Game.Quests;
 /// <summary>One quest's line on the board: title, description, progress as numbers and a bar, the reward and the claim button.</summary>
 public class QuestSlot : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs(Optional = true)] private ClaimNotice? _claimNotice = null;
+    [Needs] private QuestTracker _questTracker = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public Quest? AttachedQuest;
     public Label QuestName = null!;
     public Label? QuestDescription;
@@ -100,15 +106,15 @@ public class QuestSlot : Component
     public void ClaimReward()
     {
         var quest = AttachedQuest;
-        var tracker = QuestTracker.Instance;
+        var tracker = _questTracker;
         // Only a completed quest that is still held pays, so a second press in the same frame pays nothing.
         if (quest == null || !quest.IsCompleted || !tracker.Quests.Contains(quest)) return;
         var data = quest.Data;
         // The reward and the quest's new state are saved together: a claim cut off half way pays nothing.
-        using (SaveStore.Instance.Group()) Claim(quest, data, tracker);
-        SoundBoard.Cash();
+        using (_saveStore.Group()) Claim(quest, data, tracker);
+        _sounds?.Cash();
         var (rupiah, diamonds) = RewardTotals(data);
-        ClaimNotice.Instance?.Show(rupiah, diamonds);
+        _claimNotice?.Show(rupiah, diamonds);
         // The claim is paid and written: a due advert may follow once the screen is free again.
         AdvertManager.NaturalPause(Scene);
     }
@@ -120,8 +126,8 @@ public class QuestSlot : Component
             if (reward == null) continue;
             switch (reward.RewardType)
             {
-                case RewardType.Rupiah: Wallet.Instance.AddMoney(PriceType.Rupiah, reward.Value); break;
-                case RewardType.Diamond: Wallet.Instance.AddMoney(PriceType.Diamond, reward.Value); break;
+                case RewardType.Rupiah: _wallet.AddMoney(PriceType.Rupiah, reward.Value); break;
+                case RewardType.Diamond: _wallet.AddMoney(PriceType.Diamond, reward.Value); break;
                 case RewardType.Exp: break; // the game keeps no experience
             }
         }

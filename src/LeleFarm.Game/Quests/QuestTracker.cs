@@ -7,9 +7,12 @@ namespace LeleFarm.Game.Quests;
 /// The quest tracker: holds the player's quests, counts what the rest of the game reports, and keeps
 /// its save file up to date after every change.
 /// </summary>
+[SceneService]
 public class QuestTracker : Component
 {
-    public static QuestTracker Instance => SceneManager.Service<QuestTracker>()!;
+    [Needs] private QuestBoard _questBoard = null!;
+    [Needs] private QuestDatabase _questDatabase = null!;
+    [Needs] private SaveStore _saveStore = null!;
 
     public List<Quest> Quests = new();
     public QuestSaveFile Record = new();
@@ -22,8 +25,6 @@ public class QuestTracker : Component
     public SceneObject? Notification;
 
     public bool HasQuest => Quests.Count > 0;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnStart() => Load();
 
@@ -54,7 +55,7 @@ public class QuestTracker : Component
         var q = new Quest(quest);
         Quests.Add(q);
         q.QuestIndex = index;
-        QuestBoard.Instance?.Spawn(q);
+        _questBoard?.Spawn(q);
         CurrentActiveQuest++;
         Save();
     }
@@ -64,35 +65,35 @@ public class QuestTracker : Component
     {
         if (quest == null) { Log.Warn("An empty entry in the quest save file was skipped."); return; }
         if (!quest.HasGoal) { Log.Warn($"Saved quest number {quest.QuestIndex} has no goal and was skipped."); return; }
-        var data = QuestDatabase.Instance.Find(quest.QuestIndex, "Saved quest skipped");
+        var data = _questDatabase.Find(quest.QuestIndex, "Saved quest skipped");
         if (data == null) return;
         quest.Data = data;
         Quests.Add(quest);
-        QuestBoard.Instance?.Spawn(quest);
+        _questBoard?.Spawn(quest);
         CurrentActiveQuest = quest.QuestIndex + 1;
     }
 
     public void Open()
     {
-        QuestBoard.Instance?.Board.SetActive(true);
+        _questBoard?.Board.SetActive(true);
     }
 
     public void Save()
     {
         Record.Quests = Quests;
-        SaveStore.Instance.SaveData(Record);
+        _saveStore.SaveData(Record);
     }
 
     /// <summary>Restores the saved quests; without any, hands out the first <see cref="StartingQuest"/> quests.</summary>
     public void Load()
     {
         // The starting quests of a first start are written in one go: all of them, or none (and then all next time).
-        using (SaveStore.Instance.Group()) LoadQuests();
+        using (_saveStore.Group()) LoadQuests();
     }
 
     private void LoadQuests()
     {
-        Record = SaveStore.Instance.LoadData(Record, new QuestSaveFile());
+        Record = _saveStore.LoadData(Record, new QuestSaveFile());
         var saved = Record.Quests ?? new List<Quest>();
         if (saved.Count > 0)
         {
@@ -109,7 +110,7 @@ public class QuestTracker : Component
         CurrentActiveQuest = 0;
         for (int i = 0; i < StartingQuest; i++)
         {
-            var data = QuestDatabase.Instance.Find(i, "Starting quest");
+            var data = _questDatabase.Find(i, "Starting quest");
             if (data == null) break;
             SpawnQuest(data, i);
         }

@@ -31,7 +31,7 @@ public static class CatalogueScene
         var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
         var rows = new List<(Catfish template, Rarity rarity)>();
         for (int r = 0; r < groups.Count; r++)
-            foreach (var lele in groups[r].Species) rows.Add((lele, (Rarity)r));
+            foreach (var catfish in groups[r].Species) rows.Add((catfish, (Rarity)r));
 
         int perColumn = (rows.Count + Columns - 1) / Columns;
         float width = Columns * ColumnWidth;

@@ -15,6 +15,7 @@ namespace LeleFarm.Game.Shell;
 /// </summary>
 public sealed class HudLayout : Component, IUiResizeHandler
 {
+    [Needs] private PopUp _popUp = null!;
     public const Key QuestBoardKey = Key.J;
     public const Key DiamondShopKey = Key.G;
     public const Key CollectionBookKey = Key.B;
@@ -62,7 +63,7 @@ public sealed class HudLayout : Component, IUiResizeHandler
 
     protected override void OnFrame()
     {
-        if (PopUp.IsShown)
+        if (_popUp.IsShown)
         {
             foreach (var b in KeyButtons)
                 if (b.Interactable) { b.Interactable = false; _waiting.Add(b); }

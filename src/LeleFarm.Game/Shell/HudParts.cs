@@ -3,12 +3,11 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.Shell;
 
 /// <summary>Lists the heads-up interface parts that are hidden together, and the quest display.</summary>
+[SceneService]
 public class HudParts : Component
 {
     internal SceneObject[] Hud = Array.Empty<SceneObject>();
     internal SceneObject? QuestDisplay;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     /// <summary>Once a frame the holds are looked at, so that a holder destroyed without letting go shows the parts again.</summary>
     protected override void OnLateFrame() => Scene?.Services.Get<HudVisibility.HudHold>()?.Holds.ReleaseDestroyed();

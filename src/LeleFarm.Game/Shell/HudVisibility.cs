@@ -8,21 +8,16 @@ namespace LeleFarm.Game.Shell;
 /// <c>HudVisibility.Hold(this)</c> while it has the screen and <c>HudVisibility.Release(this)</c> (or disposes the hold)
 /// when it is done. The interface shows again only once nobody holds it. The quest display is the missions' own.
 /// </summary>
-public class HudVisibility : Component
+public static class HudVisibility
 {
-    /// <summary>The running scene's heads-up parts.</summary>
-    public static HudParts? Parts => SceneManager.Service<HudParts>();
-
     /// <summary>Hides the heads-up interface of the owner's scene until <paramref name="owner"/> releases it.</summary>
     public static IDisposable Hold(object owner) => HoldsOf(OwnedHold.SceneOf(owner))?.Hold(owner) ?? NoHold.Instance;
 
     /// <summary>Lets go of <paramref name="owner"/>'s hold; the interface shows again once nobody else holds it.</summary>
     public static void Release(object owner) => OwnedHold.SceneOf(owner)?.Services.Get<HudHold>()?.Holds.Release(owner);
 
-    /// <summary>True while someone holds the running scene's heads-up interface hidden.</summary>
-    public static bool IsHidden => SceneManager.Service<HudHold>()?.Holds.IsHeld == true;
-
-    public static void SetQuestDisplay(bool choice) => Parts?.SetQuestDisplay(choice);
+    /// <summary>True while someone holds the heads-up interface of <paramref name="scene"/> hidden.</summary>
+    public static bool IsHiddenIn(Scene? scene) => scene?.Services.Get<HudHold>()?.Holds.IsHeld == true;
 
     private static OwnedHold? HoldsOf(Scene? scene)
     {

@@ -16,7 +16,7 @@ public class MainMenu : Component
     public const string TutorialDoneKey = "tutor";
 
     /// <summary>The preference "tutor" as it was when the menu started.</summary>
-    public int CheckTutor;
+    public int CheckTutorialDone;
     public Animator? Anim;
     public AudioSource? Click;
     public SettingsScreen? Settings;
@@ -24,7 +24,7 @@ public class MainMenu : Component
 
     protected override void OnStart()
     {
-        CheckTutor = Prefs.GetInt(TutorialDoneKey, 0);
+        CheckTutorialDone = Prefs.GetInt(TutorialDoneKey, 0);
         Input.CursorCaptured = false;
     }
 
@@ -44,7 +44,7 @@ public class MainMenu : Component
     {
         Anim?.SetTrigger(ScreenFade.Trigger);
         yield return Wait.Seconds(1f);
-        if (CheckTutor != 0) LoadingScreen.LoadThrough(PlayScene.Name);
+        if (CheckTutorialDone != 0) LoadingScreen.LoadThrough(PlayScene.Name);
         else SceneManager.LoadScene(TutorialScene.Name);
     }
 

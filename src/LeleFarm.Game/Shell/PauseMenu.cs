@@ -14,6 +14,7 @@ namespace LeleFarm.Game.Shell;
 /// </summary>
 public sealed class PauseMenu : Component
 {
+    [Needs] private PopUp _popUp = null!;
     internal SceneObject Menu = null!;
     internal Button ResumeButton = null!;
     internal Button QuitButton = null!;
@@ -34,7 +35,7 @@ public sealed class PauseMenu : Component
     protected override void OnLateFrame()
     {
         _openLastFrame = IsOpen;
-        _blockedLastFrame = IsOpen || !FirstPersonController.CanControl || PopUp.IsShown;
+        _blockedLastFrame = IsOpen || !PlayerLock.IsFree(Scene) || _popUp.IsShown;
     }
 
     public void Open()

@@ -13,6 +13,9 @@ namespace LeleFarm.Game.Shell;
 /// </summary>
 public class SettingsScreen : Component
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
 
     internal SceneObject Panel = null!;
@@ -65,16 +68,16 @@ public class SettingsScreen : Component
     /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
     public void EraseData()
     {
-        PopUp.Instance.PopConfirmation(EraseQuestion, () =>
+        _popUp.PopConfirmation(EraseQuestion, () =>
         {
-            SaveStore.Instance.DeleteSave();
+            _saveStore.DeleteSave();
             SceneManager.Quit();
-        }, () => PopUp.Instance.UnPop());
+        }, () => _popUp.UnPop());
     }
 
     protected override void OnFrame()
     {
-        if (IsOpen && Input.GetKeyDown(Key.Escape) && !PopUp.IsShown) Close();
+        if (IsOpen && Input.GetKeyDown(Key.Escape) && !_popUp.IsShown) Close();
     }
 
     /// <summary>Builds the settings panel (hidden) under a canvas, with its component on <paramref name="holder"/>.</summary>

@@ -22,6 +22,16 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public class CatfishShop : OfferScreen
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private CatfishDatabase _catfishDatabase = null!;
+    [Needs] private WeightedPool _weightedPool = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private QuestTracker _questTracker = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private ShopTables _shopTables = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int WorldLimit = 80;
     public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
     public const string CutsceneName = "timelineGacha";
@@ -40,13 +50,13 @@ public class CatfishShop : OfferScreen
 
     public SceneObject? PanelObj;
     public CatfishBagTable? CatfishBagPrices;
-    public CatfishBag? LelePlastic;
+    public CatfishBag? BagTemplate;
     public InputField? QuantityField;
-    public Label? LeleResult;
+    public Label? DrawResult;
     public SceneObject? Result;
 
-    public Rarity LeleRarity = Rarity.Error;
-    [NotSaved] public List<KeyValuePair<string, int>> LeleResultList = new();
+    public Rarity DrawnRarity = Rarity.Error;
+    [NotSaved] public List<KeyValuePair<string, int>> DrawResults = new();
     [NotSaved] private readonly StringBuilder builder = new();
     [NotSaved] private Timeline? timeline;
     /// <summary>The bags made by the last purchase.</summary>
@@ -59,8 +69,8 @@ public class CatfishShop : OfferScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        CatfishBagPrices ??= ShopTables.Instance?.CatfishBags;
-        LelePlastic ??= ItemManager.Instance?.BagTemplate as CatfishBag;
+        CatfishBagPrices ??= _shopTables?.CatfishBags;
+        BagTemplate ??= _itemManager?.BagTemplate as CatfishBag;
         if (QuantityField != null) QuantityField.OnValueChanged = SetQuantity;
         if (QuantityField != null) QuantityField.OnEndEdit = ConfirmFromField;
         ShowPrices();
@@ -77,25 +87,25 @@ public class CatfishShop : OfferScreen
         QuantityField?.Focus();
     }
 
-    private void ConfirmFromField(string _) => BuyLeleBagus();
+    private void ConfirmFromField(string _) => BuyBetterBag();
 
     /// <summary>
     /// Confirms: refused with a word before a number was typed or for fewer than one bag, over the world's limit
     /// (before the wallet is asked) or when the wallet cannot pay; otherwise the purchase goes through.
     /// </summary>
-    public void BuyLeleBagus()
+    public void BuyBetterBag()
     {
         if (IsDrawing || CatfishBagPrices == null) return;
         if (Quantity <= 0)
         {
-            PopUp.Pop(NoQuantityMessage);
+            _popUp.Pop(NoQuantityMessage);
             return;
         }
-        var registry = CatfishRegistry.Instance;
+        var registry = _catfishRegistry;
         // Formed in 64 bits: a huge quantity cannot wrap the sum below the limit.
         if ((long)registry.TotalFish() + Quantity > WorldLimit)
         {
-            PopUp.Pop(LimitMessage);
+            _popUp.Pop(LimitMessage);
             return;
         }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
@@ -104,32 +114,32 @@ public class CatfishShop : OfferScreen
             return;
         }
         var table = CurrentIndex >= 0 && CurrentIndex < CatfishBagPrices.Product.Count ? CatfishBagPrices.Product[CurrentIndex] : null;
-        if (table == null || LelePlastic == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
+        if (table == null || BagTemplate == null) { Log.Warn($"Catfish offer {CurrentIndex} has no rarity table or no bag; nothing is sold."); return; }
 
         var spawn = Point(SpawnPointName);
-        LeleResultList.Clear();
+        DrawResults.Clear();
         builder.Clear();
         LastBags.Clear();
         var best = Rarity.OneStar;
         bool paid;
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
-            paid = Wallet.Instance.UseMoney(Type, total);
+            paid = _wallet.UseMoney(Type, total);
             if (paid)
             {
                 for (int i = 0; i < Quantity; i++)
                 {
-                    LeleRarity = table.Calculate();
-                    int index = CatfishDatabase.Instance.RandomIndex(LeleRarity);
-                    var species = CatfishDatabase.Instance.Get(LeleRarity, index);
+                    DrawnRarity = table.Draw(_weightedPool);
+                    int index = _catfishDatabase.RandomIndex(DrawnRarity);
+                    var species = _catfishDatabase.Get(DrawnRarity, index);
                     if (species == null) continue;
-                    var bag = SpawnLele(species, LelePlastic, CurrentIndex, BagPlace(spawn, i));
+                    var bag = _catfishRegistry.SpawnBag(species, BagTemplate, CurrentIndex, BagPlace(spawn, i));
                     bag.MarkAsNew(true);
                     LastBags.Add(bag);
                     Count(species.Object.Name.Replace("(Clone)", "").Trim());
-                    if (LeleRarity > best && LeleRarity <= Rarity.FiveStar) best = LeleRarity;
+                    if (DrawnRarity > best && DrawnRarity <= Rarity.FiveStar) best = DrawnRarity;
                 }
-                QuestTracker.Instance?.AddProgress(Quantity, GoalType.Buy);
+                _questTracker?.AddProgress(Quantity, GoalType.Buy);
             }
         }
         if (!paid)
@@ -153,12 +163,12 @@ public class CatfishShop : OfferScreen
         if (timeline == null)
         {
             Log.Warn($"No \"{CutsceneName}\" to play; the result shows at once.");
-            AfterGacha(null);
+            AfterDraw(null);
             return;
         }
         o!.GetComponent<DrawCutscene>()?.Prepare(best, LastBags.Count, ShopScreens.BagPictures[Math.Clamp(CurrentIndex, 0, ShopScreens.BagPictures.Length - 1)]);
-        timeline.Stopped -= AfterGacha;
-        timeline.Stopped += AfterGacha;
+        timeline.Stopped -= AfterDraw;
+        timeline.Stopped += AfterDraw;
         timeline.Play();
     }
 
@@ -174,47 +184,29 @@ public class CatfishShop : OfferScreen
 
     private void Count(string species)
     {
-        for (int i = 0; i < LeleResultList.Count; i++)
+        for (int i = 0; i < DrawResults.Count; i++)
         {
-            if (LeleResultList[i].Key != species) continue;
-            LeleResultList[i] = new KeyValuePair<string, int>(species, LeleResultList[i].Value + 1);
+            if (DrawResults[i].Key != species) continue;
+            DrawResults[i] = new KeyValuePair<string, int>(species, DrawResults[i].Value + 1);
             return;
         }
-        LeleResultList.Add(new KeyValuePair<string, int>(species, 1));
-    }
-
-    /// <summary>
-    /// One new bag at <paramref name="at"/> holding one new baby fish of <paramref name="species"/>: the bag's item
-    /// record (template family bag, <paramref name="bagKind"/> as its index) and the fish's record, both saved.
-    /// The bag re-creates its fish from the record when it starts.
-    /// </summary>
-    public static CatfishBag SpawnLele(Catfish species, CatfishBag template, int bagKind, Vector3 at)
-    {
-        var bag = CurrentScene.Instantiate(template, at, Quaternion.Identity);
-        bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, bagKind, PrefabType.CatfishBag);
-        ItemManager.Instance.ItemsInWorld.Add(bag);
-        var rarity = species.Data.Rate;
-        int index = CatfishDatabase.Instance.Groups[(int)rarity].Species.IndexOf(species);
-        var record = CatfishMaker.NewRecord(bag.ItemData.ItemId, rarity, Math.Max(0, index));
-        CatfishRegistry.Instance.SaveFish(record, bag.ItemData.ItemId);
-        return bag;
+        DrawResults.Add(new KeyValuePair<string, int>(species, 1));
     }
 
     /// <summary>The result text: one line per species in the order they first came out, "name X count".</summary>
     public string ResultText()
     {
         builder.Clear();
-        foreach (var (name, count) in LeleResultList)
+        foreach (var (name, count) in DrawResults)
             builder.Append(name).Append(" X").Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return builder.ToString();
     }
 
     /// <summary>The draw cutscene has stopped: the result panel shows what came out.</summary>
-    public void AfterGacha(Timeline? stopped)
+    public void AfterDraw(Timeline? stopped)
     {
-        if (stopped != null) stopped.Stopped -= AfterGacha;
-        if (LeleResult != null) LeleResult.Text = ResultText();
+        if (stopped != null) stopped.Stopped -= AfterDraw;
+        if (DrawResult != null) DrawResult.Text = ResultText();
         Result?.SetActive(true);
         HudVisibility.Release(this);
     }
@@ -246,17 +238,17 @@ public class CatfishShop : OfferScreen
     {
         if (timeline != null)
         {
-            timeline.Stopped -= AfterGacha;
+            timeline.Stopped -= AfterDraw;
             if (timeline.IsPlaying) timeline.Stop();
             HudVisibility.Release(this);
         }
         base.Exit();
     }
 
-    public void InfoCommonPlastic() => ShowOdds(0);
-    public void InfoBasicPlastic() => ShowOdds(1);
-    public void InfoRarePlastic() => ShowOdds(2);
-    public void InfoUltraPlastic() => ShowOdds(3);
+    public void ShowCommonBagOdds() => ShowOdds(0);
+    public void ShowBasicBagOdds() => ShowOdds(1);
+    public void ShowRareBagOdds() => ShowOdds(2);
+    public void ShowUltraBagOdds() => ShowOdds(3);
 
     /// <summary>The announced odds of one kind of bag, as its information button shows them.</summary>
     public static string OddsText(int kind)
@@ -267,6 +259,6 @@ public class CatfishShop : OfferScreen
 
     public void ShowOdds(int kind)
     {
-        if (kind >= 0 && kind < AnnouncedOdds.Length) PopUp.Pop(OddsText(kind));
+        if (kind >= 0 && kind < AnnouncedOdds.Length) _popUp.Pop(OddsText(kind));
     }
 }

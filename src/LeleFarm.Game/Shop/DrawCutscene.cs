@@ -82,7 +82,7 @@ public class DrawCutscene : Component
         {
             Stage?.SetActive(true);
             _burst = false;
-            Sound?.PlayOneShot(Sounds.GachaRoll);
+            Sound?.PlayOneShot(Sounds.DrawRoll);
         }
         int shown = Math.Clamp(BagCount, 1, BagsShown);
         var light = LightOf(Best);
@@ -90,7 +90,7 @@ public class DrawCutscene : Component
         if (burst && !_burst)
         {
             _burst = true;
-            Sound?.PlayOneShot(Sounds.GachaReveal((int)Best));
+            Sound?.PlayOneShot(Sounds.DrawReveal((int)Best));
         }
 
         float spacing = 150f;

@@ -11,6 +11,10 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public abstract class GoodsShop : OfferScreen
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     /// <summary>The name of the chosen offer, shown in the confirmation dialogue.</summary>
     public Label? OfferName;
 
@@ -47,7 +51,7 @@ public abstract class GoodsShop : OfferScreen
     {
         if (Quantity <= 0)
         {
-            PopUp.Pop(NoQuantityMessage);
+            _popUp.Pop(NoQuantityMessage);
             return;
         }
         if (!PriceTableRules.TryTotal(Quantity, Value, out int total))
@@ -56,9 +60,9 @@ public abstract class GoodsShop : OfferScreen
             return;
         }
         bool paid;
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
-            paid = Wallet.Instance.UseMoney(Type, total);
+            paid = _wallet.UseMoney(Type, total);
             if (paid) Deliver();
         }
         if (!paid)
@@ -86,7 +90,7 @@ public abstract class GoodsShop : OfferScreen
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (IsLeaving || !EnterConfirms || ValidationObj == null || !ValidationObj.ActiveSelf || PopUp.IsShown || MessageShownLastFrame) return;
+        if (IsLeaving || !EnterConfirms || ValidationObj == null || !ValidationObj.ActiveSelf || _popUp.IsShown || MessageShownLastFrame) return;
         if (Input.GetKeyDown(Key.Enter)) Confirm();
     }
 

@@ -12,12 +12,14 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public class ItemGoodsShop : GoodsShop
 {
+    [Needs] private ItemManager _itemManager = null!;
+
     public ItemTable? ItemPrices;
 
     public override IPriceTable? Table => ItemPrices;
 
     /// <summary>The template family recorded with each bought item.</summary>
-    public PrefabType Family => ItemPrices?.Family ?? default;
+    public TemplateFamily Family => ItemPrices?.Family ?? default;
 
     /// <summary>The items made by the last purchase.</summary>
     [NotSaved] public List<Item> Bought = new();
@@ -32,11 +34,11 @@ public class ItemGoodsShop : GoodsShop
         var at = Point(ItemPrices!.SpawnPointName)?.Position ?? WorldBounds.LandPoint;
         for (int i = 0; i < Quantity; i++)
         {
-            var item = CurrentScene.Instantiate(template, at, Quaternion.Identity);
+            var item = OwnScene.Instantiate(template, at, Quaternion.Identity);
             item.Object.Name = template.Object.Name;
             Log.Debug("kena spawn");
             ItemManager.Register(item, CurrentIndex, Family);
-            ItemManager.Instance.ItemsInWorld.Add(item);
+            _itemManager.ItemsInWorld.Add(item);
             Bought.Add(item);
         }
     }

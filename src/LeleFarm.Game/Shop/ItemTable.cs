@@ -9,7 +9,7 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public sealed class ItemTable : GoodsTable<ItemOffer>
 {
-    public PrefabType Family;
+    public TemplateFamily Family;
     public string SpawnPointName = "";
 
     /// <summary>The template of entry <paramref name="index"/>, or null.</summary>

@@ -14,6 +14,13 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public class LuxuryOffer : ShopScreen
 {
+    [Needs] private CatfishDatabase _catfishDatabase = null!;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private CatfishRegistry _catfishRegistry = null!;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int PriceDiamonds = 655;
     public const string Question = "Mau beli axolotl 655 diamond?";
     public const string NotEnoughMessage = "UANG ANDA TIDAK CUKUP";
@@ -22,7 +29,7 @@ public class LuxuryOffer : ShopScreen
 
     /// <summary>The species on offer, by its name in the catalogue.</summary>
     public string FishName = "Axolotl";
-    [NotSaved] public Transform? PlasticPos;
+    [NotSaved] public Transform? BagSpot;
     /// <summary>The picture of the fish on offer; its species' own icon when the catalogue has one.</summary>
     public Image? FishImage;
     /// <summary>The bag made by the last purchase.</summary>
@@ -30,20 +37,20 @@ public class LuxuryOffer : ShopScreen
 
     protected override void OnStart()
     {
-        PlasticPos = Point(SpotName);
+        BagSpot = Point(SpotName);
         if (FishImage != null && Species()?.Data.Icon is { } icon) { FishImage.Sprite = icon; FishImage.Color = Color.White; }
     }
 
     /// <summary>The buy button: asks first.</summary>
-    public void Buy() => PopUp.Instance.PopConfirmation(Question, Yes, No);
+    public void Buy() => _popUp.PopConfirmation(Question, Yes, No);
 
     private void No() { }
 
     private void Yes()
     {
-        PopUp.Instance.UnPop();
+        _popUp.UnPop();
         var species = Species();
-        var bagTemplate = ItemManager.Instance?.BagTemplate as CatfishBag;
+        var bagTemplate = _itemManager?.BagTemplate as CatfishBag;
         if (species == null || bagTemplate == null)
         {
             Log.Warn($"The luxury offer has no \"{FishName}\" or no bag; nothing is sold.");
@@ -51,18 +58,17 @@ public class LuxuryOffer : ShopScreen
             return;
         }
         bool paid;
-        using (SaveStore.Instance.Group())
+        using (_saveStore.Group())
         {
-            paid = Wallet.Instance.UseMoney(PriceType.Diamond, PriceDiamonds);
+            paid = _wallet.UseMoney(PriceType.Diamond, PriceDiamonds);
             if (paid)
             {
-                if (PlasticPos != null) CatfishRegistry.BagSpawnPoint = PlasticPos;
-                Bought = CatfishShop.SpawnLele(species, bagTemplate, 0, PlasticPos?.Position ?? WorldBounds.LandPoint);
+                Bought = _catfishRegistry.SpawnBag(species, bagTemplate, 0, BagSpot?.Position ?? WorldBounds.LandPoint);
             }
         }
         if (!paid)
         {
-            PopUp.Pop(NotEnoughMessage);
+            _popUp.Pop(NotEnoughMessage);
             // The diamond shop takes over the screen and keeps the player still: the offer goes without unlocking.
             UiSystem.Focus(null);
             Leave();
@@ -75,7 +81,7 @@ public class LuxuryOffer : ShopScreen
 
     private Catfish? Species()
     {
-        var db = CatfishDatabase.Instance;
+        var db = _catfishDatabase;
         if (db == null) return null;
         foreach (var group in db.Groups)
             foreach (var s in group.Species)

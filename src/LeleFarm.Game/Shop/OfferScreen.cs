@@ -13,6 +13,8 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public abstract class OfferScreen : ShopScreen, IOfferScreen
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
     /// <summary>The purchase dialogue.</summary>
     public SceneObject? ValidationObj;
     public Label?[] PriceDiamondText = Array.Empty<Label?>();
@@ -58,10 +60,10 @@ public abstract class OfferScreen : ShopScreen, IOfferScreen
     }
 
     /// <summary>The wallet cannot pay: the word and the error sound; the dialogue stays open.</summary>
-    protected static void RefuseForMoney()
+    protected void RefuseForMoney()
     {
-        PopUp.Pop(NoMoneyMessage);
-        SoundBoard.Error();
+        _popUp.Pop(NoMoneyMessage);
+        _sounds?.Error();
     }
 
     /// <summary>Reads the quantity and shows the total; text that is no whole number counts as 0.</summary>

@@ -1,3 +1,4 @@
+using LeleFarm.Engine;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 
@@ -6,6 +7,9 @@ namespace LeleFarm.Game.Shop;
 /// <summary>The pellet screen: the player types how many pellets; they go straight into the wallet's stock, and the screen stays open.</summary>
 public class PelletShop : GoodsShop
 {
+    [Needs] private ShopTables _shopTables = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public PelletTable? PelletPrices;
     public InputField? QuantityField;
 
@@ -13,7 +17,7 @@ public class PelletShop : GoodsShop
 
     protected override void OnCreate()
     {
-        PelletPrices ??= ShopTables.Instance?.Pellets;
+        PelletPrices ??= _shopTables?.Pellets;
         if (QuantityField != null)
         {
             QuantityField.OnValueChanged = SetQuantity;
@@ -40,7 +44,7 @@ public class PelletShop : GoodsShop
 
     private void ConfirmFromField(string _) => Confirm();
 
-    protected override void Deliver() => Wallet.Instance.AddFood(PelletPrices!.Offers[CurrentIndex].FoodType, Quantity);
+    protected override void Deliver() => _wallet.AddFood(PelletPrices!.Offers[CurrentIndex].FoodType, Quantity);
 
     protected override void AfterPurchase()
     {

@@ -15,17 +15,11 @@ public sealed class RarityDraw : Asset
     internal Rarity Result => result;
 
     /// <summary>One draw from this table: each entry comes out with its share of the total weight.</summary>
-    public Rarity Calculate()
+    public Rarity Draw(WeightedPool pool)
     {
-        var pool = WeightedPool.Instance;
-        if (pool == null)
-        {
-            Log.Warn("A rarity draw needs the scene's random pool; there is none.");
-            return Rarity.Error;
-        }
-        pool.ResetPool();
-        foreach (var g in Rates) pool.AddPool(g.Rate, g.Rarity.ToString());
-        var id = pool.CalculatePool();
+        pool.Clear();
+        foreach (var g in Rates) pool.Add(g.Rate, g.Rarity.ToString());
+        var id = pool.Draw();
         if (Names.Contains(id) && Enum.TryParse<Rarity>(id, ignoreCase: false, out var drawn))
         {
             result = drawn;

@@ -50,16 +50,16 @@ public static class ShopContent
 
     /// <summary>The ponds: a bought one appears at "TerpalSpawnLocation".</summary>
     public static ItemTable LoadPonds() =>
-        Items("TerpalShop", PrefabType.Pond, "TerpalSpawnLocation", ContentFiles.Load<PondFile>(PondsFile).Ponds);
+        Items("TerpalShop", TemplateFamily.Pond, "TerpalSpawnLocation", ContentFiles.Load<PondFile>(PondsFile).Ponds);
 
     /// <summary>The plants: a bought one appears at "TanamanSpawnLocation".</summary>
     public static ItemTable LoadPlants() =>
-        Items("PlantShop", PrefabType.Plant, "TanamanSpawnLocation", ContentFiles.Load<PlantFile>(PlantsFile).Plants);
+        Items("PlantShop", TemplateFamily.Plant, "TanamanSpawnLocation", ContentFiles.Load<PlantFile>(PlantsFile).Plants);
 
     /// <summary>The decorations: a bought one appears at "DecorationSpawnLocation".</summary>
     public static ItemTable LoadDecorations() =>
-        Items("DecorShop", PrefabType.Decoration, "DecorationSpawnLocation", ContentFiles.Load<DecorFile>(DecorationsFile).Decorations);
+        Items("DecorShop", TemplateFamily.Decoration, "DecorationSpawnLocation", ContentFiles.Load<DecorFile>(DecorationsFile).Decorations);
 
-    private static ItemTable Items(string assetName, PrefabType family, string spawnPointName, List<ItemOffer> offers) =>
+    private static ItemTable Items(string assetName, TemplateFamily family, string spawnPointName, List<ItemOffer> offers) =>
         new() { AssetName = assetName, Family = family, SpawnPointName = spawnPointName, Offers = offers };
 }

@@ -19,7 +19,7 @@ public static class ShopSceneParts
     public const int TraderDialogue = 40, TraderMoreDialogue = 41;
     /// <summary>Where he stands: in front of the counter of "WARUNG PAK KUMIS", at its end by the land, facing the gate.</summary>
     /// <summary>The scene object that holds Pak Kumis at his stall.</summary>
-    public const string PakKumisName = "pakKumis";
+    public const string TraderName = "pakKumis";
     public static readonly Vector3 TraderSpot = new(14.4f, 0f, -15.1f);
 
     public static void Add(PlaySceneContext ctx)
@@ -31,8 +31,8 @@ public static class ShopSceneParts
         BuildCutscene(ctx.Scene);
 
         // Pak Kumis as the village knows him, under "pakKumis": the story hides him while his double acts.
-        var holder = ctx.Scene.Create(PakKumisName);
-        var trader = CharacterKit.Build(ctx.Scene, Trader.ObjectName, CharacterLooks.PakKumis, TraderSpot, 110);
+        var holder = ctx.Scene.Create(TraderName);
+        var trader = CharacterKit.Build(ctx.Scene, Trader.ObjectName, CharacterLooks.Trader, TraderSpot, 110);
         holder.AddChild(trader);
         trader.AddComponent<Villager>(v => v.Index = TraderDialogue);
         trader.AddComponent<Trader>();

@@ -13,6 +13,7 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public abstract class ShopScreen : Component
 {
+    [Needs] private PopUp _popUp = null!;
     public const string CashierName = "cashierSfx";
     public const string NoMoneyMessage = "Duit kamu gak cukup :(";
     /// <summary>Shown when a purchase is confirmed with no number, or 0, in the quantity field.</summary>
@@ -36,10 +37,10 @@ public abstract class ShopScreen : Component
     protected override void OnFrame()
     {
         if (IsLeaving) return;
-        if (Input.GetKeyDown(Key.Escape) && !PopUp.IsShown && !_messageLastFrame && CanLeaveNow()) Back();
+        if (Input.GetKeyDown(Key.Escape) && !_popUp.IsShown && !_messageLastFrame && CanLeaveNow()) Back();
     }
 
-    protected override void OnLateFrame() => _messageLastFrame = PopUp.IsShown;
+    protected override void OnLateFrame() => _messageLastFrame = _popUp.IsShown;
 
     /// <summary>Escape: closes what is open on top of the screen, or leaves the screen.</summary>
     protected virtual void Back() => Exit();

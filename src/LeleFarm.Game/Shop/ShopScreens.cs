@@ -53,7 +53,7 @@ public static class ShopScreens
         });
         shop.PriceDiamondText = new Label?[kinds];
         shop.PriceRupiahText = new Label?[kinds];
-        Action[] infos = { shop.InfoCommonPlastic, shop.InfoBasicPlastic, shop.InfoRarePlastic, shop.InfoUltraPlastic };
+        Action[] infos = { shop.ShowCommonBagOdds, shop.ShowBasicBagOdds, shop.ShowRareBagOdds, shop.ShowUltraBagOdds };
         for (int i = 0; i < kinds; i++)
         {
             var card = Ui.Node(row, "Kantong" + i, Ui.TopLeft, Vector2.Zero, new Vector2(262, 440));
@@ -73,7 +73,7 @@ public static class ShopScreens
         shop.ValidationObj = ask;
         shop.QuantityField = Field(askFrame);
         (shop.PriceConfirmationImage, shop.PriceConfirmation) = TotalRow(askFrame);
-        Ui.TextButton(askFrame, "Beli", "BELI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.BuyLeleBagus, Art.ButtonGreen, 26f, Ui.BottomLeft);
+        Ui.TextButton(askFrame, "Beli", "BELI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.BuyBetterBag, Art.ButtonGreen, 26f, Ui.BottomLeft);
         Ui.TextButton(askFrame, "Batal", "BATAL", Ui.BottomRight, new Vector2(-40, -24), new Vector2(200, 58), shop.CancelQuantity, Art.ButtonRed, 26f, Ui.BottomRight);
         ask.SetActive(false);
 
@@ -89,7 +89,7 @@ public static class ShopScreens
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Bottom).Shadow = false;
         Ui.TextButton(box, "Lagi", "BELI LAGI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(220, 58), shop.BuyAgain, Art.ButtonBlue, 24f, Ui.BottomLeft);
         Ui.TextButton(box, "Selesai", "SELESAI", Ui.BottomRight, new Vector2(-40, -24), new Vector2(220, 58), shop.Exit, Art.ButtonGreen, 24f, Ui.BottomRight);
-        shop.LeleResult = list;
+        shop.DrawResult = list;
         shop.Result = result;
         result.SetActive(false);
         return root;

@@ -12,6 +12,8 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public sealed class StallClosedSign : Component
 {
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+
     public const string StallName = "WarungPakKumis";
     public const string ClosedText = "Warung tutup — Pak Kumis sedang mencari lelenya";
     /// <summary>While he runs up to greet the new neighbour.</summary>
@@ -30,7 +32,7 @@ public sealed class StallClosedSign : Component
         bool away = Trader == null || !Trader.IsAlive || !Trader.ActiveSelf;
         if (Sign.ActiveSelf == away) return;
         if (away && Writing != null)
-            Writing.Text = MissionManager.Instance?.MissionActive is FirstVisitMission ? GreetingText : ClosedText;
+            Writing.Text = _missionManager?.MissionActive is FirstVisitMission ? GreetingText : ClosedText;
         Sign.SetActive(away);
         Log.Info(away ? "Pak Kumis has left his stall; the closed sign is up." : "Pak Kumis is back at his stall.");
     }

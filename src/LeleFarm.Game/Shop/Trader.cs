@@ -9,6 +9,8 @@ namespace LeleFarm.Game.Shop;
 /// </summary>
 public class Trader : Component
 {
+    [Needs] private ShopTables _shopTables = null!;
+
     public const string ObjectName = "PedagangLele";
 
     public SceneObject? CatfishShopUi;
@@ -21,7 +23,7 @@ public class Trader : Component
     /// <summary>The screens not given beforehand are built from the scene's price tables when the scene starts.</summary>
     protected override void OnStart()
     {
-        var tables = ShopTables.Instance;
+        var tables = _shopTables;
         if (tables == null) return;
         CatfishShopUi ??= ShopScreens.CatfishShop(tables.CatfishBags);
         PelletShopUi ??= ShopScreens.PelletShop(tables.Pellets);

@@ -8,55 +8,53 @@ namespace LeleFarm.Game.Shop;
 /// [0, total) and returns the first entry whose running sum of weights is greater than r, so every entry wins
 /// with exactly its share of the total and an entry of weight 0 never wins.
 /// </summary>
+[SceneService]
 public class WeightedPool : Component
 {
-    public static WeightedPool Instance => SceneManager.Service<WeightedPool>()!;
 
-    internal readonly List<float> ListPool = new();
-    internal readonly List<string> Id = new();
+    internal readonly List<float> Weights = new();
+    internal readonly List<string> Ids = new();
     /// <summary>Running sum reached by the last draw.</summary>
-    internal float CurrentPool;
+    internal float RunningSum;
     /// <summary>Number of entries at the last draw.</summary>
-    internal int PoolCount;
+    internal int EntryCount;
     /// <summary>The drawn number of the last draw, truncated to a whole number.</summary>
-    internal int RandomPool;
+    internal int LastDrawWhole;
     /// <summary>Sum of all weights added since the last reset.</summary>
-    internal float TotalPool;
+    internal float Total;
 
     private const int Steps = 1 << 24;
 
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
-    public void ResetPool()
+    public void Clear()
     {
-        ListPool.Clear();
-        Id.Clear();
-        TotalPool = 0;
+        Weights.Clear();
+        Ids.Clear();
+        Total = 0;
     }
 
     /// <summary>Adds a weighted entry. A negative or non-number weight counts as 0.</summary>
-    public void AddPool(float p_Pool, string p_ID)
+    public void Add(float weight, string id)
     {
-        if (!(p_Pool > 0) || !float.IsFinite(p_Pool)) p_Pool = 0;
-        ListPool.Add(p_Pool);
-        Id.Add(p_ID);
-        TotalPool += p_Pool;
+        if (!(weight > 0) || !float.IsFinite(weight)) weight = 0;
+        Weights.Add(weight);
+        Ids.Add(id);
+        Total += weight;
     }
 
     /// <summary>The identifier chosen by weight; the empty string when nothing can be chosen.</summary>
-    public string CalculatePool()
+    public string Draw()
     {
         // r is uniform on [0, total): the top is never drawn, so the last entry gets its whole share.
-        double r = Rng.Range(0, Steps) / (double)Steps * TotalPool;
-        RandomPool = (int)r;
-        CurrentPool = 0;
-        PoolCount = ListPool.Count;
-        if (PoolCount == 0 || !(TotalPool > 0)) return "";
-        for (int i = 0; i < ListPool.Count; i++)
+        double r = Rng.Range(0, Steps) / (double)Steps * Total;
+        LastDrawWhole = (int)r;
+        RunningSum = 0;
+        EntryCount = Weights.Count;
+        if (EntryCount == 0 || !(Total > 0)) return "";
+        for (int i = 0; i < Weights.Count; i++)
         {
             // Summed in the same order as the total, so the last entry with a weight reaches it exactly.
-            CurrentPool += ListPool[i];
-            if (ListPool[i] > 0 && CurrentPool > r) return Id[i];
+            RunningSum += Weights[i];
+            if (Weights[i] > 0 && RunningSum > r) return Ids[i];
         }
         return "";
     }

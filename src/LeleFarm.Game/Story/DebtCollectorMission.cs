@@ -12,6 +12,10 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class DebtCollectorMission : MissionScript
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int CollectorDialogue = 19;
     /// <summary>What he says when talked to again: the debt asked for once more, without his introduction.</summary>
     public const int RepeatDialogue = 43;
@@ -23,7 +27,7 @@ public class DebtCollectorMission : MissionScript
     /// <summary>He has introduced himself (the end of his first conversation); not saved, so after a restart he does it again.</summary>
     [NotSaved] public bool HasIntroduced;
 
-    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1 };
+    protected override List<Action> BuildSteps() => new() { Step0, Step1 };
 
     protected override void OnStart()
     {
@@ -34,9 +38,9 @@ public class DebtCollectorMission : MissionScript
     /// <summary>The question asked before paying a debt of <paramref name="debt"/> rupiah.</summary>
     public static string Question(int debt) => QuestionStart + Money.Rupiah(debt) + "?";
 
-    private void FlowIdx0()
+    private void Step0()
     {
-        SoundBoard.ChangeTheme(1);
+        _sounds?.ChangeTheme(1);
         var collector = Actor.Length > 0 ? Actor[0] : null;
         if (collector == null || !collector.IsAlive) return;
         collector.Object.SetActive(true);
@@ -58,13 +62,13 @@ public class DebtCollectorMission : MissionScript
         Log.Debug("The debt collector has introduced himself; talked to again he only asks for the debt.");
     }
 
-    private void FlowIdx1()
+    private void Step1()
     {
-        SoundBoard.ChangeTheme(0);
+        _sounds?.ChangeTheme(0);
         var collector = Actor.Length > 0 ? Actor[0] : null;
         if (collector != null && collector.IsAlive)
         {
-            collector.TandaSeruActive(false);
+            collector.ShowMark(false);
             collector.DisableInteract();
         }
         MissionDone();
@@ -76,12 +80,12 @@ public class DebtCollectorMission : MissionScript
     /// </summary>
     public void PayDebt(int debt)
     {
-        var popUp = PopUp.Instance;
+        var popUp = _popUp;
         if (popUp == null) { Log.Warn("No pop-up to ask about the debt."); return; }
         popUp.PopConfirmation(Question(debt), () =>
         {
             if (Flow != 0 || !IsAlive) { popUp.UnPop(); return; }
-            if (!Wallet.Instance.UseMoney(PriceType.Rupiah, debt)) { PopUp.Pop(ShopScreen.NoMoneyMessage); return; }
+            if (!_wallet.UseMoney(PriceType.Rupiah, debt)) { _popUp.Pop(ShopScreen.NoMoneyMessage); return; }
             AddFlow();
             popUp.UnPop();
         }, null);

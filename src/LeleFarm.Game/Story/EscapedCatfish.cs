@@ -6,7 +6,7 @@ namespace LeleFarm.Game.Story;
 /// <summary>One of Pak Kumis's escaped catfish, flopping somewhere in the village: found, it counts for the search and is gone.</summary>
 public class EscapedCatfish : Component, IInteractable
 {
-    public PondSearchMission? Misi;
+    public PondSearchMission? Mission;
     /// <summary>Its number among the ten; the saved search names the caught ones by it.</summary>
     public int Index;
     /// <summary>The body that flops about.</summary>
@@ -17,9 +17,9 @@ public class EscapedCatfish : Component, IInteractable
 
     public void Interact()
     {
-        var mission = Misi ?? GetComponentInParent<PondSearchMission>();
+        var mission = Mission ?? GetComponentInParent<PondSearchMission>();
         Destroy(Object);
-        mission?.LeleKetemu(Index);
+        mission?.CatfishFound(Index);
     }
 
     protected override void OnFrame()

@@ -21,7 +21,7 @@ public class FirstVisitMission : MissionScript
     public string StayingName = "pakKumis";
     [NotSaved] private SceneObject? _staying;
 
-    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1 };
+    protected override List<Action> BuildSteps() => new() { Step0, Step1 };
 
     protected override void OnStart()
     {
@@ -48,7 +48,7 @@ public class FirstVisitMission : MissionScript
         Log.Debug(on ? $"{StayingName} is back at his place." : $"{StayingName} stays out of sight while his double is out.");
     }
 
-    private void FlowIdx0()
+    private void Step0()
     {
         var villager = Actor[0];
         if (villager == null || !villager.IsAlive) return;
@@ -59,7 +59,7 @@ public class FirstVisitMission : MissionScript
         if (d > MeetDistance || (d > NearestStop && StandsInTheWay(villager)))
         {
             villager.MoveActor(4, "isRun", true, Player.Transform);
-            villager.TandaSeruActive(false);
+            villager.ShowMark(false);
             villager.DisableInteract();
         }
         else
@@ -67,7 +67,7 @@ public class FirstVisitMission : MissionScript
             villager.StopActor("isRun", false);
             villager.EnableInteract();
             villager.DialogIndex = GreetingDialogue;
-            villager.TandaSeruActive(true);
+            villager.ShowMark(true);
         }
     }
 
@@ -80,13 +80,13 @@ public class FirstVisitMission : MissionScript
         return false;
     }
 
-    private void FlowIdx1()
+    private void Step1()
     {
         var villager = Actor[0];
         if (villager != null && villager.IsAlive)
         {
             villager.DisableInteract();
-            villager.TandaSeruActive(false);
+            villager.ShowMark(false);
         }
         MissionDone();
     }

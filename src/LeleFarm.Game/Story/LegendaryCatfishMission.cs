@@ -1,7 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
-using LeleFarm.Game.Farming;
 using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Story;
@@ -13,6 +12,7 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class LegendaryCatfishMission : MissionScript
 {
+    [Needs] private PopUp _popUp = null!;
     public const string RewardMessage = "Kamu Mendapatkan IKAN LEGENDARIS CHANA!!.. JAGA BAIK-BAIK YAH!";
     public const int AskDialogue = 21;
     public const int AfterAskDialogue = 23;
@@ -24,15 +24,15 @@ public class LegendaryCatfishMission : MissionScript
     public const int LastRouteIndex = 5;
 
     /// <summary>The thief's route (indices 0 to 5 are used).</summary>
-    public Transform[] MalingPath = Array.Empty<Transform>();
-    public int MalingPathIdx;
+    public Transform[] ThiefPath = Array.Empty<Transform>();
+    public int ThiefPathIndex;
     public SceneObject? Player;
     /// <summary>The overlay shown while the player is stunned.</summary>
     public SceneObject? GumCanvas;
     [NotSaved] public bool RunOnce;
     [NotSaved] private int _loggedStep = -1;
 
-    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7 };
+    protected override List<Action> BuildSteps() => new() { Step0, Step1, Step2, Step3, Step4, Step5, Step6, Step7 };
 
     protected override void OnStart()
     {
@@ -54,25 +54,25 @@ public class LegendaryCatfishMission : MissionScript
     private MissionCharacter? Giver => Actor.Length > 0 && Actor[0] is { IsAlive: true } a ? a : null;
     private MissionCharacter? Thief => Actor.Length > 1 && Actor[1] is { IsAlive: true } a ? a : null;
 
-    private void FlowIdx0() => AddFlow();
+    private void Step0() => AddFlow();
 
-    private void FlowIdx1() => PlayTimeline(0);
+    private void Step1() => PlayTimeline(0);
 
-    private void FlowIdx2()
+    private void Step2()
     {
         if (Giver is not { } giver) return;
         giver.Object.SetActive(true);
-        giver.TandaSeruActive(true);
+        giver.ShowMark(true);
         giver.DialogIndex = AskDialogue;
         giver.EnableInteract();
     }
 
-    private void FlowIdx3()
+    private void Step3()
     {
         if (Giver is { } giver)
         {
             giver.Object.SetActive(true);
-            giver.TandaSeruActive(false);
+            giver.ShowMark(false);
             giver.DialogIndex = AfterAskDialogue;
         }
         if (Thief is { } thief)
@@ -80,11 +80,11 @@ public class LegendaryCatfishMission : MissionScript
             thief.Object.SetActive(true);
             thief.EnableInteract();
             thief.DialogIndex = ThiefDialogue;
-            thief.TandaSeruActive(true);
+            thief.ShowMark(true);
         }
     }
 
-    private void FlowIdx4()
+    private void Step4()
     {
         ShowBoth();
         if (Thief is not { } thief) return;
@@ -98,7 +98,7 @@ public class LegendaryCatfishMission : MissionScript
         else RunAway(thief);
     }
 
-    private void FlowIdx5()
+    private void Step5()
     {
         ShowBoth();
         if (Thief is { } thief && thief.GetNpcHealth() > 5) RunAway(thief);
@@ -117,13 +117,13 @@ public class LegendaryCatfishMission : MissionScript
         if (Flow == 5) AddFlow();
     }
 
-    private void FlowIdx6()
+    private void Step6()
     {
         ShowBoth();
         if (Thief is not { } thief) return;
         int health = thief.GetNpcHealth();
         if (health > 5) { RunAway(thief); return; }
-        if (health >= 1) { MalingKabur(thief, "lariPincang", 3); return; }
+        if (health >= 1) { ThiefEscapes(thief, "lariPincang", 3); return; }
         thief.StopActor("isFall", true);
         thief.NpcCanBeHit(false);
         if (Giver is not { } giver) return;
@@ -134,27 +134,26 @@ public class LegendaryCatfishMission : MissionScript
         }
         else
         {
-            CatfishRegistry.BagSpawnPoint = giver.Transform;
             giver.EnableInteract();
-            giver.TandaSeruActive(true);
+            giver.ShowMark(true);
             giver.StopActor("isRun", false);
             giver.DialogIndex = RewardDialogue;
         }
     }
 
-    private void FlowIdx7()
+    private void Step7()
     {
         ShowBoth();
         if (Giver is { } giver)
         {
             giver.DisableInteract();
-            giver.TandaSeruActive(false);
+            giver.ShowMark(false);
         }
         MissionDone();
     }
 
     /// <summary>Shows the pop-up telling the player what the reward is (for the reward dialogue's events).</summary>
-    public void PopReward() => PopUp.Pop(RewardMessage);
+    public void PopReward() => _popUp.Pop(RewardMessage);
 
     private void ShowBoth()
     {
@@ -165,18 +164,18 @@ public class LegendaryCatfishMission : MissionScript
     /// <summary>He runs his route at full speed and can be hit.</summary>
     private void RunAway(MissionCharacter thief)
     {
-        thief.TandaSeruActive(false);
+        thief.ShowMark(false);
         thief.DisableInteract();
         thief.NpcCanBeHit(true);
-        MalingKabur(thief, "isRun", 6);
+        ThiefEscapes(thief, "isRun", 6);
     }
 
     /// <summary>Heads for the current point of the route; once there, on to the next one, and round again after the last.</summary>
-    private void MalingKabur(MissionCharacter thief, string animName, float speed)
+    private void ThiefEscapes(MissionCharacter thief, string animName, float speed)
     {
-        if (MalingPath.Length <= LastRouteIndex) { Log.Warn("The thief's route has fewer than six points."); return; }
-        var point = MalingPath[MalingPathIdx];
+        if (ThiefPath.Length <= LastRouteIndex) { Log.Warn("The thief's route has fewer than six points."); return; }
+        var point = ThiefPath[ThiefPathIndex];
         if (Distance(thief, point) >= 1.0f) thief.MoveActor(speed, animName, true, point);
-        else MalingPathIdx = MalingPathIdx >= LastRouteIndex ? 0 : MalingPathIdx + 1;
+        else ThiefPathIndex = ThiefPathIndex >= LastRouteIndex ? 0 : ThiefPathIndex + 1;
     }
 }

@@ -17,13 +17,16 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class MissionCharacter : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     [NotSaved] private bool _saidNoTarget;
     public const string ExitPointName = "endWay";
 
     public int DialogIndex;
     public Animator? Anim;
     public NavigationAgent? MyAgent;
-    public ExclamationMark? TandaSeru;
+    public ExclamationMark? Mark;
     public Transform? Target;
     public Transform? EndWay;
     public bool CanInteract;
@@ -37,7 +40,7 @@ public class MissionCharacter : Component, IInteractable
     {
         Anim ??= GetComponent<Animator>();
         MyAgent ??= GetComponent<NavigationAgent>();
-        TandaSeru ??= GetComponentInChildren<ExclamationMark>(true);
+        Mark ??= GetComponentInChildren<ExclamationMark>(true);
     }
 
     protected override void OnStart()
@@ -109,13 +112,13 @@ public class MissionCharacter : Component, IInteractable
         else Transform.Position = position.Position;
     }
 
-    public void TandaSeruActive(bool choice) => TandaSeru?.Show(choice);
+    public void ShowMark(bool choice) => Mark?.Show(choice);
 
     public void EnableInteract() => CanInteract = true;
     public void DisableInteract() => CanInteract = false;
 
     /// <summary>Sets the dialogue number (for authored events).</summary>
-    public void SetDialog(int idx) => DialogIndex = idx;
+    public void SetDialog(int index) => DialogIndex = index;
 
     /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
     public string? UsePrompt => CanInteract ? "Bicara" : null;
@@ -123,10 +126,10 @@ public class MissionCharacter : Component, IInteractable
     public void Interact()
     {
         if (!CanInteract) return;
-        var manager = DialogueManager.Instance;
+        var manager = _dialogueManager;
         if (manager == null || manager.IsDialogue) return;
-        DialogueDatabase.Instance?.SelectDialogue(DialogIndex);
-        manager.TriggerDialogue();
+        _dialogueDatabase?.SelectDialogue(DialogIndex);
+        manager.TriggerDialogue(Transform);
         LookAtPlayer();
     }
 

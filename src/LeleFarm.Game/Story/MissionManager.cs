@@ -8,20 +8,12 @@ namespace LeleFarm.Game.Story;
 /// child, records the mission's number and step in the mission save file, and brings the saved mission back at its
 /// saved step when the scene starts. In the tutorial scene it neither reads nor writes the file.
 /// </summary>
+[SceneService]
 public class MissionManager : Component
 {
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string ObjectName = "Mission";
-
-    private static MissionManager? _instance;
-
-    public static MissionManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } && _instance.Scene == SceneManager.ActiveScene) return _instance;
-            return _instance = SceneManager.ActiveScene?.FindComponent<MissionManager>(includeInactive: true);
-        }
-    }
 
     /// <summary>Mission number N is entry N: a template object carrying one mission component.</summary>
     public SceneObject[] MissionDatabase = Array.Empty<SceneObject>();
@@ -29,35 +21,33 @@ public class MissionManager : Component
     public MissionSaveData MissionSave = new();
     public bool IsTutorial;
 
-    protected override void OnCreate() => _instance = this;
-
     protected override void OnStart()
     {
         if (!IsTutorial) LoadData();
     }
 
-    /// <summary>Replaces the live mission by mission <paramref name="missionIdx"/> at step <paramref name="missionFlow"/>, and saves.</summary>
-    public void ActiveMission(int missionIdx, int missionFlow)
+    /// <summary>Replaces the live mission by mission <paramref name="missionNumber"/> at step <paramref name="missionFlow"/>, and saves.</summary>
+    public void ActiveMission(int missionNumber, int missionFlow)
     {
-        if (missionIdx < 0 || missionIdx >= MissionDatabase.Length)
+        if (missionNumber < 0 || missionNumber >= MissionDatabase.Length)
         {
-            Log.Warn($"There is no mission number {missionIdx} (the list has {MissionDatabase.Length}); the live mission stays.");
+            Log.Warn($"There is no mission number {missionNumber} (the list has {MissionDatabase.Length}); the live mission stays.");
             return;
         }
         if (MissionActive != null && MissionActive.IsAlive) Destroy(MissionActive.Object);
-        var copy = Instantiate(MissionDatabase[missionIdx], Transform);
-        copy.Name = MissionDatabase[missionIdx].Name;
+        var copy = Instantiate(MissionDatabase[missionNumber], Transform);
+        copy.Name = MissionDatabase[missionNumber].Name;
         MissionActive = copy.GetComponent<MissionScript>();
-        if (MissionActive == null) { Log.Warn($"Mission template {missionIdx} has no mission component."); return; }
+        if (MissionActive == null) { Log.Warn($"Mission template {missionNumber} has no mission component."); return; }
         MissionActive.Flow = missionFlow;
-        SaveData(missionIdx);
+        SaveData(missionNumber);
         SaveFlow();
     }
 
     /// <summary>Reads the save file and creates the saved mission at the saved step; a pair that names no mission or no step starts mission 0 at step 0.</summary>
     public void LoadData()
     {
-        MissionSave = SaveStore.Instance.LoadData(MissionSave, new MissionSaveData()) ?? new MissionSaveData();
+        MissionSave = _saveStore.LoadData(MissionSave, new MissionSaveData()) ?? new MissionSaveData();
         int index = MissionSave.MissionIndex, flow = MissionSave.Flow;
         bool known = index >= 0 && index < MissionDatabase.Length;
         int steps = known ? MissionDatabase[index].GetComponent<MissionScript>()?.StepCount ?? 0 : 0;
@@ -71,18 +61,18 @@ public class MissionManager : Component
         if (MissionDatabase.Length > 0) ActiveMission(index, flow);
     }
 
-    public void SaveData(int missionIdx)
+    public void SaveData(int missionNumber)
     {
         if (IsTutorial) return;
-        MissionSave.MissionIndex = missionIdx;
-        SaveStore.Instance.SaveData(MissionSave);
+        MissionSave.MissionIndex = missionNumber;
+        _saveStore.SaveData(MissionSave);
     }
 
     public void SaveFlow()
     {
         if (IsTutorial || MissionActive == null) return;
         MissionSave.Flow = MissionActive.Flow;
-        SaveStore.Instance.SaveData(MissionSave);
+        _saveStore.SaveData(MissionSave);
     }
 
     /// <summary>Removes the live mission's object without saving (for authored events).</summary>

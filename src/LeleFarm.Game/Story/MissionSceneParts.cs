@@ -15,7 +15,7 @@ public static class MissionSceneParts
         AddTriggers(host);
         ObjectiveLine.Build(ctx, belowWallet: true);
         // The story takes Pak Kumis away from his stall now and then; the stall then says why it is shut.
-        if (ctx.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true) is { } trader) StallClosedSign.Build(ctx.Scene, trader);
+        if (ctx.Scene.Find(ShopSceneParts.TraderName, includeInactive: true) is { } trader) StallClosedSign.Build(ctx.Scene, trader);
     }
 
     /// <summary>The components that authored events call on "Mission".</summary>

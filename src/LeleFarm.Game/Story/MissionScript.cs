@@ -12,6 +12,9 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public abstract class MissionScript : Component
 {
+    [Needs(Optional = true)] private HudParts? _hudParts = null;
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+
     /// <summary>Cutscenes the mission plays, by index.</summary>
     public Timeline[] SceneTimeline = Array.Empty<Timeline>();
     /// <summary>The current step.</summary>
@@ -47,7 +50,7 @@ public abstract class MissionScript : Component
 
     protected override void OnCreate()
     {
-        if (HidesQuestDisplay) Delay(0.1f, () => HudVisibility.SetQuestDisplay(false));
+        if (HidesQuestDisplay) Delay(0.1f, () => _hudParts?.SetQuestDisplay(false));
     }
 
     protected override void OnStart() => _flow ??= BuildSteps();
@@ -116,7 +119,7 @@ public abstract class MissionScript : Component
         }
         Flow++;
         Steps[Flow]();
-        MissionManager.Instance?.SaveFlow();
+        _missionManager?.SaveFlow();
     }
 
     /// <summary>Ends the mission: every character still there walks off to the exit point, and the quest display shows again.</summary>
@@ -125,14 +128,14 @@ public abstract class MissionScript : Component
         if (_endedFor < 0) _endedFor = 0;
         foreach (var actor in Actor)
             if (actor != null && actor.IsAlive && !actor.IsDone) actor.MissionEnd(3);
-        HudVisibility.SetQuestDisplay(true);
+        _hudParts?.SetQuestDisplay(true);
     }
 
-    /// <summary>Starts cutscene <paramref name="idx"/>, unless it is playing already.</summary>
-    public void PlayTimeline(int idx)
+    /// <summary>Starts cutscene <paramref name="index"/>, unless it is playing already.</summary>
+    public void PlayTimeline(int index)
     {
-        if (idx < 0 || idx >= SceneTimeline.Length || SceneTimeline[idx] == null) { Log.Warn($"{Name} has no cutscene {idx}."); return; }
-        var t = SceneTimeline[idx];
+        if (index < 0 || index >= SceneTimeline.Length || SceneTimeline[index] == null) { Log.Warn($"{Name} has no cutscene {index}."); return; }
+        var t = SceneTimeline[index];
         if (!t.IsPlaying) t.Play();
     }
 

@@ -54,9 +54,9 @@ public static class MissionTemplates
     private static SceneObject FirstVisit()
     {
         var root = new SceneObject("Mission0");
-        var kumis = Actor(root, "PakKumisMisi", CharacterLooks.PakKumis, StallFront, 0);
+        var trader = Actor(root, "PakKumisMisi", CharacterLooks.Trader, StallFront, 0);
         // A greeting needs no screen to itself: the quests stay at hand while he comes.
-        root.AddComponent<FirstVisitMission>(m => { m.Actor = new[] { kumis }; m.HidesQuestDisplay = false; });
+        root.AddComponent<FirstVisitMission>(m => { m.Actor = new[] { trader }; m.HidesQuestDisplay = false; });
         return root;
     }
 
@@ -70,7 +70,7 @@ public static class MissionTemplates
         {
             c.MyAgent = agent;
             c.Anim = body.GetComponent<Animator>();
-            c.TandaSeru = body.GetComponentInChildren<ExclamationMark>(true);
+            c.Mark = body.GetComponentInChildren<ExclamationMark>(true);
             c.CanBeHit = canBeHit;
         });
         parent.AddChild(body);

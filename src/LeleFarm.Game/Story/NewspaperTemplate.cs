@@ -50,7 +50,7 @@ public static class NewspaperTemplate
         Text(sheet, "Berita2", "Katanya bisa menyemburkan api. Warga diminta tidak mendekat.", new Vector2(316, 378), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
 
         // Inside a shown paper the close button's own script refers to that very paper.
-        var closer = root.AddComponent<Newspaper>(n => n.Koran = root);
+        var closer = root.AddComponent<Newspaper>(n => n.Paper = root);
         var close = Ui.Node(sheet, "Tutup", Ui.TopRight, new Vector2(-10, 10), new Vector2(52, 52), Ui.TopRight);
         close.AddPanel(Art.ButtonRed, 26f);
         Ui.Text(close, "X", "X", Ui.Center, Vector2.Zero, new Vector2(52, 52), 28f, Color.White, TextAlign.Center, Ui.Center, bold: true);

@@ -15,6 +15,9 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public sealed class ObjectiveLine : Component, IUiResizeHandler
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs(Optional = true)] private MissionManager? _missionManager = null;
+
     public const string ObjectName = "MissionObjective";
     public const string BoardClosedNotice = "Papan Quest tutup selama misi berjalan. Ikuti petunjuk misi dulu!";
     public const float NoticeSeconds = 3f;
@@ -42,7 +45,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
 
     protected override void OnFrame()
     {
-        var mission = MissionManager.Instance?.MissionActive;
+        var mission = _missionManager?.MissionActive;
         string line = mission is { IsAlive: true } ? mission.Objective : "";
         if (line != _shown)
         {
@@ -54,7 +57,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
         if (Box.ActiveSelf != show) Box.SetActive(show);
 
         if (QuestDisplay != null && QuestDisplay.IsAlive && !QuestDisplay.ActiveInHierarchy && Holder.ActiveInHierarchy
-            && !PopUp.IsShown && Input.GetKeyDown(HudLayout.QuestBoardKey))
+            && !_popUp.IsShown && Input.GetKeyDown(HudLayout.QuestBoardKey))
         {
             if (!NoticeBox.ActiveSelf) Log.Info("The quest board is closed while a mission runs.");
             _noticeLeft = NoticeSeconds;

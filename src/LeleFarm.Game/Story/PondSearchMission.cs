@@ -14,45 +14,48 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class PondSearchMission : MissionScript
 {
+    [Needs(Optional = true)] private HudParts? _hudParts = null;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const int EscapedCount = 10;
     public const float SleepWalkAwayDistance = 30f;
     public const float OfficerReach = 4f;
     public const int LimpAt = 7;
 
-    public int LeleKaburCount;
+    public int CaughtCount;
     /// <summary>The numbers of the escaped catfish caught so far, saved after each catch.</summary>
     [NotSaved] public EscapedCatfishState Caught = new();
-    public Label? LeleKaburDisplay;
+    public Label? CaughtCountDisplay;
     public SceneObject? Canvas;
-    public SceneObject? LeleKabur;
-    public SceneObject? PakKumisInGame;
-    public SceneObject? TerpalInGame;
-    public SceneObject? TerpalSementara;
+    public SceneObject? EscapedCatfishGroup;
+    public SceneObject? TraderInWorld;
+    public SceneObject? PondInWorld;
+    public SceneObject? TemporaryPond;
     public SceneObject? Player;
-    public Transform[] MalingPath = Array.Empty<Transform>();
-    public int MalingPathIdx;
+    public Transform[] ThiefPath = Array.Empty<Transform>();
+    public int ThiefPathIndex;
     public int CalledOnce0;
-    public Transform? HidingMalingPos;
-    public int CalledOnceScenePolisi;
+    public Transform? ThiefHidingSpot;
+    public int PoliceSceneCalled;
     /// <summary>The scene objects of the village this mission stands in for, by name.</summary>
-    public string PakKumisName = "pakKumis";
-    public string TerpalName = "terpal";
+    public string TraderName = "pakKumis";
+    public string PondName = "terpal";
 
     private MissionCharacter Thief => Actor[0];
     private MissionCharacter Officer => Actor[1];
-    private MissionCharacter Kumis => Actor[2];
+    private MissionCharacter Trader => Actor[2];
 
     protected override List<Action> BuildSteps() => new()
     {
-        FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7, FlowIdx8, FlowIdx9, FlowIdx10, FlowIdx11, FlowIdx12,
+        Step0, Step1, Step2, Step3, Step4, Step5, Step6, Step7, Step8, Step9, Step10, Step11, Step12,
     };
 
     protected override void OnStart()
     {
         base.OnStart();
         Player = Scene?.FindWithTag("Player");
-        PakKumisInGame = Scene?.Find(PakKumisName, includeInactive: true);
-        TerpalInGame = Scene?.Find(TerpalName, includeInactive: true);
+        TraderInWorld = Scene?.Find(TraderName, includeInactive: true);
+        PondInWorld = Scene?.Find(PondName, includeInactive: true);
         LoadCaught();
         UpdateCount();
     }
@@ -60,37 +63,37 @@ public class PondSearchMission : MissionScript
     /// <summary>The catfish caught before a restart are gone again, and counted.</summary>
     private void LoadCaught()
     {
-        Caught = SaveStore.Instance.LoadData(Caught, new EscapedCatfishState()) ?? new EscapedCatfishState();
+        Caught = _saveStore.LoadData(Caught, new EscapedCatfishState()) ?? new EscapedCatfishState();
         Caught.Caught ??= new List<int>();
         Caught.Caught.RemoveAll(i => i < 0 || i >= EscapedCount);
         var unique = Caught.Caught.Distinct().ToList();
         if (unique.Count != Caught.Caught.Count) Caught.Caught = unique;
-        if (LeleKabur != null)
-            foreach (var fish in LeleKabur.GetComponentsInChildren<EscapedCatfish>(includeInactive: true).ToList())
+        if (EscapedCatfishGroup != null)
+            foreach (var fish in EscapedCatfishGroup.GetComponentsInChildren<EscapedCatfish>(includeInactive: true).ToList())
                 if (Caught.Caught.Contains(fish.Index)) Destroy(fish.Object);
-        LeleKaburCount = Caught.Caught.Count;
+        CaughtCount = Caught.Caught.Count;
     }
 
     private static void Show(SceneObject? o, bool on) { if (o != null && o.ActiveSelf != on) o.SetActive(on); }
     private static void Show(MissionCharacter? c, bool on) { if (c != null && c.IsAlive) Show(c.Object, on); }
 
-    private void FlowIdx0()
+    private void Step0()
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, true);
-        Kumis.TandaSeruActive(true);
-        Kumis.EnableInteract();
-        Kumis.DialogIndex = 10;
+        Show(TraderInWorld, false);
+        Show(Trader, true);
+        Trader.ShowMark(true);
+        Trader.EnableInteract();
+        Trader.DialogIndex = 10;
     }
 
-    private void FlowIdx1()
+    private void Step1()
     {
         Sleeping(11);
         Player ??= Scene?.FindWithTag("Player");
         if (Player == null) return;
         // Once his waking cutscene plays, the step has been taken: it is not started (nor written to the log) again.
         if (SceneTimeline.Length > 0 && SceneTimeline[0] is { IsPlaying: true }) return;
-        float d = Distance(Kumis, Player.Transform);
+        float d = Distance(Trader, Player.Transform);
         if (d >= SleepWalkAwayDistance)
         {
             Log.Debug($"Pak Kumis is {d:0.0} from the player.");
@@ -101,133 +104,133 @@ public class PondSearchMission : MissionScript
 
     private void Sleeping(int talk)
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, true);
-        Kumis.TandaSeruActive(false);
-        Kumis.ChangeAnimation("isSleep", true);
-        Kumis.DialogIndex = talk;
+        Show(TraderInWorld, false);
+        Show(Trader, true);
+        Trader.ShowMark(false);
+        Trader.ChangeAnimation("isSleep", true);
+        Trader.DialogIndex = talk;
     }
 
-    private void FlowIdx2()
+    private void Step2()
     {
         Sleeping(11);
         HudVisibility.Release(this);
         Show(Thief, true);
-        Thief.TandaSeruActive(true);
+        Thief.ShowMark(true);
         Thief.EnableInteract();
         Thief.DialogIndex = 12;
     }
 
-    private void FlowIdx3()
+    private void Step3()
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, false);
+        Show(TraderInWorld, false);
+        Show(Trader, false);
         Show(Thief, false);
-        Show(TerpalInGame, false);
+        Show(PondInWorld, false);
         PlayTimeline(1);
         HudVisibility.Hold(this);
     }
 
     private void Awake(int talk)
     {
-        Show(PakKumisInGame, false);
-        Show(TerpalInGame, false);
-        Show(TerpalSementara, true);
-        Show(Kumis, true);
-        Kumis.TandaSeruActive(true);
-        Kumis.ChangeAnimation("isSleep", false);
-        Kumis.DialogIndex = talk;
+        Show(TraderInWorld, false);
+        Show(PondInWorld, false);
+        Show(TemporaryPond, true);
+        Show(Trader, true);
+        Trader.ShowMark(true);
+        Trader.ChangeAnimation("isSleep", false);
+        Trader.DialogIndex = talk;
     }
 
-    private void FlowIdx4()
+    private void Step4()
     {
         if (CalledOnce0++ == 0) HudVisibility.Release(this);
         Awake(13);
-        Kumis.EnableInteract();
+        Trader.EnableInteract();
     }
 
-    private void FlowIdx5()
+    private void Step5()
     {
         Awake(15);
         Show(Canvas, true);
-        Show(LeleKabur, true);
+        Show(EscapedCatfishGroup, true);
     }
 
     /// <summary>
     /// Escaped catfish number <paramref name="index"/> found: the count goes up and it is saved as caught; the tenth
     /// ends the search, in the same write.
     /// </summary>
-    public void LeleKetemu(int index)
+    public void CatfishFound(int index)
     {
         if (index >= 0 && Caught.Caught.Contains(index)) return;
-        LeleKaburCount++;
+        CaughtCount++;
         UpdateCount();
-        SaveStore.Instance.SaveTogether(() =>
+        _saveStore.SaveTogether(() =>
         {
             if (index >= 0)
             {
                 Caught.Caught.Add(index);
-                SaveStore.Instance.SaveData(Caught);
+                _saveStore.SaveData(Caught);
             }
-            if (LeleKaburCount == EscapedCount) AddFlow();
+            if (CaughtCount == EscapedCount) AddFlow();
         });
     }
 
-    protected override string ObjectiveCount() => $"{LeleKaburCount}/{EscapedCount}";
+    protected override string ObjectiveCount() => $"{CaughtCount}/{EscapedCount}";
 
     private void UpdateCount()
     {
-        if (LeleKaburDisplay != null) LeleKaburDisplay.Text = $"{LeleKaburCount} / {EscapedCount}";
+        if (CaughtCountDisplay != null) CaughtCountDisplay.Text = $"{CaughtCount} / {EscapedCount}";
     }
 
-    private void FlowIdx6()
+    private void Step6()
     {
         Awake(17);
         Show(Canvas, false);
-        Kumis.EnableInteract();
+        Trader.EnableInteract();
     }
 
-    private void FlowIdx7()
+    private void Step7()
     {
-        Show(PakKumisInGame, false);
-        Show(TerpalInGame, false);
+        Show(TraderInWorld, false);
+        Show(PondInWorld, false);
         HudVisibility.Hold(this);
-        Show(Kumis, false);
-        Show(TerpalSementara, false);
+        Show(Trader, false);
+        Show(TemporaryPond, false);
         Show(Canvas, false);
         PlayTimeline(3);
     }
 
-    private void FlowIdx8()
+    private void Step8()
     {
-        Show(PakKumisInGame, false);
+        Show(TraderInWorld, false);
         HudVisibility.Release(this);
-        Show(Kumis, true);
+        Show(Trader, true);
         Show(Canvas, false);
-        Show(TerpalSementara, false);
-        Show(TerpalInGame, true);
-        Kumis.DialogIndex = 18;
-        Kumis.EnableInteract();
-        if (HidingMalingPos != null) Thief.ActorSnapMove(HidingMalingPos);
+        Show(TemporaryPond, false);
+        Show(PondInWorld, true);
+        Trader.DialogIndex = 18;
+        Trader.EnableInteract();
+        if (ThiefHidingSpot != null) Thief.ActorSnapMove(ThiefHidingSpot);
         Show(Thief, true);
-        Thief.TandaSeruActive(true);
+        Thief.ShowMark(true);
         Thief.NpcCanBeHit(false);
         Thief.EnableInteract();
         Thief.DialogIndex = 8;
     }
 
-    private void FlowIdx9()
+    private void Step9()
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, true);
+        Show(TraderInWorld, false);
+        Show(Trader, true);
         Show(Thief, true);
         int hp = Thief.GetNpcHealth();
         if (hp > LimpAt)
         {
-            Thief.TandaSeruActive(false);
+            Thief.ShowMark(false);
             Thief.DisableInteract();
             Thief.NpcCanBeHit(true);
-            MalingKabur("isRun", 6);
+            ThiefEscapes("isRun", 6);
         }
         else
         {
@@ -236,37 +239,37 @@ public class PondSearchMission : MissionScript
             Thief.NpcCanBeHit(false);
             Thief.EnableInteract();
             Thief.DialogIndex = 9;
-            Thief.TandaSeruActive(true);
+            Thief.ShowMark(true);
         }
     }
 
-    private void FlowIdx10()
+    private void Step10()
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, true);
+        Show(TraderInWorld, false);
+        Show(Trader, true);
         Show(Thief, true);
-        Thief.TandaSeruActive(false);
+        Thief.ShowMark(false);
         Thief.DisableInteract();
         Thief.NpcCanBeHit(true);
-        if (Thief.GetNpcHealth() > 0) MalingKabur("lariPincang", 3);
+        if (Thief.GetNpcHealth() > 0) ThiefEscapes("lariPincang", 3);
         else
         {
             Thief.StopActor("isFall", true);
             Thief.NpcCanBeHit(false);
-            if (CalledOnceScenePolisi++ == 0)
+            if (PoliceSceneCalled++ == 0)
             {
                 HudVisibility.Hold(this);
-                Delay(1.5f, PlayScenePolisi);
+                Delay(1.5f, PlayPoliceScene);
             }
         }
     }
 
-    public void PlayScenePolisi() => PlayTimeline(2);
+    public void PlayPoliceScene() => PlayTimeline(2);
 
-    private void FlowIdx11()
+    private void Step11()
     {
-        Show(PakKumisInGame, false);
-        Show(Kumis, true);
+        Show(TraderInWorld, false);
+        Show(Trader, true);
         Show(Thief, true);
         HudVisibility.Release(this);
         Show(Officer, true);
@@ -277,34 +280,34 @@ public class PondSearchMission : MissionScript
         }
         else
         {
-            Officer.TandaSeruActive(true);
+            Officer.ShowMark(true);
             Officer.StopActor("isRun", false);
             Officer.EnableInteract();
             Officer.DialogIndex = 7;
         }
     }
 
-    private void FlowIdx12()
+    private void Step12()
     {
-        Show(Kumis, false);
-        Show(PakKumisInGame, true);
+        Show(Trader, false);
+        Show(TraderInWorld, true);
         if (Officer.IsAlive)
         {
-            Officer.TandaSeruActive(false);
+            Officer.ShowMark(false);
             Officer.DisableInteract();
         }
         MissionDone();
-        HudVisibility.SetQuestDisplay(true);
+        _hudParts?.SetQuestDisplay(true);
     }
 
     /// <summary>The thief runs his route: on to the next point once within 1.0 of the current one, round after index 10.</summary>
-    private void MalingKabur(string animName, float speed)
+    private void ThiefEscapes(string animName, float speed)
     {
-        if (MalingPath.Length == 0) return;
-        MalingPathIdx = Math.Clamp(MalingPathIdx, 0, MalingPath.Length - 1);
-        if (Vector3.Distance(Thief.Transform.Position, MalingPath[MalingPathIdx].Position) >= 1.0f)
-            Thief.MoveActor(speed, animName, true, MalingPath[MalingPathIdx]);
+        if (ThiefPath.Length == 0) return;
+        ThiefPathIndex = Math.Clamp(ThiefPathIndex, 0, ThiefPath.Length - 1);
+        if (Vector3.Distance(Thief.Transform.Position, ThiefPath[ThiefPathIndex].Position) >= 1.0f)
+            Thief.MoveActor(speed, animName, true, ThiefPath[ThiefPathIndex]);
         else
-            MalingPathIdx = MalingPathIdx + 1 > Math.Min(10, MalingPath.Length - 1) ? 0 : MalingPathIdx + 1;
+            ThiefPathIndex = ThiefPathIndex + 1 > Math.Min(10, ThiefPath.Length - 1) ? 0 : ThiefPathIndex + 1;
     }
 }

@@ -27,7 +27,7 @@ public static class PondSearchTemplate
 
     /// <summary>Where his pond "terpal" lies by his house, and where he dozes beside it.</summary>
     public static readonly Vector3 PondSpot = new(-24f, 0f, 4f);
-    public static readonly Vector3 KumisSpot = new(-20.2f, 0f, -0.6f);
+    public static readonly Vector3 TraderSpot = new(-20.2f, 0f, -0.6f);
     public static readonly Vector3 ThiefAtPond = new(-23.5f, 0f, 8.6f);
     public static readonly Vector3 HidingSpot = new(-30.2f, 0f, 21f);
     public static readonly Vector3 OfficerStart = new(-38f, 0f, -20.5f);
@@ -51,13 +51,13 @@ public static class PondSearchTemplate
     public static SceneObject Build()
     {
         var root = new SceneObject(Name);
-        var thief = MissionTemplates.Actor(root, "MalingMisi", CharacterLooks.Maling, ThiefAtPond, 160, canBeHit: true);
+        var thief = MissionTemplates.Actor(root, "MalingMisi", CharacterLooks.Thief, ThiefAtPond, 160, canBeHit: true);
         // His hit points as authored: more than the seven at which he starts to limp.
         thief.Villain = thief.Object.AddComponent<VillainHealth>(v => v.Health = ThiefHealth);
         thief.Object.SetActive(false);
-        var officer = MissionTemplates.Actor(root, "PolisiMisi", CharacterLooks.Polisi, OfficerStart, 90);
+        var officer = MissionTemplates.Actor(root, "PolisiMisi", CharacterLooks.Policeman, OfficerStart, 90);
         officer.Object.SetActive(false);
-        var kumis = MissionTemplates.Actor(root, "PakKumisMisi", CharacterLooks.PakKumis, KumisSpot, 200);
+        var trader = MissionTemplates.Actor(root, "PakKumisMisi", CharacterLooks.Trader, TraderSpot, 200);
 
         var tub = TemporaryPond(root);
         var (canvas, count) = CountPanel(root);
@@ -73,13 +73,13 @@ public static class PondSearchTemplate
         root.AddComponent<PlayerLockSwitch>();
         root.AddComponent<PondSearchMission>(m =>
         {
-            m.Actor = new[] { thief, officer, kumis };
-            m.TerpalSementara = tub;
+            m.Actor = new[] { thief, officer, trader };
+            m.TemporaryPond = tub;
             m.Canvas = canvas;
-            m.LeleKaburDisplay = count;
-            m.LeleKabur = catfish;
-            m.MalingPath = path;
-            m.HidingMalingPos = hiding.Transform;
+            m.CaughtCountDisplay = count;
+            m.EscapedCatfishGroup = catfish;
+            m.ThiefPath = path;
+            m.ThiefHidingSpot = hiding.Transform;
             m.SceneTimeline = timelines;
         });
         return root;
@@ -138,8 +138,8 @@ public static class PondSearchTemplate
         cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.SkyGradient = true; c.FieldOfView = 60f; c.Depth = 10; });
         cam.SetActive(false);
 
-        Point(root, "Misi1Kamera0a", new Vector3(-12f, 3.2f, -6f), KumisSpot + new Vector3(0, 1.0f, 0));
-        Point(root, "Misi1Kamera0b", new Vector3(-17.2f, 1.6f, -2.2f), KumisSpot + new Vector3(0, 0.9f, 0));
+        Point(root, "Misi1Kamera0a", new Vector3(-12f, 3.2f, -6f), TraderSpot + new Vector3(0, 1.0f, 0));
+        Point(root, "Misi1Kamera0b", new Vector3(-17.2f, 1.6f, -2.2f), TraderSpot + new Vector3(0, 0.9f, 0));
         Point(root, "Misi1Kamera0c", new Vector3(-18f, 2.6f, 12f), PondSpot + new Vector3(0, 0.6f, 2f));
         Point(root, "Misi1Kamera1a", new Vector3(-16f, 4.5f, 9f), PondSpot);
         Point(root, "Misi1Kamera1b", new Vector3(-21.5f, 2.4f, 5f), new Vector3(-31f, 0.7f, 12.5f));
@@ -149,7 +149,7 @@ public static class PondSearchTemplate
         Point(root, "Misi1Kamera3b", new Vector3(-25.5f, 2.2f, 27.5f), HidingSpot + new Vector3(0, 0.7f, 0));
 
         // The kid of the cutscenes: sneaking to the pond, then running off with the folded tarpaulin on his back.
-        var sneak = CharacterKit.Build(null, "MalingCuplikan", CharacterLooks.Maling, new Vector3(-31f, 0, 12f), 120);
+        var sneak = CharacterKit.Build(null, "MalingCuplikan", CharacterLooks.Thief, new Vector3(-31f, 0, 12f), 120);
         root.AddChild(sneak);
         Shapes.Part(sneak, "TerpalDigotong", PrimitiveShape.Box, new Vector3(0, 0.75f, 0.28f), new Vector3(0.9f, 0.65f, 0.3f), Tarp).SetActive(false);
         sneak.SetActive(false);
@@ -166,7 +166,7 @@ public static class PondSearchTemplate
         }
         spill.SetActive(false);
         // The kid in his hiding place, peeking out behind the house.
-        var hidden = CharacterKit.Build(null, "MalingSembunyi", CharacterLooks.Maling, HidingSpot, 140);
+        var hidden = CharacterKit.Build(null, "MalingSembunyi", CharacterLooks.Thief, HidingSpot, 140);
         root.AddChild(hidden);
         hidden.SetActive(false);
 

@@ -13,6 +13,10 @@ namespace LeleFarm.Game.Story;
 /// </summary>
 public class StoryEndMission : MissionScript
 {
+    [Needs] private PopUp _popUp = null!;
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     /// <summary>The closing conversation: the dragon settles, and what becomes of the thief.</summary>
     public const int ClosingDialogue = 44;
     /// <summary>How long the player must have been free before the closing conversation begins.</summary>
@@ -33,9 +37,9 @@ public class StoryEndMission : MissionScript
     private void Closing()
     {
         if (_told) return;
-        var manager = DialogueManager.Instance;
-        var database = DialogueDatabase.Instance;
-        if (manager == null || database == null || manager.IsDialogue || PopUp.IsShown || !FirstPersonController.CanControl)
+        var manager = _dialogueManager;
+        var database = _dialogueDatabase;
+        if (manager == null || database == null || manager.IsDialogue || _popUp.IsShown || !PlayerLock.IsFree(Scene))
         {
             _quietFor = 0;
             return;

@@ -7,6 +7,6 @@ public static class StoryEventSceneParts
 {
     public static void Add(PlaySceneContext ctx)
     {
-        ctx.Systems.CreateChild(Newspaper.ObjectName).AddComponent<Newspaper>(n => n.Koran = NewspaperTemplate.Build());
+        ctx.Systems.CreateChild(Newspaper.ObjectName).AddComponent<Newspaper>(n => n.Paper = NewspaperTemplate.Build());
     }
 }

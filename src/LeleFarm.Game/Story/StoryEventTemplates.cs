@@ -40,8 +40,8 @@ public static class StoryEventTemplates
     public static SceneObject DebtCollector()
     {
         var root = new SceneObject("DebtCollector");
-        var collector = MissionTemplates.Actor(root, DebtCollectorName, CharacterLooks.PenagihUtang, CollectorStart, -90);
-        collector.TandaSeru?.Object.SetActive(true);
+        var collector = MissionTemplates.Actor(root, DebtCollectorName, CharacterLooks.DebtCollector, CollectorStart, -90);
+        collector.Mark?.Object.SetActive(true);
         root.AddComponent<DebtCollectorMission>(m => m.Actor = new[] { collector });
         root.AddComponent<DebtPayment>();
         return root;
@@ -57,7 +57,7 @@ public static class StoryEventTemplates
         root.AddComponent<PlayerLockSwitch>();
         var giver = MissionTemplates.Actor(root, GiverName, CharacterLooks.PakKarto, GiverStart, 180);
         giver.Object.SetActive(false);
-        var thief = MissionTemplates.Actor(root, ThiefName, CharacterLooks.Maling, ChanaRoute[0], 0, canBeHit: true);
+        var thief = MissionTemplates.Actor(root, ThiefName, CharacterLooks.Thief, ChanaRoute[0], 0, canBeHit: true);
         thief.Villain = thief.Object.AddComponent<VillainHealth>(v => v.Health = ThiefHealth);
         thief.Object.SetActive(false);
 
@@ -71,7 +71,7 @@ public static class StoryEventTemplates
         root.AddComponent<LegendaryCatfishMission>(m =>
         {
             m.Actor = new[] { giver, thief };
-            m.MalingPath = route;
+            m.ThiefPath = route;
             m.GumCanvas = gum;
             m.SceneTimeline = timelines;
         });

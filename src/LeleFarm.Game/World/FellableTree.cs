@@ -12,6 +12,12 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class FellableTree : Item
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private PopUp _popUp = null!;
+    [Needs] private SaveStore _saveStore = null!;
+    [Needs] private Wallet _wallet = null!;
+
     public const int Price = 10000;
     public const int DiamondsBack = 100;
     public static string Question => "Yakin mau menebang pohon ini seharga " + Money.Rupiah(Price) + "?";
@@ -23,27 +29,27 @@ public class FellableTree : Item
 
     public override void Interact()
     {
-        PopUp.Instance.PopConfirmation(Question, () =>
+        _popUp.PopConfirmation(Question, () =>
         {
-            using (SaveStore.Instance.Group())
+            using (_saveStore.Group())
             {
                 // Too little: the question gives way to the reason, and nothing changes.
-                if (!Wallet.Instance.UseMoney(PriceType.Rupiah, Price)) { PopUp.Pop(ShopScreen.NoMoneyMessage); return; }
+                if (!_wallet.UseMoney(PriceType.Rupiah, Price)) { _popUp.Pop(ShopScreen.NoMoneyMessage); return; }
                 DestroyObject();
             }
-            PopUp.Instance.UnPop();
-        }, () => PopUp.Instance.UnPop());
+            _popUp.UnPop();
+        }, () => _popUp.UnPop());
     }
 
     public void DestroyObject()
     {
         if (ExplosionFx != null) Instantiate(ExplosionFx, Transform.Position + new Vector3(0, 2, 0), Quaternion.Identity);
         ItemData.IsDestroyed = true;
-        ItemManager.Instance.SaveItem(ItemData);
-        ItemManager.Instance.ItemsInWorld.Remove(this);
+        _itemManager.SaveItem(ItemData);
+        _itemManager.ItemsInWorld.Remove(this);
         Destroy(Object);
-        Wallet.Instance.AddMoney(PriceType.Diamond, DiamondsBack);
-        SoundBoard.Chop();
+        _wallet.AddMoney(PriceType.Diamond, DiamondsBack);
+        _sounds?.Chop();
         EarningsFloat.EarnedAt(Scene, PriceType.Diamond, DiamondsBack, Transform.Position + new Vector3(0, 1.5f, 0), "a felled tree");
     }
 }

@@ -16,11 +16,15 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class FirstPersonController : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs(Optional = true)] private PopUp? _popUp = null;
+    [Needs(Optional = true)] private Inventory? _inventory = null;
+
     public const int PlayerLayer = 9;
     public const int ItemLayer = 6;
 
     /// <summary>False while a panel, a dialogue or a story scene holds the player (the running scene's <see cref="PlayerLock"/>).</summary>
-    public static bool CanControl => PlayerLock.CanControl;
+    public bool CanControl => PlayerLock.IsFree(Scene);
 
     public float Gravity = 20f;
     public float WalkSpeed = 6f;
@@ -225,7 +229,7 @@ public class FirstPersonController : Component
             }
         }
 
-        var slot = Inventory.Instance?.ActiveSlot;
+        var slot = _inventory?.ActiveSlot;
         if (slot == null) return;
         if (slot.IsVacant)
         {
@@ -263,8 +267,8 @@ public class FirstPersonController : Component
 
     public void Visualize()
     {
-        var slot = Inventory.Instance.ActiveSlot;
-        if (slot.IsVacant || slot.Item == null) return;
+        var slot = _inventory?.ActiveSlot;
+        if (slot == null || slot.IsVacant || slot.Item == null) return;
         var eye = Eye;
         if (Physics.Raycast(eye.Position, eye.Forward, out var hit, DropDistance, DropLayerMask))
         {
@@ -277,7 +281,8 @@ public class FirstPersonController : Component
     /// <summary>The pick/drop button: takes what the player looks at, or puts the held item down.</summary>
     public void PickUp()
     {
-        var inventory = Inventory.Instance;
+        var inventory = _inventory;
+        if (inventory == null) return;
         if (inventory.ActiveSlot.IsVacant)
         {
             var eye = Eye;
@@ -294,8 +299,8 @@ public class FirstPersonController : Component
             var item = inventory.ActiveSlot.Item!;
             if (!item.Visual().CanDrop)
             {
-                PopUp.Pop("Item only can be drop at your land");
-                SoundBoard.Error();
+                _popUp?.Pop("Item only can be drop at your land");
+                _sounds?.Error();
                 return;
             }
             if (item.Drop(hitTag))
@@ -353,7 +358,7 @@ public class FirstPersonController : Component
     /// <summary>Keeps the pick/drop picture in step with the hand (after loading a held item, say).</summary>
     protected override void OnLateFrame()
     {
-        if (PickDropButton == null || Inventory.Instance == null) return;
-        PickDropButton.Sprite = Inventory.Instance.ActiveSlot.IsVacant ? PickImage : DropImage;
+        if (PickDropButton == null || _inventory == null) return;
+        PickDropButton.Sprite = _inventory.ActiveSlot.IsVacant ? PickImage : DropImage;
     }
 }

@@ -26,7 +26,7 @@ public class FirstPersonFootsteps : Component
 
     protected override void OnFrame()
     {
-        if (_controller == null || !FirstPersonController.CanControl || !_controller.IsGrounded()) return;
+        if (_controller == null || !PlayerLock.IsFree(Scene) || !_controller.IsGrounded()) return;
         var v = _controller.Controller.Velocity;
         float horizontal = new Vector2(v.X, v.Z).Length();
         if (horizontal < 0.3f) return;

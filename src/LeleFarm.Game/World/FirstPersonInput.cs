@@ -12,6 +12,7 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class FirstPersonInput : Component
 {
+    [Needs(Optional = true)] private PopUp? _popUp = null;
     // Set by on-screen touch controls when a touch screen drives the player; the desktop has none yet.
     public bool TouchInUse;
     public Vector2 Stick { get; set; }
@@ -25,7 +26,7 @@ public class FirstPersonInput : Component
 
     protected override void OnFrame()
     {
-        bool playing = FirstPersonController.CanControl && !PopUp.IsShown;
+        bool playing = PlayerLock.IsFree(Scene) && _popUp?.IsShown != true;
         Input.CursorCaptured = playing && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt);
         if (!playing || controller == null || UiSystem.TextInputActive) return;
         if (Input.GetKeyDown(Key.F)) controller.PickUp();

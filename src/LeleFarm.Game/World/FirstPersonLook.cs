@@ -33,7 +33,7 @@ public class FirstPersonLook : Component
 
     protected override void OnFrame()
     {
-        if (!FirstPersonController.CanControl) return;
+        if (!PlayerLock.IsFree(Scene)) return;
         if (Input.CursorCaptured)
         {
             var d = Input.LookDelta * Sensitivity;

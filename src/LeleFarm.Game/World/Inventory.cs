@@ -5,13 +5,13 @@ using LeleFarm.Engine.UI;
 namespace LeleFarm.Game.World;
 
 /// <summary>The row of slots at the bottom of the screen; the current slot's item is the one in the hand.</summary>
+[SceneService]
 public class Inventory : Component
 {
-    public static Inventory Instance => SceneManager.Service<Inventory>()!;
 
     public List<InventorySlot> Slots = new();
     public List<InventorySlotView> SlotImages = new();
-    public InventorySlotView Prefab = null!;
+    public InventorySlotView SlotTemplate = null!;
     public Transform Parent = null!;
     public int CurrentIndex;
 
@@ -19,13 +19,12 @@ public class Inventory : Component
 
     protected override void OnCreate()
     {
-        Scene!.Services.Register(this);
         for (int i = 0; i < Slots.Count; i++) SpawnInventoryUI(i);
     }
 
     protected override void OnFrame()
     {
-        if (!FirstPersonController.CanControl || UiSystem.TextInputActive) return;
+        if (!PlayerLock.IsFree(Scene) || UiSystem.TextInputActive) return;
         for (int i = 0; i < Math.Min(9, Slots.Count); i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) SetActive(i);
         if (Input.Scroll != 0 && Slots.Count > 0 && Input.CursorCaptured)
@@ -90,7 +89,7 @@ public class Inventory : Component
 
     public void SpawnInventoryUI(int index)
     {
-        var button = CurrentScene.Instantiate(Prefab, Parent);
+        var button = OwnScene.Instantiate(SlotTemplate, Parent);
         button.Transform.LocalScale = Vector3.One;
         button.Init(index, null);
         SlotImages.Add(button);

@@ -8,6 +8,8 @@ namespace LeleFarm.Game.World;
 /// <summary>The button of one slot, showing its item's icon.</summary>
 public class InventorySlotView : Component
 {
+    [Needs] private Inventory _inventory = null!;
+
     public Image ImageSlot = null!;
     public int Index;
     internal Label? Number;
@@ -39,12 +41,12 @@ public class InventorySlotView : Component
         ImageSlot.Object.SetActive(false);
     }
 
-    public void Select() => Inventory.Instance.SetActive(Index);
+    public void Select() => _inventory.SetActive(Index);
 
     protected override void OnFrame()
     {
-        if (Frame == null || Inventory.Instance == null) return;
-        bool current = Inventory.Instance.CurrentIndex == Index;
+        if (Frame == null || _inventory == null) return;
+        bool current = _inventory.CurrentIndex == Index;
         Frame.Outline = current ? Art.Gold : Color.Clear;
         Frame.Color = current ? Art.SlotSelected : Art.SlotBack;
     }

@@ -14,6 +14,13 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class Item : Component, IPickupable, ISaveable
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs(Optional = true)] private Inventory? _inventory = null;
+    [Needs(Optional = true)] private ItemManager? _itemManager = null;
+    [Needs(Optional = true)] private ItemTurnButtons? _itemTurnButtons = null;
+    [Needs(Optional = true)] private PlayerHand? _playerHand = null;
+    [Needs(Optional = true)] private Thief? _thief = null;
+
     public const string ParkingPointName = "hell";
 
     public ItemRecord ItemData = new();
@@ -72,8 +79,8 @@ public class Item : Component, IPickupable, ISaveable
         {
             PickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? point;
         }
-        ItemData.UpdateData(PickUpPointTransform.Position, point.Rotation, true, Inventory.Instance.CurrentIndex, false, false);
-        SoundBoard.PickUp();
+        ItemData.UpdateData(PickUpPointTransform.Position, point.Rotation, true, _inventory?.CurrentIndex ?? 0, false, false);
+        _sounds?.PickUp();
         Save(false);
     }
 
@@ -83,7 +90,7 @@ public class Item : Component, IPickupable, ISaveable
         if (Collider != null) Collider.IsTrigger = true;
         LetCarriedPartsThrough();
         Object.SetActive(true);
-        ItemTurnButtons.Instance?.SetActive(this);
+        _itemTurnButtons?.SetActive(this);
         IsActive = true;
     }
 
@@ -112,7 +119,7 @@ public class Item : Component, IPickupable, ISaveable
         if (Collider != null) Collider.IsTrigger = false;
         MakeCarriedPartsSolid();
         Object.SetActive(false);
-        ItemTurnButtons.Instance?.Deactivate();
+        _itemTurnButtons?.Deactivate();
         IsActive = false;
     }
 
@@ -240,7 +247,7 @@ public class Item : Component, IPickupable, ISaveable
         if (Collider != null) Collider.IsTrigger = false;
         MakeCarriedPartsSolid();
         ItemGhost.UnFollow();
-        ItemTurnButtons.Instance?.Deactivate();
+        _itemTurnButtons?.Deactivate();
         if (!IsKinematic && Body != null) Body.IsKinematic = false;
         return true;
     }
@@ -253,7 +260,7 @@ public class Item : Component, IPickupable, ISaveable
 
     public virtual void Save(bool destroyed)
     {
-        ItemManager.Instance.SaveItem(destroyed ? null : ItemData);
+        _itemManager?.SaveItem(destroyed ? null : ItemData);
     }
 
     public virtual void Load(ItemRecord data)
@@ -261,21 +268,21 @@ public class Item : Component, IPickupable, ISaveable
         ItemData = data;
         if (data.IsInventory)
         {
-            if (IsShowHand)
+            if (IsShowHand && _playerHand != null)
             {
-                PickUpPointTransform = PlayerHand.Instance.PlayerPickUpPointTransform;
+                PickUpPointTransform = _playerHand.PlayerPickUpPointTransform;
                 Transform.Rotation = OriginalRotation;
             }
             else
             {
-                PickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? PlayerHand.Instance.PlayerPickUpPointTransform;
+                PickUpPointTransform = Scene?.Find(ParkingPointName, includeInactive: true)?.Transform ?? _playerHand?.PlayerPickUpPointTransform;
             }
-            Inventory.Instance.AddItemToInventorySpecificSlot(this, data.InventoryIndex);
+            _inventory?.AddItemToInventorySpecificSlot(this, data.InventoryIndex);
         }
         else if (data.IsStolen)
         {
             // Back in the thief's hand, where it was when the game closed.
-            if (this is CatfishBag bag && Thief.Instance is { } thief) thief.Hold(bag);
+            if (this is CatfishBag bag && _thief is { } thief) thief.Hold(bag);
             else Log.Info($"{DisplayName} was being carried off by the thief.");
         }
         Transform.Position = data.Position;

@@ -9,9 +9,10 @@ namespace LeleFarm.Game.World;
 /// The item registry: keeps the record of every world item that was ever moved, bought, picked up or
 /// destroyed, writes them all to the item save file, and brings the scene back to the saved state at start.
 /// </summary>
+[SceneService]
 public class ItemManager : Component
 {
-    public static ItemManager Instance => SceneManager.Service<ItemManager>()!;
+    [Needs] private SaveStore _saveStore = null!;
 
     public List<Item> ItemsInWorld = new();
     private readonly List<Item> tempListItemInOverworld = new();
@@ -28,8 +29,6 @@ public class ItemManager : Component
     public List<Item> RubbishTemplates = new();
     private Item? tempItem;
 
-    protected override void OnCreate() => Scene!.Services.Register(this);
-
     /// <summary>False where the saved items do not belong (the tutorial): nothing is brought back.</summary>
     public bool LoadsSavedItems = true;
 
@@ -42,35 +41,35 @@ public class ItemManager : Component
     public void SaveItem(ItemRecord? data)
     {
         if (data != null && !SaveData.Data.Contains(data)) SaveData.Data.Add(data);
-        SaveStore.Instance.SaveData(SaveData);
+        _saveStore.SaveData(SaveData);
     }
 
     public void LoadItem()
     {
-        SaveData = SaveStore.Instance.LoadData(SaveData, new ItemSaveFile()) ?? new ItemSaveFile();
+        SaveData = _saveStore.LoadData(SaveData, new ItemSaveFile()) ?? new ItemSaveFile();
         SaveData.Data ??= new List<ItemRecord>();
         SaveData.Data.RemoveAll(r => r == null);
         // Rubbish that turned up during play and was binned has nothing left to bring back.
-        SaveData.Data.RemoveAll(r => r.IsDestroyed && r.OriginalPrefab?.PrefabType == PrefabType.Rubbish);
+        SaveData.Data.RemoveAll(r => r.IsDestroyed && r.OriginalTemplate?.TemplateFamily == TemplateFamily.Rubbish);
         if (SaveData.Data.Count == 0) return;
 
         bool putBack = false;
         foreach (var record in SaveData.Data.ToArray())
         {
             record.ItemId ??= "";
-            record.OriginalPrefab ??= new TemplateReference(-1, PrefabType.Decoration);
+            record.OriginalTemplate ??= new TemplateReference(-1, TemplateFamily.Decoration);
             putBack |= KeepInWorld(record);
             if (IsExistInOverworld(record)) continue;
             if (record.IsDestroyed) continue; // a removed item that was never in this scene stays removed
-            var template = GetType(record.OriginalPrefab);
+            var template = GetType(record.OriginalTemplate);
             if (template == null)
             {
-                Log.Warn($"No template for saved item {record.ItemId} ({record.OriginalPrefab.PrefabType} #{record.OriginalPrefab.PrefabIndex}); it is skipped.");
+                Log.Warn($"No template for saved item {record.ItemId} ({record.OriginalTemplate.TemplateFamily} #{record.OriginalTemplate.TemplateIndex}); it is skipped.");
                 continue;
             }
-            var item = CurrentScene.Instantiate(template, record.Position, record.Rotation);
+            var item = OwnScene.Instantiate(template, record.Position, record.Rotation);
             tempListItemInOverworld.Add(item);
-            if (record.OriginalPrefab.PrefabType == PrefabType.Pond) item.IsShowHand = false;
+            if (record.OriginalTemplate.TemplateFamily == TemplateFamily.Pond) item.IsShowHand = false;
             item.Load(record);
         }
         ItemsInWorld.AddRange(tempListItemInOverworld);
@@ -116,24 +115,24 @@ public class ItemManager : Component
     }
 
     /// <summary>The template an item is re-created from, or null when there is none.</summary>
-    public Item? GetType(TemplateReference reference) => reference.PrefabType switch
+    public Item? GetType(TemplateReference reference) => reference.TemplateFamily switch
     {
-        PrefabType.Pond => PondTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
-        PrefabType.CatfishBag => BagTemplate,
-        PrefabType.Decoration => DecorationTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
-        PrefabType.Aquarium => AquariumTemplate,
-        PrefabType.Plant => PlantTable.TemplateOf(reference.PrefabIndex)?.GetComponent<Item>(),
-        PrefabType.Rubbish => reference.PrefabIndex >= 0 && reference.PrefabIndex < RubbishTemplates.Count ? RubbishTemplates[reference.PrefabIndex] : null,
+        TemplateFamily.Pond => PondTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.CatfishBag => BagTemplate,
+        TemplateFamily.Decoration => DecorationTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.Aquarium => AquariumTemplate,
+        TemplateFamily.Plant => PlantTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.Rubbish => reference.TemplateIndex >= 0 && reference.TemplateIndex < RubbishTemplates.Count ? RubbishTemplates[reference.TemplateIndex] : null,
         _ => null,
     };
 
     /// <summary>Registers an item made during play: a fresh record at its spot, a new identifier, and a save.</summary>
-    public static T Register<T>(T item, int prefabIndex, PrefabType type) where T : Item
+    public static T Register<T>(T item, int templateIndex, TemplateFamily type) where T : Item
     {
         item.ItemData = new ItemRecord();
         item.ItemData.UpdateData(item.Transform.Position, System.Numerics.Quaternion.Identity, false, -1, false, false);
         item.GenerateGUID();
-        item.ItemData.OriginalPrefab = new TemplateReference(prefabIndex, type);
+        item.ItemData.OriginalTemplate = new TemplateReference(templateIndex, type);
         item.Save(false);
         return item;
     }

@@ -14,16 +14,16 @@ public class ItemRecord
     [JsonPropertyName("isMaling")] public bool IsStolen;
     [JsonPropertyName("inventoryIndex")] public int InventoryIndex = -1;
     [JsonPropertyName("isDestroyed")] public bool IsDestroyed;
-    [JsonPropertyName("originalPrefab")] public TemplateReference OriginalPrefab = new();
+    [JsonPropertyName("originalPrefab")] public TemplateReference OriginalTemplate = new();
 
     /// <summary>Sets six fields at once (note the order: the slot comes before the destroyed and thief flags).</summary>
-    public virtual void UpdateData(Vector3 position, Quaternion rotation, bool isInventory, int inventoryIndex, bool isDestroyed, bool isMaling)
+    public virtual void UpdateData(Vector3 position, Quaternion rotation, bool isInventory, int inventoryIndex, bool isDestroyed, bool isStolen)
     {
         this.Position = position;
         this.Rotation = rotation;
         this.IsInventory = isInventory;
         this.InventoryIndex = inventoryIndex;
         this.IsDestroyed = isDestroyed;
-        this.IsStolen = isMaling;
+        this.IsStolen = isStolen;
     }
 }

@@ -3,13 +3,11 @@ using LeleFarm.Engine;
 namespace LeleFarm.Game.World;
 
 /// <summary>The item panel with the rotate controls, shown while an item is held.</summary>
+[SceneService]
 public class ItemTurnButtons : Component
 {
-    public static ItemTurnButtons? Instance => SceneManager.Service<ItemTurnButtons>();
     public SceneObject? Buttons;
     public IPickupable? ActiveItem;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     public void SetActive(IPickupable item)
     {
@@ -27,7 +25,7 @@ public class ItemTurnButtons : Component
 
     protected override void OnFrame()
     {
-        if (ActiveItem == null || !FirstPersonController.CanControl) return;
+        if (ActiveItem == null || !PlayerLock.IsFree(Scene)) return;
         if (Input.GetKeyDown(Key.Q)) Rotate(-1f);
         if (Input.GetKeyDown(Key.R)) Rotate(1f);
     }

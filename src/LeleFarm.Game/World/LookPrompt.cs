@@ -10,6 +10,8 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class LookPrompt : Component
 {
+    [Needs] private Inventory _inventory = null!;
+
     public FirstPersonController Controller = null!;
     public Label Text = null!;
     /// <summary>The backing pill of the line, shown only with a text.</summary>
@@ -28,7 +30,7 @@ public class LookPrompt : Component
     {
         string line = "";
         SceneObject? thing = null;
-        if (FirstPersonController.CanControl && Controller.IsAlive && Controller.Object.ActiveInHierarchy) line = Compose(out thing);
+        if (PlayerLock.IsFree(Scene) && Controller.IsAlive && Controller.Object.ActiveInHierarchy) line = Compose(out thing);
         if (Text.Text != line)
         {
             Text.Text = line;
@@ -44,7 +46,7 @@ public class LookPrompt : Component
     {
         thing = null;
         var parts = new List<string>(2);
-        var slot = Inventory.Instance?.ActiveSlot;
+        var slot = _inventory?.ActiveSlot;
         bool handEmpty = slot == null || slot.IsVacant;
 
         var targets = Controller.UseTargets(out var used);

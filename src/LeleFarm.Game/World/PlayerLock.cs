@@ -17,8 +17,8 @@ public sealed class PlayerLock
     /// <summary>The lock of a scene (made the first time it is asked for).</summary>
     public static PlayerLock? Of(Scene? scene) => scene?.Services.GetOrAdd<PlayerLock>();
 
-    /// <summary>True while nobody holds the running scene's player.</summary>
-    public static bool CanControl => SceneManager.Service<PlayerLock>() is not { } held || !held.Holds.IsHeld;
+    /// <summary>True while nobody holds the player of <paramref name="scene"/>.</summary>
+    public static bool IsFree(Scene? scene) => scene?.Services.Get<PlayerLock>() is not { } held || !held.Holds.IsHeld;
 
     /// <summary>Holds the player still for <paramref name="owner"/> (in the owner's scene) until it is released.</summary>
     public static IDisposable Hold(object owner) => Of(OwnedHold.SceneOf(owner))?.Holds.Hold(owner) ?? NoHold.Instance;

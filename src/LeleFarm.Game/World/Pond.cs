@@ -9,6 +9,10 @@ namespace LeleFarm.Game.World;
 /// </summary>
 public class Pond : Item
 {
+    [Needs(Optional = true)] private CatfishRegistry? _catfishRegistry = null;
+    [Needs(Optional = true)] private ItemManager? _itemManager = null;
+    [Needs(Optional = true)] private CatfishDatabase? _catfishDatabase = null;
+
     /// <summary>An aquarium; the thief never picks one.</summary>
     public bool IsAquarium;
     /// <summary>The water below the pond item.</summary>
@@ -24,20 +28,20 @@ public class Pond : Item
     {
         base.OnStart();
         // Every pond of the scene is known to the registry (the thief picks from them).
-        ItemManager.Instance?.Ponds.Add(this);
+        _itemManager?.Ponds.Add(this);
         LoadCatfish();
     }
 
     /// <summary>Re-creates the pond's saved fish, in record order, without counting them for the quests.</summary>
     public void LoadCatfish()
     {
-        if (Water == null || CatfishRegistry.Instance == null) return;
-        var records = CatfishRegistry.Instance.GetFish(ItemData.ItemId);
+        if (Water == null || _catfishRegistry == null || _catfishDatabase == null) return;
+        var records = _catfishRegistry.GetFish(ItemData.ItemId);
         if (records == null) return;
         Log.Debug($"Pond {ItemData.ItemId} brings back {records.Count} fish.");
         foreach (var record in records.ToArray())
         {
-            var fish = CatfishMaker.FromRecord(record, Scene!);
+            var fish = CatfishMaker.FromRecord(record, Scene!, _catfishDatabase);
             if (fish == null) continue;
             record.ItemId = ItemData.ItemId;
             record.InBag = false;

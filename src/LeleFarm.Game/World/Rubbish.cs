@@ -6,13 +6,16 @@ namespace LeleFarm.Game.World;
 /// <summary>Rubbish: put it on a rubbish bin and it is gone for good (and counts for the quests).</summary>
 public class Rubbish : Item
 {
+    [Needs(Optional = true)] private ItemTurnButtons? _itemTurnButtons = null;
+    [Needs(Optional = true)] private QuestTracker? _questTracker = null;
+
     public override bool Drop(SceneObject? hitObject)
     {
         if (!ItemGhost.CanDrop) return false;
         if (hitObject != null && hitObject.CompareTag("bin"))
         {
             ItemGhost.UnFollow();
-            ItemTurnButtons.Instance?.Deactivate();
+            _itemTurnButtons?.Deactivate();
             if (Body != null) Body.IsKinematic = false;
             if (Collider != null) Collider.IsTrigger = false;
             PickUpPointTransform = null;
@@ -23,7 +26,7 @@ public class Rubbish : Item
             if (bin != null)
             {
                 bin.Bounce();
-                QuestTracker.Instance?.AddProgress(1, GoalType.Trash);
+                _questTracker?.AddProgress(1, GoalType.Trash);
             }
             return true;
         }

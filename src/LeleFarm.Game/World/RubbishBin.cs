@@ -7,11 +7,12 @@ namespace LeleFarm.Game.World;
 /// <summary>A rubbish bin that bounces when something is thrown in.</summary>
 public class RubbishBin : Component
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
     public Animator? Anim;
 
     public void Bounce()
     {
         Anim?.SetTrigger("isTrig");
-        SoundBoard.Drop();
+        _sounds?.Drop();
     }
 }

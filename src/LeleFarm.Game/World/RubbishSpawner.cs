@@ -12,8 +12,12 @@ namespace LeleFarm.Game.World;
 /// is the frame time of the running scene (a closed or paused game makes none), kept in its own small save
 /// file so that short sessions add up; each new piece is an item with its own record in the item file.
 /// </summary>
+[SceneService]
 public class RubbishSpawner : Component
 {
+    [Needs] private ItemManager _itemManager = null!;
+    [Needs] private SaveStore _saveStore = null!;
+
     public const string ObjectName = "RubbishSpawner";
     public const string ContentFile = "rubbish.json";
 
@@ -26,13 +30,9 @@ public class RubbishSpawner : Component
     /// <summary>The timer is written at least this often (seconds of play), besides every new piece.</summary>
     public const float SaveEverySeconds = 15f;
 
-    public static RubbishSpawner? Instance => SceneManager.Service<RubbishSpawner>();
-
     public RubbishSpawnTable Table = new();
     [NotSaved] public RubbishSpawnState State = new();
     private float _sinceSave;
-
-    protected override void OnCreate() => Scene!.Services.Register(this);
 
     protected override void OnDestroyed()
     {
@@ -41,7 +41,7 @@ public class RubbishSpawner : Component
 
     protected override void OnStart()
     {
-        State = SaveStore.Instance.LoadData(State, new RubbishSpawnState()) ?? new RubbishSpawnState();
+        State = _saveStore.LoadData(State, new RubbishSpawnState()) ?? new RubbishSpawnState();
         // A hand-edited or damaged timer starts over rather than pouring out rubbish.
         if (!float.IsFinite(State.PlaySeconds) || State.PlaySeconds < 0f) State.PlaySeconds = 0f;
         State.PlaySeconds = MathF.Min(State.PlaySeconds, Interval);
@@ -68,7 +68,7 @@ public class RubbishSpawner : Component
     public void Save()
     {
         _sinceSave = 0f;
-        SaveStore.Instance.SaveData(State);
+        _saveStore.SaveData(State);
     }
 
     /// <summary>The pieces of rubbish in the village now, lying about or carried.</summary>
@@ -77,7 +77,7 @@ public class RubbishSpawner : Component
     /// <summary>Puts one new piece at a free spot; none when the village already holds enough or no spot is free.</summary>
     public Rubbish? TrySpawn()
     {
-        var manager = ItemManager.Instance;
+        var manager = _itemManager;
         var kinds = manager.RubbishTemplates;
         if (kinds.Count == 0 || PiecesAbout() >= Table.MaxPiecesLying) return null;
         var free = FreeSpots();
@@ -89,12 +89,12 @@ public class RubbishSpawner : Component
         var (position, rotation) = free[Rng.Index(free.Count)];
         int kind = Rng.Index(kinds.Count);
         var template = kinds[kind];
-        var piece = CurrentScene.Instantiate(template, position, rotation);
+        var piece = OwnScene.Instantiate(template, position, rotation);
         piece.Object.Name = template.Object.Name;
         piece.ItemData = new ItemRecord();
         piece.ItemData.UpdateData(position, rotation, false, -1, false, false);
         piece.GenerateGUID();
-        piece.ItemData.OriginalPrefab = new TemplateReference(kind, PrefabType.Rubbish);
+        piece.ItemData.OriginalTemplate = new TemplateReference(kind, TemplateFamily.Rubbish);
         manager.ItemsInWorld.Add(piece);
         piece.Save(false);
         State.PiecesSpawned++;

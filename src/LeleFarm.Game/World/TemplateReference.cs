@@ -6,13 +6,13 @@ namespace LeleFarm.Game.World;
 [Serializable]
 public class TemplateReference
 {
-    [JsonPropertyName("prefabIndex")] public int PrefabIndex;
-    [JsonPropertyName("prefabType")] public PrefabType PrefabType;
+    [JsonPropertyName("prefabIndex")] public int TemplateIndex;
+    [JsonPropertyName("prefabType")] public TemplateFamily TemplateFamily;
 
     public TemplateReference() { }
-    public TemplateReference(int prefabIndex, PrefabType prefabType)
+    public TemplateReference(int templateIndex, TemplateFamily templateFamily)
     {
-        this.PrefabIndex = prefabIndex;
-        this.PrefabType = prefabType;
+        this.TemplateIndex = templateIndex;
+        this.TemplateFamily = templateFamily;
     }
 }

@@ -8,19 +8,19 @@ public class VisibilitySwitch : Component
     /// <summary>The list found at the last call.</summary>
     public SwitchableObjects? Items;
 
-    public void SetActiveSelectedItem(int idx) => Switch(idx, true);
+    public void SetActiveSelectedItem(int index) => Switch(index, true);
 
-    public void DeactivateSelectedItem(int idx) => Switch(idx, false);
+    public void DeactivateSelectedItem(int index) => Switch(index, false);
 
-    private void Switch(int idx, bool shown)
+    private void Switch(int index, bool shown)
     {
         Items = Scene?.Find(SwitchableObjects.ObjectName, includeInactive: true)?.GetComponent<SwitchableObjects>();
-        if (Items == null) { Log.Warn($"No \"{SwitchableObjects.ObjectName}\" list to switch item {idx} on or off."); return; }
-        if (idx < 0 || idx >= Items.Item.Length || Items.Item[idx] == null)
+        if (Items == null) { Log.Warn($"No \"{SwitchableObjects.ObjectName}\" list to switch item {index} on or off."); return; }
+        if (index < 0 || index >= Items.Item.Length || Items.Item[index] == null)
         {
-            Log.Warn($"\"{SwitchableObjects.ObjectName}\" has no item {idx}; nothing is switched.");
+            Log.Warn($"\"{SwitchableObjects.ObjectName}\" has no item {index}; nothing is switched.");
             return;
         }
-        Items.Item[idx].SetActive(shown);
+        Items.Item[index].SetActive(shown);
     }
 }

@@ -39,7 +39,7 @@ public static class WorldExtrasSceneParts
             Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), Leaf.Scaled(0.9f));
             var tree = t.AddComponent<FellableTree>(f => f.ExplosionFx = effect);
             tree.IsShowHand = false;
-            tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalPrefab = new TemplateReference(-1, PrefabType.Decoration) };
+            tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
             list.Add(tree);
         }
         return list;

@@ -159,7 +159,7 @@ public static class WorldSceneParts
         ctx.Systems.CreateChild("Inventory").AddComponent<Inventory>(inv =>
         {
             inv.Slots = Enumerable.Range(0, InventorySize).Select(_ => new InventorySlot()).ToList();
-            inv.Prefab = slot.GetComponent<InventorySlotView>()!;
+            inv.SlotTemplate = slot.GetComponent<InventorySlotView>()!;
             inv.Parent = row.Transform;
         });
     }

@@ -8,6 +8,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -25,7 +26,7 @@ public class CollectionBookTests
     {
         using var host = PlayHost.Start();
         var book = Book(host);
-        var groups = CatfishDatabase.Instance.Groups;
+        var groups = Running.Service<CatfishDatabase>().Groups;
         Assert.Equal(groups.Count, book.Pictures.Count);
         for (int r = 0; r < groups.Count; r++)
         {
@@ -39,10 +40,10 @@ public class CollectionBookTests
         Assert.False(book.IsOpen);
         host.Tap(HudLayout.CollectionBookKey);
         Assert.True(book.IsOpen);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         host.Tap(Key.Escape);
         Assert.False(book.IsOpen);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 
     [Fact]
@@ -60,23 +61,23 @@ public class CollectionBookTests
         var dispenser = host.Scene.FindComponent<GiftBagDispenser>()!;
         dispenser.GiveCatfishBag((int)Rarity.TwoStar);
         var bag = dispenser.Given[^1];
-        var fish = CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId)![0];
+        var fish = Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)![0];
         Assert.True(fish.InBag);
         // A second fish of a species in a pond.
-        var pondFish = new CatfishRecord { SpeciesId = Rng.NewGuid().ToString("D"), ItemId = "kolam-uji", Rarity = (int)Rarity.Legendary, PrefabIndex = 0 };
-        CatfishRegistry.Instance.SaveFish(pondFish, "kolam-uji");
+        var pondFish = new CatfishRecord { SpeciesId = Rng.NewGuid().ToString("D"), ItemId = "kolam-uji", Rarity = (int)Rarity.Legendary, TemplateIndex = 0 };
+        Running.Service<CatfishRegistry>().SaveFish(pondFish, "kolam-uji");
 
         // Tints are worked out when the book opens, not while it stays open.
         Assert.Empty(Owned(book));
         book.Show();
-        Assert.Equal(new[] { (fish.Rarity, fish.PrefabIndex), ((int)Rarity.Legendary, 0) }, Owned(book));
-        Assert.True(book.OwnedMarks[fish.Rarity][fish.PrefabIndex].ActiveSelf);
+        Assert.Equal(new[] { (fish.Rarity, fish.TemplateIndex), ((int)Rarity.Legendary, 0) }, Owned(book));
+        Assert.True(book.OwnedMarks[fish.Rarity][fish.TemplateIndex].ActiveSelf);
 
-        CatfishRegistry.Instance.RemoveFish("kolam-uji", pondFish);
+        Running.Service<CatfishRegistry>().RemoveFish("kolam-uji", pondFish);
         Assert.Equal(2, Owned(book).Count);
         book.Close();
         book.Show();
-        Assert.Equal(new[] { (fish.Rarity, fish.PrefabIndex) }, Owned(book));
+        Assert.Equal(new[] { (fish.Rarity, fish.TemplateIndex) }, Owned(book));
         Assert.False(book.OwnedMarks[(int)Rarity.Legendary][0].ActiveSelf);
         Assert.Equal("1 / 19", book.Count!.Text);
     }

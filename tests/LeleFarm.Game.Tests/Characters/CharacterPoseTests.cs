@@ -17,7 +17,7 @@ public class CharacterPoseTests
     {
         using var host = new HeadlessHost();
         SceneObject body = null!;
-        host.Start(s => body = CharacterKit.Build(s, "PakKumisMisi", CharacterLooks.PakKumis, Vector3.Zero, 0));
+        host.Start(s => body = CharacterKit.Build(s, "PakKumisMisi", CharacterLooks.Trader, Vector3.Zero, 0));
         var rig = body.GetComponent<CharacterRig>()!;
         host.Step(2);
         float standing = rig.Head!.Position.Y;

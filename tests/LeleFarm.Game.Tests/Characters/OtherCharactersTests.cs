@@ -4,6 +4,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Dialogue;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -18,7 +19,7 @@ public class OtherCharactersTests
         var host = PlayHost.Start();
         try
         {
-            var sultan = RichVillager.Instance!;
+            var sultan = Running.ServiceOrNull<RichVillager>()!;
             Assert.Contains("\"position\"", host.Read("SaveSultanSaveData.json"));
             Assert.False(SultanFile(host).IsPatrol);
             Assert.False(sultan.IsVisible);
@@ -57,7 +58,7 @@ public class OtherCharactersTests
 
             // A restart while he is out puts him back on his route.
             host = PlayHost.Restart(host);
-            sultan = RichVillager.Instance!;
+            sultan = Running.ServiceOrNull<RichVillager>()!;
             Assert.True(sultan.SaveData.IsPatrol);
             Assert.True(sultan.IsVisible);
             Assert.True(sultan.Walker!.IsPatrol);
@@ -66,7 +67,7 @@ public class OtherCharactersTests
             sultan.WalkHome();
             host.Step(10);
             host = PlayHost.Restart(host);
-            sultan = RichVillager.Instance!;
+            sultan = Running.ServiceOrNull<RichVillager>()!;
             Assert.False(sultan.SaveData.IsPatrol);
             Assert.False(sultan.IsVisible);
             Assert.False(sultan.Walker!.IsPatrol);
@@ -81,7 +82,7 @@ public class OtherCharactersTests
     public void ResetStat_stops_his_walk_and_marks_him_at_home_without_writing_the_file()
     {
         using var host = PlayHost.Start();
-        var sultan = RichVillager.Instance!;
+        var sultan = Running.ServiceOrNull<RichVillager>()!;
         sultan.Patrol();
         Assert.True(SultanFile(host).IsPatrol);
         sultan.ResetStat();
@@ -95,7 +96,7 @@ public class OtherCharactersTests
     {
         var s = host.Scene;
         var target = s.Create("Sasaran", null, new Vector3(40f + distance, 0, 40f));
-        var body = CharacterKit.Build(s, "PolisiUji", CharacterLooks.Polisi, new Vector3(40f, 0, 40f), 0);
+        var body = CharacterKit.Build(s, "PolisiUji", CharacterLooks.Policeman, new Vector3(40f, 0, 40f), 0);
         var police = body.AddComponent<Policeman>(p => { p.Target = target; p.IsChasing = true; p.Index = OtherCharacterSceneParts.PolicemanDialogue; });
         police.MyAgent = null;
         return (police, target);
@@ -122,16 +123,16 @@ public class OtherCharactersTests
         var police = host.Scene.Find(OtherCharacterSceneParts.PolicemanName)!.GetComponent<Policeman>()!;
         var kid = host.Scene.Find(OtherCharacterSceneParts.KidName)!.GetComponent<ClimbingKid>()!;
         police.Interact();
-        Assert.False(DialogueManager.Instance!.IsDialogue, "not while he is running");
+        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsDialogue, "not while he is running");
 
         Assert.True(host.RunUntil(() => police.CanInteract, 60 * 30), "he stops by the kid");
         Assert.True(Vector3.Distance(police.Transform.Position, kid.Transform.Position) < 3.0f + 0.5f);
         police.Interact();
-        Assert.True(DialogueManager.Instance.IsDialogue);
-        Assert.Equal("Pak Polisi", DialogueManager.Instance.ActiveDialogue!.Dialogue.Speaker.Name);
+        Assert.True(Running.Service<DialogueManager>().IsDialogue);
+        Assert.Equal("Pak Polisi", Running.Service<DialogueManager>().ActiveDialogue!.Dialogue.Speaker.Name);
 
         // His first answer is the authored call of Back(): he walks off to his leaving point and is gone there.
-        var answer = DialogueDatabase.Instance!.Entries[OtherCharacterSceneParts.PolicemanDialogue].Records.First(r => r.Dialogue.OffersAnswers).Dialogue.Answers[0];
+        var answer = Running.ServiceOrNull<DialogueDatabase>()!.Entries[OtherCharacterSceneParts.PolicemanDialogue].Records.First(r => r.Dialogue.OffersAnswers).Dialogue.Answers[0];
         answer.OnPicked.Invoke(host.Scene);
         Assert.True(police.IsBack);
         Assert.Equal(OtherCharacterSceneParts.PolicemanLeavesTo, police.Target!.Transform.Position);
@@ -146,7 +147,7 @@ public class OtherCharactersTests
         using var host = PlayHost.Start();
         var kid = host.Scene.Find(OtherCharacterSceneParts.KidName)!.GetComponent<ClimbingKid>()!;
         var point = host.Scene.FindWithTag(ClimbingKid.ClimbTag)!.Transform.Position;
-        Assert.Equal(point, kid.Terpal!.Position);
+        Assert.Equal(point, kid.Pond!.Position);
         Assert.True(kid.Anim!.GetBool("isRun"));
         Assert.True(Vector3.Distance(kid.Transform.Position, point) > 5f);
 

@@ -4,6 +4,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Story;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Characters;
 
@@ -91,8 +92,8 @@ public class RockTests
     public void The_throw_key_sends_a_rock_from_the_camera_into_the_thief_in_front_of_the_player()
     {
         using var host = PlayHost.Start();
-        Assert.NotNull(RockThrower.Instance);
-        var thief = Thief.Instance!;
+        Assert.NotNull(Running.ServiceOrNull<RockThrower>());
+        var thief = Running.ServiceOrNull<Thief>()!;
         var cam = Camera.Main!;
         thief.CanHit = true;
         thief.Health = 5;
@@ -104,7 +105,7 @@ public class RockTests
         host.Step();
         host.Tap(RockThrower.ThrowKey);
         host.Step();
-        var rock = Assert.Single(RockThrower.Instance!.Thrown);
+        var rock = Assert.Single(Running.ServiceOrNull<RockThrower>()!.Thrown);
         Assert.True(Vector3.Distance(rock.Transform.Position, cam.Transform.Position) < 1.5f);
         Assert.True(host.RunUntil(() => thief.Health < 5, 120), $"The rock never hit; it is at {rock.Transform.Position}, the thief at {thief.Transform.Position}.");
         Assert.Equal(4, thief.Health);

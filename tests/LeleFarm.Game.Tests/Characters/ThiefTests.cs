@@ -14,13 +14,14 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Characters;
 
 /// <summary>The thief: his timer, the pond he picks, the theft into a bag in his hand, the rocks that defeat him, a restart while he escapes.</summary>
 public class ThiefTests
 {
-    private static Thief Thief => LeleFarm.Game.Characters.Thief.Instance!;
+    private static Thief Thief => Running.ServiceOrNull<Thief>()!;
 
     private static bool SavedOut(HeadlessHost host)
     {
@@ -31,12 +32,12 @@ public class ThiefTests
 
     private static Pond PlacePond(HeadlessHost host, string name, Vector3 at)
     {
-        var table = ItemManager.Instance.PondTable;
+        var table = Running.Service<ItemManager>().PondTable;
         int index = table.Offers.FindIndex(e => e.Name == name);
         Assert.True(index >= 0, $"No pond offer {name}.");
         var pond = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, at, Quaternion.Identity);
-        ItemManager.Register(pond, index, PrefabType.Pond);
-        ItemManager.Instance.ItemsInWorld.Add(pond);
+        ItemManager.Register(pond, index, TemplateFamily.Pond);
+        Running.Service<ItemManager>().ItemsInWorld.Add(pond);
         host.Step();
         return pond;
     }
@@ -56,7 +57,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step();
         Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), $"He never reached the pond; he is at {Thief.Transform.Position}.");
-        return Thief.PlasticSpawned!;
+        return Thief.BagSpawned!;
     }
 
     [Theory]
@@ -69,7 +70,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = atHome - host.FrameTime;
         host.Step();
         Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
-        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+        Assert.Equal(setsOut, Thief.ThiefBody!.ActiveSelf);
         Assert.False(SavedOut(host));       // setting out is not written
         if (!setsOut) return;
         Assert.Equal(240f, Thief.IntervalTime);
@@ -133,17 +134,17 @@ public class ThiefTests
         var bag = NewBag(host, Rarity.FiveStar);
         Assert.True(DropOn(host, bag, aquarium.Water!.Object));
         // The aquarium (with a fish) is listed before the starting pond, which is empty: no departure.
-        Assert.True(ItemManager.Instance.Ponds.IndexOf(aquarium) < ItemManager.Instance.Ponds.Count);
-        Assert.False(Thief.CheckTerpal());
+        Assert.True(Running.Service<ItemManager>().Ponds.IndexOf(aquarium) < Running.Service<ItemManager>().Ponds.Count);
+        Assert.False(Thief.CheckPonds());
 
         var second = PlacePond(host, "Terpal Sedang", new Vector3(6, 0.02f, 4));
-        Assert.Same(second, ItemManager.Instance.Ponds[^1]);
+        Assert.Same(second, Running.Service<ItemManager>().Ponds[^1]);
         Assert.True(DropOn(host, NewBag(host), second.Water!.Object));
         Pour(host, 0);
         var drawn = new HashSet<Pond>();
         for (int i = 0; i < 60; i++)
         {
-            Assert.True(Thief.CheckTerpal());
+            Assert.True(Thief.CheckPonds());
             drawn.Add(Thief.TargetPond!);
         }
         Assert.Equal(new HashSet<Pond> { StartingPond, second }, drawn);   // the last of the list too, never the aquarium
@@ -157,24 +158,24 @@ public class ThiefTests
         Assert.Single(Water.Fish);
         Assert.Same(bag.AttachedFish, bag.GetComponentInChildren<Catfish>(true));
         Assert.True(bag.ItemData.IsStolen);
-        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.UnPop();
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().UnPop();
         host.Step(5);
-        Assert.True(Vector3.Distance(bag.Transform.Position, Thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.True(Vector3.Distance(bag.Transform.Position, Thief.BagSpot!.Position) < 0.3f);
         Assert.True(SavedOut(host));
         var items = host.Read("SaveSaveItem.json");
         Assert.Contains(bag.ItemData.ItemId, items);
         var fishFile = host.Read("SaveSaveLele.json");
         Assert.Contains(bag.ItemData.ItemId, fishFile);
-        Assert.Single(CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId)!);
-        Assert.Single(CatfishRegistry.Instance.GetFish(StartingPondId)!);
+        Assert.Single(Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)!);
+        Assert.Single(Running.Service<CatfishRegistry>().GetFish(StartingPondId)!);
 
         for (int hit = 1; hit <= 4; hit++) Thief.GotHit();
         Assert.True(Thief.IsTake);
-        Assert.Same(bag, Thief.PlasticSpawned);
+        Assert.Same(bag, Thief.BagSpawned);
         Thief.GotHit();
         Assert.False(Thief.IsTake);
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(bag.ItemData.IsStolen);
         Assert.Null(bag.PickUpPointTransform);
         Assert.False(SavedOut(host));
@@ -184,7 +185,7 @@ public class ThiefTests
         Thief.GotHit();
         Assert.Equal(health, Thief.Health);
         Assert.True(Thief.SaveData.IsPatrol);
-        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        Assert.True(host.RunUntil(() => !Thief.ThiefBody!.ActiveSelf, 60 * 90), "He never got home.");
         Assert.False(Thief.SaveData.IsPatrol);
 
         // The bag lies free: poured back, the fish is home again.
@@ -202,18 +203,18 @@ public class ThiefTests
         host.Step(5);
         var thief = Thief;
         Assert.True(thief.SaveData.IsPatrol);
-        Assert.True(thief.MalingMesh!.ActiveSelf);
+        Assert.True(thief.ThiefBody!.ActiveSelf);
         Assert.True(thief.CanHit);
-        var bag = thief.PlasticSpawned;
+        var bag = thief.BagSpawned;
         Assert.NotNull(bag);
         Assert.Equal(bagId, bag!.ItemData.ItemId);
         Assert.NotNull(bag.AttachedFish);
         Assert.True(bag.IsStolen());
-        Assert.True(Vector3.Distance(bag.Transform.Position, thief.LelePlasticLocation!.Position) < 0.3f);
+        Assert.True(Vector3.Distance(bag.Transform.Position, thief.BagSpot!.Position) < 0.3f);
         Assert.Empty(Water.Fish);
         Assert.Equal(LeleFarm.Game.Characters.Thief.HitsPerOuting, thief.Health);
         for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) thief.GotHit();
-        Assert.Null(thief.PlasticSpawned);
+        Assert.Null(thief.BagSpawned);
         Assert.False(bag.IsStolen());
         Assert.True(DropOn(host, bag, Water.Object));
         Assert.Single(Water.Fish);
@@ -229,10 +230,10 @@ public class ThiefTests
         Water.Fish.Clear();
         Thief.ArriveAtPond();
         Assert.False(Thief.IsTake);
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(Thief.CanHit);
-        Assert.False(PopUp.IsShown);
-        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+        Assert.False(Running.Service<PopUp>().IsShown);
+        Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
     }
 
     /// <summary>
@@ -280,7 +281,7 @@ public class ThiefTests
         Assert.True(host.RunUntil(() => Thief.IsTake, 60 * 60), "He never reached the pond.");
         host.StepSeconds(10f);                              // out with the bag for a while
         for (int i = 0; i < LeleFarm.Game.Characters.Thief.HitsPerOuting; i++) Thief.GotHit();
-        Assert.True(host.RunUntil(() => !Thief.MalingMesh!.ActiveSelf, 60 * 90), "He never got home.");
+        Assert.True(host.RunUntil(() => !Thief.ThiefBody!.ActiveSelf, 60 * 90), "He never got home.");
         // The time out did not count: the clock stood at 120 s until the frame he got home.
         Assert.InRange(Thief.TimeSinceGameStarted, 120f, 120f + 2 * host.FrameTime);
         host.StepSeconds(119.8f);
@@ -313,7 +314,7 @@ public class ThiefTests
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step(2);
         Assert.Equal(setsOut, Thief.SaveData.IsPatrol);
-        Assert.Equal(setsOut, Thief.MalingMesh!.ActiveSelf);
+        Assert.Equal(setsOut, Thief.ThiefBody!.ActiveSelf);
     }
 
     [Fact]
@@ -321,18 +322,18 @@ public class ThiefTests
     {
         using var host = AtStory(1, 1);
         var bag = Steal(host);
-        PopUp.Instance.UnPop();
-        MissionManager.Instance!.MissionActive!.AddFlow();
+        Running.Service<PopUp>().UnPop();
+        Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
         host.Step(2);
-        Assert.False(Thief.MalingMesh!.ActiveSelf);
+        Assert.False(Thief.ThiefBody!.ActiveSelf);
         Assert.False(Thief.SaveData.IsPatrol);
         Assert.False(SavedOut(host));
-        Assert.Null(Thief.PlasticSpawned);
+        Assert.Null(Thief.BagSpawned);
         Assert.False(bag.IsStolen());
-        Assert.DoesNotContain(ItemManager.Instance.SaveData.Data, r => r.IsStolen);
+        Assert.DoesNotContain(Running.Service<ItemManager>().SaveData.Data, r => r.IsStolen);
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.StepSeconds(300f);
-        Assert.False(Thief.MalingMesh.ActiveSelf, "He came back while his double acts.");
+        Assert.False(Thief.ThiefBody.ActiveSelf, "He came back while his double acts.");
         Assert.True(DropOn(host, bag, Water.Object));
         Assert.Equal(2, Water.Fish.Count);
     }
@@ -341,8 +342,8 @@ public class ThiefTests
     public void His_warning_waits_until_the_conversation_under_way_has_ended()
     {
         using var host = WithFish(2);
-        DialogueDatabase.Instance!.SelectDialogue(2);
-        var manager = DialogueManager.Instance!;
+        Running.ServiceOrNull<DialogueDatabase>()!.SelectDialogue(2);
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         manager.TriggerDialogue();
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step();
@@ -350,14 +351,14 @@ public class ThiefTests
         // The Enter presses of the conversation go to the conversation, not to a warning shown over it.
         for (int i = 0; i < 60 && manager.IsDialogue; i++)
         {
-            Assert.False(PopUp.IsShown, "The warning showed while the conversation was up.");
+            Assert.False(Running.Service<PopUp>().IsShown, "The warning showed while the conversation was up.");
             host.Tap(Key.Enter);
             host.Step(4);
         }
         Assert.False(manager.IsDialogue);
         host.Step(2);
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(LeleFarm.Game.Characters.Thief.WarningMessage, Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Fact]
@@ -379,7 +380,7 @@ public class ThiefTests
         // He takes it standing at the edge, not in the water and not from afar.
         Assert.InRange(Off(), basin + 0.2f, basin + 1.3f);
         Assert.True(nearest > basin + 0.2f, $"On his way he came within {nearest:0.00} m of the pond's middle.");
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         // A whole loop of his escape route.
         var patrol = Thief.Patrol!;
         var visited = new HashSet<int>();
@@ -405,10 +406,10 @@ public class ThiefTests
         var cam = player.GetComponentInChildren<Camera>()!;
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step(30);
-        Assert.True(Thief.MalingMesh!.ActiveSelf);
+        Assert.True(Thief.ThiefBody!.ActiveSelf);
         Assert.False(marker.IsShown, "The marker shows while he carries nothing.");
         Steal(host);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         var screen = new Vector2(UiSystem.DesignWidth, UiSystem.DesignHeight);
         var half = marker.Size / 2;
 
@@ -451,7 +452,7 @@ public class ThiefTests
     {
         using var host = WithFish(2);
         Steal(host);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
         Assert.NotEmpty(bins);
         var patrol = Thief.Patrol!;

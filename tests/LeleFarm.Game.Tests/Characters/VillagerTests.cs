@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -17,7 +18,7 @@ public class VillagerTests
     /// <summary>Talks to a villager as the interact button would and plays the conversation to its end, picking answer 0.</summary>
     private static (string speaker, string first) Visit(HeadlessHost host, Villager who)
     {
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         who.Interact();
         Assert.True(manager.IsDialogue);
         string speaker = manager.ActiveDialogue!.Dialogue.Speaker.Name, first = manager.ActiveDialogue.Dialogue.Sentences[0];
@@ -30,12 +31,12 @@ public class VillagerTests
         Input.SetPointer(Vector2.One, false);
         host.Step();
         Assert.False(manager.IsDialogue);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         return (speaker, first);
     }
 
     private static int BagsInFile(HeadlessHost host) =>
-        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && !r.IsDestroyed);
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Count(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && !r.IsDestroyed);
 
     [Fact]
     public void The_gift_giver_gives_three_bags_then_has_nothing_left_also_after_a_restart_and_givers_count_apart()
@@ -44,7 +45,7 @@ public class VillagerTests
         try
         {
             var ratna = host.Scene.FindComponent<GiftGiver>()!;
-            var db = DialogueDatabase.Instance!;
+            var db = Running.ServiceOrNull<DialogueDatabase>()!;
             for (int visit = 0; visit < 3; visit++)
             {
                 var (_, first) = Visit(host, ratna);
@@ -54,7 +55,7 @@ public class VillagerTests
             }
             var bag = host.Scene.FindComponent<GiftBagDispenser>()!.Given[^1];
             Assert.True(Vector3.Distance(bag.Transform.Position, ratna.Transform.Position) < 1.5f, "the bag lies by the giver");
-            var fish = CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId);
+            var fish = Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId);
             Assert.Equal(1, fish?.Count);
             Assert.Equal((int)Rarity.TwoStar, fish![0].Rarity);
 
@@ -84,7 +85,7 @@ public class VillagerTests
         using var host = PlayHost.Start();
         var darmo = host.Scene.Find("MbahDarmo")!.GetComponent<Villager>()!;
         var before = darmo.Transform.Rotation;
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         darmo.Interact();
         var cam = Camera.Main!.Transform.Position;
         var toCam = Vector3.Normalize(new Vector3(cam.X - darmo.Transform.Position.X, 0, cam.Z - darmo.Transform.Position.Z));
@@ -106,7 +107,7 @@ public class VillagerTests
         using var host = PlayHost.Start();
         var grid = NavigationWorld.For(host.Scene).Grid;
         // Pak Sultan stays in for his first minute: he is sent out at once to walk with the others; the thief waits at home until he sets out.
-        RichVillager.Instance!.Patrol();
+        Running.ServiceOrNull<RichVillager>()!.Patrol();
         var walkers = host.Scene.FindComponents<WaypointPatrol>().Where(w => w.IsPatrol).ToList();
         Assert.True(walkers.Count >= 2);
         var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.AttachedRigidbody == null && !c.IsTrigger && c.Bounds.Max.Y > 0.5f && c.Bounds.Min.Y < 1.5f).ToList();

@@ -7,6 +7,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.Story.Tutorial;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.content;
 
@@ -67,7 +68,7 @@ public class AuthoredCallTests
             host.Step();
             check(name, host.Scene);
             if (name != PlayScene.Name) continue;
-            var missions = MissionManager.Instance!;
+            var missions = Running.ServiceOrNull<MissionManager>()!;
             for (int m = 0; m < missions.MissionDatabase.Length; m++)
             {
                 missions.ActiveMission(m, 0);

@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Game.Shell;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.content;
 
@@ -15,9 +16,9 @@ public class SilentSoundTests
         host.Step(40);
         host.Release(Key.Space);
         host.Release(Key.W);
-        SoundBoard.Cash();
-        SoundBoard.Pop();
-        SoundBoard.ChangeTheme(1);
+        Running.Service<SoundBoard>().Cash();
+        Running.Service<SoundBoard>().Pop();
+        Running.Service<SoundBoard>().ChangeTheme(1);
         host.Step(30);
 
         // The session did play music, effects and steps, only into the silent device.

@@ -16,10 +16,10 @@ public class SoundRecipeTests
         "land" => SoundEffects.Land(),
         "splash" => SoundEffects.Splash(),
         "eat" => SoundEffects.Eat(),
-        "roll" => GachaSounds.GachaRoll(),
-        "reveal0" => GachaSounds.GachaReveal(0),
-        "reveal3" => GachaSounds.GachaReveal(3),
-        "reveal6" => GachaSounds.GachaReveal(6),
+        "roll" => DrawSounds.DrawRoll(),
+        "reveal0" => DrawSounds.DrawReveal(0),
+        "reveal3" => DrawSounds.DrawReveal(3),
+        "reveal6" => DrawSounds.DrawReveal(6),
         "error" => SoundEffects.Error(),
         "chop" => SoundEffects.Chop(),
         "theme0" => GameMusic.Theme(0),
@@ -132,9 +132,9 @@ public class SoundRecipeTests
     }
 
     [Fact]
-    public void GachaReveal_GetsGranderWithStars_AndClampsOutOfRange()
+    public void DrawReveal_GetsGranderWithStars_AndClampsOutOfRange()
     {
-        var reveals = Enumerable.Range(0, 7).Select(GachaSounds.GachaReveal).ToArray();
+        var reveals = Enumerable.Range(0, 7).Select(DrawSounds.DrawReveal).ToArray();
 
         for (int s = 1; s < reveals.Length; s++)
         {
@@ -144,8 +144,8 @@ public class SoundRecipeTests
         // Sparkles and cymbal make the top result far brighter than the plain one.
         Assert.True(SoundMeasures.CrossingRate(reveals[6]) > 1.5 * SoundMeasures.CrossingRate(reveals[0]));
 
-        Assert.Equal(reveals[0].Samples, GachaSounds.GachaReveal(-2).Samples);
-        Assert.Equal(reveals[6].Samples, GachaSounds.GachaReveal(11).Samples);
+        Assert.Equal(reveals[0].Samples, DrawSounds.DrawReveal(-2).Samples);
+        Assert.Equal(reveals[6].Samples, DrawSounds.DrawReveal(11).Samples);
     }
 
     [Theory]

@@ -25,13 +25,13 @@ public class SoundSamplesPinTests
         yield return ("land", () => Sounds.Land);
         yield return ("splash", () => Sounds.Splash);
         yield return ("eat", () => Sounds.Eat);
-        yield return ("gacha-roll", () => Sounds.GachaRoll);
+        yield return ("gacha-roll", () => Sounds.DrawRoll);
         yield return ("error", () => Sounds.Error);
         yield return ("chop", () => Sounds.Chop);
         for (int s = 0; s <= 6; s++)
         {
             int stars = s;
-            yield return ("gacha-reveal-" + stars, () => Sounds.GachaReveal(stars));
+            yield return ("gacha-reveal-" + stars, () => Sounds.DrawReveal(stars));
         }
 
         foreach (string surface in Surfaces)

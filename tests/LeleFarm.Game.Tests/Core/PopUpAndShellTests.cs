@@ -3,6 +3,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
@@ -11,13 +12,13 @@ public class PopUpAndShellTests
     private enum Shown { Hidden, Message, Confirmation }
 
     private static Shown State() =>
-        !PopUp.Panel.ActiveSelf ? Shown.Hidden : PopUp.Button.ActiveSelf ? Shown.Confirmation : Shown.Message;
+        !Running.Service<PopUp>().Panel.ActiveSelf ? Shown.Hidden : Running.Service<PopUp>().Button.ActiveSelf ? Shown.Confirmation : Shown.Message;
 
     [Fact]
     public void The_pop_up_moves_between_hidden_message_and_confirmation()
     {
         using var host = PlayHost.Start();
-        var pop = PopUp.Instance;
+        var pop = Running.Service<PopUp>();
         int yes = 0, no = 0;
         Assert.Equal(Shown.Hidden, State());
 
@@ -25,12 +26,12 @@ public class PopUpAndShellTests
         Assert.Equal(Shown.Confirmation, State());
 
         // ShowMessage keeps the yes/no buttons (and their actions) as they were.
-        PopUp.ShowMessage("Terpal is already full");
+        Running.Service<PopUp>().ShowMessage("Terpal is already full");
         Assert.Equal(Shown.Confirmation, State());
-        Assert.Equal("Terpal is already full", PopUp.MessageLabel.Text);
+        Assert.Equal("Terpal is already full", Running.Service<PopUp>().MessageLabel.Text);
 
         // A plain Pop over a confirmation hides the buttons; the actions stay stored.
-        PopUp.Pop("Duit kamu gak cukup :(");
+        Running.Service<PopUp>().Pop("Duit kamu gak cukup :(");
         Assert.Equal(Shown.Message, State());
         Assert.NotNull(pop.OnYes);
 
@@ -50,17 +51,17 @@ public class PopUpAndShellTests
     {
         using var host = PlayHost.Start();
         int yes = 0;
-        PopUp.Instance.PopConfirmation("Mau beli axolotl 655 diamond?", () => { yes++; PopUp.Instance.UnPop(); }, () => PopUp.Instance.UnPop());
+        Running.Service<PopUp>().PopConfirmation("Mau beli axolotl 655 diamond?", () => { yes++; Running.Service<PopUp>().UnPop(); }, () => Running.Service<PopUp>().UnPop());
         host.Step();
         // While the question shows, its own buttons answer it; the close control is hidden.
-        Assert.False(PopUp.Panel.Transform.Find("Content/Close")!.Object.ActiveSelf);
+        Assert.False(Running.Service<PopUp>().Panel.Transform.Find("Content/Close")!.Object.ActiveSelf);
         host.Click(host.Scene.Find("Yes")!.GetComponent<Button>()!);
         Assert.Equal((1, Shown.Hidden), (yes, State()));
 
-        PopUp.Pop("Item only can be drop at your land");
+        Running.Service<PopUp>().Pop("Item only can be drop at your land");
         host.Step();
         Assert.Contains("pop", host.Audio.Played);
-        var close = PopUp.Panel.Transform.Find("Content/Close")!.Object;
+        var close = Running.Service<PopUp>().Panel.Transform.Find("Content/Close")!.Object;
         Assert.True(close.ActiveInHierarchy);
         host.Click(close.GetComponent<Button>()!);
         Assert.Equal(Shown.Hidden, State());
@@ -70,7 +71,7 @@ public class PopUpAndShellTests
     public void A_shown_pop_up_catches_taps_meant_for_the_world()
     {
         using var host = PlayHost.Start();
-        PopUp.Pop("Maksimal lele di world gak boleh lebih dari 80 cuy");
+        Running.Service<PopUp>().Pop("Maksimal lele di world gak boleh lebih dari 80 cuy");
         host.Step();
         Input.SetPointer(new System.Numerics.Vector2(30, 700), true);
         host.Step();
@@ -81,19 +82,19 @@ public class PopUpAndShellTests
     public void Asking_for_the_playing_theme_never_restarts_it_and_effects_overlap()
     {
         using var host = PlayHost.Start();
-        var holder = SoundBoard.Board!;
+        var holder = Running.ServiceOrNull<SoundBoard>()!;
         Assert.Equal(0, holder.CurrentTheme);
         int starts = holder.Music.PlayCount;
-        SoundBoard.ChangeTheme(0);
+        Running.Service<SoundBoard>().ChangeTheme(0);
         Assert.Equal(starts, holder.Music.PlayCount);
 
-        SoundBoard.ChangeTheme(1);
-        SoundBoard.ChangeTheme(0);
+        Running.Service<SoundBoard>().ChangeTheme(1);
+        Running.Service<SoundBoard>().ChangeTheme(0);
         Assert.Equal((0, starts + 2), (holder.CurrentTheme, holder.Music.PlayCount));
 
-        SoundBoard.Cash();
-        SoundBoard.Cash();
-        SoundBoard.Pop();
+        Running.Service<SoundBoard>().Cash();
+        Running.Service<SoundBoard>().Cash();
+        Running.Service<SoundBoard>().Pop();
         Assert.Equal(2, holder.CashSfx.PlayCount);
         Assert.True(holder.CashSfx.IsPlaying && holder.PopSfx.IsPlaying && holder.Music.IsPlaying);
     }
@@ -108,12 +109,12 @@ public class PopUpAndShellTests
         var shop = host.Scene.Find("DiamondShop")!;
         Assert.True(shop.ActiveInHierarchy);
         Assert.False(bar.ActiveSelf);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         host.Click(shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
         Assert.False(shop.ActiveSelf);
         Assert.True(bar.ActiveSelf);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         // Each holder hides it once, however often it asks; it shows again only when the last holder lets go.
         object book = new(), dialogue = new();

@@ -7,6 +7,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
@@ -25,7 +26,7 @@ public class SaveFileFixtureTests
         using var host = PlayHost.Start(start: new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Local));
 
         // Wallet: money in and out, pellets of both kinds.
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         wallet.AddMoney(PriceType.Rupiah, 12345);
         wallet.UseMoney(PriceType.Diamond, 50);
         wallet.AddFood(PelletKind.JumboPellet, 3);
@@ -33,11 +34,11 @@ public class SaveFileFixtureTests
         wallet.UseFood(PelletKind.BasicPellet, 2);
 
         // Quests: progress on every held quest.
-        QuestTracker.Instance.AddProgress(1, GoalType.Trash);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Trash);
 
         // Items: the flower pot picked up, turned and put down somewhere else.
         var player = host.Scene.FindComponent<FirstPersonController>()!;
-        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
+        var pot = Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
         ItemTests.Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();

@@ -8,6 +8,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
@@ -30,12 +31,12 @@ public class SaveRobustnessTests
             File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), Good);
             File.WriteAllText(Path.Combine(dir, "SaveStats.json"), wrongShape);
         });
-        Assert.Equal((4321, 9), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
+        Assert.Equal((4321, 9), (Running.Service<Wallet>().Record.Rupiah, Running.Service<Wallet>().Record.Diamonds));
         var aside = Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
         Assert.Equal(wrongShape, File.ReadAllText(aside));
 
         // Saving afterwards keeps the good balance in the backup, never the wrong-shaped file.
-        Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+        Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 1);
         Assert.Equal(4321, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         Assert.Equal(4322, WalletOnDisk(host).Rupiah);
     }
@@ -44,7 +45,7 @@ public class SaveRobustnessTests
     public void A_file_that_lacks_only_some_members_keeps_the_defaults_for_those()
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json"), """{ "rupiah": 12 }"""));
-        Assert.Equal((12, 0), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
+        Assert.Equal((12, 0), (Running.Service<Wallet>().Record.Rupiah, Running.Service<Wallet>().Record.Diamonds));
         Assert.Empty(Directory.GetFiles(host.DataPath, "*.bad-*"));
     }
 
@@ -57,9 +58,9 @@ public class SaveRobustnessTests
             File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), "{ broken backup");
             File.WriteAllText(Path.Combine(dir, "SaveStats.json"), "{}");
         });
-        Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(70000, Running.Service<Wallet>().Record.Rupiah);
         Assert.Equal("{ broken backup", host.Read("SaveStats.json.bak"));
-        Wallet.Instance.AddMoney(PriceType.Rupiah, 5);
+        Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 5);
         // The backup now holds the default the store wrote itself, never the wrong-shaped file.
         Assert.Equal(70000, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         Assert.Equal(70005, WalletOnDisk(host).Rupiah);
@@ -70,7 +71,7 @@ public class SaveRobustnessTests
     public void A_missing_file_with_a_good_backup_loads_the_backup_and_gets_it_back()
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json.bak"), Good));
-        Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(4321, Running.Service<Wallet>().Record.Rupiah);
         Assert.Equal(Good, host.Read("SaveStats.json"));
         Assert.True(Log.Contains("missing; loaded it from its backup"));
     }
@@ -101,10 +102,10 @@ public class SaveRobustnessTests
         using (host)
         {
             host!.OwnsFolder = true;
-            Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(4321, Running.Service<Wallet>().Record.Rupiah);
             Assert.Single(Directory.GetFileSystemEntries(dir, "SaveStats.json.bad-*"));
             Assert.Equal(FileKind.Regular, FileProbe.Probe(live, out _));
-            Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+            Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 1);
             Assert.Equal(4322, WalletOnDisk(host).Rupiah);
             Assert.Equal(4321, WalletOnDisk(host, "SaveStats.json.bak").Rupiah);
         }
@@ -117,7 +118,7 @@ public class SaveRobustnessTests
     public void Impossible_balances_and_pellet_counts_are_set_to_zero_with_a_warning(string wallet, int rupiah, int diamonds, int pellets)
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveStats.json"), wallet));
-        var w = Wallet.Instance;
+        var w = Running.Service<Wallet>();
         Assert.Equal((rupiah, diamonds, pellets), (w.Record.Rupiah, w.Record.Diamonds, w.FoodCount(PelletKind.BasicPellet)));
         Assert.True(Log.Contains("impossible values"));
         host.Step();
@@ -130,7 +131,7 @@ public class SaveRobustnessTests
         Log.Clear();
         using var again = PlayHost.Restart(host);
         Assert.False(Log.Contains("impossible values"));
-        Assert.Equal((rupiah, diamonds), (Wallet.Instance.Record.Rupiah, Wallet.Instance.Record.Diamonds));
+        Assert.Equal((rupiah, diamonds), (Running.Service<Wallet>().Record.Rupiah, Running.Service<Wallet>().Record.Diamonds));
     }
 
     [Theory]
@@ -144,13 +145,13 @@ public class SaveRobustnessTests
         var dir = Path.Combine(Path.GetTempPath(), "lelefarm-far-" + Guid.NewGuid().ToString("N"));
         using (var first = PlayHost.Start(dir))
         {
-            var item = ItemManager.Instance.ItemsInWorld.First(i => i.IsAlive);
+            var item = Running.Service<ItemManager>().ItemsInWorld.First(i => i.IsAlive);
             (id, authored) = (item.ItemData.ItemId, item.Transform.Position);
         }
         var far = new Vector3(x, y, z);
         var records = new ItemSaveFile();
-        records.Data.Add(new ItemRecord { ItemId = id, Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
-        records.Data.Add(new ItemRecord { ItemId = "0d5e7c1a-0000-4000-8000-00000000abcd", Position = far, OriginalPrefab = new TemplateReference(0, PrefabType.Decoration) });
+        records.Data.Add(new ItemRecord { ItemId = id, Position = far, OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration) });
+        records.Data.Add(new ItemRecord { ItemId = "0d5e7c1a-0000-4000-8000-00000000abcd", Position = far, OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration) });
         var text = JsonRecords.Serialize(records);
         // A hand edit may hold a NaN where a number belongs (in the position, the first "x" of each record).
         if (float.IsNaN(x)) text = text.Replace("\"x\": 0,\n", "\"x\": \"NaN\",\n");
@@ -158,7 +159,7 @@ public class SaveRobustnessTests
 
         using var host = PlayHost.Start(dir);
         host.OwnsFolder = true;
-        var back = ItemManager.Instance.ItemsInWorld.First(i => i.IsAlive && i.ItemData.ItemId == id);
+        var back = Running.Service<ItemManager>().ItemsInWorld.First(i => i.IsAlive && i.ItemData.ItemId == id);
         Assert.True(Vector3.Distance(authored, back.Transform.Position) < 0.01f, $"{back.Transform.Position}");
         var made = host.Scene.FindComponents<Item>().Single(i => i.ItemData.ItemId == "0d5e7c1a-0000-4000-8000-00000000abcd");
         Assert.True(WorldBounds.Contains(made.Transform.Position) && Vector3.Distance(WorldBounds.LandPoint, made.Transform.Position) < 1f, $"{made.Transform.Position}");
@@ -181,14 +182,14 @@ public class SaveRobustnessTests
         records.Data.Add(new ItemRecord
         {
             ItemId = "dekor-pot-01", Position = new Vector3(0, -60f, 0), IsInventory = true, InventoryIndex = 1,
-            OriginalPrefab = new TemplateReference(0, PrefabType.Decoration),
+            OriginalTemplate = new TemplateReference(0, TemplateFamily.Decoration),
         });
         var text = JsonRecords.Serialize(records);
         Log.Clear();
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveSaveItem.json"), text));
         Assert.False(Log.Contains("outside the world"));
-        var pot = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
-        Assert.Same(pot, Inventory.Instance.Slots[1].Item);
+        var pot = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
+        Assert.Same(pot, Running.Service<Inventory>().Slots[1].Item);
         Assert.Equal(text, host.Read("SaveSaveItem.json"));
     }
 
@@ -201,7 +202,7 @@ public class SaveRobustnessTests
     {
         using var host = PlayHost.Start();
         var notice = host.Scene.FindComponent<SaveNotice>()!;
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         host.Step();
         Assert.Null(notice.Shown);
 
@@ -241,14 +242,14 @@ public class SaveRobustnessTests
     public void A_group_cut_off_half_way_is_finished_by_the_next_write_or_the_next_start()
     {
         using var host = PlayHost.Start();
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         // The quest file cannot be written: the wallet is, and the journal keeps the whole group.
         AtomicFile.BeforeReplace = p => { if (p.EndsWith("SaveQuestSaveData.json")) throw new IOException("cut"); };
-        using (SaveStore.Instance.Group())
+        using (Running.Service<SaveStore>().Group())
         {
             wallet.AddMoney(PriceType.Rupiah, 5000);
-            QuestTracker.Instance.Quests.RemoveAt(0);
-            QuestTracker.Instance.Save();
+            Running.Service<QuestTracker>().Quests.RemoveAt(0);
+            Running.Service<QuestTracker>().Save();
         }
         AtomicFile.BeforeReplace = null;
         Assert.True(File.Exists(host.FilePath(SaveJournal.FileName)));
@@ -256,20 +257,20 @@ public class SaveRobustnessTests
 
         // The next start finishes it before anything is read.
         using var again = PlayHost.Restart(host);
-        Assert.Equal(75000, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
+        Assert.Equal(75000, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(2, Running.Service<QuestTracker>().Quests.Count);
         Assert.False(File.Exists(again.FilePath(SaveJournal.FileName)));
 
         // A write after a failed group carries the rest of the group with it.
         AtomicFile.BeforeReplace = p => { if (p.EndsWith("SaveQuestSaveData.json")) throw new IOException("cut"); };
-        using (SaveStore.Instance.Group())
+        using (Running.Service<SaveStore>().Group())
         {
-            Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
-            QuestTracker.Instance.Quests.RemoveAt(0);
-            QuestTracker.Instance.Save();
+            Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 1);
+            Running.Service<QuestTracker>().Quests.RemoveAt(0);
+            Running.Service<QuestTracker>().Save();
         }
         AtomicFile.BeforeReplace = null;
-        Wallet.Instance.AddMoney(PriceType.Diamond, 1);
+        Running.Service<Wallet>().AddMoney(PriceType.Diamond, 1);
         Assert.False(File.Exists(again.FilePath(SaveJournal.FileName)));
         Assert.Single(JsonRecords.Deserialize<QuestSaveFile>(again.Read("SaveQuestSaveData.json"))!.Quests);
         Assert.Equal(75001, JsonRecords.Deserialize<WalletRecord>(again.Read("SaveStats.json"))!.Rupiah);
@@ -304,18 +305,18 @@ public class SaveRobustnessTests
         });
         host.OwnsFolder = true;
         // What the game plays is what the journal holds, for both records.
-        Assert.Equal(75000, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
+        Assert.Equal(75000, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(2, Running.Service<QuestTracker>().Quests.Count);
 
         // Room again: the next write saves the claim as it was, once.
         AtomicFile.BeforeReplace = null;
-        Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+        Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 1);
         Assert.False(File.Exists(host.FilePath(SaveJournal.FileName)));
         Assert.Equal(75001, WalletOnDisk(host).Rupiah);
         Assert.Equal(2, JsonRecords.Deserialize<QuestSaveFile>(host.Read("SaveQuestSaveData.json"))!.Quests.Count);
         using var again = PlayHost.Restart(host);
-        Assert.Equal(75001, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(2, QuestTracker.Instance.Quests.Count);
+        Assert.Equal(75001, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(2, Running.Service<QuestTracker>().Quests.Count);
     }
 
     public static TheoryData<string, bool> JournalsWithStrangeNames => new()
@@ -343,7 +344,7 @@ public class SaveRobustnessTests
         Assert.Equal("mine", host.Read("lelefarm.lock"));
         Assert.Equal("keep me", host.Read("notes.txt"));
         Assert.False(File.Exists(host.FilePath(SaveJournal.FileName)));
-        Assert.Equal(usable ? 4321 : WalletRecord.DefaultRupiah, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(usable ? 4321 : WalletRecord.DefaultRupiah, Running.Service<Wallet>().Record.Rupiah);
         var aside = Directory.GetFiles(host.DataPath, SaveJournal.FileName + ".bad-*");
         if (usable)
         {

@@ -4,15 +4,16 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Shell;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
 public class SaveStoreTests
 {
-    private static SaveStore NewStore(int slot = 0)
+    private static SaveStore NewStore(bool writesOff = false)
     {
-        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<SaveStore>(x => x.SaveSlot = slot));
-        return SaveStore.Instance;
+        var u = SceneManager.UseScene("store", s => s.Create("Utility").AddComponent<SaveStore>(x => x.WritesOff = writesOff));
+        return Running.Service<SaveStore>();
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class SaveStoreTests
     public void With_save_slot_minus_one_nothing_is_written_but_files_are_still_read()
     {
         using var host = new HeadlessHost();
-        var store = NewStore(-1);
+        var store = NewStore(writesOff: true);
         var got = store.LoadData(new WalletRecord(), WalletRecord.Fresh());
         store.SaveData(got);
         Assert.Empty(Directory.GetFiles(host.DataPath, "Save*"));
@@ -120,7 +121,7 @@ public class SaveStoreTests
             GameScenes.RegisterAll();
             host.Load(PlayScene.Name);
             host.Step();
-            Assert.Equal(4321, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(4321, Running.Service<Wallet>().Record.Rupiah);
             var aside = Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
             Assert.Equal(broken, File.ReadAllText(aside));
             Assert.True(Log.Contains("unreadable"));
@@ -132,7 +133,7 @@ public class SaveStoreTests
             GameScenes.RegisterAll();
             host.Load(PlayScene.Name);
             host.Step();
-            Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(70000, Running.Service<Wallet>().Record.Rupiah);
             Assert.Single(Directory.GetFiles(host.DataPath, "SaveStats.json.bad-*"));
             Assert.Equal(70000, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
         }

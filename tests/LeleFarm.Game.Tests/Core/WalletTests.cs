@@ -3,6 +3,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
@@ -34,7 +35,7 @@ public class WalletTests
     public void Money_edge_cases(Op op, PriceType type, int value, bool? expected, int rupiah, int diamonds)
     {
         using var host = PlayHost.Start();
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         File.Delete(host.FilePath("SaveStats.json"));
         bool? result = op == Op.UseMoney ? wallet.UseMoney(type, value) : null;
         if (op == Op.AddMoney) wallet.AddMoney(type, value);
@@ -43,21 +44,21 @@ public class WalletTests
         // Every change (and every add, even of an unknown currency) rewrites the file; a refusal writes nothing.
         bool written = File.Exists(host.FilePath("SaveStats.json"));
         Assert.Equal(op == Op.AddMoney || expected == true, written);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
     }
 
     [Fact]
     public void Pellets_are_kept_by_kind_in_order_of_first_purchase_and_labelled_by_position()
     {
         using var host = PlayHost.Start();
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         Label Smol() => host.Scene.Find("PeletKecil")!.GetComponentInChildren<Label>()!;
         Label Jumbo() => host.Scene.Find("PeletJumbo")!.GetComponentInChildren<Label>()!;
 
         Assert.False(wallet.UseFood(PelletKind.BasicPellet, 1));
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.UnPop();
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(Wallet.NoPelletMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().UnPop();
 
         wallet.AddFood(PelletKind.JumboPellet, 5);
         host.Step();
@@ -92,7 +93,7 @@ public class WalletTests
     public void Adding_a_negative_amount_is_refused_with_a_warning(Op op, PriceType type, int value)
     {
         using var host = PlayHost.Start();
-        var wallet = Wallet.Instance;
+        var wallet = Running.Service<Wallet>();
         wallet.AddFood(PelletKind.BasicPellet, 10);
         File.Delete(host.FilePath("SaveStats.json"));
         Log.Clear();
@@ -118,13 +119,13 @@ public class WalletTests
     public void The_wallet_survives_a_restart()
     {
         var host = PlayHost.Start();
-        Wallet.Instance.UseMoney(PriceType.Rupiah, 1500);
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, 4);
+        Running.Service<Wallet>().UseMoney(PriceType.Rupiah, 1500);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 4);
         host = PlayHost.Restart(host);
         using (host)
         {
-            Assert.Equal(68500, Wallet.Instance.Record.Rupiah);
-            Assert.Equal(4, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+            Assert.Equal(68500, Running.Service<Wallet>().Record.Rupiah);
+            Assert.Equal(4, Running.Service<Wallet>().FoodCount(PelletKind.BasicPellet));
         }
     }
 }

@@ -20,7 +20,7 @@ public class DialogueManagerTests
         using var t = new DialogueTestScene(speed, DialogueTestScene.Entry(Text("A", "abcdefghij", "second")));
         t.Play(0);
         Assert.True(t.Manager.IsBoardShown);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(t.Hud.ActiveSelf);
         var seen = new List<int>();
         for (int i = 0; i < 2000 && t.Manager.VisibleCount < 10; i++)
@@ -53,7 +53,7 @@ public class DialogueManagerTests
         t.Tap();
         Assert.False(t.Manager.IsBoardShown);
         Assert.Equal(1, ends);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(t.Hud.ActiveSelf);
         Assert.Empty(t.Manager.Dialogues);
         Assert.Equal(0, t.Manager.CurrentIndex);
@@ -129,7 +129,7 @@ public class DialogueManagerTests
         Assert.Equal("B", t.Manager.DialogueNameText!.Text);
         t.FinishTyping(); t.Tap();
         Assert.Equal((2, 1), (continues, ends));
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         t.Manager.TriggerOneTimeDialogue(Text("", "This is Item"));
         t.FinishTyping(); t.Tap();
@@ -175,7 +175,7 @@ public class DialogueManagerTests
         Assert.Empty(t.Database.SelectDialogue(-1));
         t.Manager.TriggerDialogue();
         Assert.False(t.Manager.IsBoardShown);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         t.Play(0);
         t.FinishTyping(); t.Host.Step(2);

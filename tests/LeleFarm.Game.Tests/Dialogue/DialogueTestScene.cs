@@ -24,7 +24,6 @@ public sealed class DialogueTestScene : IDisposable
             Hud = Ui.Node(Ui.Canvas(s, "HUD"), "Bar", Ui.TopLeft, default, new System.Numerics.Vector2(100, 40));
             var hider = s.Create("UIHider");
             hider.AddComponent<HudParts>(h => h.Hud = new[] { Hud });
-            hider.AddComponent<HudVisibility>();
             Database = s.Create("DialogueDatabase").AddComponent<DialogueDatabase>(d => d.Entries = entries.ToList());
             Manager = DialogueSceneParts.Build(canvas);
             Manager.TextSpeed = textSpeed;

@@ -8,6 +8,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -16,10 +17,10 @@ public class AquariumTests
 {
     private static Pond PlaceAquarium(HeadlessHost host)
     {
-        var table = ItemManager.Instance.PondTable;
+        var table = Running.Service<ItemManager>().PondTable;
         int index = table.Offers.FindIndex(e => e.Name == "Akuarium");
         var aquarium = host.Scene.Instantiate(table.Offers[index].Template!.GetComponent<Pond>()!, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(aquarium, index, PrefabType.Pond);
+        ItemManager.Register(aquarium, index, TemplateFamily.Pond);
         host.Step();
         Assert.True(aquarium.IsAquarium);
         Assert.IsType<Aquarium>(aquarium.Water);
@@ -36,28 +37,28 @@ public class AquariumTests
         var fish = bag.AttachedFish!;
         Assert.True(DropOn(host, bag, water.Object));
         Assert.False(DropOn(host, NewBag(host), water.Object));
-        Assert.Equal(CatfishBag.PondFullMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.UnPop();
+        Assert.Equal(CatfishBag.PondFullMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().UnPop();
 
         water.Interact();
         host.Step();
-        var panel = CatfishPanel.Instance!;
+        var panel = Running.ServiceOrNull<CatfishPanel>()!;
         Assert.Same(water.PondCamera, Camera.Main);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(panel.AquariumBar!.ActiveSelf);
         Assert.True(panel.AquariumPickUpButton!.Object.ActiveInHierarchy);
         Assert.False(panel.IsShown);
-        Assert.False(SellingPanel.Instance!.ButtonsBar!.ActiveSelf);
+        Assert.False(Running.ServiceOrNull<SellingPanel>()!.ButtonsBar!.ActiveSelf);
         Assert.False(fish.HungerBubble!.ActiveSelf);
 
         host.Click(panel.AquariumPickUpButton);
         Assert.Empty(water.Fish);
-        Assert.Single(ItemManager.Instance.SaveData.Data, r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
+        Assert.Single(Running.Service<ItemManager>().SaveData.Data, r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag && host.SavedGroup(r.ItemId).Contains(fish.SaveData.SpeciesId));
         Assert.Empty(host.SavedGroup(aquarium.ItemData.ItemId));
         Assert.False(panel.AquariumPickUpButton.Object.ActiveSelf);
 
         host.Tap(Key.Escape);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(panel.AquariumBar.ActiveSelf);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
     }
@@ -69,13 +70,13 @@ public class AquariumTests
         var water = PlaceAquarium(host).Water!;
         water.Interact();
         host.Step();
-        var panel = CatfishPanel.Instance!;
+        var panel = Running.ServiceOrNull<CatfishPanel>()!;
         Assert.True(water.IsOpen);
         Assert.True(panel.AquariumBar!.ActiveSelf);
         Assert.False(panel.AquariumPickUpButton!.Object.ActiveSelf);
         Assert.Null(panel.PickUp());
         host.Click(panel.AquariumBar.Transform.Find("Close")!.Object.GetComponent<Button>()!);
         Assert.False(water.IsOpen);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 }

@@ -4,6 +4,7 @@ using static LeleFarm.Game.Tests.Farming.FarmPlay;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -34,7 +35,7 @@ public class BagFitTests
     public void Every_species_fits_inside_the_bags_water()
     {
         using var host = PlayHost.Start();
-        var database = CatfishDatabase.Instance!;
+        var database = Running.Service<CatfishDatabase>()!;
         var misfits = new List<string>();
         foreach (Rarity rarity in Enum.GetValues<Rarity>())
         {

@@ -8,6 +8,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -41,7 +42,7 @@ public class EarningsTests
             var fish = Pour(host, 2, 2);
             Water.Interact();
             host.Step();
-            var sell = SellingPanel.Instance!;
+            var sell = Running.ServiceOrNull<SellingPanel>()!;
             sell.SellAll();
             host.Step();
             long total = sell.PendingTotal();
@@ -134,7 +135,7 @@ public class EarningsTests
         {
             var tree = host.Scene.FindComponents<FellableTree>().First();
             tree.Interact();
-            PopUp.Instance.Yes();
+            Running.Service<PopUp>().Yes();
             host.Step();
             Assert.False(tree.IsAlive);
             var shown = Float();

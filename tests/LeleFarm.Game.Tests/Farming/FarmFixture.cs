@@ -4,6 +4,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -14,13 +15,13 @@ internal static class FarmFixture
 
     public static CatfishRecord Record(string itemId, Rarity rarity = Rarity.OneStar, int index = 0, int stage = 0)
     {
-        var template = CatfishDatabase.Instance.Get(rarity, index)!;
+        var template = Running.Service<CatfishDatabase>().Get(rarity, index)!;
         return new CatfishRecord
         {
             SpeciesId = Rng.NewGuid().ToString(),
             ItemId = itemId,
             Rarity = (int)rarity,
-            PrefabIndex = index,
+            TemplateIndex = index,
             CurrentSizeIndex = stage,
             CurrentSize = template.Data.Size[stage],
             Stages = new Vector3(0.2f),
@@ -30,7 +31,7 @@ internal static class FarmFixture
     /// <summary>Template of the record's species, stage entry from the species table, scale of the stage, then the record's own state.</summary>
     public static Catfish Restore(CatfishRecord record)
     {
-        var template = CatfishDatabase.Instance.Get((Rarity)record.Rarity, record.PrefabIndex)!;
+        var template = Running.Service<CatfishDatabase>().Get((Rarity)record.Rarity, record.TemplateIndex)!;
         return Place(template, record);
     }
 
@@ -49,14 +50,14 @@ internal static class FarmFixture
     public static Catfish InPond(Rarity rarity = Rarity.OneStar, int index = 0, int stage = 0, string pond = PondId)
     {
         var record = Record(pond, rarity, index, stage);
-        CatfishRegistry.Instance.SaveFish(record, pond);
+        Running.Service<CatfishRegistry>().SaveFish(record, pond);
         return Restore(record);
     }
 
     public static CatfishSaveFile SavedRegistry(this HeadlessHost host) => JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!;
 
-    public static CatfishRecord SavedFish(this HeadlessHost host, string leleId) =>
-        host.SavedRegistry().Data.SelectMany(g => g.Fish).Single(l => l.SpeciesId == leleId);
+    public static CatfishRecord SavedFish(this HeadlessHost host, string catfishId) =>
+        host.SavedRegistry().Data.SelectMany(g => g.Fish).Single(l => l.SpeciesId == catfishId);
 
     /// <summary>A species of our own making, for tables that the authored species do not show.</summary>
     public static CatfishSpecies Species(Rarity rate, int sellPrice, params GrowthStageEntry[] stages) => new()

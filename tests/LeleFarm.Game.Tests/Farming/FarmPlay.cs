@@ -7,6 +7,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -17,19 +18,19 @@ internal static class FarmPlay
     /// <summary>Lele Lokal: one star, base price 3000, a Baby's first meal takes 60 s.</summary>
     public const int LocalPrice = 3000;
 
-    public static Pond StartingPond => ItemManager.Instance.ItemsInWorld.OfType<Pond>().Single(p => p.ItemData.ItemId == StartingPondId);
+    public static Pond StartingPond => Running.Service<ItemManager>().ItemsInWorld.OfType<Pond>().Single(p => p.ItemData.ItemId == StartingPondId);
     public static TarpaulinPond Water => StartingPond.Water!;
-    public static List<StallPlot> Plots => StallRegistry.Instance!.Plots;
+    public static List<StallPlot> Plots => Running.ServiceOrNull<StallRegistry>()!.Plots;
 
     /// <summary>A new bag with one new fish, lying on the land, its fish re-created from the registry at its start.</summary>
     public static CatfishBag NewBag(HeadlessHost host, Rarity rarity = Rarity.OneStar, int index = 0, int stage = 0, Vector3? at = null)
     {
-        var template = (CatfishBag)ItemManager.Instance.BagTemplate!;
+        var template = (CatfishBag)Running.Service<ItemManager>().BagTemplate!;
         var bag = host.Scene.Instantiate(template, at ?? new Vector3(2f, 0.3f, 6f), Quaternion.Identity);
         bag.Object.Name = template.Object.Name;
-        ItemManager.Register(bag, -1, PrefabType.CatfishBag);
-        var record = CatfishMaker.NewRecord(bag.ItemData.ItemId, rarity, index, stage);
-        CatfishRegistry.Instance.SaveFish(record, bag.ItemData.ItemId);
+        ItemManager.Register(bag, -1, TemplateFamily.CatfishBag);
+        var record = CatfishMaker.NewRecord(Running.Service<CatfishDatabase>(), bag.ItemData.ItemId, rarity, index, stage);
+        Running.Service<CatfishRegistry>().SaveFish(record, bag.ItemData.ItemId);
         host.Step();
         Assert.NotNull(bag.AttachedFish);
         return bag;
@@ -61,8 +62,8 @@ internal static class FarmPlay
 
     public static void GivePellets(int each = 10)
     {
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, each);
-        Wallet.Instance.AddFood(PelletKind.JumboPellet, each);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, each);
+        Running.Service<Wallet>().AddFood(PelletKind.JumboPellet, each);
     }
 
     /// <summary>Taps the fish on the screen through its pond's camera, as the player would.</summary>
@@ -89,7 +90,7 @@ internal static class FarmPlay
         Quests.QuestBoardSteps.Use(host, Enum.GetValues<GoalType>().Select(t => Quests.QuestBoardSteps.Data(t, 999)).ToArray());
 
     /// <summary>How many reports of a kind the held quest of that kind has counted.</summary>
-    public static int Counted(GoalType kind) => QuestTracker.Instance.Quests.Single(q => q.Goal.GoalType == kind).Goal.CurrentAmount;
+    public static int Counted(GoalType kind) => Running.Service<QuestTracker>().Quests.Single(q => q.Goal.GoalType == kind).Goal.CurrentAmount;
 
     public static StallSaveFile SavedStalls(this HeadlessHost host) => JsonRecords.Deserialize<StallSaveFile>(host.Read("SaveSaveLot.json"))!;
     public static WalletRecord SavedWallet(this HeadlessHost host) => JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!;

@@ -3,6 +3,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -29,7 +30,7 @@ public class FarmSaveTests
         Assert.Equal(2, Water.Fish.Count);
         Assert.Equal(StallState.Occupied, Plots[2].Record.LotStat);
         Assert.Equal(cooked, Plots[2].TimerEnd, TimeSpan.FromSeconds(1));
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
 
         // Closed for three hours: the fish has grown once and the stall pays when visited.
         using var third = PlayHost.Restart(second, cooked.AddHours(1));
@@ -96,12 +97,12 @@ public class FarmSaveTests
         for (int n = 1; n < 12; n++)
         {
             bool cut = CutOffAt(n,
-                h => { Pour(h, 0, 2); before = Wallet.Instance.Balance(PriceType.Rupiah); },
+                h => { Pour(h, 0, 2); before = Running.Service<Wallet>().Balance(PriceType.Rupiah); },
                 h =>
                 {
                     Water.Interact();
-                    SellingPanel.Instance!.SellAll();
-                    SellingPanel.Instance.Sell();
+                    Running.ServiceOrNull<SellingPanel>()!.SellAll();
+                    Running.Service<SellingPanel>().Sell();
                 },
                 h =>
                 {

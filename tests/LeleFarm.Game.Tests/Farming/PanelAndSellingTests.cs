@@ -9,14 +9,15 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
 /// <summary>The fish panel (tap, feed, skip, take out) and selling from the pond view.</summary>
 public class PanelAndSellingTests
 {
-    private static CatfishPanel Panel => CatfishPanel.Instance!;
-    private static SellingPanel Selling => SellingPanel.Instance!;
+    private static CatfishPanel Panel => Running.ServiceOrNull<CatfishPanel>()!;
+    private static SellingPanel Selling => Running.ServiceOrNull<SellingPanel>()!;
 
     private static List<Catfish> OpenPondWith(HeadlessHost host, params int[] stages)
     {
@@ -63,7 +64,7 @@ public class PanelAndSellingTests
     {
         using var host = PlayHost.Start();
         HoldEveryKindOfQuest(host);
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, 2);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 2);
         var fish = OpenPondWith(host, 0, 0);
         Assert.Equal(2, host.Audio.CountOf("splash"));
         TapFish(host, fish[0]);
@@ -82,7 +83,7 @@ public class PanelAndSellingTests
         Assert.True(fish[0].ProcessingGrowth);
         Assert.Equal(1, host.Audio.CountOf("eat"));
         Assert.False(Panel.IsShown);
-        Assert.Equal(1, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.Equal(1, Running.Service<Wallet>().FoodCount(PelletKind.BasicPellet));
         Assert.Equal(1, host.SavedWallet().Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
         Assert.True(host.SavedFish(fish[0].SaveData.SpeciesId).ProcessingGrowth);
         Assert.Equal(1, Counted(GoalType.Feed));
@@ -126,7 +127,7 @@ public class PanelAndSellingTests
         var fish = OpenPondWith(host, 0)[0];
         TapFish(host, fish);
         host.Click(Panel.FeedButton!);
-        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(Wallet.NoPelletMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Equal(0, host.Audio.CountOf("eat"));
         Assert.False(fish.ProcessingGrowth);
         Assert.Equal(0, Counted(GoalType.Feed));
@@ -140,28 +141,28 @@ public class PanelAndSellingTests
         GivePellets();
         var fish = OpenPondWith(host, 1, 1);
         foreach (var f in fish) Assert.True(f.Feed());   // Small → Medium takes 600 s: a moment later 5 + 19 diamonds
-        int before = Wallet.Instance.Balance(PriceType.Diamond);
+        int before = Running.Service<Wallet>().Balance(PriceType.Diamond);
         TapFish(host, fish[0]);
         Assert.True(Panel.SkipButton!.Object.ActiveSelf);
         Assert.False(Panel.FeedButton!.Object.ActiveSelf);
         Assert.False(Panel.PickUpButton!.Interactable);
         host.Click(Panel.SkipButton);
-        Assert.Equal(CatfishPanel.SkipQuestion(24), PopUp.MessageLabel.Text);
-        PopUp.Instance.Yes();
+        Assert.Equal(CatfishPanel.SkipQuestion(24), Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().Yes();
         host.Step();
-        Assert.Equal(before - 24, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.Equal(before - 24, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(GrowthStage.Medium, fish[0].CurrentSize.Stage);
         Assert.Equal(before - 24, host.SavedWallet().Diamonds);
         Assert.Equal(2, host.SavedFish(fish[0].SaveData.SpeciesId).CurrentSizeIndex);
 
-        Wallet.Instance.UseMoney(PriceType.Diamond, Wallet.Instance.Balance(PriceType.Diamond) - 3);
+        Running.Service<Wallet>().UseMoney(PriceType.Diamond, Running.Service<Wallet>().Balance(PriceType.Diamond) - 3);
         TapFish(host, fish[1]);
         host.Click(Panel.SkipButton);
-        PopUp.Instance.Yes();
+        Running.Service<PopUp>().Yes();
         host.Step();
-        Assert.Equal(CatfishPanel.NoDiamondsMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(CatfishPanel.NoDiamondsMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.True(fish[1].ProcessingGrowth);
-        Assert.Equal(3, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.Equal(3, Running.Service<Wallet>().Balance(PriceType.Diamond));
     }
 
     [Fact]
@@ -179,7 +180,7 @@ public class PanelAndSellingTests
         Assert.Equal(new[] { id }, host.SavedGroup(bag.ItemData.ItemId));
         Assert.True(host.SavedFish(id).InBag);
         var item = host.SavedItems().Data.Single(r => r.ItemId == bag.ItemData.ItemId);
-        Assert.Equal(PrefabType.CatfishBag, item.OriginalPrefab.PrefabType);
+        Assert.Equal(TemplateFamily.CatfishBag, item.OriginalTemplate.TemplateFamily);
         Assert.True(Vector3.Distance(Water.BagSpawnPoint!.Position, item.Position) < 0.01f);
         // The bag brought its fish back from the registry at its start.
         Assert.Equal(id, bag.AttachedFish!.SaveData.SpeciesId);
@@ -196,7 +197,7 @@ public class PanelAndSellingTests
         Assert.True(fish.Feed());
         TapFish(host, fish);
         Panel.Sell();
-        Assert.Equal(CatfishPanel.StillEatingMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(CatfishPanel.StillEatingMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Contains(fish, Water.Fish);
     }
 
@@ -208,7 +209,7 @@ public class PanelAndSellingTests
         GivePellets();
         var fish = OpenPondWith(host, 0, 1, 2, 3);
         Assert.True(fish[3].Feed());
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         host.Click(Selling.ButtonsBar!.Transform.Find("Row/Selling")!.Object.GetComponent<Button>()!);
         Assert.True(Selling.IsSelling);
         foreach (var f in fish) TapFish(host, f);
@@ -219,7 +220,7 @@ public class PanelAndSellingTests
         int sum = fish.Take(3).Sum(f => f.SellPrice);
 
         host.Click(Selling.SalePanel!.Transform.Find("Sell")!.Object.GetComponent<Button>()!);
-        Assert.Equal(rupiah + sum, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + sum, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + sum, host.SavedWallet().Rupiah);
         Assert.Equal(new[] { fish[3].SaveData.SpeciesId }, host.SavedGroup(StartingPondId));
         Assert.Equal(new[] { fish[3] }, Water.Fish);
@@ -260,17 +261,17 @@ public class PanelAndSellingTests
         using var host = PlayHost.Start();
         HoldEveryKindOfQuest(host);
         var fish = OpenPondWith(host, 0, 0);
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         TapFish(host, fish[0]);
         host.Click(Panel.SellButton!);
-        Assert.True(PopUp.IsConfirmation);
-        Assert.Equal(SellingPanel.ConfirmSingleMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.No();
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Assert.Equal(SellingPanel.ConfirmSingleMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().No();
         host.Step();
         Assert.Contains(fish[0], Water.Fish);
         Assert.False(fish[0].IsSelling);
         Assert.False(Selling.IsSelling);
-        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Running.Service<Wallet>().Balance(PriceType.Rupiah));
 
         Selling.Selling();
         TapFish(host, fish[0]);
@@ -279,9 +280,9 @@ public class PanelAndSellingTests
 
         TapFish(host, fish[1]);
         host.Click(Panel.SellButton!);
-        PopUp.Instance.Yes();
+        Running.Service<PopUp>().Yes();
         host.Step();
-        Assert.Equal(rupiah + fish[0].SellPrice, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + fish[0].SellPrice, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.False(fish[1].IsAlive);
         Assert.Equal(1, Counted(GoalType.Sell));
     }
@@ -307,12 +308,12 @@ public class PanelAndSellingTests
         HoldEveryKindOfQuest(host);
         Water.Interact();
         host.Step();
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         Selling.SellAll();
         Selling.Sell();
         Selling.Selling();
         Selling.Sell();
-        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(0, Counted(GoalType.Sell));
         Assert.False(Selling.IsSelling);
     }
@@ -333,9 +334,9 @@ public class PanelAndSellingTests
         Assert.All(fish, f => Assert.False(f.Highlight!.ActiveSelf));
 
         // A second pond: a tap there opens the panel instead of joining an old sale.
-        var template = ItemManager.Instance.PondTable.Offers[0].Template!.GetComponent<Pond>()!;
+        var template = Running.Service<ItemManager>().PondTable.Offers[0].Template!.GetComponent<Pond>()!;
         var other = host.Scene.Instantiate(template, new Vector3(6, 0.02f, -6), Quaternion.Identity);
-        ItemManager.Register(other, 0, PrefabType.Pond);
+        ItemManager.Register(other, 0, TemplateFamily.Pond);
         host.Step();
         var bag = NewBag(host);
         var stranger = bag.AttachedFish!;

@@ -7,6 +7,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -26,7 +27,7 @@ public class PondAndBagTests
         var third = NewBag(host);
         var fish = third.AttachedFish!;
         Assert.False(DropOn(host, third, Water.Object));
-        Assert.Equal(CatfishBag.PondFullMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(CatfishBag.PondFullMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.True(third.IsAlive);
         Assert.Same(fish, third.AttachedFish);
         Assert.Equal(new[] { fish.SaveData.SpeciesId }, host.SavedGroup(third.ItemData.ItemId));
@@ -73,16 +74,16 @@ public class PondAndBagTests
         var shown = fish.Select(f => f.HungerBubble!.ActiveSelf).ToArray();
         Assert.Equal(new[] { true, false, true, false }, shown);
         Assert.All(fish, f => Assert.True(f.IsMyPondSelected));
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.Same(Water.PondCamera, Camera.Main);
-        Assert.True(SellingPanel.Instance!.ButtonsBar!.ActiveSelf);
+        Assert.True(Running.ServiceOrNull<SellingPanel>()!.ButtonsBar!.ActiveSelf);
 
         host.Tap(Key.Escape);
         Assert.All(fish, f => Assert.False(f.HungerBubble!.ActiveSelf));
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.NotSame(Water.PondCamera, Camera.Main);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
-        Assert.False(SellingPanel.Instance.ButtonsBar.ActiveSelf);
+        Assert.False(Running.Service<SellingPanel>().ButtonsBar!.ActiveSelf);
     }
 
     [Fact]
@@ -94,7 +95,7 @@ public class PondAndBagTests
         using var locked = PlayerLock.Hold(panel);
         using var hidden = HudVisibility.Hold(panel);
         host.Tap(Key.Escape);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(Water.IsOpen);
         Assert.True(Camera.Main!.CompareTag("MainCamera"));
     }
@@ -184,10 +185,10 @@ public class PondAndBagTests
         var bag = NewBag(host);
         var fish = bag.AttachedFish!;
         string bagId = bag.ItemData.ItemId;
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
 
         Assert.Equal(putDown, DropOn(host, bag, under));
-        Assert.Equal(message, PopUp.IsShown ? PopUp.MessageLabel.Text : "");
+        Assert.Equal(message, Running.Service<PopUp>().IsShown ? Running.Service<PopUp>().MessageLabel.Text : "");
         Assert.Equal(fishStays ? new[] { fish.SaveData.SpeciesId } : Array.Empty<string>(), host.SavedGroup(bagId).ToArray());
         Assert.Equal(bagStays, host.SavedItems().Data.Any(r => r.ItemId == bagId));
         Assert.Equal(bagStays, bag.IsAlive);
@@ -196,7 +197,7 @@ public class PondAndBagTests
         {
             Assert.Equal(StallState.Occupied, plot.Record.LotStat);
             Assert.False(fish.IsAlive);
-            Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
+            Assert.Equal(0, Running.Service<CatfishRegistry>().TotalFish());
         }
     }
 
@@ -207,7 +208,7 @@ public class PondAndBagTests
         var bag = NewBag(host, stage: 3);
         string id = bag.ItemData.ItemId;
         using var again = PlayHost.Restart(host);
-        var back = ItemManager.Instance.ItemsInWorld.OfType<CatfishBag>().Single(b => b.ItemData.ItemId == id);
+        var back = Running.Service<ItemManager>().ItemsInWorld.OfType<CatfishBag>().Single(b => b.ItemData.ItemId == id);
         Assert.NotNull(back.AttachedFish);
         Assert.Equal(3, back.AttachedFish!.CurrentSizeIndex);
         Assert.Equal(CatfishBag.DefaultFishScale, back.AttachedFish.Transform.LocalScale);

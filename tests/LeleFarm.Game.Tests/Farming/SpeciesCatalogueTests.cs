@@ -6,6 +6,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -74,19 +75,19 @@ public class SpeciesCatalogueTests
     public void Every_species_has_a_template_of_its_own_shape_at_its_first_stage()
     {
         using var host = PlayHost.Start();
-        var db = CatfishDatabase.Instance;
+        var db = Running.Service<CatfishDatabase>();
         Assert.Equal(7, db.Groups.Count);
         for (int r = 0; r < db.Groups.Count; r++)
             for (int i = 0; i < db.Groups[r].Species.Count; i++)
             {
-                var lele = db.Get((Rarity)r, i)!;
-                var data = lele.Data;
-                Assert.Equal(((Rarity)r, data.Name), (data.Rate, lele.Object.Name));
-                Assert.Equal(data.Size[0].Scale, lele.Transform.LocalScale);
-                Assert.False(lele.HungerBubble!.ActiveSelf);
-                Assert.Same(FishTemplates.PelletBasic, lele.PelletImage!.Material);
-                Assert.NotNull(lele.SwimAnimator);
-                var parts = lele.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(m => m.Object.Name).ToList();
+                var catfish = db.Get((Rarity)r, i)!;
+                var data = catfish.Data;
+                Assert.Equal(((Rarity)r, data.Name), (data.Rate, catfish.Object.Name));
+                Assert.Equal(data.Size[0].Scale, catfish.Transform.LocalScale);
+                Assert.False(catfish.HungerBubble!.ActiveSelf);
+                Assert.Same(FishTemplates.PelletBasic, catfish.PelletImage!.Material);
+                Assert.NotNull(catfish.SwimAnimator);
+                var parts = catfish.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(m => m.Object.Name).ToList();
                 int whiskers = parts.Count(n => n.Contains("Whisker"));
                 int gills = parts.Count(n => n.StartsWith("Gill") && !n.StartsWith("GillFrill") && !n.StartsWith("GillTip"));
                 Assert.Equal(data.Look.Shape switch { FishShape.Lele => (4, 0), FishShape.Axolotl => (0, 6), _ => (0, 0) }, (whiskers, gills));
@@ -104,7 +105,7 @@ public class SpeciesCatalogueTests
     public void A_random_species_of_a_rarity_can_be_any_of_the_group_including_the_last()
     {
         using var host = PlayHost.Start();
-        var db = CatfishDatabase.Instance;
+        var db = Running.Service<CatfishDatabase>();
         Rng.Seed(11);
         for (int r = 0; r < db.Groups.Count; r++)
         {

@@ -4,6 +4,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
@@ -31,10 +32,10 @@ public class StallTests
         var saved = host.SavedStalls().ListLotSaveData.Single(r => r.LotId == plot.Record.LotId);
         Assert.True(saved.ProcessingGold);
 
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         host.Clock.Now = plot.TimerEnd.AddSeconds(-1);
         plot.Interact();
-        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         host.Step(1, moveClock: false);
         Assert.Equal("00:00:01", plot.TimerLabel!.Text);
 
@@ -42,12 +43,12 @@ public class StallTests
         host.Step(1, moveClock: false);
         Assert.Equal(StallPlot.ReadyText, plot.TimerLabel.Text);
         plot.Interact();
-        Assert.Equal(rupiah + payout, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + payout, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + payout, host.SavedWallet().Rupiah);
         Assert.Equal(StallState.Sold, host.SavedStalls().ListLotSaveData.Single(r => r.LotId == plot.Record.LotId).LotStat);
         plot.Interact();
-        Assert.Equal(rupiah + payout, Wallet.Instance.Balance(PriceType.Rupiah));
-        Assert.Equal(StallPlot.DropHereMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(rupiah + payout, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+        Assert.Equal(StallPlot.DropHereMessage, Running.Service<PopUp>().MessageLabel.Text);
         host.Step(1, moveClock: false);
         Assert.Equal("", plot.TimerLabel.Text);
     }
@@ -58,23 +59,23 @@ public class StallTests
         using var host = PlayHost.Start();
         var plot = Plots[0];
         Assert.Equal("Mau Beli Lot Ini untuk  5000 Rupiah", StallView.Question(new Price(PriceType.Rupiah, 5000)));
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         plot.Interact();
-        Assert.Equal(StallView.Question(plot.Data.LotPrice), PopUp.MessageLabel.Text);
-        PopUp.Instance.Yes();
+        Assert.Equal(StallView.Question(plot.Data.LotPrice), Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().Yes();
         Assert.Equal(StallState.Sold, plot.Record.LotStat);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(rupiah - plot.Data.LotPrice.Value, host.SavedWallet().Rupiah);
         Assert.Equal(StallState.Sold, host.SavedStalls().ListLotSaveData.Single().LotStat);
         Assert.True(plot.Looks[1]!.ActiveSelf);
 
         // The diamond plot, with too few diamonds.
         var dear = Plots.Single(p => p.Data.LotPrice.Type == PriceType.Diamond);
-        Wallet.Instance.UseMoney(PriceType.Diamond, Wallet.Instance.Balance(PriceType.Diamond));
+        Running.Service<Wallet>().UseMoney(PriceType.Diamond, Running.Service<Wallet>().Balance(PriceType.Diamond));
         dear.Interact();
-        Assert.EndsWith(" Diamond", PopUp.MessageLabel.Text);
-        PopUp.Instance.Yes();
-        Assert.Equal(StallView.NotEnoughMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.EndsWith(" Diamond", Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().Yes();
+        Assert.Equal(StallView.NotEnoughMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Equal(StallState.Empty, dear.Record.LotStat);
         Assert.Single(host.SavedStalls().ListLotSaveData);
     }
@@ -89,7 +90,7 @@ public class StallTests
         })));
         Assert.All(Plots, p => Assert.Equal(StallState.Empty, p.Record.LotStat));
         Plots[1].Record.LotStat = StallState.Sold;
-        StallRegistry.Instance!.Save(Plots[1].Record);
+        Running.ServiceOrNull<StallRegistry>()!.Save(Plots[1].Record);
         Assert.Contains("\"listLotSaveData\"", host.Read("SaveSaveLot.json"));
         Assert.Contains("\"lotStat\": 1", host.Read("SaveSaveLot.json"));
 

@@ -3,6 +3,7 @@ using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Interface;
 
@@ -40,9 +41,9 @@ public class ClaimFeedbackTests
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Feed, 1, rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.Diamond, 2) }) });
-        var notice = ClaimNotice.Instance!;
+        var notice = Running.ServiceOrNull<ClaimNotice>()!;
         Assert.False(notice.IsShown);
-        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Feed);
         Open(host);
         host.Click(Slots.Single().ClaimButton);
 

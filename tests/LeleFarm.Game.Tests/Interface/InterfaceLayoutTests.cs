@@ -8,6 +8,7 @@ using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Interface;
 
@@ -34,7 +35,7 @@ public class InterfaceLayoutTests
         using var window = new WindowSize(width, height);
         host.Step();
         UiSystem.Layout(host.Scene);
-        var value = Wallet.Instance.DiamondDisplay!;
+        var value = Running.Service<Wallet>().DiamondDisplay!;
         var cap = host.Scene.Find("uiBuyGem")!.Transform.Find("Key")!.Object.GetComponent<UiRect>()!;
         float room = cap.Box.X - value.GetComponent<UiRect>()!.Box.X;
         float text = value.FontSize * (6 * 0.696f + 0.380f);
@@ -126,7 +127,7 @@ public class InterfaceLayoutTests
         Open(host);
         UiSystem.Layout(host.Scene);
         var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        var frame = QuestBoard.Instance.Board.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!;
+        var frame = Running.Service<QuestBoard>().Board.Transform.Find("Frame")!.Object.GetComponent<UiRect>()!;
         string where = $"{width}x{height}";
         AssertInside(screen, frame, where);
         var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
@@ -140,7 +141,7 @@ public class InterfaceLayoutTests
             foreach (var p in parts) AssertInside(slot.GetComponent<UiRect>()!.Box, p.GetComponent<UiRect>()!, where);
             AssertApart(parts, where);
         }
-        var close = QuestBoard.Instance.Board.Transform.Find("Frame/Close")!.Object;
+        var close = Running.Service<QuestBoard>().Board.Transform.Find("Frame/Close")!.Object;
         AssertApart(shown.Select(s => s.Object).Append(close).ToList(), where);
     }
 
@@ -156,13 +157,13 @@ public class InterfaceLayoutTests
             Data(GoalType.Trash, 5, "Buang %v sampah ke tempat sampah", rewards: new Reward(RewardType.Diamond, 2)),
             Data(GoalType.Sell, 2, "Jual %v lele", rewards: new Reward(RewardType.Rupiah, 500)),
         });
-        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Feed);
         Open(host);
         host.Click(Slots.First().ClaimButton);
         string where = $"{width}x{height}";
-        var notice = ClaimNotice.Instance!;
+        var notice = Running.ServiceOrNull<ClaimNotice>()!;
         var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
-        var close = QuestBoard.Instance.Board.Transform.Find("Frame/Close")!.Object;
+        var close = Running.Service<QuestBoard>().Board.Transform.Find("Frame/Close")!.Object;
         for (int look = 0; look < 3; look++)
         {
             Assert.True(notice.IsShown, $"{where}: the notice went before it was read");
@@ -221,7 +222,7 @@ public class InterfaceLayoutTests
     {
         using var host = PlayHost.Start();
         using var window = new WindowSize(width, height);
-        var paper = host.Scene.FindComponent<Newspaper>()!.ShowKoran()!;
+        var paper = host.Scene.FindComponent<Newspaper>()!.ShowNewspaper()!;
         host.Step();
         UiSystem.Layout(host.Scene);
         string where = $"{width}x{height}";

@@ -5,6 +5,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Interface;
 
@@ -23,7 +24,7 @@ public class PauseAndKeysTests
         host.Tap(Key.Escape);
         Assert.True(pause.IsOpen);
         Assert.True(host.Scene.Paused);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(host.Scene.Find("WalletBar", includeInactive: true)!.ActiveSelf);
         Assert.False(Input.CursorCaptured);
 
@@ -39,7 +40,7 @@ public class PauseAndKeysTests
         host.Tap(Key.Escape);
         Assert.False(pause.IsOpen);
         Assert.False(host.Scene.Paused);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(host.Scene.Find("WalletBar")!.ActiveInHierarchy);
         host.Step();
         Assert.True(host.Scene.Time > sceneTime);
@@ -67,7 +68,7 @@ public class PauseAndKeysTests
     {
         using var host = PlayHost.Start();
         var pause = host.Scene.FindComponent<PauseMenu>()!;
-        var board = QuestBoard.Instance.Board;
+        var board = Running.Service<QuestBoard>().Board;
 
         host.Tap(HudLayout.QuestBoardKey);
         Assert.True(board.ActiveSelf);
@@ -75,10 +76,10 @@ public class PauseAndKeysTests
         Assert.False(board.ActiveSelf);
         Assert.False(pause.IsOpen);
 
-        PopUp.Pop("Halo");
+        Running.Service<PopUp>().Pop("Halo");
         host.Step();
         host.Tap(Key.Escape);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.False(pause.IsOpen);
         host.Tap(Key.Escape);
         Assert.True(pause.IsOpen);
@@ -100,23 +101,23 @@ public class PauseAndKeysTests
 
         host.Tap(key);
         Assert.True(panel.ActiveSelf);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         host.Tap(Key.Escape);
         Assert.False(panel.ActiveSelf);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 
     [Fact]
     public void A_heads_up_key_waits_while_a_message_is_shown()
     {
         using var host = PlayHost.Start();
-        var board = QuestBoard.Instance.Board;
-        PopUp.Pop("Halo");
+        var board = Running.Service<QuestBoard>().Board;
+        Running.Service<PopUp>().Pop("Halo");
         host.Step();
         host.Tap(HudLayout.QuestBoardKey);
         Assert.False(board.ActiveSelf);
         host.Tap(Key.Escape);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         host.Tap(HudLayout.QuestBoardKey);
         Assert.True(board.ActiveSelf);
     }

@@ -12,6 +12,7 @@ using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -38,11 +39,11 @@ public class AdvertTests
         var button = WatchButton(host);
         Assert.False(button.Interactable, "nothing to watch before an advert has loaded");
         Assert.False(button.Object.ActiveSelf);
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
 
         WatchRewarded(host);
         Assert.False(button.Interactable);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         service.CloseCard();
         Assert.Equal(AdvertPlacements.Rewarded, service.Showing); // no closing before the countdown ends
         host.StepSeconds(LocalAdvertService.CardSeconds);
@@ -51,13 +52,13 @@ public class AdvertTests
         host.Click(close);
 
         Assert.Null(service.Showing);
-        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + RewardedAdvert.Reward, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(RewardedAdvert.RewardMessage, PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(RewardedAdvert.RewardMessage, Running.Service<PopUp>().MessageLabel.Text);
         host.StepSeconds(3f);
-        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
-        PopUp.Instance.UnPop();
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+        Running.Service<PopUp>().UnPop();
         Assert.True(host.RunUntil(() => button.Interactable, 300), "the next advert loads");
     }
 
@@ -67,12 +68,12 @@ public class AdvertTests
         using var host = PlayHost.Start();
         var service = Service(host);
         var rewarded = host.Scene.FindComponent<RewardedAdvert>()!;
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
 
         // A service that reports a completion while no advert is on the screen pays nothing.
         rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
-        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
-        Assert.False(PopUp.IsShown);
+        Assert.Equal(rupiah, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+        Assert.False(Running.Service<PopUp>().IsShown);
 
         // One watched to its end pays once, however often the service then reports it.
         WatchRewarded(host);
@@ -80,16 +81,16 @@ public class AdvertTests
         host.Click(host.Scene.Find("AdvertCard")!.Transform.Find("Close")!.Object.GetComponent<Button>()!);
         Assert.Null(service.Showing);
         rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
-        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(rupiah + RewardedAdvert.Reward, JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
 
         // A show that failed is over as well: a completion after it pays nothing.
         Assert.True(host.RunUntil(() => WatchButton(host).Interactable, 300), "the next advert loads");
         host.Click(WatchButton(host));
         rewarded.OnShowFailure(AdvertPlacements.Rewarded, AdShowError.Unknown, "lost");
         rewarded.OnShowComplete(AdvertPlacements.Rewarded, AdShowCompletionState.Completed);
-        Assert.Equal(rupiah + RewardedAdvert.Reward, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah + RewardedAdvert.Reward, Running.Service<Wallet>().Balance(PriceType.Rupiah));
     }
 
     [Fact]
@@ -97,16 +98,16 @@ public class AdvertTests
     {
         using var host = PlayHost.Start();
         var service = Service(host);
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
         WatchRewarded(host);
         host.StepSeconds(1f);
         var skip = host.Scene.Find("AdvertCard")!.Transform.Find("Skip")!.Object.GetComponent<Button>()!;
         host.Click(skip);
         Assert.Null(service.Showing);
-        Assert.True(FirstPersonController.CanControl);
-        Assert.False(PopUp.IsShown);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
+        Assert.False(Running.Service<PopUp>().IsShown);
         host.StepSeconds(5f);
-        Assert.Equal(rupiah, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(rupiah, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.False(WatchButton(host).Interactable);
         Assert.False(WatchButton(host).Object.ActiveSelf);
         Assert.False(service.IsLoaded(AdvertPlacements.Rewarded));
@@ -185,22 +186,22 @@ public class AdvertTests
         var service = Service(host);
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
         manager.Schedule = new InterstitialSchedule(0);
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
 
-        QuestTracker.Instance.AddProgress(1, GoalType.PutIntoPond);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.PutIntoPond);
         host.Tap(HudLayout.QuestBoardKey);
         host.Step();
-        var board = QuestBoard.Instance.Board;
+        var board = Running.Service<QuestBoard>().Board;
         Assert.True(board.ActiveSelf);
-        var slot = QuestBoard.Instance.Slots().Single(s => s.AttachedQuest?.Data.Title == Story.StoryTestSupport.FirstPourQuest);
+        var slot = Running.Service<QuestBoard>().Slots().Single(s => s.AttachedQuest?.Data.Title == Story.StoryTestSupport.FirstPourQuest);
         host.Click(slot.ClaimButton);
         host.StepSeconds(3f);
         Assert.Null(service.Showing);
         Assert.True(board.ActiveSelf);
-        Assert.True(Wallet.Instance.Balance(PriceType.Rupiah) > rupiah, "the claim paid nothing");
+        Assert.True(Running.Service<Wallet>().Balance(PriceType.Rupiah) > rupiah, "the claim paid nothing");
         var quests = JsonRecords.Deserialize<QuestSaveFile>(host.Read("SaveQuestSaveData.json"))!;
         Assert.DoesNotContain(quests.Quests, q => q.QuestIndex == 1);
-        Assert.Equal(Wallet.Instance.Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
+        Assert.Equal(Running.Service<Wallet>().Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
 
         host.Tap(Key.Escape);
         host.Step(3);
@@ -224,14 +225,14 @@ public class AdvertTests
         var water = Farming.FarmPlay.Water;
         water.Interact();
         host.Step();
-        int rupiah = Wallet.Instance.Balance(PriceType.Rupiah);
-        SellingPanel.Instance!.SellAll();
-        SellingPanel.Instance.Sell();
+        int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
+        Running.ServiceOrNull<SellingPanel>()!.SellAll();
+        Running.Service<SellingPanel>().Sell();
         host.StepSeconds(2f);
         Assert.True(water.IsOpen);
         Assert.Null(service.Showing);
-        Assert.True(Wallet.Instance.Balance(PriceType.Rupiah) > rupiah, "the sale paid nothing");
-        Assert.Equal(Wallet.Instance.Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
+        Assert.True(Running.Service<Wallet>().Balance(PriceType.Rupiah) > rupiah, "the sale paid nothing");
+        Assert.Equal(Running.Service<Wallet>().Balance(PriceType.Rupiah), JsonRecords.Deserialize<WalletRecord>(host.Read("SaveStats.json"))!.Rupiah);
         water.Close();
         host.Step(3);
         Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
@@ -244,10 +245,10 @@ public class AdvertTests
         host.StepSeconds(600f);
         host.FrameTime = 1 / 60f;
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
-        var kumis = ((PondSearchMission)MissionManager.Instance!.MissionActive!).Actor[2];
+        var trader = ((PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!).Actor[2];
         AdvertManager.NaturalPause(host.Scene);
-        kumis.Interact();
-        var dialogue = DialogueManager.Instance!;
+        trader.Interact();
+        var dialogue = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(dialogue.IsDialogue);
         host.StepSeconds(2f);
         Assert.Null(service.Showing);
@@ -270,14 +271,14 @@ public class AdvertTests
         var service = Service(host);
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
         bool answered = false;
-        PopUp.Instance.PopConfirmation("Yakin?", () => answered = true, null);
+        Running.Service<PopUp>().PopConfirmation("Yakin?", () => answered = true, null);
         Manager(host).Schedule = new InterstitialSchedule(0);
         AdvertManager.NaturalPause(host.Scene);
         host.Step(5);
         Assert.Null(service.Showing);
         host.Tap(Key.Enter);
         Assert.True(answered);
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         host.Step(3);
         Assert.Equal(AdvertPlacements.Interstitial, service.Showing);
         host.Tap(HudLayout.CollectionBookKey);
@@ -307,20 +308,20 @@ public class AdvertTests
 
         // 350 diamonds: not enough.
         host.Click(remove);
-        Assert.Equal(AdvertManager.RemoveQuestion, PopUp.MessageLabel.Text);
-        PopUp.Instance.Yes();
-        Assert.Equal(AdvertManager.NotEnoughMoney, PopUp.MessageLabel.Text);
+        Assert.Equal(AdvertManager.RemoveQuestion, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().Yes();
+        Assert.Equal(AdvertManager.NotEnoughMoney, Running.Service<PopUp>().MessageLabel.Text);
         Assert.True(host.Scene.Find("DiamondShop", includeInactive: true)!.ActiveSelf);
-        Assert.Equal(350, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.Equal(350, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(0, Prefs.GetInt(AdvertPlacements.AdsKey));
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         host.Scene.Find("uiBuyGem", includeInactive: true)!.GetComponent<PanelOpener>()!.Close();
 
-        Wallet.Instance.AddMoney(PriceType.Diamond, 700);
+        Running.Service<Wallet>().AddMoney(PriceType.Diamond, 700);
         host.Click(remove);
-        PopUp.Instance.Yes();
-        Assert.False(PopUp.IsShown);
-        Assert.Equal(50, Wallet.Instance.Balance(PriceType.Diamond));
+        Running.Service<PopUp>().Yes();
+        Assert.False(Running.Service<PopUp>().IsShown);
+        Assert.Equal(50, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(1, Prefs.GetInt(AdvertPlacements.AdsKey));
         Assert.False(remove.Object.ActiveSelf);
         Assert.Contains(host.Audio.Played, name => name == Sounds.Cash.AssetName);

@@ -7,6 +7,7 @@ using LeleFarm.Game.Content;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shell;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -24,26 +25,26 @@ public class DiamondPurchaseTests
     public void A_pack_bought_from_the_diamond_panel_credits_its_diamonds_only_once_confirmed(string productId, int diamonds)
     {
         using var host = PlayHost.Start();
-        int before = Wallet.Instance.Balance(PriceType.Diamond);
+        int before = Running.Service<Wallet>().Balance(PriceType.Diamond);
         host.Tap(HudLayout.DiamondShopKey);
         var card = host.Scene.Find("DiamondShop")!.Transform.Find("Frame/Packs/" + productId)!;
         Assert.Equal(Wallet.Grouped(diamonds), card.Find("Amount")!.Object.GetComponent<Label>()!.Text);
         host.Click(card.Find("Buy")!.Object.GetComponent<Button>()!);
 
         // Only the question so far: the test store asks first, and says that it takes no payment.
-        Assert.True(PopUp.IsConfirmation);
-        Assert.Contains(LocalTestStore.NoPaymentNote, PopUp.MessageLabel.Text);
-        Assert.Equal(before, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Assert.Contains(LocalTestStore.NoPaymentNote, Running.Service<PopUp>().MessageLabel.Text);
+        Assert.Equal(before, Running.Service<Wallet>().Balance(PriceType.Diamond));
 
-        PopUp.Instance.Yes();
-        Assert.Equal(before + diamonds, Wallet.Instance.Balance(PriceType.Diamond));
+        Running.Service<PopUp>().Yes();
+        Assert.Equal(before + diamonds, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(before + diamonds, FileDiamonds(host));
-        Assert.Contains("\nKAMU DAPAT " + diamonds + "DIAMOND!\n", PopUp.MessageLabel.Text);
+        Assert.Contains("\nKAMU DAPAT " + diamonds + "DIAMOND!\n", Running.Service<PopUp>().MessageLabel.Text);
         Assert.Contains(host.Audio.Played, name => name == Sounds.Cash.AssetName);
         Assert.Null(Store(host).Pending);
         // A second yes on the finished question gives nothing more.
-        PopUp.Instance.Yes();
-        Assert.Equal(before + diamonds, Wallet.Instance.Balance(PriceType.Diamond));
+        Running.Service<PopUp>().Yes();
+        Assert.Equal(before + diamonds, Running.Service<Wallet>().Balance(PriceType.Diamond));
     }
 
     [Theory]
@@ -55,18 +56,18 @@ public class DiamondPurchaseTests
         host.Tap(HudLayout.DiamondShopKey);
         var card = host.Scene.Find("DiamondShop")!.Transform.Find("Frame/Packs/com.lele.mid")!;
         host.Click(card.Find("Buy")!.Object.GetComponent<Button>()!);
-        Assert.True(PopUp.IsConfirmation);
-        var yes = PopUp.Panel.GetComponentsInChildren<Button>().Single(b => b.Object.Name == "Yes");
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        var yes = Running.Service<PopUp>().Panel.GetComponentsInChildren<Button>().Single(b => b.Object.Name == "Yes");
         if (answer == "click") host.Click(yes);
         else host.Tap(Key.Enter);
         host.Step(30);
-        Assert.True(PopUp.IsShown && !PopUp.IsConfirmation, "no word after the purchase");
+        Assert.True(Running.Service<PopUp>().IsShown && !Running.Service<PopUp>().IsConfirmation, "no word after the purchase");
         // It says that the purchase went through, what came and what the balance is now.
-        var lines = PopUp.MessageLabel.Text.Split('\n');
+        var lines = Running.Service<PopUp>().MessageLabel.Text.Split('\n');
         Assert.Equal(DiamondPurchases.BoughtLine, lines[0]);
         Assert.Equal(DiamondPurchases.Message(1600), lines[1]);
-        Assert.Equal(DiamondPurchases.BalanceLine(Wallet.Instance.Balance(PriceType.Diamond)), lines[2]);
-        Assert.Contains(Wallet.Grouped(Wallet.Instance.Balance(PriceType.Diamond)), lines[2]);
+        Assert.Equal(DiamondPurchases.BalanceLine(Running.Service<Wallet>().Balance(PriceType.Diamond)), lines[2]);
+        Assert.Contains(Wallet.Grouped(Running.Service<Wallet>().Balance(PriceType.Diamond)), lines[2]);
     }
 
     [Fact]
@@ -77,26 +78,26 @@ public class DiamondPurchaseTests
         Assert.Equal(new[] { "com.lele.baby", "com.lele.smol", "com.lele.mid", "com.lele.large", "com.lele.jumbo" },
             Enumerable.Range(0, packs.ChildCount).Select(i => packs.GetChild(i).Object.Name));
         Assert.Equal(LocalTestStore.NoPaymentNote, host.Scene.Find("DiamondShop", includeInactive: true)!.Transform.Find("Frame/Info")!.Object.GetComponent<Label>()!.Text);
-        int before = Wallet.Instance.Balance(PriceType.Diamond);
+        int before = Running.Service<Wallet>().Balance(PriceType.Diamond);
         var purchases = host.Scene.FindComponent<DiamondPurchases>()!;
         var failures = new List<(string, PurchaseFailureReason)>();
         Store(host).PurchaseFailed += (id, why) => failures.Add((id, why));
 
         purchases.Buy("com.lele.jumbo");
-        PopUp.Instance.No();
-        Assert.Equal(before, Wallet.Instance.Balance(PriceType.Diamond));
+        Running.Service<PopUp>().No();
+        Assert.Equal(before, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(("com.lele.jumbo", PurchaseFailureReason.UserCancelled), failures[^1]);
 
         purchases.Buy("com.lele.JUMBO");
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(("com.lele.JUMBO", PurchaseFailureReason.ProductUnavailable), failures[^1]);
 
         // A completed purchase of a product outside the table: only the money sound.
         host.Audio.Played.Clear();
         purchases.PurchaseComplete(new StoreProduct("com.lele.mega", "?", "?"));
-        Assert.Equal(before, Wallet.Instance.Balance(PriceType.Diamond));
+        Assert.Equal(before, Running.Service<Wallet>().Balance(PriceType.Diamond));
         Assert.Equal(before, FileDiamonds(host));
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(new[] { Sounds.Cash.AssetName }, host.Audio.Played);
     }
 

@@ -4,6 +4,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -14,36 +15,36 @@ public class QuestBoardTests
     {
         using var host = PlayHost.Start();
         var button = host.Scene.Find("QuestButton")!;
-        var badge = QuestTracker.Instance.Notification!;
-        var board = QuestBoard.Instance.Board;
+        var badge = Running.Service<QuestTracker>().Notification!;
+        var board = Running.Service<QuestBoard>().Board;
         Assert.True(badge.ActiveInHierarchy);
 
         host.Click(button.GetComponent<Button>()!);
         Assert.True(board.ActiveInHierarchy);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(button.ActiveSelf);
         Assert.False(host.Scene.Find("WalletBar", includeInactive: true)!.ActiveSelf);
         Assert.Equal(3, Slots.Count(s => s.Object.ActiveInHierarchy));
 
         host.Click(board.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!);
         Assert.False(board.ActiveSelf);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(button.ActiveInHierarchy);
 
         // Escape closes it too.
         host.Click(button.GetComponent<Button>()!);
         host.Tap(Key.Escape);
         Assert.False(board.ActiveSelf);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         // The story hides the whole quest display; panels only the button inside it.
-        HudVisibility.SetQuestDisplay(false);
+        Running.Service<HudParts>().SetQuestDisplay(false);
         Assert.False(button.ActiveInHierarchy);
         var panel = new object();
         HudVisibility.Hold(panel);
         HudVisibility.Release(panel);
         Assert.False(button.ActiveInHierarchy);
-        HudVisibility.SetQuestDisplay(true);
+        Running.Service<HudParts>().SetQuestDisplay(true);
         Assert.True(button.ActiveInHierarchy);
 
         Use(host, Array.Empty<QuestData>());
@@ -51,7 +52,7 @@ public class QuestBoardTests
         Assert.False(badge.ActiveSelf);
         Open(host);
         Assert.True(board.Transform.Find("Frame/Empty")!.Object.ActiveInHierarchy);
-        QuestTracker.Instance.SpawnQuest(Data(GoalType.Buy, 1), 0);
+        Running.Service<QuestTracker>().SpawnQuest(Data(GoalType.Buy, 1), 0);
         host.Step();
         Assert.True(badge.ActiveSelf);
         Assert.False(board.Transform.Find("Frame/Empty")!.Object.ActiveSelf);
@@ -63,11 +64,11 @@ public class QuestBoardTests
         using var host = PlayHost.Start();
         Use(host, Enumerable.Range(1, 7).Select(n => Data(GoalType.Feed, n, "Quest %v")).ToArray());
         Open(host);
-        var hint = QuestBoard.Instance.Board.Transform.Find("Frame/ScrollHint")!.Object.GetComponent<Label>()!;
+        var hint = Running.Service<QuestBoard>().Board.Transform.Find("Frame/ScrollHint")!.Object.GetComponent<Label>()!;
 
         string Visible()
         {
-            var list = QuestBoard.Instance.Parent.Object.GetComponent<UiRect>()!.Box;
+            var list = Running.Service<QuestBoard>().Parent.Object.GetComponent<UiRect>()!.Box;
             var shown = Slots.Where(s => s.Object.ActiveInHierarchy).ToList();
             foreach (var s in shown)
             {
@@ -96,19 +97,19 @@ public class QuestBoardTests
         Assert.StartsWith("Quest 4-7 dari 7", hint.Text);
 
         // Claiming a quest on show closes the gap; the window never runs past the end.
-        QuestTracker.Instance.AddProgress(5, GoalType.Feed);
+        Running.Service<QuestTracker>().AddProgress(5, GoalType.Feed);
         host.Step();
         host.Click(Slots[4].ClaimButton);
         host.Step();
         UiSystem.Layout(host.Scene);
         Assert.Equal("3,4,6,7", Visible());
         Assert.Equal(new[] { 1, 2, 3, 4, 6, 7 }, Slots.Select(s => s.AttachedQuest!.Goal.RequiredAmount));
-        Assert.Equal(2, QuestBoard.Instance.FirstShown);
+        Assert.Equal(2, Running.Service<QuestBoard>().FirstShown);
 
         Input.AddScroll(10);
         host.Step();
         UiSystem.Layout(host.Scene);
-        Assert.Equal(0, QuestBoard.Instance.FirstShown);
+        Assert.Equal(0, Running.Service<QuestBoard>().FirstShown);
         Assert.Equal(4, Slots.Count(s => s.Object.ActiveInHierarchy));
     }
 }

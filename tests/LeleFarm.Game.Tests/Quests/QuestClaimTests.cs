@@ -4,6 +4,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -25,7 +26,7 @@ public class QuestClaimTests
         using var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Buy, target, title, rewards: new Reward(RewardType.Rupiah, 100)) });
         Open(host);
-        QuestTracker.Instance.AddProgress(progress, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(progress, GoalType.Buy);
         host.Step();
 
         var slot = Assert.Single(Slots);
@@ -36,7 +37,7 @@ public class QuestClaimTests
 
         // Pressing the claim button as the player would pays exactly when it is usable.
         host.Click(slot.ClaimButton);
-        Assert.Equal(claimable, Wallet.Instance.Record.Rupiah == WalletRecord.DefaultRupiah + 100);
+        Assert.Equal(claimable, Running.Service<Wallet>().Record.Rupiah == WalletRecord.DefaultRupiah + 100);
         Assert.Equal(claimable ? 1 : 0, host.Audio.CountOf("cash"));
     }
 
@@ -50,8 +51,8 @@ public class QuestClaimTests
             Data(GoalType.Buy, 1, "B", rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.Diamond, 7), new Reward(RewardType.Exp, 99) }),
             Data(GoalType.Sell, 3, "C"),
         });
-        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
-        QuestTracker.Instance.AddProgress(1, GoalType.Feed);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Feed);
         Open(host);
         var slots = Slots;
         Assert.Equal(new[] { "A", "B", "C" }, slots.Select(s => s.QuestName.Text));
@@ -72,7 +73,7 @@ public class QuestClaimTests
 
         // Calling the claim again on the gone quest pays nothing more.
         slots[1].ClaimReward();
-        Assert.Equal(WalletRecord.DefaultRupiah + 5000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah + 5000, Running.Service<Wallet>().Record.Rupiah);
     }
 
     [Fact]
@@ -83,8 +84,8 @@ public class QuestClaimTests
         Open(host);
         var slot = Assert.Single(Slots);
 
-        QuestTracker.Instance.AddProgress(4, GoalType.Buy);
-        QuestTracker.Instance.AddProgress(3, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(4, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(3, GoalType.Buy);
         host.Step();
         Assert.Equal("Beli 5 lele: 5/5", Shown(slot));
         host.Click(slot.ClaimButton);
@@ -98,13 +99,13 @@ public class QuestClaimTests
         Assert.Equal("0/8 open", State(Saved(host).Quests[0]));
         Assert.Equal(1, Saved(host).Quests[0].ProgressiveIndex);
 
-        QuestTracker.Instance.AddProgress(9, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(9, GoalType.Buy);
         host.Click(slot.ClaimButton);
         host.Step();
         // Progress beyond the old target is dropped on a restart.
         Assert.Equal((2, "0/11 open"), (quest.ProgressiveIndex, State(quest)));
         Assert.Equal("Beli 11 lele: 0/11", Shown(slot));
-        Assert.Equal(WalletRecord.DefaultRupiah + 2000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah + 2000, Running.Service<Wallet>().Record.Rupiah);
         Assert.Equal(2, host.Audio.CountOf("cash"));
     }
 
@@ -120,8 +121,8 @@ public class QuestClaimTests
             Data(GoalType.Feed, 4, "B"),
             Data(GoalType.Sell, 2, "C"),
         }, handOut: 2);
-        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
-        QuestTracker.Instance.AddProgress(4, GoalType.Feed);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(4, GoalType.Feed);
         Open(host);
         host.Click(Slots[0].ClaimButton);
         host.Step();

@@ -6,6 +6,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -56,11 +57,11 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
 
         // The real interval is pinned by the spawner's own tests; here the wait between pieces is shortened
         // so that fifteen pieces do not take forty minutes of simulated play. The pieces come from the game.
-        RubbishSpawner.Instance!.Table.SecondsBetweenPieces = 5f;
+        Running.ServiceOrNull<RubbishSpawner>()!.Table.SecondsBetweenPieces = 5f;
 
         // Quests handed out only after quests of pending kinds are handed out here, as their chain would.
         var questSpawner = host.Scene.Find(QuestSceneParts.SpawnerName, includeInactive: true)!.GetComponent<QuestSpawner>()!;
-        foreach (var i in rubbishQuests.Where(i => QuestTracker.Instance.Quests.All(q => q.QuestIndex != i)))
+        foreach (var i in rubbishQuests.Where(i => Running.Service<QuestTracker>().Quests.All(q => q.QuestIndex != i)))
         {
             output.WriteLine($"quest {i} is handed out directly: it follows quests that wait for other features");
             questSpawner.TriggerQuest(i);
@@ -69,7 +70,7 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
         // A progressive quest is played for three rounds (its target grows each time); others once.
         var roundsWanted = rubbishQuests.ToDictionary(i => i, i => content.Quest[i].IsProgressive ? 3 : 1);
         var claimed = rubbishQuests.ToDictionary(i => i, _ => 0);
-        long rupiah = Wallet.Instance.Record.Rupiah, diamonds = Wallet.Instance.Record.Diamonds;
+        long rupiah = Running.Service<Wallet>().Record.Rupiah, diamonds = Running.Service<Wallet>().Record.Diamonds;
         long expectRupiah = 0, expectDiamonds = 0;
 
         var player = host.Scene.FindComponent<FirstPersonController>()!;
@@ -84,7 +85,7 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
 
             ItemTests.Face(host, player, piece!.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
             host.Tap(Key.F);
-            Assert.True(ReferenceEquals(piece, Inventory.Instance.ActiveSlot.Item), $"piece {binned} ({piece.DisplayName}) was not picked up");
+            Assert.True(ReferenceEquals(piece, Running.Service<Inventory>().ActiveSlot.Item), $"piece {binned} ({piece.DisplayName}) was not picked up");
             ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
             host.Step(5);
             host.Tap(Key.F);
@@ -92,11 +93,11 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
             binned++;
 
             bool Wanted(Quest? q) => q != null && q.IsCompleted && rubbishQuests.Contains(q.QuestIndex) && claimed[q.QuestIndex] < roundsWanted[q.QuestIndex];
-            if (!QuestTracker.Instance.Quests.Any(Wanted)) continue;
+            if (!Running.Service<QuestTracker>().Quests.Any(Wanted)) continue;
 
             // Claimed on the board, as the player would: open it, press each finished quest's claim button, close it.
             QuestBoardSteps.Open(host);
-            foreach (var slot in QuestBoard.Instance.Slots().ToList())
+            foreach (var slot in Running.Service<QuestBoard>().Slots().ToList())
             {
                 var quest = slot.AttachedQuest;
                 if (!Wanted(quest)) continue;
@@ -111,18 +112,18 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
                 output.WriteLine($"quest {index} claimed after {binned} pieces");
             }
             host.Tap(Key.Escape);
-            Assert.True(FirstPersonController.CanControl, "the board did not close");
+            Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene), "the board did not close");
         }
 
-        Assert.Equal(rupiah + expectRupiah, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(diamonds + expectDiamonds, Wallet.Instance.Record.Diamonds);
+        Assert.Equal(rupiah + expectRupiah, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(diamonds + expectDiamonds, Running.Service<Wallet>().Record.Diamonds);
         foreach (var i in rubbishQuests.Where(i => content.Quest[i].IsProgressive))
         {
-            var q = QuestTracker.Instance.Quests.Single(q => q.QuestIndex == i);
+            var q = Running.Service<QuestTracker>().Quests.Single(q => q.QuestIndex == i);
             Assert.Equal(content.Quest[i].RequiredAmount + 3 * content.Quest[i].ProgressiveValue, q.Goal.RequiredAmount);
         }
         foreach (var i in rubbishQuests.Where(i => !content.Quest[i].IsProgressive))
-            Assert.DoesNotContain(QuestTracker.Instance.Quests, q => q.QuestIndex == i);
+            Assert.DoesNotContain(Running.Service<QuestTracker>().Quests, q => q.QuestIndex == i);
     }
 
     private static Rubbish? NearestLyingRubbish(HeadlessHost host, Vector3 from) =>

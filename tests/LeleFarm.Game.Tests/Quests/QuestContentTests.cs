@@ -1,5 +1,6 @@
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Story;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -35,7 +36,7 @@ public class QuestContentTests
                 {
                     Assert.True(target?.GetComponent<MissionTrigger>() != null, $"quest {i}: {call}");
                     Assert.Equal(nameof(MissionTrigger.SetMission), call.Operation);
-                    Assert.InRange(call.IntArg ?? -1, 1, MissionManager.Instance!.MissionDatabase.Length - 1);
+                    Assert.InRange(call.IntArg ?? -1, 1, Running.ServiceOrNull<MissionManager>()!.MissionDatabase.Length - 1);
                     continue;
                 }
                 Assert.True(target?.GetComponent<QuestSpawner>() != null, $"quest {i}: {call}");
@@ -46,18 +47,18 @@ public class QuestContentTests
         }
         // Every quest is handed out at the start or by another quest's completion.
         Assert.Equal(Enumerable.Range(0, quests.Count), reached.OrderBy(n => n));
-        Assert.Equal(quests.Select(q => q.Title), QuestDatabase.Instance.Quest.Select(d => d.Title));
+        Assert.Equal(quests.Select(q => q.Title), Running.Service<QuestDatabase>().Quest.Select(d => d.Title));
     }
 
     [Fact]
     public void Claiming_the_first_authored_quest_hands_out_the_one_it_names()
     {
         using var host = PlayHost.Start();
-        var first = QuestTracker.Instance.Quests[0];
+        var first = Running.Service<QuestTracker>().Quests[0];
         int next = first.Data.EventCompleted.Calls[0].IntArg!.Value;
-        QuestTracker.Instance.AddProgress(first.Goal.RequiredAmount, first.Goal.GoalType);
-        QuestBoard.Instance.Slots()[0].ClaimReward();
-        Assert.Equal(next, QuestTracker.Instance.Quests[^1].QuestIndex);
-        Assert.DoesNotContain(first, QuestTracker.Instance.Quests);
+        Running.Service<QuestTracker>().AddProgress(first.Goal.RequiredAmount, first.Goal.GoalType);
+        Running.Service<QuestBoard>().Slots()[0].ClaimReward();
+        Assert.Equal(next, Running.Service<QuestTracker>().Quests[^1].QuestIndex);
+        Assert.DoesNotContain(first, Running.Service<QuestTracker>().Quests);
     }
 }

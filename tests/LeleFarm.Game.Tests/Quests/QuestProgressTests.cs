@@ -1,6 +1,7 @@
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -38,13 +39,13 @@ public class QuestProgressTests
         for (int i = 0; i < steps.Length; i++)
         {
             if (i == steps.Length - 1) File.Delete(host.FilePath(SaveFile));
-            last = QuestTracker.Instance.AddProgress(int.Parse(steps[i][1]), Enum.Parse<GoalType>(steps[i][0]));
+            last = Running.Service<QuestTracker>().AddProgress(int.Parse(steps[i][1]), Enum.Parse<GoalType>(steps[i][0]));
         }
 
         Assert.Equal(expected, States(Held));
         Assert.Equal(rewards, string.Join(",", last.Select(r => r.Value)));
         // Nothing is paid by a report.
-        Assert.Equal(WalletRecord.DefaultRupiah, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(WalletRecord.DefaultRupiah, Running.Service<Wallet>().Record.Rupiah);
         // Neither a new nor a completed quest is "active"; only a restart sets that flag.
         Assert.All(Held, q => Assert.False(q.IsActive));
         // Every report rewrites the file with the live state, also one that nobody counted.
@@ -59,8 +60,8 @@ public class QuestProgressTests
         Use(host, new[] { twice });
         // A second copy of quest number 0, handed out the way a bound event does it.
         host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(0);
-        QuestTracker.Instance.AddProgress(1, GoalType.Sell);
-        QuestTracker.Instance.AddProgress(1, GoalType.Sell);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Sell);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Sell);
         Assert.Equal("2/2 done | 2/2 done", States(Held));
         Assert.Equal(new[] { 0, 0 }, Held.Select(q => q.QuestIndex));
         Assert.NotSame(Held[0].Goal, Held[1].Goal);
@@ -68,10 +69,10 @@ public class QuestProgressTests
         Open(host);
         host.Click(Slots[1].ClaimButton);
         host.Step();
-        Assert.Equal(WalletRecord.DefaultDiamonds + 4, Wallet.Instance.Record.Diamonds);
+        Assert.Equal(WalletRecord.DefaultDiamonds + 4, Running.Service<Wallet>().Record.Diamonds);
         Assert.Single(Held);
         Assert.Single(Slots);
-        QuestTracker.Instance.AddProgress(5, GoalType.Sell);
+        Running.Service<QuestTracker>().AddProgress(5, GoalType.Sell);
         Assert.Equal("7/2 done", States(Saved(host).Quests));
     }
 }

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using LeleFarm.Engine;
 using static LeleFarm.Game.Tests.Quests.QuestBoardSteps;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -28,7 +29,7 @@ public class QuestSaveTests
     public void A_fresh_game_starts_with_the_starting_quests_and_the_file_has_the_exact_members_in_order()
     {
         using var host = PlayHost.Start();
-        QuestTracker.Instance.AddProgress(3, GoalType.Trash);
+        Running.Service<QuestTracker>().AddProgress(3, GoalType.Trash);
 
         // The data member is the engine's run-time handle of the asset; only its shape is fixed.
         var text = Regex.Replace(host.Read(SaveFile).Replace("\r\n", "\n"), "\"instanceID\": \\d+", "\"instanceID\": #");
@@ -39,8 +40,8 @@ public class QuestSaveTests
             Entry(false, true, 0, 2, 3, 3, 2),
         }) + "\n    ]\n}";
         Assert.Equal(expected, text);
-        Assert.Equal(QuestTracker.Instance.StartingQuest, Held.Count);
-        Assert.Equal(3, QuestTracker.Instance.CurrentActiveQuest);
+        Assert.Equal(Running.Service<QuestTracker>().StartingQuest, Held.Count);
+        Assert.Equal(3, Running.Service<QuestTracker>().CurrentActiveQuest);
         Assert.Equal(Held.Select(q => q.Data.InstanceId),
             Regex.Matches(host.Read(SaveFile), "\"instanceID\": (\\d+)").Select(m => int.Parse(m.Groups[1].Value)));
     }
@@ -50,13 +51,13 @@ public class QuestSaveTests
     {
         var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Buy, 1, "Only") });
-        QuestTracker.Instance.AddProgress(1, GoalType.Buy);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.Buy);
         Open(host);
         host.Click(Slots[0].ClaimButton);
         host.Step();
         Assert.Empty(Held);
         Assert.Empty(Saved(host).Quests);
-        Assert.False(QuestTracker.Instance.Notification!.ActiveSelf);
+        Assert.False(Running.Service<QuestTracker>().Notification!.ActiveSelf);
 
         host = PlayHost.Restart(host);
         using (host)
@@ -82,11 +83,11 @@ public class QuestSaveTests
             } ] }
             """));
         var quest = Assert.Single(Held);
-        var authored = QuestDatabase.Instance.Quest[1];
+        var authored = Running.Service<QuestDatabase>().Quest[1];
         Assert.Same(authored, quest.Data);
         Assert.NotEqual(42, authored.RequiredAmount);
         Assert.Equal((true, false, 3, GoalType.Sell, "17/42 open"), (quest.IsActive, quest.IsCompleted, quest.ProgressiveIndex, quest.Goal.GoalType, State(quest)));
-        Assert.Equal(2, QuestTracker.Instance.CurrentActiveQuest);
+        Assert.Equal(2, Running.Service<QuestTracker>().CurrentActiveQuest);
         Assert.Equal(authored.Title.Replace("%v", "42"), Slots[0].QuestName.Text);
         // Restoring saves once, with the handle of the asset it is bound to now.
         Assert.Contains($"\"instanceID\": {authored.InstanceId}", host.Read(SaveFile));
@@ -98,10 +99,10 @@ public class QuestSaveTests
         var host = PlayHost.Start();
         var slot = Slots.Single(s => s.AttachedQuest!.Data.IsProgressive);
         int number = slot.AttachedQuest!.QuestIndex;
-        var data = QuestDatabase.Instance.Quest[number];
-        QuestTracker.Instance.AddProgress(data.RequiredAmount, data.GoalType);
+        var data = Running.Service<QuestDatabase>().Quest[number];
+        Running.Service<QuestTracker>().AddProgress(data.RequiredAmount, data.GoalType);
         slot.ClaimReward();
-        QuestTracker.Instance.AddProgress(1, data.GoalType);
+        Running.Service<QuestTracker>().AddProgress(1, data.GoalType);
         var before = States(Held);
 
         host = PlayHost.Restart(host);
@@ -142,13 +143,13 @@ public class QuestSaveTests
     [Theory]
     [InlineData(-1)]
     [InlineData(12)]
-    public void A_quest_number_outside_the_list_hands_out_nothing(int idx)
+    public void A_quest_number_outside_the_list_hands_out_nothing(int index)
     {
         using var host = PlayHost.Start();
         Log.Clear();
         var before = States(Held);
-        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(idx);
+        host.Scene.Find(QuestSceneParts.SpawnerName)!.GetComponent<QuestSpawner>()!.TriggerQuest(index);
         Assert.Equal(before, States(Held));
-        Assert.True(Log.Contains($"no quest number {idx}"));
+        Assert.True(Log.Contains($"no quest number {index}"));
     }
 }

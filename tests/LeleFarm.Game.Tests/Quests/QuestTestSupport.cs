@@ -3,6 +3,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Quests;
 
@@ -23,9 +24,9 @@ internal static class QuestBoardSteps
         EventCompleted = completed ?? new AuthoredEvent(),
     };
 
-    /// <summary>The event a designer writes to hand out quest number <paramref name="idx"/> after a claim.</summary>
-    public static AuthoredEvent HandOut(int idx) =>
-        new(AuthoredCall.Int(QuestSceneParts.SpawnerName, nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest), idx));
+    /// <summary>The event a designer writes to hand out quest number <paramref name="index"/> after a claim.</summary>
+    public static AuthoredEvent HandOut(int index) =>
+        new(AuthoredCall.Int(QuestSceneParts.SpawnerName, nameof(QuestSpawner), nameof(QuestSpawner.TriggerQuest), index));
 
     /// <summary>
     /// Replaces the authored quest list with <paramref name="database"/> and the held quests with the first
@@ -33,16 +34,16 @@ internal static class QuestBoardSteps
     /// </summary>
     public static void Use(HeadlessHost host, QuestData[] database, int handOut = -1)
     {
-        foreach (var slot in QuestBoard.Instance.Slots()) host.Scene.Destroy(slot.Object);
-        QuestTracker.Instance.Quests.Clear();
-        QuestDatabase.Instance.Quest = database;
+        foreach (var slot in Running.Service<QuestBoard>().Slots()) host.Scene.Destroy(slot.Object);
+        Running.Service<QuestTracker>().Quests.Clear();
+        Running.Service<QuestDatabase>().Quest = database;
         host.Step();
         int n = handOut < 0 ? database.Length : handOut;
-        for (int i = 0; i < n; i++) QuestTracker.Instance.SpawnQuest(database[i], i);
+        for (int i = 0; i < n; i++) Running.Service<QuestTracker>().SpawnQuest(database[i], i);
     }
 
-    public static List<Quest> Held => QuestTracker.Instance.Quests;
-    public static List<QuestSlot> Slots => QuestBoard.Instance.Slots();
+    public static List<Quest> Held => Running.Service<QuestTracker>().Quests;
+    public static List<QuestSlot> Slots => Running.Service<QuestBoard>().Slots();
 
     public static void Open(HeadlessHost host)
     {

@@ -10,6 +10,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Shell;
 
@@ -32,7 +33,7 @@ public class MenuAndSettingsTests
     {
         using var host = StartMenu(_ => { if (tutorialDone) Prefs.SetInt(MainMenu.TutorialDoneKey, 1); });
         var menu = host.Scene.FindComponent<MainMenu>()!;
-        Assert.Equal(tutorialDone ? 1 : 0, menu.CheckTutor);
+        Assert.Equal(tutorialDone ? 1 : 0, menu.CheckTutorialDone);
         host.Click(host.Scene.Find("Play")!.GetComponent<Button>()!);
         Assert.True(menu.Anim!.IsTriggerSet(ScreenFade.Trigger));
         host.StepSeconds(0.9f);
@@ -134,8 +135,8 @@ public class MenuAndSettingsTests
             File.WriteAllText(Path.Combine(dir, "SaveMalingSaveData.json"), "{\"position\": {\"x\": 4, \"y\": 0, \"z\": 2}, \"isPatrol\": true}");
             File.WriteAllText(Path.Combine(dir, "SaveSultanSaveData.json"), "{\"position\": {\"x\": 1, \"y\": 0, \"z\": 9}, \"isPatrol\": true}");
         });
-        Wallet.Instance.UseMoney(PriceType.Rupiah, 12000);
-        ((MissionScript)MissionManager.Instance!.MissionActive!).AddFlow();
+        Running.Service<Wallet>().UseMoney(PriceType.Rupiah, 12000);
+        ((MissionScript)Running.ServiceOrNull<MissionManager>()!.MissionActive!).AddFlow();
         Prefs.SetInt(MainMenu.TutorialDoneKey, 1);
         Prefs.SetInt("ads", 1);
         host.Step();
@@ -151,10 +152,10 @@ public class MenuAndSettingsTests
         var settings = host.Scene.FindComponent<SettingsScreen>()!;
         Assert.True(settings.IsOpen);
         host.Click(settings.Panel.Transform.Find("Frame/Erase")!.Object.GetComponent<Button>()!);
-        Assert.True(PopUp.IsConfirmation);
-        Assert.Equal(SettingsScreen.EraseQuestion, PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Assert.Equal(SettingsScreen.EraseQuestion, Running.Service<PopUp>().MessageLabel.Text);
         Assert.False(SceneManager.QuitRequested);
-        PopUp.Instance.Yes();
+        Running.Service<PopUp>().Yes();
         Assert.True(SceneManager.QuitRequested);
 
         using var wallet = JsonDocument.Parse(host.Read("SaveStats.json"));
@@ -177,8 +178,8 @@ public class MenuAndSettingsTests
 
         // The next start is a new game: the menu sends Play to the tutorial, the story begins again.
         using var next = PlayHost.Restart(host);
-        Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(0, MissionManager.Instance!.MissionActive!.Flow);
+        Assert.Equal(70000, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(0, Running.ServiceOrNull<MissionManager>()!.MissionActive!.Flow);
     }
 
     [Fact]
@@ -189,10 +190,10 @@ public class MenuAndSettingsTests
         var settings = host.Scene.FindComponent<SettingsScreen>(includeInactive: true)!;
         settings.Open();
         settings.EraseData();
-        Assert.True(PopUp.IsConfirmation);
-        PopUp.Instance.No();
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Running.Service<PopUp>().No();
         host.Step(3);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.False(SceneManager.QuitRequested);
         foreach (var f in ResetFiles) Assert.Equal(before[f], host.Read(f));
         Assert.Equal(1, Prefs.GetInt(MainMenu.TutorialDoneKey));
@@ -210,6 +211,6 @@ public class MenuAndSettingsTests
         Assert.Equal(MenuScene.Name, host.Scene.Name);
         Assert.False(host.Scene.Paused);
         Assert.False(Input.CursorCaptured);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 }

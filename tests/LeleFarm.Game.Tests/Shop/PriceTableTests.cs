@@ -4,6 +4,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Shop;
 
@@ -89,7 +90,7 @@ public class PriceTableTests
     public void The_authored_tables_sell_something_of_every_kind_to_a_new_player()
     {
         using var host = PlayHost.Start();
-        var t = ShopTables.Instance;
+        var t = Running.Service<ShopTables>();
         IPriceTable[] all = { t.CatfishBags, t.Pellets, t.Ponds, t.Plants, t.Decorations };
         Assert.Equal(4, t.CatfishBags.Count);
         Assert.Equal(t.CatfishBags.Product.Count, t.CatfishBags.Prices.Count);

@@ -1,5 +1,6 @@
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Shop;
 
@@ -15,7 +16,7 @@ public class RarityDrawTests
         var counts = new Dictionary<Rarity, int>();
         for (int i = 0; i < draws; i++)
         {
-            var r = table.Calculate();
+            var r = table.Draw(Running.Service<WeightedPool>());
             counts[r] = counts.GetValueOrDefault(r) + 1;
         }
         return counts;
@@ -30,7 +31,7 @@ public class RarityDrawTests
     public void Each_bag_gives_every_star_rating_its_announced_share(int bag, int one, int two, int three, int four, int five)
     {
         using var host = PlayHost.Start();
-        var table = ShopTables.Instance.CatfishBags.Product[bag];
+        var table = Running.Service<ShopTables>().CatfishBags.Product[bag];
         int[] shares = { one, two, three, four, five };
         Assert.Equal(shares.Select(s => (float)s), table.Rates.Select(g => g.Rate));
         Assert.Equal(Enumerable.Range(0, 5).Select(i => (Rarity)i), table.Rates.Select(g => g.Rarity));
@@ -66,10 +67,10 @@ public class RarityDrawTests
     public void Nothing_to_draw_gives_the_error_rating()
     {
         using var host = PlayHost.Start();
-        Assert.Equal(Rarity.Error, Table().Calculate());
+        Assert.Equal(Rarity.Error, Table().Draw(Running.Service<WeightedPool>()));
         // An entry of weight 0 never wins, not even when it is the only one.
-        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0)).Calculate());
-        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0), (Rarity.TwoStar, -3)).Calculate());
+        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0)).Draw(Running.Service<WeightedPool>()));
+        Assert.Equal(Rarity.Error, Table((Rarity.OneStar, 0), (Rarity.TwoStar, -3)).Draw(Running.Service<WeightedPool>()));
     }
 
     [Fact]
@@ -83,8 +84,8 @@ public class RarityDrawTests
         var fromHigh = new HashSet<Rarity>();
         for (int i = 0; i < 4000; i++)
         {
-            fromLow.Add(low.Calculate());
-            fromHigh.Add(high.Calculate());
+            fromLow.Add(low.Draw(Running.Service<WeightedPool>()));
+            fromHigh.Add(high.Draw(Running.Service<WeightedPool>()));
         }
         Assert.Equal(new HashSet<Rarity> { Rarity.OneStar, Rarity.TwoStar }, fromLow);
         Assert.Equal(new HashSet<Rarity> { Rarity.FiveStar, Rarity.Legendary }, fromHigh);
@@ -97,26 +98,26 @@ public class RarityDrawTests
     public void The_pool_keeps_what_its_last_draw_saw()
     {
         using var host = PlayHost.Start();
-        var pool = WeightedPool.Instance;
-        pool.ResetPool();
-        pool.AddPool(2.5f, "a");
-        pool.AddPool(0f, "b");
-        pool.AddPool(7.5f, "c");
+        var pool = Running.Service<WeightedPool>();
+        pool.Clear();
+        pool.Add(2.5f, "a");
+        pool.Add(0f, "b");
+        pool.Add(7.5f, "c");
         Rng.Seed(3);
         var seen = new HashSet<string>();
         for (int i = 0; i < 500; i++)
         {
-            var id = pool.CalculatePool();
+            var id = pool.Draw();
             seen.Add(id);
-            Assert.Equal((3, 10f), (pool.PoolCount, pool.TotalPool));
-            Assert.InRange(pool.RandomPool, 0, 9);
+            Assert.Equal((3, 10f), (pool.EntryCount, pool.Total));
+            Assert.InRange(pool.LastDrawWhole, 0, 9);
             // The walk stopped at the first running sum above the drawn number.
-            Assert.Equal(id == "a" ? 2.5f : 10f, pool.CurrentPool);
+            Assert.Equal(id == "a" ? 2.5f : 10f, pool.RunningSum);
         }
         Assert.Equal(new HashSet<string> { "a", "c" }, seen);
 
-        pool.ResetPool();
-        Assert.Equal("", pool.CalculatePool());
-        Assert.Equal((0, 0f), (pool.PoolCount, pool.TotalPool));
+        pool.Clear();
+        Assert.Equal("", pool.Draw());
+        Assert.Equal((0, 0f), (pool.EntryCount, pool.Total));
     }
 }

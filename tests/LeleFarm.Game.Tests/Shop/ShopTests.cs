@@ -12,6 +12,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Shop;
 
@@ -25,21 +26,21 @@ public class ShopTests
         var screen = open(TraderOf(host))!;
         host.Step();
         Assert.Equal(DialogueManager.ObjectName, screen.Transform.Parent!.Object.Name);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         return screen.GetComponent<T>()!;
     }
 
     private static void FillWorld(int fish)
     {
-        var list = Enumerable.Range(0, fish).Select(_ => CatfishMaker.NewRecord("elsewhere", Rarity.OneStar, 0)).ToList();
-        CatfishRegistry.Instance.SaveData.Data.Add(new CatfishContainerRecord("elsewhere", list));
+        var list = Enumerable.Range(0, fish).Select(_ => CatfishMaker.NewRecord(Running.Service<CatfishDatabase>(), "elsewhere", Rarity.OneStar, 0)).ToList();
+        Running.Service<CatfishRegistry>().SaveData.Data.Add(new CatfishContainerRecord("elsewhere", list));
     }
 
     private static CatfishShop BuyBags(HeadlessHost host, CatfishShop shop, int quantity, int kind = 0, PriceType type = PriceType.Rupiah)
     {
         shop.Buy(type, kind);
         shop.QuantityField!.Text = quantity.ToString(CultureInfo.InvariantCulture);
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         host.Step();
         return shop;
     }
@@ -54,19 +55,19 @@ public class ShopTests
         using var host = PlayHost.Start();
         FillWorld(already);
         // Too little money for any of it: a refused limit must say so, not ask the wallet.
-        Wallet.Instance.Record.Rupiah = goesThrough ? 10_000_000 : 0;
+        Running.Service<Wallet>().Record.Rupiah = goesThrough ? 10_000_000 : 0;
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         BuyBags(host, shop, quantity);
         if (goesThrough)
         {
-            Assert.Equal(already + quantity, CatfishRegistry.Instance.TotalFish());
-            Assert.Equal(10_000_000 - quantity * 5000, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(already + quantity, Running.Service<CatfishRegistry>().TotalFish());
+            Assert.Equal(10_000_000 - quantity * 5000, Running.Service<Wallet>().Record.Rupiah);
         }
         else
         {
-            Assert.Equal(CatfishShop.LimitMessage, PopUp.MessageLabel.Text);
-            Assert.Equal(already, CatfishRegistry.Instance.TotalFish());
-            Assert.Equal(0, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(CatfishShop.LimitMessage, Running.Service<PopUp>().MessageLabel.Text);
+            Assert.Equal(already, Running.Service<CatfishRegistry>().TotalFish());
+            Assert.Equal(0, Running.Service<Wallet>().Record.Rupiah);
         }
     }
 
@@ -88,7 +89,7 @@ public class ShopTests
         var first = shop.LastBags[0];
         var hand = host.Scene.FindComponent<PlayerHand>()!;
         first.PickUp(hand.PlayerPickUpPointTransform);
-        Inventory.Instance.AddItemToInventory(first);
+        Running.Service<Inventory>().AddItemToInventory(first);
         host.Step();
         Assert.False(first.NewMark!.ActiveSelf);
         Assert.True(shop.LastBags[1].NewMark!.ActiveInHierarchy);
@@ -111,9 +112,9 @@ public class ShopTests
         var fish = JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!.Data.SelectMany(g => g.Fish).ToList();
         Assert.Equal(3, fish.Count);
         Assert.All(fish, f => { Assert.True(f.InBag); Assert.Equal(2, f.Rarity); });
-        var bags = host.SavedItems().Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.CatfishBag).ToList();
+        var bags = host.SavedItems().Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.CatfishBag).ToList();
         Assert.Equal(3, bags.Count);
-        Assert.All(bags, b => Assert.Equal(1, b.OriginalPrefab.PrefabIndex));
+        Assert.All(bags, b => Assert.Equal(1, b.OriginalTemplate.TemplateIndex));
         Assert.Equal(fish.Select(f => f.ItemId).OrderBy(x => x), bags.Select(b => b.ItemId).OrderBy(x => x));
         Assert.Equal(buyBefore + 3, FarmPlay.Counted(GoalType.Buy));
         Assert.Equal(70000 - 3 * 15000, host.SavedWallet().Rupiah);
@@ -122,7 +123,7 @@ public class ShopTests
         Assert.True(shop.IsDrawing);
         Assert.False(shop.Result!.ActiveSelf);
         Assert.True(host.RunUntil(() => shop.Result.ActiveSelf, 400));
-        var lines = shop.LeleResult!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = shop.DrawResult!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var names = shop.LastBags.Select(b => b.AttachedFish!.Object.Name).ToList();
         Assert.Equal(names.Distinct().Select(n => $"{n} X{names.Count(x => x == n)}"), lines);
     }
@@ -146,12 +147,12 @@ public class ShopTests
     public void Every_species_of_a_group_can_come_out_of_the_draw_the_last_one_too()
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Rupiah = 10_000_000;
+        Running.Service<Wallet>().Record.Rupiah = 10_000_000;
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.CatfishBagPrices!.Product[0].Rates = new[] { new RarityWeight(Rarity.ThreeStar, 1) };
         BuyBags(host, shop, 70);
-        var drawn = CatfishRegistry.Instance.SaveData.Data.SelectMany(g => g.Fish).Select(f => f.PrefabIndex).Distinct().Order().ToList();
-        Assert.Equal(Enumerable.Range(0, CatfishDatabase.Instance.Groups[(int)Rarity.ThreeStar].Species.Count), drawn);
+        var drawn = Running.Service<CatfishRegistry>().SaveData.Data.SelectMany(g => g.Fish).Select(f => f.TemplateIndex).Distinct().Order().ToList();
+        Assert.Equal(Enumerable.Range(0, Running.Service<CatfishDatabase>().Groups[(int)Rarity.ThreeStar].Species.Count), drawn);
     }
 
     [Theory]
@@ -163,24 +164,24 @@ public class ShopTests
         var shop = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = typed;
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         host.Step();
         Assert.False(shop.IsDrawing);
         Assert.Empty(shop.LastBags);
-        Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
-        Assert.Equal(70000, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(0, Running.Service<CatfishRegistry>().TotalFish());
+        Assert.Equal(70000, Running.Service<Wallet>().Record.Rupiah);
         Assert.True(shop.ValidationObj!.ActiveSelf);
-        Assert.True(PopUp.IsShown, $"buying \"{typed}\" bags was refused without a word");
-        Assert.Equal(ShopScreen.NoQuantityMessage, PopUp.MessageLabel.Text);
-        PopUp.Instance.UnPop();
+        Assert.True(Running.Service<PopUp>().IsShown, $"buying \"{typed}\" bags was refused without a word");
+        Assert.Equal(ShopScreen.NoQuantityMessage, Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().UnPop();
 
         var pellets = Open<PelletShop>(host, t => t.OpenPelletShop());
         pellets.Buy(PriceType.Rupiah, 0);
         pellets.QuantityField!.Text = typed;
         pellets.Confirm();
-        Assert.Equal(0, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
-        Assert.True(PopUp.IsShown, $"buying \"{typed}\" pellets was refused without a word");
-        Assert.Equal(ShopScreen.NoQuantityMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(0, Running.Service<Wallet>().FoodCount(PelletKind.BasicPellet));
+        Assert.True(Running.Service<PopUp>().IsShown, $"buying \"{typed}\" pellets was refused without a word");
+        Assert.Equal(ShopScreen.NoQuantityMessage, Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Fact]
@@ -205,25 +206,25 @@ public class ShopTests
     public void A_total_beyond_32_bits_is_refused_instead_of_wrapping_to_a_small_charge()
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Rupiah = int.MaxValue;
+        Running.Service<Wallet>().Record.Rupiah = int.MaxValue;
         // 5 × 1,000,000,000 wraps to 705,032,704 in 32 bits, which this wallet could pay.
         var bags = Open<CatfishShop>(host, t => t.OpenCatfishShop());
         bags.CatfishBagPrices!.Prices[0].Price[0].Value = 1_000_000_000;
         BuyBags(host, bags, 5);
-        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Equal(1, host.Audio.CountOf("error"));
-        Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
-        PopUp.Instance.UnPop();
+        Assert.Equal(0, Running.Service<CatfishRegistry>().TotalFish());
+        Running.Service<PopUp>().UnPop();
 
         var pellets = Open<PelletShop>(host, t => t.OpenPelletShop());
         pellets.PelletPrices!.Offers[0].Prices[0].Value = 1_000_000_000;
         pellets.Buy(PriceType.Rupiah, 0);
         pellets.QuantityField!.Text = "5";
         pellets.Confirm();
-        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Equal(2, host.Audio.CountOf("error"));
-        Assert.Equal(int.MaxValue, Wallet.Instance.Record.Rupiah);
-        Assert.Equal(0, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.Equal(int.MaxValue, Running.Service<Wallet>().Record.Rupiah);
+        Assert.Equal(0, Running.Service<Wallet>().FoodCount(PelletKind.BasicPellet));
     }
 
     [Fact]
@@ -239,7 +240,7 @@ public class ShopTests
         Assert.Equal("6,000", shop.PriceConfirmation!.Text);
         shop.Confirm();
         host.Step();
-        Assert.Equal(12, Wallet.Instance.FoodCount(PelletKind.BasicPellet));
+        Assert.Equal(12, Running.Service<Wallet>().FoodCount(PelletKind.BasicPellet));
         Assert.Equal(64000, host.SavedWallet().Rupiah);
         Assert.Equal(12, host.SavedWallet().Food.Single(f => f.FoodType == PelletKind.BasicPellet).Quantity);
         Assert.True(shop.IsAlive);
@@ -248,13 +249,13 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(nameof(Trader.OpenPondShop), "TerpalSpawnLocation", PrefabType.Pond)]
-    [InlineData(nameof(Trader.OpenPlantShop), "TanamanSpawnLocation", PrefabType.Plant)]
-    [InlineData(nameof(Trader.OpenDecorationShop), "DecorationSpawnLocation", PrefabType.Decoration)]
-    public void A_bought_item_appears_at_its_spawn_point_with_a_new_identifier_and_the_screen_closes(string open, string spawn, PrefabType family)
+    [InlineData(nameof(Trader.OpenPondShop), "TerpalSpawnLocation", TemplateFamily.Pond)]
+    [InlineData(nameof(Trader.OpenPlantShop), "TanamanSpawnLocation", TemplateFamily.Plant)]
+    [InlineData(nameof(Trader.OpenDecorationShop), "DecorationSpawnLocation", TemplateFamily.Decoration)]
+    public void A_bought_item_appears_at_its_spawn_point_with_a_new_identifier_and_the_screen_closes(string open, string spawn, TemplateFamily family)
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Rupiah = 1_000_000;
+        Running.Service<Wallet>().Record.Rupiah = 1_000_000;
         var trader = TraderOf(host);
         var screen = (SceneObject)typeof(Trader).GetMethod(open)!.Invoke(trader, null)!;
         host.Step();
@@ -269,11 +270,11 @@ public class ShopTests
         Assert.Equal(host.Scene.Find(spawn)!.Transform.Position, item.ItemData.Position);
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", item.ItemData.ItemId);
         var saved = host.SavedItems().Data.Single(r => r.ItemId == item.ItemData.ItemId);
-        Assert.Equal(family, saved.OriginalPrefab.PrefabType);
-        Assert.Equal(offer, saved.OriginalPrefab.PrefabIndex);
+        Assert.Equal(family, saved.OriginalTemplate.TemplateFamily);
+        Assert.Equal(offer, saved.OriginalTemplate.TemplateIndex);
         Assert.Equal(1_000_000 - price, host.SavedWallet().Rupiah);
         Assert.False(screen.IsAlive);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 
     [Theory]
@@ -282,13 +283,13 @@ public class ShopTests
     public void Enter_confirms_a_goods_dialogue_once_and_the_enter_that_closes_the_message_buys_nothing_more(int rupiah, bool buys)
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Rupiah = rupiah;
+        Running.Service<Wallet>().Record.Rupiah = rupiah;
         var shop = Open<ItemGoodsShop>(host, t => t.OpenPondShop());
         shop.BuyWithRupiah(0);
         host.Tap(Key.Enter);
         host.Step();
         Assert.Equal(buys, !shop.IsAlive);
-        Assert.Equal(buys ? rupiah - 20000 : rupiah, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(buys ? rupiah - 20000 : rupiah, Running.Service<Wallet>().Record.Rupiah);
         Assert.Equal(buys ? 1 : 0, shop.Bought.Count);
         if (buys)
         {
@@ -296,14 +297,14 @@ public class ShopTests
         }
         else
         {
-            Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+            Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
             // Enter closes the message; the dialogue stays open and asks nothing again.
             host.Tap(Key.Enter);
             host.Step(2);
-            Assert.False(PopUp.IsShown);
+            Assert.False(Running.Service<PopUp>().IsShown);
             Assert.True(shop.ValidationObj!.ActiveSelf);
             Assert.Empty(shop.Bought);
-            Assert.Equal(rupiah, Wallet.Instance.Record.Rupiah);
+            Assert.Equal(rupiah, Running.Service<Wallet>().Record.Rupiah);
         }
     }
 
@@ -311,7 +312,7 @@ public class ShopTests
     public void Not_enough_money_leaves_the_goods_dialogue_open_and_changes_nothing()
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Rupiah = 100;
+        Running.Service<Wallet>().Record.Rupiah = 100;
         var shop = Open<ItemGoodsShop>(host, t => t.OpenPondShop());
         int items = host.SavedItems().Data.Count;
         shop.BuyWithRupiah(0);
@@ -319,9 +320,9 @@ public class ShopTests
         host.Step();
         Assert.True(shop.IsAlive);
         Assert.True(shop.ValidationObj!.ActiveSelf);
-        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
         Assert.Empty(shop.Bought);
-        Assert.Equal(100, Wallet.Instance.Record.Rupiah);
+        Assert.Equal(100, Running.Service<Wallet>().Record.Rupiah);
         Assert.Equal(items, host.SavedItems().Data.Count);
     }
 
@@ -332,13 +333,13 @@ public class ShopTests
     public void The_axolotl_costs_655_diamonds_after_a_yes(int diamonds, bool yes, int left, bool bought)
     {
         using var host = PlayHost.Start();
-        Wallet.Instance.Record.Diamonds = diamonds;
+        Running.Service<Wallet>().Record.Diamonds = diamonds;
         var offer = Open<LuxuryOffer>(host, t => t.OpenLuxuryOffer());
         offer.Buy();
-        Assert.Equal(LuxuryOffer.Question, PopUp.MessageLabel.Text);
-        if (yes) PopUp.Instance.Yes(); else PopUp.Instance.No();
+        Assert.Equal(LuxuryOffer.Question, Running.Service<PopUp>().MessageLabel.Text);
+        if (yes) Running.Service<PopUp>().Yes(); else Running.Service<PopUp>().No();
         host.Step();
-        Assert.Equal(left, Wallet.Instance.Record.Diamonds);
+        Assert.Equal(left, Running.Service<Wallet>().Record.Diamonds);
         Assert.Equal(bought, offer.Bought != null);
         Assert.Equal(!yes, offer.IsAlive);
         if (bought)
@@ -349,9 +350,9 @@ public class ShopTests
         }
         else if (yes)
         {
-            Assert.Equal(LuxuryOffer.NotEnoughMessage, PopUp.MessageLabel.Text);
+            Assert.Equal(LuxuryOffer.NotEnoughMessage, Running.Service<PopUp>().MessageLabel.Text);
             Assert.True(host.Scene.Find("DiamondShop", includeInactive: true)!.ActiveSelf);
-            Assert.Equal(0, CatfishRegistry.Instance.TotalFish());
+            Assert.Equal(0, Running.Service<CatfishRegistry>().TotalFish());
         }
     }
 
@@ -366,7 +367,7 @@ public class ShopTests
         using (host)
         {
             host.Step();
-            var after = ItemManager.Instance.ItemsInWorld.OfType<CatfishBag>()
+            var after = Running.Service<ItemManager>().ItemsInWorld.OfType<CatfishBag>()
                 .Select(b => (b.ItemData.ItemId, b.AttachedFish?.SaveData.SpeciesId)).OrderBy(x => x.ItemId).ToList();
             Assert.Equal(before.Select(b => (b.ItemId, (string?)b.SpeciesId)), after);
         }
@@ -376,7 +377,7 @@ public class ShopTests
     public void Talking_to_the_trader_offers_his_menu_and_its_answers_open_the_screens()
     {
         using var host = PlayHost.Start();
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
 
         void Talk(params int[] answers)
@@ -398,7 +399,7 @@ public class ShopTests
         host.Step();
 
         Talk(2, 0);
-        Assert.Equal(PrefabType.Pond, root.GetComponentInChildren<ItemGoodsShop>()?.Family);
+        Assert.Equal(TemplateFamily.Pond, root.GetComponentInChildren<ItemGoodsShop>()?.Family);
         Assert.Null(root.GetComponentInChildren<CatfishShop>());
     }
 }

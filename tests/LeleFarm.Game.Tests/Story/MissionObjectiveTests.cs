@@ -10,6 +10,7 @@ using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -29,7 +30,7 @@ public class MissionObjectiveTests
         using var host = PlayHost.Start();
         using var list = JsonDocument.Parse(ContentFiles.Text("story/missions.json"));
         var entries = list.RootElement.EnumerateArray().ToList();
-        var database = MissionManager.Instance!.MissionDatabase;
+        var database = Running.ServiceOrNull<MissionManager>()!.MissionDatabase;
         Assert.Equal(database.Length, entries.Count);
         var missions = new List<(string name, int steps, string[] lines)>();
         for (int i = 0; i < entries.Count; i++)
@@ -81,7 +82,7 @@ public class MissionObjectiveTests
         host.Tap(Key.J);
         host.Step();
         Assert.True(Notice(host).ActiveInHierarchy, "J does nothing while the board is hidden");
-        Assert.False(QuestBoard.Instance.Board.ActiveSelf);
+        Assert.False(Running.Service<QuestBoard>().Board.ActiveSelf);
         host.StepSeconds(4f);
         Assert.False(Notice(host).ActiveInHierarchy, "the notice stays up");
     }
@@ -92,9 +93,9 @@ public class MissionObjectiveTests
         using var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }"""));
         host.Step(3);
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal("Tangkap lele yang kabur 0/10", Line(host).Text);
-        for (int i = 0; i < 3; i++) mission.LeleKetemu(i);
+        for (int i = 0; i < 3; i++) mission.CatfishFound(i);
         host.Step();
         Assert.Equal("Tangkap lele yang kabur 3/10", Line(host).Text);
         var owner = new object();

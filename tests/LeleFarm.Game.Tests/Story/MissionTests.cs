@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -33,7 +34,7 @@ public class MissionTests
             var first = new SceneObject("CountingA");
             first.AddComponent<CountingMission>();
             var second = new SceneObject("CountingB");
-            var villain = MissionTemplates.Actor(second, "Maling", CharacterLooks.Maling, new Vector3(2, 0, 0), 0, canBeHit: true);
+            var villain = MissionTemplates.Actor(second, "Maling", CharacterLooks.Thief, new Vector3(2, 0, 0), 0, canBeHit: true);
             var plain = MissionTemplates.Actor(second, "Warga", CharacterLooks.MasJoko, new Vector3(-2, 0, 0), 0);
             second.AddComponent<CountingMission>(m => m.Actor = new[] { villain, plain });
             var hostObject = s.Create(MissionManager.ObjectName);
@@ -49,21 +50,21 @@ public class MissionTests
     {
         using var host = PlayHost.Start();
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(0, mission.Flow);
-        var kumis = mission.Actor[0];
+        var trader = mission.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
-        float start = Vector3.Distance(kumis.Transform.Position, player.Transform.Position);
+        float start = Vector3.Distance(trader.Transform.Position, player.Transform.Position);
         Assert.True(start > FirstVisitMission.MeetDistance, $"He starts {start:0.0} away.");
         host.Step(10);
-        Assert.True(kumis.Anim!.GetBool("isRun"));
-        Assert.False(kumis.CanInteract);
-        Assert.False(kumis.TandaSeru!.IsShown);
-        Assert.True(host.RunUntil(() => kumis.CanInteract, 1200), "He never reached the player.");
-        Assert.True(Vector3.Distance(kumis.Transform.Position, player.Transform.Position) <= FirstVisitMission.MeetDistance + 0.2f);
-        Assert.False(kumis.Anim.GetBool("isRun"));
-        Assert.True(kumis.TandaSeru.IsShown);
-        Assert.Equal(FirstVisitMission.GreetingDialogue, kumis.DialogIndex);
+        Assert.True(trader.Anim!.GetBool("isRun"));
+        Assert.False(trader.CanInteract);
+        Assert.False(trader.Mark!.IsShown);
+        Assert.True(host.RunUntil(() => trader.CanInteract, 1200), "He never reached the player.");
+        Assert.True(Vector3.Distance(trader.Transform.Position, player.Transform.Position) <= FirstVisitMission.MeetDistance + 0.2f);
+        Assert.False(trader.Anim.GetBool("isRun"));
+        Assert.True(trader.Mark.IsShown);
+        Assert.Equal(FirstVisitMission.GreetingDialogue, trader.DialogIndex);
         // The quests stay at hand while he comes.
         Assert.True(host.Scene.Find("QuestDisplay")!.ActiveSelf);
     }
@@ -72,11 +73,11 @@ public class MissionTests
     public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_mission_1_begins_with_the_first_pour_claimed()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
-        var kumis = mission.Actor[0];
-        Assert.True(host.RunUntil(() => kumis.CanInteract, 1200));
-        kumis.Interact();
-        var manager = DialogueManager.Instance!;
+        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var trader = mission.Actor[0];
+        Assert.True(host.RunUntil(() => trader.CanInteract, 1200));
+        trader.Interact();
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(manager.IsDialogue);
         Assert.Equal(0, mission.Flow);
         for (int i = 0; i < 40 && manager.IsDialogue; i++)
@@ -88,11 +89,11 @@ public class MissionTests
         Assert.False(manager.IsDialogue);
         Assert.Equal(1, mission.Flow);
         Assert.Equal((0, 1), SavedPair(host));
-        Assert.True(kumis.IsDone);
-        Assert.False(kumis.CanInteract);
+        Assert.True(trader.IsDone);
+        Assert.False(trader.CanInteract);
         // A restart while he walks back keeps the finished mission at its last step: he leaves again, nobody comes.
         using var again = PlayHost.Restart(host);
-        var resumed = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.Equal(1, resumed.Flow);
         again.Step(2);
         Assert.True(resumed.Actor[0].IsDone);
@@ -103,12 +104,12 @@ public class MissionTests
         Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
         again.Step(60);
         Assert.Equal((0, 1), SavedPair(again));
-        Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         ClaimFirstPour(again);
-        Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal((1, 0), SavedPair(again));
         again.Step(2);
-        var next = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var next = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.True(next.Actor[2].CanInteract);
         Assert.Equal(10, next.Actor[2].DialogIndex);
     }
@@ -117,26 +118,26 @@ public class MissionTests
     public void While_the_greeting_double_is_out_the_stall_Pak_Kumis_is_hidden_and_the_double_stops_clear_of_the_pot_on_the_land()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
-        var kumis = mission.Actor[0];
-        var atStall = host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!;
+        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var trader = mission.Actor[0];
+        var atStall = host.Scene.Find(ShopSceneParts.TraderName, includeInactive: true)!;
         host.Step(5);
         Assert.False(atStall.ActiveInHierarchy, "Two of him: the stall one is still there while the double runs up.");
         // The stall's board says where he is now, not that he is off looking for his catfish.
         var sign = host.Scene.Find(StallClosedSign.StallName, includeInactive: true)!.GetComponent<StallClosedSign>()!;
         Assert.True(sign.IsShown);
         Assert.Equal(StallClosedSign.GreetingText, sign.Writing!.Text);
-        Assert.True(host.RunUntil(() => kumis.CanInteract, 1200), "He never reached the player.");
+        Assert.True(host.RunUntil(() => trader.CanInteract, 1200), "He never reached the player.");
         Assert.False(atStall.ActiveInHierarchy);
         // Where he waits, he stands clear of every item and wall, with room for his arms.
-        var inside = Physics.OverlapSphere(kumis.Transform.Position + new Vector3(0, 0.5f, 0), FirstVisitMission.PersonalSpace,
+        var inside = Physics.OverlapSphere(trader.Transform.Position + new Vector3(0, 0.5f, 0), FirstVisitMission.PersonalSpace,
                 (1 << FirstPersonController.ItemLayer) | (1 << ItemGhost.BlockingLayer))
             .Where(c => c.GetComponentInParent<MissionCharacter>() == null).Select(c => c.Object.Name).ToList();
         Assert.Empty(inside);
 
         // Once the greeting is over and he has gone, the stall one is back.
         mission.AddFlow();
-        Assert.True(host.RunUntil(() => !kumis.IsAlive || !kumis.Object.ActiveInHierarchy, 60 * 40), "He never left.");
+        Assert.True(host.RunUntil(() => !trader.IsAlive || !trader.Object.ActiveInHierarchy, 60 * 40), "He never left.");
         host.Step(2);
         Assert.True(atStall.ActiveInHierarchy);
     }
@@ -149,7 +150,7 @@ public class MissionTests
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), file));
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(0, mission.Flow);
         Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("does not exist", StringComparison.Ordinal));
     }

@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -24,7 +25,7 @@ public class PondSearchMissionTests
     {
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(flow, mission.Flow);
         host.Step(3);
         return (host, mission);
@@ -35,7 +36,7 @@ public class PondSearchMissionTests
     /// <summary>Plays the dialogue that is open to its end, taking the first answer of each question.</summary>
     private static void TalkThrough(HeadlessHost host)
     {
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(manager.IsDialogue, "No dialogue opened.");
         for (int i = 0; i < 80 && manager.IsDialogue; i++)
         {
@@ -69,22 +70,22 @@ public class PondSearchMissionTests
     {
         var (host, mission) = AtStep(1);
         using var _ = host;
-        var kumis = mission.Actor[2];
+        var trader = mission.Actor[2];
         var player = host.Scene.FindWithTag("Player")!;
-        PutPlayer(host, kumis.Transform.Position + new Vector3(20f, 0.2f, 0));
+        PutPlayer(host, trader.Transform.Position + new Vector3(20f, 0.2f, 0));
         Assert.True(HudShown(host));
         // Both stand still now; put Pak Kumis so that the straight-line distance is exactly the one asked for.
         var p = player.Transform.Position;
-        float dy = p.Y - kumis.Transform.Position.Y;
-        kumis.Transform.Position = new Vector3(p.X - MathF.Sqrt(distance * distance - dy * dy), kumis.Transform.Position.Y, p.Z);
+        float dy = p.Y - trader.Transform.Position.Y;
+        trader.Transform.Position = new Vector3(p.X - MathF.Sqrt(distance * distance - dy * dy), trader.Transform.Position.Y, p.Z);
         host.Step();
-        float measured = Vector3.Distance(kumis.Transform.Position, player.Transform.Position);
+        float measured = Vector3.Distance(trader.Transform.Position, player.Transform.Position);
         Assert.True(MathF.Abs(measured - distance) < 0.02f, $"measured {measured}");
-        Assert.True(kumis.Anim!.GetBool("isSleep"));
-        Assert.Equal(11, kumis.DialogIndex);
+        Assert.True(trader.Anim!.GetBool("isSleep"));
+        Assert.Equal(11, trader.DialogIndex);
         Assert.Equal(starts, mission.SceneTimeline[0].IsPlaying);
         Assert.Equal(!starts, HudShown(host));
-        Assert.False(host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!.ActiveSelf);
+        Assert.False(host.Scene.Find(ShopSceneParts.TraderName, includeInactive: true)!.ActiveSelf);
     }
 
     [Fact]
@@ -94,26 +95,26 @@ public class PondSearchMissionTests
         var found = host.Scene.Find("LeleKabur", includeInactive: true)!;
         Assert.True(found.ActiveSelf);
         Assert.True(mission.Canvas!.ActiveSelf);
-        Assert.True(mission.TerpalSementara!.ActiveSelf);
-        Assert.False(host.Scene.Find(Village.KumisPondName, includeInactive: true)!.ActiveSelf);
-        Assert.Equal("0 / 10", mission.LeleKaburDisplay!.Text);
+        Assert.True(mission.TemporaryPond!.ActiveSelf);
+        Assert.False(host.Scene.Find(Village.TraderPondName, includeInactive: true)!.ActiveSelf);
+        Assert.Equal("0 / 10", mission.CaughtCountDisplay!.Text);
         var catfish = found.GetComponentsInChildren<EscapedCatfish>().ToList();
         Assert.Equal(10, catfish.Count);
         for (int i = 0; i < 9; i++) catfish[i].Interact();
         host.Step();
-        Assert.Equal("9 / 10", mission.LeleKaburDisplay.Text);
+        Assert.Equal("9 / 10", mission.CaughtCountDisplay.Text);
         Assert.Equal(5, mission.Flow);
         Assert.Equal(15, mission.Actor[2].DialogIndex);
         // A restart in the middle of the search: the nine caught stay caught, only the last one is still out.
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         again.Step(3);
         var left = again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
         Assert.Equal("LeleKabur9", Assert.Single(left).Object.Name);
-        Assert.Equal("9 / 10", resumed.LeleKaburDisplay!.Text);
+        Assert.Equal("9 / 10", resumed.CaughtCountDisplay!.Text);
         Assert.Equal(5, resumed.Flow);
         left[0].Interact();
-        Assert.Equal("10 / 10", resumed.LeleKaburDisplay.Text);
+        Assert.Equal("10 / 10", resumed.CaughtCountDisplay.Text);
         Assert.Equal(6, resumed.Flow);                  // at once, before the next frame
         Assert.Equal((1, 6), SavedPair(again));
         again.Step();
@@ -129,14 +130,14 @@ public class PondSearchMissionTests
         var catfish = host.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
         catfish[3].Interact();
         host.Step();
-        Assert.Equal("1 / 10", mission.LeleKaburDisplay!.Text);
-        SaveStore.Instance.DeleteSave();
+        Assert.Equal("1 / 10", mission.CaughtCountDisplay!.Text);
+        Running.Service<SaveStore>().DeleteSave();
         File.WriteAllText(host.FilePath("SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }""");
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         again.Step(3);
         Assert.Equal(10, again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().Count());
-        Assert.Equal("0 / 10", resumed.LeleKaburDisplay!.Text);
+        Assert.Equal("0 / 10", resumed.CaughtCountDisplay!.Text);
     }
 
     [Theory]
@@ -165,7 +166,7 @@ public class PondSearchMissionTests
         Assert.False(health.CanBeHit);
         Assert.True(thief.CanInteract);
         Assert.Equal(9, thief.DialogIndex);
-        Assert.True(thief.TandaSeru!.IsShown);
+        Assert.True(thief.Mark!.IsShown);
         health.GotHit();
         Assert.Equal(after, health.Health);
     }
@@ -178,7 +179,7 @@ public class PondSearchMissionTests
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
         using var _ = host;
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         var thief = mission.Actor[0];
         for (int frame = 0; frame < 120; frame++)
         {
@@ -200,63 +201,63 @@ public class PondSearchMissionTests
     {
         using var host = PlayHost.Start();
         // Pak Kumis's greeting; once the player has poured a first catfish and claimed that quest, the story goes on with this mission.
-        var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.True(host.RunUntil(() => greeting.Actor[0].CanInteract, 1200));
         greeting.Actor[0].Interact();
         TalkThrough(host);
         Assert.True(host.RunUntil(() => !greeting.Actor[0].IsAlive, 60 * 40), "Pak Kumis never walked back.");
         ClaimFirstPour(host);
-        Assert.True(host.RunUntil(() => MissionManager.Instance!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
-        var mission = (PondSearchMission)MissionManager.Instance!.MissionActive!;
+        Assert.True(host.RunUntil(() => Running.ServiceOrNull<MissionManager>()!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
+        var mission = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.Equal((1, 0), SavedPair(host));
         host.Step(3);
-        var (thief, officer, kumis) = (mission.Actor[0], mission.Actor[1], mission.Actor[2]);
-        var trader = host.Scene.Find(ShopSceneParts.PakKumisName, includeInactive: true)!;
-        Assert.False(trader.ActiveSelf);
-        Assert.True(kumis.TandaSeru!.IsShown);
+        var (thief, officer, trader) = (mission.Actor[0], mission.Actor[1], mission.Actor[2]);
+        var stallTrader = host.Scene.Find(ShopSceneParts.TraderName, includeInactive: true)!;
+        Assert.False(stallTrader.ActiveSelf);
+        Assert.True(trader.Mark!.IsShown);
         Assert.False(thief.Object.ActiveSelf);
 
-        Talk(host, kumis, 10);
+        Talk(host, trader, 10);
         Assert.Equal(1, mission.Flow);
         PutPlayer(host, new Vector3(12f, 0.2f, 4f));
         Assert.True(mission.SceneTimeline[0].IsPlaying);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(host.RunUntil(() => mission.Flow == 2, 60 * 12), "The falling-asleep cutscene did not move the story on.");
         host.Step(2);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(HudShown(host));
         Assert.True(thief.Object.ActiveSelf);
         Assert.True(thief.CanInteract);
-        Assert.True(thief.TandaSeru!.IsShown, "The kid at the pond can be talked to but shows no \"!\".");
+        Assert.True(thief.Mark!.IsShown, "The kid at the pond can be talked to but shows no \"!\".");
 
         Talk(host, thief, 12);
         Assert.Equal(3, mission.Flow);
         Assert.True(mission.SceneTimeline[1].IsPlaying);
-        Assert.False(host.Scene.Find(Village.KumisPondName, includeInactive: true)!.ActiveSelf);
+        Assert.False(host.Scene.Find(Village.TraderPondName, includeInactive: true)!.ActiveSelf);
         Assert.True(host.RunUntil(() => mission.Flow == 4, 60 * 12), "The theft cutscene did not move the story on.");
         host.Step(2);
-        Assert.True(mission.TerpalSementara!.ActiveSelf);
-        Assert.False(kumis.Anim!.GetBool("isSleep"));
+        Assert.True(mission.TemporaryPond!.ActiveSelf);
+        Assert.False(trader.Anim!.GetBool("isSleep"));
 
-        Talk(host, kumis, 13);
+        Talk(host, trader, 13);
         Assert.Equal(5, mission.Flow);
         host.Step();
-        foreach (var c in mission.LeleKabur!.GetComponentsInChildren<EscapedCatfish>().ToList())
+        foreach (var c in mission.EscapedCatfishGroup!.GetComponentsInChildren<EscapedCatfish>().ToList())
         {
             c.Interact();
             host.Step();
         }
         Assert.Equal(6, mission.Flow);
 
-        Talk(host, kumis, 17);
+        Talk(host, trader, 17);
         Assert.Equal(7, mission.Flow);
         Assert.True(mission.SceneTimeline[3].IsPlaying);
         Assert.True(host.RunUntil(() => mission.Flow == 8, 60 * 12), "The hiding-place cutscene did not move the story on.");
         host.Step(2);
-        Assert.True(host.Scene.Find(Village.KumisPondName, includeInactive: true)!.ActiveSelf);
-        Assert.False(mission.TerpalSementara.ActiveSelf);
+        Assert.True(host.Scene.Find(Village.TraderPondName, includeInactive: true)!.ActiveSelf);
+        Assert.False(mission.TemporaryPond.ActiveSelf);
         Assert.True(Vector3.Distance(thief.Transform.Position, PondSearchTemplate.HidingSpot) < 0.5f);
-        Assert.Equal(18, kumis.DialogIndex);
+        Assert.Equal(18, trader.DialogIndex);
         Assert.False(thief.Villain!.CanBeHit);
 
         Talk(host, thief, 8);
@@ -284,8 +285,8 @@ public class PondSearchMissionTests
         Assert.Equal(12, mission.Flow);
         Assert.Equal((1, 12), SavedPair(host));
         host.Step(2);
-        Assert.True(trader.ActiveSelf);
-        Assert.False(kumis.IsAlive && kumis.Object.ActiveSelf);
+        Assert.True(stallTrader.ActiveSelf);
+        Assert.False(trader.IsAlive && trader.Object.ActiveSelf);
         Assert.True(officer.IsDone);
         Assert.True(host.Scene.Find("QuestDisplay", includeInactive: true)!.ActiveSelf);
     }

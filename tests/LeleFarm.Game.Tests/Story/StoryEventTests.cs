@@ -12,6 +12,7 @@ using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -48,7 +49,7 @@ public class StoryEventTests
     public void Mission2_restarted_at_step_0_moves_to_step_1_in_its_first_frame_and_writes_it()
     {
         using var host = StartAt(ChanaNumber, 0);
-        var mission = Assert.IsType<LegendaryCatfishMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<LegendaryCatfishMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal(1, mission.Flow);
         Assert.Equal((ChanaNumber, 1), SavedPair(host));
         Assert.True(mission.SceneTimeline[0].IsPlaying, "Step 1 plays cutscene 0.");
@@ -61,7 +62,7 @@ public class StoryEventTests
         using var host = StartAt(ChanaNumber, 2);
         host.Step(120);
         Assert.Single(Log.Recent, l => l.text == "Mission2 step 2");
-        MissionManager.Instance!.MissionActive!.AddFlow();
+        Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
         host.Step(120);
         Assert.Single(Log.Recent, l => l.text == "Mission2 step 3");
     }
@@ -70,24 +71,24 @@ public class StoryEventTests
     public void Mission2_recreated_at_step_5_stuns_the_player_again_for_3_seconds_then_goes_to_step_6()
     {
         using var host = StartAt(ChanaNumber, 5);
-        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.Equal(5, mission.Flow);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(mission.GumCanvas!.ActiveInHierarchy);
         var thief = mission.Actor[1];
         Assert.True(thief.Villain!.CanBeHit, "He runs and can be hit while the player is stunned.");
         host.StepSeconds(2.9f);
         Assert.Equal(5, mission.Flow);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(mission.GumCanvas.ActiveInHierarchy);
         host.StepSeconds(0.15f);
         Assert.Equal(6, mission.Flow);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.False(mission.GumCanvas.ActiveInHierarchy);
         Assert.Equal((ChanaNumber, 6), SavedPair(host));
         host.StepSeconds(4f);
         Assert.Equal(6, mission.Flow);      // the stun happened once
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 
     [Theory]
@@ -96,7 +97,7 @@ public class StoryEventTests
     public void Mission2_step_6_with_the_thief_down_the_villager_stops_within_3_and_offers_talk_25(float distance, bool stops)
     {
         using var host = StartAt(ChanaNumber, 6);
-        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var giver = mission.Actor[0];
         var thief = mission.Actor[1];
         thief.Villain!.Health = 0;
@@ -106,12 +107,14 @@ public class StoryEventTests
         StandAt(giver, thief.Transform.Position, distance);
         host.Step();
         Assert.Equal(stops, giver.CanInteract);
-        Assert.Equal(stops, giver.TandaSeru!.IsShown);
+        Assert.Equal(stops, giver.Mark!.IsShown);
         Assert.Equal(!stops, giver.IsWalk);
         if (stops)
         {
             Assert.Equal(LegendaryCatfishMission.RewardDialogue, giver.DialogIndex);
-            Assert.Same(giver.Transform, CatfishRegistry.BagSpawnPoint);
+            // Talked to, he is the one the reward bag is set down in front of.
+            giver.Interact();
+            Assert.Same(giver.Transform, Running.Service<DialogueManager>().TalkingTo);
         }
         else Assert.Same(thief.Transform, giver.Target);
     }
@@ -120,16 +123,16 @@ public class StoryEventTests
     public void The_reward_dialogue_gives_Chana_in_a_bag_at_the_villager_shows_the_reward_and_ends_the_mission()
     {
         using var host = StartAt(ChanaNumber, 6);
-        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var giver = mission.Actor[0];
         mission.Actor[1].Villain!.Health = 0;
         host.Step();
         StandAt(giver, mission.Actor[1].Transform.Position, 2f);
         host.Step();
         Assert.True(giver.CanInteract);
-        int bagsBefore = ItemManager.Instance!.ItemsInWorld.Count;
+        int bagsBefore = Running.Service<ItemManager>()!.ItemsInWorld.Count;
         giver.Interact();
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         for (int i = 0; i < 60 && manager.IsDialogue; i++)
         {
             if (manager.IsChoice) host.Tap(Key.Alpha1);
@@ -138,36 +141,36 @@ public class StoryEventTests
         }
         Assert.False(manager.IsDialogue);
         Assert.Equal(7, mission.Flow);
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(LegendaryCatfishMission.RewardMessage, PopUp.MessageLabel.Text);
-        var bag = Assert.Single(ItemManager.Instance.ItemsInWorld.Skip(bagsBefore));
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(LegendaryCatfishMission.RewardMessage, Running.Service<PopUp>().MessageLabel.Text);
+        var bag = Assert.Single(Running.Service<ItemManager>().ItemsInWorld.Skip(bagsBefore));
         Assert.True(Vector3.Distance(bag.Transform.Position, giver.Transform.Position) < 1.5f, "The bag is put down at Pak Karto's feet.");
-        var fish = Assert.Single(CatfishRegistry.Instance.GetFish(bag.ItemData.ItemId)!);
+        var fish = Assert.Single(Running.Service<CatfishRegistry>().GetFish(bag.ItemData.ItemId)!);
         Assert.Equal((int)Rarity.Legendary, fish.Rarity);
-        Assert.Equal("Chana", CatfishDatabase.Instance!.Get(Rarity.Legendary, fish.PrefabIndex)!.Data.Name);
+        Assert.Equal("Chana", Running.Service<CatfishDatabase>()!.Get(Rarity.Legendary, fish.TemplateIndex)!.Data.Name);
     }
 
     [Fact]
     public void The_Chana_thief_runs_his_route_and_walks_off_on_his_feet_round_the_rubbish_bins_not_through_them()
     {
         using var host = StartAt(ChanaNumber, 4);
-        var mission = (LegendaryCatfishMission)MissionManager.Instance!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var thief = mission.Actor[1];
         thief.Villain!.Health = 1000;
         var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
         Assert.NotEmpty(bins);
         float nearest = float.MaxValue;
         var visited = new HashSet<int>();
-        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.MalingPath.Length + 1; frame++)
+        for (int frame = 0; frame < 60 * 60 && visited.Count < mission.ThiefPath.Length + 1; frame++)
         {
             host.Step();
-            visited.Add(mission.MalingPathIdx);
+            visited.Add(mission.ThiefPathIndex);
             var at = thief.Transform.Position;
             foreach (var bin in bins) nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(bin.X, bin.Z)));
         }
-        Assert.Equal(mission.MalingPath.Length, visited.Count);
+        Assert.Equal(mission.ThiefPath.Length, visited.Count);
         // Brought down at the route's third point, the nearest to the road.
-        Assert.True(host.RunUntil(() => mission.MalingPathIdx == 2, 60 * 30));
+        Assert.True(host.RunUntil(() => mission.ThiefPathIndex == 2, 60 * 30));
         // Brought down where he stands, then led off with the others to the exit by the road.
         while (mission.Flow < 6) mission.AddFlow();
         thief.Villain.Health = 0;
@@ -196,37 +199,37 @@ public class StoryEventTests
     public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_says_why(int balance, int debt, bool paid)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = Assert.IsType<DebtCollectorMission>(MissionManager.Instance!.MissionActive);
-        Assert.Equal(1, SoundBoard.Board!.CurrentTheme);
-        Wallet.Instance.Record.Rupiah = balance;
-        Wallet.Instance.Record.Save();
+        var visit = Assert.IsType<DebtCollectorMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        Assert.Equal(1, Running.ServiceOrNull<SoundBoard>()!.CurrentTheme);
+        Running.Service<Wallet>().Record.Rupiah = balance;
+        Running.Service<Wallet>().Save();
         new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
-        Assert.True(PopUp.IsConfirmation);
-        Assert.Equal($"Apakah kamu ingin membayar hutang senilai {Money.Rupiah(debt)}?", PopUp.MessageLabel.Text);
-        PopUp.Instance.Yes();
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Assert.Equal($"Apakah kamu ingin membayar hutang senilai {Money.Rupiah(debt)}?", Running.Service<PopUp>().MessageLabel.Text);
+        Running.Service<PopUp>().Yes();
         host.Step();
-        Assert.Equal(paid ? 0 : balance, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(paid ? 0 : balance, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         Assert.Equal(paid ? 0 : balance, SavedRupiah(host));
         Assert.Equal(paid ? 1 : 0, visit.Flow);
         Assert.Equal((DebtCollectorNumber, paid ? 1 : 0), SavedPair(host));
-        Assert.False(PopUp.IsConfirmation);
-        Assert.Equal(paid ? 0 : 1, SoundBoard.Board.CurrentTheme);
+        Assert.False(Running.Service<PopUp>().IsConfirmation);
+        Assert.Equal(paid ? 0 : 1, Running.Service<SoundBoard>().CurrentTheme);
         Assert.Equal(paid, visit.Actor[0].IsDone);
         Assert.Equal(!paid, visit.Actor[0].CanInteract);
         if (paid) return;
         // Too little: the question gives way to the reason, and he keeps waiting at step 0.
-        Assert.True(PopUp.IsShown);
-        Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
         host.Tap(Key.Enter);
         host.Step();
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(0, visit.Flow);
-        Assert.Equal(balance, Wallet.Instance.Balance(PriceType.Rupiah));
+        Assert.Equal(balance, Running.Service<Wallet>().Balance(PriceType.Rupiah));
         // No closes the question.
         new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
-        PopUp.Instance.No();
+        Running.Service<PopUp>().No();
         host.Step();
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(0, visit.Flow);
     }
 
@@ -234,13 +237,13 @@ public class StoryEventTests
     public void Talked_to_again_the_collector_skips_his_introduction_and_asks_for_the_debt_again()
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = (DebtCollectorMission)MissionManager.Instance!.MissionActive!;
+        var visit = (DebtCollectorMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var collector = visit.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
         StandAt(collector, player.Transform.Position, 1.5f);
         host.Step();
-        var manager = DialogueManager.Instance!;
-        var database = DialogueDatabase.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var database = Running.ServiceOrNull<DialogueDatabase>()!;
         var introduction = database.Entries[DebtCollectorMission.CollectorDialogue].Records[0].Dialogue.Sentences[0];
 
         collector.Interact();
@@ -270,8 +273,8 @@ public class StoryEventTests
         Assert.True(host.RunUntil(() => manager.IsChoice, 60 * 10));
         host.Tap(Key.Alpha1);
         host.Step();
-        Assert.True(PopUp.IsConfirmation);
-        Assert.Equal(DebtCollectorMission.Question(25000), PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsConfirmation);
+        Assert.Equal(DebtCollectorMission.Question(25000), Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Theory]
@@ -280,7 +283,7 @@ public class StoryEventTests
     public void The_collector_stands_still_within_2_of_the_player_and_walks_to_him_beyond(float distance, bool walks)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = (DebtCollectorMission)MissionManager.Instance!.MissionActive!;
+        var visit = (DebtCollectorMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         var collector = visit.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
         StandAt(collector, player.Transform.Position, distance);
@@ -295,7 +298,7 @@ public class StoryEventTests
     public void The_collectors_newspaper_shows_over_the_dialogue_and_its_close_button_takes_that_paper_away()
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var database = DialogueDatabase.Instance!;
+        var database = Running.ServiceOrNull<DialogueDatabase>()!;
         var show = database.Entries[DebtCollectorMission.CollectorDialogue].Records[1].Dialogue.Answers[0].OnPicked;
         show.Invoke(host.Scene);
         host.Step();
@@ -364,7 +367,7 @@ public class StoryEventTests
     public void Finishing_a_missions_last_step_starts_the_next_one_from_the_mission_list(int mission, int next)
     {
         using var host = StartAt(mission, 0);
-        var manager = MissionManager.Instance!;
+        var manager = Running.ServiceOrNull<MissionManager>()!;
         var live = manager.MissionActive!;
         while (live.Flow < live.StepCount - 1) live.AddFlow();
         // The last step ends the mission itself; a stand-in mission is ended the way an authored event would.
@@ -381,14 +384,14 @@ public class StoryEventTests
     public void The_story_ends_with_a_closing_conversation_telling_what_became_of_the_thief_and_the_dragon_settles()
     {
         using var host = StartAt(EndNumber, 0);
-        var end = Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
+        var end = Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         var dragon = host.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!;
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         // It waits for a message on screen (the reward's, when the chase has just ended) to be closed first.
-        PopUp.Pop(LegendaryCatfishMission.RewardMessage);
+        Running.Service<PopUp>().Pop(LegendaryCatfishMission.RewardMessage);
         host.StepSeconds(1f);
         Assert.False(manager.IsDialogue, "The closing conversation started over a message.");
-        PopUp.Instance.UnPop();
+        Running.Service<PopUp>().UnPop();
         Assert.True(host.RunUntil(() => manager.IsDialogue, 60 * 3), "No closing moment at the story's end.");
         var speakers = new List<string>();
         var lines = new List<string>();
@@ -416,7 +419,7 @@ public class StoryEventTests
         // Once told, it is not told again after a restart.
         using var again = PlayHost.Restart(host);
         again.StepSeconds(2f);
-        Assert.False(DialogueManager.Instance!.IsDialogue);
+        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsDialogue);
         Assert.True(again.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!.IsSettled);
     }
 
@@ -424,11 +427,11 @@ public class StoryEventTests
     public void The_story_rests_at_its_end_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
     {
         using var host = StartAt(EndNumber, 1);
-        Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         host.StepSeconds(0.5f);
         Assert.True(host.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         using var again = PlayHost.Restart(host);
-        Assert.IsType<StoryEndMission>(MissionManager.Instance!.MissionActive);
+        Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         Assert.Equal((EndNumber, 1), SavedPair(again));
         again.StepSeconds(0.5f);
         Assert.True(again.Scene.Find("QuestDisplay")!.ActiveInHierarchy);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Game.Quests;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -22,9 +23,9 @@ internal static class StoryTestSupport
     /// <summary>Counts a first catfish poured into a pond and claims that quest's reward on the board.</summary>
     public static void ClaimFirstPour(HeadlessHost host)
     {
-        QuestTracker.Instance.AddProgress(1, GoalType.PutIntoPond);
+        Running.Service<QuestTracker>().AddProgress(1, GoalType.PutIntoPond);
         host.Step();
-        var slot = QuestBoard.Instance.Slots().Single(s => s.AttachedQuest?.Data.Title == FirstPourQuest);
+        var slot = Running.Service<QuestBoard>().Slots().Single(s => s.AttachedQuest?.Data.Title == FirstPourQuest);
         slot.ClaimReward();
         host.Step();
     }

@@ -9,6 +9,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story.Tutorial;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Story;
 
@@ -32,10 +33,10 @@ public class TutorialTests
         var guide = tutorial.Actor[0];
         Assert.True(guide.CanInteract);
         Assert.Equal(0, guide.DialogIndex);
-        guide.MyAgent!.Warp(tutorial.DepanGerbang!.Position + new Vector3(0.5f, 0, 0));
+        guide.MyAgent!.Warp(tutorial.GateFront!.Position + new Vector3(0.5f, 0, 0));
         tutorial.AddFlow();
         Assert.True(guide.CanInteract);
-        Assert.True(guide.TandaSeru!.IsShown);
+        Assert.True(guide.Mark!.IsShown);
         Assert.Equal(1, guide.DialogIndex);
         Assert.False(guide.IsWalk);
     }
@@ -48,25 +49,25 @@ public class TutorialTests
         var guide = tutorial.Actor[0];
         tutorial.Flow = 6;
         host.Step();
-        Assert.True(tutorial.Terpal!.ActiveSelf);
-        Assert.True(tutorial.TerpalMovePos!.ActiveSelf);
+        Assert.True(tutorial.Pond!.ActiveSelf);
+        Assert.True(tutorial.PondMarker!.ActiveSelf);
         Assert.Equal(8, guide.DialogIndex);
         tutorial.AddFlow();
         Assert.False(guide.CanInteract);
         Assert.Equal(10, guide.DialogIndex);
 
-        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos.Transform.Position + new Vector3(0.4f, 0, 0);
+        tutorial.Pond.Transform.Position = tutorial.PondMarker.Transform.Position + new Vector3(0.4f, 0, 0);
         host.Step();
         Assert.True(guide.CanInteract);
-        Assert.True(guide.TandaSeru!.IsShown);
+        Assert.True(guide.Mark!.IsShown);
         Assert.Equal(9, guide.DialogIndex);
-        Assert.False(tutorial.TerpalMovePos.ActiveSelf);
+        Assert.False(tutorial.PondMarker.ActiveSelf);
 
-        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos.Transform.Position + new Vector3(3f, 0, 0);
+        tutorial.Pond.Transform.Position = tutorial.PondMarker.Transform.Position + new Vector3(3f, 0, 0);
         host.Step();
         Assert.False(guide.CanInteract);
-        Assert.False(guide.TandaSeru.IsShown);
-        Assert.True(tutorial.TerpalMovePos.ActiveSelf);
+        Assert.False(guide.Mark.IsShown);
+        Assert.True(tutorial.PondMarker.ActiveSelf);
         Assert.Equal(10, guide.DialogIndex);
     }
 
@@ -86,24 +87,24 @@ public class TutorialTests
         tutorial.Flow = 6;
         host.Step();
         tutorial.AddFlow();
-        var pond = tutorial.Terpal!.GetComponent<Item>()!;
+        var pond = tutorial.Pond!.GetComponent<Item>()!;
         // Carried, then put down beside the marker.
         pond.ItemData.IsInventory = true;
         host.Step(3);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         pond.ItemData.IsInventory = false;
-        tutorial.Terpal.Transform.Position = tutorial.TerpalMovePos!.Transform.Position + new Vector3(0, 0, fromMarker);
+        tutorial.Pond.Transform.Position = tutorial.PondMarker!.Transform.Position + new Vector3(0, 0, fromMarker);
         host.Step(3);
         Assert.Equal(counts, guide.CanInteract);
         Assert.Equal(counts ? 9 : 10, guide.DialogIndex);
-        Assert.Equal(!counts, PopUp.IsShown);
+        Assert.Equal(!counts, Running.Service<PopUp>().IsShown);
         if (!counts)
         {
-            Assert.Equal(TutorialMission.TooFarMessage, PopUp.MessageLabel.Text);
+            Assert.Equal(TutorialMission.TooFarMessage, Running.Service<PopUp>().MessageLabel.Text);
             // Said once for that put-down, not again every frame.
-            PopUp.Instance.UnPop();
+            Running.Service<PopUp>().UnPop();
             host.Step(10);
-            Assert.False(PopUp.IsShown);
+            Assert.False(Running.Service<PopUp>().IsShown);
         }
     }
 
@@ -151,14 +152,14 @@ public class TutorialTests
         using var __ = host;
         var cues = host.Scene.Find("Tutorial")!.GetComponent<MotherCues>()!;
         var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
-        mother.TandaSeru!.Show(false);
-        cues.EmakFirstWalk();
+        mother.Mark!.Show(false);
+        cues.MotherFirstWalk();
         Assert.True(host.RunUntil(() => mother.OneTime == 1, 900));
-        Assert.True(mother.TandaSeru.IsShown);
-        Assert.False(mother.EmakAnim!.GetBool("isWalk"));
-        mother.TandaSeru.Show(false);
+        Assert.True(mother.Mark.IsShown);
+        Assert.False(mother.MotherAnimator!.GetBool("isWalk"));
+        mother.Mark.Show(false);
         host.Step(30);
-        Assert.False(mother.TandaSeru.IsShown);   // the stop happened once
+        Assert.False(mother.Mark.IsShown);   // the stop happened once
     }
 
     [Fact]
@@ -168,15 +169,15 @@ public class TutorialTests
         using var ___ = host2;
         var cues2 = host2.Scene.Find("Tutorial")!.GetComponent<MotherCues>()!;
         var mother2 = host2.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
-        mother2.TandaSeru!.Show(false);
-        cues2.EmakFirstWalk();
+        mother2.Mark!.Show(false);
+        cues2.MotherFirstWalk();
         host2.Step(10);
-        cues2.EmakSecondWalk();
-        Assert.True(host2.RunUntil(() => Vector3.Distance(mother2.Transform.Position, mother2.DepanGerbangPos2!.Position) < 1.0f, 1200));
+        cues2.MotherSecondWalk();
+        Assert.True(host2.RunUntil(() => Vector3.Distance(mother2.Transform.Position, mother2.GateFrontSpot2!.Position) < 1.0f, 1200));
         host2.Step(30);
         Assert.Equal(0, mother2.OneTime);
-        Assert.False(mother2.TandaSeru.IsShown);
-        cues2.EmakGiveMoney();
+        Assert.False(mother2.Mark.IsShown);
+        cues2.MotherGivesMoney();
         Assert.Equal(3, mother2.TutorialOrder);
         Assert.True(mother2.UiMoney!.ActiveSelf);
         // The picture of the money goes again after a few seconds.
@@ -197,12 +198,12 @@ public class TutorialTests
         tutorial.AddFlow();
         host.Step();
         var player = host.Scene.FindComponent<FirstPersonController>()!;
-        var pond = (Pond)tutorial.Terpal!.GetComponent<Item>()!;
-        var marker = tutorial.TerpalMovePos!.Transform.Position;
+        var pond = (Pond)tutorial.Pond!.GetComponent<Item>()!;
+        var marker = tutorial.PondMarker!.Transform.Position;
         World.ItemTests.Face(host, player, pond.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();
-        Assert.Same(pond, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(pond, Running.Service<Inventory>().ActiveSlot.Item);
         // Turning round with the pond in the hand: its water sweeps through the player and must not shove him.
         var standing = player.Transform.Position;
         for (int i = 0; i < 30; i++)
@@ -220,7 +221,7 @@ public class TutorialTests
         Assert.True(pond.ItemGhost.CanDrop, "the land at the marker refuses the pond");
         player.PickUp();
         host.Step(5);
-        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant);
         Assert.True(Vector3.Distance(pond.Transform.Position, marker) < 1.0f, $"the pond went down at {pond.Transform.Position}");
         Assert.False(pond.Water!.Collision!.IsTrigger);
         var guide = tutorial.Actor[0];
@@ -242,7 +243,7 @@ public class TutorialTests
             float facing = Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(toPlayer));
             Assert.True(facing > 0.9f, $"{who.Object.Name} turns away from the player ({facing:0.00}).");
         }
-        var speakers = DialogueDatabase.Instance!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
+        var speakers = Running.ServiceOrNull<DialogueDatabase>()!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
         Assert.NotEmpty(speakers);
         Assert.All(speakers, s => Assert.True(s.HasPortrait && CharacterLooks.Find(s.Portrait) != null, $"{s.Name} speaks without a portrait (\"{s.Portrait}\")."));
     }
@@ -256,7 +257,7 @@ public class TutorialTests
         var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
         mother.Transform.Rotation = MathUtil.Euler(0, -90, 0);   // her back to the player, as after a walk
         mother.Interact();
-        Assert.True(DialogueManager.Instance!.IsDialogue);
+        Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsDialogue);
         var eye = Camera.Main!.Transform.Position;
         var toPlayer = Vector3.Normalize((eye - mother.Transform.Position) with { Y = 0 });
         float facing = Vector3.Dot(Vector3.Normalize(mother.Transform.Forward with { Y = 0 }), toPlayer);

@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -16,7 +17,7 @@ public class FirstMinutesTests
         var eye = host.Scene.FindComponent<Camera>()!.Transform;
         var forward = eye.Forward;
         // Nothing close by stands in the middle of the view.
-        foreach (var item in ItemManager.Instance.ItemsInWorld)
+        foreach (var item in Running.Service<ItemManager>().ItemsInWorld)
         {
             var to = item.Transform.Position + new Vector3(0, 0.4f, 0) - eye.Position;
             if (to.Length() > 12f) continue;
@@ -33,21 +34,21 @@ public class FirstMinutesTests
     public void Enter_closes_a_plain_message_and_answers_a_question_only_once()
     {
         using var host = PlayHost.Start();
-        PopUp.Pop("Item only can be drop at your land");
+        Running.Service<PopUp>().Pop("Item only can be drop at your land");
         host.Step();
         host.Tap(Key.Enter);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
 
         // Enter says "Ya" to a question; the message that answer brings up stays until the next Enter.
         int yes = 0;
-        PopUp.Instance.PopConfirmation("Mau beli?", () => { yes++; PopUp.Pop("Duit kamu gak cukup :("); }, () => PopUp.Instance.UnPop());
+        Running.Service<PopUp>().PopConfirmation("Mau beli?", () => { yes++; Running.Service<PopUp>().Pop("Duit kamu gak cukup :("); }, () => Running.Service<PopUp>().UnPop());
         host.Step();
         host.Tap(Key.Enter);
         Assert.Equal(1, yes);
-        Assert.True(PopUp.IsShown);
-        Assert.Equal("Duit kamu gak cukup :(", PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal("Duit kamu gak cukup :(", Running.Service<PopUp>().MessageLabel.Text);
         host.Tap(Key.Enter);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.Equal(1, yes);
     }
 
@@ -62,6 +63,6 @@ public class FirstMinutesTests
         Assert.StartsWith($"| 1–{WorldSceneParts.InventorySize} |", row, StringComparison.Ordinal);
 
         using var host = PlayHost.Start();
-        Assert.Equal(WorldSceneParts.InventorySize, Inventory.Instance.Slots.Count);
+        Assert.Equal(WorldSceneParts.InventorySize, Running.Service<Inventory>().Slots.Count);
     }
 }

@@ -8,6 +8,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -39,11 +40,11 @@ public class ItemTests
     private static Item HoldFirstDecoration(HeadlessHost host, out FirstPersonController player)
     {
         player = host.Scene.FindComponent<FirstPersonController>()!;
-        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
+        var pot = Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
         Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         player.PickUp();
         host.Step();
-        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(pot, Running.Service<Inventory>().ActiveSlot.Item);
         return pot;
     }
 
@@ -100,9 +101,9 @@ public class ItemTests
         Assert.False(pot.ItemGhost.CanDrop);
         Assert.Equal(0, host.Audio.CountOf("error"));
         player.PickUp();
-        Assert.Equal("Item only can be drop at your land", PopUp.MessageLabel.Text);
+        Assert.Equal("Item only can be drop at your land", Running.Service<PopUp>().MessageLabel.Text);
         Assert.Equal(1, host.Audio.CountOf("error"));
-        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(pot, Running.Service<Inventory>().ActiveSlot.Item);
     }
 
     [Fact]
@@ -121,17 +122,17 @@ public class ItemTests
         host.StepSeconds(1.5f);
         player.PickUp();
         host.Step(10);
-        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant);
         var placedAt = pot.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(spot.X, 0, spot.Z), new Vector3(placedAt.X, 0, placedAt.Z)) < 0.6f, $"{placedAt}");
 
         host = PlayHost.Restart(host);
         using (host)
         {
-            var again = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
+            var again = Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-01");
             Assert.True(Vector3.Distance(placedAt, again.Transform.Position) < 0.05f);
             Assert.Equal(90f, again.Transform.EulerAngles.Y, 0);
-            Assert.Single(ItemManager.Instance.SaveData.Data, r => r.ItemId == "dekor-pot-01");
+            Assert.Single(Running.Service<ItemManager>().SaveData.Data, r => r.ItemId == "dekor-pot-01");
         }
     }
 
@@ -162,14 +163,14 @@ public class ItemTests
 
         Assert.DoesNotContain(host.Scene.Objects, o => o.GetComponent<Item>()?.ItemData.ItemId == "sampah-kaleng-01");
 
-        var pond = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == pondId);
+        var pond = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == pondId);
         Assert.False(pond.IsShowHand);
-        Assert.Contains(pond, ItemManager.Instance.Ponds);
+        Assert.Contains(pond, Running.Service<ItemManager>().Ponds);
         Assert.Equal(90f, pond.Transform.EulerAngles.Y, 1);
 
-        var lamp = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == lampId);
-        Assert.Equal(2, Inventory.Instance.CurrentIndex);
-        Assert.Same(lamp, Inventory.Instance.Slots[2].Item);
+        var lamp = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == lampId);
+        Assert.Equal(2, Running.Service<Inventory>().CurrentIndex);
+        Assert.Same(lamp, Running.Service<Inventory>().Slots[2].Item);
         Assert.True(lamp.IsActive);
 
         Assert.True(Log.Contains("No template for saved item lost"));
@@ -181,7 +182,7 @@ public class ItemTests
     public void The_item_file_keeps_one_copy_of_a_record_saved_twice_in_member_order()
     {
         using var host = PlayHost.Start();
-        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
+        var pot = Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
         pot.Save(false);
         pot.Save(false);
         var text = host.Read("SaveSaveItem.json");

@@ -7,6 +7,7 @@ using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -41,7 +42,7 @@ public class LookRayTests
         host.Tap(Key.E);
         host.Step(3);
         Assert.True(Water.IsOpen);
-        Assert.False(DialogueManager.Instance!.IsBoardShown, "A board came up over the pond view.");
+        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown, "A board came up over the pond view.");
     }
 
     [Fact]
@@ -49,12 +50,12 @@ public class LookRayTests
     {
         using var host = PlayHost.Start();
         host.StepSeconds(1f);
-        var pot = ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
+        var pot = Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == "dekor-pot-02");
         var at = pot.Transform.Position;
         LookFrom(host, new Vector2(at.X, at.Z + 2.5f), at + new Vector3(0, 0.3f, 0));
         host.Tap(Key.E);
         host.Step(3);
-        Assert.False(DialogueManager.Instance!.IsBoardShown, "A plain pot brought up a board.");
+        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown, "A plain pot brought up a board.");
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public class LookRayTests
 
         host.Tap(Key.F);
         host.Step(3);
-        Assert.Same(bag, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(bag, Running.Service<Inventory>().ActiveSlot.Item);
         Assert.True(StartingPond.Object.ActiveSelf);
         Assert.False(StartingPond.ItemData.IsInventory);
     }
@@ -119,11 +120,11 @@ public class LookRayTests
         using var host = PlayHost.Start();
         host.StepSeconds(1f);
         // The greeting double has been and gone: Pak Kumis is back at his stall.
-        var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         greeting.AddFlow();
         greeting.Actor[0].Object.SetActive(false);
         host.Step(2);
-        var kumis = host.Scene.Find(Trader.ObjectName)!;
+        var trader = host.Scene.Find(Trader.ObjectName)!;
         var prompt = Prompt(host);
         // Looking up at the sky: nothing to do.
         LookFrom(host, new Vector2(0, 0), new Vector3(0, 30, -5));
@@ -131,17 +132,17 @@ public class LookRayTests
         Assert.Null(prompt.Lit);
 
         // Inside the land at its front fence, looking over it at the trader by his stall.
-        var at = kumis.Transform.Position;
+        var at = trader.Transform.Position;
         LookFrom(host, new Vector2(9.5f, -12.5f), at + new Vector3(0, 1.2f, 0));
         Assert.Equal("E Bicara", Prompt(host).Shown);
-        Assert.Same(kumis, Prompt(host).Lit);
-        Assert.Contains(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+        Assert.Same(trader, Prompt(host).Lit);
+        Assert.Contains(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
         host.Tap(Key.E);
         host.Step(3);
-        Assert.True(DialogueManager.Instance!.IsBoardShown);
+        Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown);
         // While the dialogue holds the player, no prompt and no light.
         Assert.False(prompt.Object.ActiveInHierarchy && prompt.Shown.Length > 0);
-        Assert.DoesNotContain(kumis.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
+        Assert.DoesNotContain(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
     }
 
     [Fact]

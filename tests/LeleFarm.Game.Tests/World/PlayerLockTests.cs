@@ -10,6 +10,7 @@ using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Story;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -34,7 +35,7 @@ public class PlayerLockTests
                 host.Step();
                 _frame++;
                 var open = WhatIsOpen();
-                if (open != null) Assert.False(FirstPersonController.CanControl, $"Frame {_frame}: {open} and the player can move.");
+                if (open != null) Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene), $"Frame {_frame}: {open} and the player can move.");
                 // Something held the screen all through the frame: the player (walking keys and all) stayed where he was.
                 if (openBefore != null && open != null)
                     Assert.True(Vector3.Distance(at, _player.Position) < 1e-4f, $"Frame {_frame}: {open} and the player moved from {at} to {_player.Position}.");
@@ -53,11 +54,11 @@ public class PlayerLockTests
 
         private string? WhatIsOpen()
         {
-            var manager = DialogueManager.Instance;
+            var manager = Running.ServiceOrNull<DialogueManager>();
             if (manager != null && (manager.IsDialogue || manager.IsBoardShown)) return "a dialogue is open";
             var shops = host.Scene.Find(DialogueManager.ObjectName, includeInactive: true)?.GetComponentsInChildren<ShopScreen>() ?? Enumerable.Empty<ShopScreen>();
             if (shops.Any(s => s.IsAlive)) return "a shop screen is open";
-            if (MissionManager.Instance?.MissionActive is { IsAlive: true } mission && mission.SceneTimeline.Any(t => t != null && t.IsPlaying))
+            if (Running.ServiceOrNull<MissionManager>()?.MissionActive is { IsAlive: true } mission && mission.SceneTimeline.Any(t => t != null && t.IsPlaying))
                 return "a story cutscene plays";
             return null;
         }
@@ -74,18 +75,18 @@ public class PlayerLockTests
         PlayerLock.Hold(panel);
         var hold = PlayerLock.Hold(talk);
         PlayerLock.Release(panel);
-        Assert.False(FirstPersonController.CanControl);
+        Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(PlayerLock.IsHeldBy(talk));
         hold.Dispose();
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         PlayerLock.Hold(panel);
         HudVisibility.Hold(panel);
-        Assert.True(HudVisibility.IsHidden);
+        Assert.True(HudVisibility.IsHiddenIn(SceneManager.ActiveScene));
         host.Scene.Destroy(panel.Object);
         host.Step(2);
-        Assert.True(FirstPersonController.CanControl);
-        Assert.False(HudVisibility.IsHidden);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
+        Assert.False(HudVisibility.IsHiddenIn(SceneManager.ActiveScene));
         Assert.True(host.Scene.Find("ThrowButton", includeInactive: true)!.ActiveSelf);
     }
 
@@ -96,7 +97,7 @@ public class PlayerLockTests
     public void The_moment_a_trader_s_answer_opens_a_shop_the_player_is_held(int answer)
     {
         using var host = PlayHost.Start();
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
         host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
         Assert.True(host.RunUntil(() => manager.IsChoice, 600), "The trader offers no answers.");
@@ -106,7 +107,7 @@ public class PlayerLockTests
             bool shop = root.GetComponentsInChildren<ShopScreen>().Any(s => s.IsAlive);
             bool talking = manager.IsDialogue;
             Assert.True(shop || talking, $"Frame {frame}: the answer opened nothing.");
-            Assert.False(FirstPersonController.CanControl, $"Frame {frame}: {(shop ? "a shop screen" : "the dialogue")} is open and the player can move.");
+            Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene), $"Frame {frame}: {(shop ? "a shop screen" : "the dialogue")} is open and the player can move.");
             host.Step();
         }
     }
@@ -117,9 +118,9 @@ public class PlayerLockTests
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
         var watch = new Watch(host);
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
-        Wallet.Instance.Record.Rupiah = 1_000_000;
+        Running.Service<Wallet>().Record.Rupiah = 1_000_000;
 
         // The trader's menu: the first answer opens the catfish-bag shop, and one bag is bought, its draw played through.
         host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
@@ -134,7 +135,7 @@ public class PlayerLockTests
         Assert.False(manager.IsDialogue);
         shop.Buy(PriceType.Rupiah, 0);
         shop.QuantityField!.Text = "1";
-        shop.BuyLeleBagus();
+        shop.BuyBetterBag();
         watch.Frames();
         Assert.True(shop.IsDrawing, "The draw did not start.");
         Assert.True(watch.Until(() => !shop.IsDrawing, 60 * 20), "The draw never ended.");
@@ -142,10 +143,10 @@ public class PlayerLockTests
         host.Tap(Key.Escape);
         watch.Frames(3);
         Assert.False(shop.IsAlive);
-        Assert.True(FirstPersonController.CanControl, "Leaving the shop did not free the player.");
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene), "Leaving the shop did not free the player.");
 
         // Pak Kumis's greeting, a story dialogue, talked through.
-        var greeting = (FirstVisitMission)MissionManager.Instance!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
         Assert.True(watch.Until(() => greeting.Actor[0].CanInteract, 1200), "Pak Kumis cannot be talked to.");
         greeting.Actor[0].Interact();
         Assert.True(manager.IsDialogue);
@@ -156,19 +157,19 @@ public class PlayerLockTests
         }
         Assert.False(manager.IsDialogue, "The greeting never ended.");
         watch.Frames(2);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
 
         // The falling-asleep cutscene of the pond search, from its start to the step it moves the story on to.
-        MissionManager.Instance.ActiveMission(1, 1);
+        Running.Service<MissionManager>().ActiveMission(1, 1);
         watch.Frames(3);
-        var search = (PondSearchMission)MissionManager.Instance.MissionActive!;
+        var search = (PondSearchMission)Running.Service<MissionManager>().MissionActive!;
         var player = host.Scene.FindWithTag("Player")!;
         player.Transform.Position = search.Actor[2].Transform.Position + new Vector3(32f, 0.2f, 0);
         Physics.SyncTransforms();
         Assert.True(watch.Until(() => search.SceneTimeline[0].IsPlaying, 30), "The cutscene did not start.");
         Assert.True(watch.Until(() => search.Flow == 2, 60 * 12), "The cutscene did not move the story on.");
         watch.Frames(3);
-        Assert.True(FirstPersonController.CanControl);
+        Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene));
     }
 
     /// <summary>
@@ -183,7 +184,7 @@ public class PlayerLockTests
         using var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
         var watch = new Watch(host);
-        var mission = Assert.IsType<PondSearchMission>(MissionManager.Instance!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
         watch.Frames(5);
         var thief = mission.Actor[0];
         Assert.True(thief.CanInteract);
@@ -193,7 +194,7 @@ public class PlayerLockTests
         var book = host.Scene.FindComponent<CollectionBook>(includeInactive: true)!;
         thief.Interact();
         watch.Frames();
-        var manager = DialogueManager.Instance!;
+        var manager = Running.ServiceOrNull<DialogueManager>()!;
         Assert.True(manager.IsDialogue);
         var at = player.Transform.Position;
 
@@ -211,6 +212,6 @@ public class PlayerLockTests
         Assert.True(manager.IsDialogue, "The conversation ended on its own.");
         Assert.False(throwButton.ActiveInHierarchy, "The interface shows during the conversation.");
         Assert.True(Vector3.Distance(at, player.Transform.Position) < 0.01f, $"The player walked from {at} to {player.Transform.Position}.");
-        Assert.Empty(RockThrower.Instance!.Thrown);
+        Assert.Empty(Running.ServiceOrNull<RockThrower>()!.Thrown);
     }
 }

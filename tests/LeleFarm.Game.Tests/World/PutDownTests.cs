@@ -5,6 +5,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -30,17 +31,17 @@ public class PutDownTests
         var ids = order.Split(' ');
         for (int turn = 0; turn < ids.Length; turn++)
         {
-            var item = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == ids[turn]);
+            var item = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == ids[turn]);
             ItemTests.Face(host, player, item.Transform.Position + new Vector3(0, 0.15f, 0));
             host.Tap(Key.F);
-            Assert.True(ReferenceEquals(item, Inventory.Instance.ActiveSlot.Item), $"turn {turn}: {ids[turn]} was not picked up");
+            Assert.True(ReferenceEquals(item, Running.Service<Inventory>().ActiveSlot.Item), $"turn {turn}: {ids[turn]} was not picked up");
 
             var spot = Spots[turn % Spots.Length];
             ItemTests.Face(host, player, spot, 3f);
             host.Step(5);
             Assert.True(item.ItemGhost.CanDrop, $"turn {turn}: the preview of {ids[turn]} is red over the land");
             host.Tap(Key.F);
-            Assert.True(Inventory.Instance.ActiveSlot.IsVacant, $"turn {turn}: {ids[turn]} stayed in the hand ({PopUp.MessageLabel.Text})");
+            Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant, $"turn {turn}: {ids[turn]} stayed in the hand ({Running.Service<PopUp>().MessageLabel.Text})");
             host.Step(20);
 
             var flat = new Vector2(item.Transform.Position.X - spot.X, item.Transform.Position.Z - spot.Z);

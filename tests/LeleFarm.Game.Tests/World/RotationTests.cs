@@ -1,6 +1,7 @@
 using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -44,10 +45,10 @@ public class RotationTests
     {
         using var host = PlayHost.Start();
         var player = host.Scene.FindComponent<FirstPersonController>()!;
-        var pot = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
+        var pot = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == "dekor-pot-01");
         ItemTests.Face(host, player, pot.Transform.Position + new Vector3(0, 0.4f, 0));
         host.Tap(Key.F);
-        Assert.Same(pot, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(pot, Running.Service<Inventory>().ActiveSlot.Item);
         pot.Transform.LocalRotation = MathUtil.Euler(0, start, 0);
 
         var expected = yaws.Split(' ').Select(float.Parse).ToArray();

@@ -4,6 +4,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -13,7 +14,7 @@ public class RubbishSpawnerTests
     private const string StateFile = "SaveRubbishSpawnState.json";
 
     private static List<ItemRecord> SpawnedRecords(HeadlessHost host) =>
-        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Where(r => r.OriginalPrefab.PrefabType == PrefabType.Rubbish).ToList();
+        JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Where(r => r.OriginalTemplate.TemplateFamily == TemplateFamily.Rubbish).ToList();
 
     private static void Play(HeadlessHost host, float seconds)
     {
@@ -29,7 +30,7 @@ public class RubbishSpawnerTests
         var table = ContentFiles.Load<RubbishSpawnTable>(RubbishSpawner.ContentFile);
         Assert.InRange(table.SecondsBetweenPieces, 60f, 600f); // "every few minutes"
         var host = PlayHost.Start();
-        var spawner = RubbishSpawner.Instance!;
+        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
         int lying = spawner.PiecesAbout();
         Assert.Equal(4, lying); // the village's own four
 
@@ -41,13 +42,13 @@ public class RubbishSpawnerTests
         host = PlayHost.Restart(host);
         using (host)
         {
-            spawner = RubbishSpawner.Instance!;
+            spawner = Running.ServiceOrNull<RubbishSpawner>()!;
             Assert.InRange(spawner.State.PlaySeconds, table.SecondsBetweenPieces * 0.5f, table.SecondsBetweenPieces * 0.61f);
             Play(host, table.SecondsBetweenPieces * 0.45f);
             Assert.Equal(lying + 1, spawner.PiecesAbout());
             var record = Assert.Single(SpawnedRecords(host));
             Assert.False(record.IsDestroyed || record.IsInventory);
-            var piece = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == record.ItemId);
+            var piece = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == record.ItemId);
             Assert.IsType<Rubbish>(piece);
             Assert.Contains(table.Spots, s => Vector2.Distance(new Vector2(s.X, s.Z), new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z)) < 0.3f);
             // Not wall-clock time: a day passing on the clock without play brings nothing.
@@ -61,7 +62,7 @@ public class RubbishSpawnerTests
     public void New_rubbish_comes_back_after_a_restart_and_binned_pieces_are_gone_for_good()
     {
         var host = PlayHost.Start();
-        var spawner = RubbishSpawner.Instance!;
+        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
         var first = spawner.TrySpawn()!;
         var second = spawner.TrySpawn()!;
         Assert.NotNull(first);
@@ -75,7 +76,7 @@ public class RubbishSpawnerTests
         var player = host.Scene.FindComponent<FirstPersonController>()!;
         ItemTests.Face(host, player, second.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
         host.Tap(Key.F);
-        Assert.Same(second, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(second, Running.Service<Inventory>().ActiveSlot.Item);
         var bin = host.Scene.Find("TempatSampah1")!;
         ItemTests.Face(host, player, bin.Transform.Position + new Vector3(0, 0.8f, 0), 2.2f);
         host.Step(5);
@@ -85,15 +86,15 @@ public class RubbishSpawnerTests
         host = PlayHost.Restart(host);
         using (host)
         {
-            var again = ItemManager.Instance.ItemsInWorld.Single(i => i.ItemData.ItemId == firstId);
+            var again = Running.Service<ItemManager>().ItemsInWorld.Single(i => i.ItemData.ItemId == firstId);
             Assert.Equal(kind, again.DisplayName);
             Assert.IsType<Rubbish>(again);
             Assert.True(Vector3.Distance(firstAt, again.Transform.Position) < 0.05f, $"{again.Transform.Position} vs {firstAt}");
             Assert.DoesNotContain(host.Scene.FindComponents<Item>(true), i => i.IsAlive && i.ItemData.ItemId == secondId);
-            Assert.Equal(5, RubbishSpawner.Instance!.PiecesAbout());
+            Assert.Equal(5, Running.ServiceOrNull<RubbishSpawner>()!.PiecesAbout());
             host.Step();
             // The binned piece's record is dropped: it has nothing to bring back.
-            ItemManager.Instance.SaveItem(null);
+            Running.Service<ItemManager>().SaveItem(null);
             Assert.DoesNotContain(SpawnedRecords(host), r => r.ItemId == secondId);
             Assert.Contains(SpawnedRecords(host), r => r.ItemId == firstId);
         }
@@ -103,7 +104,7 @@ public class RubbishSpawnerTests
     public void No_more_than_the_cap_lie_about_and_each_spot_holds_one_piece()
     {
         using var host = PlayHost.Start();
-        var spawner = RubbishSpawner.Instance!;
+        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
         int cap = spawner.Table.MaxPiecesLying;
         var made = new List<Rubbish>();
         for (int i = 0; i < cap + 3; i++)
@@ -136,7 +137,7 @@ public class RubbishSpawnerTests
             _moved.Add((player, player.Position));
             player.Position = new Vector3(200, 1, 200);
             host.Step();
-            OpenSpots = RubbishSpawner.Instance!.FreeSpots().Count;
+            OpenSpots = Running.ServiceOrNull<RubbishSpawner>()!.FreeSpots().Count;
         }
 
         public int OpenSpots { get; }

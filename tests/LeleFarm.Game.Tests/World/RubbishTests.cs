@@ -4,6 +4,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.World;
 
@@ -11,11 +12,11 @@ public class RubbishTests
 {
     private static Rubbish Hold(HeadlessHost host, FirstPersonController player, string id)
     {
-        var rubbish = (Rubbish)ItemManager.Instance.ItemsInWorld.First(i => i.ItemData.ItemId == id);
+        var rubbish = (Rubbish)Running.Service<ItemManager>().ItemsInWorld.First(i => i.ItemData.ItemId == id);
         ItemTests.Face(host, player, rubbish.Transform.Position + new Vector3(0, 0.1f, 0), 1.8f);
         player.PickUp();
         host.Step();
-        Assert.Same(rubbish, Inventory.Instance.ActiveSlot.Item);
+        Assert.Same(rubbish, Running.Service<Inventory>().ActiveSlot.Item);
         return rubbish;
     }
 
@@ -24,7 +25,7 @@ public class RubbishTests
     {
         var host = PlayHost.Start();
         var player = host.Scene.FindComponent<FirstPersonController>()!;
-        var trashQuest = QuestTracker.Instance.Quests.First(q => q.Goal.GoalType == GoalType.Trash);
+        var trashQuest = Running.Service<QuestTracker>().Quests.First(q => q.Goal.GoalType == GoalType.Trash);
         int before = trashQuest.Goal.CurrentAmount;
 
         var bottle = Hold(host, player, "sampah-botol-01");
@@ -36,7 +37,7 @@ public class RubbishTests
         host.Step();
 
         Assert.True(bottle.Object.IsDestroyed);
-        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant);
         Assert.Equal(before + 1, trashQuest.Goal.CurrentAmount);
         Assert.True(bin.Transform.Find("Badan")!.Object.GetComponent<Animator>()!.IsTriggerSet("isTrig"));
         var record = JsonRecords.Deserialize<ItemSaveFile>(host.Read("SaveSaveItem.json"))!.Data.Single(r => r.ItemId == "sampah-botol-01");

@@ -4,6 +4,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests;
 
@@ -21,39 +22,39 @@ public class TreeAndSwitchTests
         {
             var tree = Tree(host, id);
             // One rupiah short: the question gives way to the reason, and nothing changes.
-            Assert.True(Wallet.Instance.UseMoney(PriceType.Rupiah, 70000 - 9999));
+            Assert.True(Running.Service<Wallet>().UseMoney(PriceType.Rupiah, 70000 - 9999));
             tree.Interact();
-            Assert.Equal(FellableTree.Question, PopUp.MessageLabel.Text);
-            PopUp.Instance.Yes();
+            Assert.Equal(FellableTree.Question, Running.Service<PopUp>().MessageLabel.Text);
+            Running.Service<PopUp>().Yes();
             host.Step();
-            Assert.False(PopUp.IsConfirmation);
-            Assert.True(PopUp.IsShown);
-            Assert.Equal(ShopScreen.NoMoneyMessage, PopUp.MessageLabel.Text);
+            Assert.False(Running.Service<PopUp>().IsConfirmation);
+            Assert.True(Running.Service<PopUp>().IsShown);
+            Assert.Equal(ShopScreen.NoMoneyMessage, Running.Service<PopUp>().MessageLabel.Text);
             Assert.True(tree.IsAlive);
-            Assert.Equal(9999, Wallet.Instance.Balance(PriceType.Rupiah));
-            Assert.Equal(350, Wallet.Instance.Balance(PriceType.Diamond));
+            Assert.Equal(9999, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+            Assert.Equal(350, Running.Service<Wallet>().Balance(PriceType.Diamond));
             Assert.False(File.Exists(host.FilePath("SaveSaveItem.json")) &&
                          host.Read("SaveSaveItem.json").Contains(id));
             host.Tap(Key.Enter);
             host.Step();
-            Assert.False(PopUp.IsShown);
+            Assert.False(Running.Service<PopUp>().IsShown);
             // No closes the question.
             tree.Interact();
-            PopUp.Instance.No();
-            Assert.False(PopUp.IsShown);
+            Running.Service<PopUp>().No();
+            Assert.False(Running.Service<PopUp>().IsShown);
 
             // Enough money: the tree falls.
-            Wallet.Instance.AddMoney(PriceType.Rupiah, 1);
+            Running.Service<Wallet>().AddMoney(PriceType.Rupiah, 1);
             var at = tree.Transform.Position;
             tree.Interact();
-            PopUp.Instance.Yes();
-            Assert.False(PopUp.IsShown);
+            Running.Service<PopUp>().Yes();
+            Assert.False(Running.Service<PopUp>().IsShown);
             host.Step();
             Assert.False(tree.IsAlive);
             Assert.Equal(1, host.Audio.CountOf("chop"));
             Assert.Equal(0, host.Audio.CountOf("drop"));
-            Assert.Equal(0, Wallet.Instance.Balance(PriceType.Rupiah));
-            Assert.Equal(350 + FellableTree.DiamondsBack, Wallet.Instance.Balance(PriceType.Diamond));
+            Assert.Equal(0, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+            Assert.Equal(350 + FellableTree.DiamondsBack, Running.Service<Wallet>().Balance(PriceType.Diamond));
             var effect = host.Scene.Find("FellingEffect(Clone)") ?? host.Scene.Find("FellingEffect");
             Assert.NotNull(effect);
             Assert.Equal(at.Y + 2f, effect!.Transform.Position.Y, 3);
@@ -65,8 +66,8 @@ public class TreeAndSwitchTests
             host = PlayHost.Restart(host);
             Assert.DoesNotContain(host.Scene.FindComponents<FellableTree>(), t => t.ItemData.ItemId == id);
             Assert.Equal(2, host.Scene.FindComponents<FellableTree>().Count);
-            Assert.Equal(0, Wallet.Instance.Balance(PriceType.Rupiah));
-            Assert.Equal(450, Wallet.Instance.Balance(PriceType.Diamond));
+            Assert.Equal(0, Running.Service<Wallet>().Balance(PriceType.Rupiah));
+            Assert.Equal(450, Running.Service<Wallet>().Balance(PriceType.Diamond));
         }
         finally { host.Dispose(); }
     }
@@ -79,9 +80,9 @@ public class TreeAndSwitchTests
         var controller = host.Scene.Find("Player")!.GetComponent<FirstPersonController>()!;
         World.ItemTests.Face(host, controller, tree.Transform.Position + new System.Numerics.Vector3(0, 1.2f, 0));
         controller.PickUp();
-        Assert.True(Inventory.Instance.ActiveSlot.IsVacant);
+        Assert.True(Running.Service<Inventory>().ActiveSlot.IsVacant);
         controller.Interact();
-        Assert.Equal(FellableTree.Question, PopUp.MessageLabel.Text);
+        Assert.Equal(FellableTree.Question, Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Fact]

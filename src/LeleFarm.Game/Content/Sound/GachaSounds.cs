@@ -4,12 +4,12 @@ using static LeleFarm.Engine.Audio.Synth.Synth;
 namespace LeleFarm.Game.Content.Sound;
 
 /// <summary>The draw's sounds: the roll while it spins and the fanfare that reveals the result.</summary>
-public static class GachaSounds
+public static class DrawSounds
 {
     public const double RollSeconds = 1.5;
 
     /// <summary>About 1.5 s of snare roll that speeds up and swells, for the gacha spin.</summary>
-    public static PcmSound GachaRoll()
+    public static PcmSound DrawRoll()
     {
         const double length = RollSeconds;
         var b = new float[SamplesFor(length)];
@@ -52,7 +52,7 @@ public static class GachaSounds
     /// Reveal fanfare for a gacha result. 0 stars is a modest "ta-da"; every extra star adds
     /// arpeggio notes, a fuller, longer final chord, then a timpani, sparkles and a cymbal.
     /// </summary>
-    public static PcmSound GachaReveal(int stars)
+    public static PcmSound DrawReveal(int stars)
     {
         int s = Math.Clamp(stars, 0, 6);
         const double root = 392.0; // G4
@@ -113,7 +113,7 @@ public static class GachaSounds
         return SoundEffects.Effect("gacha_reveal_" + s, b);
     }
 
-    /// <summary>How many samples <see cref="GachaReveal"/> gives for that many stars, without making it.</summary>
+    /// <summary>How many samples <see cref="DrawReveal"/> gives for that many stars, without making it.</summary>
     public static int RevealSampleCount(int stars) => SamplesFor(RevealTiming(Math.Clamp(stars, 0, 6)).Total);
 
     /// <summary>More stars mean more arpeggio notes and a longer held chord.</summary>

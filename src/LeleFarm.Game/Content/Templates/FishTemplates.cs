@@ -72,7 +72,7 @@ public static class FishTemplates
 
         var (cloud, pellet) = BuildCloud(root, look);
         var anim = root.AddComponent<Animator>();
-        var lele = root.AddComponent<Catfish>(l =>
+        var catfish = root.AddComponent<Catfish>(l =>
         {
             l.Data = data;
             l.Icon = data.Icon;
@@ -86,11 +86,11 @@ public static class FishTemplates
         var highlight = root.CreateChild("highlight", new Vector3(0, -0.12f, 0));
         Part(highlight, "ring", PrimitiveShape.Cylinder, HighlightLook, Vector3.Zero, new Vector3(1.3f * look.Size, 0.02f, 1.3f * look.Size)).GetComponent<MeshRenderer>()!.CastShadow = false;
         highlight.SetActive(false);
-        lele.Highlight = highlight;
+        catfish.Highlight = highlight;
         root.AddComponent<FishPatrol>(p => p.Enabled = false);
         root.AddComponent<FishSwimMotion>(m => { m.Model = model.Transform; m.Tail = model.Transform.Find("Tail"); m.BaseScale = look.Size; });
         if (data.Size.Length > 0) root.Transform.LocalScale = data.Size[0].Scale;
-        return lele;
+        return catfish;
     }
 
     // ------------------------------------------------------------------ the catfish
@@ -318,10 +318,10 @@ public static class FishTemplates
     private static (SceneObject cloud, MeshRenderer pellet) BuildCloud(SceneObject root, FishLook look)
     {
         var cloud = root.CreateChild("cloud", new Vector3(0, 0.2f * look.Size + 0.24f, -0.05f));
-        var peletObj = cloud.CreateChild("pelet");
-        peletObj.Transform.LocalScale = new Vector3(0.13f, 0.08f, 0.13f);
-        peletObj.Transform.LocalRotation = MathUtil.Euler(25, 0, 10);
-        var pellet = peletObj.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = PelletBasic; r.CastShadow = false; });
+        var pelletObject = cloud.CreateChild("pelet");
+        pelletObject.Transform.LocalScale = new Vector3(0.13f, 0.08f, 0.13f);
+        pelletObject.Transform.LocalRotation = MathUtil.Euler(25, 0, 10);
+        var pellet = pelletObject.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = PelletBasic; r.CastShadow = false; });
         Part(cloud, "bubble", PrimitiveShape.Sphere, BubbleLook, Vector3.Zero, new Vector3(0.3f)).GetComponent<MeshRenderer>()!.CastShadow = false;
         Part(cloud, "dot", PrimitiveShape.Sphere, BubbleDots, new Vector3(0.03f, -0.2f, 0.03f), new Vector3(0.06f));
         Part(cloud, "dot", PrimitiveShape.Sphere, BubbleDots, new Vector3(0.05f, -0.27f, 0.05f), new Vector3(0.035f));

@@ -22,7 +22,7 @@ public static class Village
     /// <summary>How high the fence stops the player: above the highest jump.</summary>
     public const float FenceBlockHeight = 1.9f;
     /// <summary>Pak Kumis's pond by his house, which the story takes away for a while.</summary>
-    public const string KumisPondName = "terpal";
+    public const string TraderPondName = "terpal";
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
 
     private static readonly Color Wall = Color.FromRgb(240, 228, 200);
@@ -47,7 +47,7 @@ public static class Village
 
         BuildLand(world);
         BuildTraderStall(world, new Vector3(16f, 0, -17.5f));
-        BuildKumisHouse(world, new Vector3(-26f, 0, -6f));
+        BuildTraderHouse(world, new Vector3(-26f, 0, -6f));
         House(world, "RumahTetangga1", new Vector3(28f, 0, 6f), 90, WallBlue, Roof);
         House(world, "RumahTetangga2", new Vector3(-25f, 0, 20f), -90, WallGreen, RoofDark);
         House(world, "RumahTetangga3", new Vector3(6f, 0, 30f), 180, Wall, Roof);
@@ -194,11 +194,11 @@ public static class Village
         Shapes.Blocker(stall, "BarangPenghalang", new Vector3(0, 1.5f, 1.1f), new Vector3(4.4f, 0.8f, 0.7f));
     }
 
-    private static void BuildKumisHouse(SceneObject world, Vector3 p)
+    private static void BuildTraderHouse(SceneObject world, Vector3 p)
     {
         House(world, "RumahPakKumis", p, 90, Color.FromRgb(250, 235, 190), Roof);
         // His pond beside the house, "terpal": a cement rim with green water.
-        var pond = world.CreateChild(KumisPondName, p + new Vector3(2f, 0, 10f));
+        var pond = world.CreateChild(TraderPondName, p + new Vector3(2f, 0, 10f));
         Shapes.SolidBox(pond, "Bibir1", new Vector3(0, 0.3f, 2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(pond, "Bibir2", new Vector3(0, 0.3f, -2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(pond, "Bibir3", new Vector3(3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
@@ -336,7 +336,7 @@ public static class Village
         {
             var item = s.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
             item.Object.Name = template.Object.Name;
-            item.ItemData = new ItemRecord { ItemId = id, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalPrefab = new TemplateReference(-1, PrefabType.Decoration) };
+            item.ItemData = new ItemRecord { ItemId = id, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
             placed.Add(item);
         }
         Put(ItemTemplates.Bottle(), "sampah-botol-01", new Vector3(-4f, 0.02f, 3f), 30);

@@ -5,16 +5,16 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// <summary>For authored events: sets the stage of the mother "emak".</summary>
 public class MotherCues : Component
 {
-    public void EmakFirstWalk() => SetStage(1);
-    public void EmakSecondWalk() => SetStage(2);
+    public void MotherFirstWalk() => SetStage(1);
+    public void MotherSecondWalk() => SetStage(2);
 
-    public void EmakGiveMoney()
+    public void MotherGivesMoney()
     {
         var mother = SetStage(3);
         mother?.ShowUiMoney();
     }
 
-    public void EmakPulang() => SetStage(4);
+    public void MotherGoesHome() => SetStage(4);
 
     private TutorialMother? SetStage(int stage)
     {

@@ -13,20 +13,22 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// </summary>
 public class TutorialMission : MissionScript
 {
+    [Needs(Optional = true)] private SoundBoard? _sounds = null;
+    [Needs] private PopUp _popUp = null!;
     public const string PlaySceneName = "Play";
     public const float SceneChangeDelay = 2f;
     public const string TooFarMessage = "Terpalnya belum kena tanda kuning. Angkat lagi (F), lalu taruh di atas lingkarannya.";
 
-    public Transform? DepanGerbang;
-    public SceneObject? Terpal;
-    public SceneObject? TerpalMovePos;
+    public Transform? GateFront;
+    public SceneObject? Pond;
+    public SceneObject? PondMarker;
     /// <summary>The outer edge of the marker's yellow ring: a pond whose round foot overlaps it is on the marker.</summary>
     public float MarkerRadius = 1.2f;
     [NotSaved] private bool _leaving;
     [NotSaved] private bool _wasCarried;
     [NotSaved] private int _loggedFlow = -1;
 
-    protected override List<Action> BuildSteps() => new() { FlowIdx0, FlowIdx1, FlowIdx2, FlowIdx3, FlowIdx4, FlowIdx5, FlowIdx6, FlowIdx7, FlowIdx8 };
+    protected override List<Action> BuildSteps() => new() { Step0, Step1, Step2, Step3, Step4, Step5, Step6, Step7, Step8 };
 
     protected override void OnFrame()
     {
@@ -42,20 +44,20 @@ public class TutorialMission : MissionScript
     {
         if (c == null) return;
         if (talkable) c.EnableInteract(); else c.DisableInteract();
-        c.TandaSeruActive(mark);
+        c.ShowMark(mark);
         if (dialogue.HasValue) c.DialogIndex = dialogue.Value;
     }
 
-    private void FlowIdx0() => Talkable(Guide, true, true, 0);
+    private void Step0() => Talkable(Guide, true, true, 0);
 
-    private void FlowIdx1()
+    private void Step1()
     {
         var guide = Guide;
-        if (guide == null || DepanGerbang == null) return;
-        if (Distance(guide, DepanGerbang) > 1.0f)
+        if (guide == null || GateFront == null) return;
+        if (Distance(guide, GateFront) > 1.0f)
         {
             Talkable(guide, false, false);
-            guide.MoveActor(1, "isWalk", true, DepanGerbang);
+            guide.MoveActor(1, "isWalk", true, GateFront);
         }
         else
         {
@@ -64,9 +66,9 @@ public class TutorialMission : MissionScript
         }
     }
 
-    private void FlowIdx2()
+    private void Step2()
     {
-        SoundBoard.ChangeTheme(1);
+        _sounds?.ChangeTheme(1);
         var villager = Villager;
         var guide = Guide;
         Talkable(guide, false, false);
@@ -82,25 +84,25 @@ public class TutorialMission : MissionScript
             villager.EnableInteract();
             villager.StopActor("isWalk", false);
             villager.DialogIndex = 2;
-            villager.TandaSeruActive(true);
+            villager.ShowMark(true);
         }
     }
 
-    private void FlowIdx3()
+    private void Step3()
     {
         Talkable(Villager, false, false);
         Talkable(Guide, true, true, 3);
     }
 
-    private void FlowIdx4()
+    private void Step4()
     {
         Talkable(Guide, false, false);
         Talkable(Villager, true, true, 4);
     }
 
-    private void FlowIdx5()
+    private void Step5()
     {
-        SoundBoard.ChangeTheme(0);
+        _sounds?.ChangeTheme(0);
         if (Villager is { } villager)
         {
             if (!villager.IsDone) villager.MissionEnd(3);
@@ -109,21 +111,21 @@ public class TutorialMission : MissionScript
         Talkable(Guide, true, true, 5);
     }
 
-    private void FlowIdx6()
+    private void Step6()
     {
-        Terpal?.SetActive(true);
-        TerpalMovePos?.SetActive(true);
+        Pond?.SetActive(true);
+        PondMarker?.SetActive(true);
         if (Guide is { } guide) guide.DialogIndex = 8;
     }
 
-    private void FlowIdx7()
+    private void Step7()
     {
-        if (Terpal == null || TerpalMovePos == null) return;
-        var a = Terpal.Transform.Position;
-        var b = TerpalMovePos.Transform.Position;
+        if (Pond == null || PondMarker == null) return;
+        var a = Pond.Transform.Position;
+        var b = PondMarker.Transform.Position;
         float d = new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
         // A pond still in the hand (or in the inventory) has not been put down yet.
-        bool carried = Terpal.GetComponent<Item>() is { } item && item.ItemData.IsInventory;
+        bool carried = Pond.GetComponent<Item>() is { } item && item.ItemData.IsInventory;
         bool onMarker = d < PondRadius() + MarkerRadius;
         bool putDown = _wasCarried && !carried;
         _wasCarried = carried;
@@ -131,26 +133,26 @@ public class TutorialMission : MissionScript
         if (!onMarker || carried)
         {
             Talkable(Guide, false, false, 10);
-            if (!carried) Terpal.SetActive(true);
-            TerpalMovePos.SetActive(true);
-            if (putDown) PopUp.Pop(TooFarMessage);
+            if (!carried) Pond.SetActive(true);
+            PondMarker.SetActive(true);
+            if (putDown) _popUp.Pop(TooFarMessage);
         }
         else
         {
             Talkable(Guide, true, true, 9);
-            TerpalMovePos.SetActive(false);
+            PondMarker.SetActive(false);
         }
     }
 
     /// <summary>How far the pond's round foot reaches from its middle.</summary>
     private float PondRadius()
     {
-        if (Terpal?.GetComponent<CylinderCollider>() is not { } foot) return 1f;
-        var scale = Terpal.Transform.LossyScale;
+        if (Pond?.GetComponent<CylinderCollider>() is not { } foot) return 1f;
+        var scale = Pond.Transform.LossyScale;
         return foot.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
     }
 
-    private void FlowIdx8()
+    private void Step8()
     {
         if (Guide is { } guide)
         {

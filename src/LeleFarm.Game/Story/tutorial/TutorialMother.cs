@@ -16,18 +16,21 @@ namespace LeleFarm.Game.Story.Tutorial;
 /// </summary>
 public class TutorialMother : Component, IInteractable
 {
+    [Needs(Optional = true)] private DialogueDatabase? _dialogueDatabase = null;
+    [Needs(Optional = true)] private DialogueManager? _dialogueManager = null;
+
     public const string ObjectName = "emak";
     /// <summary>Her dialogue lists follow the guide's: stage N plays list <see cref="FirstDialogue"/> + N.</summary>
     public const int FirstDialogue = 11;
 
-    public Animator? EmakAnim;
+    public Animator? MotherAnimator;
     /// <summary>0 waiting, 1 first walk, 2 second walk, 3 money given, 4 going home.</summary>
     public int TutorialOrder;
     public NavigationAgent? MyAgent;
-    public Transform? DepanGerbangPos;
-    public Transform? DepanGerbangPos2;
-    public Transform? PulangPos;
-    public ExclamationMark? TandaSeru;
+    public Transform? GateFrontSpot;
+    public Transform? GateFrontSpot2;
+    public Transform? HomeSpot;
+    public ExclamationMark? Mark;
     public SceneObject? UiMoney;
     /// <summary>0 at the start; 1 once she has arrived from the first walk; 2 after the second.</summary>
     public int OneTime;
@@ -35,30 +38,30 @@ public class TutorialMother : Component, IInteractable
     protected override void OnFrame()
     {
         if (MyAgent == null) return;
-        if (TutorialOrder == 1 && DepanGerbangPos != null)
+        if (TutorialOrder == 1 && GateFrontSpot != null)
         {
-            if (Vector3.Distance(Transform.Position, DepanGerbangPos.Position) > 1.0f) Walk(DepanGerbangPos);
+            if (Vector3.Distance(Transform.Position, GateFrontSpot.Position) > 1.0f) Walk(GateFrontSpot);
             else if (OneTime == 0) { Stop(); OneTime = 1; }
         }
-        if (TutorialOrder == 2 && DepanGerbangPos2 != null)
+        if (TutorialOrder == 2 && GateFrontSpot2 != null)
         {
-            if (Vector3.Distance(Transform.Position, DepanGerbangPos2.Position) > 1.0f) Walk(DepanGerbangPos2);
+            if (Vector3.Distance(Transform.Position, GateFrontSpot2.Position) > 1.0f) Walk(GateFrontSpot2);
             else if (OneTime == 1) { Stop(); OneTime = 2; }
         }
-        if (TutorialOrder == 4 && PulangPos != null && Vector3.Distance(Transform.Position, PulangPos.Position) > 1.0f) Walk(PulangPos);
+        if (TutorialOrder == 4 && HomeSpot != null && Vector3.Distance(Transform.Position, HomeSpot.Position) > 1.0f) Walk(HomeSpot);
     }
 
     private void Walk(Transform to)
     {
-        EmakAnim?.SetBool("isWalk", true);
+        MotherAnimator?.SetBool("isWalk", true);
         MyAgent!.SetDestination(to.Position);
     }
 
     private void Stop()
     {
-        EmakAnim?.SetBool("isWalk", false);
+        MotherAnimator?.SetBool("isWalk", false);
         MyAgent!.SetDestination(Transform.Position);
-        TandaSeru?.Show(true);
+        Mark?.Show(true);
     }
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
@@ -66,11 +69,11 @@ public class TutorialMother : Component, IInteractable
 
     public void Interact()
     {
-        var manager = DialogueManager.Instance;
+        var manager = _dialogueManager;
         if (manager == null || manager.IsDialogue) return;
-        DialogueDatabase.Instance?.SelectDialogue(FirstDialogue + TutorialOrder);
-        manager.TriggerDialogue();
-        TandaSeru?.Show(false);
+        _dialogueDatabase?.SelectDialogue(FirstDialogue + TutorialOrder);
+        manager.TriggerDialogue(Transform);
+        Mark?.Show(false);
         // She has walked off with her back to the player, who may come from behind: she turns round to talk.
         MissionCharacter.TurnToCamera(Transform);
     }
@@ -82,7 +85,7 @@ public class TutorialMother : Component, IInteractable
     public void ShowUiMoney()
     {
         UiMoney?.SetActive(true);
-        TandaSeru?.Show(true);
+        Mark?.Show(true);
         StartSequence(HideUiMoneyLater());
     }
 

@@ -42,7 +42,7 @@ public static class TutorialScene
         GameSettings.Apply();
         var ctx = new PlaySceneContext(scene);
         // The tutorial is practice: writing is off for every record.
-        ctx.Systems.CreateChild("Utility").AddComponent<SaveStore>(s => s.SaveSlot = -1);
+        ctx.Systems.CreateChild("Utility").AddComponent<SaveStore>(s => s.WritesOff = true);
         CoreSceneParts.AddMusic(ctx.Systems);
 
         var sun = scene.Create("Sun");
@@ -87,9 +87,9 @@ public static class TutorialScene
         var tutorial = missionObject.AddComponent<TutorialMission>(t =>
         {
             t.Actor = new[] { guide, villager };
-            t.DepanGerbang = gate.Transform;
-            t.Terpal = pond;
-            t.TerpalMovePos = marker;
+            t.GateFront = gate.Transform;
+            t.Pond = pond;
+            t.PondMarker = marker;
             t.Objectives = ContentFiles.Load<MissionListEntry>(MissionFile).Objectives.ToArray();
         });
         host.AddComponent<MissionManager>(m => { m.IsTutorial = true; m.MissionActive = tutorial; });
@@ -107,7 +107,7 @@ public static class TutorialScene
     private static void BuildMother(PlaySceneContext ctx)
     {
         var s = ctx.Scene;
-        var body = CharacterKit.Build(s, TutorialMother.ObjectName, CharacterLooks.Emak, MotherStart, 90);
+        var body = CharacterKit.Build(s, TutorialMother.ObjectName, CharacterLooks.Mother, MotherStart, 90);
         var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 1.8f; a.StoppingDistance = 0.3f; });
         body.GetComponent<CharacterPose>()!.Agent = agent;
         var money = Ui.Node(ctx.Hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);
@@ -118,12 +118,12 @@ public static class TutorialScene
         var mark = body.GetComponentInChildren<ExclamationMark>(true);
         body.AddComponent<TutorialMother>(m =>
         {
-            m.EmakAnim = body.GetComponent<Animator>();
+            m.MotherAnimator = body.GetComponent<Animator>();
             m.MyAgent = agent;
-            m.DepanGerbangPos = s.Create("depanGerbangEmak", null, new Vector3(4.5f, 0, 0f)).Transform;
-            m.DepanGerbangPos2 = s.Create("depanGerbangEmak2", null, new Vector3(6.5f, 0, -2f)).Transform;
-            m.PulangPos = s.Create("rumahEmak", null, new Vector3(10f, 0, 11f)).Transform;
-            m.TandaSeru = mark;
+            m.GateFrontSpot = s.Create("depanGerbangEmak", null, new Vector3(4.5f, 0, 0f)).Transform;
+            m.GateFrontSpot2 = s.Create("depanGerbangEmak2", null, new Vector3(6.5f, 0, -2f)).Transform;
+            m.HomeSpot = s.Create("rumahEmak", null, new Vector3(10f, 0, 11f)).Transform;
+            m.Mark = mark;
             m.UiMoney = money;
         });
         mark?.Object.SetActive(true);

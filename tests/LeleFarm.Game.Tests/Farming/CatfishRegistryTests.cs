@@ -5,15 +5,16 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
-public class LeleRegistryTests
+public class CatfishRegistryTests
 {
     private const string Bag = "kantong-1";
     private const string File_ = "SaveSaveLele.json";
 
-    private static CatfishRegistry Registry => CatfishRegistry.Instance;
+    private static CatfishRegistry Registry => Running.Service<CatfishRegistry>();
 
     [Fact]
     public void The_same_record_object_is_added_once_and_an_equal_copy_again()
@@ -136,7 +137,7 @@ public class LeleRegistryTests
             Rarity = 2,
             Stages = new Vector3(0.25f),
             CurrentSize = new GrowthStageEntry(GrowthStage.Baby, PelletKind.BasicPellet, new Vector3(0.3f), 0, 0),
-            PrefabIndex = 1,
+            TemplateIndex = 1,
             InBag = true,
         };
         Registry.SaveFish(fish, Bag);
@@ -184,7 +185,7 @@ public class LeleRegistryTests
     private sealed class PondProbe : Component
     {
         public int? seen = -1;
-        protected override void OnStart() => seen = CatfishRegistry.Instance.GetFish(PondId)?.Count;
+        protected override void OnStart() => seen = Running.Service<CatfishRegistry>().GetFish(PondId)?.Count;
     }
 
     [Theory]

@@ -6,19 +6,20 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
+using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Farming;
 
-public class LeleGrowthTests
+public class CatfishGrowthTests
 {
-    private static int Pellets(PelletKind kind) => Wallet.Instance.FoodCount(kind);
+    private static int Pellets(PelletKind kind) => Running.Service<Wallet>().FoodCount(kind);
 
     [Fact]
     public void One_feed_grows_one_stage_at_the_first_frame_after_the_timer_and_then_waits()
     {
         using var host = PlayHost.Start();
         var fish = InPond();
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, 3);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 3);
         host.Step();
         int needs = fish.Data.Size[1].GrowthTime;
         Assert.Equal(60, needs);
@@ -55,13 +56,13 @@ public class LeleGrowthTests
         try
         {
             var fish = InPond(Rarity.TwoStar, 1);
-            Wallet.Instance.AddFood(PelletKind.BasicPellet, 5);
+            Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 5);
             Assert.True(fish.Feed());
             string id = fish.SaveData.SpeciesId;
 
             host.Clock.Advance(TimeSpan.FromDays(1));
             host = PlayHost.Restart(host);
-            var record = CatfishRegistry.Instance.GetFish(PondId)!.Single();
+            var record = Running.Service<CatfishRegistry>().GetFish(PondId)!.Single();
             Assert.True(record.ProcessingGrowth);
             var again = Restore(record);
             host.Step();
@@ -89,10 +90,10 @@ public class LeleGrowthTests
             new GrowthStageEntry(GrowthStage.Giant, PelletKind.BasicPellet, new Vector3(0.7f), 5000, 900));
         var template = FishTemplates.Build(species);
         var record = new CatfishRecord { SpeciesId = "giant", ItemId = PondId, CurrentSizeIndex = 4, CurrentSize = species.Size[4] };
-        CatfishRegistry.Instance.SaveFish(record, PondId);
+        Running.Service<CatfishRegistry>().SaveFish(record, PondId);
         var fish = Place(template, record);
-        Wallet.Instance.AddFood(PelletKind.JumboPellet, 5);
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, 1);
+        Running.Service<Wallet>().AddFood(PelletKind.JumboPellet, 5);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 1);
         host.Step();
 
         var fedAt = Clock.Now;
@@ -109,7 +110,7 @@ public class LeleGrowthTests
 
         // A second meal needs another basic pellet, and there is none.
         Assert.False(fish.Feed());
-        Assert.Equal(Wallet.NoPelletMessage, PopUp.MessageLabel.Text);
+        Assert.Equal(Wallet.NoPelletMessage, Running.Service<PopUp>().MessageLabel.Text);
     }
 
     [Fact]
@@ -117,7 +118,7 @@ public class LeleGrowthTests
     {
         using var host = PlayHost.Start();
         var fish = InPond();
-        Wallet.Instance.AddFood(PelletKind.BasicPellet, 2);
+        Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 2);
         Assert.True(fish.Feed());
         var end = fish.TimerEnd;
         File.Delete(host.FilePath("SaveSaveLele.json"));
@@ -127,7 +128,7 @@ public class LeleGrowthTests
         Assert.False(fish.Feed());
         Assert.Equal(1, Pellets(PelletKind.BasicPellet));
         Assert.Equal(end, fish.TimerEnd);
-        Assert.False(PopUp.IsShown);
+        Assert.False(Running.Service<PopUp>().IsShown);
         Assert.False(File.Exists(host.FilePath("SaveSaveLele.json")));
         Assert.False(File.Exists(host.FilePath("SaveStats.json")));
     }
@@ -139,8 +140,8 @@ public class LeleGrowthTests
         var fish = InPond();
         File.Delete(host.FilePath("SaveSaveLele.json"));
         Assert.False(fish.Feed());
-        Assert.True(PopUp.IsShown);
-        Assert.Equal("Pakanmu habis! beli dulu sana di pak Kumis!", PopUp.MessageLabel.Text);
+        Assert.True(Running.Service<PopUp>().IsShown);
+        Assert.Equal("Pakanmu habis! beli dulu sana di pak Kumis!", Running.Service<PopUp>().MessageLabel.Text);
         Assert.False(fish.ProcessingGrowth);
         Assert.False(File.Exists(host.FilePath("SaveSaveLele.json")));
     }
@@ -174,7 +175,7 @@ public class LeleGrowthTests
             var small = InPond(Rarity.OneStar, 2, stage: 1);
             host = PlayHost.Restart(host);
 
-            var records = CatfishRegistry.Instance.GetFish(PondId)!;
+            var records = Running.Service<CatfishRegistry>().GetFish(PondId)!;
             var loadedMedium = Restore(records.Single(r => r.CurrentSizeIndex == 2));
             var loadedSmall = Restore(records.Single(r => r.CurrentSizeIndex == 1));
             host.Step();
@@ -182,7 +183,7 @@ public class LeleGrowthTests
             Assert.Same(FishTemplates.PelletBasic, loadedSmall.PelletImage!.Material);
 
             // Growing into stage two switches it.
-            Wallet.Instance.AddFood(PelletKind.BasicPellet, 1);
+            Running.Service<Wallet>().AddFood(PelletKind.BasicPellet, 1);
             Assert.True(loadedSmall.Feed());
             Assert.True(loadedSmall.Skip());
             Assert.Equal(2, loadedSmall.CurrentSizeIndex);
@@ -203,7 +204,7 @@ public class LeleGrowthTests
         var fish = InPond(stage: stage);
         fish.IsMyPondSelected = pondOpen;
         fish.HungerBubble!.SetActive(pondOpen);
-        Wallet.Instance.AddFood(fish.Data.Size[stage + 1].Food, 1);
+        Running.Service<Wallet>().AddFood(fish.Data.Size[stage + 1].Food, 1);
         host.Step();
 
         Assert.True(fish.Feed());
@@ -221,7 +222,7 @@ public class LeleGrowthTests
         using var host = PlayHost.Start();
         var large = InPond(stage: 3);
         var giant = InPond(stage: 4);
-        Wallet.Instance.AddFood(PelletKind.JumboPellet, 2);
+        Running.Service<Wallet>().AddFood(PelletKind.JumboPellet, 2);
         Assert.True(large.Feed());
         Assert.True(giant.Feed());
         Log.Clear();
@@ -244,7 +245,7 @@ public class LeleGrowthTests
         var record = Record(PondId);
         record.ProcessingGrowth = true;
         record.TimerEnd = timer;
-        CatfishRegistry.Instance.SaveFish(record, PondId);
+        Running.Service<CatfishRegistry>().SaveFish(record, PondId);
         Log.Clear();
 
         var fish = Restore(record);
@@ -260,7 +261,7 @@ public class LeleGrowthTests
     public void A_stage_outside_the_table_loads_at_the_nearest_real_stage(int saved, int loaded)
     {
         using var host = PlayHost.Start();
-        var template = CatfishDatabase.Instance.Get(Rarity.OneStar, 0)!;
+        var template = Running.Service<CatfishDatabase>().Get(Rarity.OneStar, 0)!;
         var fish = host.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var record = Record(PondId);
         record.CurrentSizeIndex = saved;
