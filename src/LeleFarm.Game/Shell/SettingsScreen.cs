@@ -16,7 +16,7 @@ public class SettingsScreen : Component
     [Needs] private PopUp _popUp = null!;
     [Needs] private SaveStore _saveStore = null!;
 
-    public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
+    public static string EraseQuestion => GameText.Get("settings.erase-question");
 
     internal SceneObject Panel = null!;
     internal Slider MusicSlider = null!;
@@ -58,12 +58,13 @@ public class SettingsScreen : Component
     {
         GameText.SetLanguage(GameText.NextLanguage());
         ShowLanguage();
+        ShowFullscreen();
         LanguageNote.Object.SetActive(Scene?.Name != MenuScene.Name);
     }
 
     private void ShowLanguage() => LanguageLabel.Text = GameText.Format("settings.language", GameText.NameOf(GameText.Language));
 
-    private void ShowFullscreen() => FullscreenLabel.Text = GameSettings.Fullscreen ? "Layar penuh: NYALA" : "Layar penuh: MATI";
+    private void ShowFullscreen() => FullscreenLabel.Text = GameText.Get(GameSettings.Fullscreen ? "settings.fullscreen-on" : "settings.fullscreen-off");
 
     /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
     public void EraseData()
@@ -87,27 +88,27 @@ public class SettingsScreen : Component
         dim.AddPanel(Art.Dim, 0f);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 580));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", "PENGATURAN", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        TranslatedText.Follow(Ui.Text(frame, "Title", "", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true), "settings.title").Shadow = false;
         var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
 
         Slider Row(string name, string caption, float y, Action<float> changed)
         {
-            Ui.Text(frame, name + "Label", caption, Ui.TopLeft, new Vector2(40, y), new Vector2(200, 40), 24f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            TranslatedText.Follow(Ui.Text(frame, name + "Label", "", Ui.TopLeft, new Vector2(40, y), new Vector2(200, 40), 24f, Art.Ink, TextAlign.Left, bold: true), caption).Shadow = false;
             var o = Ui.Node(frame, name, Ui.TopLeft, new Vector2(240, y + 4), new Vector2(330, 32));
             var slider = o.AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = Art.ButtonGreen; });
             slider.OnValueChanged = changed;
             return slider;
         }
-        screen.MusicSlider = Row("MusicVolume", "Musik", 100, GameSettings.SetMusicVolume);
-        screen.EffectsSlider = Row("EffectsVolume", "Efek suara", 160, GameSettings.SetEffectsVolume);
+        screen.MusicSlider = Row("MusicVolume", "settings.music", 100, GameSettings.SetMusicVolume);
+        screen.EffectsSlider = Row("EffectsVolume", "settings.effects", 160, GameSettings.SetEffectsVolume);
         var full = Ui.TextButton(frame, "Fullscreen", "", Ui.Top, new Vector2(0, 226), new Vector2(400, 60), screen.ToggleFullscreen, Art.ButtonBlue, 24f, Ui.Top);
         screen.FullscreenLabel = full.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
         var language = Ui.TextButton(frame, "Language", "", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.SwitchLanguage, Art.ButtonBlue, 24f, Ui.Top);
         screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
         screen.LanguageNote = TranslatedText.Follow(Ui.Text(frame, "LanguageNote", "", Ui.Top, new Vector2(0, 368), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center, Ui.Top), "settings.language-note");
         screen.LanguageNote.Shadow = false;
-        Ui.TextButton(frame, "Erase", "Hapus semua data", Ui.Top, new Vector2(0, 392), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top);
-        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom);
+        TranslatedText.Follow(Ui.TextButton(frame, "Erase", "", Ui.Top, new Vector2(0, 392), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top), "settings.erase");
+        var close = TranslatedText.Follow(Ui.TextButton(frame, "Close", "", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom), "common.close");
         HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0));
         dim.SetActive(false);
         return screen;

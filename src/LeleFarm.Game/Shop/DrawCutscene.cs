@@ -5,6 +5,7 @@ using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 
@@ -139,7 +140,7 @@ public class DrawCutscene : Component
             float size = 70f * (0.6f + 0.4f * pop);
             star.Place(Ui.Center, Ui.Center, new Vector2((i - (stars - 1) / 2f) * 84f, 20), new Vector2(size, size));
         }
-        if (Title != null) Title.Text = burst ? $"{(int)Best + 1} BINTANG!" : "Membuka kantong...";
+        if (Title != null) Title.Text = burst ? GameText.Format("shop.draw.stars", (int)Best + 1) : GameText.Get("shop.draw.opening");
         SkipHint?.Object.SetActive(t >= SkippableAfter);
     }
 }

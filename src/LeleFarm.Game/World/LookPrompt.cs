@@ -1,6 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.World;
 
@@ -53,17 +54,17 @@ public class LookPrompt : Component
         string? use = targets.Select(t => t.UsePrompt).FirstOrDefault(p => !string.IsNullOrEmpty(p));
         if (use != null)
         {
-            parts.Add("E " + use);
+            parts.Add(GameText.Format("prompt.key", "E", use));
             thing = used;
         }
         if (handEmpty && Controller.PickUpTarget() is Component item)
         {
-            parts.Add("F Ambil");
+            parts.Add(GameText.Format("prompt.key", "F", GameText.Get("prompt.pick-up")));
             thing ??= item.Object;
         }
         else if (!handEmpty && slot!.Item?.Visual() is { CanDrop: true } preview && preview.Object.ActiveSelf)
         {
-            parts.Add("F Taruh");
+            parts.Add(GameText.Format("prompt.key", "F", GameText.Get("prompt.put-down")));
         }
         return string.Join("   ", parts);
     }
