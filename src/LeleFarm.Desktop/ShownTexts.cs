@@ -5,7 +5,7 @@ using LeleFarm.Engine.UI;
 namespace LeleFarm.Desktop;
 
 /// <summary>The texts of the running scene that are on the screen, written to a file for a scripted test to read.</summary>
-internal static class ShownTexts
+public static class ShownTexts
 {
     /// <summary>Every shown label's text (without its rich-text tags), then every shown world text, one a line.</summary>
     public static IEnumerable<string> Current()
