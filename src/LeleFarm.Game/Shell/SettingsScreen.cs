@@ -86,7 +86,7 @@ public class SettingsScreen : Component
     {
         var dim = Ui.Fill(canvas, "Settings");
         dim.AddPanel(Art.Dim, 0f);
-        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 580));
+        var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 520));
         frame.AddPanel(Art.Cream, 18f);
         TranslatedText.Follow(Ui.Text(frame, "Title", "", Ui.Top, new Vector2(0, 22), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true), "settings.title").Shadow = false;
         var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
@@ -103,11 +103,11 @@ public class SettingsScreen : Component
         screen.EffectsSlider = Row("EffectsVolume", "settings.effects", 160, GameSettings.SetEffectsVolume);
         var full = Ui.TextButton(frame, "Fullscreen", "", Ui.Top, new Vector2(0, 226), new Vector2(400, 60), screen.ToggleFullscreen, Art.ButtonBlue, 24f, Ui.Top);
         screen.FullscreenLabel = full.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-        var language = Ui.TextButton(frame, "Language", "", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.SwitchLanguage, Art.ButtonBlue, 24f, Ui.Top);
+        var language = Ui.TextButton(frame, "Language", "", Ui.Top, new Vector2(0, 372), new Vector2(400, 52), screen.SwitchLanguage, Art.ButtonBlue, 24f, Ui.Top);
         screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-        screen.LanguageNote = TranslatedText.Follow(Ui.Text(frame, "LanguageNote", "", Ui.Top, new Vector2(0, 368), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center, Ui.Top), "settings.language-note");
+        screen.LanguageNote = TranslatedText.Follow(Ui.Text(frame, "LanguageNote", "", Ui.Top, new Vector2(0, 74), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center, Ui.Top), "settings.language-note");
         screen.LanguageNote.Shadow = false;
-        TranslatedText.Follow(Ui.TextButton(frame, "Erase", "", Ui.Top, new Vector2(0, 392), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top), "settings.erase");
+        TranslatedText.Follow(Ui.TextButton(frame, "Erase", "", Ui.Top, new Vector2(0, 306), new Vector2(400, 60), screen.EraseData, Art.ButtonRed, 24f, Ui.Top), "settings.erase");
         var close = TranslatedText.Follow(Ui.TextButton(frame, "Close", "", Ui.Bottom, new Vector2(0, -28), new Vector2(220, 58), screen.Close, Art.ButtonOrange, 24f, Ui.Bottom), "common.close");
         HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0));
         dim.SetActive(false);
