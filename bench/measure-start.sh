@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Time to the first frame: a bare raylib program that opens a 1280x720 window, draws one frame and quits
 # (bench/BareWindow), against the game doing the same (--frames 1 --stats) from a fresh data folder, at the menu
-# it opens on and straight into the play scene; alternating, ROUNDS times each. Both print the moment their first
+# it opens on, straight into the play scene, and straight into the play scene of the heavy save; alternating, ROUNDS times each. Both print the moment their first
 # frame was shown; it is taken from the moment the process was started. The whole run (start to exit) is shown too.
 #   bench/measure-start.sh [ROUNDS]        (needs Xvfb unless $DISPLAY is set)
 set -euo pipefail
@@ -27,18 +27,22 @@ body() {
     echo "$(ms "$game" --data-dir "$work/data" --no-audio --frames 1 --stats)" >> "$work/menu"
     rm -rf "$work/data"; mkdir -p "$work/data"
     echo "$(ms "$game" --data-dir "$work/data" --no-audio --frames 1 --stats --scene play)" >> "$work/play"
+    rm -rf "$work/data"; mkdir -p "$work/data"; cp bench/heavy-save/*.json "$work/data/"
+    echo "$(ms "$game" --data-dir "$work/data" --no-audio --frames 1 --stats --scene play)" >> "$work/heavy"
   done
   python3 - "$work" <<'PY'
 import sys, statistics as st
 w = sys.argv[1]
 def col(n, i): return [float(l.split()[i]) for l in open(f"{w}/{n}")]
-def show(name, xs, unit=""):
-    print(f"{name}: min {min(xs):.2f}{unit}  median {st.median(xs):.2f}{unit}  max {max(xs):.2f}{unit}")
+def show(name, xs, unit="", goal=""):
+    print(f"{name}: min {min(xs):.2f}{unit}  median {st.median(xs):.2f}{unit}  max {max(xs):.2f}{unit}{goal}")
 for i, what in ((0, "to the first frame"), (1, "start to exit")):
-    bare, menu, play = col("bare", i), col("menu", i), col("play", i)
+    bare, menu, play, heavy = col("bare", i), col("menu", i), col("play", i), col("heavy", i)
     show(f"bare raylib program, {what} (ms)", bare); show(f"game at its menu, {what} (ms)", menu); show(f"game in the play scene, {what} (ms)", play)
+    show(f"game in the heavy save's play scene, {what} (ms)", heavy)
     show(f"menu / bare, {what}", [m / b for m, b in zip(menu, bare)], "x")
-    show(f"play scene / bare, {what}", [p / b for p, b in zip(play, bare)], "x")
+    show(f"play scene / bare, {what}", [p / b for p, b in zip(play, bare)], "x", "   (goal 2x)" if i == 0 else "")
+    show(f"heavy save's play scene / bare, {what}", [h / b for h, b in zip(heavy, bare)], "x", "   (goal 2x)" if i == 0 else "")
 PY
 }
 if [ -n "${DISPLAY:-}" ]; then body

@@ -8,7 +8,9 @@ namespace LeleFarm.Bench;
 /// <summary>
 /// Writes the heavy benchmark save (bench/heavy-save): 300 decorations and plants on the player's land and in the
 /// village around it, 4 tarpaulin ponds and 80 catfish in them, 20 to a pond. The same seed always gives the same files.
-/// <c>dotnet run -c Release --project bench/LeleFarm.Bench -- make-heavy-save bench/heavy-save</c>
+/// <c>dotnet run -c Release --project bench/LeleFarm.Bench -- make-heavy-save bench/heavy-save</c>; with
+/// <c>--items N</c> a bigger land for measuring: the same 150 on the land and in the rings around it, and the rest in a
+/// ring farther out (the first 300 items are those of the heavy save).
 /// </summary>
 public static class HeavySaveMaker
 {
@@ -16,7 +18,7 @@ public static class HeavySaveMaker
     public const int PondCount = 4;
     public const int FishPerPond = 20;
 
-    public static void Write(string folder)
+    public static void Write(string folder, int itemCount = ItemCount)
     {
         Directory.CreateDirectory(folder);
         var rng = new Random(12);
@@ -29,7 +31,7 @@ public static class HeavySaveMaker
 
         // Half the items on the land, on a loose grid clear of the ponds, the table, the hut and the bins; the rest
         // in rings in the village around it.
-        int onLand = ItemCount / 2;
+        int onLand = Math.Min(itemCount, ItemCount) / 2;
         var spots = new List<Vector3>();
         for (float x = -11.5f; x <= 11.5f && spots.Count < onLand * 3; x += 1.5f)
             for (float z = -11.5f; z <= 11.5f; z += 1.5f)
@@ -42,14 +44,23 @@ public static class HeavySaveMaker
                 if (!nearPond && !nearAuthored) spots.Add(s);
             }
         spots = spots.OrderBy(_ => rng.Next()).Take(onLand).ToList();
-        for (int i = 0; spots.Count < ItemCount; i++)
+        for (int i = 0; spots.Count < Math.Min(itemCount, ItemCount); i++)
         {
             float angle = i * 2.39996f;
             float radius = 19f + 1.7f * (i % 12) + (i / 12) * 0.6f;
             var s = new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius);
             if (MathF.Abs(s.X) >= 3f) spots.Add(s);   // the way out of the gate stays clear
         }
-        for (int i = 0; i < ItemCount; i++)
+        // A bigger land goes on outwards from the heavy save's rings, about 2 m apart (4 m² each), well inside the
+        // village ground.
+        for (int k = 0; spots.Count < itemCount; k++)
+        {
+            float angle = k * 2.39996f;
+            float radius = MathF.Sqrt(48f * 48f + k * 4f / MathF.PI);
+            var s = new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius);
+            if (MathF.Abs(s.X) >= 3f) spots.Add(s);
+        }
+        for (int i = 0; i < itemCount; i++)
         {
             // Decorations and plants by turns, each kind in its price table's order.
             var reference = i % 2 == 0

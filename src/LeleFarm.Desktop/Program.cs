@@ -111,6 +111,7 @@ public static class Program
     private static int Run(CommandLine options, InputScript? script)
     {
         RaylibTraceLog.RouteToLog();
+        NativeHeap.KeepFreedMemory();
         if (!OpenWindow(options, out var renderer, out bool msaa))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
@@ -120,8 +121,10 @@ public static class Program
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         SetTargetFPS(options.TargetFps);
 
+        // The engine's context comes first, so that the sound device's feeding thread belongs to it.
+        var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed);
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
-        var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed, audio);
+        SoundSystem.Device = audio;
         GameText.UseSystemLanguage(CultureInfo.CurrentUICulture);
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
 

@@ -32,8 +32,13 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
     private long _firstFrameShown;
     // Where the time of the frames after the first went: game update, world drawing, interface drawing, the rest.
     private double _tUpdate, _tWorld, _tUi;
-    private long _allocatedAfterFirst, _mergesAfterFirst;
+    private long _allocatedAfterFirst, _mergesAfterFirst, _collectAfterFirst;
     private long _updateStart;
+    // With --stats and a set number of frames: each frame's interval (from the end of the last one) and when it
+    // ended after the first, and the triangles it sent; kept in arrays made at the start, so nothing is allocated per frame.
+    private readonly double[]? _intervals, _endedAt;
+    private readonly int[]? _triangles;
+    private double _lastFrameEnd;
 
     public WindowPlatform(CommandLine options, InputScript? script, string? renderer, bool msaa)
     {
@@ -48,6 +53,12 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         // Scripted and screenshot runs use a fixed frame time so that they come out the same every time.
         _fixedStep = script != null || options.ScreenshotPath != null;
         _fixedDt = 1f / (options.TargetFps > 0 ? options.TargetFps : 60);
+        if (options.Stats && options.Frames > 1)
+        {
+            _intervals = new double[options.Frames + 1];
+            _endedAt = new double[options.Frames + 1];
+            _triangles = new int[options.Frames + 1];
+        }
     }
 
     /// <summary>0 when every screenshot was written, 1 when one could not be.</summary>
@@ -105,12 +116,21 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
             done = true;
         }
         EndDrawing();
+        double end = _clock.Elapsed.TotalMilliseconds;
+        if (_intervals != null && _endedAt != null && frame > 1 && frame < _intervals.Length)
+        {
+            _intervals[frame] = end - _lastFrameEnd;
+            _endedAt[frame] = end - _firstFrameEnd;
+            _triangles![frame] = _world.TrianglesDrawn.Merged + _world.TrianglesDrawn.Apart;
+        }
+        _lastFrameEnd = end;
         if (frame == 1)
         {
             _firstFrameEnd = _clock.Elapsed.TotalMilliseconds;
             _firstFrameShown = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             _allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
             _mergesAfterFirst = _world.MergeAllocatedBytes;
+            _collectAfterFirst = _world.CollectTicks;
         }
         return !(done || _scripted.Quit);
     }
@@ -124,18 +144,58 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
-                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} times), {_world.RestingStats.Triangles} triangles; " +
+                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} cells built), {_world.RestingStats.Triangles} triangles; " +
                           $"drawn apart: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat and {_world.SingleDraws.SeeThrough} see-through in {_world.InstancedCalls} calls; " +
                           $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged (in {_world.MergedCalls} calls), {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
         double kb = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAfterFirst) / n / 1024;
         double mergeKb = (_world.MergeAllocatedBytes - _mergesAfterFirst) / n / 1024;
         Console.WriteLine($"Per frame: update {_tUpdate / n:0.00} ms, world {_tWorld / n:0.00} ms, interface {_tUi / n:0.00} ms, " +
-                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms; {kb:0.0} KB allocated " +
+                          $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms (of the world, looking over what is drawn apart " +
+                          $"{(_world.CollectTicks - _collectAfterFirst) * 1000.0 / Stopwatch.Frequency / n:0.00} ms); {kb:0.0} KB allocated " +
                           $"({kb - mergeKb:0.0} KB besides the merges of resting items).");
+        PrintFrameIntervals(frame);
+        var merges = _world.MergeStats;
+        Console.WriteLine($"Merges of resting items: {merges.Count}, {merges.Bytes / Math.Max(1, merges.Count) / 1024.0:0} KB allocated each on average, " +
+                          $"the largest {merges.LargestBytes / 1024.0:0} KB; peak memory (RSS) {PeakMemoryMegabytes():0} MB.");
         var lastCam = SceneManager.ActiveScene == null ? null : _world.MainCamera(SceneManager.ActiveScene);
         if (lastCam != null)
             Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));
+    }
+
+    /// <summary>
+    /// The median frame interval after the first frame (the average is pulled up by a merge or a screenshot frame),
+    /// the longest one that ended more than a second after the first frame, and the median of the triangles sent.
+    /// </summary>
+    private void PrintFrameIntervals(long frame)
+    {
+        if (_intervals == null || _endedAt == null || _triangles == null) return;
+        int last = (int)Math.Min(frame, _intervals.Length - 1);
+        if (last < 2) return;
+        var intervals = _intervals.AsSpan(2, last - 1).ToArray();
+        var triangles = _triangles.AsSpan(2, last - 1).ToArray();
+        Array.Sort(intervals);
+        Array.Sort(triangles);
+        double worst = 0;
+        long worstFrame = 0;
+        for (int f = 2; f <= last; f++)
+            if (_endedAt[f] - _intervals[f] >= 1000 && _intervals[f] > worst) { worst = _intervals[f]; worstFrame = f; }
+        Console.WriteLine(FormattableString.Invariant(
+            $"Frame intervals after the first: median {intervals[intervals.Length / 2]:0.00} ms; worst after the first second {worst:0.00} ms (frame {worstFrame}); ") +
+            $"triangles sent a frame: median {triangles[triangles.Length / 2]}.");
+    }
+
+    /// <summary>The most memory the process has held at once (its peak resident set), in MB; 0 where the system does not tell.</summary>
+    private static double PeakMemoryMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return 0;
     }
 
     /// <summary>Lets go of the devices, closes the sound device and frees what the renderers hold; the window stays open.</summary>

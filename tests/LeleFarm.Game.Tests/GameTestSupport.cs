@@ -1,9 +1,17 @@
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Game.Shell;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace LeleFarm.Game.Tests;
+
+/// <summary>
+/// Test classes run side by side, each host in its own engine context. Those that hold the data folder's lock for
+/// the process, or start the game as child processes, run on their own.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWide
+{
+    public const string Name = "process-wide";
+}
 
 /// <summary>Starts the real play scene headless, in a fresh data folder (or a given one, to test restarts).</summary>
 public static class PlayHost

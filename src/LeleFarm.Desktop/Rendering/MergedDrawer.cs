@@ -11,10 +11,11 @@ internal sealed unsafe class MergedDrawer(WorldShading shading, MergedScenery sc
 {
     private readonly WorldShading _shading = shading;
     private readonly StaticBatches[] _static = scenery.Sets;
-    private readonly StaticBatches[] _resting = resting.Sets;
-    private readonly RestingItems _restingItems = resting;
-    private readonly List<(int Index, float Distance)> _visibleBatches = new();
-    private static readonly Comparison<(int Index, float Distance)> NearBatchFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly RestingItems _resting = resting;
+    // This level's batches in view, with the cell of resting items each belongs to (null for the scenery's).
+    private readonly List<(StaticBatches.Batch Batch, RestingCell? Cell, float Distance)> _visibleBatches = new();
+    private static readonly Comparison<(StaticBatches.Batch Batch, RestingCell? Cell, float Distance)> NearBatchFirst =
+        (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Calls drawn since <see cref="ResetCounts"/>.</summary>
     public int Calls { get; private set; }
@@ -32,31 +33,37 @@ internal sealed unsafe class MergedDrawer(WorldShading shading, MergedScenery sc
     {
         for (int level = 0; level < _static.Length; level++)
         {
-            DrawStatic(_static[level], eye, flat, level, leaveOut: false, view);
-            DrawStatic(_resting[level], eye, flat, level, leaveOut: _restingItems.LeftOutCount > 0, view);
+            _visibleBatches.Clear();
+            Gather(_static[level], null, eye, flat, level, view);
+            DrawGathered(view);
+            _visibleBatches.Clear();
+            foreach (var cell in _resting.Cells) Gather(cell.Sets[level], cell, eye, flat, level, view);
+            DrawGathered(view);
         }
     }
 
-    private void DrawStatic(StaticBatches set, Vector3 eye, bool flat, int level, bool leaveOut, in ViewVolume view)
+    private void Gather(StaticBatches set, RestingCell? cell, Vector3 eye, bool flat, int level, in ViewVolume view)
     {
         var batches = set.Batches;
-        if (batches.Count == 0) return;
         // The flat-faced parts of the first set are the only ones of their kind: drawn whatever their cell's level.
         bool anyLevel = level == 0 && flat;
-        _visibleBatches.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.Flat != flat || (!anyLevel && DetailLevels.LevelOf(b, eye) != level) || !view.MaySee(b.Center, b.Radius)) continue;
             // The ground goes last: everything standing on it hides some of it.
-            _visibleBatches.Add((i, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
+            _visibleBatches.Add((b, cell, b.Large ? float.MaxValue : Vector3.Distance(b.Center, eye)));
         }
+    }
+
+    private void DrawGathered(in ViewVolume view)
+    {
         if (_visibleBatches.Count == 0) return;
         _visibleBatches.Sort(NearBatchFirst);
-        foreach (var (index, _) in _visibleBatches)
+        foreach (var (b, cell, _) in _visibleBatches)
         {
-            var b = batches[index];
-            _shading.Bind(flat, _shading.FogFor(b.Center, b.Radius));
+            bool leaveOut = cell != null && cell.LeftOutCount > 0;
+            _shading.Bind(b.Flat, _shading.FogFor(b.Center, b.Radius));
             Rlgl.EnableVertexArray(b.Mesh.VaoId);
             // A batch wholly in view is drawn in one go.
             if (!b.Large && !leaveOut && view.Contains(b.Center, b.Radius))
@@ -71,7 +78,7 @@ internal sealed unsafe class MergedDrawer(WorldShading shading, MergedScenery sc
             foreach (var part in b.Parts)
             {
                 if (!view.MaySee(part.Center, part.Radius)) continue;
-                if (leaveOut && part.Owner >= 0 && _restingItems.Owners[part.Owner].LeftOut) continue;
+                if (leaveOut && part.Owner >= 0 && cell!.LeftOut[part.Owner]) continue;
                 if (start >= 0 && part.FirstIndex == end) { end += part.IndexCount; continue; }
                 if (start >= 0) { Rlgl.DrawVertexArrayElements(start, end - start, null); Triangles += (end - start) / 3; Calls++; }
                 start = part.FirstIndex;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LeleFarm.Engine;
 using Color = LeleFarm.Engine.Color;
 using LeleFarm.Engine.Rendering;
@@ -6,40 +7,84 @@ namespace LeleFarm.Desktop.Rendering;
 
 /// <summary>
 /// The parts of items that may rest (renderers under a rigidbody), and the meshes those at rest are merged into:
-/// a set for each level of detail, built again when one settles somewhere new; a merged part that moves or hides
-/// is left out of them until then.
+/// a <see cref="RestingCell"/> for each square of the ground they rest on, built again on its own when a part settles
+/// in it, leaves it or goes; a merged part that moves or hides is left out of its cell until then. The cells waiting
+/// to be built are built a few at a time, at most about <see cref="PartsPerStep"/> parts a frame, so that many items
+/// settling at once (a land loaded from its save) spread their merging over frames instead of stopping one.
 /// </summary>
-internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDisposable
+internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Func<RestingPart, bool>? ready = null) : IDisposable
 {
     /// <summary>Frames a resting part keeps still before it joins the merged mesh of resting items.</summary>
     public const int SettleFrames = 10;
     /// <summary>Resting items are merged in smaller cells than the scenery, so that their detail follows the distance closely.</summary>
-    private const float RestingCellSize = 6f;
+    public const float RestingCellSize = 6f;
+    /// <summary>Parts merged in one frame at most (a cell is never split: one bigger than this is built alone).</summary>
+    public const int PartsPerStep = 160;
 
-    private readonly DetailLevels _detail = detail;
-    private readonly MeshPieces _pieces = pieces;
-
-    /// <summary>The merged meshes, one set for each level of detail.</summary>
-    public StaticBatches[] Sets { get; } = DetailLevels.Levels(RestingCellSize);
+    private readonly DetailLevels? _detail = detail;
+    private readonly MeshPieces? _pieces = pieces;
+    private readonly Func<RestingPart, bool> _ready = ready ?? Ready;
+    private static readonly List<RestingPart> NoParts = new();
 
     private readonly Dictionary<MeshRenderer, RestingPart> _parts = new();
     /// <summary>The scene's parts, as last gathered.</summary>
     public List<RestingPart> Parts { get; } = new();
-    /// <summary>The parts in the merged meshes, by their <see cref="RestingPart.Owner"/>.</summary>
-    public List<RestingPart> Owners { get; } = new();
+
+    private readonly Dictionary<(int X, int Z), RestingCell> _cellsByKey = new();
+    /// <summary>The cells that hold merged parts.</summary>
+    public List<RestingCell> Cells { get; } = new();
+
+    // The cells to build again, in the order they were asked for, and the parts found for them in this step.
+    private readonly List<(int X, int Z)> _stale = new();
+    private readonly HashSet<(int X, int Z)> _staleSet = new();
+    private readonly Dictionary<(int X, int Z), List<RestingPart>> _found = new();
+    private readonly Stack<List<RestingPart>> _spareLists = new();
+    private readonly List<(RestingCell Cell, List<RestingPart> Parts)> _step = new();
     private Scene? _scene;
 
-    /// <summary>Whether a part has settled since the meshes were merged, so that they are merged again.</summary>
-    public bool Stale { get; set; }
+    /// <summary>Whether some cell waits to be built again.</summary>
+    public bool Stale => _stale.Count > 0;
 
-    /// <summary>Merged parts now left out of the merged meshes.</summary>
-    public int LeftOutCount { get; private set; }
+    /// <summary>Cells waiting to be built again.</summary>
+    public int StaleCount => _stale.Count;
 
-    /// <summary>Times the meshes were merged.</summary>
+    /// <summary>Merged parts now drawn from the cells (not left out).</summary>
+    public int MergedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var cell in Cells) n += cell.Owners.Count - cell.LeftOutCount;
+            return n;
+        }
+    }
+
+    /// <summary>Triangles of the cells' near-detail meshes.</summary>
+    public int Triangles
+    {
+        get
+        {
+            int n = 0;
+            foreach (var cell in Cells) n += cell.Triangles;
+            return n;
+        }
+    }
+
+    /// <summary>Frames in which cells were merged.</summary>
     public int MergeCount { get; private set; }
+
+    /// <summary>Cells built so far.</summary>
+    public int CellsBuilt { get; private set; }
 
     /// <summary>Bytes allocated by the merges so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes { get; private set; }
+
+    /// <summary>The most bytes one frame's merging allocated.</summary>
+    public long LargestMergeBytes { get; private set; }
+
+    /// <summary>The cell of the ground a point stands over.</summary>
+    public static (int X, int Z) CellOf(Vector3 p) =>
+        ((int)MathF.Floor(p.X / RestingCellSize), (int)MathF.Floor(p.Z / RestingCellSize));
 
     /// <summary>Nothing of another scene's resting items is kept.</summary>
     public void ForScene(Scene scene)
@@ -62,12 +107,17 @@ internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDi
         Parts.Add(part);
     }
 
-    /// <summary>Ends gathering: parts gone from the scene are left out of the merged mesh, and forgotten.</summary>
+    /// <summary>Ends gathering: parts gone from the scene are left out of their cells, which are built again without them, and forgotten.</summary>
     public void EndGather()
     {
         List<MeshRenderer>? gone = null;
         foreach (var (mr, part) in _parts)
-            if (!part.Seen) { LeaveOut(part); (gone ??= new()).Add(mr); }
+            if (!part.Seen)
+            {
+                if (part.Cell != null) MarkStale(part.Cell.Key);
+                LeaveOut(part);
+                (gone ??= new()).Add(mr);
+            }
         if (gone != null) foreach (var mr in gone) _parts.Remove(mr);
     }
 
@@ -76,10 +126,12 @@ internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDi
     {
         _scene = scene;
         _parts.Clear();
-        Owners.Clear();
-        foreach (var set in Sets) set.Begin();
-        LeftOutCount = 0;
-        Stale = false;
+        Parts.Clear();
+        foreach (var cell in Cells) cell.Dispose();
+        Cells.Clear();
+        _cellsByKey.Clear();
+        _stale.Clear();
+        _staleSet.Clear();
     }
 
     /// <summary>Whether a part's body is at rest: a kinematic one, which moves only when it is carried or put down, or a sleeping one.</summary>
@@ -88,52 +140,189 @@ internal sealed class RestingItems(DetailLevels detail, MeshPieces pieces) : IDi
 
     public static bool Merges(MeshRenderer mr, Color color) => !mr.Unlit && color.A >= 0.999f;
 
-    public void LeaveOut(RestingPart part)
+    /// <summary>
+    /// This frame's look of a part: whether it is shown, where it is and its colour. Returns true when it is drawn as part of its cell's merged mesh; otherwise it is drawn
+    /// on its own (or not at all when hidden). A part that has kept still for <see cref="SettleFrames"/> frames (or
+    /// more, for a body that falls asleep later) asks for its cell, and the one it was merged in elsewhere, to be built again.
+    /// </summary>
+    public bool Track(RestingPart part, bool shown, Matrix4x4 world, Color color)
     {
-        if (!part.Merged || part.LeftOut) return;
-        part.LeftOut = true;
-        LeftOutCount++;
+        if (!shown)
+        {
+            part.StillFrames = 0;
+            part.Queued = false;
+            LeaveOut(part);
+            return false;
+        }
+        if (world != part.LastMatrix || color != part.LastColor)
+        {
+            part.LastMatrix = world;
+            part.LastColor = color;
+            part.StillFrames = 0;
+            part.Queued = false;
+        }
+        else if (part.StillFrames < int.MaxValue) part.StillFrames++;
+        if (part.Cell != null && !part.LeftOut)
+        {
+            if (world == part.MergedMatrix && color == part.MergedColor) return true;
+            LeaveOut(part);
+        }
+        if (part.StillFrames >= SettleFrames && !part.Queued && _ready(part))
+        {
+            part.Queued = true;
+            var key = CellOf(world.Translation);
+            MarkStale(key);
+            if (part.Cell != null && part.Cell.Key != key) MarkStale(part.Cell.Key);
+        }
+        return false;
     }
 
     /// <summary>
-    /// Merges every part of a resting item that has kept still for a while, in near and far detail; parts that
-    /// move, hide or have not settled yet are drawn apart (as copies of their meshes).
+    /// Whether a shown part is drawn from its cell's merged mesh and has not moved since its matrix was last read (its
+    /// transform's version, its mesh's offset and scale, and its colour are as they were): then it has kept still one
+    /// more frame, and its matrix need not be read at all. Items at rest cost this much a frame, in view or not.
     /// </summary>
-    public void Merge()
+    public static bool StillInCell(RestingPart part, int version, Color color, Vector3 scale, Vector3 offset)
     {
+        if (part.Cell == null || part.LeftOut || color != part.MergedColor || !part.Unmoved(version, scale, offset)) return false;
+        if (part.StillFrames < int.MaxValue) part.StillFrames++;
+        return true;
+    }
+
+    /// <summary>Asks for a cell to be built again (once, however often it is asked before it is).</summary>
+    public void MarkStale((int X, int Z) key)
+    {
+        if (_staleSet.Add(key)) _stale.Add(key);
+    }
+
+    /// <summary>Whether a cell waits to be built again.</summary>
+    public bool IsStale((int X, int Z) key) => _staleSet.Contains(key);
+
+    public void LeaveOut(RestingPart part)
+    {
+        if (part.Cell == null || part.LeftOut) return;
+        part.LeftOut = true;
+        part.Cell.LeaveOut(part.Owner);
+    }
+
+    /// <summary>Whether a part joins a merged mesh if its cell is built now: still long enough, shown, at rest, lit and solid.</summary>
+    private static bool Ready(RestingPart part)
+    {
+        var mr = part.Renderer;
+        if (part.StillFrames < SettleFrames || !mr.IsActiveAndEnabled || !Rests(part)) return false;
+        var color = mr.EffectiveColor;
+        return color == part.LastColor && Merges(mr, color);
+    }
+
+    /// <summary>
+    /// Builds again the cells waiting for it, in the order they were asked for, until about <see cref="PartsPerStep"/>
+    /// parts have been merged this frame (at least one cell); the rest wait for the next frames.
+    /// </summary>
+    public void MergeStep()
+    {
+        if (_stale.Count == 0) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Stale = false;
+        PlanStep();
+        foreach (var (cell, parts) in _step) Build(cell, parts);
+        FinishStep();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        MergeAllocatedBytes += bytes;
+        LargestMergeBytes = Math.Max(LargestMergeBytes, bytes);
+    }
+
+    /// <summary>
+    /// Chooses this step's cells and hands each its parts as owners (the parts' old cells leave them out): the
+    /// bookkeeping of a merge step, before anything is built. <see cref="Steps"/> then lists what to build.
+    /// </summary>
+    public void PlanStep()
+    {
         MergeCount++;
-        foreach (var old in Owners) { old.Merged = false; old.LeftOut = false; old.Owner = -1; }
-        Owners.Clear();
-        LeftOutCount = 0;
-        foreach (var set in Sets) set.Begin();
+        // The ready parts over each waiting cell, in one pass over the scene's parts.
         foreach (var part in Parts)
         {
-            var mr = part.Renderer;
-            if (part.StillFrames < SettleFrames || !mr.IsActiveAndEnabled || !Rests(part)) continue;
-            var color = mr.EffectiveColor;
-            if (color != part.LastColor || !Merges(mr, color)) continue;
-            part.Merged = true;
-            part.MergedMatrix = part.LastMatrix;
-            part.MergedColor = color;
-            part.Owner = Owners.Count;
-            Owners.Add(part);
-            var rl = color.ToRl();
-            int n = _pieces.Of(mr, part.LastMatrix);
+            if (!_ready(part)) continue;
+            var key = CellOf(part.LastMatrix.Translation);
+            if (!_staleSet.Contains(key)) continue;
+            if (!_found.TryGetValue(key, out var list))
+                _found[key] = list = _spareLists.TryPop(out var spare) ? spare : new List<RestingPart>();
+            list.Add(part);
+        }
+        _step.Clear();
+        int taken = 0, merged = 0;
+        while (taken < _stale.Count)
+        {
+            var key = _stale[taken];
+            int count = _found.TryGetValue(key, out var found) ? found.Count : 0;
+            if (taken > 0 && merged + count > PartsPerStep) break;
+            taken++;
+            merged += count;
+            _staleSet.Remove(key);
+            if (!_cellsByKey.TryGetValue(key, out var cell))
+            {
+                if (count == 0) continue;
+                cell = new RestingCell(key, RestingCellSize);
+                _cellsByKey[key] = cell;
+                Cells.Add(cell);
+            }
+            cell.Begin();
+            var parts = found ?? NoParts;
+            foreach (var part in parts)
+            {
+                // Still drawn from the cell it rested in before (left out there since it moved): no longer.
+                if (part.Cell != null && part.Cell != cell) LeaveOut(part);
+                part.Cell = cell;
+                part.Owner = cell.Join(part);
+                part.LeftOut = false;
+                part.Queued = false;
+                part.MergedMatrix = part.LastMatrix;
+                part.MergedColor = part.LastColor;
+            }
+            _step.Add((cell, parts));
+        }
+        _stale.RemoveRange(0, taken);
+    }
+
+    /// <summary>This step's cells and their parts (see <see cref="PlanStep"/>).</summary>
+    public IReadOnlyList<(RestingCell Cell, List<RestingPart> Parts)> Steps => _step;
+
+    /// <summary>Ends a merge step: empty cells are dropped, and the lists of found parts are kept for the next step.</summary>
+    public void FinishStep()
+    {
+        foreach (var (cell, _) in _step)
+            if (cell.Owners.Count == 0)
+            {
+                cell.Dispose();
+                Cells.Remove(cell);
+                _cellsByKey.Remove(cell.Key);
+            }
+        _step.Clear();
+        foreach (var list in _found.Values) { list.Clear(); _spareLists.Push(list); }
+        _found.Clear();
+    }
+
+    /// <summary>Merges a cell's parts into its sets, in every level of detail, and uploads them.</summary>
+    private void Build(RestingCell cell, List<RestingPart> parts)
+    {
+        CellsBuilt++;
+        var sets = cell.Sets;
+        foreach (var part in parts)
+        {
+            var rl = part.MergedColor.ToRl();
+            int n = _pieces!.Of(part.Renderer, part.MergedMatrix);
             for (int i = 0; i < n; i++)
             {
                 var (mesh, world) = _pieces[i];
                 MeshPieces.Bounds(mesh, world, out var center, out float radius);
-                _detail.AddAtLevels(Sets, mesh, world, rl, center, radius, part.Owner);
+                _detail!.AddAtLevels(sets, mesh, world, rl, center, radius, part.Owner);
             }
         }
-        foreach (var set in Sets) set.Upload();
-        MergeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var set in sets) set.Upload();
     }
 
     public void Dispose()
     {
-        foreach (var set in Sets) set.Dispose();
+        foreach (var cell in Cells) cell.Dispose();
+        Cells.Clear();
+        _cellsByKey.Clear();
     }
 }

@@ -41,8 +41,11 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<(int X, int Z, bool Flat), List<Builder>> _builders = new();
     private readonly Dictionary<(int X, int Z), (Vector3 Min, Vector3 Max)> _cellBounds = new();
-    // Builders emptied by the last upload, filled again by the next (a merge made during play allocates little).
-    private readonly Stack<Builder> _spare = new();
+    // Builders emptied by an upload, filled again by the next one of any set (a merge made during play allocates
+    // little); only a few of a cell of resting items' size are kept, so that the copies of what was uploaded do not
+    // stay in memory.
+    private static readonly Stack<Builder> Spare = new();
+    private const int SpareKept = 16, SpareCorners = 16384;
     private readonly List<(UnitMesh Unit, Matrix4x4 World, RL.Color Color, Vector3 Center, float Radius, float Top)> _large = new();
     private const int LargeCell = int.MinValue;
     private int _owner = -1;
@@ -70,7 +73,7 @@ internal sealed class StaticBatches : IDisposable
 
     private Builder NewBuilder()
     {
-        if (!_spare.TryPop(out var b)) return new Builder();
+        if (!Spare.TryPop(out var b)) return new Builder();
         b.Clear();
         return b;
     }
@@ -169,7 +172,9 @@ internal sealed class StaticBatches : IDisposable
                 VertexCount += b.Positions.Count;
                 TriangleCount += b.Indices.Count / 3;
             }
-        foreach (var list in _builders.Values) foreach (var b in list) _spare.Push(b);
+        foreach (var list in _builders.Values)
+            foreach (var b in list)
+                if (Spare.Count < SpareKept && b.Positions.Capacity <= SpareCorners) { b.Clear(); Spare.Push(b); }
         _builders.Clear();
         _cellBounds.Clear();
     }

@@ -95,12 +95,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats => _scenery.Stats;
 
-    /// <summary>Parts of resting items now drawn merged, and the triangles of their near-detail meshes (for the statistics).</summary>
+    /// <summary>Parts of resting items now drawn merged, the triangles of their near-detail meshes and the cells built so far (for the statistics).</summary>
     public (int Parts, int Triangles, int Merges) RestingStats =>
-        (_resting.Owners.Count - _resting.LeftOutCount, _resting.Sets[0].TriangleCount, _resting.MergeCount);
+        (_resting.MergedCount, _resting.Triangles, _resting.CellsBuilt);
 
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes => _resting.MergeAllocatedBytes;
+
+    /// <summary>Merges of resting items so far, the bytes they allocated in all and the most one of them allocated.</summary>
+    public (int Count, long Bytes, long LargestBytes) MergeStats => (_resting.MergeCount, _resting.MergeAllocatedBytes, _resting.LargestMergeBytes);
 
     /// <summary>What the last frame drew outside the merged meshes: solid curved, solid flat and see-through pieces (for the statistics).</summary>
     public (int Curved, int Flat, int SeeThrough) SingleDraws => (_opaque.Count, _opaqueFlat.Count, _seeThrough.Count);
@@ -110,6 +113,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>Triangles the last frame sent: of the merged meshes, and of everything drawn apart from them.</summary>
     public (int Merged, int Apart) TrianglesDrawn => (_merged.Triangles, _copies.Triangles);
+
+    /// <summary>Stopwatch ticks spent so far working out what to draw apart from the merged meshes (the scene's parts and resting items looked over).</summary>
+    public long CollectTicks { get; private set; }
 
     /// <summary>Calls the last frame drew the merged meshes in.</summary>
     public int MergedCalls => _merged.Calls;
@@ -131,8 +137,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _view = new ViewVolume(eye, forward, t.Right, up, cam.FieldOfView, Screen.Width / (float)Screen.Height, cam.FarClip);
         _detail.PixelsPerUnitAtOne = 0.5f * Screen.Height / MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         FindOpenings();
-        if (_resting.Stale) _resting.Merge();
+        if (_resting.Stale) _resting.MergeStep();
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int statics = Collect(eye);
+        CollectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
         _scenery.Follow(scene, statics, _renderers);
 
         _painter.Prepare(_worldTexts, _maySee);
@@ -296,26 +304,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var mr = part.Renderer;
             var color = mr.EffectiveColor;
-            if (!mr.IsActiveAndEnabled || color.A <= 0.003f)
-            {
-                part.StillFrames = 0;
-                _resting.LeaveOut(part);
-                continue;
-            }
-            var world = mr.MeshMatrix;
-            if (world != part.LastMatrix || color != part.LastColor)
-            {
-                part.LastMatrix = world;
-                part.LastColor = color;
-                part.StillFrames = 0;
-            }
-            else if (part.StillFrames < int.MaxValue) part.StillFrames++;
-            if (part.Merged && !part.LeftOut)
-            {
-                if (world == part.MergedMatrix && color == part.MergedColor) continue;   // drawn in the merged mesh
-                _resting.LeaveOut(part);
-            }
-            if (part.StillFrames == RestingItems.SettleFrames && RestingItems.Merges(mr, color) && RestingItems.Rests(part)) _resting.Stale = true;
+            bool shown = mr.IsActiveAndEnabled && color.A > 0.003f;
+            // Merged and not moved since it was last looked at: nothing to work out.
+            int version = mr.Transform.Version;
+            if (shown && RestingItems.StillInCell(part, version, color, mr.MeshScale, mr.MeshOffset)) continue;
+            // Not moved: where it was last frame, without reading its matrix again.
+            bool unmoved = shown && part.Unmoved(version, mr.MeshScale, mr.MeshOffset);
+            var world = unmoved ? part.LastMatrix : shown ? mr.MeshMatrix : default;
+            if (shown) part.ReadFrom(version, mr.MeshScale, mr.MeshOffset);
+            if (_resting.Track(part, shown, world, color) || !shown) continue;   // drawn in its cell's merged mesh, or hidden
+            // Drawn apart: the sphere around all its pieces, taken again only when it moves, tells when none is in view.
+            if (!unmoved || !part.HasBounds) Surround(part, mr, world);
+            if (!_view.MaySee(part.BoundsCenter, part.BoundsRadius)) continue;
             bool unlit = mr.Unlit;
             int n = _pieces.Of(mr, world);
             for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
@@ -331,6 +331,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Add(_detail.SmallSphere, scale * Matrix4x4.CreateTranslation(burst.ParticlePosition(i)), c, true, eye, forceSeeThrough: true);
         }
         return statics;
+    }
+
+    /// <summary>Notes the sphere around every piece of a resting part drawn apart, placed by <paramref name="world"/>.</summary>
+    private void Surround(RestingPart part, MeshRenderer mr, Matrix4x4 world)
+    {
+        int n = _pieces.Of(mr, world);
+        Vector3 center = world.Translation;
+        float radius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            MeshPieces.Bounds(_pieces[i].Mesh, _pieces[i].World, out var c, out float r);
+            radius = MathF.Max(radius, Vector3.Distance(center, c) + r);
+        }
+        part.BoundsCenter = center;
+        part.BoundsRadius = radius;
+        part.HasBounds = true;
     }
 
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)

@@ -11,17 +11,45 @@ public sealed class EngineContext
     private static int _slotCount;
     private object?[] _slots = new object?[16];
 
+    // Each host's context follows its own flow of control (a test and the threads it starts), so hosts running side
+    // by side, as the tests do, never see each other's scenes, input or files. Code outside any host gets one shared
+    // context.
+    private static readonly AsyncLocal<EngineContext?> Flow = new();
+    private static readonly EngineContext Shared = new();
+
     /// <summary>The context of the running host.</summary>
-    public static EngineContext Current { get; private set; } = new();
+    public static EngineContext Current
+    {
+        get => Flow.Value ?? Shared;
+        private set => Flow.Value = value;
+    }
 
     /// <summary>Starts a fresh context and makes it the current one; the previous one's scene is unloaded.</summary>
     public static EngineContext Begin()
     {
         var old = Current;
-        old.Ended = true;
-        SceneManager.UnloadActive();
+        // A host begun on the same thread replaces the one before it. One begun on another thread (a task the host's
+        // code started) only starts its own: the context it inherited belongs to a host still running. The shared
+        // context of code outside any host never ends.
+        if (!ReferenceEquals(old, Shared) && old._thread == Environment.CurrentManagedThreadId)
+        {
+            SceneManager.UnloadActive();
+            old.Ended = true;
+        }
         Current = new EngineContext();
         return Current;
+    }
+
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// Makes this context the current one of the caller's flow of control: a host started on another thread is
+    /// driven from here on by the code that waited for it.
+    /// </summary>
+    public void Enter()
+    {
+        if (Ended) throw new InvalidOperationException("This engine context has ended.");
+        Current = this;
     }
 
     /// <summary>True once a newer context has taken over.</summary>

@@ -19,10 +19,20 @@ public static class Log
     /// <summary>Where terminal lines go; null is the process's standard error.</summary>
     public static TextWriter? Terminal { get; set; }
 
-    public static event Action<LogLevel, string>? Line;
+    /// <summary>The lines and listeners of one host (the file and the terminal are the process's).</summary>
+    private sealed class HostLines
+    {
+        public readonly List<(LogLevel level, string text)> Recent = new();
+        public Action<LogLevel, string>? Line;
+    }
 
-    /// <summary>The most recent lines, newest last (kept for tests and the debug overlay).</summary>
-    public static List<(LogLevel level, string text)> Recent { get; } = new();
+    private static HostLines Host => EngineContext.Current.State<HostLines>();
+
+    /// <summary>Every line the running host writes, as it is written.</summary>
+    public static event Action<LogLevel, string>? Line { add => Host.Line += value; remove => Host.Line -= value; }
+
+    /// <summary>The running host's most recent lines, newest last (kept for tests and the debug overlay).</summary>
+    public static List<(LogLevel level, string text)> Recent => Host.Recent;
 
     /// <summary>The log file being written, or null when there is none.</summary>
     public static string? FilePath { get { lock (Gate) return _file?.Path; } }
@@ -59,10 +69,11 @@ public static class Log
 
     private static void Write(LogLevel level, string text)
     {
+        var host = Host;
         lock (Gate)
         {
-            Recent.Add((level, text));
-            if (Recent.Count > 500) Recent.RemoveRange(0, 100);
+            host.Recent.Add((level, text));
+            if (host.Recent.Count > 500) host.Recent.RemoveRange(0, 100);
             if (_file != null && !_file.WriteLine(level, text))
             {
                 // A disk that stops taking the log must not stop the game.
@@ -78,7 +89,7 @@ public static class Log
                 (Terminal ?? Console.Error).WriteLine(prefix + text);
             }
         }
-        Line?.Invoke(level, text);
+        host.Line?.Invoke(level, text);
     }
 
     public static bool Contains(string fragment)

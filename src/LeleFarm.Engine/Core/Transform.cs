@@ -160,14 +160,25 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
-    /// <summary>Counts transforms that changed since they were last read; physics skips re-syncing while it stands still.</summary>
+    /// <summary>
+    /// Counts transforms that changed since they were last read; physics skips re-syncing while it stands still. It
+    /// is shared by every host in the process (tests run hosts side by side) and only ever goes up, so a host that
+    /// sees the count it synced at knows that none of its own transforms changed.
+    /// </summary>
     internal static long ChangeCount;
+
+    /// <summary>
+    /// Moves on whenever the place in the world may have changed (this transform's or a parent's position, rotation,
+    /// scale or parent) and only then: what has the same version as when it last read the matrix has not moved.
+    /// </summary>
+    public int Version { get; private set; }
 
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
-        ChangeCount++;
+        Version++;
+        Interlocked.Increment(ref ChangeCount);
         foreach (var c in _children) c.MarkDirty();
     }
 

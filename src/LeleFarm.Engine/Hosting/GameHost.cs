@@ -19,6 +19,8 @@ public sealed class GameHost(EngineContext context)
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the input handed to <see cref="Input"/> since the last one.</summary>
     public void RunFrame(float deltaTime)
     {
+        // A frame always runs in this host's own engine state, whichever thread drives it.
+        if (!ReferenceEquals(EngineContext.Current, Context)) Context.Enter();
         FrameCount++;
         Input.BeginFrame();
         SceneManager.RunFrame(deltaTime);

@@ -10,8 +10,10 @@ public static class NavigationWorld
 {
     private static readonly ConditionalWeakTable<Scene, PathFinder> Finders = new();
 
-    /// <summary>The settings used for grids made from now on.</summary>
-    public static NavigationSettings Settings { get; set; } = NavigationSettings.Default;
+    private sealed class Tuning { public NavigationSettings Settings = NavigationSettings.Default; }
+
+    /// <summary>How the running host's walk grids are laid out (used for grids made from now on).</summary>
+    public static NavigationSettings Settings { get => EngineContext.Current.State<Tuning>().Settings; set => EngineContext.Current.State<Tuning>().Settings = value; }
 
     public static PathFinder For(Scene scene)
     {

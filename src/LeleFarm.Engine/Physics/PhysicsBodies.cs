@@ -257,9 +257,10 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
     /// </summary>
     public void SyncIfMoved(bool checkOwners)
     {
-        if (Transform.ChangeCount == _syncedAt) return;
+        long changes = Interlocked.Read(ref Transform.ChangeCount);
+        if (changes == _syncedAt) return;
         // Reading every collider's world matrix below leaves them all clean, so any later move counts.
-        _syncedAt = Transform.ChangeCount;
+        _syncedAt = changes;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var p = Colliders[i];

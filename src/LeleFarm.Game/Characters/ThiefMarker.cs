@@ -25,10 +25,10 @@ public class ThiefMarker : Component
     public static readonly Color Orange = Color.FromRgb(255, 138, 28);
     public static readonly Color Outline = Color.FromRgb(70, 28, 8);
 
-    private static Sprite[]? _arrows;
+    private static readonly Lazy<Sprite[]> TurnedArrows = new(() => Enumerable.Range(0, Turns).Select(i => new Sprite($"panah maling {i * 15}", ArrowPicture(i * 15f))).ToArray());
 
     /// <summary>The arrow pictures, pointing at 0, 15, 30 … degrees (0 to the right, turning clockwise on the screen).</summary>
-    public static Sprite[] Arrows => _arrows ??= Enumerable.Range(0, Turns).Select(i => new Sprite($"panah maling {i * 15}", ArrowPicture(i * 15f))).ToArray();
+    public static Sprite[] Arrows => TurnedArrows.Value;
 
     public Thief? Thief;
     /// <summary>The node that is moved about the screen and shown while he carries a bag.</summary>

@@ -10,7 +10,7 @@ public class HudParts : Component
     internal SceneObject? QuestDisplay;
 
     /// <summary>Once a frame the holds are looked at, so that a holder destroyed without letting go shows the parts again.</summary>
-    protected override void OnLateFrame() => Scene?.Services.Get<HudVisibility.HudHold>()?.Holds.ReleaseDestroyed();
+    protected override void OnLateFrame() => Scene?.Services.Get<HudVisibility>()?.Holds.ReleaseDestroyed();
 
     /// <summary>Shows or hides the parts; only <see cref="HudVisibility"/>'s holds decide which.</summary>
     internal void SetHud(bool choice)

@@ -8,33 +8,10 @@ namespace LeleFarm.Game.Shell;
 /// <c>HudVisibility.Hold(this)</c> while it has the screen and <c>HudVisibility.Release(this)</c> (or disposes the hold)
 /// when it is done. The interface shows again only once nobody holds it. The quest display is the missions' own.
 /// </summary>
-public static class HudVisibility
+public sealed class HudVisibility : SceneHold<HudVisibility>
 {
-    /// <summary>Hides the heads-up interface of the owner's scene until <paramref name="owner"/> releases it.</summary>
-    public static IDisposable Hold(object owner) => HoldsOf(OwnedHold.SceneOf(owner))?.Hold(owner) ?? NoHold.Instance;
-
-    /// <summary>Lets go of <paramref name="owner"/>'s hold; the interface shows again once nobody else holds it.</summary>
-    public static void Release(object owner) => OwnedHold.SceneOf(owner)?.Services.Get<HudHold>()?.Holds.Release(owner);
+    protected override void Made(Scene scene) => Holds.Changed += held => scene.Services.Get<HudParts>()?.SetHud(!held);
 
     /// <summary>True while someone holds the heads-up interface of <paramref name="scene"/> hidden.</summary>
-    public static bool IsHiddenIn(Scene? scene) => scene?.Services.Get<HudHold>()?.Holds.IsHeld == true;
-
-    private static OwnedHold? HoldsOf(Scene? scene)
-    {
-        if (scene == null) return null;
-        var hold = scene.Services.Get<HudHold>();
-        if (hold == null)
-        {
-            hold = new HudHold();
-            hold.Holds.Changed += held => scene.Services.Get<HudParts>()?.SetHud(!held);
-            scene.Services.Register(hold);
-        }
-        return hold.Holds;
-    }
-
-    /// <summary>Who hides the interface of one scene.</summary>
-    internal sealed class HudHold
-    {
-        public readonly OwnedHold Holds = new();
-    }
+    public static bool IsHiddenIn(Scene? scene) => IsHeldIn(scene);
 }

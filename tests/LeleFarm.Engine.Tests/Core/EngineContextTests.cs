@@ -54,4 +54,30 @@ public class EngineContextTests
         Assert.True(first.Context.Ended);
         Assert.Same(EngineContext.Current, second.Context);
     }
+
+    [Fact]
+    public async Task Hosts_on_two_threads_keep_their_own_scenes_and_a_host_driven_from_another_thread_runs_in_its_own()
+    {
+        using var here = new HeadlessHost();
+        here.Start(s => s.Create("Here"), "here");
+        HeadlessHost? there = null;
+        string? seenThere = null;
+        await Task.Run(() =>
+        {
+            there = new HeadlessHost();
+            there.Start(s => s.Create("There"), "there");
+            seenThere = SceneManager.ActiveScene?.Name;
+        });
+        using (there)
+        {
+            Assert.Equal("there", seenThere);
+            // This flow still has its own host and scene.
+            Assert.Equal("here", SceneManager.ActiveScene!.Name);
+            Assert.False(here.Context.Ended);
+            // Stepping the other host from here runs its frame in its own state, and from then on this flow is its.
+            there!.Step();
+            Assert.Equal("there", SceneManager.ActiveScene!.Name);
+            Assert.Equal(1, Time.FrameCount);
+        }
+    }
 }

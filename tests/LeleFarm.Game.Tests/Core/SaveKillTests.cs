@@ -6,6 +6,7 @@ using LeleFarm.Engine.Services;
 namespace LeleFarm.Game.Tests.Core;
 
 /// <summary>A child process killed at every write point of a claim and of a first start; the next start must agree with itself.</summary>
+[Collection(ProcessWide.Name)]
 public class SaveKillTests(ITestOutputHelper output)
 {
     private static readonly string Tool = Path.Combine(AppContext.BaseDirectory, "LeleFarm.SaveTorture.dll");

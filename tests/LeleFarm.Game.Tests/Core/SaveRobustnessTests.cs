@@ -13,6 +13,7 @@ using LeleFarm.Testing;
 namespace LeleFarm.Game.Tests.Core;
 
 /// <summary>What the save store does with files of the wrong shape or kind, impossible values, and saves that fail.</summary>
+[Collection(ProcessWide.Name)]
 public class SaveRobustnessTests
 {
     private const string Good = """{ "rupiah": 4321, "vorniCoin": 9, "food": [] }""";
@@ -99,6 +100,8 @@ public class SaveRobustnessTests
         var start = Task.Run(() => host = PlayHost.Start(dir));
         Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(60))) == start, $"the start hung on a {kind}");
         await start;
+        // The host was started on the task's thread: its engine context is this test's from here on.
+        host!.Context.Enter();
         using (host)
         {
             host!.OwnsFolder = true;

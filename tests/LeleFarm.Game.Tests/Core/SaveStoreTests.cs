@@ -8,6 +8,7 @@ using LeleFarm.Testing;
 
 namespace LeleFarm.Game.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public class SaveStoreTests
 {
     private static SaveStore NewStore(bool writesOff = false)
