@@ -151,6 +151,13 @@ public sealed class InputScript
                     steps.Add(Step(ScriptAction.Screenshot, s: path));
                     break;
                 }
+                case "texts":
+                {
+                    var path = RestOfLine(line, 3);
+                    if (path.Length == 0) throw new InputScriptError(lineNo, "\"texts\" needs a file name.");
+                    steps.Add(Step(ScriptAction.Texts, s: path));
+                    break;
+                }
                 case "quit":
                     Need(0, "quit");
                     steps.Add(Step(ScriptAction.Quit));

@@ -56,6 +56,7 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptAction.Place: ScriptedPlacement.Place(s.X, s.Y, float.Parse(s.Text, CultureInfo.InvariantCulture)); break;
                 case ScriptAction.PlaceNear: ScriptedPlacement.PlaceNear(s.Text, s.X); break;
                 case ScriptAction.Face: ScriptedPlacement.Face(s.Text, s.X); break;
+                case ScriptAction.Texts: ShownTexts.Save(s.Text); break;
             }
         }
         return new ScriptFrameResult((IReadOnlyList<string>?)shots ?? Array.Empty<string>(), quit);

@@ -5,7 +5,9 @@ using static Raylib_cs.Raylib;
 using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
+using System.Globalization;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shell;
 
@@ -123,6 +125,7 @@ public static class Program
         var context = Runtime.Reset(options.DataDir, new SystemClock(), options.Seed);
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudioDevice.Open();
         SoundSystem.Device = audio;
+        GameText.UseSystemLanguage(CultureInfo.CurrentUICulture);
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         Screen.SoftwareRenderer = renderer != null && GlDirect.IsSoftwareRenderer(renderer);
 

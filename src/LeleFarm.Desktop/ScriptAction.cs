@@ -37,6 +37,8 @@ namespace LeleFarm.Desktop;
    padtap BUTTON                 pad button down at FRAME, up one frame later
    stick left|right X Y          stand a stick at X, Y (each -1 to 1, Y down); "stick left 0 0" lets it go
    screenshot FILE               write a PNG of the window after frame FRAME is drawn
+   texts FILE                    write the texts on the screen as frame FRAME begins (what the frame before drew),
+                                 one a line: every shown label, then every text standing in the world; for tests
    quit                          end the program after frame FRAME is drawn
 
  While a script has steps left it replaces the real keyboard and mouse; after its last step the real
@@ -52,4 +54,4 @@ namespace LeleFarm.Desktop;
    at 200 quit
 */
 
-public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick, PadDown, PadUp, Stick }
+public enum ScriptAction { KeyDown, KeyUp, Type, Move, PointerDown, PointerUp, Look, Scroll, Screenshot, Quit, AdvanceClock, Place, PlaceNear, Face, InstantTap, InstantClick, PadDown, PadUp, Stick, Texts }

@@ -47,12 +47,33 @@ public class InputScriptTests
     [InlineData("at 4 instantclick 10", 1, "instantclick X Y")]
     [InlineData("at 4 instanttap", 1, "instanttap NAME")]
     [InlineData("# only a comment\nkey W down", 2, "at FRAME")]
+    [InlineData("at 4 texts  ", 1, "\"texts\" needs a file name")]
     public void NamesTheBadLine(string text, int line, string reason)
     {
         var error = Assert.Throws<InputScriptError>(() => InputScript.Parse(text));
         Assert.Equal(line, error.LineNumber);
         Assert.Contains(reason, error.Message);
         Assert.StartsWith($"line {line}:", error.Message);
+    }
+
+    /// <summary>The texts step names its file as written, and writes the shown labels, not the hidden ones.</summary>
+    [Fact]
+    public void TheTextsStepWritesWhatTheScreenShows()
+    {
+        var step = Assert.Single(InputScript.Parse("at 12 texts out/the menu.txt").Steps);
+        Assert.Equal((12, ScriptAction.Texts, "out/the menu.txt"), (step.Frame, step.Action, step.Text));
+
+        using var host = new HeadlessHost();
+        LeleFarm.Game.Shell.GameScenes.RegisterAll();
+        host.Load(LeleFarm.Game.Shell.MenuScene.Name);
+        host.Step();
+        var file = Path.Combine(host.DataPath, "shown", "menu.txt");
+        ShownTexts.Save(file);
+        var lines = File.ReadAllLines(file);
+        Assert.Contains("Main", lines);
+        Assert.Contains("Keluar", lines);
+        // The settings are built but hidden until they are opened.
+        Assert.DoesNotContain("PENGATURAN", lines);
     }
 
     [Fact]

@@ -84,7 +84,9 @@ internal sealed class ScriptedSession : IDisposable
         // The pictures are checked pixel by pixel: the 3D view at the window's own resolution, whatever the machine's default.
         if (!args.Contains("--render-scale")) all.AddRange(["--render-scale", "100"]);
         all.AddRange(args);
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        // The game's language follows the system's until the player picks one: the sessions play in Indonesian
+        // whatever the machine's language is, unless a script picks English.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["LC_ALL"] = "C.UTF-8", ["LC_MESSAGES"] = null, ["LANG"] = "C.UTF-8" };
         foreach (var (name, value) in sound ?? new Dictionary<string, string?>()) environment[name] = value;
         var run = DesktopProcess.RunIn(null, environment, timeout ?? TimeAllowed(text), all.ToArray());
         var err = string.Join('\n', run.StandardError.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));

@@ -7,6 +7,7 @@ using LeleFarm.Game.Farming;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Book;
 
@@ -39,7 +40,7 @@ public static class BookSceneParts
             l.PageWidth = page;
             l.RowHeight = RowHeight;
         });
-        var title = Ui.Text(paper, "Title", "BUKU KOLEKSI LELE", Ui.Top, new Vector2(0, 12), new Vector2(400, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        var title = Ui.Text(paper, "Title", GameText.Get("book.title"), Ui.Top, new Vector2(0, 12), new Vector2(400, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.Shadow = false;
         book.Count = Ui.Text(paper, "Count", "0 / 0", Ui.TopRight, new Vector2(-24, 18), new Vector2(110, 36), 24f, Art.Ink, TextAlign.Right, Ui.TopRight, bold: true);
         book.Count.Shadow = false;
@@ -65,7 +66,7 @@ public static class BookSceneParts
                 card.AddPanel(Art.Card, 12f, catchTaps: false).Outline = Art.BarBack;
                 var picture = Ui.Node(card, "Picture", Ui.Top, new Vector2(0, 6), new Vector2(CardWidth - 14, 56), Ui.Top).AddImage(fish.Icon ?? Art.Fish);
                 pictures.Pictures.Add(picture);
-                var name = Ui.Text(card, "Name", fish.Data?.Name ?? fish.Object.Name, Ui.Bottom, new Vector2(0, -4), new Vector2(CardWidth - 8, 36), 15f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
+                var name = Ui.Text(card, "Name", GameText.Name("species", fish.Data?.Name ?? fish.Object.Name), Ui.Bottom, new Vector2(0, -4), new Vector2(CardWidth - 8, 36), 15f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
                 name.Shadow = false;
                 var mark = Ui.Node(card, "Owned", Ui.TopRight, new Vector2(-4, 4), new Vector2(22, 22), Ui.TopRight);
                 mark.AddImage(new Sprite("owned", SpriteShape.Circle, Art.ButtonGreen));
@@ -75,14 +76,14 @@ public static class BookSceneParts
             }
         }
 
-        var legend = Ui.Text(paper, "Legend", "Berwarna: lele yang kamu punya di kolam atau kantong.  Gelap: belum punya.", Ui.BottomLeft, new Vector2(20, -10), new Vector2(400, 76), 18f, Art.Ink, TextAlign.Left, Ui.BottomLeft);
+        var legend = Ui.Text(paper, "Legend", GameText.Get("book.legend"), Ui.BottomLeft, new Vector2(20, -10), new Vector2(400, 76), 18f, Art.Ink, TextAlign.Left, Ui.BottomLeft);
         legend.Shadow = false;
-        var close = Ui.TextButton(paper, "Close", "Tutup", Ui.BottomRight, new Vector2(-24, -14), new Vector2(170, 50), book.Close, Art.ButtonRed, 24f, Ui.BottomRight);
+        var close = Ui.TextButton(paper, "Close", GameText.Get("common.close"), Ui.BottomRight, new Vector2(-24, -14), new Vector2(170, 50), book.Close, Art.ButtonRed, 24f, Ui.BottomRight);
         close.Shortcut = Key.Escape;
         book.Ui = dim;
         dim.SetActive(false);
 
-        var button = MonetisationSceneParts.HudButton(MonetisationSceneParts.SideColumn(ctx), "BookButton", 0, Art.Book, "Buku", "B", GameControls.Book);
+        var button = MonetisationSceneParts.HudButton(MonetisationSceneParts.SideColumn(ctx), "BookButton", 0, Art.Book, GameText.Get("book.button"), "B", GameControls.Book);
         button.OnClick = book.Show;
     }
 
@@ -100,12 +101,12 @@ public static class BookSceneParts
                 float x = (i % 3 - (inLine - 1) / 2f) * 28;
                 Ui.Node(box, "Star" + i, Ui.Center, new Vector2(x, line * 28 - (stars > 3 ? 14 : 0) - 10), new Vector2(26, 26)).AddImage(Art.Star);
             }
-            var caption = Ui.Text(box, "Text", $"{stars} BINTANG", Ui.Bottom, new Vector2(0, -6), new Vector2(LabelWidth - 12, 22), 14f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
+            var caption = Ui.Text(box, "Text", GameText.Format("book.stars", stars), Ui.Bottom, new Vector2(0, -6), new Vector2(LabelWidth - 12, 22), 14f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
             caption.Shadow = false;
         }
         else
         {
-            var caption = Ui.Fill(box, "Text", 6).AddLabel(rarity == Rarity.Special ? "SPESIAL" : "LEGEN-\nDARIS", 18f, rarity == Rarity.Special ? Art.ButtonBlue : Art.ButtonOrange, TextAlign.Center, bold: true);
+            var caption = Ui.Fill(box, "Text", 6).AddLabel(GameText.Get(rarity == Rarity.Special ? "book.special" : "book.legendary"), 18f, rarity == Rarity.Special ? Art.ButtonBlue : Art.ButtonOrange, TextAlign.Center, bold: true);
             caption.Shadow = false;
         }
     }

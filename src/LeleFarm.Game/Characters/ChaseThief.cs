@@ -4,6 +4,7 @@ using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Navigation;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 
@@ -59,7 +60,7 @@ public class ChaseThief : Component, IInteractable
     }
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
-    public string? UsePrompt => "Bicara";
+    public string? UsePrompt => GameText.Get("prompt.talk");
 
     public void Interact()
     {

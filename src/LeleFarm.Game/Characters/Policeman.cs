@@ -4,6 +4,7 @@ using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Navigation;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 
@@ -68,7 +69,7 @@ public class Policeman : Component, IInteractable
     }
 
     /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
-    public string? UsePrompt => CanInteract ? "Bicara" : null;
+    public string? UsePrompt => CanInteract ? GameText.Get("prompt.talk") : null;
 
     public void Interact()
     {

@@ -28,7 +28,7 @@ public class Thief : Component
     [Needs] private SaveStore _saveStore = null!;
 
     public const string ObjectName = "Maling";
-    public const string WarningMessage = "Ada bocil kampret ngambil ikan lu!!.. kejer bocilnyaa!!!";
+    public static string WarningMessage => GameText.Get("message.thief");
     public const int HitsPerOuting = 5;
     public const float DefaultInterval = 300f;
 

@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 
@@ -19,7 +20,7 @@ public class ThiefMarker : Component
     public const float EdgeMargin = 70f;
     /// <summary>How high over his feet the marker floats while he is in view, in metres.</summary>
     public const float AboveHead = 1.9f;
-    public const string Caption = "Maling!";
+    public static string Caption => GameText.Get("hud.thief");
 
     public static readonly Color Orange = Color.FromRgb(255, 138, 28);
     public static readonly Color Outline = Color.FromRgb(70, 28, 8);

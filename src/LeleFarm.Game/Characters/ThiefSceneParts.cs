@@ -7,6 +7,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Shell;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 
@@ -76,7 +77,7 @@ public static class ThiefSceneParts
         var button = Ui.Node(ctx.Hud, "ThrowButton", Ui.BottomLeft, new Vector2(24, -24), new Vector2(96, 96), Ui.BottomLeft);
         button.AddPanel(Art.HudPill, 48f);
         Ui.Node(button, "Icon", Ui.Center, new Vector2(0, -10), new Vector2(36, 30)).AddImage(new Sprite("batu", SpriteShape.Circle, Color.FromRgb(150, 146, 138)));
-        Ui.Text(button, "Label", "LEMPAR", Ui.Center, new Vector2(0, 16), new Vector2(92, 24), 17f, Color.White, TextAlign.Center, bold: true);
+        Ui.Text(button, "Label", GameText.Get("hud.throw"), Ui.Center, new Vector2(0, 16), new Vector2(92, 24), 17f, Color.White, TextAlign.Center, bold: true);
         button.AddButton(() => thrower.Shoot()).Action = GameControls.Throw;
         HudLayout.AddKeyCap(button, "T", Ui.TopRight, new Vector2(6, -6), GameControls.Throw, PadButton.None);
         ctx.HideableHud.Add(button);

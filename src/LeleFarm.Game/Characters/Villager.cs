@@ -5,6 +5,7 @@ using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Characters;
 
@@ -45,7 +46,7 @@ public class Villager : Component, IInteractable
     }
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
-    public string? UsePrompt => "Bicara";
+    public string? UsePrompt => GameText.Get("prompt.talk");
 
     public virtual void Interact()
     {

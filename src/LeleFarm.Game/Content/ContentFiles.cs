@@ -1,5 +1,6 @@
 using System.Reflection;
 using LeleFarm.Engine.Services;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Content;
 
@@ -18,7 +19,10 @@ public static class ContentFiles
         return reader.ReadToEnd();
     }
 
-    /// <summary>A content file read as a record, with the same JSON rules as the save files (assets read as data).</summary>
+    /// <summary>
+    /// A content file read as a record, with the same JSON rules as the save files (assets read as data); texts named
+    /// by key ("@quest.0.title") are read in the current language.
+    /// </summary>
     public static T Load<T>(string path) where T : class =>
-        JsonRecords.DeserializeContent<T>(Text(path)) ?? throw new InvalidDataException($"content/{path} holds no {typeof(T).Name}.");
+        JsonRecords.DeserializeContent<T>(GameText.ResolveContent(Text(path))) ?? throw new InvalidDataException($"content/{path} holds no {typeof(T).Name}.");
 }

@@ -126,14 +126,14 @@ public static class CoreSceneParts
         var message = Ui.Text(content, "Message", "", Ui.Top, new Vector2(0, 30), new Vector2(540, 170), 26f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         message.Shadow = false;
 
-        var close = Ui.TextButton(content, "Close", "Oke", Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => popup.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
+        var close = Ui.TextButton(content, "Close", GameText.Get("popup.ok"), Ui.Bottom, new Vector2(0, -24), new Vector2(200, 58), () => popup.UnPop(), Art.ButtonBlue, 26f, Ui.Bottom);
         close.Shortcut = Key.Escape;
         popup.CloseControl = close.Object;
 
         var buttons = Ui.Node(content, "Button", Ui.Bottom, new Vector2(0, -24), new Vector2(460, 58), Ui.Bottom);
-        var yes = Ui.TextButton(buttons, "Yes", "Ya", Ui.Left, Vector2.Zero, new Vector2(200, 58), popup.Yes, Art.ButtonGreen, 26f, Ui.Left);
+        var yes = Ui.TextButton(buttons, "Yes", GameText.Get("popup.yes"), Ui.Left, Vector2.Zero, new Vector2(200, 58), popup.Yes, Art.ButtonGreen, 26f, Ui.Left);
         yes.Shortcut = Key.Enter;
-        var no = Ui.TextButton(buttons, "No", "Tidak", Ui.Right, Vector2.Zero, new Vector2(200, 58), popup.No, Art.ButtonRed, 26f, Ui.Right);
+        var no = Ui.TextButton(buttons, "No", GameText.Get("popup.no"), Ui.Right, Vector2.Zero, new Vector2(200, 58), popup.No, Art.ButtonRed, 26f, Ui.Right);
         no.Shortcut = Key.Escape;
         buttons.SetActive(false);
         panel.SetActive(false);

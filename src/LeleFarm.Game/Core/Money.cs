@@ -17,7 +17,7 @@ public static partial class Money
     public static string Rupiah(long value) => "Rp " + Number(value);
 
     /// <summary>"15 diamond".</summary>
-    public static string Diamonds(long value) => Number(value) + " diamond";
+    public static string Diamonds(long value) => GameText.Format("money.diamonds", Number(value));
 
     /// <summary>A price in its currency: "Rp 5,000" or "50 diamond".</summary>
     public static string Price(PriceType type, long value) => type == PriceType.Diamond ? Diamonds(value) : Rupiah(value);

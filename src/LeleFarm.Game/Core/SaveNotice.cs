@@ -10,8 +10,8 @@ namespace LeleFarm.Game.Core;
 /// </summary>
 public class SaveNotice : Component
 {
-    public const string FailedPrefix = "Gagal menyimpan: ";
-    public const string WorksAgainMessage = "Penyimpanan berhasil lagi.";
+    public static string FailedPrefix => GameText.Get("save.failed");
+    public static string WorksAgainMessage => GameText.Get("save.works-again");
     public const float ShowSeconds = 5f;
 
     internal SceneObject? Box;
@@ -48,10 +48,10 @@ public class SaveNotice : Component
     {
         switch (e)
         {
-            case UnauthorizedAccessException: return "folder simpanan tidak boleh ditulis.";
-            case DirectoryNotFoundException: return "folder simpanan tidak ditemukan.";
-            case IOException io when IsDiskFull(io): return "disk penuh.";
-            default: return "file simpanan tidak bisa ditulis.";
+            case UnauthorizedAccessException: return GameText.Get("save.no-permission");
+            case DirectoryNotFoundException: return GameText.Get("save.no-folder");
+            case IOException io when IsDiskFull(io): return GameText.Get("save.disk-full");
+            default: return GameText.Get("save.cannot-write");
         }
     }
 

@@ -14,7 +14,7 @@ public class Wallet : Component
     [Needs] private PopUp _popUp = null!;
     [Needs] private SaveStore _saveStore = null!;
 
-    public const string NoPelletMessage = "Pakanmu habis! beli dulu sana di pak Kumis!";
+    public static string NoPelletMessage => GameText.Get("message.no-pellets");
 
     public WalletRecord Record = new();
 

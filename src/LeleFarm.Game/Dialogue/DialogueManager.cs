@@ -24,7 +24,7 @@ public class DialogueManager : Component
     public const string ObjectName = "dialogueManager";
     public const string ChoiceName = DialogueTurn.Placeholder;
     /// <summary>The hint under a sentence: what goes on.</summary>
-    public const string ContinueHint = "Klik / Spasi / Enter untuk lanjut  >>";
+    public static string ContinueHint => GameText.Get("dialogue.ui.continue");
 
     /// <summary>Seconds per typing step.</summary>
     public float TextSpeed = 0.03f;
@@ -283,7 +283,7 @@ public class DialogueManager : Component
     {
         int keys = Math.Clamp(answers, 1, 9);
         if (Input.LastDevice == InputDevice.Pad) return ControlTexts.PadAnswerHint;
-        return keys == 1 ? "Tekan 1 atau klik jawaban" : $"Tekan 1–{keys} atau klik jawaban";
+        return keys == 1 ? GameText.Get("dialogue.ui.answer-one") : GameText.Format("dialogue.ui.answer-keys", keys);
     }
 
     /// <summary>A hidden pooled button (or a new one) set up for answer <paramref name="i"/> of a record, left hidden.</summary>

@@ -22,9 +22,9 @@ public class CatfishBag : Item
     [Needs(Optional = true)] private ItemTurnButtons? _itemTurnButtons = null;
     [Needs] private SaveStore _saveStore = null!;
 
-    public const string PondFullMessage = "Terpal is already full";
-    public const string PlotNotBoughtMessage = "Please buy this pecel first!";
-    public const string PlotTakenMessage = "This pecel already filled with lele!";
+    public static string PondFullMessage => GameText.Get("message.pond-full");
+    public static string PlotNotBoughtMessage => GameText.Get("message.stall-not-bought");
+    public static string PlotTakenMessage => GameText.Get("message.stall-taken");
     public static readonly Vector3 DefaultFishScale = new(0.3f);
 
     /// <summary>The point inside the bag where the fish sits.</summary>

@@ -24,8 +24,8 @@ public class CatfishPanel : Component
     [Needs(Optional = true)] private SellingPanel? _sellingPanel = null;
     [Needs] private Wallet _wallet = null!;
 
-    public const string NoDiamondsMessage = "DIAMOND ANDA TIDAK CUKUP";
-    public const string StillEatingMessage = "lele lagi makan, tgg kelar makan baru bs dijual";
+    public static string NoDiamondsMessage => GameText.Get("message.not-enough-diamonds");
+    public static string StillEatingMessage => GameText.Get("message.still-eating");
     public const string DiamondShopName = "uiBuyGem";
 
     public int BaseDiamond = 5;
@@ -99,7 +99,7 @@ public class CatfishPanel : Component
         ResetUI();
         if (TimerText != null) TimerText.Text = CountdownText(fish, Clock.Now);
         if (SizeText != null) SizeText.Text = fish.CurrentSize.Stage.ToString();
-        if (NameText != null) NameText.Text = fish.Object.Name.Replace(" (Clone)", "");
+        if (NameText != null) NameText.Text = GameText.Name("species", fish.Object.Name.Replace(" (Clone)", ""));
         if (PriceText != null) PriceText.Text = Money.Number(fish.SellPrice);
         if (FishIcon != null) FishIcon.Sprite = fish.Icon;
         if (RarityText != null) RarityText.Text = ((int)fish.Data.Rate + 1).ToString(CultureInfo.InvariantCulture);
@@ -120,7 +120,7 @@ public class CatfishPanel : Component
         return d >= MaxDiamond ? MaxDiamond : (int)d;
     }
 
-    public static string SkipQuestion(int price) => "Mau skip timer dengan " + price + " diamond?";
+    public static string SkipQuestion(int price) => GameText.Format("pond.skip-question", price);
 
     public void Feed()
     {

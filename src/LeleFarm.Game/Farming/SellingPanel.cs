@@ -24,7 +24,7 @@ public class SellingPanel : Component
     [Needs] private SaveStore _saveStore = null!;
     [Needs] private Wallet _wallet = null!;
 
-    public const string ConfirmSingleMessage = "Are you sure want to sell this lele?";
+    public static string ConfirmSingleMessage => GameText.Get("pond.sell-question");
 
     /// <summary>The pending sale: each chosen fish with the number of times it was added, in the order first added.</summary>
     public readonly OrderedDictionary<Catfish, int> Pending = new();
@@ -47,7 +47,7 @@ public class SellingPanel : Component
     protected override void OnFrame()
     {
         if (SummaryLabel != null) SummaryLabel.Text = _summary.ToString();
-        if (TotalLabel != null) TotalLabel.Text = _toBeSold.Count == 0 ? "" : "Total : " + Money(PendingTotal());
+        if (TotalLabel != null) TotalLabel.Text = _toBeSold.Count == 0 ? "" : GameText.Format("pond.sale.total", Money(PendingTotal()));
     }
 
     /// <summary>Turns selling mode on: the fish panel closes and the pending-sale panel shows.</summary>
@@ -69,7 +69,7 @@ public class SellingPanel : Component
 
     /// <summary>One line of the summary: the name, " X", the count, a tab, " Price : " and the amount with group separators.</summary>
     public static string SummaryLine(Catfish fish, int count) =>
-        fish.Object.Name.Replace(" (Clone)", "") + " X" + count.ToString(CultureInfo.InvariantCulture) + "\t" + " Price : " + Money(Worth(fish, count)) + "\n";
+        GameText.Format("pond.sale.line", GameText.Name("species", fish.Object.Name.Replace(" (Clone)", "")), count.ToString(CultureInfo.InvariantCulture), Money(Worth(fish, count))) + "\n";
 
     private static long Worth(Catfish fish, int count) => Math.Min(int.MaxValue, (long)fish.SellPrice * count);
 

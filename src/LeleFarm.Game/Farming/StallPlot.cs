@@ -21,8 +21,8 @@ public class StallPlot : Component, IInteractable
     [Needs(Optional = true)] private StallView? _stallView = null;
     [Needs] private Wallet _wallet = null!;
 
-    public const string DropHereMessage = "Please drop lele to this pecel";
-    public const string ReadyText = "Siap!";
+    public static string DropHereMessage => GameText.Get("message.stall-drop-here");
+    public static string ReadyText => GameText.Get("stall.ready");
     public const int CookingSecondsPerStage = 3600;
 
     public StallPlotData Data = new();
@@ -54,9 +54,9 @@ public class StallPlot : Component, IInteractable
     /// <summary>What the prompt beside the crosshair offers: buy the stall, see what to do with it, or collect its takings.</summary>
     public string? UsePrompt => Record.LotStat switch
     {
-        StallState.Occupied => Record.ProcessingGold && Clock.Now > TimerEnd ? "Ambil uang" : null,
-        StallState.Sold => "Lihat",
-        _ => "Beli",
+        StallState.Occupied => Record.ProcessingGold && Clock.Now > TimerEnd ? GameText.Get("prompt.collect-money") : null,
+        StallState.Sold => GameText.Get("prompt.look"),
+        _ => GameText.Get("prompt.buy"),
     };
 
     public void Interact()

@@ -15,13 +15,13 @@ public class StallView : Component
     [Needs(Optional = true)] private StallRegistry? _stallRegistry = null;
     [Needs] private Wallet _wallet = null!;
 
-    public const string NotEnoughMoneyMessage = "Tidak Cukup Uang Anda :))";
+    public static string NotEnoughMoneyMessage => GameText.Get("message.stall-no-money");
 
     public Price Price = new();
     private StallPlot? _activePlot;
 
     /// <summary>"Mau Beli Lot Ini untuk  " + the price in plain digits + " " + the currency's name.</summary>
-    public static string Question(Price price) => "Mau Beli Lot Ini untuk  " + price.Value + " " + price.Type;
+    public static string Question(Price price) => GameText.Format("stall.buy-question", price.Value, price.Type);
 
     public void ConfirmBuy(Price price, StallPlot plot)
     {

@@ -71,7 +71,7 @@ public class TarpaulinPond : Component, IInteractable
     }
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
-    public string? UsePrompt => "Lihat kolam";
+    public string? UsePrompt => GameText.Get("prompt.view-pond");
 
     /// <summary>Opens the pond view.</summary>
     public virtual void Interact()

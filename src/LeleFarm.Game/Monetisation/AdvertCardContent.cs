@@ -1,6 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Monetisation;
 
@@ -10,9 +11,9 @@ public sealed record AdvertCardContent(string Headline, string Tagline, Sprite P
     /// <summary>The cards the local advert service takes turns with.</summary>
     public static readonly AdvertCardContent[] All =
     {
-        new("PELET JUMBO PAK KUMIS", "Lele cepat besar, panen lebih cepat! Ada di warung Pak Kumis.", Art.PelletJumbo, Color.FromRgb(196, 92, 48)),
-        new("LELE BINTANG LIMA", "Coba peruntunganmu: lele langka menunggu di kantong berikutnya!", Art.Star, Color.FromRgb(58, 96, 170)),
-        new("TERPAL KOLAM ANTI BOCOR", "Kolam biru kuat dan murah. Pasang sendiri di lahanmu!", Art.Fish, Color.FromRgb(40, 130, 150)),
-        new("DIAMOND BERKILAU", "Lewati waktu tunggu dan beli lele langka dengan diamond.", Art.Diamond, Color.FromRgb(110, 70, 160)),
+        new(GameText.Get("advert.card0.headline"), GameText.Get("advert.card0.tagline"), Art.PelletJumbo, Color.FromRgb(196, 92, 48)),
+        new(GameText.Get("advert.card1.headline"), GameText.Get("advert.card1.tagline"), Art.Star, Color.FromRgb(58, 96, 170)),
+        new(GameText.Get("advert.card2.headline"), GameText.Get("advert.card2.tagline"), Art.Fish, Color.FromRgb(40, 130, 150)),
+        new(GameText.Get("advert.card3.headline"), GameText.Get("advert.card3.tagline"), Art.Diamond, Color.FromRgb(110, 70, 160)),
     };
 }

@@ -23,8 +23,8 @@ public class AdvertManager : Component, IAdInitializationListener
     [Needs] private Wallet _wallet = null!;
 
     public const int RemovalPrice = 1000;
-    public const string RemoveQuestion = "HILANGKAN IKLAN / ADS DENGAN 1000 DIAMOND??";
-    public const string NotEnoughMoney = "UANG ANDA TIDAK CUKUP";
+    public static string RemoveQuestion => GameText.Get("advert.remove-question");
+    public static string NotEnoughMoney => GameText.Get("message.not-enough-money");
     /// <summary>
     /// Seconds of play before the first interstitial is due (it still waits for a natural pause). 0 keeps the usual
     /// ten minutes; a run that wants to see one sooner sets a few seconds.

@@ -38,13 +38,13 @@ public class DiamondPurchases : Component
     public void Buy(string productId) => Store?.Purchase(productId);
 
     /// <summary>"KAMU DAPAT " + the diamonds in plain digits + "DIAMOND!".</summary>
-    public static string Message(int diamonds) => "KAMU DAPAT " + diamonds.ToString(CultureInfo.InvariantCulture) + "DIAMOND!";
+    public static string Message(int diamonds) => GameText.Format("diamonds.got", diamonds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The first line of the message after a pack is bought.</summary>
-    public const string BoughtLine = "Pembelian berhasil!";
+    public static string BoughtLine => GameText.Get("diamonds.bought");
 
     /// <summary>The last line of that message: the diamonds the player has now.</summary>
-    public static string BalanceLine(int diamonds) => $"Diamond kamu sekarang {Wallet.Grouped(diamonds)}.";
+    public static string BalanceLine(int diamonds) => GameText.Format("diamonds.balance", Wallet.Grouped(diamonds));
 
     public void PurchaseComplete(StoreProduct product)
     {

@@ -27,7 +27,7 @@ public static class DiamondShopPanel
         float rowWidth = DiamondPack.All.Length * CardWidth + (DiamondPack.All.Length - 1) * Gap;
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(rowWidth + 48, 480));
         frame.AddPanel(Art.Cream, 18f);
-        var title = Ui.Text(frame, "Title", "DIAMOND", Ui.Top, new Vector2(0, 18), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        var title = Ui.Text(frame, "Title", GameText.Get("diamonds.title"), Ui.Top, new Vector2(0, 18), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.Shadow = false;
 
         var row = Ui.Node(frame, "Packs", Ui.Top, new Vector2(0, 78), new Vector2(rowWidth, CardHeight), Ui.Top);
@@ -41,7 +41,7 @@ public static class DiamondShopPanel
             Ui.Node(card, "Gem", Ui.Top, new Vector2(0, 14 + (96 - gem) / 2), new Vector2(gem, gem), Ui.Top).AddImage(Art.Diamond);
             var amount = Ui.Text(card, "Amount", Wallet.Grouped(pack.Diamonds), Ui.Top, new Vector2(0, 116), new Vector2(CardWidth - 8, 34), 28f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
             amount.Shadow = false;
-            var unit = Ui.Text(card, "Unit", "DIAMOND", Ui.Top, new Vector2(0, 148), new Vector2(CardWidth - 8, 22), 17f, Art.Ink, TextAlign.Center, Ui.Top);
+            var unit = Ui.Text(card, "Unit", GameText.Get("diamonds.title"), Ui.Top, new Vector2(0, 148), new Vector2(CardWidth - 8, 22), 17f, Art.Ink, TextAlign.Center, Ui.Top);
             unit.Shadow = false;
             var id = pack.ProductId;
             Ui.TextButton(card, "Buy", pack.PriceText, Ui.Bottom, new Vector2(0, -14), new Vector2(CardWidth - 16, 48), () => purchases.Buy(id), Art.ButtonGreen, 19f, Ui.Bottom);
@@ -49,7 +49,7 @@ public static class DiamondShopPanel
 
         var note = Ui.Text(frame, "Info", LocalTestStore.NoPaymentNote, Ui.Bottom, new Vector2(0, -86), new Vector2(rowWidth, 34), 21f, Art.ButtonRed, TextAlign.Center, Ui.Bottom, bold: true);
         note.Shadow = false;
-        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
+        var close = Ui.TextButton(frame, "Close", GameText.Get("common.close"), Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
         close.Shortcut = Key.Escape;
         dim.SetActive(false);
         return dim;

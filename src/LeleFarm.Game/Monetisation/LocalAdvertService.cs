@@ -153,11 +153,11 @@ public class LocalAdvertService : Component, IAdvertisingService
         if (Card == null) return;
         bool rewarded = placement == AdvertPlacements.Rewarded;
         Card.Background.Color = content.Background;
-        Card.Kind.Text = rewarded ? "IKLAN BERHADIAH" : "IKLAN";
+        Card.Kind.Text = GameText.Get(rewarded ? "advert.kind-rewarded" : "advert.kind");
         Card.Headline.Text = content.Headline;
         Card.Tagline.Text = content.Tagline;
         Card.Picture.Sprite = content.Picture;
-        Card.Offer.Text = rewarded ? $"Tonton sampai habis: {Money.Rupiah(RewardedAdvert.Reward)} untukmu!" : $"Hilangkan iklan dengan {Money.Diamonds(1000)}.";
+        Card.Offer.Text = rewarded ? GameText.Format("advert.offer-rewarded", Money.Rupiah(RewardedAdvert.Reward)) : GameText.Format("advert.offer-remove", Money.Diamonds(1000));
         Card.Root.SetActive(true);
         UpdateCard();
     }
@@ -166,7 +166,7 @@ public class LocalAdvertService : Component, IAdvertisingService
     {
         if (Card == null || _showing == null) return;
         bool ended = SecondsLeft <= 0;
-        Card.Countdown.Text = ended ? "Iklan selesai" : $"Iklan berakhir dalam {MathF.Ceiling(SecondsLeft):0}";
+        Card.Countdown.Text = ended ? GameText.Get("advert.ended") : GameText.Format("advert.countdown", MathF.Ceiling(SecondsLeft).ToString("0", System.Globalization.CultureInfo.CurrentCulture));
         if (Card.Close.Object.ActiveSelf != ended) Card.Close.Object.SetActive(ended);
         bool skippable = !ended && _showing.Placement == AdvertPlacements.Rewarded;
         if (Card.Skip.Object.ActiveSelf != skippable) Card.Skip.Object.SetActive(skippable);
@@ -192,7 +192,7 @@ public class LocalAdvertService : Component, IAdvertisingService
 
         var tag = Ui.Node(root, "Kind", Ui.TopLeft, new Vector2(24, 20), new Vector2(250, 44));
         tag.AddPanel(Art.Gold, 10f, catchTaps: false);
-        view.Kind = Ui.Fill(tag, "Text").AddLabel("IKLAN", 24f, Art.Ink, TextAlign.Center, bold: true);
+        view.Kind = Ui.Fill(tag, "Text").AddLabel(GameText.Get("advert.kind"), 24f, Art.Ink, TextAlign.Center, bold: true);
         view.Kind.Shadow = false;
         view.Countdown = Ui.Text(root, "Countdown", "", Ui.TopRight, new Vector2(-24, 24), new Vector2(420, 40), 26f, Color.White, TextAlign.Right, Ui.TopRight, bold: true);
 
@@ -209,9 +209,9 @@ public class LocalAdvertService : Component, IAdvertisingService
         view.Tagline.Shadow = false;
         view.Offer = Ui.Text(root, "Offer", "", Ui.Bottom, new Vector2(0, -50), new Vector2(1000, 50), 30f, Color.White, TextAlign.Center, Ui.Bottom, bold: true);
 
-        view.Close = Ui.TextButton(root, "Close", "X  Tutup  [Enter]", Ui.TopRight, new Vector2(-24, 70), new Vector2(260, 50), service.CloseCard, Art.ButtonRed, 24f, Ui.TopRight);
+        view.Close = Ui.TextButton(root, "Close", GameText.Get("advert.close"), Ui.TopRight, new Vector2(-24, 70), new Vector2(260, 50), service.CloseCard, Art.ButtonRed, 24f, Ui.TopRight);
         view.Close.Shortcut = Key.Enter;
-        view.Skip = Ui.TextButton(root, "Skip", "Lewati (tanpa hadiah)  [L]", Ui.TopRight, new Vector2(-24, 70), new Vector2(360, 50), service.SkipCard, Art.ButtonGrey, 22f, Ui.TopRight);
+        view.Skip = Ui.TextButton(root, "Skip", GameText.Get("advert.skip"), Ui.TopRight, new Vector2(-24, 70), new Vector2(360, 50), service.SkipCard, Art.ButtonGrey, 22f, Ui.TopRight);
         view.Skip.Shortcut = Key.L;
         view.Close.Object.SetActive(false);
         view.Skip.Object.SetActive(false);

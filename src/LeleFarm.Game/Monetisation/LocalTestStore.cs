@@ -11,10 +11,10 @@ public class LocalTestStore : Component, IPurchaseService
 {
     [Needs] private PopUp _popUp = null!;
 
-    public const string NoPaymentNote = "Toko uji: tidak ada pembayaran sungguhan.";
+    public static string NoPaymentNote => GameText.Get("diamonds.test-store");
 
     private readonly List<StoreProduct> _products = DiamondPack.All
-        .Select(p => new StoreProduct(p.ProductId, $"{p.Diamonds} DIAMOND", p.PriceText)).ToList();
+        .Select(p => new StoreProduct(p.ProductId, GameText.Format("diamonds.pack", p.Diamonds), p.PriceText)).ToList();
 
     public IReadOnlyList<StoreProduct> Products => _products;
     public event Action<StoreProduct>? PurchaseCompleted;
@@ -24,7 +24,7 @@ public class LocalTestStore : Component, IPurchaseService
     public string? Pending { get; private set; }
 
     public static string Question(StoreProduct product) =>
-        $"Beli {product.Title} ({product.PriceText})?\n{NoPaymentNote}";
+        GameText.Format("diamonds.buy-question", product.Title, product.PriceText) + "\n" + NoPaymentNote;
 
     public void Purchase(string productId)
     {

@@ -25,7 +25,7 @@ public static class MonetisationSceneParts
         var watch = HudButton(column, "WatchAdButton", 1, AdvertIcons.WatchAdvert, Money.Earned(PriceType.Rupiah, RewardedAdvert.Reward), "V", GameControls.WatchAdvert);
         var interstitial = holder.AddComponent<InterstitialAdvert>(i => i.Service = service);
         var rewarded = holder.AddComponent<RewardedAdvert>(r => { r.Service = service; r.ShowAdButton = watch; });
-        var remove = HudButton(column, "RemoveAdsButton", 2, AdvertIcons.RemoveAdverts, "Hapus Iklan", "H", GameControls.RemoveAds);
+        var remove = HudButton(column, "RemoveAdsButton", 2, AdvertIcons.RemoveAdverts, GameText.Get("hud.remove-ads"), "H", GameControls.RemoveAds);
         var manager = holder.AddComponent<AdvertManager>(m =>
         {
             m.Service = service;

@@ -15,7 +15,7 @@ public class RewardedAdvert : Component, IAdLoadListener, IAdShowListener
     [Needs] private Wallet _wallet = null!;
 
     public const int Reward = 10000;
-    public static string RewardMessage => "Anda mendapatkan " + Money.Rupiah(Reward) + "!";
+    public static string RewardMessage => GameText.Format("advert.reward", Money.Rupiah(Reward));
 
     public string AdUnitId = AdvertPlacements.Rewarded;
     public Button? ShowAdButton;

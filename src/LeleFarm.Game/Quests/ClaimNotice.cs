@@ -4,11 +4,12 @@ using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Shell;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Quests;
 
 /// <summary>
-/// The short notice of what a quest's claim paid: "Hadiah diterima!" with the rupiah and diamonds received in one
+/// The short notice of what a quest's claim paid: GameText.Get("quest.ui.reward-received") with the rupiah and diamonds received in one
 /// row, shown over everything, rising a little and fading out after a few seconds. While the quest board is open it
 /// stands over the board's heading, clear of the quests' titles.
 /// </summary>
@@ -86,7 +87,7 @@ public sealed class ClaimNotice : Component
         var home = DefaultHome;
         var box = Ui.Node(ctx.Overlay, "ClaimNotice", Ui.Top, home, new Vector2(570, 56), Ui.Top);
         box.AddPanel(new Color(0.08f, 0.1f, 0.08f, PanelAlpha), 18f, catchTaps: false);
-        Ui.Text(box, "Title", "Hadiah diterima!", Ui.Left, new Vector2(18, 0), new Vector2(200, 40), 22f, Art.Gold, TextAlign.Left, Ui.Left, bold: true);
+        Ui.Text(box, "Title", GameText.Get("quest.ui.reward-received"), Ui.Left, new Vector2(18, 0), new Vector2(200, 40), 22f, Art.Gold, TextAlign.Left, Ui.Left, bold: true);
         var row = Ui.Node(box, "Amounts", Ui.Right, new Vector2(-14, 0), new Vector2(330, 40), Ui.Right);
         row.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Row; g.Spacing = 18; g.Padding = 0; g.Center = true; });
         (SceneObject line, Label text) Line(string name, Sprite icon)

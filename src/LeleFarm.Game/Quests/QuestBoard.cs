@@ -1,6 +1,6 @@
-using System.Globalization;
 using LeleFarm.Engine;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Quests;
 
@@ -84,7 +84,7 @@ public class QuestBoard : Component
         if (ScrollHint != null)
         {
             ScrollHint.Text = count > show
-                ? string.Format(CultureInfo.CurrentCulture, "Quest {0}-{1} dari {2} (gulir untuk melihat lainnya)", _firstShown + 1, Math.Min(count, _firstShown + show), count)
+                ? GameText.Format("quest.ui.scroll", _firstShown + 1, Math.Min(count, _firstShown + show), count)
                 : "";
         }
         if (EmptyNote != null && EmptyNote.ActiveSelf != (count == 0)) EmptyNote.SetActive(count == 0);

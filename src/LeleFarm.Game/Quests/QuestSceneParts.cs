@@ -4,6 +4,7 @@ using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Shell;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Quests;
 
@@ -58,7 +59,7 @@ public static class QuestSceneParts
         HudLayout.AddKeyCap(o, "J", Ui.BottomLeft, new Vector2(-4, 4), GameControls.QuestBoard, PadButton.None);
         var badge = Ui.Node(o, "notification", Ui.TopRight, new Vector2(6, -6), new Vector2(26, 26), Ui.TopRight);
         badge.AddImage(Art.Badge);
-        var caption = Ui.Text(o, "Caption", "Quest", Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 18f, Color.White, TextAlign.Center, Ui.Top, bold: true);
+        var caption = Ui.Text(o, "Caption", GameText.Get("quest.ui.button"), Ui.Bottom, new Vector2(0, 2), new Vector2(96, 24), 18f, Color.White, TextAlign.Center, Ui.Top, bold: true);
         caption.Shadow = true;
         badge.SetActive(false);
         return (display, button, badge);
@@ -71,7 +72,7 @@ public static class QuestSceneParts
         var frame = Ui.Node(board, "Frame", Ui.Center, Vector2.Zero, new Vector2(780, 640));
         frame.AddPanel(Art.Cream, 18f);
         Ui.Node(frame, "Icon", Ui.TopLeft, new Vector2(30, 20), new Vector2(50, 50)).AddImage(Art.Quest);
-        var title = Ui.Text(frame, "Title", "QUEST", Ui.Top, new Vector2(0, 20), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
+        var title = Ui.Text(frame, "Title", GameText.Get("quest.ui.title"), Ui.Top, new Vector2(0, 20), new Vector2(560, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true);
         title.Shadow = false;
 
         // The list and the lines under it take the frame's width, which narrows with the screen (see HudLayout).
@@ -84,12 +85,12 @@ public static class QuestSceneParts
             g.ExpandCross = true;
         });
         var empty = StretchedRow(frame, "Empty", 250, 40);
-        empty.AddLabel("Belum ada quest. Quest baru akan datang!", 24f, Art.Ink, TextAlign.Center).Shadow = false;
+        empty.AddLabel(GameText.Get("quest.ui.empty"), 24f, Art.Ink, TextAlign.Center).Shadow = false;
         empty.SetActive(false);
 
         var hint = StretchedRow(frame, "ScrollHint", 528, 26).AddLabel("", 18f, Art.Ink, TextAlign.Center);
         hint.Shadow = false;
-        var close = Ui.TextButton(frame, "Close", "Tutup", Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
+        var close = Ui.TextButton(frame, "Close", GameText.Get("common.close"), Ui.Bottom, new Vector2(0, -20), new Vector2(180, 54), null, Art.ButtonRed, 24f, Ui.Bottom);
         close.Shortcut = Key.Escape;
         board.SetActive(false);
         return (board, list, hint, empty, close);
@@ -155,7 +156,7 @@ public static class QuestSceneParts
         var (rupiahLine, rupiahText) = RewardLine("Rupiah", Art.Coin, 4);
         var (diamondLine, diamondText) = RewardLine("Diamond", Art.Diamond, 38);
 
-        var claim = Ui.TextButton(root, "Claim", "Klaim", Ui.Right, new Vector2(-16, 0), new Vector2(ClaimWidth, 56), null, Art.ButtonGrey, 24f, Ui.Right);
+        var claim = Ui.TextButton(root, "Claim", GameText.Get("quest.ui.claim"), Ui.Right, new Vector2(-16, 0), new Vector2(ClaimWidth, 56), null, Art.ButtonGrey, 24f, Ui.Right);
         claim.Interactable = false;
 
         return root.AddComponent<QuestSlot>(s =>

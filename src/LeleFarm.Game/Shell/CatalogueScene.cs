@@ -99,7 +99,7 @@ public static class CatalogueScene
 
     /// <summary>The hint line: paging keys, and what Esc does (back to the game, or out of a catalogue started on its own).</summary>
     public static string HintText(bool canGoBack) =>
-        "Kiri / Kanan: ganti halaman   •   Esc: " + (canGoBack ? "kembali" : "keluar");
+        GameText.Format("catalogue.hint", GameText.Get(canGoBack ? "catalogue.back" : "catalogue.leave"));
 
     /// <summary>Moves the catalogue camera between the overview and the close-ups; Esc goes back or ends the program.</summary>
     public sealed class CataloguePager : Component
@@ -166,7 +166,7 @@ public static class CatalogueScene
         var label = row.CreateChild("Label", new Vector3(labelAt, -0.15f, -0.55f));
         var text = label.AddComponent<WorldLabel>(l =>
         {
-            l.Text = $"{data.Name} - {RarityName(rarity)} - {Money.Rupiah(data.SellPrice)}";
+            l.Text = $"{GameText.Name("species", data.Name)} - {RarityName(rarity)} - {Money.Rupiah(data.SellPrice)}";
             l.Size = 0.26f;
             l.Color = Color.White;
         });
@@ -192,8 +192,8 @@ public static class CatalogueScene
 
     public static string RarityName(Rarity rarity) => rarity switch
     {
-        Rarity.Special => "Spesial",
-        Rarity.Legendary => "Legendaris",
-        _ => $"Bintang {(int)rarity + 1}",
+        Rarity.Special => GameText.Get("rarity.special"),
+        Rarity.Legendary => GameText.Get("rarity.legendary"),
+        _ => GameText.Format("rarity.stars", (int)rarity + 1),
     };
 }

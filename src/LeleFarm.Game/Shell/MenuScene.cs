@@ -50,16 +50,16 @@ public static class MenuScene
         var titleBox = Ui.Node(canvas, "TitleBox", Ui.Top, new Vector2(0, 40), new Vector2(640, 150), Ui.Top);
         titleBox.AddPanel(new Color(0.1f, 0.08f, 0.06f, 0.55f), 24f, catchTaps: false);
         Ui.Text(titleBox, "Title", "LeleFarm", Ui.Top, new Vector2(0, 10), new Vector2(620, 90), 80f, Art.Gold, TextAlign.Center, Ui.Top, bold: true);
-        Ui.Text(titleBox, "Subtitle", "Juragan lele dari kampung", Ui.Bottom, new Vector2(0, -12), new Vector2(620, 40), 28f, Color.White, TextAlign.Center, Ui.Bottom, bold: true);
+        TranslatedText.Follow(Ui.Text(titleBox, "Subtitle", "", Ui.Bottom, new Vector2(0, -12), new Vector2(620, 40), 28f, Color.White, TextAlign.Center, Ui.Bottom, bold: true), "menu.subtitle");
 
         var menuObject = systems.CreateChild("SceneManager");
         var anim = menuObject.AddComponent<Animator>();
         var menu = menuObject.AddComponent<MainMenu>(m => { m.Anim = anim; m.Click = click; });
         var list = Ui.Node(canvas, "Buttons", Ui.Left, new Vector2(70, 90), new Vector2(340, 230), Ui.Left);
         list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 16; g.Padding = 0; });
-        Ui.TextButton(list, "Play", "Main", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.PlayGameBtn, Art.ButtonGreen, 30f, Ui.Top).Shortcut = Key.Enter;
-        Ui.TextButton(list, "Settings", "Pengaturan", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.OpenSettings, Art.ButtonBlue, 30f, Ui.Top);
-        Ui.TextButton(list, "Exit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.Exit, Art.ButtonRed, 30f, Ui.Top);
+        TranslatedText.Follow(Ui.TextButton(list, "Play", "", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.PlayGameBtn, Art.ButtonGreen, 30f, Ui.Top), "menu.play").Shortcut = Key.Enter;
+        TranslatedText.Follow(Ui.TextButton(list, "Settings", "", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.OpenSettings, Art.ButtonBlue, 30f, Ui.Top), "menu.settings");
+        TranslatedText.Follow(Ui.TextButton(list, "Exit", "", Ui.Top, Vector2.Zero, new Vector2(340, 66), menu.Exit, Art.ButtonRed, 30f, Ui.Top), "menu.quit");
 
         menu.Settings = SettingsScreen.Build(canvas, systems.CreateChild("Settings"));
         CoreSceneParts.BuildPopUp(overlay);

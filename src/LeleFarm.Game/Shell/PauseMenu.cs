@@ -81,16 +81,16 @@ public sealed class PauseMenu : Component
         dim.AddPanel(Art.Dim, 0f);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(420, 440));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", "JEDA", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        TranslatedText.Follow(Ui.Text(frame, "Title", "", Ui.Top, new Vector2(0, 22), new Vector2(360, 50), 36f, Art.Ink, TextAlign.Center, Ui.Top, bold: true), "pause.title").Shadow = false;
         // A column, so that later entries (settings, back to the menu) take their place below.
         var list = Ui.Node(frame, "Buttons", Ui.Top, new Vector2(0, 92), new Vector2(300, 330), Ui.Top);
         list.AddComponent<LayoutGroup>(g => { g.Arrangement = LayoutGroup.Direction.Column; g.Spacing = 14; g.Padding = 0; });
         var pause = ctx.Systems.CreateChild("PauseMenu").AddComponent<PauseMenu>(p => p.Menu = dim);
-        var resume = Ui.TextButton(list, "Resume", "Lanjut", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top);
+        var resume = TranslatedText.Follow(Ui.TextButton(list, "Resume", "", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Resume, Art.ButtonGreen, 26f, Ui.Top), "pause.resume");
         HudLayout.AddKeyCap(resume.Object, "Esc", Ui.Right, new Vector2(-10, 0), "", PadButton.B);
-        Ui.TextButton(list, "Settings", "Pengaturan", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.OpenSettings, Art.ButtonBlue, 26f, Ui.Top);
-        Ui.TextButton(list, "Menu", "Ke Menu", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.QuitToMenu, Art.ButtonOrange, 26f, Ui.Top);
-        var quit = Ui.TextButton(list, "Quit", "Keluar", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top);
+        TranslatedText.Follow(Ui.TextButton(list, "Settings", "", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.OpenSettings, Art.ButtonBlue, 26f, Ui.Top), "menu.settings");
+        TranslatedText.Follow(Ui.TextButton(list, "Menu", "", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.QuitToMenu, Art.ButtonOrange, 26f, Ui.Top), "pause.to-menu");
+        var quit = TranslatedText.Follow(Ui.TextButton(list, "Quit", "", Ui.Top, Vector2.Zero, new Vector2(300, 60), pause.Quit, Art.ButtonRed, 26f, Ui.Top), "menu.quit");
         pause.ResumeButton = resume;
         pause.QuitButton = quit;
         pause.Settings = SettingsScreen.Build(ctx.Panels, ctx.Systems.CreateChild("Settings"));

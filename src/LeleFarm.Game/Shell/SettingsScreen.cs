@@ -18,7 +18,7 @@ public class SettingsScreen : Component
     [Needs] private PopUp _popUp = null!;
     [Needs] private SaveStore _saveStore = null!;
 
-    public const string EraseQuestion = "Serius mau hapus save-an? Datanya gak akan balik yah!";
+    public static string EraseQuestion => GameText.Get("settings.erase-question");
     public const float FrameWidth = 920f, FrameHeight = 560f;
 
     /// <summary>Keys that keep their own fixed use and cannot be bound to an action.</summary>
@@ -41,6 +41,9 @@ public class SettingsScreen : Component
     internal readonly List<Button> Tabs = new();
     internal readonly List<(string Action, Label Key, Label Pad)> BindingRows = new();
     internal readonly List<(Label Value, Func<string> Show)> OptionRows = new();
+    internal Label LanguageLabel = null!;
+    /// <summary>Says that the rest of the scene's texts change on the next scene (hidden in the menu, which changes at once).</summary>
+    internal Label LanguageNote = null!;
     /// <summary>Runs when the screen closes (the pause menu shows itself again).</summary>
     [NotSaved] public Action? Closed;
 
@@ -62,6 +65,8 @@ public class SettingsScreen : Component
         StatusLabel.Text = "";
         ShowPage(0);
         Refresh();
+        ShowLanguage();
+        LanguageNote.Object.SetActive(false);
         Panel.SetActive(true);
     }
 
@@ -156,6 +161,17 @@ public class SettingsScreen : Component
         StatusLabel.Text = ControlTexts.DefaultsRestored;
         Refresh();
     }
+
+    /// <summary>The language button: the next language, in the preferences, shown at once on the menu and the settings.</summary>
+    public void SwitchLanguage()
+    {
+        GameText.SetLanguage(GameText.NextLanguage());
+        ShowLanguage();
+        Refresh();
+        LanguageNote.Object.SetActive(Scene?.Name != MenuScene.Name);
+    }
+
+    private void ShowLanguage() => LanguageLabel.Text = GameText.Format("settings.language", GameText.NameOf(GameText.Language));
 
     /// <summary>The erase button: asks first; yes erases every record and preference and closes the game, no changes nothing.</summary>
     public void EraseData()
@@ -331,5 +347,9 @@ public class SettingsScreen : Component
         }
         screen.MusicSlider = Row("MusicVolume", ControlTexts.Music, 20, GameSettings.SetMusicVolume);
         screen.EffectsSlider = Row("EffectsVolume", ControlTexts.Effects, 80, GameSettings.SetEffectsVolume);
+        var language = Ui.TextButton(page, "Language", "", Ui.TopLeft, new Vector2((FrameWidth - 400) / 2, 150), new Vector2(400, 52), screen.SwitchLanguage, Art.ButtonBlue, 24f);
+        screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
+        screen.LanguageNote = TranslatedText.Follow(Ui.Text(page, "LanguageNote", "", Ui.TopLeft, new Vector2((FrameWidth - 560) / 2, 210), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center), "settings.language-note");
+        screen.LanguageNote.Shadow = false;
     }
 }

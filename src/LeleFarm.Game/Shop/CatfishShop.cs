@@ -33,11 +33,11 @@ public class CatfishShop : OfferScreen
     [Needs] private Wallet _wallet = null!;
 
     public const int WorldLimit = 80;
-    public const string LimitMessage = "Maksimal lele di world gak boleh lebih dari 80 cuy";
+    public static string LimitMessage => GameText.Get("shop.catfish.limit");
     public const string CutsceneName = "timelineGacha";
     public const string SpawnPointName = "LeleSpawnGachaLocation";
     /// <summary>Where bought bags wait, said on the result.</summary>
-    public const string WhereBagsAreMessage = "Kantong lele ada di depan warung";
+    public static string WhereBagsAreMessage => GameText.Get("shop.catfish.where-bags");
 
     /// <summary>The announced odds of the four kinds of bag (1 to 5 stars), shown by their information buttons.</summary>
     public static readonly int[][] AnnouncedOdds =
@@ -198,7 +198,7 @@ public class CatfishShop : OfferScreen
     {
         builder.Clear();
         foreach (var (name, count) in DrawResults)
-            builder.Append(name).Append(" X").Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            builder.Append(GameText.Name("species", name)).Append(" X").Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return builder.ToString();
     }
 
@@ -254,7 +254,7 @@ public class CatfishShop : OfferScreen
     public static string OddsText(int kind)
     {
         var o = AnnouncedOdds[kind];
-        return string.Create(CultureInfo.InvariantCulture, $"1 star = {o[0]}%, 2 star = {o[1]}%, 3 star = {o[2]}%, 4 star = {o[3]}%, 5 star = {o[4]}%");
+        return GameText.Format("shop.catfish.odds", o[0], o[1], o[2], o[3], o[4]);
     }
 
     public void ShowOdds(int kind)

@@ -5,6 +5,7 @@ using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Shop;
@@ -163,7 +164,7 @@ public class DrawCutscene : Component
                 RarityShape.Color = light;
             }
         }
-        if (Title != null) Title.Text = burst ? $"{(int)Best + 1} BINTANG!" : "Membuka kantong...";
+        if (Title != null) Title.Text = burst ? GameText.Format("shop.draw.stars", (int)Best + 1) : GameText.Get("shop.draw.opening");
         SkipHint?.Object.SetActive(t >= SkippableAfter);
     }
 }

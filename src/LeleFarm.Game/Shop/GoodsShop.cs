@@ -28,7 +28,7 @@ public abstract class GoodsShop : OfferScreen
     public override void Buy(PriceType type, int index)
     {
         if (!Choose(type, index)) return;
-        if (OfferName != null) OfferName.Text = NameOf(index);
+        if (OfferName != null) OfferName.Text = GameText.Name("item", NameOf(index));
         Chosen();
         ValidationObj?.SetActive(true);
     }

@@ -22,8 +22,8 @@ public class LuxuryOffer : ShopScreen
     [Needs] private Wallet _wallet = null!;
 
     public const int PriceDiamonds = 655;
-    public const string Question = "Mau beli axolotl 655 diamond?";
-    public const string NotEnoughMessage = "UANG ANDA TIDAK CUKUP";
+    public static string Question => GameText.Get("shop.luxury.question");
+    public static string NotEnoughMessage => GameText.Get("message.not-enough-money");
     public const string SpotName = "luxuryPlasticPos";
     public const string DiamondShopName = "uiBuyGem";
 

@@ -6,6 +6,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Shell;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 
@@ -70,7 +71,7 @@ public static class ShopSceneParts
         var shape = Ui.Node(stage, "BentukBintang", Ui.Center, new Vector2(0, 130), new Vector2(90, 90)).AddImage(Art.RarityShapes[0]);
         shape.Object.SetActive(false);
         var title = Ui.Text(stage, "Judul", "", Ui.Top, new Vector2(0, 90), new Vector2(900, 60), 44f, Color.White, TextAlign.Center, Ui.Top, bold: true);
-        var hint = Ui.Text(stage, "Lewati", "Klik untuk lewati", Ui.Bottom, new Vector2(0, -40), new Vector2(600, 34), 22f, new Color(1, 1, 1, 0.75f), TextAlign.Center, Ui.Bottom);
+        var hint = Ui.Text(stage, "Lewati", GameText.Get("shop.draw.skip"), Ui.Bottom, new Vector2(0, -40), new Vector2(600, 34), 22f, new Color(1, 1, 1, 0.75f), TextAlign.Center, Ui.Bottom);
         var sound = holder.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         var timeline = holder.AddComponent<Timeline>(t => t.Duration = DrawCutscene.Length);
         holder.AddComponent<DrawCutscene>(c =>

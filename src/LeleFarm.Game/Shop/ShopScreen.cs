@@ -15,9 +15,9 @@ public abstract class ShopScreen : Component
 {
     [Needs] private PopUp _popUp = null!;
     public const string CashierName = "cashierSfx";
-    public const string NoMoneyMessage = "Duit kamu gak cukup :(";
+    public static string NoMoneyMessage => GameText.Get("shop.no-money");
     /// <summary>Shown when a purchase is confirmed with no number, or 0, in the quantity field.</summary>
-    public const string NoQuantityMessage = "Isi jumlahnya dulu, minimal 1 ya!";
+    public static string NoQuantityMessage => GameText.Get("shop.no-quantity");
 
     /// <summary>The screen holds the player from the moment it is made, so no frame passes in which he can walk.</summary>
     protected override void OnCreate() => PlayerLock.Hold(this);

@@ -31,10 +31,10 @@ public static class ShopScreens
 
     public static SceneObject CatfishShop(CatfishBagTable table)
     {
-        var root = Screen("TokoLele", out var frame, new Vector2(1180, 600), "TOKO LELE PAK KUMIS");
+        var root = Screen("TokoLele", out var frame, new Vector2(1180, 600), GameText.Get("shop.catfish.title"));
         var shop = root.AddComponent<CatfishShop>(s => { s.CatfishBagPrices = table; s.PriceConfirmationIcon = CurrencyIcons; });
         shop.PanelObj = frame;
-        Ui.Text(frame, "Hint", "Pilih kantong, lalu bayar pakai diamond atau rupiah", Ui.Top, new Vector2(0, 70), new Vector2(900, 30), 20f,
+        Ui.Text(frame, "Hint", GameText.Get("shop.catfish.hint"), Ui.Top, new Vector2(0, 70), new Vector2(900, 30), 20f,
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Top).Shadow = false;
         Close(frame, shop.Exit);
 
@@ -58,7 +58,7 @@ public static class ShopScreens
         {
             var card = Ui.Node(row, "Kantong" + i, Ui.TopLeft, Vector2.Zero, new Vector2(262, 440));
             card.AddPanel(Art.Card, 16f);
-            string name = i < table.Product.Count ? table.Product[i].AssetName : "";
+            string name = i < table.Product.Count ? GameText.Name("item", table.Product[i].AssetName) : "";
             Ui.Text(card, "Nama", name, Ui.Top, new Vector2(0, 14), new Vector2(240, 34), 25f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
             Ui.Node(card, "Gambar", Ui.Top, new Vector2(0, 56), new Vector2(150, 170), Ui.Top).AddImage(BagPictures[i % BagPictures.Length]);
             var info = Ui.TextButton(card, "Info", "i", Ui.TopRight, new Vector2(-14, 190), new Vector2(40, 40), infos[i], Art.ButtonBlue, 24f, Ui.TopRight);
@@ -69,12 +69,12 @@ public static class ShopScreens
         }
 
         // The quantity dialogue.
-        var ask = Dialog(root, "Jumlah", "Mau beli berapa kantong?", out var askFrame);
+        var ask = Dialog(root, "Jumlah", GameText.Get("shop.catfish.how-many"), out var askFrame);
         shop.ValidationObj = ask;
         shop.QuantityField = Field(askFrame);
         (shop.PriceConfirmationImage, shop.PriceConfirmation) = TotalRow(askFrame);
-        Ui.TextButton(askFrame, "Beli", "BELI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.BuyBetterBag, Art.ButtonGreen, 26f, Ui.BottomLeft);
-        Ui.TextButton(askFrame, "Batal", "BATAL", Ui.BottomRight, new Vector2(-40, -24), new Vector2(200, 58), shop.CancelQuantity, Art.ButtonRed, 26f, Ui.BottomRight);
+        Ui.TextButton(askFrame, "Beli", GameText.Get("shop.buy"), Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.BuyBetterBag, Art.ButtonGreen, 26f, Ui.BottomLeft);
+        Ui.TextButton(askFrame, "Batal", GameText.Get("shop.cancel"), Ui.BottomRight, new Vector2(-40, -24), new Vector2(200, 58), shop.CancelQuantity, Art.ButtonRed, 26f, Ui.BottomRight);
         ask.SetActive(false);
 
         // The result.
@@ -82,13 +82,13 @@ public static class ShopScreens
         result.AddPanel(Art.Dim, 0f);
         var box = Ui.Node(result, "Frame", Ui.Center, Vector2.Zero, new Vector2(620, 470));
         box.AddPanel(Art.Cream, 20f);
-        Ui.Text(box, "Judul", "LELE KAMU!", Ui.Top, new Vector2(0, 20), new Vector2(560, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        Ui.Text(box, "Judul", GameText.Get("shop.catfish.result"), Ui.Top, new Vector2(0, 20), new Vector2(560, 46), 34f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
         var list = Ui.Text(box, "Daftar", "", Ui.Top, new Vector2(0, 80), new Vector2(520, 250), 26f, Art.Ink, TextAlign.Top, Ui.Top, bold: true);
         list.Shadow = false;
         Ui.Text(box, "Tempat", Shop.CatfishShop.WhereBagsAreMessage, Ui.Bottom, new Vector2(0, -96), new Vector2(560, 30), 20f,
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Bottom).Shadow = false;
-        Ui.TextButton(box, "Lagi", "BELI LAGI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(220, 58), shop.BuyAgain, Art.ButtonBlue, 24f, Ui.BottomLeft);
-        Ui.TextButton(box, "Selesai", "SELESAI", Ui.BottomRight, new Vector2(-40, -24), new Vector2(220, 58), shop.Exit, Art.ButtonGreen, 24f, Ui.BottomRight);
+        Ui.TextButton(box, "Lagi", GameText.Get("shop.catfish.again"), Ui.BottomLeft, new Vector2(40, -24), new Vector2(220, 58), shop.BuyAgain, Art.ButtonBlue, 24f, Ui.BottomLeft);
+        Ui.TextButton(box, "Selesai", GameText.Get("shop.catfish.done"), Ui.BottomRight, new Vector2(-40, -24), new Vector2(220, 58), shop.Exit, Art.ButtonGreen, 24f, Ui.BottomRight);
         shop.DrawResult = list;
         shop.Result = result;
         result.SetActive(false);
@@ -99,7 +99,7 @@ public static class ShopScreens
     {
         var odds = global::LeleFarm.Game.Shop.CatfishShop.AnnouncedOdds[kind];
         int low = Array.FindIndex(odds, o => o > 0) + 1;
-        return $"Bintang {low} sampai 5";
+        return GameText.Format("shop.catfish.stars", low);
     }
 
     // ---------------------------------------------------------------- goods shops
@@ -107,7 +107,7 @@ public static class ShopScreens
     public static SceneObject PelletShop(PelletTable table)
     {
         // One row of cards, as tall as the other goods screens make one row.
-        var root = Screen("TokoPakan", out var frame, new Vector2(760, GoodsHeight(1)), "PAKAN LELE");
+        var root = Screen("TokoPakan", out var frame, new Vector2(760, GoodsHeight(1)), GameText.Get("shop.pellets.title"));
         var shop = root.AddComponent<PelletShop>(s => { s.PelletPrices = table; s.PriceConfirmationIcon = CurrencyIcons; });
         var pictures = table.Offers.Select(p => (Sprite?)(p.FoodType == PelletKind.BasicPellet ? Art.Pellet : Art.PelletJumbo)).ToList();
         Goods(frame, shop, table.Offers.Select(p => p.Name).ToList(), pictures, 2, minFrameWidth: 760);
@@ -119,13 +119,13 @@ public static class ShopScreens
     }
 
     /// <summary>The pond screen: tarpaulin ponds and the aquarium.</summary>
-    public static SceneObject PondShop(ItemTable table) => ItemShop("TokoTerpal", "TERPAL & AKUARIUM", table);
+    public static SceneObject PondShop(ItemTable table) => ItemShop("TokoTerpal", GameText.Get("shop.ponds.title"), table);
 
     /// <summary>The plant screen: potted plants, trees and flowers for the yard.</summary>
-    public static SceneObject PlantShop(ItemTable table) => ItemShop("TokoTanaman", "TANAMAN", table);
+    public static SceneObject PlantShop(ItemTable table) => ItemShop("TokoTanaman", GameText.Get("shop.plants.title"), table);
 
     /// <summary>The decoration screen: lamps, benches, statues and more for the yard.</summary>
-    public static SceneObject DecorationShop(ItemTable table) => ItemShop("TokoHiasan", "HIASAN HALAMAN", table);
+    public static SceneObject DecorationShop(ItemTable table) => ItemShop("TokoHiasan", GameText.Get("shop.decorations.title"), table);
 
     private static SceneObject ItemShop(string name, string title, ItemTable table)
     {
@@ -165,7 +165,7 @@ public static class ShopScreens
         {
             var card = Ui.Node(grid, "Barang" + i, Ui.TopLeft, Vector2.Zero, new Vector2(250, 250));
             card.AddPanel(Art.Card, 14f);
-            Ui.Text(card, "Nama", names[i], Ui.Top, new Vector2(0, 8), new Vector2(236, 30), 22f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+            Ui.Text(card, "Nama", GameText.Name("item", names[i]), Ui.Top, new Vector2(0, 8), new Vector2(236, 30), 22f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
             if (pictures[i] != null) Ui.Node(card, "Gambar", Ui.Top, new Vector2(0, 40), new Vector2(90, 90), Ui.Top).AddImage(pictures[i]);
             shop.PriceDiamondText[i] = PriceButton(card, shop, i, PriceType.Diamond, new Vector2(0, -66), 210);
             shop.PriceRupiahText[i] = PriceButton(card, shop, i, PriceType.Rupiah, new Vector2(0, -10), 210);
@@ -176,8 +176,8 @@ public static class ShopScreens
     {
         shop.ValidationObj = ask;
         (shop.PriceConfirmationImage, shop.PriceConfirmation) = TotalRow(askFrame);
-        Ui.TextButton(askFrame, "Beli", "BELI", Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.Confirm, Art.ButtonGreen, 26f, Ui.BottomLeft);
-        Ui.TextButton(askFrame, "Batal", "BATAL", Ui.BottomRight, new Vector2(-40, -24), new Vector2(200, 58), shop.Cancel, Art.ButtonRed, 26f, Ui.BottomRight);
+        Ui.TextButton(askFrame, "Beli", GameText.Get("shop.buy"), Ui.BottomLeft, new Vector2(40, -24), new Vector2(200, 58), shop.Confirm, Art.ButtonGreen, 26f, Ui.BottomLeft);
+        Ui.TextButton(askFrame, "Batal", GameText.Get("shop.cancel"), Ui.BottomRight, new Vector2(-40, -24), new Vector2(200, 58), shop.Cancel, Art.ButtonRed, 26f, Ui.BottomRight);
         ask.SetActive(false);
     }
 
@@ -185,20 +185,20 @@ public static class ShopScreens
 
     public static SceneObject LuxuryOffer()
     {
-        var root = Screen("LeleMewah", out var frame, new Vector2(640, 460), "LELE MEWAH");
+        var root = Screen("LeleMewah", out var frame, new Vector2(640, 460), GameText.Get("shop.luxury.title"));
         var offer = root.AddComponent<LuxuryOffer>();
         Close(frame, offer.CloseUi);
         var picture = Ui.Node(frame, "Gambar", Ui.Top, new Vector2(0, 76), new Vector2(200, 120), Ui.Top).AddImage(Art.Fish, Color.FromRgb(250, 170, 190));
         offer.FishImage = picture;
-        Ui.Text(frame, "Nama", "Axolotl", Ui.Top, new Vector2(0, 200), new Vector2(560, 40), 30f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
-        Ui.Text(frame, "Info", "Cuma satu, langsung dari negeri jauh. Lucu dan langka!", Ui.Top, new Vector2(0, 244), new Vector2(560, 30), 20f,
+        Ui.Text(frame, "Nama", GameText.Name("species", "Axolotl"), Ui.Top, new Vector2(0, 200), new Vector2(560, 40), 30f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        Ui.Text(frame, "Info", GameText.Get("shop.luxury.info"), Ui.Top, new Vector2(0, 244), new Vector2(560, 30), 20f,
             Color.FromRgb(120, 100, 80), TextAlign.Center, Ui.Top).Shadow = false;
         var price = Ui.Node(frame, "Harga", Ui.Top, new Vector2(0, 284), new Vector2(220, 50), Ui.Top);
         price.AddPanel(Art.HudPill, 25f, catchTaps: false);
         Ui.Node(price, "Icon", Ui.Left, new Vector2(10, 0), new Vector2(36, 36), Ui.Left).AddImage(Art.Diamond);
         Ui.Text(price, "Nilai", Money.Number(global::LeleFarm.Game.Shop.LuxuryOffer.PriceDiamonds), Ui.Left,
             new Vector2(56, 0), new Vector2(150, 44), 28f, Color.White, TextAlign.Left, Ui.Left, bold: true);
-        Ui.TextButton(frame, "Beli", "BELI", Ui.Bottom, new Vector2(0, -24), new Vector2(240, 60), offer.Buy, Art.ButtonGreen, 28f, Ui.Bottom);
+        Ui.TextButton(frame, "Beli", GameText.Get("shop.buy"), Ui.Bottom, new Vector2(0, -24), new Vector2(240, 60), offer.Buy, Art.ButtonGreen, 28f, Ui.Bottom);
         return root;
     }
 
@@ -243,14 +243,14 @@ public static class ShopScreens
 
     private static InputField Field(SceneObject frame)
     {
-        Ui.Text(frame, "Petunjuk", "Ketik jumlahnya:", Ui.TopLeft, new Vector2(40, 86), new Vector2(240, 40), 22f, Color.FromRgb(120, 100, 80), TextAlign.Left).Shadow = false;
+        Ui.Text(frame, "Petunjuk", GameText.Get("shop.type-quantity"), Ui.TopLeft, new Vector2(40, 86), new Vector2(240, 40), 22f, Color.FromRgb(120, 100, 80), TextAlign.Left).Shadow = false;
         var o = Ui.Node(frame, "Isian", Ui.TopRight, new Vector2(-40, 80), new Vector2(240, 54), Ui.TopRight);
         return o.AddComponent<InputField>(f => { f.ContentType = InputContent.Count; f.Placeholder = "0"; f.CharacterLimit = 9; f.FontSize = 28f; });
     }
 
     private static (Image, Label) TotalRow(SceneObject frame)
     {
-        Ui.Text(frame, "TotalTeks", "Total:", Ui.TopLeft, new Vector2(40, 168), new Vector2(140, 44), 26f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+        Ui.Text(frame, "TotalTeks", GameText.Get("shop.total"), Ui.TopLeft, new Vector2(40, 168), new Vector2(140, 44), 26f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
         var icon = Ui.Node(frame, "Mata Uang", Ui.TopLeft, new Vector2(180, 170), new Vector2(40, 40)).AddImage(Art.Coin);
         var total = Ui.Text(frame, "Total", "", Ui.TopLeft, new Vector2(230, 168), new Vector2(320, 44), 30f, Color.FromRgb(30, 110, 50), TextAlign.Left, bold: true);
         total.Shadow = false;

@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 using LeleFarm.Game.Story;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shop;
 
@@ -15,9 +16,9 @@ public sealed class StallClosedSign : Component
     [Needs(Optional = true)] private MissionManager? _missionManager = null;
 
     public const string StallName = "WarungPakKumis";
-    public const string ClosedText = "Warung tutup — Pak Kumis sedang mencari lelenya";
+    public static string ClosedText => GameText.Get("shop.closed.searching");
     /// <summary>While he runs up to greet the new neighbour.</summary>
-    public const string GreetingText = "Warung tutup sebentar — Pak Kumis sedang menyambutmu";
+    public static string GreetingText => GameText.Get("shop.closed.greeting");
 
     /// <summary>The holder of Pak Kumis at his stall ("pakKumis"), which the story hides while he is away.</summary>
     public SceneObject? Trader;

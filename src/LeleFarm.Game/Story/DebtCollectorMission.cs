@@ -21,7 +21,7 @@ public class DebtCollectorMission : MissionScript
     public const int RepeatDialogue = 43;
     public const float StopDistance = 2.0f;
     public const float WalkSpeed = 4f;
-    public const string QuestionStart = "Apakah kamu ingin membayar hutang senilai ";
+    public static string QuestionStart => GameText.Get("story.debt-question-start");
 
     public SceneObject? Player;
     /// <summary>He has introduced himself (the end of his first conversation); not saved, so after a restart he does it again.</summary>

@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Story;
 
@@ -13,7 +14,7 @@ public class EscapedCatfish : Component, IInteractable
     public Transform? Model;
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
-    public string? UsePrompt => "Tangkap";
+    public string? UsePrompt => GameText.Get("prompt.catch");
 
     public void Interact()
     {

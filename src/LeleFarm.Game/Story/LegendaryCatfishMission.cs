@@ -13,7 +13,7 @@ namespace LeleFarm.Game.Story;
 public class LegendaryCatfishMission : MissionScript
 {
     [Needs] private PopUp _popUp = null!;
-    public const string RewardMessage = "Kamu Mendapatkan IKAN LEGENDARIS CHANA!!.. JAGA BAIK-BAIK YAH!";
+    public static string RewardMessage => GameText.Get("story.chana-reward");
     public const int AskDialogue = 21;
     public const int AfterAskDialogue = 23;
     public const int ThiefDialogue = 24;

@@ -7,6 +7,7 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Story;
 
@@ -121,7 +122,7 @@ public class MissionCharacter : Component, IInteractable
     public void SetDialog(int index) => DialogIndex = index;
 
     /// <summary>What the prompt beside the crosshair offers: only while he can be talked to.</summary>
-    public string? UsePrompt => CanInteract ? "Bicara" : null;
+    public string? UsePrompt => CanInteract ? GameText.Get("prompt.talk") : null;
 
     public void Interact()
     {

@@ -15,8 +15,8 @@ namespace LeleFarm.Game.Story;
 public static class NewspaperTemplate
 {
     public const string Name = "KoranTerbuka";
-    public const string Masthead = "KABAR KAMPUNG LELE";
-    public const string Headline = "BOCIL KAMPRET DICIDUK POLISI!";
+    public static string Masthead => GameText.Get("newspaper.masthead");
+    public static string Headline => GameText.Get("newspaper.headline");
     public static readonly Vector2 Size = new(780, 460);
     private static readonly Color Paper = Color.FromRgb(236, 230, 212);
     private static readonly Color Print = Color.FromRgb(36, 34, 32);
@@ -30,7 +30,7 @@ public static class NewspaperTemplate
         sheet.AddPanel(Paper, 6f).Outline = Grey;
 
         Text(sheet, "NamaKoran", Masthead, new Vector2(0, 14), new Vector2(620, 52), 44f, TextAlign.Center, bold: true);
-        Text(sheet, "Tanggal", "Edisi Pagi  ·  Harga " + Money.Rupiah(2000) + "  ·  Kampung Lele", new Vector2(0, 66), new Vector2(620, 22), 16f, TextAlign.Center, colour: Grey);
+        Text(sheet, "Tanggal", GameText.Format("newspaper.dateline", Money.Rupiah(2000)), new Vector2(0, 66), new Vector2(620, 22), 16f, TextAlign.Center, colour: Grey);
         Rule(sheet, "Garis1", 92);
         Text(sheet, "Judul", Headline, new Vector2(0, 100), new Vector2(740, 44), 34f, TextAlign.Center, bold: true);
         Rule(sheet, "Garis2", 148);
@@ -40,14 +40,13 @@ public static class NewspaperTemplate
         Blob(picture, "Tanah", 0, 130, 280, 60, Color.FromRgb(120, 150, 90), 2);
         Figure(picture, "Polisi", 70, Color.FromRgb(150, 110, 60), Color.FromRgb(60, 44, 30));
         Figure(picture, "Bocil", 170, Color.FromRgb(40, 40, 46), Color.FromRgb(20, 20, 24), small: true);
-        Text(sheet, "KeteranganGambar", "Pak Polisi menggiring si bocil ke pos ronda.", new Vector2(20, 354), new Vector2(280, 40), 15f, TextAlign.Left, anchor: Ui.TopLeft, colour: Grey);
+        Text(sheet, "KeteranganGambar", GameText.Get("newspaper.caption"), new Vector2(20, 354), new Vector2(280, 40), 15f, TextAlign.Left, anchor: Ui.TopLeft, colour: Grey);
 
-        Text(sheet, "Berita", "Setelah dikejar warga dan dilempari batu, pencuri lele yang meresahkan kampung akhirnya " +
-            "tertangkap. \"Lelenya sudah balik ke kolam,\" kata Pak Kumis lega.", new Vector2(316, 160), new Vector2(444, 110), 18f, TextAlign.TopLeft, anchor: Ui.TopLeft);
-        Text(sheet, "JudulKecil1", "IKAN LEGENDARIS CHANA TERLIHAT DI KALI", new Vector2(316, 276), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
-        Text(sheet, "Berita1", "Pak Karto, pemancing tua, mengaku melihat gabus raksasa itu lagi.", new Vector2(316, 302), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
-        Text(sheet, "JudulKecil2", "LELE NAGA BIKIN HEBOH WARGA", new Vector2(316, 352), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
-        Text(sheet, "Berita2", "Katanya bisa menyemburkan api. Warga diminta tidak mendekat.", new Vector2(316, 378), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+        Text(sheet, "Berita", GameText.Get("newspaper.story"), new Vector2(316, 160), new Vector2(444, 110), 18f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+        Text(sheet, "JudulKecil1", GameText.Get("newspaper.title1"), new Vector2(316, 276), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
+        Text(sheet, "Berita1", GameText.Get("newspaper.story1"), new Vector2(316, 302), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
+        Text(sheet, "JudulKecil2", GameText.Get("newspaper.title2"), new Vector2(316, 352), new Vector2(444, 26), 18f, TextAlign.Left, anchor: Ui.TopLeft, bold: true);
+        Text(sheet, "Berita2", GameText.Get("newspaper.story2"), new Vector2(316, 378), new Vector2(444, 48), 16f, TextAlign.TopLeft, anchor: Ui.TopLeft);
 
         // Inside a shown paper the close button's own script refers to that very paper.
         var closer = root.AddComponent<Newspaper>(n => n.Paper = root);

@@ -19,7 +19,7 @@ public sealed class ObjectiveLine : Component, IUiResizeHandler
     [Needs(Optional = true)] private MissionManager? _missionManager = null;
 
     public const string ObjectName = "MissionObjective";
-    public const string BoardClosedNotice = "Papan Quest tutup selama misi berjalan. Ikuti petunjuk misi dulu!";
+    public static string BoardClosedNotice => GameText.Get("story.board-closed");
     public const float NoticeSeconds = 3f;
     public const float Width = 430f, Height = 56f, Gap = 10f;
     /// <summary>The escaped-catfish count sits at the top in the middle, this wide and this high (see <see cref="EscapedCountPlacement"/>).</summary>

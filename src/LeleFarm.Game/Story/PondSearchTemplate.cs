@@ -7,6 +7,7 @@ using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Story.Tutorial;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Story;
 
@@ -105,7 +106,7 @@ public static class PondSearchTemplate
         canvas.AddComponent<Canvas>(c => c.SortOrder = 5);
         var box = Ui.Node(canvas, "KotakLeleKabur", Ui.Top, new Vector2(0, 84), new Vector2(300, 84), Ui.Top);
         box.AddPanel(new Color(0.08f, 0.1f, 0.14f, 0.78f), 16f, catchTaps: false);
-        Ui.Text(box, "Judul", "Lele Pak Kumis yang kabur", Ui.Top, new Vector2(0, 8), new Vector2(290, 26), 19f, new Color(1, 1, 1, 0.85f), TextAlign.Center, Ui.Top);
+        Ui.Text(box, "Judul", GameText.Get("story.runaway-lele"), Ui.Top, new Vector2(0, 8), new Vector2(290, 26), 19f, new Color(1, 1, 1, 0.85f), TextAlign.Center, Ui.Top);
         var count = Ui.Text(box, "JumlahLeleKabur", "0 / 10", Ui.Bottom, new Vector2(0, -8), new Vector2(290, 42), 34f, Color.FromRgb(255, 214, 40), TextAlign.Center, Ui.Bottom, bold: true);
         box.AddComponent<EscapedCountPlacement>();
         canvas.SetActive(false);

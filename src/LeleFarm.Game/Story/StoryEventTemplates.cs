@@ -6,6 +6,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Story.Tutorial;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Story;
 
@@ -99,7 +100,7 @@ public static class StoryEventTemplates
         int i = 0;
         foreach (var (x, y, d) in blobs)
             Ui.Node(splat, $"Gumpal{i++}", Ui.TopLeft, new Vector2(x, y), new Vector2(d, d * 0.8f)).AddPanel(new Color(0.98f, 0.42f, 0.66f, 0.9f), d * 0.4f, catchTaps: false);
-        var text = Ui.Text(splat, "Tulisan", "Mukamu kena permen karet! Tunggu sebentar...", Ui.Center, Vector2.Zero, new Vector2(900, 60), 36f, Color.White, TextAlign.Center, Ui.Center, bold: true);
+        var text = Ui.Text(splat, "Tulisan", GameText.Get("story.gum"), Ui.Center, Vector2.Zero, new Vector2(900, 60), 36f, Color.White, TextAlign.Center, Ui.Center, bold: true);
         text.Shadow = true;
         canvas.SetActive(false);
         return canvas;

@@ -20,12 +20,12 @@ public class FellableTree : Item
 
     public const int Price = 10000;
     public const int DiamondsBack = 100;
-    public static string Question => "Yakin mau menebang pohon ini seharga " + Money.Rupiah(Price) + "?";
+    public static string Question => GameText.Format("tree.fell-question", Money.Rupiah(Price));
 
     /// <summary>The felling effect's template.</summary>
     public SceneObject? ExplosionFx;
 
-    public override string? UsePrompt => "Tebang";
+    public override string? UsePrompt => GameText.Get("prompt.fell");
 
     public override void Interact()
     {

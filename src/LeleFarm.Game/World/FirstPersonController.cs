@@ -296,7 +296,7 @@ public class FirstPersonController : Component
             var item = inventory.ActiveSlot.Item!;
             if (!item.Visual().CanDrop)
             {
-                _popUp?.Pop("Item only can be drop at your land");
+                _popUp?.Pop(GameText.Get("message.drop-on-your-land"));
                 _sounds?.Error();
                 return;
             }

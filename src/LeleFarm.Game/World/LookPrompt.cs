@@ -1,6 +1,7 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.World;
@@ -59,12 +60,12 @@ public class LookPrompt : Component
         }
         if (handEmpty && Controller.PickUpTarget() is Component item)
         {
-            parts.Add(GameControls.HintFor(GameControls.PickUp) + " Ambil");
+            parts.Add(GameControls.HintFor(GameControls.PickUp) + " " + GameText.Get("prompt.pick-up"));
             thing ??= item.Object;
         }
         else if (!handEmpty && slot!.Item?.Visual() is { CanDrop: true } preview && preview.Object.ActiveSelf)
         {
-            parts.Add(GameControls.HintFor(GameControls.PickUp) + " Taruh");
+            parts.Add(GameControls.HintFor(GameControls.PickUp) + " " + GameText.Get("prompt.put-down"));
         }
         return string.Join("   ", parts);
     }

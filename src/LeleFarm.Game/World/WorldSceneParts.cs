@@ -7,6 +7,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.World;
 
@@ -129,7 +130,7 @@ public static class WorldSceneParts
 
         var use = Ui.Node(buttons, "InteractButton", Ui.Left, Vector2.Zero, new Vector2(96, 96), Ui.Left);
         use.AddPanel(Art.HudPill, 48f);
-        Ui.Text(use, "Label", "PAKAI", Ui.Center, new Vector2(0, -8), new Vector2(90, 30), 20f, Color.White, TextAlign.Center, bold: true);
+        Ui.Text(use, "Label", GameText.Get("hud.use"), Ui.Center, new Vector2(0, -8), new Vector2(90, 30), 20f, Color.White, TextAlign.Center, bold: true);
         var useKey = Ui.Text(use, "Key", "E", Ui.Bottom, new Vector2(0, -4), new Vector2(80, 22), 18f, Art.Gold, TextAlign.Center, Ui.Bottom, bold: true);
         useKey.Object.AddComponent<KeyCap>(k => { k.Action = GameControls.Use; k.Label = useKey; k.Resize = false; });
         use.AddButton(controller.Interact);

@@ -6,6 +6,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story;
@@ -21,7 +22,7 @@ namespace LeleFarm.Game.Tests.Story;
 public class MissionObjectiveTests
 {
     private static string[] AuthoredObjectives(JsonElement entry) =>
-        entry.TryGetProperty("Objectives", out var lines) ? lines.EnumerateArray().Select(l => l.GetString() ?? "").ToArray() : Array.Empty<string>();
+        entry.TryGetProperty("Objectives", out var lines) ? lines.EnumerateArray().Select(l => GameText.Resolve(l.GetString() ?? "")).ToArray() : Array.Empty<string>();
 
     [Fact]
     public void Every_step_of_every_mission_and_of_the_tutorial_has_an_objective_line()

@@ -33,7 +33,7 @@ public static class StallTemplates
         Shapes.Part(empty, "TiangPapan", PrimitiveShape.Cylinder, new Vector3(0.7f, 0.6f, -0.7f), new Vector3(0.07f, 1.1f, 0.07f), Art.Wood);
         Shapes.Part(empty, "Papan", PrimitiveShape.Box, new Vector3(0.7f, 1.15f, -0.7f), new Vector3(1.2f, 0.55f, 0.06f), Color.FromRgb(250, 236, 180));
         // Painted on the road side of the board (its −Z face).
-        Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), "DIJUAL", Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
+        Painted(empty, "Tulisan", new Vector3(0.7f, 1.25f, -0.74f), GameText.Get("stall.for-sale"), Color.FromRgb(190, 40, 30), 0.2f, 1.1f);
         Painted(empty, "Harga", new Vector3(0.7f, 1.02f, -0.74f),
             Money.Price(price.Type, price.Value),
             Art.Ink, 0.14f, 1.1f);
@@ -99,7 +99,7 @@ public static class StallTemplates
             Shapes.Part(look, "Atap" + i, PrimitiveShape.Box, new Vector3(-0.8f + i * 0.4f, 2.0f, -0.1f), new Vector3(0.4f, 0.05f, 1.2f), i % 2 == 0 ? Awning : AwningLight, new Vector3(12, 0, 0));
         Shapes.Part(look, "Roda", PrimitiveShape.Cylinder, new Vector3(-0.95f, 0.25f, 0.35f), new Vector3(0.4f, 0.06f, 0.4f), Color.FromRgb(50, 50, 50), new Vector3(0, 0, 90));
         Shapes.Part(look, "Roda2", PrimitiveShape.Cylinder, new Vector3(0.95f, 0.25f, 0.35f), new Vector3(0.4f, 0.06f, 0.4f), Color.FromRgb(50, 50, 50), new Vector3(0, 0, 90));
-        Painted(look, "Nama", new Vector3(0, 0.62f, -0.46f), "PECEL LELE", Color.FromRgb(255, 230, 120), 0.16f, 1.6f);
+        Painted(look, "Nama", new Vector3(0, 0.62f, -0.46f), GameText.Get("stall.name"), Color.FromRgb(255, 230, 120), 0.16f, 1.6f);
     }
 
     /// <summary>Text painted on the −Z (road) face of a board.</summary>

@@ -4,6 +4,7 @@ using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Content.Village;
 
@@ -184,7 +185,7 @@ public static class Village
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
         // Painted on the front of the board (its +Z face, towards the land).
-        stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.Text = "WARUNG PAK KUMIS"; l.Color = Art.Ink; l.Height = 0.36f; l.MaxWidth = 3f; });
+        TranslatedText.Follow(stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.Text = ""; l.Color = Art.Ink; l.Height = 0.36f; l.MaxWidth = 3f; }), "village.stall-sign");
         // Goods on display: sacks of pellets and a rack of bags.
         for (int i = 0; i < 3; i++)
             Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));

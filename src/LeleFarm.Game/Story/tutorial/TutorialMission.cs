@@ -17,7 +17,7 @@ public class TutorialMission : MissionScript
     [Needs] private PopUp _popUp = null!;
     public const string PlaySceneName = "Play";
     public const float SceneChangeDelay = 2f;
-    public const string TooFarMessage = "Terpalnya belum kena tanda kuning. Angkat lagi (F), lalu taruh di atas lingkarannya.";
+    public static string TooFarMessage => GameText.Get("tutorial.too-far");
 
     public Transform? GateFront;
     public SceneObject? Pond;

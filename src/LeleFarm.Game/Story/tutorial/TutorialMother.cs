@@ -6,6 +6,7 @@ using LeleFarm.Engine.Navigation;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.World;
+using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Story.Tutorial;
 
@@ -65,7 +66,7 @@ public class TutorialMother : Component, IInteractable
     }
 
     /// <summary>What the prompt beside the crosshair offers.</summary>
-    public string? UsePrompt => "Bicara";
+    public string? UsePrompt => GameText.Get("prompt.talk");
 
     public void Interact()
     {

@@ -113,7 +113,7 @@ public static class TutorialScene
         var money = Ui.Node(ctx.Hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);
         money.AddPanel(Color.FromRgb(90, 160, 100), 14f, catchTaps: false).Outline = Art.Gold;
         Ui.Node(money, "Icon", Ui.Left, new Vector2(10, 0), new Vector2(46, 46), Ui.Left).AddImage(Art.Coin);
-        Ui.Text(money, "Text", "Uang jajan dari Emak", Ui.Left, new Vector2(64, 0), new Vector2(226, 60), 21f, Color.White, TextAlign.Left, Ui.Left, bold: true);
+        Ui.Text(money, "Text", GameText.Get("tutorial.pocket-money"), Ui.Left, new Vector2(64, 0), new Vector2(226, 60), 21f, Color.White, TextAlign.Left, Ui.Left, bold: true);
         money.SetActive(false);
         var mark = body.GetComponentInChildren<ExclamationMark>(true);
         body.AddComponent<TutorialMother>(m =>
