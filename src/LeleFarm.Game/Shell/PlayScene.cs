@@ -16,6 +16,8 @@ namespace LeleFarm.Game.Shell;
 public static class PlayScene
 {
     public const string Name = "play";
+    /// <summary>The play scene's file: its own objects besides the village.</summary>
+    public const string FilePath = "scenes/play.json";
 
     public static void Build(Scene scene)
     {

@@ -1,6 +1,8 @@
 using LeleFarm.Engine;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Village;
+using LeleFarm.Game.Shell;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Content;
 
@@ -15,18 +17,27 @@ public class SceneFileTests
     [Fact]
     public void Every_shipped_scene_file_checks_and_builds()
     {
-        var files = ShippedSceneFiles().ToList();
-        Assert.Contains(Village.FilePath, files);
-        foreach (var path in files)
+        // Each shipped file with the names the game looks up in it.
+        var expected = new Dictionary<string, IReadOnlyList<string>>
         {
-            var file = VillageFile.Load(path);
-            var scene = new Scene("check");
-            var placed = Village.Build(scene, file);
-            foreach (var name in Village.RequiredNames)
-                Assert.True(scene.Find(name, includeInactive: true) != null, $"{path} builds no \"{name}\".");
-            Assert.Equal(9, placed.Count);
-            Assert.Equal(placed.Count, placed.Select(p => p.ItemData!.ItemId).Distinct().Count());
-        }
+            [Village.FilePath] = Village.RequiredNames,
+            [PlayScene.FilePath] = [],
+        };
+        Assert.Equal(expected.Keys.Order(), ShippedSceneFiles().Order());
+        foreach (var (path, required) in expected) Village.Check(SceneFile.Load(path), required);
+
+        // The village stands on its own; its designer-placed items each have their own identifier.
+        var scene = new Scene("check");
+        var placed = Village.Build(scene, SceneFile.Load(Village.FilePath), Village.RequiredNames);
+        foreach (var name in Village.RequiredNames)
+            Assert.True(scene.Find(name, includeInactive: true) != null, $"The village builds no \"{name}\".");
+        Assert.Equal(9, placed.Count);
+        Assert.Equal(placed.Count, placed.Select(p => p.ItemData!.ItemId).Distinct().Count());
+
+        // The play scene's own objects need its managers: they are built with the scene.
+        using var host = PlayHost.Start();
+        var trees = host.Scene.Find("PohonTebang")!.GetComponentsInChildren<FellableTree>(true).Select(t => t.ItemData!.ItemId);
+        Assert.Equal(["pohon-tebang-01", "pohon-tebang-02", "pohon-tebang-03"], trees.Order());
     }
 
     /// <summary>A change to the shipped file, the text the message must name, and the text whose line it must give (null: no line).</summary>
@@ -38,6 +49,7 @@ public class SceneFileTests
         { "a setting its builder needs left out", "\"build\": \"bin\", \"name\": \"TempatSampah2\", \"at\": [10.5, 0, -11], ", "\"build\": \"bin\", \"name\": \"TempatSampah2\", ", "\"at\"", "TempatSampah2" },
         { "a misspelt setting", "\"yaw\": 180", "\"yawn\": 180", "yawn", "yawn" },
         { "a spot the game looks for missing", "\"LeleSpawnGachaLocation\"", "\"LeleSpawnLocation\"", "LeleSpawnGachaLocation", null },
+        { "an item identifier used twice", "\"id\": \"sampah-botol-02\"", "\"id\": \"sampah-botol-01\"", "sampah-botol-01", "\"id\": \"sampah-botol-01\", \"at\": [9" },
         { "a shape that does not exist", "\"shape\": \"cylinder\"", "\"shape\": \"tube\"", "tube", "tube" },
     };
 
@@ -51,7 +63,7 @@ public class SceneFileTests
         var text = shipped[..at] + to + shipped[(at + from.Length)..];
         var scene = new Scene("check");
 
-        var e = Assert.Throws<SceneFileException>(() => Village.Build(scene, VillageFile.Parse(Village.FilePath, text)));
+        var e = Assert.Throws<SceneFileException>(() => Village.Build(scene, SceneFile.Parse(Village.FilePath, text), Village.RequiredNames));
 
         Assert.Contains("content/scenes/village.json", e.Message);
         Assert.Contains(named, e.Message);

@@ -42,6 +42,8 @@ public static class Village
     private static readonly Color Leaf = Color.FromRgb(64, 140, 60);
     private static readonly Color LeafLight = Color.FromRgb(100, 170, 70);
     private static readonly Color Trunk = Color.FromRgb(110, 78, 50);
+    private static readonly Color FellableLeaf = Color.FromRgb(70, 146, 58);
+    private static readonly Color FellableTrunk = Color.FromRgb(112, 80, 52);
 
     /// <summary>Colours of the game's art a file may name.</summary>
     private static readonly Dictionary<string, Color> ArtColors = new()
@@ -65,9 +67,14 @@ public static class Village
     };
 
     /// <summary>What a builder makes from an entry; <c>parent</c> is null at the top of the file.</summary>
-    private delegate void Builder(Context c, SceneObject? parent, VillageEntry e);
+    private delegate void Builder(Context c, SceneObject? parent, SceneEntry e);
 
-    private sealed record Context(Scene Scene, VillageFile File, List<Item> Placed);
+    private sealed record Context(Scene Scene, SceneFile File, List<Item> Placed)
+    {
+        /// <summary>The burst of leaves and bark a felled tree leaves, shared by every cuttable tree of the file.</summary>
+        public SceneObject FellingEffect => fellingEffect ??= FellingBurst.Template(FellableLeaf, FellableTrunk);
+        private SceneObject? fellingEffect;
+    }
 
     /// <summary>Each builder with the settings its entries must give.</summary>
     private static readonly Dictionary<string, (string[] Needs, bool TopLevel, Builder Make)> Builders = new()
@@ -102,6 +109,7 @@ public static class Village
         ["fenceSide"] = (["at", "length"], false, (c, parent, e) => FenceSide(parent!, Vec(e.At), Vec(e.Length))),
         ["mangoTree"] = (["at", "scale"], false, (c, parent, e) => MangoTree(parent!, Vec(e.At), e.Scale!.Value)),
         ["palm"] = (["at", "yaw"], false, (c, parent, e) => Palm(parent!, Vec(e.At), e.Yaw!.Value)),
+        ["fellableTree"] = (["id", "at", "scale"], false, (c, parent, e) => FellableTree(c, parent!, e.Id!, Vec(e.At), e.Scale!.Value)),
         ["bush"] = (["at"], false, (c, parent, e) => Bush(parent!, Vec(e.At))),
         ["grassTuft"] = (["at", "yaw"], false, (c, parent, e) => GrassTuft(parent!, Vec(e.At), e.Yaw!.Value)),
         // The paddies, the tree line, the hills and the clouds are scattered by a random source: the seed and the
@@ -115,12 +123,15 @@ public static class Village
     };
 
     /// <summary>Builds the scenery of the shipped village file and returns the designer-placed world items (with their fixed identifiers).</summary>
-    public static List<Item> Build(Scene s) => Build(s, VillageFile.Load(FilePath));
+    public static List<Item> Build(Scene s) => Build(s, SceneFile.Load(FilePath), RequiredNames);
 
-    /// <summary>Checks <paramref name="file"/> whole, then builds it; a file that does not check out builds nothing.</summary>
-    public static List<Item> Build(Scene s, VillageFile file)
+    /// <summary>
+    /// Checks <paramref name="file"/> whole, then builds its objects and returns the items among them; a file that does
+    /// not check out, or lacks one of the <paramref name="required"/> names, builds nothing.
+    /// </summary>
+    public static List<Item> Build(Scene s, SceneFile file, IReadOnlyList<string> required)
     {
-        Check(file);
+        Check(file, required);
         var c = new Context(s, file, new List<Item>());
         foreach (var e in file.Objects) BuildEntry(c, null, e);
         return c.Placed;
@@ -131,16 +142,17 @@ public static class Village
     /// builder, a template, a shape or a colour that does not exist, leaves out a setting its builder needs, or when
     /// an object the game looks up by name is missing.
     /// </summary>
-    public static void Check(VillageFile file)
+    public static void Check(SceneFile file, IReadOnlyList<string> required)
     {
         var names = new HashSet<string>();
-        foreach (var e in file.Objects) CheckEntry(file, e, topLevel: true, names);
-        foreach (var name in RequiredNames)
+        var ids = new HashSet<string>();
+        foreach (var e in file.Objects) CheckEntry(file, e, topLevel: true, names, ids);
+        foreach (var name in required)
             if (!names.Contains(name))
                 throw new SceneFileException($"content/{file.Path}: no object is named \"{name}\", which the game looks for.");
     }
 
-    private static void CheckEntry(VillageFile file, VillageEntry e, bool topLevel, HashSet<string> names)
+    private static void CheckEntry(SceneFile file, SceneEntry e, bool topLevel, HashSet<string> names, HashSet<string> ids)
     {
         if (!Builders.TryGetValue(e.Build, out var builder))
             throw file.Fault(e, $"no builder is named \"{e.Build}\" (there are {string.Join(", ", Builders.Keys)}).");
@@ -161,11 +173,13 @@ public static class Village
             if (colour != null) ColorOf(file, e, colour);
         if (e.Children.Count > 0 && e.Build != "group")
             throw file.Fault(e, $"a \"{e.Build}\" holds no entries; only a group does.");
+        // Saves refer to placed items by their identifiers: two alike would share one record.
+        if (e.Id != null && !ids.Add(e.Id)) throw file.Fault(e, $"the identifier \"{e.Id}\" is used twice.");
         if (e.Name != null) names.Add(e.Name);
-        foreach (var child in e.Children) CheckEntry(file, child, topLevel: false, names);
+        foreach (var child in e.Children) CheckEntry(file, child, topLevel: false, names, ids);
     }
 
-    private static bool Has(VillageEntry e, string setting) => setting switch
+    private static bool Has(SceneEntry e, string setting) => setting switch
     {
         "name" => !string.IsNullOrEmpty(e.Name),
         "at" => e.At != null,
@@ -183,16 +197,16 @@ public static class Village
         _ => throw new ArgumentOutOfRangeException(nameof(setting), setting, null),
     };
 
-    private static void BuildEntry(Context c, SceneObject? parent, VillageEntry e) => Builders[e.Build].Make(c, parent, e);
+    private static void BuildEntry(Context c, SceneObject? parent, SceneEntry e) => Builders[e.Build].Make(c, parent, e);
 
     private static Vector3 Vec(float[]? v) => v == null ? Vector3.Zero : new Vector3(v[0], v[1], v[2]);
 
-    private static Vector3? EulerOf(VillageEntry e) => e.Euler == null ? null : Vec(e.Euler);
+    private static Vector3? EulerOf(SceneEntry e) => e.Euler == null ? null : Vec(e.Euler);
 
     private static Color Rgba(float[] v) => new(v[0], v[1], v[2], v[3]);
 
     /// <summary>An entry's colour: "#rrggbb", a name of the file's palette or of the game's art, or its "rgba"; then its shade.</summary>
-    private static Color ColorOf(VillageFile file, VillageEntry e, string? text)
+    private static Color ColorOf(SceneFile file, SceneEntry e, string? text)
     {
         Color colour;
         if (text == null) colour = Rgba(e.Rgba!);
@@ -203,7 +217,7 @@ public static class Village
         return e.Shade is float shade && text == e.Color ? colour.Scaled(shade) : colour;
     }
 
-    private static Color Hex(VillageFile file, VillageEntry e, string hex)
+    private static Color Hex(SceneFile file, SceneEntry e, string hex)
     {
         var digits = hex.TrimStart('#');
         if ((digits.Length != 6 && digits.Length != 8) || !digits.All(Uri.IsHexDigit))
@@ -212,7 +226,7 @@ public static class Village
     }
 
     /// <summary>A rubbish or decoration item the designers placed, with its fixed identifier.</summary>
-    private static void PlaceItem(Context c, VillageEntry e)
+    private static void PlaceItem(Context c, SceneEntry e)
     {
         var template = ItemKinds[e.Template!]();
         var p = Vec(e.At);
@@ -347,6 +361,23 @@ public static class Village
         for (int i = 0; i < 7; i++)
             Shapes.Part(t, "Pelepah", PrimitiveShape.Box, new Vector3(0.45f, 5.2f, 0), new Vector3(0.4f, 0.05f, 2.6f), Color.FromRgb(70, 150, 60), new Vector3(-28, i * 51, 0));
         Shapes.Part(t, "Buah", PrimitiveShape.Sphere, new Vector3(0.45f, 5f, 0), new Vector3(0.5f), Color.FromRgb(110, 80, 40));
+    }
+
+    /// <summary>A mango tree with a red ribbon round its trunk: it may be cut down, and remembers that under its fixed identifier.</summary>
+    private static void FellableTree(Context c, SceneObject holder, string id, Vector3 at, float scale)
+    {
+        var t = holder.CreateChild("Pohon", at);
+        t.Transform.LocalScale = new Vector3(scale);
+        Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), FellableTrunk, layer: ItemGhost.BlockingLayer);
+        Shapes.Part(t, "Pita", PrimitiveShape.Cylinder, new Vector3(0, 1.25f, 0), new Vector3(0.52f, 0.16f, 0.52f), Color.FromRgb(210, 40, 40));
+        Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), FellableLeaf);
+        Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), FellableLeaf.Scaled(1.2f));
+        Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), FellableLeaf.Scaled(0.9f));
+        var effect = c.FellingEffect;
+        var tree = t.AddComponent<FellableTree>(f => f.ExplosionFx = effect);
+        tree.IsShowHand = false;
+        tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+        c.Placed.Add(tree);
     }
 
     private static void Bush(SceneObject world, Vector3 p)

@@ -5,15 +5,15 @@ using System.Text.Json.Serialization;
 namespace LeleFarm.Game.Content.Village;
 
 /// <summary>
-/// A scene file of the village: a palette of named colours and the objects, each an entry naming the builder that
+/// A scene file (the village, the play scene's own objects): a palette of named colours and the objects, each an entry naming the builder that
 /// makes it ("house", "solid", "point", "item", …) with its name, position and settings, and the entries under it.
 /// Read and checked when a scene loads: a bad file fails with its name, the line and what is wrong or missing.
 /// </summary>
-public sealed class VillageFile
+public sealed class SceneFile
 {
     /// <summary>Named colours the entries may use instead of "#rrggbb".</summary>
     public Dictionary<string, string> Colors { get; set; } = new();
-    public List<VillageEntry> Objects { get; set; } = new();
+    public List<SceneEntry> Objects { get; set; } = new();
 
     /// <summary>The content path it was read from, for messages.</summary>
     [JsonIgnore] public string Path { get; private set; } = "";
@@ -28,16 +28,16 @@ public sealed class VillageFile
     };
 
     /// <summary>The shipped file content/&lt;path&gt;.</summary>
-    public static VillageFile Load(string path) => Parse(path, ContentFiles.Text(path));
+    public static SceneFile Load(string path) => Parse(path, ContentFiles.Text(path));
 
     /// <summary>Reads <paramref name="text"/> as the file <paramref name="path"/>; a malformed file fails naming it and the line.</summary>
-    public static VillageFile Parse(string path, string text)
+    public static SceneFile Parse(string path, string text)
     {
         var data = Encoding.UTF8.GetBytes(text);
-        VillageFile file;
+        SceneFile file;
         try
         {
-            file = JsonSerializer.Deserialize<VillageFile>(data, Options) ?? throw new SceneFileException($"content/{path} holds no village.");
+            file = JsonSerializer.Deserialize<SceneFile>(data, Options) ?? throw new SceneFileException($"content/{path} holds no scene.");
         }
         catch (JsonException e)
         {
@@ -46,7 +46,7 @@ public sealed class VillageFile
         file.Path = path;
         file.bytes = data;
         var starts = EntryStarts(data).GetEnumerator();
-        void Number(List<VillageEntry> entries)
+        void Number(List<SceneEntry> entries)
         {
             foreach (var entry in entries)
             {
@@ -103,7 +103,7 @@ public sealed class VillageFile
     }
 
     /// <summary>The line of the file an entry starts on, counted from 1.</summary>
-    public int LineOf(VillageEntry entry)
+    public int LineOf(SceneEntry entry)
     {
         int line = 1;
         for (long i = 0; i < entry.Offset && i < bytes.Length; i++)
@@ -112,14 +112,14 @@ public sealed class VillageFile
     }
 
     /// <summary>A failure naming this file, the entry's line and what is wrong with it.</summary>
-    public SceneFileException Fault(VillageEntry entry, string what) => new($"content/{Path}, line {LineOf(entry)}: {what}");
+    public SceneFileException Fault(SceneEntry entry, string what) => new($"content/{Path}, line {LineOf(entry)}: {what}");
 }
 
 /// <summary>A scene file that cannot be built: its message names the file, the line and what is wrong or missing.</summary>
 public sealed class SceneFileException(string message, Exception? inner = null) : Exception(message, inner);
 
-/// <summary>One object of a village file: which builder makes it, and its settings (each builder reads those it needs).</summary>
-public class VillageEntry
+/// <summary>One object of a scene file: which builder makes it, and its settings (each builder reads those it needs).</summary>
+public class SceneEntry
 {
     public string Build { get; set; } = "";
     public string? Name { get; set; }
@@ -151,7 +151,7 @@ public class VillageEntry
     public string? Id { get; set; }
     public int? Seed { get; set; }
     public int? Skip { get; set; }
-    public List<VillageEntry> Children { get; set; } = new();
+    public List<SceneEntry> Children { get; set; } = new();
 
     /// <summary>Where in the file the entry starts (bytes).</summary>
     [JsonIgnore] public long Offset { get; internal set; }
