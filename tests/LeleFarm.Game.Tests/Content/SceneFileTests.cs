@@ -75,4 +75,45 @@ public class SceneFileTests
         // The check comes first: nothing of a broken file is built.
         Assert.Null(scene.Find("Village", includeInactive: true));
     }
+
+    [Fact]
+    public void The_play_scene_file_lists_every_part_in_an_order_that_keeps_their_needs()
+    {
+        var order = PlayScene.Check(SceneFile.Load(PlayScene.FilePath));
+        Assert.Equal(PlayScene.Parts.Select(p => p.Name).Order(), order.Select(p => p.Name).Order());
+        Assert.Equal("core", order[0].Name);
+        Assert.Equal("finish", order[^1].Name);
+    }
+
+    /// <summary>A change to the parts list, the names the message must give, and the text whose line it must give.</summary>
+    public static readonly TheoryData<string, string, string, string[], string> BrokenParts = new()
+    {
+        { "a part that does not exist", "{ \"part\": \"book\" }", "{ \"part\": \"album\" }", ["album"], "album" },
+        { "a part listed twice", "{ \"part\": \"book\" }", "{ \"part\": \"dialogue\" }", ["dialogue"], "{ \"part\": \"dialogue\" },\n    { \"part\": \"monetisation\" }" },
+        { "a part before one it needs", "{ \"part\": \"shop\" }", "{ \"part\": \"world\" }, { \"part\": \"shop\" }", ["world", "shop"], "{ \"part\": \"world\" }, { \"part\": \"shop\" }" },
+        { "a needed part left out", "{ \"part\": \"characters\" },", "", ["otherCharacters", "characters"], "otherCharacters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenParts))]
+    public void A_broken_parts_list_names_the_file_the_line_and_both_parts(string what, string from, string to, string[] named, string lineOf)
+    {
+        var shipped = ContentFiles.Text(PlayScene.FilePath);
+        int at = shipped.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{what}: the shipped file has no {from}");
+        var text = shipped[..at] + to + shipped[(at + from.Length)..];
+        // The world part moved before the shop: drop its own later line so that it is listed once.
+        if (what == "a part before one it needs")
+        {
+            int again = text.IndexOf("    { \"part\": \"world\" },\n", at + to.Length, StringComparison.Ordinal);
+            text = text[..again] + text[(again + "    { \"part\": \"world\" },\n".Length)..];
+        }
+
+        var e = Assert.Throws<SceneFileException>(() => PlayScene.Check(SceneFile.Parse(PlayScene.FilePath, text)));
+
+        Assert.Contains("content/scenes/play.json", e.Message);
+        foreach (var name in named) Assert.Contains($"\"{name}\"", e.Message);
+        int line = text[..text.IndexOf(lineOf, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+        Assert.Contains($"line {line}:", e.Message);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class SceneFile
     /// <summary>Named colours the entries may use instead of "#rrggbb".</summary>
     public Dictionary<string, string> Colors { get; set; } = new();
     public List<SceneEntry> Objects { get; set; } = new();
+    /// <summary>The parts a scene is made of, in the order they are added (the play scene's file).</summary>
+    public List<ScenePartEntry> Parts { get; set; } = new();
 
     /// <summary>The content path it was read from, for messages.</summary>
     [JsonIgnore] public string Path { get; private set; } = "";
@@ -45,7 +47,7 @@ public sealed class SceneFile
         }
         file.Path = path;
         file.bytes = data;
-        var starts = EntryStarts(data).GetEnumerator();
+        var starts = EntryStarts(data, "objects", "children").GetEnumerator();
         void Number(List<SceneEntry> entries)
         {
             foreach (var entry in entries)
@@ -55,11 +57,13 @@ public sealed class SceneFile
             }
         }
         Number(file.Objects);
+        var partStarts = EntryStarts(data, "parts");
+        for (int i = 0; i < file.Parts.Count && i < partStarts.Count; i++) file.Parts[i].Offset = partStarts[i];
         return file;
     }
 
     /// <summary>Where each entry's object begins, in the order the entries are read (each one before those under it).</summary>
-    private static List<long> EntryStarts(byte[] data)
+    private static List<long> EntryStarts(byte[] data, params string[] lists)
     {
         var starts = new List<long>();
         var reader = new Utf8JsonReader(data, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -75,7 +79,7 @@ public sealed class SceneFile
                     property = reader.GetString();
                     break;
                 case JsonTokenType.StartArray:
-                    arrays.Push(property is "objects" or "children");
+                    arrays.Push(property != null && lists.Contains(property));
                     arrayDepths.Push(reader.CurrentDepth);
                     property = null;
                     break;
@@ -102,17 +106,28 @@ public sealed class SceneFile
         return end > 0 ? message[..end] : message;
     }
 
-    /// <summary>The line of the file an entry starts on, counted from 1.</summary>
-    public int LineOf(SceneEntry entry)
+    /// <summary>The line of the file an entry starting at <paramref name="offset"/> is on, counted from 1.</summary>
+    public int LineOf(long offset)
     {
         int line = 1;
-        for (long i = 0; i < entry.Offset && i < bytes.Length; i++)
+        for (long i = 0; i < offset && i < bytes.Length; i++)
             if (bytes[i] == (byte)'\n') line++;
         return line;
     }
 
     /// <summary>A failure naming this file, the entry's line and what is wrong with it.</summary>
-    public SceneFileException Fault(SceneEntry entry, string what) => new($"content/{Path}, line {LineOf(entry)}: {what}");
+    public SceneFileException Fault(SceneEntry entry, string what) => Fault(entry.Offset, what);
+
+    /// <summary>A failure naming this file, the line of <paramref name="offset"/> and what is wrong there.</summary>
+    public SceneFileException Fault(long offset, string what) => new($"content/{Path}, line {LineOf(offset)}: {what}");
+}
+
+/// <summary>One part of a scene's list, by its name.</summary>
+public sealed class ScenePartEntry
+{
+    public string Part { get; set; } = "";
+    /// <summary>Where in the file the entry starts (bytes).</summary>
+    [JsonIgnore] public long Offset { get; internal set; }
 }
 
 /// <summary>A scene file that cannot be built: its message names the file, the line and what is wrong or missing.</summary>
