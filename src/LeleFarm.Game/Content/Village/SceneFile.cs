@@ -21,14 +21,6 @@ public sealed class SceneFile
     [JsonIgnore] public string Path { get; private set; } = "";
     [JsonIgnore] private byte[] bytes = [];
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>The shipped file content/&lt;path&gt;.</summary>
     public static SceneFile Load(string path) => Parse(path, ContentFiles.Text(path));
 
@@ -39,7 +31,7 @@ public sealed class SceneFile
         SceneFile file;
         try
         {
-            file = JsonSerializer.Deserialize<SceneFile>(data, Options) ?? throw new SceneFileException($"content/{path} holds no scene.");
+            file = JsonSerializer.Deserialize(data, SceneFileJsonContext.Default.SceneFile) ?? throw new SceneFileException($"content/{path} holds no scene.");
         }
         catch (JsonException e)
         {
@@ -121,6 +113,15 @@ public sealed class SceneFile
     /// <summary>A failure naming this file, the line of <paramref name="offset"/> and what is wrong there.</summary>
     public SceneFileException Fault(long offset, string what) => new($"content/{Path}, line {LineOf(offset)}: {what}");
 }
+
+/// <summary>
+/// The JSON metadata of scene files, generated when the game is built so that the first scene does not wait for
+/// reflection: members in camel case, comments and trailing commas allowed, an unknown member refused (with its line).
+/// </summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(SceneFile))]
+internal sealed partial class SceneFileJsonContext : JsonSerializerContext;
 
 /// <summary>One part of a scene's list, by its name.</summary>
 public sealed class ScenePartEntry
