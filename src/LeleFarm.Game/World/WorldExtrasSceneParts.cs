@@ -7,44 +7,11 @@ using LeleFarm.Game.Shell;
 namespace LeleFarm.Game.World;
 
 /// <summary>
-/// The trees that may be cut down (each with a red ribbon round its trunk) and the switchable objects of the
-/// story: the lanterns of the two street lamps by the gate and the harvest banner over the road.
+/// The switchable objects of the story: the lanterns of the two street lamps by the gate and the harvest banner
+/// over the road.
 /// </summary>
 public static class WorldExtrasSceneParts
 {
-    public static readonly (string Id, Vector3 At, float Scale)[] Trees =
-    {
-        ("pohon-tebang-01", new Vector3(-10.5f, 0, -1.5f), 0.9f),
-        ("pohon-tebang-02", new Vector3(-16.2f, 0, 1.5f), 0.95f),
-        ("pohon-tebang-03", new Vector3(16.5f, 0, 3f), 1.1f),
-    };
-
-    private static readonly Color Leaf = Color.FromRgb(70, 146, 58);
-    private static readonly Color Trunk = Color.FromRgb(112, 80, 52);
-
-    /// <summary>The cuttable trees, as designer-placed world items with fixed identifiers.</summary>
-    public static List<Item> PlaceTrees(Scene s)
-    {
-        var effect = FellingBurst.Template(Leaf, Trunk);
-        var holder = s.Create("PohonTebang");
-        var list = new List<Item>();
-        foreach (var (id, at, scale) in Trees)
-        {
-            var t = holder.CreateChild("Pohon", at);
-            t.Transform.LocalScale = new Vector3(scale);
-            Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), Trunk, layer: ItemGhost.BlockingLayer);
-            Shapes.Part(t, "Pita", PrimitiveShape.Cylinder, new Vector3(0, 1.25f, 0), new Vector3(0.52f, 0.16f, 0.52f), Color.FromRgb(210, 40, 40));
-            Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), Leaf);
-            Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), Leaf.Scaled(1.2f));
-            Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), Leaf.Scaled(0.9f));
-            var tree = t.AddComponent<FellableTree>(f => f.ExplosionFx = effect);
-            tree.IsShowHand = false;
-            tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
-            list.Add(tree);
-        }
-        return list;
-    }
-
     /// <summary>Two street lamps by the gate whose lanterns are off, a banner over the path, and the switch that shows them.</summary>
     public static void AddSwitch(PlaySceneContext ctx)
     {

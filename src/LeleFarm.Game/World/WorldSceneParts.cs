@@ -30,7 +30,8 @@ public static class WorldSceneParts
         sun.AddComponent<Light>(l => { l.Color = Color.FromRgb(255, 240, 215); l.Ambient = Color.FromRgb(125, 130, 150); });
 
         var placed = Village.Build(s);
-        placed.AddRange(WorldExtrasSceneParts.PlaceTrees(s));
+        // The play scene's own objects: the trees that may be cut down.
+        placed.AddRange(Village.Build(s, SceneFile.Load(PlayScene.FilePath), []));
         // The scenery never moves and may be drawn merged; only the bouncing bin lids move.
         foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true))
             r.IsStatic = r.GetComponent<BinBounceMotion>() == null;

@@ -12,6 +12,8 @@ namespace LeleFarm.Game.Content.Village;
 /// The village: the player's fenced land in the middle (tagged "ground", the only place things may be
 /// put down), the trader's stall by the road, Pak Kumis's house with his pond, neighbours' houses, trees,
 /// a table, rubbish bins, rubbish and a few decorations that the designers placed with fixed identifiers.
+/// Where everything stands is authored in content/scenes/village.json; here are the builders that turn its
+/// entries into shapes, and the check that runs before anything is built.
 /// </summary>
 public static class Village
 {
@@ -26,114 +28,214 @@ public static class Village
     public const string TraderPondName = "terpal";
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
 
-    private static readonly Color Wall = Color.FromRgb(240, 228, 200);
-    private static readonly Color WallBlue = Color.FromRgb(170, 205, 215);
-    private static readonly Color WallGreen = Color.FromRgb(190, 215, 160);
-    private static readonly Color Roof = Color.FromRgb(176, 82, 52);
-    private static readonly Color RoofDark = Color.FromRgb(130, 60, 40);
+    /// <summary>The scene file the menu, the tutorial and the play scene build the village from.</summary>
+    public const string FilePath = "scenes/village.json";
+
+    /// <summary>Objects the game looks up by name: a village file without one of them is refused.</summary>
+    public static readonly string[] RequiredNames =
+    [
+        "Village", TraderPondName, "hell", "TerpalSpawnLocation", "TanamanSpawnLocation", "DecorationSpawnLocation",
+        "LeleSpawnGachaLocation", "luxuryPlasticPos",
+    ];
+
+    // The builders' own looks: the trees, the fence posts and the grass tufts are alike wherever they stand.
     private static readonly Color Bamboo = Color.FromRgb(200, 170, 100);
-    private static readonly Color Road = Color.FromRgb(170, 140, 100);
     private static readonly Color Leaf = Color.FromRgb(64, 140, 60);
     private static readonly Color LeafLight = Color.FromRgb(100, 170, 70);
     private static readonly Color Trunk = Color.FromRgb(110, 78, 50);
+    private static readonly Color FellableLeaf = Color.FromRgb(70, 146, 58);
+    private static readonly Color FellableTrunk = Color.FromRgb(112, 80, 52);
 
-    /// <summary>Builds the scenery and returns the designer-placed world items (with their fixed identifiers).</summary>
-    public static List<Item> Build(Scene s)
+    /// <summary>Colours of the game's art a file may name.</summary>
+    private static readonly Dictionary<string, Color> ArtColors = new()
     {
-        var world = s.Create("Village");
+        ["Grass"] = Art.Grass, ["GrassDark"] = Art.GrassDark, ["Soil"] = Art.Soil, ["Wood"] = Art.Wood, ["Ink"] = Art.Ink,
+        ["White"] = Color.White,
+    };
 
-        // Village grass all around, and the road. Only the land itself carries the "ground" tag.
-        Shapes.SolidBox(world, "Terrain", new Vector3(0, -0.55f, 0), new Vector3(480, 1f, 480), Art.GrassDark);
-        BuildRoad(world);
+    /// <summary>The item templates a village file may place, by the item's name.</summary>
+    private static readonly Dictionary<string, Func<Item>> ItemKinds = new()
+    {
+        ["Botol Plastik"] = ItemTemplates.Bottle, ["Kaleng Bekas"] = ItemTemplates.Can, ["Kardus Bekas"] = ItemTemplates.Carton,
+        ["Pot Bunga"] = ItemTemplates.FlowerPot, ["Lampu Taman"] = ItemTemplates.GardenLamp, ["Bangku Kayu"] = ItemTemplates.WoodenBench,
+        ["Patung Lele"] = ItemTemplates.CatfishStatue,
+    };
 
-        BuildLand(world);
-        BuildTraderStall(world, new Vector3(16f, 0, -17.5f));
-        BuildTraderHouse(world, new Vector3(-26f, 0, -6f));
-        House(world, "RumahTetangga1", new Vector3(28f, 0, 6f), 90, WallBlue, Roof);
-        House(world, "RumahTetangga2", new Vector3(-25f, 0, 20f), -90, WallGreen, RoofDark);
-        House(world, "RumahTetangga3", new Vector3(6f, 0, 30f), 180, Wall, Roof);
-        House(world, "RumahTetangga4", new Vector3(-8f, 0, -31f), 0, WallBlue, RoofDark);
-        House(world, "RumahTetangga5", new Vector3(30f, 0, -31f), 0, Wall, Roof);
+    private static readonly Dictionary<string, PrimitiveShape> ShapeNames = new()
+    {
+        ["box"] = PrimitiveShape.Box, ["sphere"] = PrimitiveShape.Sphere, ["cylinder"] = PrimitiveShape.Cylinder,
+        ["capsule"] = PrimitiveShape.Capsule, ["cone"] = PrimitiveShape.Cone,
+    };
 
-        var rnd = new Random(11);
-        var treeSpots = new[]
-        {
-            new Vector3(-18, 0, 12), new Vector3(-20, 0, -16), new Vector3(19, 0, 16), new Vector3(22, 0, -6),
-            new Vector3(-34, 0, 6), new Vector3(36, 0, 20), new Vector3(-14, 0, 34), new Vector3(18, 0, 34),
-            new Vector3(-38, 0, -30), new Vector3(39, 0, -12), new Vector3(-4, 0, -40), new Vector3(20, 0, -40),
-            new Vector3(-30, 0, 34), new Vector3(34, 0, 34), new Vector3(-38, 0, 16), new Vector3(38, 0, 4),
-        };
-        int n = 0;
-        foreach (var p in treeSpots)
-        {
-            if (n++ % 3 == 2) Palm(world, p, (float)rnd.NextDouble() * 360f);
-            else MangoTree(world, p, 0.85f + (float)rnd.NextDouble() * 0.4f);
-        }
-        for (int i = 0; i < 18; i++)
-        {
-            var p = new Vector3((float)rnd.NextDouble() * 80 - 40, 0, (float)rnd.NextDouble() * 80 - 40);
-            if (MathF.Abs(p.X) < LandHalf + 3 && MathF.Abs(p.Z) < LandHalf + 3) continue;
-            if (MathF.Abs(p.Z + 22f) < 5f) continue;
-            Bush(world, p);
-        }
-        VillageBorder.Build(world, rnd);
-        GroundDetails(world, rnd);
+    /// <summary>What a builder makes from an entry; <c>parent</c> is null at the top of the file.</summary>
+    private delegate void Builder(Context c, SceneObject? parent, SceneEntry e);
 
-        // Points the game looks up by name.
-        Shapes.Point(s, "hell", new Vector3(0, -60f, 0));
-        Shapes.Point(s, "TerpalSpawnLocation", new Vector3(-6f, 0.05f, -5f));
-        Shapes.Point(s, "TanamanSpawnLocation", new Vector3(8f, 0.05f, -8f));
-        Shapes.Point(s, "DecorationSpawnLocation", new Vector3(8f, 0.05f, 2f));
-        // Bought catfish bags wait in front of Pak Kumis's stall, between his counter and the land's fence.
-        Shapes.Point(s, "LeleSpawnGachaLocation", new Vector3(12.3f, 0.05f, -14.4f));
-        Shapes.Point(s, "luxuryPlasticPos", new Vector3(5f, 0.05f, -9f));
-
-        return PlaceItems(s);
+    private sealed record Context(Scene Scene, SceneFile File, List<Item> Placed)
+    {
+        /// <summary>The burst of leaves and bark a felled tree leaves, shared by every cuttable tree of the file.</summary>
+        public SceneObject FellingEffect => fellingEffect ??= FellingBurst.Template(FellableLeaf, FellableTrunk);
+        private SceneObject? fellingEffect;
     }
 
-    private static void BuildLand(SceneObject world)
+    /// <summary>Each builder with the settings its entries must give.</summary>
+    private static readonly Dictionary<string, (string[] Needs, bool TopLevel, Builder Make)> Builders = new()
     {
-        var land = world.CreateChild("Lahan");
-        // The land: soil-edged grass, slightly above the village grass.
-        Shapes.SolidBox(land, "Tanah", new Vector3(0, -0.25f, 0), new Vector3(LandHalf * 2, 0.5f, LandHalf * 2), Art.Grass, tag: "ground");
-        Shapes.Part(land, "Tepi", PrimitiveShape.Box, new Vector3(0, -0.27f, 0), new Vector3(LandHalf * 2 + 0.5f, 0.5f, LandHalf * 2 + 0.5f), Art.Soil);
-
-        // Bamboo fence with a gate gap at the front (towards the road).
-        for (float x = -LandHalf; x <= LandHalf + 0.01f; x += 1.3f)
+        ["group"] = (["name"], true, (c, parent, e) =>
         {
-            FencePost(land, new Vector3(x, 0, LandHalf));
-            if (MathF.Abs(x) > 2.2f) FencePost(land, new Vector3(x, 0, -LandHalf));
-        }
-        for (float z = -LandHalf + 1.3f; z < LandHalf; z += 1.3f)
+            var o = parent == null ? c.Scene.Create(e.Name!, null, Vec(e.At)) : parent.CreateChild(e.Name!, Vec(e.At));
+            if (e.Yaw is float yaw) o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+            if (e.Scale is float scale) o.Transform.LocalScale = new Vector3(scale);
+            foreach (var child in e.Children) BuildEntry(c, o, child);
+        }),
+        ["solid"] = (["name", "at", "size", "color"], false, (c, parent, e) =>
+            Shapes.SolidBox(parent!, e.Name!, Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), e.Tag ?? "Untagged",
+                e.Blocking == true ? ItemGhost.BlockingLayer : 0, EulerOf(e))),
+        ["part"] = (["name", "shape", "at", "size", "color"], false, (c, parent, e) =>
         {
-            FencePost(land, new Vector3(-LandHalf, 0, z));
-            FencePost(land, new Vector3(LandHalf, 0, z));
-        }
-        // Two rails on each side; each side is solid from the ground to the top of the posts.
-        FenceSide(land, new Vector3(0, 0, LandHalf), new Vector3(LandHalf * 2, 0, 0));
-        FenceSide(land, new Vector3(-LandHalf, 0, 0), new Vector3(0, 0, LandHalf * 2));
-        FenceSide(land, new Vector3(LandHalf, 0, 0), new Vector3(0, 0, LandHalf * 2));
-        FenceSide(land, new Vector3(-(LandHalf + 2.2f) / 2, 0, -LandHalf), new Vector3(LandHalf - 2.2f, 0, 0));
-        FenceSide(land, new Vector3((LandHalf + 2.2f) / 2, 0, -LandHalf), new Vector3(LandHalf - 2.2f, 0, 0));
+            var o = Shapes.Part(parent!, e.Name!, ShapeNames[e.Shape!], Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), EulerOf(e));
+            if (e.Material != null) o.GetComponent<MeshRenderer>()!.Material = new Material(e.Material, Rgba(e.MaterialRgba!));
+        }),
+        ["blocker"] = (["name", "at", "size"], false, (c, parent, e) =>
+        {
+            var o = Shapes.Blocker(parent!, e.Name!, Vec(e.At), Vec(e.Size), e.Blocking == false ? 0 : ItemGhost.BlockingLayer, e.Tag ?? "Untagged");
+            if (EulerOf(e) is Vector3 euler) o.Transform.LocalRotation = MathUtil.Euler(euler);
+        }),
+        ["point"] = (["name", "at"], true, (c, _, e) => Shapes.Point(c.Scene, e.Name!, Vec(e.At), e.Yaw ?? 0)),
+        ["item"] = (["template", "id", "at"], true, (c, _, e) => PlaceItem(c, e)),
+        ["house"] = (["name", "at", "wall", "roof"], false, (c, parent, e) =>
+            House(parent!, e.Name!, Vec(e.At), e.Yaw ?? 0, ColorOf(c.File, e, e.Wall), ColorOf(c.File, e, e.Roof))),
+        ["traderStall"] = (["name", "at"], false, (c, parent, e) => BuildTraderStall(parent!, e.Name!, Vec(e.At))),
+        ["bin"] = (["name", "at", "color"], false, (c, parent, e) => Bin(parent!, e.Name!, Vec(e.At), ColorOf(c.File, e, e.Color))),
+        ["fencePost"] = (["at"], false, (c, parent, e) => FencePost(parent!, Vec(e.At))),
+        ["fenceSide"] = (["at", "length"], false, (c, parent, e) => FenceSide(parent!, Vec(e.At), Vec(e.Length))),
+        ["mangoTree"] = (["at", "scale"], false, (c, parent, e) => MangoTree(parent!, Vec(e.At), e.Scale!.Value)),
+        ["palm"] = (["at", "yaw"], false, (c, parent, e) => Palm(parent!, Vec(e.At), e.Yaw!.Value)),
+        ["fellableTree"] = (["id", "at", "scale"], false, (c, parent, e) => FellableTree(c, parent!, e.Id!, Vec(e.At), e.Scale!.Value)),
+        ["bush"] = (["at"], false, (c, parent, e) => Bush(parent!, Vec(e.At))),
+        ["grassTuft"] = (["at", "yaw"], false, (c, parent, e) => GrassTuft(parent!, Vec(e.At), e.Yaw!.Value)),
+        // The paddies, the tree line, the hills and the clouds are scattered by a random source: the seed and the
+        // draws skipped before the scattering starts keep the same scenery from one run to the next.
+        ["border"] = (["seed"], false, (c, parent, e) =>
+        {
+            var rnd = new Random(e.Seed!.Value);
+            for (int i = 0; i < (e.Skip ?? 0); i++) rnd.NextDouble();
+            VillageBorder.Build(parent!, rnd);
+        }),
+    };
 
-        // The table (meja) where things may be set down, and a small hut for shade.
-        var table = land.CreateChild("Meja", new Vector3(7f, 0, 7f));
-        Shapes.SolidBox(table, "Papan", new Vector3(0, 0.78f, 0), new Vector3(2f, 0.08f, 1f), Art.Wood, tag: "meja");
-        foreach (var x in new[] { -0.9f, 0.9f })
-        foreach (var z in new[] { -0.4f, 0.4f })
-            Shapes.SolidBox(table, "Kaki", new Vector3(x, 0.38f, z), new Vector3(0.08f, 0.76f, 0.08f), Color.FromRgb(100, 66, 40), layer: ItemGhost.BlockingLayer);
+    /// <summary>Builds the scenery of the shipped village file and returns the designer-placed world items (with their fixed identifiers).</summary>
+    public static List<Item> Build(Scene s) => Build(s, SceneFile.Load(FilePath), RequiredNames);
 
-        var hut = land.CreateChild("Saung", new Vector3(-8f, 0, 8f));
-        foreach (var x in new[] { -1.4f, 1.4f })
-        foreach (var z in new[] { -1.4f, 1.4f })
-            Shapes.SolidBox(hut, "Tiang", new Vector3(x, 1.2f, z), new Vector3(0.15f, 2.4f, 0.15f), Bamboo, layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(hut, "Lantai", new Vector3(0, 0.4f, 0), new Vector3(3f, 0.12f, 3f), Bamboo, layer: ItemGhost.BlockingLayer);
-        Shapes.Part(hut, "AtapKiri", PrimitiveShape.Box, new Vector3(0, 2.75f, -0.85f), new Vector3(3.6f, 0.08f, 2.1f), Color.FromRgb(150, 120, 70), new Vector3(-32, 0, 0));
-        Shapes.Part(hut, "AtapKanan", PrimitiveShape.Box, new Vector3(0, 2.75f, 0.85f), new Vector3(3.6f, 0.08f, 2.1f), Color.FromRgb(150, 120, 70), new Vector3(32, 0, 0));
+    /// <summary>
+    /// Checks <paramref name="file"/> whole, then builds its objects and returns the items among them; a file that does
+    /// not check out, or lacks one of the <paramref name="required"/> names, builds nothing.
+    /// </summary>
+    public static List<Item> Build(Scene s, SceneFile file, IReadOnlyList<string> required)
+    {
+        Check(file, required);
+        var c = new Context(s, file, new List<Item>());
+        foreach (var e in file.Objects) BuildEntry(c, null, e);
+        return c.Placed;
+    }
 
-        // Rubbish bins.
-        Bin(land, "TempatSampah1", new Vector3(-11f, 0, -9.5f), Color.FromRgb(40, 140, 70));
-        Bin(land, "TempatSampah2", new Vector3(10.5f, 0, -11f), Color.FromRgb(230, 160, 40));
+    /// <summary>
+    /// Fails with a <see cref="SceneFileException"/> naming the file, the line and the name when an entry names a
+    /// builder, a template, a shape or a colour that does not exist, leaves out a setting its builder needs, or when
+    /// an object the game looks up by name is missing.
+    /// </summary>
+    public static void Check(SceneFile file, IReadOnlyList<string> required)
+    {
+        var names = new HashSet<string>();
+        var ids = new HashSet<string>();
+        foreach (var e in file.Objects) CheckEntry(file, e, topLevel: true, names, ids);
+        foreach (var name in required)
+            if (!names.Contains(name))
+                throw new SceneFileException($"content/{file.Path}: no object is named \"{name}\", which the game looks for.");
+    }
+
+    private static void CheckEntry(SceneFile file, SceneEntry e, bool topLevel, HashSet<string> names, HashSet<string> ids)
+    {
+        if (!Builders.TryGetValue(e.Build, out var builder))
+            throw file.Fault(e, $"no builder is named \"{e.Build}\" (there are {string.Join(", ", Builders.Keys)}).");
+        if (topLevel && !builder.TopLevel)
+            throw file.Fault(e, $"a \"{e.Build}\" must stand inside a group.");
+        foreach (var need in builder.Needs)
+            if (!Has(e, need)) throw file.Fault(e, $"a \"{e.Build}\" needs \"{need}\".");
+        foreach (var (what, v) in new[] { ("at", e.At), ("size", e.Size), ("euler", e.Euler), ("length", e.Length) })
+            if (v != null && v.Length != 3) throw file.Fault(e, $"\"{what}\" takes three numbers.");
+        foreach (var (what, v) in new[] { ("rgba", e.Rgba), ("materialRgba", e.MaterialRgba) })
+            if (v != null && v.Length != 4) throw file.Fault(e, $"\"{what}\" takes four numbers from 0 to 1.");
+        if (e.Material != null && e.MaterialRgba == null) throw file.Fault(e, "a material needs \"materialRgba\".");
+        if (e.Shape != null && !ShapeNames.ContainsKey(e.Shape))
+            throw file.Fault(e, $"no shape is named \"{e.Shape}\".");
+        if (e.Template != null && !ItemKinds.ContainsKey(e.Template))
+            throw file.Fault(e, $"no item template is named \"{e.Template}\".");
+        foreach (var colour in new[] { e.Color, e.Wall, e.Roof })
+            if (colour != null) ColorOf(file, e, colour);
+        if (e.Children.Count > 0 && e.Build != "group")
+            throw file.Fault(e, $"a \"{e.Build}\" holds no entries; only a group does.");
+        // Saves refer to placed items by their identifiers: two alike would share one record.
+        if (e.Id != null && !ids.Add(e.Id)) throw file.Fault(e, $"the identifier \"{e.Id}\" is used twice.");
+        if (e.Name != null) names.Add(e.Name);
+        foreach (var child in e.Children) CheckEntry(file, child, topLevel: false, names, ids);
+    }
+
+    private static bool Has(SceneEntry e, string setting) => setting switch
+    {
+        "name" => !string.IsNullOrEmpty(e.Name),
+        "at" => e.At != null,
+        "size" => e.Size != null,
+        "shape" => e.Shape != null,
+        "color" => e.Color != null || e.Rgba != null,
+        "wall" => e.Wall != null,
+        "roof" => e.Roof != null,
+        "length" => e.Length != null,
+        "template" => e.Template != null,
+        "id" => !string.IsNullOrEmpty(e.Id),
+        "scale" => e.Scale != null,
+        "yaw" => e.Yaw != null,
+        "seed" => e.Seed != null,
+        _ => throw new ArgumentOutOfRangeException(nameof(setting), setting, null),
+    };
+
+    private static void BuildEntry(Context c, SceneObject? parent, SceneEntry e) => Builders[e.Build].Make(c, parent, e);
+
+    private static Vector3 Vec(float[]? v) => v == null ? Vector3.Zero : new Vector3(v[0], v[1], v[2]);
+
+    private static Vector3? EulerOf(SceneEntry e) => e.Euler == null ? null : Vec(e.Euler);
+
+    private static Color Rgba(float[] v) => new(v[0], v[1], v[2], v[3]);
+
+    /// <summary>An entry's colour: "#rrggbb", a name of the file's palette or of the game's art, or its "rgba"; then its shade.</summary>
+    private static Color ColorOf(SceneFile file, SceneEntry e, string? text)
+    {
+        Color colour;
+        if (text == null) colour = Rgba(e.Rgba!);
+        else if (file.Colors.TryGetValue(text, out var named)) colour = Hex(file, e, named);
+        else if (ArtColors.TryGetValue(text, out var art)) colour = art;
+        else if (text.StartsWith('#')) colour = Hex(file, e, text);
+        else throw file.Fault(e, $"no colour is named \"{text}\".");
+        return e.Shade is float shade && text == e.Color ? colour.Scaled(shade) : colour;
+    }
+
+    private static Color Hex(SceneFile file, SceneEntry e, string hex)
+    {
+        var digits = hex.TrimStart('#');
+        if ((digits.Length != 6 && digits.Length != 8) || !digits.All(Uri.IsHexDigit))
+            throw file.Fault(e, $"\"{hex}\" is not a colour (\"#rrggbb\").");
+        return Color.FromHex(digits);
+    }
+
+    /// <summary>A rubbish or decoration item the designers placed, with its fixed identifier.</summary>
+    private static void PlaceItem(Context c, SceneEntry e)
+    {
+        var template = ItemKinds[e.Template!]();
+        var p = Vec(e.At);
+        float yaw = e.Yaw ?? 0;
+        var item = c.Scene.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
+        item.Object.Name = template.Object.Name;
+        item.ItemData = new ItemRecord { ItemId = e.Id!, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+        c.Placed.Add(item);
     }
 
     private static void FencePost(SceneObject land, Vector3 p)
@@ -166,9 +268,10 @@ public static class Village
         Shapes.Part(bin, "Tanda", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.36f), new Vector3(0.35f, 0.35f, 0.01f), Color.White);
     }
 
-    private static void BuildTraderStall(SceneObject world, Vector3 p)
+    /// <summary>Pak Kumis's stall by the road: floor, counter, striped awning, name board and goods on display.</summary>
+    private static void BuildTraderStall(SceneObject world, string name, Vector3 p)
     {
-        var stall = world.CreateChild("WarungPakKumis", p);
+        var stall = world.CreateChild(name, p);
         Shapes.SolidBox(stall, "Lantai", new Vector3(0, 0.1f, 0), new Vector3(5f, 0.2f, 3.5f), Color.FromRgb(170, 130, 90), layer: ItemGhost.BlockingLayer);
         Shapes.SolidBox(stall, "Meja", new Vector3(0, 0.65f, 1.1f), new Vector3(4.4f, 0.9f, 0.7f), Color.FromRgb(150, 100, 60), layer: ItemGhost.BlockingLayer);
         Shapes.Part(stall, "Taplak", PrimitiveShape.Box, new Vector3(0, 1.12f, 1.1f), new Vector3(4.5f, 0.05f, 0.8f), Color.FromRgb(40, 120, 190));
@@ -193,20 +296,6 @@ public static class Village
             Shapes.Part(stall, "Plastik" + i, PrimitiveShape.Sphere, new Vector3(0.6f + i * 0.45f, 1.35f, 1.1f), new Vector3(0.35f, 0.45f, 0.35f), new Color(0.7f, 0.85f, 1f, 0.75f));
         // The goods are solid as one block above the counter, so neither the player nor the camera goes into them.
         Shapes.Blocker(stall, "BarangPenghalang", new Vector3(0, 1.5f, 1.1f), new Vector3(4.4f, 0.8f, 0.7f));
-    }
-
-    private static void BuildTraderHouse(SceneObject world, Vector3 p)
-    {
-        House(world, "RumahPakKumis", p, 90, Color.FromRgb(250, 235, 190), Roof);
-        // His pond beside the house, "terpal": a cement rim with green water.
-        var pond = world.CreateChild(TraderPondName, p + new Vector3(2f, 0, 10f));
-        Shapes.SolidBox(pond, "Bibir1", new Vector3(0, 0.3f, 2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(pond, "Bibir2", new Vector3(0, 0.3f, -2.6f), new Vector3(6.4f, 0.6f, 0.4f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(pond, "Bibir3", new Vector3(3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(pond, "Bibir4", new Vector3(-3f, 0.3f, 0), new Vector3(0.4f, 0.6f, 4.8f), Color.FromRgb(170, 170, 165), layer: ItemGhost.BlockingLayer);
-        var water = Shapes.Part(pond, "Air", PrimitiveShape.Box, new Vector3(0, 0.35f, 0), new Vector3(5.6f, 0.05f, 4.8f), Color.FromRgb(70, 130, 110));
-        water.GetComponent<MeshRenderer>()!.Material = new Material("kumis pond", new Color(0.28f, 0.5f, 0.42f, 0.9f));
-        Shapes.Blocker(pond, "Penghalang", new Vector3(0, 0.3f, 0), new Vector3(5.6f, 0.6f, 4.8f));
     }
 
     /// <summary>
@@ -275,6 +364,23 @@ public static class Village
         Shapes.Part(t, "Buah", PrimitiveShape.Sphere, new Vector3(0.45f, 5f, 0), new Vector3(0.5f), Color.FromRgb(110, 80, 40));
     }
 
+    /// <summary>A mango tree with a red ribbon round its trunk: it may be cut down, and remembers that under its fixed identifier.</summary>
+    private static void FellableTree(Context c, SceneObject holder, string id, Vector3 at, float scale)
+    {
+        var t = holder.CreateChild("Pohon", at);
+        t.Transform.LocalScale = new Vector3(scale);
+        Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), FellableTrunk, layer: ItemGhost.BlockingLayer);
+        Shapes.Part(t, "Pita", PrimitiveShape.Cylinder, new Vector3(0, 1.25f, 0), new Vector3(0.52f, 0.16f, 0.52f), Color.FromRgb(210, 40, 40));
+        Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), FellableLeaf);
+        Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), FellableLeaf.Scaled(1.2f));
+        Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), FellableLeaf.Scaled(0.9f));
+        var effect = c.FellingEffect;
+        var tree = t.AddComponent<FellableTree>(f => f.ExplosionFx = effect);
+        tree.IsShowHand = false;
+        tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+        c.Placed.Add(tree);
+    }
+
     private static void Bush(SceneObject world, Vector3 p)
     {
         var b = world.CreateChild("Semak", p);
@@ -282,41 +388,6 @@ public static class Village
         Shapes.Part(b, "Daun2", PrimitiveShape.Sphere, new Vector3(0.5f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f), Leaf);
         // Solid as a box around both clumps, so the player (and the camera with the player) stays outside the leaves.
         Shapes.Blocker(b, "SemakPenghalang", new Vector3(0.2f, 0.45f, 0.1f), new Vector3(1.6f, 0.9f, 1.3f));
-    }
-
-    /// <summary>The dirt road along the front of the village with worn edges, and the path from the gate down to it.</summary>
-    private static void BuildRoad(SceneObject world)
-    {
-        float length = BorderHalf * 2f + 8f;
-        Shapes.SolidBox(world, "Road", new Vector3(0, -0.04f, -22f), new Vector3(length, 0.02f, 7f), Road, tag: "road");
-        Shapes.SolidBox(world, "Path", new Vector3(0, -0.04f, -16.5f), new Vector3(3f, 0.02f, 4f), Road, tag: "road");
-        // Edges: a strip of darker packed earth, then a raised grass verge.
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Shapes.Part(world, "TepiJalan", PrimitiveShape.Box, new Vector3(0, -0.035f, -22f + side * 3.3f), new Vector3(length, 0.02f, 0.5f), Road.Scaled(0.82f));
-            Shapes.Part(world, "Rumput", PrimitiveShape.Box, new Vector3(0, -0.03f, -22f + side * 3.75f), new Vector3(length, 0.06f, 0.45f), Art.Grass.Scaled(0.9f));
-        }
-        // Wheel ruts.
-        foreach (var z in new[] { -23.1f, -20.9f })
-            Shapes.Part(world, "Jejak", PrimitiveShape.Box, new Vector3(0, -0.028f, z), new Vector3(length, 0.01f, 0.35f), Road.Scaled(0.9f));
-    }
-
-    /// <summary>Grass tufts scattered over the village grass and bare dirt where people stand at the stall.</summary>
-    private static void GroundDetails(SceneObject world, Random rnd)
-    {
-        var dirt = Art.Soil.Scaled(1.08f);
-        var patches = new[] { new Vector3(13f, 0, -15.5f), new Vector3(18.5f, 0, -15f), new Vector3(15.5f, 0, -14.2f), new Vector3(-24f, 0, -2f), new Vector3(-23f, 0, -10f) };
-        foreach (var p in patches)
-            Shapes.Part(world, "TanahBecek", PrimitiveShape.Cylinder, p + new Vector3(0, -0.038f, 0),
-                new Vector3(2.2f + (float)rnd.NextDouble() * 1.6f, 0.01f, 1.6f + (float)rnd.NextDouble() * 1.2f), dirt);
-        for (int i = 0; i < 70; i++)
-        {
-            var p = new Vector3((float)rnd.NextDouble() * 84 - 42, 0, (float)rnd.NextDouble() * 84 - 42);
-            if (MathF.Abs(p.Z + 22f) < 4.2f) continue; // not on the road
-            bool onLand = MathF.Abs(p.X) < LandHalf && MathF.Abs(p.Z) < LandHalf;
-            if (MathF.Abs(p.X) < LandHalf + 0.6f && MathF.Abs(p.Z) < LandHalf + 0.6f && !onLand) continue; // not in the fence
-            GrassTuft(world, p + new Vector3(0, onLand ? 0f : -0.05f, 0), (float)rnd.NextDouble() * 180f);
-        }
     }
 
     private static void GrassTuft(SceneObject world, Vector3 p, float yaw)
@@ -329,26 +400,4 @@ public static class Village
         Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(-0.07f, 0.1f, -0.02f), new Vector3(0.04f, 0.22f, 0.1f), c.Scaled(0.92f), new Vector3(6, -50, 24));
     }
 
-    /// <summary>Rubbish and decorations the designers placed, each with a fixed identifier.</summary>
-    private static List<Item> PlaceItems(Scene s)
-    {
-        var placed = new List<Item>();
-        void Put(Item template, string id, Vector3 p, float yaw)
-        {
-            var item = s.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
-            item.Object.Name = template.Object.Name;
-            item.ItemData = new ItemRecord { ItemId = id, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
-            placed.Add(item);
-        }
-        Put(ItemTemplates.Bottle(), "sampah-botol-01", new Vector3(-4f, 0.02f, 3f), 30);
-        Put(ItemTemplates.Can(), "sampah-kaleng-01", new Vector3(5f, 0.02f, -3f), 0);
-        Put(ItemTemplates.Carton(), "sampah-kardus-01", new Vector3(-9f, 0.02f, -3f), 20);
-        Put(ItemTemplates.Bottle(), "sampah-botol-02", new Vector3(9f, 0.02f, 11f), 100);
-        Put(ItemTemplates.FlowerPot(), "dekor-pot-01", new Vector3(0f, 0.02f, 4.5f), 0);
-        Put(ItemTemplates.FlowerPot(), "dekor-pot-02", new Vector3(-4.5f, 0.02f, 4.5f), 0);
-        Put(ItemTemplates.GardenLamp(), "dekor-lampu-01", new Vector3(-2.2f, 0.02f, -12f), 0);
-        Put(ItemTemplates.GardenLamp(), "dekor-lampu-02", new Vector3(2.2f, 0.02f, -12f), 0);
-        Put(ItemTemplates.WoodenBench(), "dekor-bangku-01", new Vector3(-8f, 0.02f, 4.5f), 0);
-        return placed;
-    }
 }
