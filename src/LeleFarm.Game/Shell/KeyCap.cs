@@ -15,6 +15,8 @@ public sealed class KeyCap : Component
     public PadButton FixedPad = PadButton.None;
     public Label? Label;
     public Vector2 Corner, Offset;
+    /// <summary>The point of the cap that sits on <see cref="Corner"/> (the corner itself when not given).</summary>
+    public Vector2? Pivot;
     /// <summary>False for a plain hint label that keeps its box.</summary>
     public bool Resize = true;
     /// <summary>How the key's name is shown ("{0}" alone, or with arrows as on the turn buttons).</summary>
@@ -37,7 +39,7 @@ public sealed class KeyCap : Component
     {
         var text = Text;
         if (Label != null) Label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, text);
-        if (Resize) GetComponent<UiRect>()?.Place(Corner, Corner, Offset, Size(text));
+        if (Resize) GetComponent<UiRect>()?.Place(Corner, Pivot ?? Corner, Offset, Size(text));
     }
 
     public static Vector2 Size(string text) => new(MathF.Max(24, 12 + 11 * text.Length), 24);
