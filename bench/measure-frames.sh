@@ -7,6 +7,8 @@
 # frame interval, game ÷ bare, the worst frame after the first second, the bytes a merge of resting items
 # allocates, peak memory (RSS), and the update and world time of each land.
 #   bench/measure-frames.sh [ROUNDS] [FRAMES] [ITEMS...]   (default 3 300 1000 2000; needs Xvfb unless $DISPLAY is set)
+# MEASURE_WORK=FOLDER keeps the runs' figures there (with the lands save-N made beforehand) and adds to them; MEASURE_GAME=PATH
+# measures another build of the game, so that two builds can take turns on a loaded machine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-3}; frames=${2:-300}
@@ -22,7 +24,7 @@ if [ -z "$work" ]; then
     dotnet run -c Release --project bench/LeleFarm.Bench -- make-heavy-save "$work/save-$n" --items "$n" >/dev/null
   done
 fi
-game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop   # the self-contained ahead-of-time build
+game=${MEASURE_GAME:-src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop}   # the self-contained ahead-of-time build (or another one, to take turns with it)
 bare=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
 # game NAME SAVE-FOLDER-OR-EMPTY: one run of the play scene; appends its figures to $work/NAME and sets $tris
 game() {

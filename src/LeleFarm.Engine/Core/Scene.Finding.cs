@@ -51,4 +51,26 @@ public sealed partial class Scene
         }
         return list;
     }
+
+    // Every camera of the scene, shown or not, in the order of its objects; gathered again only when objects or components come or go.
+    private readonly List<Rendering.Camera> _cameras = new();
+    private int _camerasVersion = -1;
+
+    /// <summary>
+    /// The scene's cameras, shown or hidden, in the order <see cref="FindComponents{T}"/> finds them, kept until an
+    /// object or a component joins or leaves the scene: asked for every frame, they cost no walk over its objects.
+    /// </summary>
+    internal List<Rendering.Camera> AllCameras()
+    {
+        if (_camerasVersion == ContentVersion) return _cameras;
+        _cameras.Clear();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.ComponentList)
+                if (c is Rendering.Camera cam && !c.IsDestroyed) _cameras.Add(cam);
+        }
+        _camerasVersion = ContentVersion;
+        return _cameras;
+    }
 }

@@ -25,6 +25,8 @@ internal sealed class ColliderProxy
     /// <summary>The rigidbody it hangs on; null for a static collider or a character capsule (each has a body of its own).</summary>
     public BodyProxy? Owner;
     public Matrix4x4 LastWorld;
+    /// <summary>Its transform's version when its owner, place and scale were last looked over in full, or -1.</summary>
+    public int SeenVersion = -1;
     public Vector3 LastScale;
     public Vector3 LastOffset;
     public Quaternion LastTurn = Quaternion.Identity;

@@ -172,6 +172,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         var t = c.Transform;
         p.IsTrigger = c.IsTrigger;
         p.LastScale = t.LossyScale;
+        p.SeenVersion = -1;
         RigidBodyShape shape;
         // A character capsule is kinematic and never turns; a collider without a rigidbody is static.
         bool controller = c is CharacterController;
@@ -265,6 +266,9 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         {
             var p = Colliders[i];
             var c = p.Collider;
+            // Nothing of its place, scale or parents changed since it was last looked over in full: a collider at
+            // rest costs this one look, however many others move.
+            if (p.SeenVersion >= 0 && c.Transform.Version == p.SeenVersion) continue;
             bool controller = c is CharacterController;
             if (checkOwners && !controller && !ReferenceEquals(FindOwner(c), p.Owner?.Rigidbody))
             {
@@ -275,20 +279,35 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
             if (p.Owner == null)
             {
                 var m = t.WorldMatrix;
-                if (m == p.LastWorld) continue;
-                if (t.LossyScale != p.LastScale) { RebuildCollider(p); continue; }
-                p.LastWorld = m;
-                var body = p.Body!;
-                body.Position = t.Position.ToJitter();
-                if (!controller) body.Orientation = t.Rotation.ToJitter();
+                if (m != p.LastWorld)
+                {
+                    if (t.LossyScale != p.LastScale) { RebuildCollider(p); continue; }
+                    p.LastWorld = m;
+                    var body = p.Body!;
+                    body.Position = t.Position.ToJitter();
+                    if (!controller) body.Orientation = t.Rotation.ToJitter();
+                }
             }
             else if (checkOwners)
             {
                 if (t.LossyScale != p.LastScale) { RebuildCollider(p); continue; }
-                if (ReferenceEquals(c.Object, p.Owner.Rigidbody.Object)) continue;
-                RelativePose(t, p.Owner.Rigidbody.Transform, out var offset, out var turn);
-                if (Vector3.DistanceSquared(offset, p.LastOffset) > 1e-10f || MathUtil.Angle(turn, p.LastTurn) > 0.01f)
-                    RebuildCollider(p);
+                if (!ReferenceEquals(c.Object, p.Owner.Rigidbody.Object))
+                {
+                    RelativePose(t, p.Owner.Rigidbody.Transform, out var offset, out var turn);
+                    if (Vector3.DistanceSquared(offset, p.LastOffset) > 1e-10f || MathUtil.Angle(turn, p.LastTurn) > 0.01f)
+                    {
+                        RebuildCollider(p);
+                        continue;
+                    }
+                }
+            }
+            else continue;
+            // Looked over in full: passed over until it moves. Its matrix is read first, so that the next move marks
+            // it again (a transform not read since it last changed moves its version on no further).
+            if (checkOwners)
+            {
+                _ = t.WorldMatrix;
+                p.SeenVersion = t.Version;
             }
         }
     }

@@ -21,9 +21,9 @@ public sealed class Camera : Component
             var scene = SceneManager.ActiveScene;
             if (scene == null) return null;
             Camera? best = null;
-            foreach (var cam in scene.FindComponents<Camera>())
+            foreach (var cam in scene.AllCameras())
             {
-                if (!cam.Enabled) continue;
+                if (!cam.Enabled || cam.IsDestroyed || !cam.Object.ActiveInHierarchy || cam.Object.IsDestroyed) continue;
                 if (best == null || Rank(cam) > Rank(best)) best = cam;
             }
             return best;

@@ -51,8 +51,9 @@ public class ThiefMarker : Component
     protected override void OnLateFrame()
     {
         if (Badge == null) return;
-        var cam = Camera.Main;
-        bool show = Carrying(Thief) && cam != null && cam.CompareTag("MainCamera");
+        // The camera is looked for only while he carries a bag.
+        var cam = Carrying(Thief) ? Camera.Main : null;
+        bool show = cam != null && cam.CompareTag("MainCamera");
         if (Badge.Object.ActiveSelf != show) Badge.Object.SetActive(show);
         if (!show) return;
         Place(cam!, Thief!.Transform.Position + new Vector3(0, AboveHead, 0));

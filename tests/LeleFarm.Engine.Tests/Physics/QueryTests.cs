@@ -211,4 +211,47 @@ public class QueryTests
         host.Step(3);
         Assert.Equal(0, host.Scene.Physics.StepCount);
     }
+
+    /// <summary>
+    /// Colliders that kept still are passed over while others move, and followed again as soon as they move, are
+    /// scaled, hang under a moving parent or are put under a rigidbody: each step below is seen by the next query.
+    /// </summary>
+    [Fact]
+    public void A_collider_passed_over_while_still_is_followed_again_once_it_moves()
+    {
+        using var host = Host();
+        SceneObject wall = null!, other = null!, holder = null!;
+        host.Start(s =>
+        {
+            wall = Box(s, "Wall", new Vector3(2.05f, 0, 0), new Vector3(0.1f, 3, 3));
+            other = Box(s, "Other", new Vector3(0, 0, 20), new Vector3(1, 1, 1));
+            holder = s.Create("Holder", null, new Vector3(0, 0, -20));
+        });
+        float Distance()
+        {
+            // Something else moves every frame, so the physics looks over its colliders each step.
+            other.Transform.Position += new Vector3(0.01f, 0, 0);
+            host.Step();
+            return Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 50f) && hit.Object == wall ? hit.Distance : -1f;
+        }
+        Assert.Equal(2f, Distance(), 3);
+        Assert.Equal(2f, Distance(), 3);
+        wall.Transform.Position = new Vector3(5.05f, 0, 0);
+        Assert.Equal(5f, Distance(), 3);
+        wall.Transform.LocalScale = new Vector3(21f, 1, 1);
+        Assert.Equal(4f, Distance(), 2);
+        wall.Transform.LocalScale = Vector3.One;
+        Assert.Equal(5f, Distance(), 3);
+        // Under a parent that then moves: it goes along.
+        wall.Transform.SetParent(holder.Transform);
+        Assert.Equal(5f, Distance(), 3);
+        holder.Transform.Position += new Vector3(1, 0, 0);
+        Assert.Equal(6f, Distance(), 3);
+        // The parent gets a kinematic rigidbody: the wall becomes one of its shapes and moves with it.
+        holder.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        Assert.Equal(6f, Distance(), 3);
+        holder.Transform.Position += new Vector3(1, 0, 0);
+        Distance();
+        Assert.Equal(7f, Distance(), 2);
+    }
 }
