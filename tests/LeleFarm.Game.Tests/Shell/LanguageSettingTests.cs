@@ -31,6 +31,7 @@ public class LanguageSettingTests
         Assert.Equal("Main", Caption(host, "Play"));
         host.Click(ButtonNamed(host, "Settings"));
         Assert.Equal("PENGATURAN", SettingsTitle(host));
+        host.Click(ButtonNamed(host, "Tab3"));
         host.Step();
         Assert.Equal("Bahasa: Indonesia", Caption(host, "Language"));
 
@@ -90,6 +91,7 @@ public class LanguageSettingTests
         host.Step(2);
         Assert.Equal("Lanjut", Caption(host, "Resume"));
         host.Click(ButtonNamed(host, "Settings"));
+        host.Click(ButtonNamed(host, "Tab3"));
         host.Step();
         Assert.False(host.Scene.Find("LanguageNote", includeInactive: true)!.ActiveInHierarchy);
         host.Click(ButtonNamed(host, "Language"));
