@@ -83,8 +83,17 @@ public partial class GamepadWindowTests(ITestOutputHelper output)
     public void Every_settings_page_is_whole_in_a_small_and_a_very_large_window(int width, int height)
     {
         using var s = ScriptedSession.Play(output, $"settings-{width}", null, "--scene", "menu", "--width", width.ToString(), "--height", height.ToString());
-        foreach (var page in new[] { "controls", "comfort", "graphics", "other" })
+        Assert.Contains("Bahasa: Indonesia", File.ReadAllLines(Path.Combine(s.Folder, $"settings-{width}-other.txt")));
+        // Each page in Indonesian, then in English after the language button: whole, and the English ones all English.
+        foreach (var page in new[] { "controls", "comfort", "graphics", "other" }.SelectMany(p => new[] { p, p + "-en" }))
         {
+            if (page.EndsWith("-en", StringComparison.Ordinal))
+            {
+                var shown = File.ReadAllLines(Path.Combine(s.Folder, $"settings-{width}-{page}.txt"));
+                Assert.Contains("SETTINGS", shown);
+                var left = LanguageWindowTests.IndonesianLines(shown);
+                Assert.True(left.Count == 0, $"the {page} page still shows Indonesian: {string.Join(" | ", left)}");
+            }
             var pic = s.Shot($"settings-{width}-{page}.png");
             Assert.Equal((width, height), (pic.Width, pic.Height));
             // The cream frame sits inside the window with room at each side.

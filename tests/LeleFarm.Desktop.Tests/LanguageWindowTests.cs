@@ -18,7 +18,7 @@ public class LanguageWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Lines of an English screen that are Indonesian texts of the tables (ones whose English differs).</summary>
-    private static List<string> IndonesianLines(IEnumerable<string> lines)
+    internal static List<string> IndonesianLines(IEnumerable<string> lines)
     {
         var id = GameText.Tables[GameText.Indonesian];
         var en = GameText.Tables[GameText.English];

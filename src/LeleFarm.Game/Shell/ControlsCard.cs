@@ -60,21 +60,22 @@ public sealed class ControlsCard : Component
         dim.AddPanel(Art.Dim, 0f);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(900, 560));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", ControlTexts.CardTitle, Ui.Top, new Vector2(0, 12), new Vector2(500, 44), 32f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        TranslatedText.Follow(Ui.Text(frame, "Title", GameText.Get(ControlTexts.CardTitleKey), Ui.Top, new Vector2(0, 12), new Vector2(500, 44), 32f, Art.Ink, TextAlign.Center, Ui.Top, bold: true), ControlTexts.CardTitleKey).Shadow = false;
         var card = ctx.Systems.CreateChild("ControlsCard").AddComponent<ControlsCard>(c => c.Panel = dim);
 
+        // Each row: the table key of its name, its key and pad button (a table key when it starts with "@"), and its action.
         var rows = new List<(string Name, string Key, string Pad, string Action)>
         {
-            (ControlTexts.CardWalk, "W A S D", ControlTexts.LeftStick, ""),
-            (ControlTexts.CardLook, "Mouse", ControlTexts.RightStick, ""),
-            (ControlTexts.CardPause, "Esc", "Start", ""),
-            (ControlTexts.CardInterface, "Alt", "Back", ""),
-            (ControlTexts.CardSlots, "1–6", "LB / RB", ""),
+            (ControlTexts.CardWalkKey, "W A S D", "@" + ControlTexts.LeftStickKey, ""),
+            (ControlTexts.CardLookKey, "Mouse", "@" + ControlTexts.RightStickKey, ""),
+            (ControlTexts.CardPauseKey, "Esc", "Start", ""),
+            (ControlTexts.CardInterfaceKey, "Alt", "Back", ""),
+            (ControlTexts.CardSlotsKey, "1–6", "LB / RB", ""),
         };
         foreach (var action in InputBindings.Actions)
         {
             if (action is InputBindings.MoveForward or InputBindings.MoveBack or InputBindings.MoveLeft or InputBindings.MoveRight) continue;
-            rows.Add((ControlTexts.ActionName(action), "", "", action));
+            rows.Add((ControlTexts.ActionKey(action), "", "", action));
         }
         int perColumn = (rows.Count + 1) / 2;
         for (int i = 0; i < rows.Count; i++)
@@ -82,16 +83,17 @@ public sealed class ControlsCard : Component
             var (name, keyText, padText, action) = rows[i];
             int col = i / perColumn, row = i % perColumn;
             float x = 30 + col * 430, y = 70 + row * 38;
-            Ui.Text(frame, "Name" + i, name, Ui.TopLeft, new Vector2(x, y), new Vector2(200, 34), 18f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            TranslatedText.Follow(Ui.Text(frame, "Name" + i, GameText.Get(name), Ui.TopLeft, new Vector2(x, y), new Vector2(200, 34), 18f, Art.Ink, TextAlign.Left, bold: true), name).Shadow = false;
             var keyCap = Ui.Node(frame, "Key" + i, Ui.TopLeft, new Vector2(x + 205, y + 2), new Vector2(95, 30));
             keyCap.AddPanel(Art.ButtonBlue, 8f, catchTaps: false);
             var key = Ui.Fill(keyCap, "Text", 2).AddLabel(keyText, 16f, Color.White, TextAlign.Center, bold: true);
             var padCap = Ui.Node(frame, "Pad" + i, Ui.TopLeft, new Vector2(x + 305, y + 2), new Vector2(95, 30));
             padCap.AddPanel(Art.ButtonGreen, 8f, catchTaps: false);
-            var pad = Ui.Fill(padCap, "Text", 2).AddLabel(padText, 16f, Color.White, TextAlign.Center, bold: true);
+            var pad = Ui.Fill(padCap, "Text", 2).AddLabel(GameText.Resolve(padText), 16f, Color.White, TextAlign.Center, bold: true);
+            if (padText.StartsWith(GameText.KeyMark)) TranslatedText.Follow(pad, padText[1..]);
             card.Rows.Add((key, pad, action));
         }
-        var close = Ui.TextButton(frame, "Close", ControlTexts.Close, Ui.Bottom, new Vector2(0, -14), new Vector2(200, 46), card.Close, Art.ButtonOrange, 22f, Ui.Bottom);
+        var close = TranslatedText.Follow(Ui.TextButton(frame, "Close", ControlTexts.Close, Ui.Bottom, new Vector2(0, -14), new Vector2(200, 46), card.Close, Art.ButtonOrange, 22f, Ui.Bottom), ControlTexts.CloseKey);
         HudLayout.AddKeyCap(close.Object, "Esc", Ui.Right, new Vector2(-10, 0), "", PadButton.B);
         dim.SetActive(false);
         return card;

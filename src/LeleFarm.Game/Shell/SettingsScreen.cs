@@ -166,6 +166,7 @@ public class SettingsScreen : Component
     public void SwitchLanguage()
     {
         GameText.SetLanguage(GameText.NextLanguage());
+        StatusLabel.Text = "";
         ShowLanguage();
         Refresh();
         LanguageNote.Object.SetActive(Scene?.Name != MenuScene.Name);
@@ -218,16 +219,16 @@ public class SettingsScreen : Component
         dim.AddPanel(Art.Dim, 0f);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(FrameWidth, FrameHeight));
         frame.AddPanel(Art.Cream, 18f);
-        Ui.Text(frame, "Title", ControlTexts.Title, Ui.Top, new Vector2(0, 10), new Vector2(560, 44), 32f, Art.Ink, TextAlign.Center, Ui.Top, bold: true).Shadow = false;
+        TranslatedText.Follow(Ui.Text(frame, "Title", ControlTexts.Title, Ui.Top, new Vector2(0, 10), new Vector2(560, 44), 32f, Art.Ink, TextAlign.Center, Ui.Top, bold: true), ControlTexts.TitleKey).Shadow = false;
         var screen = holder.AddComponent<SettingsScreen>(s => s.Panel = dim);
 
-        string[] names = { ControlTexts.PageControls, ControlTexts.PageComfort, ControlTexts.PageGraphics, ControlTexts.PageOther };
+        string[] names = { ControlTexts.PageControlsKey, ControlTexts.PageComfortKey, ControlTexts.PageGraphicsKey, ControlTexts.PageOtherKey };
         const float tabW = 200, gap = 10;
         float x0 = (FrameWidth - (names.Length * tabW + (names.Length - 1) * gap)) / 2;
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
-            var tab = Ui.TextButton(frame, "Tab" + i, names[i], Ui.TopLeft, new Vector2(x0 + i * (tabW + gap), 58), new Vector2(tabW, 40), () => screen.ShowPage(page), Art.ButtonBlue, 20f);
+            var tab = TranslatedText.Follow(Ui.TextButton(frame, "Tab" + i, GameText.Get(names[i]), Ui.TopLeft, new Vector2(x0 + i * (tabW + gap), 58), new Vector2(tabW, 40), () => screen.ShowPage(page), Art.ButtonBlue, 20f), names[i]);
             screen.Tabs.Add(tab);
             var content = Ui.Node(frame, "Page" + i, Ui.TopLeft, new Vector2(0, 106), new Vector2(FrameWidth, 350));
             screen.Pages.Add(content);
@@ -239,9 +240,9 @@ public class SettingsScreen : Component
 
         screen.StatusLabel = Ui.Text(frame, "Status", "", Ui.TopLeft, new Vector2(24, 460), new Vector2(FrameWidth - 48, 28), 19f, Art.Ink, TextAlign.Center, bold: true);
         screen.StatusLabel.Shadow = false;
-        Ui.TextButton(frame, "Erase", ControlTexts.EraseAll, Ui.BottomLeft, new Vector2(24, -12), new Vector2(250, 48), screen.EraseData, Art.ButtonRed, 20f, Ui.BottomLeft);
-        screen.RestoreButton = Ui.TextButton(frame, "Restore", ControlTexts.RestoreDefaults, Ui.Bottom, new Vector2(0, -12), new Vector2(250, 48), screen.RestoreDefaults, Art.ButtonGreen, 20f, Ui.Bottom);
-        screen.CloseButton = Ui.TextButton(frame, "Close", ControlTexts.Close, Ui.BottomRight, new Vector2(-24, -12), new Vector2(200, 48), screen.Close, Art.ButtonOrange, 22f, Ui.BottomRight);
+        TranslatedText.Follow(Ui.TextButton(frame, "Erase", GameText.Get(ControlTexts.EraseAllKey), Ui.BottomLeft, new Vector2(24, -12), new Vector2(250, 48), screen.EraseData, Art.ButtonRed, 20f, Ui.BottomLeft), ControlTexts.EraseAllKey);
+        screen.RestoreButton = TranslatedText.Follow(Ui.TextButton(frame, "Restore", GameText.Get(ControlTexts.RestoreDefaultsKey), Ui.Bottom, new Vector2(0, -12), new Vector2(250, 48), screen.RestoreDefaults, Art.ButtonGreen, 20f, Ui.Bottom), ControlTexts.RestoreDefaultsKey);
+        screen.CloseButton = TranslatedText.Follow(Ui.TextButton(frame, "Close", ControlTexts.Close, Ui.BottomRight, new Vector2(-24, -12), new Vector2(200, 48), screen.Close, Art.ButtonOrange, 22f, Ui.BottomRight), ControlTexts.CloseKey);
         HudLayout.AddKeyCap(screen.CloseButton.Object, "Esc", Ui.Right, new Vector2(-10, 0), "", PadButton.B);
         dim.SetActive(false);
         return screen;
@@ -255,16 +256,16 @@ public class SettingsScreen : Component
         for (int col = 0; col < 2; col++)
         {
             float x = 30 + col * (colW + 40);
-            Ui.Text(page, "HeadAction" + col, ControlTexts.ColumnAction, Ui.TopLeft, new Vector2(x, 0), new Vector2(nameW, 24), 17f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
-            Ui.Text(page, "HeadKey" + col, ControlTexts.ColumnKey, Ui.TopLeft, new Vector2(x + nameW + 5, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true).Shadow = false;
-            Ui.Text(page, "HeadPad" + col, ControlTexts.ColumnPad, Ui.TopLeft, new Vector2(x + nameW + cellW + 15, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true).Shadow = false;
+            Caption(Ui.Text(page, "HeadAction" + col, "", Ui.TopLeft, new Vector2(x, 0), new Vector2(nameW, 24), 17f, Art.Ink, TextAlign.Left, bold: true), ControlTexts.ColumnActionKey);
+            Caption(Ui.Text(page, "HeadKey" + col, "", Ui.TopLeft, new Vector2(x + nameW + 5, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true), ControlTexts.ColumnKeyKey);
+            Caption(Ui.Text(page, "HeadPad" + col, "", Ui.TopLeft, new Vector2(x + nameW + cellW + 15, 0), new Vector2(cellW, 24), 17f, Art.Ink, TextAlign.Center, bold: true), ControlTexts.ColumnPadKey);
         }
         for (int i = 0; i < actions.Count; i++)
         {
             string action = actions[i];
             int col = i / perColumn, row = i % perColumn;
             float x = 30 + col * (colW + 40), y = 26 + row * rowH;
-            Ui.Text(page, "Name_" + action, ControlTexts.ActionName(action), Ui.TopLeft, new Vector2(x, y), new Vector2(nameW, rowH - 3), 17f, Art.Ink, TextAlign.Left).Shadow = false;
+            Caption(Ui.Text(page, "Name_" + action, "", Ui.TopLeft, new Vector2(x, y), new Vector2(nameW, rowH - 3), 17f, Art.Ink, TextAlign.Left), ControlTexts.ActionKey(action));
             var key = Ui.TextButton(page, "Key_" + action, "", Ui.TopLeft, new Vector2(x + nameW + 5, y), new Vector2(cellW, rowH - 3), () => screen.Listen(action, false), Art.ButtonBlue, 16f);
             var pad = Ui.TextButton(page, "Pad_" + action, "", Ui.TopLeft, new Vector2(x + nameW + cellW + 15, y), new Vector2(cellW, rowH - 3), () => screen.Listen(action, true), Art.ButtonGreen, 16f);
             screen.BindingRows.Add((action, LabelOf(key), LabelOf(pad)));
@@ -279,12 +280,19 @@ public class SettingsScreen : Component
 
     private static Label LabelOf(Button b) => b.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
 
-    /// <summary>A setting on a row: its name, a "◀" and a "▶" that step through its values, and the value between them.</summary>
+    /// <summary>A caption of the page without a shadow, showing the text of <paramref name="key"/> in the current language.</summary>
+    private static Label Caption(Label label, string key)
+    {
+        label.Shadow = false;
+        return TranslatedText.Follow(label, key);
+    }
+
+    /// <summary>A setting on a row: its name (the text of <paramref name="caption"/>), a "◀" and a "▶" that step through its values, and the value between them.</summary>
     private static void Option(SettingsScreen screen, SceneObject page, int row, string name, string caption, Func<string> show, Action<int> step)
     {
         const float rowH = 42, labelW = 330, arrowW = 48, valueW = 220;
         float x = (FrameWidth - (labelW + 10 + arrowW * 2 + valueW + 10)) / 2, y = row * rowH;
-        Ui.Text(page, name + "Label", caption, Ui.TopLeft, new Vector2(x, y + 4), new Vector2(labelW, rowH - 8), 20f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+        Caption(Ui.Text(page, name + "Label", "", Ui.TopLeft, new Vector2(x, y + 4), new Vector2(labelW, rowH - 8), 20f, Art.Ink, TextAlign.Left, bold: true), caption);
         Ui.TextButton(page, name + "Less", "◀", Ui.TopLeft, new Vector2(x + labelW + 10, y + 2), new Vector2(arrowW, rowH - 6), () => { step(-1); screen.Refresh(); }, Art.ButtonBlue, 20f);
         var value = Ui.Text(page, name + "Value", "", Ui.TopLeft, new Vector2(x + labelW + 10 + arrowW + 5, y + 4), new Vector2(valueW, rowH - 8), 20f, Art.Ink, TextAlign.Center, bold: true);
         value.Shadow = false;
@@ -303,35 +311,35 @@ public class SettingsScreen : Component
 
     private static void BuildComfort(SettingsScreen screen, SceneObject page)
     {
-        Option(screen, page, 0, "Sensitivity", ControlTexts.MouseSensitivity, () => $"{GameSettings.MouseSensitivity:0.##}×",
+        Option(screen, page, 0, "Sensitivity", ControlTexts.MouseSensitivityKey, () => $"{GameSettings.MouseSensitivity:0.##}×",
             by => GameSettings.SetFloat(GameSettings.MouseSensitivityKey, GameSettings.Sensitivities[Step(GameSettings.Sensitivities, GameSettings.MouseSensitivity, by)]));
-        Toggle(screen, page, 1, "InvertLook", ControlTexts.InvertLook, GameSettings.InvertLookKey, () => GameSettings.InvertLook);
-        Option(screen, page, 2, "FieldOfView", ControlTexts.FieldOfView, () => $"{GameSettings.FieldOfView}°",
+        Toggle(screen, page, 1, "InvertLook", ControlTexts.InvertLookKey, GameSettings.InvertLookKey, () => GameSettings.InvertLook);
+        Option(screen, page, 2, "FieldOfView", ControlTexts.FieldOfViewKey, () => $"{GameSettings.FieldOfView}°",
             by => GameSettings.SetInt(GameSettings.FieldOfViewKey, GameSettings.FieldsOfView[Step(GameSettings.FieldsOfView, GameSettings.FieldOfView, by)]));
-        Toggle(screen, page, 3, "HeadBob", ControlTexts.HeadBob, GameSettings.HeadBobKey, () => GameSettings.HeadBob);
-        Option(screen, page, 4, "InterfaceScale", ControlTexts.InterfaceScale, () => $"{GameSettings.InterfaceScale}%",
+        Toggle(screen, page, 3, "HeadBob", ControlTexts.HeadBobKey, GameSettings.HeadBobKey, () => GameSettings.HeadBob);
+        Option(screen, page, 4, "InterfaceScale", ControlTexts.InterfaceScaleKey, () => $"{GameSettings.InterfaceScale}%",
             by => GameSettings.SetInt(GameSettings.InterfaceScaleKey, GameSettings.InterfaceScales[Step(GameSettings.InterfaceScales, GameSettings.InterfaceScale, by)]));
-        Option(screen, page, 5, "TextSize", ControlTexts.TextSize, () => $"{GameSettings.TextSize}%",
+        Option(screen, page, 5, "TextSize", ControlTexts.TextSizeKey, () => $"{GameSettings.TextSize}%",
             by => GameSettings.SetInt(GameSettings.TextSizeKey, GameSettings.TextSizes[Step(GameSettings.TextSizes, GameSettings.TextSize, by)]));
-        Toggle(screen, page, 6, "LargeDialogue", ControlTexts.LargeDialogue, GameSettings.LargeDialogueKey, () => GameSettings.LargeDialogue);
-        Toggle(screen, page, 7, "ColourSafe", ControlTexts.ColourSafe, GameSettings.ColourSafeKey, () => GameSettings.ColourSafe);
+        Toggle(screen, page, 6, "LargeDialogue", ControlTexts.LargeDialogueKey, GameSettings.LargeDialogueKey, () => GameSettings.LargeDialogue);
+        Toggle(screen, page, 7, "ColourSafe", ControlTexts.ColourSafeKey, GameSettings.ColourSafeKey, () => GameSettings.ColourSafe);
     }
 
     private static void BuildGraphics(SettingsScreen screen, SceneObject page)
     {
-        Option(screen, page, 0, "WindowMode", ControlTexts.WindowMode, () => ControlTexts.WindowModeName(GameSettings.WindowMode),
+        Option(screen, page, 0, "WindowMode", ControlTexts.WindowModeKey, () => ControlTexts.WindowModeName(GameSettings.WindowMode),
             by => GameSettings.SetWindowMode(GameSettings.WindowModes[Step(GameSettings.WindowModes, GameSettings.WindowMode, by)]));
-        Option(screen, page, 1, "RenderScale", ControlTexts.RenderScale, () => $"{GameSettings.RenderScale}%",
+        Option(screen, page, 1, "RenderScale", ControlTexts.RenderScaleKey, () => $"{GameSettings.RenderScale}%",
             by => GameSettings.SetInt(GameSettings.RenderScaleKey, GameSettings.RenderScales[Step(GameSettings.RenderScales, GameSettings.RenderScale, by)]));
-        Option(screen, page, 2, "FrameCap", ControlTexts.FrameCap, () => GameSettings.FrameCap == 0 ? ControlTexts.Unlimited : GameSettings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Option(screen, page, 2, "FrameCap", ControlTexts.FrameCapKey, () => GameSettings.FrameCap == 0 ? ControlTexts.Unlimited : GameSettings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture),
             by => GameSettings.SetInt(GameSettings.FrameCapKey, GameSettings.FrameCaps[Step(GameSettings.FrameCaps, GameSettings.FrameCap, by)]));
-        Toggle(screen, page, 3, "VSync", ControlTexts.VSync, GameSettings.VSyncKey, () => GameSettings.VSync);
-        Option(screen, page, 4, "SmoothEdges", ControlTexts.SmoothEdges, () => GameSettings.SmoothEdges ? ControlTexts.On : ControlTexts.Off, _ =>
+        Toggle(screen, page, 3, "VSync", ControlTexts.VSyncKey, GameSettings.VSyncKey, () => GameSettings.VSync);
+        Option(screen, page, 4, "SmoothEdges", ControlTexts.SmoothEdgesKey, () => GameSettings.SmoothEdges ? ControlTexts.On : ControlTexts.Off, _ =>
         {
             GameSettings.SetInt(GameSettings.SmoothEdgesKey, GameSettings.SmoothEdges ? 0 : 1);
             screen.StatusLabel.Text = ControlTexts.SmoothEdgesNextStart;
         });
-        Option(screen, page, 5, "ViewDistance", ControlTexts.ViewDistance, () => ControlTexts.ViewDistanceName(GameSettings.ViewDistance),
+        Option(screen, page, 5, "ViewDistance", ControlTexts.ViewDistanceKey, () => ControlTexts.ViewDistanceName(GameSettings.ViewDistance),
             by => GameSettings.SetString(GameSettings.ViewDistanceKey, GameSettings.ViewDistances[Step(GameSettings.ViewDistances, GameSettings.ViewDistance, by)]));
     }
 
@@ -339,14 +347,14 @@ public class SettingsScreen : Component
     {
         Slider Row(string name, string caption, float y, Action<float> changed)
         {
-            Ui.Text(page, name + "Label", caption, Ui.TopLeft, new Vector2(150, y), new Vector2(220, 40), 24f, Art.Ink, TextAlign.Left, bold: true).Shadow = false;
+            Caption(Ui.Text(page, name + "Label", "", Ui.TopLeft, new Vector2(150, y), new Vector2(220, 40), 24f, Art.Ink, TextAlign.Left, bold: true), caption);
             var o = Ui.Node(page, name, Ui.TopLeft, new Vector2(380, y + 4), new Vector2(380, 32));
             var slider = o.AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; s.FillColor = Art.ButtonGreen; });
             slider.OnValueChanged = changed;
             return slider;
         }
-        screen.MusicSlider = Row("MusicVolume", ControlTexts.Music, 20, GameSettings.SetMusicVolume);
-        screen.EffectsSlider = Row("EffectsVolume", ControlTexts.Effects, 80, GameSettings.SetEffectsVolume);
+        screen.MusicSlider = Row("MusicVolume", ControlTexts.MusicKey, 20, GameSettings.SetMusicVolume);
+        screen.EffectsSlider = Row("EffectsVolume", ControlTexts.EffectsKey, 80, GameSettings.SetEffectsVolume);
         var language = Ui.TextButton(page, "Language", "", Ui.TopLeft, new Vector2((FrameWidth - 400) / 2, 150), new Vector2(400, 52), screen.SwitchLanguage, Art.ButtonBlue, 24f);
         screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
         screen.LanguageNote = TranslatedText.Follow(Ui.Text(page, "LanguageNote", "", Ui.TopLeft, new Vector2((FrameWidth - 560) / 2, 210), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center), "settings.language-note");

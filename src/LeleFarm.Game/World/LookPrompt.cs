@@ -55,17 +55,17 @@ public class LookPrompt : Component
         string? use = targets.Select(t => t.UsePrompt).FirstOrDefault(p => !string.IsNullOrEmpty(p));
         if (use != null)
         {
-            parts.Add(GameControls.HintFor(GameControls.Use) + " " + use);
+            parts.Add(GameText.Format("prompt.key", GameControls.HintFor(GameControls.Use), use));
             thing = used;
         }
         if (handEmpty && Controller.PickUpTarget() is Component item)
         {
-            parts.Add(GameControls.HintFor(GameControls.PickUp) + " " + GameText.Get("prompt.pick-up"));
+            parts.Add(GameText.Format("prompt.key", GameControls.HintFor(GameControls.PickUp), GameText.Get("prompt.pick-up")));
             thing ??= item.Object;
         }
         else if (!handEmpty && slot!.Item?.Visual() is { CanDrop: true } preview && preview.Object.ActiveSelf)
         {
-            parts.Add(GameControls.HintFor(GameControls.PickUp) + " " + GameText.Get("prompt.put-down"));
+            parts.Add(GameText.Format("prompt.key", GameControls.HintFor(GameControls.PickUp), GameText.Get("prompt.put-down")));
         }
         return string.Join("   ", parts);
     }
