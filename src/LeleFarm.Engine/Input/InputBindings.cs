@@ -64,37 +64,25 @@ public static class InputBindings
         && ((b.Key != Key.None && Input.GetKeyDown(b.Key)) || (b.Pad != PadButton.None && Input.GetPadButtonDown(b.Pad)));
 
     /// <summary>Gives an action a key; the action that had it gets this one's old key. Returns that action, or null.</summary>
-    public static string? BindKey(string action, Key key)
-    {
-        var s = S;
-        if (!s.Current.TryGetValue(action, out var mine) || mine.Key == key) return null;
-        string? other = null;
-        foreach (var name in s.Order)
-            if (name != action && s.Current[name].Key == key) { other = name; break; }
-        if (other != null)
-        {
-            s.Current[other] = (mine.Key, s.Current[other].Pad);
-            Store(other);
-        }
-        s.Current[action] = (key, mine.Pad);
-        Store(action);
-        return other;
-    }
+    public static string? BindKey(string action, Key key) => Bind(action, key, b => b.Key, (b, k) => (k, b.Pad));
 
     /// <summary>Gives an action a pad button; the action that had it gets this one's old button. Returns that action, or null.</summary>
-    public static string? BindPad(string action, PadButton pad)
+    public static string? BindPad(string action, PadButton pad) => Bind(action, pad, b => b.Pad, (b, p) => (b.Key, p));
+
+    private static string? Bind<T>(string action, T input, Func<(Key Key, PadButton Pad), T> part, Func<(Key Key, PadButton Pad), T, (Key Key, PadButton Pad)> with)
     {
         var s = S;
-        if (!s.Current.TryGetValue(action, out var mine) || mine.Pad == pad) return null;
+        var same = EqualityComparer<T>.Default;
+        if (!s.Current.TryGetValue(action, out var mine) || same.Equals(part(mine), input)) return null;
         string? other = null;
         foreach (var name in s.Order)
-            if (name != action && s.Current[name].Pad == pad) { other = name; break; }
+            if (name != action && same.Equals(part(s.Current[name]), input)) { other = name; break; }
         if (other != null)
         {
-            s.Current[other] = (s.Current[other].Key, mine.Pad);
+            s.Current[other] = with(s.Current[other], part(mine));
             Store(other);
         }
-        s.Current[action] = (mine.Key, pad);
+        s.Current[action] = with(mine, input);
         Store(action);
         return other;
     }

@@ -129,28 +129,25 @@ public class SettingsScreen : Component
     }
 
     /// <summary>Binds a key to an action, swapping with the action that had it; says so on the status line.</summary>
-    public void BindKey(string action, Key key)
-    {
-        StopListening();
-        if (Array.IndexOf(FixedKeys, key) >= 0) { StatusLabel.Text = ControlTexts.FixedKey; return; }
-        var old = InputBindings.KeyOf(action);
-        var other = InputBindings.BindKey(action, key);
-        StatusLabel.Text = other != null
-            ? ControlTexts.Swapped(action, other, ControlTexts.KeyName(old))
-            : ControlTexts.Bound(action, ControlTexts.KeyName(key));
-        Refresh();
-    }
+    public void BindKey(string action, Key key) =>
+        Bind(action, Array.IndexOf(FixedKeys, key) >= 0, InputBindings.KeyOf(action), key, InputBindings.BindKey, ControlTexts.KeyName);
 
     /// <summary>Binds a pad button to an action, swapping with the action that had it.</summary>
-    public void BindPad(string action, PadButton button)
+    public void BindPad(string action, PadButton button) =>
+        Bind(action, Array.IndexOf(FixedPadButtons, button) >= 0, InputBindings.PadOf(action), button, InputBindings.BindPad, ControlTexts.PadName);
+
+    /// <summary>
+    /// Binds <paramref name="input"/> (a key or a pad button) to an action unless it keeps a fixed use; the status line
+    /// says what it now does, or which action gave it up in a swap.
+    /// </summary>
+    private void Bind<T>(string action, bool isFixed, T old, T input, Func<string, T, string?> bind, Func<T, string> nameOf)
     {
         StopListening();
-        if (Array.IndexOf(FixedPadButtons, button) >= 0) { StatusLabel.Text = ControlTexts.FixedKey; return; }
-        var old = InputBindings.PadOf(action);
-        var other = InputBindings.BindPad(action, button);
+        if (isFixed) { StatusLabel.Text = ControlTexts.FixedKey; return; }
+        var other = bind(action, input);
         StatusLabel.Text = other != null
-            ? ControlTexts.Swapped(action, other, ControlTexts.PadName(old))
-            : ControlTexts.Bound(action, ControlTexts.PadName(button));
+            ? ControlTexts.Swapped(action, other, nameOf(old))
+            : ControlTexts.Bound(action, nameOf(input));
         Refresh();
     }
 
