@@ -91,12 +91,9 @@ public static class CoreSceneParts
         plus.AddImage(Art.Plus);
         var opener = plus.AddComponent<PanelOpener>(s => s.Panel = shop);
         plus.AddButton(opener.Open).Action = GameControls.DiamondShop;
-        // Its key sits just left of it, in the free room after the balance.
-        var cap = HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0), GameControls.DiamondShop, PadButton.None);
-        cap.GetComponent<UiRect>()!.Place(Ui.Left, Ui.Right, new Vector2(-6, 0), new Vector2(24, 24));
-        // It grows to the left as a longer name (a pad button's) takes its place.
-        var follower = cap.GetComponent<KeyCap>()!;
-        follower.Pivot = Ui.Right;
+        // Its key sits just left of it, in the free room after the balance, and grows to the left as a longer name
+        // (a pad button's) takes its place.
+        HudLayout.AddKeyCap(plus, "G", Ui.Left, new Vector2(-6, 0), GameControls.DiamondShop, PadButton.None, pivot: Ui.Right);
         shop.Transform.Find("Frame/Close")!.Object.GetComponent<Button>()!.OnClick = opener.Close;
     }
 

@@ -114,17 +114,18 @@ public sealed class HudLayout : Component, IUiResizeHandler
 
     /// <summary>
     /// A key cap that follows a bound action (<paramref name="action"/>), or shows a fixed key (<paramref name="key"/>)
-    /// with the pad's button for it (<paramref name="pad"/>) when the pad was used last.
+    /// with the pad's button for it (<paramref name="pad"/>) when the pad was used last. The cap's <paramref name="pivot"/>
+    /// (its corner itself when not given) sits on the button's corner, so a longer name grows away from it.
     /// </summary>
-    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset, string action, PadButton pad)
+    public static SceneObject AddKeyCap(SceneObject button, string key, Vector2 corner, Vector2 offset, string action, PadButton pad, Vector2? pivot = null)
     {
-        var cap = Ui.Node(button, "Key", corner, offset, KeyCap.Size(key), corner);
+        var cap = Ui.Node(button, "Key", corner, offset, KeyCap.Size(key), pivot ?? corner);
         cap.AddPanel(Color.FromRgb(30, 34, 30), 7f, catchTaps: false).Outline = Art.Gold;
         var label = Ui.Fill(cap, "Text").AddLabel(key, 16f, Art.Gold, TextAlign.Center, bold: true);
         label.Shadow = false;
         Enum.TryParse<Key>(key == "Esc" ? "Escape" : key, out var fixedKey);
         if (action.Length > 0 || pad != PadButton.None)
-            cap.AddComponent<KeyCap>(k => { k.Action = action; k.FixedKey = fixedKey; k.FixedPad = pad; k.Label = label; k.Corner = corner; k.Offset = offset; });
+            cap.AddComponent<KeyCap>(k => { k.Action = action; k.FixedKey = fixedKey; k.FixedPad = pad; k.Label = label; k.Corner = corner; k.Pivot = pivot; k.Offset = offset; });
         return cap;
     }
 }
