@@ -85,8 +85,14 @@ public sealed partial class Scene
         {
             var missing = new List<string>();
             GiveNeeds(c, missing);
-            if (missing.Count > 0) throw new MissingServiceException($"Scene \"{Name}\": " + string.Join("; ", missing) + ".");
+            ThrowIfMissing(missing, $"Scene \"{Name}\": ");
         }
+    }
+
+    /// <summary>Fails the build with one message naming every component and what it needs, when anything is missing.</summary>
+    private static void ThrowIfMissing(List<string> missing, string lead)
+    {
+        if (missing.Count > 0) throw new MissingServiceException(lead + string.Join("; ", missing) + ".");
     }
 
     /// <summary>Fills the component's needed fields; what the scene lacks is added to <paramref name="missing"/>.</summary>

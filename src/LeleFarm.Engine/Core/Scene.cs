@@ -67,8 +67,7 @@ public sealed partial class Scene
         _needsPending.Clear();
         var missing = new List<string>();
         foreach (var c in pending) if (!c.IsDestroyed) GiveNeeds(c, missing);
-        if (missing.Count > 0)
-            throw new MissingServiceException($"Scene \"{Name}\" cannot be built: " + string.Join("; ", missing) + ".");
+        ThrowIfMissing(missing, $"Scene \"{Name}\" cannot be built: ");
         foreach (var root in _roots.ToArray()) root.RefreshActiveInHierarchy();
     }
 
