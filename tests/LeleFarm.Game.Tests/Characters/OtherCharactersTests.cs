@@ -19,7 +19,7 @@ public class OtherCharactersTests
         var host = PlayHost.Start();
         try
         {
-            var sultan = Running.ServiceOrNull<RichVillager>()!;
+            var sultan = Running.Service<RichVillager>();
             Assert.Contains("\"position\"", host.Read("SaveSultanSaveData.json"));
             Assert.False(SultanFile(host).IsPatrol);
             Assert.False(sultan.IsVisible);
@@ -58,7 +58,7 @@ public class OtherCharactersTests
 
             // A restart while he is out puts him back on his route.
             host = PlayHost.Restart(host);
-            sultan = Running.ServiceOrNull<RichVillager>()!;
+            sultan = Running.Service<RichVillager>();
             Assert.True(sultan.SaveData.IsPatrol);
             Assert.True(sultan.IsVisible);
             Assert.True(sultan.Walker!.IsPatrol);
@@ -67,7 +67,7 @@ public class OtherCharactersTests
             sultan.WalkHome();
             host.Step(10);
             host = PlayHost.Restart(host);
-            sultan = Running.ServiceOrNull<RichVillager>()!;
+            sultan = Running.Service<RichVillager>();
             Assert.False(sultan.SaveData.IsPatrol);
             Assert.False(sultan.IsVisible);
             Assert.False(sultan.Walker!.IsPatrol);
@@ -82,7 +82,7 @@ public class OtherCharactersTests
     public void ResetStat_stops_his_walk_and_marks_him_at_home_without_writing_the_file()
     {
         using var host = PlayHost.Start();
-        var sultan = Running.ServiceOrNull<RichVillager>()!;
+        var sultan = Running.Service<RichVillager>();
         sultan.Patrol();
         Assert.True(SultanFile(host).IsPatrol);
         sultan.ResetStat();
@@ -123,7 +123,7 @@ public class OtherCharactersTests
         var police = host.Scene.Find(OtherCharacterSceneParts.PolicemanName)!.GetComponent<Policeman>()!;
         var kid = host.Scene.Find(OtherCharacterSceneParts.KidName)!.GetComponent<ClimbingKid>()!;
         police.Interact();
-        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsDialogue, "not while he is running");
+        Assert.False(Running.Service<DialogueManager>().IsDialogue, "not while he is running");
 
         Assert.True(host.RunUntil(() => police.CanInteract, 60 * 30), "he stops by the kid");
         Assert.True(Vector3.Distance(police.Transform.Position, kid.Transform.Position) < 3.0f + 0.5f);
@@ -132,7 +132,7 @@ public class OtherCharactersTests
         Assert.Equal("Pak Polisi", Running.Service<DialogueManager>().ActiveDialogue!.Dialogue.Speaker.Name);
 
         // His first answer is the authored call of Back(): he walks off to his leaving point and is gone there.
-        var answer = Running.ServiceOrNull<DialogueDatabase>()!.Entries[OtherCharacterSceneParts.PolicemanDialogue].Records.First(r => r.Dialogue.OffersAnswers).Dialogue.Answers[0];
+        var answer = Running.Service<DialogueDatabase>().Entries[OtherCharacterSceneParts.PolicemanDialogue].Records.First(r => r.Dialogue.OffersAnswers).Dialogue.Answers[0];
         answer.OnPicked.Invoke(host.Scene);
         Assert.True(police.IsBack);
         Assert.Equal(OtherCharacterSceneParts.PolicemanLeavesTo, police.Target!.Transform.Position);

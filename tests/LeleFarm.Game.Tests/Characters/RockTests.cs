@@ -93,7 +93,7 @@ public class RockTests
     {
         using var host = PlayHost.Start();
         Assert.NotNull(Running.ServiceOrNull<RockThrower>());
-        var thief = Running.ServiceOrNull<Thief>()!;
+        var thief = Running.Service<Thief>();
         var cam = Camera.Main!;
         thief.CanHit = true;
         thief.Health = 5;
@@ -105,7 +105,7 @@ public class RockTests
         host.Step();
         host.Tap(RockThrower.ThrowKey);
         host.Step();
-        var rock = Assert.Single(Running.ServiceOrNull<RockThrower>()!.Thrown);
+        var rock = Assert.Single(Running.Service<RockThrower>().Thrown);
         Assert.True(Vector3.Distance(rock.Transform.Position, cam.Transform.Position) < 1.5f);
         Assert.True(host.RunUntil(() => thief.Health < 5, 120), $"The rock never hit; it is at {rock.Transform.Position}, the thief at {thief.Transform.Position}.");
         Assert.Equal(4, thief.Health);

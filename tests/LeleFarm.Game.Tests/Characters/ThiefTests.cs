@@ -21,7 +21,7 @@ namespace LeleFarm.Game.Tests.Characters;
 /// <summary>The thief: his timer, the pond he picks, the theft into a bag in his hand, the rocks that defeat him, a restart while he escapes.</summary>
 public class ThiefTests
 {
-    private static Thief Thief => Running.ServiceOrNull<Thief>()!;
+    private static Thief Thief => Running.Service<Thief>();
 
     private static bool SavedOut(HeadlessHost host)
     {
@@ -323,7 +323,7 @@ public class ThiefTests
         using var host = AtStory(1, 1);
         var bag = Steal(host);
         Running.Service<PopUp>().UnPop();
-        Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
+        Running.Service<MissionManager>().MissionActive!.AddFlow();
         host.Step(2);
         Assert.False(Thief.ThiefBody!.ActiveSelf);
         Assert.False(Thief.SaveData.IsPatrol);
@@ -342,8 +342,8 @@ public class ThiefTests
     public void His_warning_waits_until_the_conversation_under_way_has_ended()
     {
         using var host = WithFish(2);
-        Running.ServiceOrNull<DialogueDatabase>()!.SelectDialogue(2);
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        Running.Service<DialogueDatabase>().SelectDialogue(2);
+        var manager = Running.Service<DialogueManager>();
         manager.TriggerDialogue();
         Thief.TimeSinceGameStarted = Thief.IntervalTime;
         host.Step();

@@ -18,7 +18,7 @@ public class VillagerTests
     /// <summary>Talks to a villager as the interact button would and plays the conversation to its end, picking answer 0.</summary>
     private static (string speaker, string first) Visit(HeadlessHost host, Villager who)
     {
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         who.Interact();
         Assert.True(manager.IsDialogue);
         string speaker = manager.ActiveDialogue!.Dialogue.Speaker.Name, first = manager.ActiveDialogue.Dialogue.Sentences[0];
@@ -45,7 +45,7 @@ public class VillagerTests
         try
         {
             var ratna = host.Scene.FindComponent<GiftGiver>()!;
-            var db = Running.ServiceOrNull<DialogueDatabase>()!;
+            var db = Running.Service<DialogueDatabase>();
             for (int visit = 0; visit < 3; visit++)
             {
                 var (_, first) = Visit(host, ratna);
@@ -85,7 +85,7 @@ public class VillagerTests
         using var host = PlayHost.Start();
         var darmo = host.Scene.Find("MbahDarmo")!.GetComponent<Villager>()!;
         var before = darmo.Transform.Rotation;
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         darmo.Interact();
         var cam = Camera.Main!.Transform.Position;
         var toCam = Vector3.Normalize(new Vector3(cam.X - darmo.Transform.Position.X, 0, cam.Z - darmo.Transform.Position.Z));
@@ -107,7 +107,7 @@ public class VillagerTests
         using var host = PlayHost.Start();
         var grid = NavigationWorld.For(host.Scene).Grid;
         // Pak Sultan stays in for his first minute: he is sent out at once to walk with the others; the thief waits at home until he sets out.
-        Running.ServiceOrNull<RichVillager>()!.Patrol();
+        Running.Service<RichVillager>().Patrol();
         var walkers = host.Scene.FindComponents<WaypointPatrol>().Where(w => w.IsPatrol).ToList();
         Assert.True(walkers.Count >= 2);
         var solids = host.Scene.FindComponents<BoxCollider>().Where(c => c.AttachedRigidbody == null && !c.IsTrigger && c.Bounds.Max.Y > 0.5f && c.Bounds.Min.Y < 1.5f).ToList();

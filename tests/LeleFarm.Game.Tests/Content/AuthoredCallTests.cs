@@ -68,7 +68,7 @@ public class AuthoredCallTests
             host.Step();
             check(name, host.Scene);
             if (name != PlayScene.Name) continue;
-            var missions = Running.ServiceOrNull<MissionManager>()!;
+            var missions = Running.Service<MissionManager>();
             for (int m = 0; m < missions.MissionDatabase.Length; m++)
             {
                 missions.ActiveMission(m, 0);

@@ -82,7 +82,7 @@ public class PopUpAndShellTests
     public void Asking_for_the_playing_theme_never_restarts_it_and_effects_overlap()
     {
         using var host = PlayHost.Start();
-        var holder = Running.ServiceOrNull<SoundBoard>()!;
+        var holder = Running.Service<SoundBoard>();
         Assert.Equal(0, holder.CurrentTheme);
         int starts = holder.Music.PlayCount;
         Running.Service<SoundBoard>().ChangeTheme(0);

@@ -42,13 +42,13 @@ public class AquariumTests
 
         water.Interact();
         host.Step();
-        var panel = Running.ServiceOrNull<CatfishPanel>()!;
+        var panel = Running.Service<CatfishPanel>();
         Assert.Same(water.PondCamera, Camera.Main);
         Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(panel.AquariumBar!.ActiveSelf);
         Assert.True(panel.AquariumPickUpButton!.Object.ActiveInHierarchy);
         Assert.False(panel.IsShown);
-        Assert.False(Running.ServiceOrNull<SellingPanel>()!.ButtonsBar!.ActiveSelf);
+        Assert.False(Running.Service<SellingPanel>().ButtonsBar!.ActiveSelf);
         Assert.False(fish.HungerBubble!.ActiveSelf);
 
         host.Click(panel.AquariumPickUpButton);
@@ -70,7 +70,7 @@ public class AquariumTests
         var water = PlaceAquarium(host).Water!;
         water.Interact();
         host.Step();
-        var panel = Running.ServiceOrNull<CatfishPanel>()!;
+        var panel = Running.Service<CatfishPanel>();
         Assert.True(water.IsOpen);
         Assert.True(panel.AquariumBar!.ActiveSelf);
         Assert.False(panel.AquariumPickUpButton!.Object.ActiveSelf);

@@ -42,7 +42,7 @@ public class EarningsTests
             var fish = Pour(host, 2, 2);
             Water.Interact();
             host.Step();
-            var sell = Running.ServiceOrNull<SellingPanel>()!;
+            var sell = Running.Service<SellingPanel>();
             sell.SellAll();
             host.Step();
             long total = sell.PendingTotal();

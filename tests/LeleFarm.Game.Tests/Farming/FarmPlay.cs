@@ -20,7 +20,7 @@ internal static class FarmPlay
 
     public static Pond StartingPond => Running.Service<ItemManager>().ItemsInWorld.OfType<Pond>().Single(p => p.ItemData.ItemId == StartingPondId);
     public static TarpaulinPond Water => StartingPond.Water!;
-    public static List<StallPlot> Plots => Running.ServiceOrNull<StallRegistry>()!.Plots;
+    public static List<StallPlot> Plots => Running.Service<StallRegistry>().Plots;
 
     /// <summary>A new bag with one new fish, lying on the land, its fish re-created from the registry at its start.</summary>
     public static CatfishBag NewBag(HeadlessHost host, Rarity rarity = Rarity.OneStar, int index = 0, int stage = 0, Vector3? at = null)

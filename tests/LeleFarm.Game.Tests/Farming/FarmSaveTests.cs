@@ -101,7 +101,7 @@ public class FarmSaveTests
                 h =>
                 {
                     Water.Interact();
-                    Running.ServiceOrNull<SellingPanel>()!.SellAll();
+                    Running.Service<SellingPanel>().SellAll();
                     Running.Service<SellingPanel>().Sell();
                 },
                 h =>

@@ -16,8 +16,8 @@ namespace LeleFarm.Game.Tests.Farming;
 /// <summary>The fish panel (tap, feed, skip, take out) and selling from the pond view.</summary>
 public class PanelAndSellingTests
 {
-    private static CatfishPanel Panel => Running.ServiceOrNull<CatfishPanel>()!;
-    private static SellingPanel Selling => Running.ServiceOrNull<SellingPanel>()!;
+    private static CatfishPanel Panel => Running.Service<CatfishPanel>();
+    private static SellingPanel Selling => Running.Service<SellingPanel>();
 
     private static List<Catfish> OpenPondWith(HeadlessHost host, params int[] stages)
     {

@@ -76,7 +76,7 @@ public class PondAndBagTests
         Assert.All(fish, f => Assert.True(f.IsMyPondSelected));
         Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.Same(Water.PondCamera, Camera.Main);
-        Assert.True(Running.ServiceOrNull<SellingPanel>()!.ButtonsBar!.ActiveSelf);
+        Assert.True(Running.Service<SellingPanel>().ButtonsBar!.ActiveSelf);
 
         host.Tap(Key.Escape);
         Assert.All(fish, f => Assert.False(f.HungerBubble!.ActiveSelf));

@@ -90,7 +90,7 @@ public class StallTests
         })));
         Assert.All(Plots, p => Assert.Equal(StallState.Empty, p.Record.LotStat));
         Plots[1].Record.LotStat = StallState.Sold;
-        Running.ServiceOrNull<StallRegistry>()!.Save(Plots[1].Record);
+        Running.Service<StallRegistry>().Save(Plots[1].Record);
         Assert.Contains("\"listLotSaveData\"", host.Read("SaveSaveLot.json"));
         Assert.Contains("\"lotStat\": 1", host.Read("SaveSaveLot.json"));
 

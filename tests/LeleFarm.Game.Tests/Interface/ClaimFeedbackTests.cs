@@ -41,7 +41,7 @@ public class ClaimFeedbackTests
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
         Use(host, new[] { Data(GoalType.Feed, 1, rewards: new[] { new Reward(RewardType.Rupiah, 5000), new Reward(RewardType.Diamond, 2) }) });
-        var notice = Running.ServiceOrNull<ClaimNotice>()!;
+        var notice = Running.Service<ClaimNotice>();
         Assert.False(notice.IsShown);
         Running.Service<QuestTracker>().AddProgress(1, GoalType.Feed);
         Open(host);

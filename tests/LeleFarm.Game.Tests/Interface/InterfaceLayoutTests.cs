@@ -161,7 +161,7 @@ public class InterfaceLayoutTests
         Open(host);
         host.Click(Slots.First().ClaimButton);
         string where = $"{width}x{height}";
-        var notice = Running.ServiceOrNull<ClaimNotice>()!;
+        var notice = Running.Service<ClaimNotice>();
         var screen = new UiBox(0, 0, UiSystem.DesignWidth, UiSystem.DesignHeight);
         var close = Running.Service<QuestBoard>().Board.Transform.Find("Frame/Close")!.Object;
         for (int look = 0; look < 3; look++)

@@ -226,7 +226,7 @@ public class AdvertTests
         water.Interact();
         host.Step();
         int rupiah = Running.Service<Wallet>().Balance(PriceType.Rupiah);
-        Running.ServiceOrNull<SellingPanel>()!.SellAll();
+        Running.Service<SellingPanel>().SellAll();
         Running.Service<SellingPanel>().Sell();
         host.StepSeconds(2f);
         Assert.True(water.IsOpen);
@@ -245,10 +245,10 @@ public class AdvertTests
         host.StepSeconds(600f);
         host.FrameTime = 1 / 60f;
         Assert.True(host.RunUntil(() => service.IsLoaded(AdvertPlacements.Interstitial), 300));
-        var trader = ((PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!).Actor[2];
+        var trader = ((PondSearchMission)Running.Service<MissionManager>().MissionActive!).Actor[2];
         AdvertManager.NaturalPause(host.Scene);
         trader.Interact();
-        var dialogue = Running.ServiceOrNull<DialogueManager>()!;
+        var dialogue = Running.Service<DialogueManager>();
         Assert.True(dialogue.IsDialogue);
         host.StepSeconds(2f);
         Assert.Null(service.Showing);

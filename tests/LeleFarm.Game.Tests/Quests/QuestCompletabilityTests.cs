@@ -57,7 +57,7 @@ public class QuestCompletabilityTests(ITestOutputHelper output)
 
         // The real interval is pinned by the spawner's own tests; here the wait between pieces is shortened
         // so that fifteen pieces do not take forty minutes of simulated play. The pieces come from the game.
-        Running.ServiceOrNull<RubbishSpawner>()!.Table.SecondsBetweenPieces = 5f;
+        Running.Service<RubbishSpawner>().Table.SecondsBetweenPieces = 5f;
 
         // Quests handed out only after quests of pending kinds are handed out here, as their chain would.
         var questSpawner = host.Scene.Find(QuestSceneParts.SpawnerName, includeInactive: true)!.GetComponent<QuestSpawner>()!;

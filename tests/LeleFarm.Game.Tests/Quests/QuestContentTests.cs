@@ -36,7 +36,7 @@ public class QuestContentTests
                 {
                     Assert.True(target?.GetComponent<MissionTrigger>() != null, $"quest {i}: {call}");
                     Assert.Equal(nameof(MissionTrigger.SetMission), call.Operation);
-                    Assert.InRange(call.IntArg ?? -1, 1, Running.ServiceOrNull<MissionManager>()!.MissionDatabase.Length - 1);
+                    Assert.InRange(call.IntArg ?? -1, 1, Running.Service<MissionManager>().MissionDatabase.Length - 1);
                     continue;
                 }
                 Assert.True(target?.GetComponent<QuestSpawner>() != null, $"quest {i}: {call}");

@@ -136,7 +136,7 @@ public class MenuAndSettingsTests
             File.WriteAllText(Path.Combine(dir, "SaveSultanSaveData.json"), "{\"position\": {\"x\": 1, \"y\": 0, \"z\": 9}, \"isPatrol\": true}");
         });
         Running.Service<Wallet>().UseMoney(PriceType.Rupiah, 12000);
-        ((MissionScript)Running.ServiceOrNull<MissionManager>()!.MissionActive!).AddFlow();
+        ((MissionScript)Running.Service<MissionManager>().MissionActive!).AddFlow();
         Prefs.SetInt(MainMenu.TutorialDoneKey, 1);
         Prefs.SetInt("ads", 1);
         host.Step();
@@ -179,7 +179,7 @@ public class MenuAndSettingsTests
         // The next start is a new game: the menu sends Play to the tutorial, the story begins again.
         using var next = PlayHost.Restart(host);
         Assert.Equal(70000, Running.Service<Wallet>().Record.Rupiah);
-        Assert.Equal(0, Running.ServiceOrNull<MissionManager>()!.MissionActive!.Flow);
+        Assert.Equal(0, Running.Service<MissionManager>().MissionActive!.Flow);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class QuietLogTests
             // The pond search waits for the player to walk away from the sleeping Pak Kumis, who then wakes in a cutscene.
             var search = PlayHost.Start(beforeLoad: dir =>
                 File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 1 }"""));
-            var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+            var mission = Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
             var player = search.Scene.FindWithTag("Player")!;
             player.Transform.Position = mission.Actor[2].Transform.Position + new System.Numerics.Vector3(40f, 0.2f, 0);
             Physics.SyncTransforms();

@@ -377,7 +377,7 @@ public class ShopTests
     public void Talking_to_the_trader_offers_his_menu_and_its_answers_open_the_screens()
     {
         using var host = PlayHost.Start();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
 
         void Talk(params int[] answers)

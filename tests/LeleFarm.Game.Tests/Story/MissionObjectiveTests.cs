@@ -30,7 +30,7 @@ public class MissionObjectiveTests
         using var host = PlayHost.Start();
         using var list = JsonDocument.Parse(ContentFiles.Text("story/missions.json"));
         var entries = list.RootElement.EnumerateArray().ToList();
-        var database = Running.ServiceOrNull<MissionManager>()!.MissionDatabase;
+        var database = Running.Service<MissionManager>().MissionDatabase;
         Assert.Equal(database.Length, entries.Count);
         var missions = new List<(string name, int steps, string[] lines)>();
         for (int i = 0; i < entries.Count; i++)
@@ -93,7 +93,7 @@ public class MissionObjectiveTests
         using var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }"""));
         host.Step(3);
-        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal("Tangkap lele yang kabur 0/10", Line(host).Text);
         for (int i = 0; i < 3; i++) mission.CatfishFound(i);
         host.Step();

@@ -50,7 +50,7 @@ public class MissionTests
     {
         using var host = PlayHost.Start();
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal(0, mission.Flow);
         var trader = mission.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
@@ -73,11 +73,11 @@ public class MissionTests
     public void Talking_to_Pak_Kumis_to_the_end_moves_the_story_on_he_walks_back_to_his_stall_and_mission_1_begins_with_the_first_pour_claimed()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         var trader = mission.Actor[0];
         Assert.True(host.RunUntil(() => trader.CanInteract, 1200));
         trader.Interact();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         Assert.True(manager.IsDialogue);
         Assert.Equal(0, mission.Flow);
         for (int i = 0; i < 40 && manager.IsDialogue; i++)
@@ -93,7 +93,7 @@ public class MissionTests
         Assert.False(trader.CanInteract);
         // A restart while he walks back keeps the finished mission at its last step: he leaves again, nobody comes.
         using var again = PlayHost.Restart(host);
-        var resumed = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var resumed = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         Assert.Equal(1, resumed.Flow);
         again.Step(2);
         Assert.True(resumed.Actor[0].IsDone);
@@ -104,12 +104,12 @@ public class MissionTests
         Assert.True(again.RunUntil(() => !leaving.IsAlive, 60 * 40), "He never left.");
         again.Step(60);
         Assert.Equal((0, 1), SavedPair(again));
-        Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        Assert.IsType<FirstVisitMission>(Running.Service<MissionManager>().MissionActive);
         ClaimFirstPour(again);
-        Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal((1, 0), SavedPair(again));
         again.Step(2);
-        var next = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var next = (PondSearchMission)Running.Service<MissionManager>().MissionActive!;
         Assert.True(next.Actor[2].CanInteract);
         Assert.Equal(10, next.Actor[2].DialogIndex);
     }
@@ -118,7 +118,7 @@ public class MissionTests
     public void While_the_greeting_double_is_out_the_stall_Pak_Kumis_is_hidden_and_the_double_stops_clear_of_the_pot_on_the_land()
     {
         using var host = PlayHost.Start();
-        var mission = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         var trader = mission.Actor[0];
         var atStall = host.Scene.Find(ShopSceneParts.TraderName, includeInactive: true)!;
         host.Step(5);
@@ -150,7 +150,7 @@ public class MissionTests
     {
         using var host = PlayHost.Start(beforeLoad: dir => File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), file));
         Assert.Equal((0, 0), SavedPair(host));
-        var mission = Assert.IsType<FirstVisitMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<FirstVisitMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal(0, mission.Flow);
         Assert.Contains(Log.Recent, l => l.level == LogLevel.Warning && l.text.Contains("does not exist", StringComparison.Ordinal));
     }

@@ -25,7 +25,7 @@ public class PondSearchMissionTests
     {
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
-        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal(flow, mission.Flow);
         host.Step(3);
         return (host, mission);
@@ -36,7 +36,7 @@ public class PondSearchMissionTests
     /// <summary>Plays the dialogue that is open to its end, taking the first answer of each question.</summary>
     private static void TalkThrough(HeadlessHost host)
     {
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         Assert.True(manager.IsDialogue, "No dialogue opened.");
         for (int i = 0; i < 80 && manager.IsDialogue; i++)
         {
@@ -107,7 +107,7 @@ public class PondSearchMissionTests
         Assert.Equal(15, mission.Actor[2].DialogIndex);
         // A restart in the middle of the search: the nine caught stay caught, only the last one is still out.
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var resumed = (PondSearchMission)Running.Service<MissionManager>().MissionActive!;
         again.Step(3);
         var left = again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().ToList();
         Assert.Equal("LeleKabur9", Assert.Single(left).Object.Name);
@@ -134,7 +134,7 @@ public class PondSearchMissionTests
         Running.Service<SaveStore>().DeleteSave();
         File.WriteAllText(host.FilePath("SaveMissionSaveData.json"), """{ "missionIndex": 1, "flow": 5 }""");
         using var again = PlayHost.Restart(host);
-        var resumed = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var resumed = (PondSearchMission)Running.Service<MissionManager>().MissionActive!;
         again.Step(3);
         Assert.Equal(10, again.Scene.Find("LeleKabur", includeInactive: true)!.GetComponentsInChildren<EscapedCatfish>().Count());
         Assert.Equal("0 / 10", resumed.CaughtCountDisplay!.Text);
@@ -179,7 +179,7 @@ public class PondSearchMissionTests
         var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
         using var _ = host;
-        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
         var thief = mission.Actor[0];
         for (int frame = 0; frame < 120; frame++)
         {
@@ -201,14 +201,14 @@ public class PondSearchMissionTests
     {
         using var host = PlayHost.Start();
         // Pak Kumis's greeting; once the player has poured a first catfish and claimed that quest, the story goes on with this mission.
-        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         Assert.True(host.RunUntil(() => greeting.Actor[0].CanInteract, 1200));
         greeting.Actor[0].Interact();
         TalkThrough(host);
         Assert.True(host.RunUntil(() => !greeting.Actor[0].IsAlive, 60 * 40), "Pak Kumis never walked back.");
         ClaimFirstPour(host);
-        Assert.True(host.RunUntil(() => Running.ServiceOrNull<MissionManager>()!.MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
-        var mission = (PondSearchMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        Assert.True(host.RunUntil(() => Running.Service<MissionManager>().MissionActive is PondSearchMission, 10), "Mission 1 did not follow the claim.");
+        var mission = (PondSearchMission)Running.Service<MissionManager>().MissionActive!;
         Assert.Equal((1, 0), SavedPair(host));
         host.Step(3);
         var (thief, officer, trader) = (mission.Actor[0], mission.Actor[1], mission.Actor[2]);

@@ -49,7 +49,7 @@ public class StoryEventTests
     public void Mission2_restarted_at_step_0_moves_to_step_1_in_its_first_frame_and_writes_it()
     {
         using var host = StartAt(ChanaNumber, 0);
-        var mission = Assert.IsType<LegendaryCatfishMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<LegendaryCatfishMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal(1, mission.Flow);
         Assert.Equal((ChanaNumber, 1), SavedPair(host));
         Assert.True(mission.SceneTimeline[0].IsPlaying, "Step 1 plays cutscene 0.");
@@ -62,7 +62,7 @@ public class StoryEventTests
         using var host = StartAt(ChanaNumber, 2);
         host.Step(120);
         Assert.Single(Log.Recent, l => l.text == "Mission2 step 2");
-        Running.ServiceOrNull<MissionManager>()!.MissionActive!.AddFlow();
+        Running.Service<MissionManager>().MissionActive!.AddFlow();
         host.Step(120);
         Assert.Single(Log.Recent, l => l.text == "Mission2 step 3");
     }
@@ -71,7 +71,7 @@ public class StoryEventTests
     public void Mission2_recreated_at_step_5_stuns_the_player_again_for_3_seconds_then_goes_to_step_6()
     {
         using var host = StartAt(ChanaNumber, 5);
-        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.Service<MissionManager>().MissionActive!;
         Assert.Equal(5, mission.Flow);
         Assert.False(PlayerLock.IsFree(SceneManager.ActiveScene));
         Assert.True(mission.GumCanvas!.ActiveInHierarchy);
@@ -97,7 +97,7 @@ public class StoryEventTests
     public void Mission2_step_6_with_the_thief_down_the_villager_stops_within_3_and_offers_talk_25(float distance, bool stops)
     {
         using var host = StartAt(ChanaNumber, 6);
-        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.Service<MissionManager>().MissionActive!;
         var giver = mission.Actor[0];
         var thief = mission.Actor[1];
         thief.Villain!.Health = 0;
@@ -123,7 +123,7 @@ public class StoryEventTests
     public void The_reward_dialogue_gives_Chana_in_a_bag_at_the_villager_shows_the_reward_and_ends_the_mission()
     {
         using var host = StartAt(ChanaNumber, 6);
-        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.Service<MissionManager>().MissionActive!;
         var giver = mission.Actor[0];
         mission.Actor[1].Villain!.Health = 0;
         host.Step();
@@ -132,7 +132,7 @@ public class StoryEventTests
         Assert.True(giver.CanInteract);
         int bagsBefore = Running.Service<ItemManager>()!.ItemsInWorld.Count;
         giver.Interact();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         for (int i = 0; i < 60 && manager.IsDialogue; i++)
         {
             if (manager.IsChoice) host.Tap(Key.Alpha1);
@@ -154,7 +154,7 @@ public class StoryEventTests
     public void The_Chana_thief_runs_his_route_and_walks_off_on_his_feet_round_the_rubbish_bins_not_through_them()
     {
         using var host = StartAt(ChanaNumber, 4);
-        var mission = (LegendaryCatfishMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var mission = (LegendaryCatfishMission)Running.Service<MissionManager>().MissionActive!;
         var thief = mission.Actor[1];
         thief.Villain!.Health = 1000;
         var bins = host.Scene.FindComponents<RubbishBin>().Select(b => b.Transform.Position).ToList();
@@ -199,8 +199,8 @@ public class StoryEventTests
     public void Paying_the_debt_takes_exactly_it_or_with_too_little_takes_nothing_and_says_why(int balance, int debt, bool paid)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = Assert.IsType<DebtCollectorMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
-        Assert.Equal(1, Running.ServiceOrNull<SoundBoard>()!.CurrentTheme);
+        var visit = Assert.IsType<DebtCollectorMission>(Running.Service<MissionManager>().MissionActive);
+        Assert.Equal(1, Running.Service<SoundBoard>().CurrentTheme);
         Running.Service<Wallet>().Record.Rupiah = balance;
         Running.Service<Wallet>().Save();
         new AuthoredEvent(AuthoredCall.Int("DebtCollector", nameof(DebtPayment), nameof(DebtPayment.PayDebt), debt)).Invoke(host.Scene);
@@ -237,13 +237,13 @@ public class StoryEventTests
     public void Talked_to_again_the_collector_skips_his_introduction_and_asks_for_the_debt_again()
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = (DebtCollectorMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var visit = (DebtCollectorMission)Running.Service<MissionManager>().MissionActive!;
         var collector = visit.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
         StandAt(collector, player.Transform.Position, 1.5f);
         host.Step();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
-        var database = Running.ServiceOrNull<DialogueDatabase>()!;
+        var manager = Running.Service<DialogueManager>();
+        var database = Running.Service<DialogueDatabase>();
         var introduction = database.Entries[DebtCollectorMission.CollectorDialogue].Records[0].Dialogue.Sentences[0];
 
         collector.Interact();
@@ -283,7 +283,7 @@ public class StoryEventTests
     public void The_collector_stands_still_within_2_of_the_player_and_walks_to_him_beyond(float distance, bool walks)
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var visit = (DebtCollectorMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var visit = (DebtCollectorMission)Running.Service<MissionManager>().MissionActive!;
         var collector = visit.Actor[0];
         var player = host.Scene.FindWithTag("Player")!;
         StandAt(collector, player.Transform.Position, distance);
@@ -298,7 +298,7 @@ public class StoryEventTests
     public void The_collectors_newspaper_shows_over_the_dialogue_and_its_close_button_takes_that_paper_away()
     {
         using var host = StartAt(DebtCollectorNumber, 0);
-        var database = Running.ServiceOrNull<DialogueDatabase>()!;
+        var database = Running.Service<DialogueDatabase>();
         var show = database.Entries[DebtCollectorMission.CollectorDialogue].Records[1].Dialogue.Answers[0].OnPicked;
         show.Invoke(host.Scene);
         host.Step();
@@ -367,7 +367,7 @@ public class StoryEventTests
     public void Finishing_a_missions_last_step_starts_the_next_one_from_the_mission_list(int mission, int next)
     {
         using var host = StartAt(mission, 0);
-        var manager = Running.ServiceOrNull<MissionManager>()!;
+        var manager = Running.Service<MissionManager>();
         var live = manager.MissionActive!;
         while (live.Flow < live.StepCount - 1) live.AddFlow();
         // The last step ends the mission itself; a stand-in mission is ended the way an authored event would.
@@ -384,9 +384,9 @@ public class StoryEventTests
     public void The_story_ends_with_a_closing_conversation_telling_what_became_of_the_thief_and_the_dragon_settles()
     {
         using var host = StartAt(EndNumber, 0);
-        var end = Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var end = Assert.IsType<StoryEndMission>(Running.Service<MissionManager>().MissionActive);
         var dragon = host.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!;
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         // It waits for a message on screen (the reward's, when the chase has just ended) to be closed first.
         Running.Service<PopUp>().Pop(LegendaryCatfishMission.RewardMessage);
         host.StepSeconds(1f);
@@ -419,7 +419,7 @@ public class StoryEventTests
         // Once told, it is not told again after a restart.
         using var again = PlayHost.Restart(host);
         again.StepSeconds(2f);
-        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsDialogue);
+        Assert.False(Running.Service<DialogueManager>().IsDialogue);
         Assert.True(again.Scene.Find(StoryEventTemplates.DragonName)!.GetComponent<DragonCatfish>()!.IsSettled);
     }
 
@@ -427,11 +427,11 @@ public class StoryEventTests
     public void The_story_rests_at_its_end_mission_that_survives_a_restart_and_leaves_the_quest_board_at_hand()
     {
         using var host = StartAt(EndNumber, 1);
-        Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        Assert.IsType<StoryEndMission>(Running.Service<MissionManager>().MissionActive);
         host.StepSeconds(0.5f);
         Assert.True(host.Scene.Find("QuestDisplay")!.ActiveInHierarchy);
         using var again = PlayHost.Restart(host);
-        Assert.IsType<StoryEndMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        Assert.IsType<StoryEndMission>(Running.Service<MissionManager>().MissionActive);
         Assert.Equal((EndNumber, 1), SavedPair(again));
         again.StepSeconds(0.5f);
         Assert.True(again.Scene.Find("QuestDisplay")!.ActiveInHierarchy);

@@ -243,7 +243,7 @@ public class TutorialTests
             float facing = Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(toPlayer));
             Assert.True(facing > 0.9f, $"{who.Object.Name} turns away from the player ({facing:0.00}).");
         }
-        var speakers = Running.ServiceOrNull<DialogueDatabase>()!.Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
+        var speakers = Running.Service<DialogueDatabase>().Entries.SelectMany(e => e.Records).Select(r => r.Dialogue.Speaker).ToList();
         Assert.NotEmpty(speakers);
         Assert.All(speakers, s => Assert.True(s.HasPortrait && CharacterLooks.Find(s.Portrait) != null, $"{s.Name} speaks without a portrait (\"{s.Portrait}\")."));
     }
@@ -257,7 +257,7 @@ public class TutorialTests
         var mother = host.Scene.Find(TutorialMother.ObjectName)!.GetComponent<TutorialMother>()!;
         mother.Transform.Rotation = MathUtil.Euler(0, -90, 0);   // her back to the player, as after a walk
         mother.Interact();
-        Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsDialogue);
+        Assert.True(Running.Service<DialogueManager>().IsDialogue);
         var eye = Camera.Main!.Transform.Position;
         var toPlayer = Vector3.Normalize((eye - mother.Transform.Position) with { Y = 0 });
         float facing = Vector3.Dot(Vector3.Normalize(mother.Transform.Forward with { Y = 0 }), toPlayer);

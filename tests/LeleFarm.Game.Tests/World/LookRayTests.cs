@@ -42,7 +42,7 @@ public class LookRayTests
         host.Tap(Key.E);
         host.Step(3);
         Assert.True(Water.IsOpen);
-        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown, "A board came up over the pond view.");
+        Assert.False(Running.Service<DialogueManager>().IsBoardShown, "A board came up over the pond view.");
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class LookRayTests
         LookFrom(host, new Vector2(at.X, at.Z + 2.5f), at + new Vector3(0, 0.3f, 0));
         host.Tap(Key.E);
         host.Step(3);
-        Assert.False(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown, "A plain pot brought up a board.");
+        Assert.False(Running.Service<DialogueManager>().IsBoardShown, "A plain pot brought up a board.");
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class LookRayTests
         using var host = PlayHost.Start();
         host.StepSeconds(1f);
         // The greeting double has been and gone: Pak Kumis is back at his stall.
-        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         greeting.AddFlow();
         greeting.Actor[0].Object.SetActive(false);
         host.Step(2);
@@ -139,7 +139,7 @@ public class LookRayTests
         Assert.Contains(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);
         host.Tap(Key.E);
         host.Step(3);
-        Assert.True(Running.ServiceOrNull<DialogueManager>()!.IsBoardShown);
+        Assert.True(Running.Service<DialogueManager>().IsBoardShown);
         // While the dialogue holds the player, no prompt and no light.
         Assert.False(prompt.Object.ActiveInHierarchy && prompt.Shown.Length > 0);
         Assert.DoesNotContain(trader.GetComponentsInChildren<MeshRenderer>(), r => r.Highlight > 0);

@@ -97,7 +97,7 @@ public class PlayerLockTests
     public void The_moment_a_trader_s_answer_opens_a_shop_the_player_is_held(int answer)
     {
         using var host = PlayHost.Start();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
         host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Villager>()!.Interact();
         Assert.True(host.RunUntil(() => manager.IsChoice, 600), "The trader offers no answers.");
@@ -118,7 +118,7 @@ public class PlayerLockTests
         using var culture = new CultureInfoScope("en-US");
         using var host = PlayHost.Start();
         var watch = new Watch(host);
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         var root = host.Scene.Find(DialogueManager.ObjectName)!;
         Running.Service<Wallet>().Record.Rupiah = 1_000_000;
 
@@ -146,7 +146,7 @@ public class PlayerLockTests
         Assert.True(PlayerLock.IsFree(SceneManager.ActiveScene), "Leaving the shop did not free the player.");
 
         // Pak Kumis's greeting, a story dialogue, talked through.
-        var greeting = (FirstVisitMission)Running.ServiceOrNull<MissionManager>()!.MissionActive!;
+        var greeting = (FirstVisitMission)Running.Service<MissionManager>().MissionActive!;
         Assert.True(watch.Until(() => greeting.Actor[0].CanInteract, 1200), "Pak Kumis cannot be talked to.");
         greeting.Actor[0].Interact();
         Assert.True(manager.IsDialogue);
@@ -184,7 +184,7 @@ public class PlayerLockTests
         using var host = PlayHost.Start(beforeLoad: dir =>
             File.WriteAllText(Path.Combine(dir, "SaveMissionSaveData.json"), $$"""{ "missionIndex": 1, "flow": {{flow}} }"""));
         var watch = new Watch(host);
-        var mission = Assert.IsType<PondSearchMission>(Running.ServiceOrNull<MissionManager>()!.MissionActive);
+        var mission = Assert.IsType<PondSearchMission>(Running.Service<MissionManager>().MissionActive);
         watch.Frames(5);
         var thief = mission.Actor[0];
         Assert.True(thief.CanInteract);
@@ -194,7 +194,7 @@ public class PlayerLockTests
         var book = host.Scene.FindComponent<CollectionBook>(includeInactive: true)!;
         thief.Interact();
         watch.Frames();
-        var manager = Running.ServiceOrNull<DialogueManager>()!;
+        var manager = Running.Service<DialogueManager>();
         Assert.True(manager.IsDialogue);
         var at = player.Transform.Position;
 
@@ -212,6 +212,6 @@ public class PlayerLockTests
         Assert.True(manager.IsDialogue, "The conversation ended on its own.");
         Assert.False(throwButton.ActiveInHierarchy, "The interface shows during the conversation.");
         Assert.True(Vector3.Distance(at, player.Transform.Position) < 0.01f, $"The player walked from {at} to {player.Transform.Position}.");
-        Assert.Empty(Running.ServiceOrNull<RockThrower>()!.Thrown);
+        Assert.Empty(Running.Service<RockThrower>().Thrown);
     }
 }

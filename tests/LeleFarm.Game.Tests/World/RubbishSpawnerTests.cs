@@ -30,7 +30,7 @@ public class RubbishSpawnerTests
         var table = ContentFiles.Load<RubbishSpawnTable>(RubbishSpawner.ContentFile);
         Assert.InRange(table.SecondsBetweenPieces, 60f, 600f); // "every few minutes"
         var host = PlayHost.Start();
-        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
+        var spawner = Running.Service<RubbishSpawner>();
         int lying = spawner.PiecesAbout();
         Assert.Equal(4, lying); // the village's own four
 
@@ -42,7 +42,7 @@ public class RubbishSpawnerTests
         host = PlayHost.Restart(host);
         using (host)
         {
-            spawner = Running.ServiceOrNull<RubbishSpawner>()!;
+            spawner = Running.Service<RubbishSpawner>();
             Assert.InRange(spawner.State.PlaySeconds, table.SecondsBetweenPieces * 0.5f, table.SecondsBetweenPieces * 0.61f);
             Play(host, table.SecondsBetweenPieces * 0.45f);
             Assert.Equal(lying + 1, spawner.PiecesAbout());
@@ -62,7 +62,7 @@ public class RubbishSpawnerTests
     public void New_rubbish_comes_back_after_a_restart_and_binned_pieces_are_gone_for_good()
     {
         var host = PlayHost.Start();
-        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
+        var spawner = Running.Service<RubbishSpawner>();
         var first = spawner.TrySpawn()!;
         var second = spawner.TrySpawn()!;
         Assert.NotNull(first);
@@ -91,7 +91,7 @@ public class RubbishSpawnerTests
             Assert.IsType<Rubbish>(again);
             Assert.True(Vector3.Distance(firstAt, again.Transform.Position) < 0.05f, $"{again.Transform.Position} vs {firstAt}");
             Assert.DoesNotContain(host.Scene.FindComponents<Item>(true), i => i.IsAlive && i.ItemData.ItemId == secondId);
-            Assert.Equal(5, Running.ServiceOrNull<RubbishSpawner>()!.PiecesAbout());
+            Assert.Equal(5, Running.Service<RubbishSpawner>().PiecesAbout());
             host.Step();
             // The binned piece's record is dropped: it has nothing to bring back.
             Running.Service<ItemManager>().SaveItem(null);
@@ -104,7 +104,7 @@ public class RubbishSpawnerTests
     public void No_more_than_the_cap_lie_about_and_each_spot_holds_one_piece()
     {
         using var host = PlayHost.Start();
-        var spawner = Running.ServiceOrNull<RubbishSpawner>()!;
+        var spawner = Running.Service<RubbishSpawner>();
         int cap = spawner.Table.MaxPiecesLying;
         var made = new List<Rubbish>();
         for (int i = 0; i < cap + 3; i++)
@@ -137,7 +137,7 @@ public class RubbishSpawnerTests
             _moved.Add((player, player.Position));
             player.Position = new Vector3(200, 1, 200);
             host.Step();
-            OpenSpots = Running.ServiceOrNull<RubbishSpawner>()!.FreeSpots().Count;
+            OpenSpots = Running.Service<RubbishSpawner>().FreeSpots().Count;
         }
 
         public int OpenSpots { get; }
