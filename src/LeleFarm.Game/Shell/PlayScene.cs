@@ -22,9 +22,9 @@ public static class PlayScene
 
     /// <summary>
     /// The parts the play scene's file may list, each with the parts it needs before it. The file gives the order;
-    /// <see cref="Check"/> refuses an order that puts a part before one it needs.
+    /// <see cref="ScenePartList.Check"/> refuses an order that puts a part before one it needs.
     /// </summary>
-    public static readonly IReadOnlyList<ScenePart> Parts =
+    public static readonly IReadOnlyList<ScenePart<PlaySceneContext>> Parts =
     [
         // The save store and the wallet come first: the registries read their files as they are created.
         new("core", CoreSceneParts.Add),
@@ -53,39 +53,15 @@ public static class PlayScene
         new("finish", CoreSceneParts.Finish, "core", "quests", "world", "thief", "monetisation", "missions"),
     ];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, SceneFile.Load(FilePath));
+
+    /// <summary>Builds the play scene from <paramref name="file"/>, checked whole first.</summary>
+    public static void Build(Scene scene, SceneFile file)
     {
         GameSettings.ApplyView();
-        var order = Check(SceneFile.Load(FilePath));
-        var ctx = new PlaySceneContext(scene);
-        foreach (var part in order) part.Add(ctx);
+        SceneFileBuild.Build(scene, file, Parts, [], () => new PlaySceneContext(scene));
     }
 
-    /// <summary>
-    /// The parts <paramref name="file"/> lists, in its order; fails with a <see cref="SceneFileException"/> naming the
-    /// file, the line and the part when a part does not exist, comes twice, or comes before a part it needs.
-    /// </summary>
-    public static List<ScenePart> Check(SceneFile file)
-    {
-        var known = Parts.ToDictionary(p => p.Name);
-        var order = new List<ScenePart>();
-        var listed = file.Parts.Select(p => p.Part).ToHashSet();
-        foreach (var entry in file.Parts)
-        {
-            if (!known.TryGetValue(entry.Part, out var part))
-                throw file.Fault(entry.Offset, $"no part is named \"{entry.Part}\" (there are {string.Join(", ", known.Keys)}).");
-            if (order.Contains(part))
-                throw file.Fault(entry.Offset, $"the part \"{part.Name}\" is listed twice.");
-            foreach (var need in part.Needs)
-            {
-                if (order.Any(p => p.Name == need)) continue;
-                throw file.Fault(entry.Offset, listed.Contains(need)
-                    ? $"the part \"{part.Name}\" needs \"{need}\" before it, but \"{need}\" comes after it."
-                    : $"the part \"{part.Name}\" needs \"{need}\" before it, and the list leaves \"{need}\" out.");
-            }
-            order.Add(part);
-        }
-        if (order.Count == 0) throw new SceneFileException($"content/{file.Path}: the play scene lists no parts.");
-        return order;
-    }
+    /// <summary>The parts <paramref name="file"/> lists, in its order (see <see cref="ScenePartList.Check"/>).</summary>
+    public static List<ScenePart<PlaySceneContext>> Check(SceneFile file) => ScenePartList.Check(file, Parts);
 }

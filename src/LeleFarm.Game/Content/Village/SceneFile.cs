@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine;
 
 namespace LeleFarm.Game.Content.Village;
 
@@ -16,6 +17,9 @@ public sealed class SceneFile
     public List<SceneEntry> Objects { get; set; } = new();
     /// <summary>The parts a scene is made of, in the order they are added (the play scene's file).</summary>
     public List<ScenePartEntry> Parts { get; set; } = new();
+
+    /// <summary>Where the list of objects starts (bytes), for a message about an object the list lacks.</summary>
+    [JsonIgnore] public long ObjectsOffset { get; private set; }
 
     /// <summary>The content path it was read from, for messages.</summary>
     [JsonIgnore] public string Path { get; private set; } = "";
@@ -49,6 +53,7 @@ public sealed class SceneFile
             }
         }
         Number(file.Objects);
+        file.ObjectsOffset = ListStart(data, "objects");
         var partStarts = EntryStarts(data, "parts");
         for (int i = 0; i < file.Parts.Count && i < partStarts.Count; i++) file.Parts[i].Offset = partStarts[i];
         return file;
@@ -92,6 +97,27 @@ public sealed class SceneFile
         return starts;
     }
 
+    /// <summary>Where the top-level list <paramref name="name"/> starts, or 0 when the file has none.</summary>
+    private static long ListStart(byte[] data, string name)
+    {
+        var reader = new Utf8JsonReader(data, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        while (reader.Read())
+            if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && reader.ValueTextEquals(name)) return reader.TokenStartIndex;
+        return 0;
+    }
+
+    /// <summary>Every authored call the file's entries make, with the entry that makes it.</summary>
+    public IEnumerable<(SceneEntry Entry, AuthoredCall Call)> Calls()
+    {
+        var entries = new Stack<SceneEntry>(Enumerable.Reverse(Objects));
+        while (entries.Count > 0)
+        {
+            var e = entries.Pop();
+            foreach (var call in e.Button?.OnPress ?? []) yield return (e, call);
+            for (int i = e.Children.Count - 1; i >= 0; i--) entries.Push(e.Children[i]);
+        }
+    }
+
     private static string FirstSentence(string message)
     {
         int end = message.IndexOf(" Path:", StringComparison.Ordinal);
@@ -119,7 +145,7 @@ public sealed class SceneFile
 /// reflection: members in camel case, comments and trailing commas allowed, an unknown member refused (with its line).
 /// </summary>
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, IncludeFields = true)]
 [JsonSerializable(typeof(SceneFile))]
 internal sealed partial class SceneFileJsonContext : JsonSerializerContext;
 
@@ -167,8 +193,49 @@ public class SceneEntry
     public string? Id { get; set; }
     public int? Seed { get; set; }
     public int? Skip { get; set; }
+    /// <summary>False: the object is built switched off (the game switches it on when it is wanted).</summary>
+    public bool? Active { get; set; }
+    /// <summary>A point [x, y, z] the object is turned to face.</summary>
+    public float[]? LookAt { get; set; }
+    /// <summary>The name of an object already made (by a part or an earlier entry) to put this one under.</summary>
+    public string? Under { get; set; }
+    public LightSettings? Light { get; set; }
+    public CameraSettings? Camera { get; set; }
+    public ButtonSettings? Button { get; set; }
     public List<SceneEntry> Children { get; set; } = new();
 
     /// <summary>Where in the file the entry starts (bytes).</summary>
     [JsonIgnore] public long Offset { get; internal set; }
+}
+
+/// <summary>The light an object carries: its colour, the ambient colour of the scene and its strength.</summary>
+public sealed class LightSettings
+{
+    public string? Color { get; set; }
+    public string? Ambient { get; set; }
+    public float? Intensity { get; set; }
+}
+
+/// <summary>The camera an object carries.</summary>
+public sealed class CameraSettings
+{
+    /// <summary>The colour behind everything, and whether the sky fades from it.</summary>
+    public string? Background { get; set; }
+    public bool? SkyGradient { get; set; }
+    public float? FieldOfView { get; set; }
+    public float? FarClip { get; set; }
+    /// <summary>Of the cameras switched on, the one of the greatest depth shows.</summary>
+    public float? Depth { get; set; }
+}
+
+/// <summary>A button's caption (a key of the language tables), look, shortcut key and the calls a press makes.</summary>
+public sealed class ButtonSettings
+{
+    public string Text { get; set; } = "";
+    public string? Color { get; set; }
+    public float Width { get; set; } = 340;
+    public float Height { get; set; } = 66;
+    public float FontSize { get; set; } = 30;
+    public string? Shortcut { get; set; }
+    public List<AuthoredCall> OnPress { get; set; } = new();
 }

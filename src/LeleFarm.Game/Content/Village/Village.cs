@@ -15,7 +15,7 @@ namespace LeleFarm.Game.Content.Village;
 /// Where everything stands is authored in content/scenes/village.json; here are the builders that turn its
 /// entries into shapes, and the check that runs before anything is built.
 /// </summary>
-public static class Village
+public static partial class Village
 {
     public const float LandHalf = 13f;
     /// <summary>The village ends this far from the middle in every direction (a square): paddies, then a tree line that blocks.</summary>
@@ -150,7 +150,7 @@ public static class Village
         foreach (var e in file.Objects) CheckEntry(file, e, topLevel: true, names, ids);
         foreach (var name in required)
             if (!names.Contains(name))
-                throw new SceneFileException($"content/{file.Path}: no object is named \"{name}\", which the game looks for.");
+                throw file.Fault(file.ObjectsOffset, $"no object is named \"{name}\", which the game looks for.");
     }
 
     private static void CheckEntry(SceneFile file, SceneEntry e, bool topLevel, HashSet<string> names, HashSet<string> ids)
@@ -168,10 +168,11 @@ public static class Village
         if (e.Material != null && e.MaterialRgba == null) throw file.Fault(e, "a material needs \"materialRgba\".");
         if (e.Shape != null && !ShapeNames.ContainsKey(e.Shape))
             throw file.Fault(e, $"no shape is named \"{e.Shape}\".");
-        if (e.Template != null && !ItemKinds.ContainsKey(e.Template))
+        if (e.Template != null && e.Build == "item" && !ItemKinds.ContainsKey(e.Template))
             throw file.Fault(e, $"no item template is named \"{e.Template}\".");
         foreach (var colour in new[] { e.Color, e.Wall, e.Roof })
             if (colour != null) ColorOf(file, e, colour);
+        CheckOwnSettings(file, e);
         if (e.Children.Count > 0 && e.Build != "group")
             throw file.Fault(e, $"a \"{e.Build}\" holds no entries; only a group does.");
         // Saves refer to placed items by their identifiers: two alike would share one record.
