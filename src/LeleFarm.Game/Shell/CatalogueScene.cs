@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
@@ -24,10 +25,41 @@ public static class CatalogueScene
 
     private static readonly Color Floor = Color.FromRgb(112, 92, 70);
     private static readonly Color FloorLine = Color.FromRgb(222, 206, 172);
-    private static readonly Color Backdrop = Color.FromRgb(182, 214, 232);
+    /// <summary>The catalogue's file: its parts in order, and its sun and camera.</summary>
+    public const string FilePath = "scenes/catalogue.json";
+    /// <summary>The catalogue's camera, which the pager moves between the overview and the close-ups.</summary>
+    public const string CameraName = "Main Camera";
 
-    public static void Build(Scene s)
+    /// <summary>What the parts of the catalogue share while it is put together: the rows of the stand.</summary>
+    public sealed class Context(Scene scene, SceneFile file)
     {
+        public Scene Scene { get; } = scene;
+        public SceneFile File { get; } = file;
+        public float Depth;
+        public readonly List<Vector3> Origins = new();
+        public readonly List<SceneObject> RowObjects = new();
+        public readonly List<(float from, float to)> RowSpans = new();
+    }
+
+    /// <summary>The parts the catalogue's file may list, each with the parts it needs before it.</summary>
+    public static readonly IReadOnlyList<ScenePart<Context>> Parts =
+    [
+        new("objects", ctx => Village.Build(ctx.Scene, ctx.File, [CameraName])),
+        new("stand", AddStand),
+        new("pager", AddPager, "objects", "stand"),
+        new("hint", AddHint),
+    ];
+
+    public static void Build(Scene s) => Build(s, SceneFile.Load(FilePath));
+
+    /// <summary>Builds the catalogue from <paramref name="file"/>, checked whole first.</summary>
+    public static void Build(Scene s, SceneFile file) =>
+        SceneFileBuild.Build(s, file, Parts, [CameraName], () => new Context(s, file));
+
+    /// <summary>The floor, and one row per species, rows in columns, the first species of a column at the back.</summary>
+    private static void AddStand(Context ctx)
+    {
+        var s = ctx.Scene;
         var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
         var rows = new List<(Catfish template, Rarity rarity)>();
         for (int r = 0; r < groups.Count; r++)
@@ -35,38 +67,37 @@ public static class CatalogueScene
 
         int perColumn = (rows.Count + Columns - 1) / Columns;
         float width = Columns * ColumnWidth;
-        float depth = perColumn * RowDepth;
-
-        var sun = s.Create("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(-55, 30, 0);
-        sun.AddComponent<Light>(l => { l.Ambient = Color.FromRgb(140, 140, 150); l.Intensity = 1.05f; });
+        float depth = ctx.Depth = perColumn * RowDepth;
 
         var ground = s.Create("Ground", null, new Vector3(0, -0.2f, -depth / 2 + RowDepth / 2));
         ground.Transform.LocalScale = new Vector3(width + 30, 1, depth + 30);
         ground.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Plane; r.Color = Floor; });
 
         var shelf = s.Create("Rows");
-        var origins = new List<Vector3>();
-        var rowObjects = new List<SceneObject>();
-        var rowSpans = new List<(float from, float to)>();
         for (int i = 0; i < rows.Count; i++)
         {
             int col = i / perColumn, row = i % perColumn;
             // The first species of a column is at the back, so the rows read from top to bottom.
             var origin = new Vector3(-width / 2 + col * ColumnWidth + 0.35f, 0, -(perColumn - 1 - row) * RowDepth);
-            origins.Add(origin);
+            ctx.Origins.Add(origin);
             var (rowObject, span) = AddRow(s, shelf, rows[i].template, rows[i].rarity, origin);
-            rowObjects.Add(rowObject);
-            rowSpans.Add(span);
+            ctx.RowObjects.Add(rowObject);
+            ctx.RowSpans.Add(span);
         }
+    }
 
-        var cam = s.Create("Main Camera");
-        cam.Tag = "MainCamera";
+    /// <summary>Frames the camera over the whole stand, and gives it the close-up pages.</summary>
+    private static void AddPager(Context ctx)
+    {
+        var cam = ctx.Scene.Find(CameraName, includeInactive: true)!;
+        var origins = ctx.Origins;
+        var rowObjects = ctx.RowObjects;
+        var rowSpans = ctx.RowSpans;
+        float depth = ctx.Depth;
         // Steep and from far off, so the back rows are hardly smaller than the front ones.
         var centre = new Vector3(0, 0, -depth / 2 + RowDepth / 2 + 0.55f);
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(-62, 0, 0));
         cam.Transform.LocalPosition = centre + back * 16.3f;
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 40f; c.Background = Backdrop; c.FarClip = 120f; });
         cam.Transform.LookAt(centre);
 
         // Close-ups: two rows at a time, paged with the arrow keys (Right / Left).
@@ -87,10 +118,13 @@ public static class CatalogueScene
             shown.Add(pair ? new[] { rowObjects[i], rowObjects[i + 1] } : new[] { rowObjects[i] });
         }
         cam.AddComponent<CataloguePager>(p => { p.Pages = pages; p.PageRows = shown; p.Rows = rowObjects; });
-        cam.AddComponent<CatalogueFraming>(f => f.FramedFieldOfView = 40f);
+        cam.AddComponent<CatalogueFraming>(f => f.FramedFieldOfView = cam.GetComponent<Camera>()?.FieldOfView ?? 40f);
+    }
 
-        // The keys, on a dark strip at the bottom of the screen.
-        var canvas = Ui.Canvas(s, "HUD");
+    /// <summary>The keys, on a dark strip at the bottom of the screen.</summary>
+    private static void AddHint(Context ctx)
+    {
+        var canvas = Ui.Canvas(ctx.Scene, "HUD");
         var hint = Ui.Node(canvas, "Hint", Ui.Bottom, new Vector2(0, -10), new Vector2(640, 38), Ui.Bottom);
         hint.AddPanel(new Color(0, 0, 0, 0.6f), 12f, catchTaps: false);
         var text = Ui.Fill(hint, "Text", 4).AddLabel(HintText(SceneManager.PreviousSceneName != null), 22f, Color.White, TextAlign.Center, bold: true);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
-using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Shell;
@@ -11,12 +11,27 @@ namespace LeleFarm.Game.Shell;
 public static class LoadingScene
 {
     public const string Name = "loading";
+    /// <summary>The loading screen's file: its parts in order, and its camera.</summary>
+    public const string FilePath = "scenes/loading.json";
 
-    public static void Build(Scene scene)
+    /// <summary>The parts the loading screen's file may list, each with the parts it needs before it.</summary>
+    public static readonly IReadOnlyList<ScenePart<SceneFileContext>> Parts =
+    [
+        new("settings", _ => GameSettings.Apply()),
+        new("objects", ctx => Village.Build(ctx.Scene, ctx.File, [])),
+        new("screen", AddScreen),
+    ];
+
+    public static void Build(Scene scene) => Build(scene, SceneFile.Load(FilePath));
+
+    /// <summary>Builds the loading screen from <paramref name="file"/>, checked whole first.</summary>
+    public static void Build(Scene scene, SceneFile file) =>
+        SceneFileBuild.Build(scene, file, Parts, [], () => new SceneFileContext(scene, file));
+
+    /// <summary>The background, the title, the hint, the progress bar and the tip, and what fills the bar.</summary>
+    private static void AddScreen(SceneFileContext ctx)
     {
-        GameSettings.Apply();
-        var cam = scene.Create("Camera");
-        cam.AddComponent<Camera>(c => c.Background = Color.FromRgb(34, 58, 40));
+        var scene = ctx.Scene;
         var canvas = Ui.Canvas(scene, "Canvas", 0);
         var back = Ui.Fill(canvas, "Background");
         back.AddPanel(Color.FromRgb(34, 58, 40), 0f, catchTaps: false);

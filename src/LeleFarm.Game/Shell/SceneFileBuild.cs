@@ -29,3 +29,6 @@ public static class SceneFileBuild
                 throw file.Fault(entry, $"the call {call} of \"{entry.Name}\" finds {problem}.");
     }
 }
+
+/// <summary>What the parts of a scene that needs nothing more share while it is put together: the scene and its file.</summary>
+public sealed record SceneFileContext(Scene Scene, SceneFile File);
