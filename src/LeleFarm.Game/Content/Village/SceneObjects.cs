@@ -32,6 +32,10 @@ public static partial class Village
     /// <summary>What the builders of this file check beyond the settings every entry shares.</summary>
     private static void CheckOwnSettings(SceneFile file, SceneEntry e)
     {
+        if (e.Active != null && e.Build is not ("group" or "object" or "template" or "water" or "button"))
+            throw file.Fault(e, $"a \"{e.Build}\" is always built switched on; \"active\" is for groups, objects, templates, water and buttons.");
+        if (e.LookAt != null && e.Build != "object") throw file.Fault(e, $"a \"{e.Build}\" takes no \"lookAt\"; an \"object\" does.");
+        if (e.Under != null && e.Build is not ("object" or "button")) throw file.Fault(e, $"a \"{e.Build}\" takes no \"under\"; objects and buttons do.");
         if (e.LookAt != null && e.LookAt.Length != 3) throw file.Fault(e, "\"lookAt\" takes three numbers.");
         if (e.Build == "template" && ItemTemplates.ForName(e.Template!) == null)
             throw file.Fault(e, $"no template is named \"{e.Template}\".");

@@ -86,6 +86,7 @@ public static partial class Village
             if (e.Yaw is float yaw) o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
             if (e.Scale is float scale) o.Transform.LocalScale = new Vector3(scale);
             foreach (var child in e.Children) BuildEntry(c, o, child);
+            if (e.Active == false) o.SetActive(false);
         }),
         ["solid"] = (["name", "at", "size", "color"], false, (c, parent, e) =>
             Shapes.SolidBox(parent!, e.Name!, Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), e.Tag ?? "Untagged",

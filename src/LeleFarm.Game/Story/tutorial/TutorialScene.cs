@@ -2,11 +2,9 @@ using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Navigation;
-using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content;
-using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Dialogue;
@@ -28,89 +26,128 @@ public static class TutorialScene
     /// <summary>The tutorial mission's entry: its note and the objective line of each step.</summary>
     public const string MissionFile = "story/tutorial_mission.json";
 
+    /// <summary>The tutorial's file: its parts in order, and its own objects (the pond, its marker, the spots, the opening's camera).</summary>
+    public const string FilePath = "scenes/tutorial.json";
+
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
     public static readonly Vector3 GuideStart = new(0, 0, 5.5f);
-    public static readonly Vector3 GateFront = new(0, 0, 3.8f);
     public static readonly Vector3 VillagerStart = new(0.5f, 0, -11f);
-    public static readonly Vector3 PondSpot = new(2.6f, 0, 6.2f);
-    public static readonly Vector3 MarkerSpot = new(-2.6f, 0, 6.2f);
-    public static readonly Vector3 ExitPoint = new(0.5f, 0, -17f);
     public static readonly Vector3 MotherStart = new(4.5f, 0, 9.5f);
 
-    public static void Build(Scene scene)
+    // The objects of the file the tutorial's code looks for.
+    public const string PondName = "Terpal";
+    public const string MarkerName = "TandaTerpal";
+    public const string MarkerArrowName = "Panah";
+    public const string GateFrontName = "depanGerbang";
+    public const string MotherGateName = "depanGerbangEmak";
+    public const string MotherGate2Name = "depanGerbangEmak2";
+    public const string MotherHomeName = "rumahEmak";
+
+    /// <summary>Objects the tutorial looks up by name: a tutorial file without one of them is refused.</summary>
+    public static readonly string[] Spots =
+    [
+        PondName, MarkerName, MarkerArrowName, GateFrontName, MotherGateName, MotherGate2Name, MotherHomeName,
+        MissionCharacter.ExitPointName, "TitikKamera0", "TitikKamera1", "KameraPembukaan",
+    ];
+
+    /// <summary>What the parts of the tutorial share while it is put together.</summary>
+    public sealed class Context(Scene scene, SceneFile file)
     {
-        GameSettings.Apply();
-        var ctx = new PlaySceneContext(scene);
-        // The tutorial is practice: writing is off for every record.
-        ctx.Systems.CreateChild("Utility").AddComponent<SaveStore>(s => s.WritesOff = true);
-        CoreSceneParts.AddMusic(ctx.Systems);
+        public Scene Scene { get; } = scene;
+        public SceneFile File { get; } = file;
+        /// <summary>The canvases and the systems' parent, as in the play scene.</summary>
+        public PlaySceneContext? Play { get; set; }
+        /// <summary>The village's designer-placed items, then the items among the file's objects.</summary>
+        public List<Item> Placed { get; } = new();
 
-        var sun = scene.Create("Sun");
-        sun.Transform.LocalRotation = MathUtil.Euler(-52, 35, 0);
-        sun.AddComponent<Light>(l => { l.Color = Color.FromRgb(255, 240, 215); l.Ambient = Color.FromRgb(125, 130, 150); });
-        var placed = Village.Build(scene);
+        /// <summary>An object of the file at the top of the scene (the file's check has made sure it is there).</summary>
+        public SceneObject Top(string name) => Scene.Roots.First(o => o.Name == name);
+    }
 
-        var player = WorldSceneParts.BuildPlayer(scene);
-        player.Transform.LocalPosition = PlayerStart + new Vector3(0, 0.95f, 0);
-        player.GetComponent<FallRecovery>()!.SpawnPoint = player.Transform.Position;
-        WorldSceneParts.BuildHandControls(ctx, player.GetComponent<FirstPersonController>()!, player.GetComponent<PlayerHand>()!);
-        WorldSceneParts.BuildInventory(ctx);
-
-        var pondTemplate = PondTemplates.Tarpaulin(2.2f, "Terpal Kecil", 5);
-        var pond = scene.Instantiate(pondTemplate.Object, PondSpot, Quaternion.Identity);
-        pond.Name = "Terpal";
-        pond.SetActive(false);
-        var marker = scene.Create("TandaTerpal", null, MarkerSpot);
-        Shapes.Part(marker, "Lingkaran", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(2.4f, 0.04f, 2.4f), Color.FromRgb(250, 210, 50));
-        Shapes.Part(marker, "Tengah", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.9f, 0.04f, 1.9f), Color.FromRgb(120, 170, 80));
-        var arrow = Shapes.Part(marker, "Panah", PrimitiveShape.Cone, new Vector3(0, 2.2f, 0), new Vector3(0.5f, 0.6f, 0.5f), Color.FromRgb(250, 210, 50), new Vector3(180, 0, 0));
-        arrow.AddComponent<ExclamationMark>(m => { m.BaseHeight = 2.2f; m.Bob = 0.15f; });
-        marker.SetActive(false);
-
-        ctx.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
+    /// <summary>The parts the tutorial's file may list, each with the parts it needs before it.</summary>
+    public static readonly IReadOnlyList<ScenePart<Context>> Parts =
+    [
+        new("settings", _ => GameSettings.Apply()),
+        // The systems' parent and the canvases; the tutorial is practice: writing is off for every record.
+        new("stage", ctx =>
+        {
+            var play = ctx.Play = new PlaySceneContext(ctx.Scene);
+            play.Systems.CreateChild("Utility").AddComponent<SaveStore>(s => s.WritesOff = true);
+            CoreSceneParts.AddMusic(play.Systems);
+        }),
+        new("village", ctx => ctx.Placed.AddRange(Village.Build(ctx.Scene))),
+        new("player", AddPlayer, "stage"),
+        new("objects", ctx => ctx.Placed.AddRange(Village.Build(ctx.Scene, ctx.File, Spots))),
+        new("pondMarker", ctx =>
+            ctx.Top(MarkerName).Transform.Find(MarkerArrowName)!.Object.AddComponent<ExclamationMark>(m => { m.BaseHeight = 2.2f; m.Bob = 0.15f; }), "objects"),
+        new("items", ctx => ctx.Play!.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
         {
             m.LoadsSavedItems = false;
-            m.ItemsInWorld = placed.Append(pond.GetComponent<Item>()!).ToList();
-        });
+            m.ItemsInWorld = ctx.Placed.ToList();
+        }), "stage", "village", "objects"),
+        new("dialogue", ctx =>
+        {
+            CoreSceneParts.BuildPopUp(ctx.Play!.Overlay);
+            ctx.Play.Systems.CreateChild("DialogueDatabase").AddComponent<DialogueDatabase>(d => d.Entries = ContentFiles.Load<List<DialogueEntry>>(DialogueFile));
+            DialogueSceneParts.Build(ctx.Play.Panels);
+        }, "stage"),
+        new("mission", AddMission, "stage", "objects"),
+        new("cues", ctx =>
+        {
+            var cues = ctx.Scene.Create("Tutorial");
+            cues.AddComponent<MotherCues>();
+            cues.AddComponent<PlayerLockSwitch>();
+        }),
+        new("mother", AddMother, "stage", "objects"),
+        new("opening", AddOpening, "stage", "objects"),
+        new("finish", ctx => CoreSceneParts.Finish(ctx.Play!), "stage", "items", "mission"),
+    ];
 
-        CoreSceneParts.BuildPopUp(ctx.Overlay);
-        ctx.Systems.CreateChild("DialogueDatabase").AddComponent<DialogueDatabase>(d => d.Entries = ContentFiles.Load<List<DialogueEntry>>(DialogueFile));
-        DialogueSceneParts.Build(ctx.Panels);
+    public static void Build(Scene scene) => Build(scene, SceneFile.Load(FilePath));
 
-        scene.Create(MissionCharacter.ExitPointName, null, ExitPoint);
+    /// <summary>Builds the tutorial from <paramref name="file"/>, checked whole first.</summary>
+    public static void Build(Scene scene, SceneFile file) =>
+        SceneFileBuild.Build(scene, file, Parts, Spots, () => new Context(scene, file));
+
+    private static void AddPlayer(Context ctx)
+    {
+        var player = WorldSceneParts.BuildPlayer(ctx.Scene);
+        player.Transform.LocalPosition = PlayerStart + new Vector3(0, 0.95f, 0);
+        player.GetComponent<FallRecovery>()!.SpawnPoint = player.Transform.Position;
+        WorldSceneParts.BuildHandControls(ctx.Play!, player.GetComponent<FirstPersonController>()!, player.GetComponent<PlayerHand>()!);
+        WorldSceneParts.BuildInventory(ctx.Play!);
+    }
+
+    /// <summary>Mas Joko and Bu Siti under the tutorial mission, which leads the steps; the mission's manager and triggers.</summary>
+    private static void AddMission(Context ctx)
+    {
+        var scene = ctx.Scene;
         var host = scene.Create(MissionManager.ObjectName);
         var missionObject = host.CreateChild("TutorialMission");
         var guide = MissionTemplates.Actor(missionObject, "MasJoko", CharacterLooks.MasJoko, GuideStart, 180);
         var villager = MissionTemplates.Actor(missionObject, "BuSiti", CharacterLooks.BuSiti, VillagerStart, 180);
         villager.Object.SetActive(false);
-        var gate = scene.Create("depanGerbang", null, GateFront);
         var tutorial = missionObject.AddComponent<TutorialMission>(t =>
         {
             t.Actor = new[] { guide, villager };
-            t.GateFront = gate.Transform;
-            t.Pond = pond;
-            t.PondMarker = marker;
+            t.GateFront = ctx.Top(GateFrontName).Transform;
+            t.Pond = ctx.Top(PondName);
+            t.PondMarker = ctx.Top(MarkerName);
             t.Objectives = ContentFiles.Load<MissionListEntry>(MissionFile).Objectives.ToArray();
         });
         host.AddComponent<MissionManager>(m => { m.IsTutorial = true; m.MissionActive = tutorial; });
         MissionSceneParts.AddTriggers(host);
-        ObjectiveLine.Build(ctx, belowWallet: false);
-
-        var cues = scene.Create("Tutorial");
-        cues.AddComponent<MotherCues>();
-        cues.AddComponent<PlayerLockSwitch>();
-        BuildMother(ctx);
-        BuildOpening(ctx);
-        CoreSceneParts.Finish(ctx);
+        ObjectiveLine.Build(ctx.Play!, belowWallet: false);
     }
 
-    private static void BuildMother(PlaySceneContext ctx)
+    private static void AddMother(Context ctx)
     {
         var s = ctx.Scene;
+        var hud = ctx.Play!.Hud;
         var body = CharacterKit.Build(s, TutorialMother.ObjectName, CharacterLooks.Mother, MotherStart, 90);
         var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 1.8f; a.StoppingDistance = 0.3f; });
         body.GetComponent<CharacterPose>()!.Agent = agent;
-        var money = Ui.Node(ctx.Hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);
+        var money = Ui.Node(hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);
         money.AddPanel(Color.FromRgb(90, 160, 100), 14f, catchTaps: false).Outline = Art.Gold;
         Ui.Node(money, "Icon", Ui.Left, new Vector2(10, 0), new Vector2(46, 46), Ui.Left).AddImage(Art.Coin);
         Ui.Text(money, "Text", GameText.Get("tutorial.pocket-money"), Ui.Left, new Vector2(64, 0), new Vector2(226, 60), 21f, Color.White, TextAlign.Left, Ui.Left, bold: true);
@@ -120,28 +157,23 @@ public static class TutorialScene
         {
             m.MotherAnimator = body.GetComponent<Animator>();
             m.MyAgent = agent;
-            m.GateFrontSpot = s.Create("depanGerbangEmak", null, new Vector3(4.5f, 0, 0f)).Transform;
-            m.GateFrontSpot2 = s.Create("depanGerbangEmak2", null, new Vector3(6.5f, 0, -2f)).Transform;
-            m.HomeSpot = s.Create("rumahEmak", null, new Vector3(10f, 0, 11f)).Transform;
+            m.GateFrontSpot = ctx.Top(MotherGateName).Transform;
+            m.GateFrontSpot2 = ctx.Top(MotherGate2Name).Transform;
+            m.HomeSpot = ctx.Top(MotherHomeName).Transform;
             m.Mark = mark;
             m.UiMoney = money;
         });
         mark?.Object.SetActive(true);
     }
 
-    /// <summary>The opening cutscene: from black, the camera glides down over the land to the player's eyes, with a caption.</summary>
-    private static void BuildOpening(PlaySceneContext ctx)
+    /// <summary>
+    /// The opening cutscene: from black, the camera "KameraPembukaan" of the file glides from "TitikKamera0" down over
+    /// the land to "TitikKamera1" at the player's eyes, with a caption.
+    /// </summary>
+    private static void AddOpening(Context c)
     {
-        var s = ctx.Scene;
-        var from = s.Create("TitikKamera0", null, new Vector3(6f, 9f, 18f));
-        from.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(GuideStart - from.Transform.LocalPosition), Vector3.UnitY);
-        var to = s.Create("TitikKamera1", null, PlayerStart + new Vector3(0, 1.55f, 0));
-        to.Transform.LocalRotation = Quaternion.Identity;
-        var cam = s.Create("KameraPembukaan", null, from.Transform.LocalPosition);
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>(c => { c.Background = Art.Sky; c.SkyGradient = true; c.FieldOfView = 65f; c.Depth = 10; });
-        cam.SetActive(false);
-
+        var s = c.Scene;
+        var ctx = c.Play!;
         var black = Ui.Fill(ctx.Overlay, "LayarHitam");
         black.AddPanel(new Color(0, 0, 0, 1), 0f, catchTaps: false);
         var captionBox = Ui.Node(ctx.Overlay, "KotakKeterangan", Ui.Bottom, new Vector2(0, -60), new Vector2(900, 60), Ui.Bottom);
