@@ -26,7 +26,11 @@ public static class SceneFileBuild
     {
         foreach (var (entry, call) in file.Calls())
             if (AuthoredEvent.Unresolved(scene, call) is { } problem)
-                throw file.Fault(entry, $"the call {call} of \"{entry.Name}\" finds {problem}.");
+            {
+                string missing = scene.Find(call.Target, includeInactive: true) == null ? call.Target
+                    : problem.Contains(" has no ", StringComparison.Ordinal) ? call.ComponentName : call.Operation;
+                throw file.Fault(entry, $"the call {call} of \"{entry.Name}\" names \"{missing}\", which is not there ({problem}).");
+            }
     }
 }
 

@@ -1,7 +1,10 @@
 using LeleFarm.Engine;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Shell;
+using LeleFarm.Game.Story.Tutorial;
 using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Tests.Content;
@@ -22,6 +25,10 @@ public class SceneFileTests
         {
             [Village.FilePath] = Village.RequiredNames,
             [PlayScene.FilePath] = [],
+            [MenuScene.FilePath] = [],
+            [LoadingScene.FilePath] = [],
+            [CatalogueScene.FilePath] = [CatalogueScene.CameraName],
+            [TutorialScene.FilePath] = TutorialScene.Spots,
         };
         Assert.Equal(expected.Keys.Order(), ShippedSceneFiles().Order());
         foreach (var (path, required) in expected) Village.Check(SceneFile.Load(path), required);
@@ -38,6 +45,100 @@ public class SceneFileTests
         using var host = PlayHost.Start();
         var trees = host.Scene.Find("PohonTebang")!.GetComponentsInChildren<FellableTree>(true).Select(t => t.ItemData!.ItemId);
         Assert.Equal(["pohon-tebang-01", "pohon-tebang-02", "pohon-tebang-03"], trees.Order());
+    }
+
+    /// <summary>Each scene of the game: its file, and how it is built from a file.</summary>
+    private static readonly Dictionary<string, (string Path, Action<Scene, SceneFile> Build)> Scenes = new()
+    {
+        [MenuScene.Name] = (MenuScene.FilePath, MenuScene.Build),
+        [TutorialScene.Name] = (TutorialScene.FilePath, TutorialScene.Build),
+        [LoadingScene.Name] = (LoadingScene.FilePath, LoadingScene.Build),
+        [PlayScene.Name] = (PlayScene.FilePath, PlayScene.Build),
+        [CatalogueScene.Name] = (CatalogueScene.FilePath, CatalogueScene.Build),
+    };
+
+    [Fact]
+    public void Every_scene_of_the_game_is_built_headless_from_its_file_with_every_object_and_part_it_lists()
+    {
+        GameScenes.RegisterAll();
+        Assert.Equal(Scenes.Keys.Order(), SceneManager.BuildOrder.Order());
+        foreach (var (name, (path, _)) in Scenes)
+        {
+            using var host = new HeadlessHost();
+            GameScenes.RegisterAll();
+            host.Load(name);
+            var file = SceneFile.Load(path);
+            Assert.NotEmpty(file.Parts);
+            // Each object the file names stands in the scene, where the file puts it.
+            foreach (var entry in file.Objects.Where(e => e.Name != null && e.Build != "button"))
+            {
+                var made = host.Scene.Roots.FirstOrDefault(o => o.Name == entry.Name);
+                Assert.True(made != null, $"{name}: the scene has no \"{entry.Name}\" of content/{path}.");
+                if (entry.At is { } at) Assert.Equal(new System.Numerics.Vector3(at[0], at[1], at[2]), made.Transform.LocalPosition);
+                if (entry.Active == false) Assert.False(made.ActiveSelf, $"{name}: \"{entry.Name}\" should start switched off.");
+            }
+            // And it runs.
+            host.Step(3);
+        }
+    }
+
+    [Fact]
+    public void The_menu_buttons_of_the_file_call_the_menu_when_pressed()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        host.Load(MenuScene.Name);
+        host.Step();
+        var exit = host.Scene.Find("Exit")!.GetComponent<Button>()!;
+        Assert.Equal("Exit", Assert.Single(exit.OnClickEvent.Calls).Operation);
+        Assert.False(SceneManager.QuitRequested);
+        host.Click(exit);
+        Assert.True(SceneManager.QuitRequested);
+    }
+
+    /// <summary>
+    /// A scene, a change to its shipped file, the name the message must give, and the text whose line it must give
+    /// (null: the line of the file's list of objects).
+    /// </summary>
+    public static readonly TheoryData<string, string, string, string, string?> BrokenScenes = new()
+    {
+        { MenuScene.Name, "{ \"part\": \"popUp\" }", "{ \"part\": \"popup\" }", "popup", "popup" },
+        { MenuScene.Name, "{ \"part\": \"canvas\" },\n    { \"part\": \"objects\" }", "{ \"part\": \"objects\" },\n    { \"part\": \"canvas\" }", "canvas", "{ \"part\": \"objects\" }" },
+        { MenuScene.Name, "\"target\": \"SceneManager\", \"component\": \"MainMenu\", \"operation\": \"Exit\"", "\"target\": \"MenuManager\", \"component\": \"MainMenu\", \"operation\": \"Exit\"", "MenuManager", "\"name\": \"Exit\"" },
+        { MenuScene.Name, "\"component\": \"MainMenu\", \"operation\": \"OpenSettings\"", "\"component\": \"MainMenuScreen\", \"operation\": \"OpenSettings\"", "MainMenuScreen", "\"name\": \"Settings\"" },
+        { MenuScene.Name, "\"operation\": \"PlayGameBtn\"", "\"operation\": \"PlayGame\"", "PlayGame", "\"name\": \"Play\"" },
+        { MenuScene.Name, "\"name\": \"Exit\", \"under\": \"Buttons\"", "\"name\": \"Exit\", \"under\": \"Tombol\"", "Tombol", "\"name\": \"Exit\"" },
+        { MenuScene.Name, "\"menu.quit\"", "\"menu.leave\"", "menu.leave", "\"name\": \"Exit\"" },
+        { MenuScene.Name, "\"shortcut\": \"Enter\"", "\"shortcut\": \"Return\"", "Return", "\"name\": \"Play\"" },
+        { TutorialScene.Name, "\"template\": \"Terpal Kecil\"", "\"template\": \"Terpal Mini\"", "Terpal Mini", "Terpal Mini" },
+        { TutorialScene.Name, "\"name\": \"rumahEmak\"", "\"name\": \"rumahNenek\"", "rumahEmak", null },
+        { TutorialScene.Name, "{ \"part\": \"mission\" },", "", "mission", "{ \"part\": \"finish\" }" },
+        { TutorialScene.Name, "\"color\": \"#78aa50\"", "\"color\": \"leafGreen\"", "leafGreen", "leafGreen" },
+        { CatalogueScene.Name, "\"name\": \"Main Camera\"", "\"name\": \"Camera\"", "Main Camera", null },
+        { CatalogueScene.Name, "{ \"part\": \"stand\" },", "", "stand", "{ \"part\": \"pager\" }" },
+        { LoadingScene.Name, "\"build\": \"object\"", "\"build\": \"camera\"", "camera", "\"name\": \"Camera\"" },
+        { LoadingScene.Name, "\"camera\": {", "\"lens\": {", "lens", "lens" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_broken_scene_file_fails_to_load_naming_the_file_the_line_and_the_missing_name(string scene, string from, string to, string named, string? lineOf)
+    {
+        var (path, build) = Scenes[scene];
+        var shipped = ContentFiles.Text(path);
+        int at = shipped.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"content/{path} has no {from}");
+        var text = shipped[..at] + to + shipped[(at + from.Length)..];
+        using var host = new HeadlessHost();
+
+        var e = Assert.Throws<SceneFileException>(() => host.Start(s => build(s, SceneFile.Parse(path, text)), scene));
+
+        Assert.Contains($"content/{path}", e.Message);
+        Assert.Matches($"[\"']{System.Text.RegularExpressions.Regex.Escape(named)}[\"']", e.Message);
+        int line = lineOf == null
+            ? text[..text.IndexOf("\"objects\": [", StringComparison.Ordinal)].Count(c => c == '\n') + 1
+            : text[..text.IndexOf(lineOf, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+        Assert.Contains($"line {line}:", e.Message);
     }
 
     /// <summary>A change to the shipped file, the text the message must name, and the text whose line it must give (null: no line).</summary>
