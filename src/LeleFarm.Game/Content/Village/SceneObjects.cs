@@ -21,12 +21,6 @@ public static partial class Village
         Builders.Add("template", (["name", "template"], true, (c, _, e) => FromTemplate(c, e)));
         Builders.Add("water", (["name", "shape", "at", "size", "color"], false, (c, parent, e) => Water(c, parent!, e)));
         Builders.Add("button", (["name"], true, (c, _, e) => TextButton(c, e)));
-        foreach (var (name, colour) in new[]
-        {
-            ("Sky", Art.Sky), ("Tarp", Art.Tarp), ("Gold", Art.Gold), ("ButtonGreen", Art.ButtonGreen), ("ButtonBlue", Art.ButtonBlue),
-            ("ButtonRed", Art.ButtonRed),
-        })
-            ArtColors[name] = colour;
     }
 
     /// <summary>What the builders of this file check beyond the settings every entry shares.</summary>
@@ -37,7 +31,7 @@ public static partial class Village
         if (e.LookAt != null && e.Build != "object") throw file.Fault(e, $"a \"{e.Build}\" takes no \"lookAt\"; an \"object\" does.");
         if (e.Under != null && e.Build is not ("object" or "button")) throw file.Fault(e, $"a \"{e.Build}\" takes no \"under\"; objects and buttons do.");
         if (e.LookAt != null && e.LookAt.Length != 3) throw file.Fault(e, "\"lookAt\" takes three numbers.");
-        if (e.Build == "template" && ItemTemplates.ForName(e.Template!) == null)
+        if (e.Build == "template" && !TemplateLibrary.Shipped.Contains(e.Template!) && ItemTemplates.ForName(e.Template!) == null)
             throw file.Fault(e, $"no template is named \"{e.Template}\".");
         if (e.Light is { } light)
         {
@@ -106,11 +100,15 @@ public static partial class Village
         Finish(o, e);
     }
 
-    /// <summary>An object made from a template of the game, by the template's name; an item among them joins the scene's items.</summary>
+    /// <summary>
+    /// An object made from a template of the game by the template's name: one of the template files, else one of the
+    /// item templates still kept in code (the ponds); an item among them joins the scene's items.
+    /// </summary>
     private static void FromTemplate(Context c, SceneEntry e)
     {
-        var template = ItemTemplates.ForName(e.Template!)!;
-        var o = c.Scene.Instantiate(template.Object, Vec(e.At), e.Yaw is float yaw ? MathUtil.Euler(0, yaw, 0) : Quaternion.Identity);
+        var name = e.Template!;
+        var template = TemplateLibrary.Shipped.Contains(name) ? TemplateLibrary.Shipped.Build(name) : ItemTemplates.ForName(name)!.Object;
+        var o = c.Scene.Instantiate(template, Vec(e.At), e.Yaw is float yaw ? MathUtil.Euler(0, yaw, 0) : Quaternion.Identity);
         o.Name = e.Name!;
         if (o.GetComponent<Item>() is { } item) c.Placed.Add(item);
         Finish(o, e);
