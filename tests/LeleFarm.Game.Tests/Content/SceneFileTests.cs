@@ -2,6 +2,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Story.Tutorial;
@@ -94,6 +95,32 @@ public class SceneFileTests
         Assert.False(SceneManager.QuitRequested);
         host.Click(exit);
         Assert.True(SceneManager.QuitRequested);
+    }
+
+    [Fact]
+    public void A_template_entry_makes_the_named_template_of_the_template_files_at_its_place()
+    {
+        const string text = """
+            {
+              "objects": [
+                { "build": "template", "name": "PotDepan", "template": "Pot Bunga", "at": [1, 0, 2], "yaw": 90 },
+                { "build": "template", "name": "BangkuLatihan", "template": "Bangku Kayu", "at": [-3, 0, 4], "active": false }
+              ]
+            }
+            """;
+        var scene = new Scene("check");
+
+        var placed = Village.Build(scene, SceneFile.Parse("scenes/fixture.json", text), ["PotDepan", "BangkuLatihan"]);
+
+        var pot = scene.Roots.Single(o => o.Name == "PotDepan");
+        Assert.Equal(TemplateLibrary.Shipped.Build("Pot Bunga").Transform.ChildCount, pot.Transform.ChildCount);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), pot.Transform.LocalPosition);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(MathUtil.Euler(0, 90, 0), pot.Transform.LocalRotation)) > 0.9999f, "the pot is not turned by its yaw");
+        var bench = scene.Roots.Single(o => o.Name == "BangkuLatihan");
+        Assert.False(bench.ActiveSelf);
+        Assert.Equal(TemplateLibrary.Shipped.Build("Bangku Kayu").Transform.ChildCount, bench.Transform.ChildCount);
+        // Both are items: they join the scene's items, in the file's order.
+        Assert.Equal([pot, bench], placed.Select(i => i.Object));
     }
 
     /// <summary>
