@@ -22,15 +22,15 @@ public static class MenuScene
     public const string FilePath = "scenes/menu.json";
 
     /// <summary>What the parts of the menu share while it is put together.</summary>
-    public sealed class Context(Scene scene)
+    public sealed class Context(Scene scene, SceneFile file)
     {
         public Scene Scene { get; } = scene;
+        public SceneFile File { get; } = file;
         public SceneObject? Systems { get; set; }
         public SceneObject? Canvas { get; set; }
         public SceneObject? Overlay { get; set; }
         public Animator? Anim { get; set; }
         public MainMenu? Menu { get; set; }
-        public SceneFile? File { get; init; }
     }
 
     /// <summary>The parts the menu's file may list, each with the parts it needs before it.</summary>
@@ -41,7 +41,7 @@ public static class MenuScene
         new("systems", AddSystems),
         // The canvases, the title and the list the buttons of the file stand in.
         new("canvas", AddCanvas),
-        new("objects", ctx => Village.Build(ctx.Scene, ctx.File!, []), "canvas"),
+        new("objects", ctx => Village.Build(ctx.Scene, ctx.File, []), "canvas"),
         new("settingsScreen", ctx => ctx.Menu!.Settings = SettingsScreen.Build(ctx.Canvas!, ctx.Systems!.CreateChild("Settings")), "systems", "canvas"),
         new("popUp", ctx => CoreSceneParts.BuildPopUp(ctx.Overlay!), "canvas"),
         new("fade", AddFade, "systems", "canvas"),
@@ -51,7 +51,7 @@ public static class MenuScene
 
     /// <summary>Builds the menu from <paramref name="file"/>, checked whole first.</summary>
     public static void Build(Scene scene, SceneFile file) =>
-        SceneFileBuild.Build(scene, file, Parts, [], () => new Context(scene) { File = file });
+        SceneFileBuild.Build(scene, file, Parts, [], () => new Context(scene, file));
 
     private static void AddVillage(Context ctx)
     {

@@ -59,7 +59,7 @@ public static class PlayScene
     public static void Build(Scene scene, SceneFile file)
     {
         GameSettings.ApplyView();
-        SceneFileBuild.Build(scene, file, Parts, [], () => new PlaySceneContext(scene));
+        SceneFileBuild.Build(scene, file, Parts, [], () => new PlaySceneContext(scene) { File = file });
     }
 
     /// <summary>The parts <paramref name="file"/> lists, in its order (see <see cref="ScenePartList.Check"/>).</summary>

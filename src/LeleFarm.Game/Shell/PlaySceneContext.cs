@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Content.Village;
 
 namespace LeleFarm.Game.Shell;
 
@@ -16,6 +17,8 @@ public sealed class PlaySceneContext
     }
 
     public Scene Scene { get; }
+    /// <summary>The scene's file, whose own objects the world part builds after the village.</summary>
+    public SceneFile? File { get; init; }
     /// <summary>Parent of the managers (save store, wallet, registries).</summary>
     public SceneObject Systems { get; }
     /// <summary>The heads-up interface canvas.</summary>

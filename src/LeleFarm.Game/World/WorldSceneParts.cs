@@ -31,7 +31,7 @@ public static class WorldSceneParts
 
         var placed = Village.Build(s);
         // The play scene's own objects: the trees that may be cut down.
-        placed.AddRange(Village.Build(s, SceneFile.Load(PlayScene.FilePath), []));
+        placed.AddRange(Village.Build(s, ctx.File ?? SceneFile.Load(PlayScene.FilePath), []));
         // The scenery never moves and may be drawn merged; only the bouncing bin lids move.
         foreach (var r in s.Find("Village", true)!.GetComponentsInChildren<MeshRenderer>(true))
             r.IsStatic = r.GetComponent<BinBounceMotion>() == null;

@@ -143,6 +143,8 @@ public class SceneFileTests
         { TutorialScene.Name, "\"color\": \"#78aa50\"", "\"color\": \"leafGreen\"", "leafGreen", "leafGreen" },
         { CatalogueScene.Name, "\"name\": \"Main Camera\"", "\"name\": \"Camera\"", "Main Camera", null },
         { CatalogueScene.Name, "{ \"part\": \"stand\" },", "", "stand", "{ \"part\": \"pager\" }" },
+        { PlayScene.Name, "\"id\": \"pohon-tebang-02\"", "\"id\": \"pohon-tebang-01\"", "pohon-tebang-01", "\"id\": \"pohon-tebang-01\", \"at\": [-16.2" },
+        { PlayScene.Name, "\"build\": \"fellableTree\", \"id\": \"pohon-tebang-03\"", "\"build\": \"fallenTree\", \"id\": \"pohon-tebang-03\"", "fallenTree", "fallenTree" },
         { LoadingScene.Name, "\"build\": \"object\"", "\"build\": \"camera\"", "camera", "\"name\": \"Camera\"" },
         { LoadingScene.Name, "\"camera\": {", "\"lens\": {", "lens", "lens" },
     };
