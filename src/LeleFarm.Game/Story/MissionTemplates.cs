@@ -64,16 +64,22 @@ public static class MissionTemplates
     public static MissionCharacter Actor(SceneObject parent, string name, CharacterLook look, Vector3 at, float yaw, bool canBeHit = false)
     {
         var body = CharacterKit.Build(null, name, look, at, yaw);
+        var actor = Actor(body, canBeHit);
+        parent.AddChild(body);
+        return actor;
+    }
+
+    /// <summary>Makes a mission character of a villager's <paramref name="body"/> already made (by a scene file): a navigation agent and the actor.</summary>
+    public static MissionCharacter Actor(SceneObject body, bool canBeHit = false)
+    {
         var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 3f; a.StoppingDistance = 0.3f; });
         body.GetComponent<CharacterPose>()!.Agent = agent;
-        var actor = body.AddComponent<MissionCharacter>(c =>
+        return body.AddComponent<MissionCharacter>(c =>
         {
             c.MyAgent = agent;
             c.Anim = body.GetComponent<Animator>();
             c.Mark = body.GetComponentInChildren<ExclamationMark>(true);
             c.CanBeHit = canBeHit;
         });
-        parent.AddChild(body);
-        return actor;
     }
 }

@@ -71,12 +71,13 @@ public class SceneFileTests
             var file = SceneFile.Load(path);
             Assert.NotEmpty(file.Parts);
             // Each object the file names stands in the scene, where the file puts it.
-            foreach (var entry in file.Objects.Where(e => e.Name != null && e.Build != "button"))
+            foreach (var entry in file.Objects.Where(e => e.Name != null))
             {
-                var made = host.Scene.Roots.FirstOrDefault(o => o.Name == entry.Name);
+                var made = entry.Under == null ? host.Scene.Roots.FirstOrDefault(o => o.Name == entry.Name)
+                    : host.Scene.Find(entry.Under, includeInactive: true)?.Transform.Find(entry.Name!)?.Object;
                 Assert.True(made != null, $"{name}: the scene has no \"{entry.Name}\" of content/{path}.");
-                if (entry.At is { } at) Assert.Equal(new System.Numerics.Vector3(at[0], at[1], at[2]), made.Transform.LocalPosition);
-                if (entry.Active == false) Assert.False(made.ActiveSelf, $"{name}: \"{entry.Name}\" should start switched off.");
+                if (entry.At is { } at) Assert.Equal(new System.Numerics.Vector3(at[0], at[1], at[2]), made!.Transform.LocalPosition);
+                if (entry.Active == false) Assert.False(made!.ActiveSelf, $"{name}: \"{entry.Name}\" should start switched off.");
             }
             // And it runs.
             host.Step(3);
@@ -138,6 +139,8 @@ public class SceneFileTests
         { MenuScene.Name, "\"menu.quit\"", "\"menu.leave\"", "menu.leave", "\"name\": \"Exit\"" },
         { MenuScene.Name, "\"shortcut\": \"Enter\"", "\"shortcut\": \"Return\"", "Return", "\"name\": \"Play\"" },
         { TutorialScene.Name, "\"template\": \"Terpal Kecil\"", "\"template\": \"Terpal Mini\"", "Terpal Mini", "Terpal Mini" },
+        { TutorialScene.Name, "\"look\": \"mas-joko\"", "\"look\": \"mas-jono\"", "mas-jono", "mas-jono" },
+        { TutorialScene.Name, "{ \"part\": \"missionHost\" },", "", "missionHost", "{ \"part\": \"objects\" }" },
         { TutorialScene.Name, "\"name\": \"rumahEmak\"", "\"name\": \"rumahNenek\"", "rumahEmak", null },
         { TutorialScene.Name, "{ \"part\": \"mission\" },", "", "mission", "{ \"part\": \"finish\" }" },
         { TutorialScene.Name, "\"color\": \"#78aa50\"", "\"color\": \"leafGreen\"", "leafGreen", "leafGreen" },

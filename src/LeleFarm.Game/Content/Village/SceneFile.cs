@@ -140,6 +140,8 @@ public class SceneEntry
     public float[]? LookAt { get; set; }
     /// <summary>The name of an object already made (by a part or an earlier entry) to put this one under.</summary>
     public string? Under { get; set; }
+    /// <summary>For a villager: the key of the look (clothes, skin, hat) the body is made with.</summary>
+    public string? Look { get; set; }
     public LightSettings? Light { get; set; }
     public CameraSettings? Camera { get; set; }
     public ButtonSettings? Button { get; set; }

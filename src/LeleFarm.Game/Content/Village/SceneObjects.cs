@@ -2,6 +2,7 @@ using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Engine.UI;
+using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.World;
@@ -10,8 +11,8 @@ namespace LeleFarm.Game.Content.Village;
 
 /// <summary>
 /// The builders of the objects every scene file may hold besides scenery: plain objects with a light or a camera
-/// (and spots, which are plain objects with nothing on them), objects made by a template, water that takes presses,
-/// and buttons whose presses are authored calls.
+/// (and spots, which are plain objects with nothing on them), objects made by a template, villagers' bodies by their
+/// look, water that takes presses, and buttons whose presses are authored calls.
 /// </summary>
 public static partial class Village
 {
@@ -21,15 +22,20 @@ public static partial class Village
         Builders.Add("template", (["name", "template"], true, (c, _, e) => FromTemplate(c, e)));
         Builders.Add("water", (["name", "shape", "at", "size", "color"], false, (c, parent, e) => Water(c, parent!, e)));
         Builders.Add("button", (["name"], true, (c, _, e) => TextButton(c, e)));
+        Builders.Add("character", (["name", "at"], true, (c, _, e) => Character(c, e)));
     }
 
     /// <summary>What the builders of this file check beyond the settings every entry shares.</summary>
     private static void CheckOwnSettings(SceneFile file, SceneEntry e)
     {
-        if (e.Active != null && e.Build is not ("group" or "object" or "template" or "water" or "button"))
-            throw file.Fault(e, $"a \"{e.Build}\" is always built switched on; \"active\" is for groups, objects, templates, water and buttons.");
+        if (e.Active != null && e.Build is not ("group" or "object" or "template" or "water" or "button" or "character"))
+            throw file.Fault(e, $"a \"{e.Build}\" is always built switched on; \"active\" is for groups, objects, templates, water, buttons and characters.");
         if (e.LookAt != null && e.Build != "object") throw file.Fault(e, $"a \"{e.Build}\" takes no \"lookAt\"; an \"object\" does.");
-        if (e.Under != null && e.Build is not ("object" or "button")) throw file.Fault(e, $"a \"{e.Build}\" takes no \"under\"; objects and buttons do.");
+        if (e.Build == "character" && (e.Look == null || !CharacterLooks.Keys.Contains(e.Look)))
+            throw file.Fault(e, e.Look == null ? "a \"character\" needs \"look\"." : $"no character look is named \"{e.Look}\".");
+        if (e.Look != null && e.Build != "character") throw file.Fault(e, $"a \"{e.Build}\" takes no \"look\"; a \"character\" does.");
+        if (e.Under != null && e.Build is not ("object" or "button" or "character"))
+            throw file.Fault(e, $"a \"{e.Build}\" takes no \"under\"; objects, buttons and characters do.");
         if (e.LookAt != null && e.LookAt.Length != 3) throw file.Fault(e, "\"lookAt\" takes three numbers.");
         if (e.Build == "template" && !TemplateLibrary.Shipped.Contains(e.Template!) && ItemTemplates.ForName(e.Template!) == null)
             throw file.Fault(e, $"no template is named \"{e.Template}\".");
@@ -121,6 +127,15 @@ public static partial class Village
         o.GetComponent<MeshRenderer>()!.Material = ItemTemplates.PondWater;
         o.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 1f));
         Finish(o, e);
+    }
+
+    /// <summary>A villager's body of the look <see cref="SceneEntry.Look"/>; the scene's parts give it what it does (walking, talking).</summary>
+    private static void Character(Context c, SceneEntry e)
+    {
+        var under = ParentOf(c, null, e);
+        var body = CharacterKit.Build(under == null ? c.Scene : null, e.Name!, CharacterLooks.Find(e.Look!)!, Vec(e.At), e.Yaw ?? 0);
+        under?.AddChild(body);
+        Finish(body, e);
     }
 
     /// <summary>A button in a list of buttons (the list arranges it), its caption from the language tables, a press running its calls.</summary>

@@ -30,9 +30,6 @@ public static class TutorialScene
     public const string FilePath = "scenes/tutorial.json";
 
     public static readonly Vector3 PlayerStart = new(0, 0.1f, 9f);
-    public static readonly Vector3 GuideStart = new(0, 0, 5.5f);
-    public static readonly Vector3 VillagerStart = new(0.5f, 0, -11f);
-    public static readonly Vector3 MotherStart = new(4.5f, 0, 9.5f);
 
     // The objects of the file the tutorial's code looks for.
     public const string PondName = "Terpal";
@@ -42,11 +39,16 @@ public static class TutorialScene
     public const string MotherGateName = "depanGerbangEmak";
     public const string MotherGate2Name = "depanGerbangEmak2";
     public const string MotherHomeName = "rumahEmak";
+    /// <summary>The object the tutorial mission runs on; its actors (Mas Joko, then Bu Siti) stand under it in the file.</summary>
+    public const string MissionObjectName = "TutorialMission";
+    public const string GuideName = "MasJoko";
+    public const string VillagerName = "BuSiti";
 
     /// <summary>Objects the tutorial looks up by name: a tutorial file without one of them is refused.</summary>
     public static readonly string[] Spots =
     [
-        PondName, MarkerName, MarkerArrowName, GateFrontName, MotherGateName, MotherGate2Name, MotherHomeName,
+        PondName, MarkerName, MarkerArrowName, GateFrontName, MotherGateName, MotherGate2Name, MotherHomeName, GuideName, VillagerName,
+        TutorialMother.ObjectName,
         MissionCharacter.ExitPointName, "TitikKamera0", "TitikKamera1", "KameraPembukaan",
     ];
 
@@ -77,7 +79,9 @@ public static class TutorialScene
         }),
         new("village", ctx => ctx.Placed.AddRange(Village.Build(ctx.Scene))),
         new("player", AddPlayer, "stage"),
-        new("objects", ctx => ctx.Placed.AddRange(Village.Build(ctx.Scene, ctx.File, Spots))),
+        // The mission's object, which the actors of the file stand under.
+        new("missionHost", ctx => ctx.Scene.Create(MissionManager.ObjectName).CreateChild(MissionObjectName)),
+        new("objects", ctx => ctx.Placed.AddRange(Village.Build(ctx.Scene, ctx.File, Spots)), "missionHost"),
         new("pondMarker", ctx =>
             ctx.Top(MarkerName).Transform.Find(MarkerArrowName)!.Object.AddComponent<ExclamationMark>(m => { m.BaseHeight = 2.2f; m.Bob = 0.15f; }), "objects"),
         new("items", ctx => ctx.Play!.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
@@ -91,7 +95,7 @@ public static class TutorialScene
             ctx.Play.Systems.CreateChild("DialogueDatabase").AddComponent<DialogueDatabase>(d => d.Entries = ContentFiles.Load<List<DialogueEntry>>(DialogueFile));
             DialogueSceneParts.Build(ctx.Play.Panels);
         }, "stage"),
-        new("mission", AddMission, "stage", "objects"),
+        new("mission", AddMission, "stage", "missionHost", "objects"),
         new("cues", ctx =>
         {
             var cues = ctx.Scene.Create("Tutorial");
@@ -118,15 +122,13 @@ public static class TutorialScene
         WorldSceneParts.BuildInventory(ctx.Play!);
     }
 
-    /// <summary>Mas Joko and Bu Siti under the tutorial mission, which leads the steps; the mission's manager and triggers.</summary>
+    /// <summary>Mas Joko and Bu Siti of the file become the tutorial mission's actors; the mission leads the steps; its manager and triggers.</summary>
     private static void AddMission(Context ctx)
     {
-        var scene = ctx.Scene;
-        var host = scene.Create(MissionManager.ObjectName);
-        var missionObject = host.CreateChild("TutorialMission");
-        var guide = MissionTemplates.Actor(missionObject, "MasJoko", CharacterLooks.MasJoko, GuideStart, 180);
-        var villager = MissionTemplates.Actor(missionObject, "BuSiti", CharacterLooks.BuSiti, VillagerStart, 180);
-        villager.Object.SetActive(false);
+        var missionObject = ctx.Scene.Find(MissionObjectName, includeInactive: true)!;
+        var host = missionObject.Transform.Parent!.Object;
+        var guide = MissionTemplates.Actor(missionObject.Transform.Find(GuideName)!.Object);
+        var villager = MissionTemplates.Actor(missionObject.Transform.Find(VillagerName)!.Object);
         var tutorial = missionObject.AddComponent<TutorialMission>(t =>
         {
             t.Actor = new[] { guide, villager };
@@ -144,7 +146,7 @@ public static class TutorialScene
     {
         var s = ctx.Scene;
         var hud = ctx.Play!.Hud;
-        var body = CharacterKit.Build(s, TutorialMother.ObjectName, CharacterLooks.Mother, MotherStart, 90);
+        var body = ctx.Top(TutorialMother.ObjectName);
         var agent = body.AddComponent<NavigationAgent>(a => { a.Speed = 1.8f; a.StoppingDistance = 0.3f; });
         body.GetComponent<CharacterPose>()!.Agent = agent;
         var money = Ui.Node(hud, "UangJajan", Ui.TopRight, new Vector2(-24, 110), new Vector2(300, 70), Ui.TopRight);
