@@ -56,7 +56,7 @@ public static class ItemTemplates
     /// <summary>The template of a goods-table entry, by the entry's name; null (and a warning) when there is none.</summary>
     public static Item? ForName(string name)
     {
-        Item? item = name switch
+        Item? item = TemplateLibrary.Shipped.Contains(name) ? TemplateLibrary.Shipped.Build(name).GetComponent<Item>() : name switch
         {
             "Pot Bunga" => FlowerPot(),
             "Bangku Kayu" => WoodenBench(),
@@ -66,10 +66,6 @@ public static class ItemTemplates
             "Pohon Pisang" => BananaTree(),
             "Pohon Kelapa" => CoconutPalm(),
             "Pohon Mangga" => MangoSapling(),
-            "Terpal Kecil" => PondTemplates.Tarpaulin(2.2f, name, 5),
-            "Terpal Sedang" => PondTemplates.Tarpaulin(2.8f, name, 10),
-            "Terpal Besar" => PondTemplates.Tarpaulin(3.6f, name, 20),
-            "Akuarium" => PondTemplates.Aquarium(name),
             _ => GoodsTemplates.ForName(name),
         };
         if (item == null) Log.Warn($"No item template is named \"{name}\".");

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Navigation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
 
@@ -14,42 +16,99 @@ namespace LeleFarm.Game.Content.Templates;
 /// </summary>
 public static class TemplateComponents
 {
-    /// <summary>One setting read from a file: what it sets on the component, or null with the reason it cannot be read.</summary>
-    public delegate Action<Component>? SettingReader(JsonElement value, out string why);
+    /// <summary>What a setting read from a file does to its component while a template is built.</summary>
+    public delegate void Setter(Component component, TemplateBuild build);
+
+    /// <summary>Reads one setting's value: what it sets, or null with the reason it cannot be read ("takes a number").</summary>
+    public delegate Setter? SettingReader(JsonElement value, SettingSource source, out string why);
 
     /// <summary>A component a file may name, with the settings it accepts.</summary>
     public sealed record Kind(string Name, Type Type, IReadOnlyDictionary<string, SettingReader> Settings, Func<SceneObject, Action<Component>, Component> Add);
 
+    /// <summary>Where a setting is read: for colours of the file's palette and messages naming its line.</summary>
+    public sealed record SettingSource(TemplateFile File, long Offset);
+
     private sealed class KindBuilder<T> where T : Component, new()
     {
-        private readonly Dictionary<string, SettingReader> settings = new();
+        private readonly Dictionary<string, SettingReader> settings = new()
+        {
+            // Every component may start switched off.
+            ["enabled"] = BoolReader<T>((c, v) => c.Enabled = v),
+        };
 
         public KindBuilder<T> Float(string name, Action<T, float> set)
         {
-            settings[name] = (JsonElement v, out string why) =>
+            settings[name] = (JsonElement v, SettingSource _, out string why) =>
             {
                 why = "takes a number";
                 if (v.ValueKind != JsonValueKind.Number) return null;
                 float f = v.GetSingle();
-                return c => set((T)c, f);
+                return (c, _) => set((T)c, f);
+            };
+            return this;
+        }
+
+        public KindBuilder<T> Int(string name, Action<T, int> set)
+        {
+            settings[name] = (JsonElement v, SettingSource _, out string why) =>
+            {
+                why = "takes a whole number";
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) return null;
+                return (c, _) => set((T)c, n);
             };
             return this;
         }
 
         public KindBuilder<T> Bool(string name, Action<T, bool> set)
         {
-            settings[name] = (JsonElement v, out string why) =>
+            settings[name] = BoolReader(set);
+            return this;
+        }
+
+        public KindBuilder<T> Colour(string name, Action<T, Color> set)
+        {
+            settings[name] = (JsonElement v, SettingSource source, out string why) =>
             {
-                why = "takes true or false";
-                if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
-                bool b = v.GetBoolean();
-                return c => set((T)c, b);
+                why = "takes a colour (\"#rrggbb\" or a colour's name)";
+                if (v.ValueKind != JsonValueKind.String) return null;
+                var colour = ContentJson.ColorOf(v.GetString()!, source.File.Colors, what => source.File.Fault(source.Offset, what));
+                return (c, _) => set((T)c, colour);
+            };
+            return this;
+        }
+
+        /// <summary>A setting naming another object of the template by its path from the root ("Model/Water"; "" is the root).</summary>
+        public KindBuilder<T> Object(string name, Action<T, SceneObject> set) => Reference(name, (c, o, _) => set(c, o));
+
+        /// <summary>A setting naming a component of another object of the template, by the object's path.</summary>
+        public KindBuilder<T> Part<TPart>(string name, Action<T, TPart> set) where TPart : Component =>
+            Reference(name, (c, o, fault) => set(c, o.GetComponent<TPart>() ?? throw fault($"which has no {typeof(TPart).Name}")));
+
+        /// <summary>A path resolved once the whole tree is built; <c>fault</c> words what is wrong with the object found.</summary>
+        private KindBuilder<T> Reference(string name, Action<T, SceneObject, Func<string, Exception>> set)
+        {
+            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+            {
+                why = "takes the path of a part (\"Model/Water\")";
+                if (v.ValueKind != JsonValueKind.String) return null;
+                var path = v.GetString()!;
+                return (c, build) => build.Later(() => set((T)c, build.Find(path, source, name),
+                    what => source.File.Fault(source.Offset, $"the setting \"{name}\" names \"{path}\", {what}.")));
             };
             return this;
         }
 
         public Kind Done(string name) => new(name, typeof(T), settings, (o, setup) => o.AddComponent<T>(c => setup(c)));
     }
+
+    private static SettingReader BoolReader<T>(Action<T, bool> set) where T : Component =>
+        (JsonElement v, SettingSource _, out string why) =>
+        {
+            why = "takes true or false";
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
+            bool b = v.GetBoolean();
+            return (c, _) => set((T)c, b);
+        };
 
     private static KindBuilder<T> Of<T>() where T : Component, new() => new();
 
@@ -60,7 +119,24 @@ public static class TemplateComponents
             .Bool("freezeRotation", (b, v) => b.FreezeRotation = v).Float("mass", (b, v) => b.Mass = v).Done("Rigidbody"),
         Of<GroundShadow>().Float("radius", (g, v) => g.Radius = v).Float("reach", (g, v) => g.Reach = v).Done("GroundShadow"),
         Of<ExclamationMark>().Float("baseHeight", (m, v) => m.BaseHeight = v).Float("bob", (m, v) => m.Bob = v).Done("ExclamationMark"),
+        Of<Camera>().Float("fieldOfView", (c, v) => c.FieldOfView = v).Float("depth", (c, v) => c.Depth = v)
+            .Colour("background", (c, v) => c.Background = v).Done("Camera"),
+        Of<OpenTop>().Float("radius", (o, v) => o.Radius = v).Float("height", (o, v) => o.Height = v).Done("OpenTop"),
+        Of<NavigationObstacle>().Float("radius", (o, v) => o.Radius = v).Done("NavigationObstacle"),
+        Of<ParticleBurst>().Colour("color", (b, v) => b.Color = v).Int("count", (b, v) => b.Count = v).Float("speed", (b, v) => b.Speed = v)
+            .Float("lifetime", (b, v) => b.Lifetime = v).Float("size", (b, v) => b.Size = v).Float("gravity", (b, v) => b.Gravity = v).Done("ParticleBurst"),
+        PondWater<TarpaulinPond>().Done("TarpaulinPond"),
+        PondWater<Aquarium>().Done("Aquarium"),
+        Of<Pond>().Part<TarpaulinPond>("water", (p, w) => p.Water = w).Bool("aquarium", (p, v) => p.IsAquarium = v).Done("Pond"),
+        Of<Item>().Done("Item"),
+        Of<Decoration>().Done("Decoration"),
+        Of<Rubbish>().Done("Rubbish"),
     }.ToDictionary(k => k.Name);
+
+    /// <summary>The water of a pond: how many fish it takes, its collider and surface, the camera looking down at it and where a taken-out fish's bag goes.</summary>
+    private static KindBuilder<T> PondWater<T>() where T : TarpaulinPond, new() => Of<T>().Int("capacity", (p, v) => p.MaxCapacity = v)
+        .Part<Collider>("collision", (p, c) => p.Collision = c).Part<MeshRenderer>("surface", (p, r) => p.WaterSurface = r)
+        .Part<Camera>("camera", (p, c) => p.PondCamera = c).Object("bagSpot", (p, o) => p.BagSpawnPoint = o.Transform);
 
     /// <summary>What an item template's frame makes, by its kind: the item of that type with its look, collider and preview.</summary>
     public delegate Item ItemMaker(string name, Sprite icon, Vector3 size, Action<SceneObject> look, bool staysPut, bool round);
@@ -70,6 +146,7 @@ public static class TemplateComponents
         ["Item"] = (n, i, s, l, p, r) => ItemTemplates.Make<Item>(n, i, s, l, p, r),
         ["Decoration"] = (n, i, s, l, p, r) => ItemTemplates.Make<Decoration>(n, i, s, l, p, r),
         ["Rubbish"] = (n, i, s, l, p, r) => ItemTemplates.Make<Rubbish>(n, i, s, l, p, r),
+        ["Pond"] = (n, i, s, l, p, r) => ItemTemplates.Make<Pond>(n, i, s, l, p, r),
     };
 
     /// <summary>The inventory pictures an item template may name, by their names.</summary>
@@ -77,9 +154,15 @@ public static class TemplateComponents
     {
         ItemTemplates.LampIcon, ItemTemplates.PotIcon, ItemTemplates.BenchIcon, ItemTemplates.StatueIcon, ItemTemplates.BottleIcon,
         ItemTemplates.CanIcon, ItemTemplates.BoxIcon, ItemTemplates.BananaIcon, ItemTemplates.PalmIcon, ItemTemplates.MangoIcon,
-        ItemTemplates.ChiliIcon, ItemTemplates.PondIcon, ItemTemplates.BagIcon,
+        ItemTemplates.ChiliIcon, ItemTemplates.PondIcon, ItemTemplates.BagIcon, PondTemplates.AquariumIcon,
         GoodsTemplates.SunflowerIcon, GoodsTemplates.SnakePlantIcon, GoodsTemplates.GnomeIcon, GoodsTemplates.FenceIcon, GoodsTemplates.GazeboIcon,
     }.ToDictionary(s => s.AssetName);
+
+    /// <summary>The materials several templates share (a pond's clear water, the glass of the aquarium), by their names.</summary>
+    public static readonly IReadOnlyDictionary<string, Material> SharedMaterials = new[]
+    {
+        PondTemplates.ClearWater, PondTemplates.Glass, PondTemplates.AquariumWater, StallTemplates.SmokeLook,
+    }.ToDictionary(m => m.AssetName);
 
     /// <summary>The layers a file may put an object on.</summary>
     public static readonly IReadOnlyDictionary<string, int> Layers = new Dictionary<string, int>
@@ -93,4 +176,28 @@ public static class TemplateComponents
         ["box"] = PrimitiveShape.Box, ["sphere"] = PrimitiveShape.Sphere, ["cylinder"] = PrimitiveShape.Cylinder,
         ["capsule"] = PrimitiveShape.Capsule, ["cone"] = PrimitiveShape.Cone,
     };
+}
+
+/// <summary>One build of a template: its root, the colours it is built with, and the settings that wait for the whole tree.</summary>
+public sealed class TemplateBuild(IReadOnlyDictionary<string, Color> colours)
+{
+    private readonly List<Action> later = new();
+
+    public SceneObject Root { get; internal set; } = null!;
+
+    /// <summary>The colours given to this build by name (a house's wall and roof), over the template's own.</summary>
+    public IReadOnlyDictionary<string, Color> Colours => colours;
+
+    /// <summary>Runs <paramref name="step"/> once the whole tree is built (a setting that names another part).</summary>
+    public void Later(Action step) => later.Add(step);
+
+    internal void Finish()
+    {
+        foreach (var step in later) step();
+    }
+
+    /// <summary>The object at <paramref name="path"/> from the root ("" is the root); a path that leads nowhere fails naming the setting's line.</summary>
+    public SceneObject Find(string path, TemplateComponents.SettingSource source, string setting) =>
+        path.Length == 0 ? Root : Root.Transform.Find(path)?.Object
+            ?? throw source.File.Fault(source.Offset, $"the setting \"{setting}\" names \"{path}\", but no part is there.");
 }

@@ -55,6 +55,7 @@ public sealed class TemplateFile
             t.Offset = starts[at];
             if (t.Item != null) t.Item.Offset = starts[at + ".item"];
             NumberPart(t, at, starts);
+            NumberParts(t.Attached, $"{at}.attached", starts);
         }
         return file;
     }
@@ -63,12 +64,17 @@ public sealed class TemplateFile
     {
         for (int i = 0; i < node.Colliders.Count; i++) node.Colliders[i].Offset = starts[$"{at}.colliders[{i}]"];
         for (int i = 0; i < node.Components.Count; i++) node.Components[i].Offset = starts[$"{at}.components[{i}]"];
-        for (int i = 0; i < node.Parts.Count; i++)
+        NumberParts(node.Parts, $"{at}.parts", starts);
+    }
+
+    private static void NumberParts(List<PartEntry> parts, string list, Dictionary<string, long> starts)
+    {
+        for (int i = 0; i < parts.Count; i++)
         {
-            var partAt = $"{at}.parts[{i}]";
-            node.Parts[i].Offset = starts[partAt];
-            if (node.Parts[i].Material != null) node.Parts[i].Material!.Offset = starts[partAt + ".material"];
-            NumberPart(node.Parts[i], partAt, starts);
+            var partAt = $"{list}[{i}]";
+            parts[i].Offset = starts[partAt];
+            if (parts[i].Material != null) parts[i].Material!.Offset = starts[partAt + ".material"];
+            NumberPart(parts[i], partAt, starts);
         }
     }
 
@@ -104,6 +110,13 @@ public abstract class TemplateNode
 public sealed class TemplateEntry : TemplateNode
 {
     public ItemFrameEntry? Item { get; set; }
+    /// <summary>
+    /// Colours a scene entry may give each copy (a house's "wall" and "roof"), with the ones used when it gives none;
+    /// the parts name them as they name the palette's.
+    /// </summary>
+    public Dictionary<string, string> Params { get; set; } = new();
+    /// <summary>For an item: objects on its root beside its model and preview (a pond's camera, a spot beside it).</summary>
+    public List<PartEntry> Attached { get; set; } = new();
 }
 
 /// <summary>
@@ -118,6 +131,8 @@ public sealed class ItemFrameEntry
     public float[]? Size { get; set; }
     public bool StaysPut { get; set; } = true;
     public bool Round { get; set; }
+    /// <summary>Settings of the item's own component, as a component entry's ("water" of a pond).</summary>
+    public Dictionary<string, JsonElement> Settings { get; set; } = new();
 
     [JsonIgnore] public long Offset { get; internal set; }
 }
@@ -132,12 +147,16 @@ public sealed class PartEntry : TemplateNode
     public float[]? Size { get; set; }
     /// <summary>Rotation in degrees about X, Y and Z.</summary>
     public float[]? Euler { get; set; }
+    /// <summary>Instead of "euler": turned so that its forward (−Z) looks at this point of its parent, up kept up (a camera).</summary>
+    public float[]? LookAt { get; set; }
     /// <summary>"#rrggbb", "#rrggbbaa", a colour of the file's palette or of the game's art.</summary>
     public string? Color { get; set; }
     /// <summary>The colour's red, green, blue and alpha from 0 to 1, for shades a "#rrggbb" cannot give.</summary>
     public float[]? Rgba { get; set; }
     /// <summary>Brightens or darkens the colour by this factor.</summary>
     public float? Shade { get; set; }
+    /// <summary>Scales each of the colour's red, green and blue, then adds to them (a house's shutters, from its wall).</summary>
+    public TintEntry? Tint { get; set; }
     public bool? CastShadow { get; set; }
     /// <summary>A part that starts hidden (shown by its behaviour).</summary>
     public bool? Active { get; set; }
@@ -147,6 +166,8 @@ public sealed class PartEntry : TemplateNode
 /// <summary>A material of the part's own: its name, its colour (the part's colour when left out), and whether light leaves it alone.</summary>
 public sealed class MaterialEntry
 {
+    /// <summary>One of the materials several templates share, by its name, instead of a material of the part's own.</summary>
+    public string? Shared { get; set; }
     public string Name { get; set; } = "";
     public string? Color { get; set; }
     public float[]? Rgba { get; set; }
@@ -175,4 +196,11 @@ public sealed class ComponentEntry
     public Dictionary<string, JsonElement> Settings { get; set; } = new();
 
     [JsonIgnore] public long Offset { get; internal set; }
+}
+
+/// <summary>A change of a colour, channel by channel: red, green and blue each times "scale", plus "add".</summary>
+public sealed class TintEntry
+{
+    public float[]? Scale { get; set; }
+    public float[]? Add { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Village;
@@ -14,7 +15,7 @@ namespace LeleFarm.Game.Content.Templates;
 /// </summary>
 public sealed class TemplateLibrary
 {
-    private readonly Dictionary<string, (string Shown, Func<SceneObject> Make)> templates = new();
+    private readonly Dictionary<string, (string Shown, Maker Make, IReadOnlyCollection<string> Params)> templates = new();
 
     /// <summary>The names of the shipped template files (under content/templates/), in order.</summary>
     public static IReadOnlyList<string> ShippedFiles { get; } = typeof(TemplateLibrary).Assembly.GetManifestResourceNames()
@@ -58,20 +59,29 @@ public sealed class TemplateLibrary
     /// <summary>Checks <paramref name="file"/> whole and adds its templates; a template name already taken fails.</summary>
     public void Add(TemplateFile file)
     {
-        var made = new List<(string, Func<SceneObject>)>();
+        var made = new List<(string Name, Maker Make, IReadOnlyCollection<string> Params)>();
         foreach (var t in file.Templates)
         {
             if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
-            if (templates.TryGetValue(t.Name, out var taken) || made.Any(m => m.Item1 == t.Name))
+            if (templates.TryGetValue(t.Name, out var taken) || made.Any(m => m.Name == t.Name))
                 throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already{(taken.Shown != null ? $" (in {taken.Shown})" : "")}.");
-            made.Add((t.Name, Compile(file, t)));
+            var make = Compile(file, t);
+            // One trial build finds a setting that names a part which is not there.
+            make(null);
+            made.Add((t.Name, make, t.Params.Keys.ToList()));
         }
-        foreach (var (name, make) in made) templates[name] = (file.Shown, make);
+        foreach (var (name, make, takes) in made) templates[name] = (file.Shown, make, takes);
     }
 
-    /// <summary>A fresh object of the template <paramref name="name"/>.</summary>
-    public SceneObject Build(string name) =>
-        templates.TryGetValue(name, out var t) ? t.Make() : throw new KeyNotFoundException($"No template is named \"{name}\".");
+    /// <summary>
+    /// A fresh object of the template <paramref name="name"/>; <paramref name="colours"/> gives colours the template
+    /// takes by name (its "params"), over its own.
+    /// </summary>
+    public SceneObject Build(string name, IReadOnlyDictionary<string, Color>? colours = null) =>
+        templates.TryGetValue(name, out var t) ? t.Make(colours) : throw new KeyNotFoundException($"No template is named \"{name}\".");
+
+    /// <summary>The colours the template <paramref name="name"/> takes by name.</summary>
+    public IReadOnlyCollection<string> ParamsOf(string name) => templates[name].Params;
 
     /// <summary>The item of the template <paramref name="name"/>, which must be an item template of that type.</summary>
     public T Item<T>(string name) where T : Item =>
@@ -79,154 +89,202 @@ public sealed class TemplateLibrary
 
     // ---------------------------------------------------------------- checking, once, into a maker
 
-    private static Func<SceneObject> Compile(TemplateFile file, TemplateEntry t)
+    private delegate SceneObject Maker(IReadOnlyDictionary<string, Color>? colours);
+
+    /// <summary>What a node adds to its object while a template is built.</summary>
+    private delegate void Step(SceneObject o, TemplateBuild build);
+
+    /// <summary>A colour of a part, known when the file is read or given by each build.</summary>
+    private delegate Color Paint(TemplateBuild build);
+
+    private static Maker Compile(TemplateFile file, TemplateEntry t)
     {
-        var extras = CompileNode(file, t, parts: true);
+        var defaults = new Dictionary<string, Color>();
+        foreach (var (name, text) in t.Params)
+            defaults[name] = ContentJson.ColorOf(text, file.Colors, what => file.Fault(t.Offset, $"the colour \"{name}\": {what}"));
+        var scope = new Scope(file, defaults);
         int? layer = LayerOf(file, t);
-        if (t.Item is not { } frame)
+        var rootSteps = CompileNode(scope, t.Colliders, t.Components, []);
+        Step? look = null, attached = null;
+        TemplateComponents.ItemMaker? kind = null;
+        Sprite? icon = null;
+        Vector3 size = default;
+        Step? itemSettings = null;
+        if (t.Item is { } frame)
         {
-            return () =>
-            {
-                var root = new SceneObject(t.Name);
-                if (t.Tag != null) root.Tag = t.Tag;
-                if (layer is int l) root.Layer = l;
-                extras(root);
-                return root;
-            };
+            if (!TemplateComponents.ItemKinds.TryGetValue(frame.Kind, out kind))
+                throw file.Fault(frame.Offset, $"no kind of item is named \"{frame.Kind}\" (there are {string.Join(", ", TemplateComponents.ItemKinds.Keys)}).");
+            if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out icon))
+                throw file.Fault(frame.Offset, $"no item picture is named \"{frame.Icon}\".");
+            size = Vec(file, frame.Offset, "size", frame.Size) ?? throw file.Fault(frame.Offset, "an item needs \"size\".");
+            // The item's frame holds the drawn parts under "Model"; the root's colliders, components and attached objects come after the item's own.
+            look = CompileNode(scope, [], [], t.Parts);
+            attached = CompileNode(scope, [], [], t.Attached);
+            var sets = Settings(file, frame.Offset, TemplateComponents.Kinds[frame.Kind], frame.Settings);
+            itemSettings = (o, build) => { var item = o.GetComponent<Item>()!; foreach (var set in sets) set(item, build); };
         }
-        if (!TemplateComponents.ItemKinds.TryGetValue(frame.Kind, out var kind))
-            throw file.Fault(frame.Offset, $"no kind of item is named \"{frame.Kind}\" (there are {string.Join(", ", TemplateComponents.ItemKinds.Keys)}).");
-        if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out var icon))
-            throw file.Fault(frame.Offset, $"no item picture is named \"{frame.Icon}\".");
-        var size = Vec(file, frame.Offset, "size", frame.Size) ?? throw file.Fault(frame.Offset, "an item needs \"size\".");
-        // The item's frame holds the drawn parts under "Model"; the root's colliders and components come after the item's own.
-        var look = CompileNode(file, new PartEntry { Parts = t.Parts, Offset = t.Offset }, parts: true);
-        var rootExtras = CompileNode(file, new PartEntry { Colliders = t.Colliders, Components = t.Components, Offset = t.Offset }, parts: false);
-        return () =>
+        else
         {
-            var item = kind(t.Name, icon, size, look, frame.StaysPut, frame.Round);
-            var root = item.Object;
+            if (t.Attached.Count > 0) throw file.Fault(t.Offset, "only an item has \"attached\" objects; the others hold their parts in \"parts\".");
+            rootSteps = CompileNode(scope, t.Colliders, t.Components, t.Parts);
+        }
+        return colours =>
+        {
+            var build = new TemplateBuild(colours ?? new Dictionary<string, Color>());
+            SceneObject root;
+            if (kind != null)
+            {
+                root = kind(t.Name, icon!, size, model => look!(model, build), t.Item!.StaysPut, t.Item.Round).Object;
+                build.Root = root;
+                itemSettings!(root, build);
+            }
+            else
+            {
+                root = new SceneObject(t.Name);
+                build.Root = root;
+            }
             if (t.Tag != null) root.Tag = t.Tag;
             if (layer is int l) root.Layer = l;
-            rootExtras(root);
+            rootSteps(root, build);
+            attached?.Invoke(root, build);
+            build.Finish();
             return root;
         };
     }
 
-    /// <summary>What a node adds to its object: colliders, components, then (with <paramref name="parts"/>) the parts under it.</summary>
-    private static Action<SceneObject> CompileNode(TemplateFile file, TemplateNode node, bool parts)
+    /// <summary>The file a template is read from and the colours its builds may be given.</summary>
+    private sealed record Scope(TemplateFile File, IReadOnlyDictionary<string, Color> Params);
+
+    /// <summary>What a node adds to its object: colliders, components, then the parts under it.</summary>
+    private static Step CompileNode(Scope scope, List<ColliderEntry> colliders, List<ComponentEntry> components, List<PartEntry> parts)
     {
-        var steps = new List<Action<SceneObject>>();
-        foreach (var c in node.Colliders) steps.Add(CompileCollider(file, c));
-        foreach (var c in node.Components) steps.Add(CompileComponent(file, c));
-        if (parts)
-            foreach (var p in node.Parts) steps.Add(CompilePart(file, p));
-        return o => { foreach (var step in steps) step(o); };
+        var steps = new List<Step>();
+        foreach (var c in colliders) steps.Add(CompileCollider(scope.File, c));
+        foreach (var c in components) steps.Add(CompileComponent(scope.File, c));
+        foreach (var p in parts) steps.Add(CompilePart(scope, p));
+        return (o, build) => { foreach (var step in steps) step(o, build); };
     }
 
-    private static Action<SceneObject> CompilePart(TemplateFile file, PartEntry p)
+    private static Step CompilePart(Scope scope, PartEntry p)
     {
+        var file = scope.File;
         if (string.IsNullOrEmpty(p.Name)) throw file.Fault(p.Offset, "a part needs \"name\".");
         var at = Vec(file, p.Offset, "at", p.At) ?? Vector3.Zero;
         var size = Vec(file, p.Offset, "size", p.Size);
         var euler = Vec(file, p.Offset, "euler", p.Euler);
+        var lookAt = Vec(file, p.Offset, "lookAt", p.LookAt);
+        if (euler != null && lookAt != null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes \"euler\" or \"lookAt\", not both.");
+        Quaternion? turn = euler is Vector3 e ? MathUtil.Euler(e) : lookAt is Vector3 target ? PondTemplates.LookRotation(target - at) : null;
         int? layer = LayerOf(file, p);
-        Action<MeshRenderer>? look = null;
+        Action<MeshRenderer, TemplateBuild>? look = null;
         if (p.Shape != null)
         {
             if (!TemplateComponents.Shapes.TryGetValue(p.Shape, out var shape))
                 throw file.Fault(p.Offset, $"no shape is named \"{p.Shape}\" (there are {string.Join(", ", TemplateComponents.Shapes.Keys)}).");
             if (size == null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"size\".");
-            var colour = ColorOf(file, p.Offset, p.Color, p.Rgba, p.Shade) ?? throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"color\".");
-            Material? material = null;
-            if (p.Material is { } m)
+            var colour = PaintOf(scope, p.Offset, p.Color, p.Rgba, p.Shade, p.Tint) ?? throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"color\".");
+            Func<TemplateBuild, Color, Material>? material = null;
+            if (p.Material is { Shared: { } shared } sharedEntry)
+            {
+                if (!TemplateComponents.SharedMaterials.TryGetValue(shared, out var one))
+                    throw file.Fault(sharedEntry.Offset, $"no shared material is named \"{shared}\" (there are {string.Join(", ", TemplateComponents.SharedMaterials.Keys)}).");
+                material = (_, _) => one;
+            }
+            else if (p.Material is { } m)
             {
                 if (string.IsNullOrEmpty(m.Name)) throw file.Fault(m.Offset, "a material needs \"name\".");
-                material = new Material(m.Name, ColorOf(file, m.Offset, m.Color, m.Rgba, null) ?? colour, m.Unlit);
+                var own = PaintOf(scope, m.Offset, m.Color, m.Rgba, null, null);
+                bool unlit = m.Unlit;
+                material = (build, partColour) => new Material(m.Name, own?.Invoke(build) ?? partColour, unlit);
             }
             bool? castShadow = p.CastShadow;
-            look = r =>
+            look = (r, build) =>
             {
                 r.Shape = shape;
-                r.Color = colour;
-                if (material != null) r.Material = material;
+                r.Color = colour(build);
+                if (material != null) r.Material = material(build, r.Color);
                 if (castShadow is bool cast) r.CastShadow = cast;
             };
         }
         else if (p.Color != null || p.Rgba != null || p.Material != null || p.CastShadow != null)
             throw file.Fault(p.Offset, $"the part \"{p.Name}\" has no \"shape\" to colour.");
-        var rest = CompileNode(file, p, parts: true);
-        return parent =>
+        var rest = CompileNode(scope, p.Colliders, p.Components, p.Parts);
+        return (parent, build) =>
         {
             var o = parent.CreateChild(p.Name, at);
             if (size is Vector3 s) o.Transform.LocalScale = s;
-            if (euler is Vector3 e) o.Transform.LocalRotation = MathUtil.Euler(e);
-            if (look != null) o.AddComponent(look);
+            if (turn is Quaternion q) o.Transform.LocalRotation = q;
+            if (look != null) o.AddComponent<MeshRenderer>(r => look(r, build));
             if (p.Tag != null) o.Tag = p.Tag;
-            if (layer is int l) o.Layer = l;
-            rest(o);
+            // Set once the tree is built: an item puts its whole model on its own layer first.
+            if (layer is int l) build.Later(() => o.Layer = l);
+            rest(o, build);
             if (p.Active == false) o.SetActive(false);
         };
     }
 
-    private static Action<SceneObject> CompileCollider(TemplateFile file, ColliderEntry c)
+    private static Step CompileCollider(TemplateFile file, ColliderEntry c)
     {
         var center = Vec(file, c.Offset, "center", c.Center);
         var size = Vec(file, c.Offset, "size", c.Size);
+        float? radius = c.Radius, height = c.Height;
         bool trigger = c.Trigger;
         void Common(Collider collider)
         {
             if (trigger) collider.IsTrigger = true;
         }
-        switch (c.Shape)
+        if (c.Shape != "box" && size != null) throw file.Fault(c.Offset, $"a \"{c.Shape}\" collider takes \"radius\" and \"height\", not \"size\".");
+        return c.Shape switch
         {
-            case "box":
-                return o => o.AddComponent<BoxCollider>(b =>
-                {
-                    if (size is Vector3 s) b.Size = s;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "sphere":
-                return o => o.AddComponent<SphereCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "cylinder":
-                return o => o.AddComponent<CylinderCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (c.Height is float h) b.Height = h;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "capsule":
-                return o => o.AddComponent<CapsuleCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (c.Height is float h) b.Height = h;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            default:
-                throw file.Fault(c.Offset, $"no collider shape is named \"{c.Shape}\" (there are box, sphere, cylinder, capsule).");
-        }
+            "box" => (o, _) => o.AddComponent<BoxCollider>(b =>
+            {
+                if (size is Vector3 s) b.Size = s;
+                if (center is Vector3 at) b.Center = at;
+                Common(b);
+            }),
+            "sphere" => (o, _) => o.AddComponent<SphereCollider>(b =>
+            {
+                if (radius is float r) b.Radius = r;
+                if (center is Vector3 at) b.Center = at;
+                Common(b);
+            }),
+            "cylinder" => (o, _) => o.AddComponent<CylinderCollider>(b =>
+            {
+                if (radius is float r) b.Radius = r;
+                if (height is float h) b.Height = h;
+                if (center is Vector3 at) b.Center = at;
+                Common(b);
+            }),
+            "capsule" => (o, _) => o.AddComponent<CapsuleCollider>(b =>
+            {
+                if (radius is float r) b.Radius = r;
+                if (height is float h) b.Height = h;
+                if (center is Vector3 at) b.Center = at;
+                Common(b);
+            }),
+            _ => throw file.Fault(c.Offset, $"no collider shape is named \"{c.Shape}\" (there are box, sphere, cylinder, capsule)."),
+        };
     }
 
-    private static Action<SceneObject> CompileComponent(TemplateFile file, ComponentEntry c)
+    private static Step CompileComponent(TemplateFile file, ComponentEntry c)
     {
         if (!TemplateComponents.Kinds.TryGetValue(c.Component, out var kind))
             throw file.Fault(c.Offset, $"no component is named \"{c.Component}\" (there are {string.Join(", ", TemplateComponents.Kinds.Keys.Order())}).");
-        var sets = new List<Action<Component>>();
-        foreach (var (name, value) in c.Settings)
+        var sets = Settings(file, c.Offset, kind, c.Settings);
+        return (o, build) => kind.Add(o, component => { foreach (var set in sets) set(component, build); });
+    }
+
+    private static List<TemplateComponents.Setter> Settings(TemplateFile file, long offset, TemplateComponents.Kind kind, Dictionary<string, JsonElement> settings)
+    {
+        var sets = new List<TemplateComponents.Setter>();
+        var source = new TemplateComponents.SettingSource(file, offset);
+        foreach (var (name, value) in settings)
         {
             if (!kind.Settings.TryGetValue(name, out var read))
-                throw file.Fault(c.Offset, $"a \"{kind.Name}\" has no setting \"{name}\" (it has {string.Join(", ", kind.Settings.Keys)}).");
-            sets.Add(read(value, out var why) ?? throw file.Fault(c.Offset, $"the setting \"{name}\" of a \"{kind.Name}\" {why}."));
+                throw file.Fault(offset, $"a \"{kind.Name}\" has no setting \"{name}\" (it has {string.Join(", ", kind.Settings.Keys)}).");
+            sets.Add(read(value, source, out var why) ?? throw file.Fault(offset, $"the setting \"{name}\" of a \"{kind.Name}\" {why}."));
         }
-        return o => kind.Add(o, component => { foreach (var set in sets) set(component); });
+        return sets;
     }
 
     private static int? LayerOf(TemplateFile file, TemplateNode node)
@@ -244,14 +302,44 @@ public sealed class TemplateLibrary
         _ => throw file.Fault(offset, $"\"{what}\" takes three numbers."),
     };
 
-    /// <summary>A colour written as text (then shaded) or as "rgba"; null when neither is given.</summary>
-    private static Color? ColorOf(TemplateFile file, long offset, string? text, float[]? rgba, float? shade)
+    /// <summary>
+    /// A colour written as text (a colour the template takes by name, of the palette, of the game's art, or "#rrggbb")
+    /// or as "rgba", then shaded and tinted; null when neither is given.
+    /// </summary>
+    private static Paint? PaintOf(Scope scope, long offset, string? text, float[]? rgba, float? shade, TintEntry? tint)
     {
-        Color colour;
-        if (text != null) colour = ContentJson.ColorOf(text, file.Colors, what => file.Fault(offset, what));
-        else if (rgba is { Length: 4 }) colour = new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+        var file = scope.File;
+        Paint paint;
+        if (text != null && scope.Params.TryGetValue(text, out var fallback))
+            paint = build => build.Colours.TryGetValue(text, out var given) ? given : fallback;
+        else if (text != null)
+        {
+            var colour = ContentJson.ColorOf(text, file.Colors, what => file.Fault(offset, what));
+            paint = _ => colour;
+        }
+        else if (rgba is { Length: 4 })
+        {
+            var colour = new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+            paint = _ => colour;
+        }
         else if (rgba != null) throw file.Fault(offset, "\"rgba\" takes four numbers from 0 to 1.");
         else return null;
-        return shade is float k ? colour.Scaled(k) : colour;
+        if (shade is float k)
+        {
+            var unshaded = paint;
+            paint = build => unshaded(build).Scaled(k);
+        }
+        if (tint != null)
+        {
+            var scale = Vec(file, offset, "tint scale", tint.Scale) ?? Vector3.One;
+            var add = Vec(file, offset, "tint add", tint.Add) ?? Vector3.Zero;
+            var untinted = paint;
+            paint = build =>
+            {
+                var c = untinted(build);
+                return c with { R = Math.Clamp(c.R * scale.X + add.X, 0, 1), G = Math.Clamp(c.G * scale.Y + add.Y, 0, 1), B = Math.Clamp(c.B * scale.Z + add.Z, 0, 1) };
+            };
+        }
+        return paint;
     }
 }

@@ -56,7 +56,7 @@ public static class TutorialScene
         WorldSceneParts.BuildHandControls(ctx, player.GetComponent<FirstPersonController>()!, player.GetComponent<PlayerHand>()!);
         WorldSceneParts.BuildInventory(ctx);
 
-        var pondTemplate = PondTemplates.Tarpaulin(2.2f, "Terpal Kecil", 5);
+        var pondTemplate = TemplateLibrary.Shipped.Item<Pond>("Terpal Kecil");
         var pond = scene.Instantiate(pondTemplate.Object, PondSpot, Quaternion.Identity);
         pond.Name = "Terpal";
         pond.SetActive(false);
