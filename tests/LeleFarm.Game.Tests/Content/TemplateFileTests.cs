@@ -2,6 +2,7 @@ using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Shop;
@@ -16,14 +17,17 @@ public class TemplateFileTests
     public void Every_shipped_template_builds_and_places_in_a_scene()
     {
         Assert.NotEmpty(TemplateLibrary.ShippedFiles);
-        foreach (var file in TemplateLibrary.ShippedFiles) new TemplateLibrary().Add(TemplateFile.Load(file));
+        // The files name each other's templates (a bag's splash): they are read together.
+        new TemplateLibrary().Add(TemplateLibrary.ShippedFiles.Select(TemplateFile.Load).ToArray());
 
-        var scene = new Scene("check");
+        // Placed in the play scene, whose managers the components ask for.
+        using var host = PlayHost.Start();
+        var scene = host.Scene;
         foreach (var name in TemplateLibrary.Shipped.Names)
         {
             var template = TemplateLibrary.Shipped.Build(name);
             Assert.Equal(name, template.Name);
-            Assert.NotEmpty(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            Assert.True(template.Components.Count > 0 || template.Transform.Children.Count > 0, $"{name} is empty");
             var placed = scene.Instantiate(template, new Vector3(3, 0, 3), Quaternion.Identity);
             Assert.True(placed.IsAlive, $"{name} is not placed");
             // An item template is a whole item: its picture, its solid box and its placement preview.
@@ -68,6 +72,13 @@ public class TemplateFileTests
         Assert.Equal((PrimitiveShape.Cone, "nyala", true, false), (glow.Shape, glow.Material!.AssetName, glow.Material.Unlit, glow.CastShadow));
         Assert.Equal(Color.FromRgb(200, 100, 50).Scaled(0.5f), glow.Color);
         Assert.True(Vector3.Distance(new Vector3(90, 0, 0), MathUtil.ToEuler(mark.Transform.LocalRotation)) < 0.01f);
+        var text = mark.GetComponent<WorldText>()!;
+        Assert.Same(text, mark.GetComponent<TranslatedText>()!.WorldTarget);
+        Assert.Equal(GameText.Get("stall.name"), text.Text);
+        // A part may be a copy of another template, under its own name and place.
+        var copy = root.Transform.Find("Salinan")!;
+        Assert.Equal(new Vector3(2, 0, 0), copy.LocalPosition);
+        Assert.Equal(PrimitiveShape.Box, copy.Find("Kubus")!.Object.GetComponent<MeshRenderer>()!.Shape);
         // Each build is a fresh object.
         Assert.NotSame(root, library.Build("Uji"));
     }
@@ -85,10 +96,14 @@ public class TemplateFileTests
                   "parts": [
                     { "name": "Tanda", "shape": "cone", "size": [0.2, 0.3, 0.2], "euler": [90, 0, 0], "color": "bata", "shade": 0.5, "active": false,
                       "castShadow": false, "material": { "name": "nyala", "unlit": true },
-                      "components": [ { "component": "ExclamationMark", "settings": { "baseHeight": 1.5, "bob": 0.25 } } ] }
-                  ] }
+                      "components": [ { "component": "ExclamationMark", "settings": { "baseHeight": 1.5, "bob": 0.25 } },
+                        { "component": "WorldText", "settings": { "textKey": "stall.name" } },
+                        { "component": "TranslatedText", "settings": { "key": "stall.name", "worldText": "Badan/Tanda" } } ] }
+                  ] },
+                { "name": "Salinan", "template": "Uji Kecil", "at": [2, 0, 0] }
               ]
-            }
+            },
+            { "name": "Uji Kecil", "parts": [ { "name": "Kubus", "shape": "box", "size": [0.5, 0.5, 0.5], "color": "bata" } ] }
           ]
         }
         """;
@@ -109,6 +124,9 @@ public class TemplateFileTests
         { "a position of two numbers", "\"at\": [0, 0.5, 0]", "\"at\": [0, 0.5]", "\"at\"", "\"Badan\"" },
         { "an item of an unknown kind", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Spaceship\", \"icon\": \"pot\", \"size\": [1, 1, 1] },", "\"Spaceship\"", "Spaceship" },
         { "an item with an unknown picture", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"moon\", \"size\": [1, 1, 1] },", "\"moon\"", "moon" },
+        { "a text that is in no table", "\"key\": \"stall.name\"", "\"key\": \"stall.nama\"", "\"stall.nama\"", "stall.nama" },
+        { "a setting naming a part that is not there", "\"Badan/Tanda\"", "\"Badan/Tandu\"", "\"Badan/Tandu\"", "Badan/Tandu" },
+        { "a copy of a template that does not exist", "\"template\": \"Uji Kecil\"", "\"template\": \"Uji Besar\"", "\"Uji Besar\"", "Uji Besar" },
         { "an item without its size", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"pot\" },", "\"size\"", "\"icon\": \"pot\"" },
     };
 

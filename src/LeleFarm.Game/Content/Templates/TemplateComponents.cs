@@ -4,6 +4,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.Navigation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
@@ -84,6 +85,61 @@ public static class TemplateComponents
         public KindBuilder<T> Part<TPart>(string name, Action<T, TPart> set) where TPart : Component =>
             Reference(name, (c, o, fault) => set(c, o.GetComponent<TPart>() ?? throw fault($"which has no {typeof(TPart).Name}")));
 
+        public KindBuilder<T> String(string name, Action<T, string> set)
+        {
+            settings[name] = (JsonElement v, SettingSource _, out string why) =>
+            {
+                why = "takes a text";
+                if (v.ValueKind != JsonValueKind.String) return null;
+                var text = v.GetString()!;
+                return (c, _) => set((T)c, text);
+            };
+            return this;
+        }
+
+        /// <summary>A setting naming one of the game's texts by its key ("stall.name"), which must be in the text tables.</summary>
+        public KindBuilder<T> TextKey(string name, Action<T, string> set)
+        {
+            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+            {
+                why = "takes the key of one of the game's texts";
+                if (v.ValueKind != JsonValueKind.String) return null;
+                var key = v.GetString()!;
+                if (!GameText.Tables.TryGetValue(GameText.Indonesian, out var texts) || !texts.ContainsKey(key))
+                    throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the text \"{key}\", which is in no text table.");
+                return (c, _) => set((T)c, key);
+            };
+            return this;
+        }
+
+        /// <summary>A setting naming several parts by their paths, in order.</summary>
+        public KindBuilder<T> Objects(string name, Action<T, SceneObject[]> set)
+        {
+            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+            {
+                why = "takes a list of paths of parts ([\"Model/Water\"])";
+                if (v.ValueKind != JsonValueKind.Array || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String)) return null;
+                var paths = v.EnumerateArray().Select(e => e.GetString()!).ToArray();
+                return (c, build) => build.Later(() => set((T)c, paths.Select(path => build.Find(path, source, name)).ToArray()));
+            };
+            return this;
+        }
+
+        /// <summary>A setting naming another template, of which each build gets a fresh copy (a bag's splash).</summary>
+        public KindBuilder<T> Template(string name, Action<T, SceneObject> set)
+        {
+            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+            {
+                why = "takes the name of a template";
+                if (v.ValueKind != JsonValueKind.String) return null;
+                var template = v.GetString()!;
+                return (c, build) => set((T)c, build.Library.Contains(template)
+                    ? build.Library.Build(template)
+                    : throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the template \"{template}\", which does not exist."));
+            };
+            return this;
+        }
+
         /// <summary>A path resolved once the whole tree is built; <c>fault</c> words what is wrong with the object found.</summary>
         private KindBuilder<T> Reference(string name, Action<T, SceneObject, Func<string, Exception>> set)
         {
@@ -128,6 +184,15 @@ public static class TemplateComponents
         PondWater<TarpaulinPond>().Done("TarpaulinPond"),
         PondWater<Aquarium>().Done("Aquarium"),
         Of<Pond>().Part<TarpaulinPond>("water", (p, w) => p.Water = w).Bool("aquarium", (p, v) => p.IsAquarium = v).Done("Pond"),
+        Of<CatfishBag>().Object("fishPoint", (b, o) => b.FishPoint = o.Transform).Template("splash", (b, t) => b.SplashTemplate = t)
+            .Object("newMark", (b, o) => b.NewMark = o).Done("CatfishBag"),
+        Of<WorldText>().String("text", (t, v) => t.Text = v).TextKey("textKey", (t, key) => t.Text = GameText.Get(key)).Colour("color", (t, v) => t.Color = v)
+            .Float("height", (t, v) => t.Height = v).Float("maxWidth", (t, v) => t.MaxWidth = v).Bool("bold", (t, v) => t.Bold = v).Done("WorldText"),
+        // Keeps the world text of its object in the language the player chose.
+        Of<TranslatedText>().TextKey("key", (t, key) => t.Key = key).Part<WorldText>("worldText", (t, w) => t.WorldTarget = w).Done("TranslatedText"),
+        Of<SmokePuff>().Float("phase", (p, v) => p.Phase = v).Done("SmokePuff"),
+        Of<StallPlot>().Objects("looks", (p, looks) => p.Looks = looks)
+            .Objects("timerLabels", (p, labels) => p.TimerLabels = labels.Select(l => l.GetComponent<WorldText>()).ToArray()).Done("StallPlot"),
         Of<Item>().Done("Item"),
         Of<Decoration>().Done("Decoration"),
         Of<Rubbish>().Done("Rubbish"),
@@ -147,6 +212,7 @@ public static class TemplateComponents
         ["Decoration"] = (n, i, s, l, p, r) => ItemTemplates.Make<Decoration>(n, i, s, l, p, r),
         ["Rubbish"] = (n, i, s, l, p, r) => ItemTemplates.Make<Rubbish>(n, i, s, l, p, r),
         ["Pond"] = (n, i, s, l, p, r) => ItemTemplates.Make<Pond>(n, i, s, l, p, r),
+        ["CatfishBag"] = (n, i, s, l, p, r) => ItemTemplates.Make<CatfishBag>(n, i, s, l, p, r),
     };
 
     /// <summary>The inventory pictures an item template may name, by their names.</summary>
@@ -179,8 +245,11 @@ public static class TemplateComponents
 }
 
 /// <summary>One build of a template: its root, the colours it is built with, and the settings that wait for the whole tree.</summary>
-public sealed class TemplateBuild(IReadOnlyDictionary<string, Color> colours)
+public sealed class TemplateBuild(TemplateLibrary library, IReadOnlyDictionary<string, Color> colours)
 {
+    /// <summary>The library the template is built from, for settings that name another template.</summary>
+    public TemplateLibrary Library => library;
+
     private readonly List<Action> later = new();
 
     public SceneObject Root { get; internal set; } = null!;

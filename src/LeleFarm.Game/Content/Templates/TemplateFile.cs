@@ -142,6 +142,8 @@ public sealed class PartEntry : TemplateNode
 {
     /// <summary>"box", "sphere", "cylinder", "capsule", "cone"; none for a holder.</summary>
     public string? Shape { get; set; }
+    /// <summary>Instead of a shape: a copy of another template, under this part's name, with this part's own parts added to it.</summary>
+    public string? Template { get; set; }
     public float[]? At { get; set; }
     /// <summary>The part's size (its local scale); a shape must have one.</summary>
     public float[]? Size { get; set; }

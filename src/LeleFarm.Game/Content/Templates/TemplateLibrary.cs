@@ -25,7 +25,7 @@ public sealed class TemplateLibrary
     private static readonly Lazy<TemplateLibrary> shipped = new(() =>
     {
         var library = new TemplateLibrary();
-        foreach (var name in ShippedFiles) library.Add(TemplateFile.Load(name));
+        library.Add(ShippedFiles.Select(TemplateFile.Load).ToArray());
         return library;
     });
 
@@ -50,27 +50,30 @@ public sealed class TemplateLibrary
     /// </summary>
     public void AddFolder(string folder, string shownAs)
     {
-        var staged = new TemplateLibrary(this);
-        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-            staged.Add(TemplateFile.LoadFrom(path, $"{shownAs}/{Path.GetFileName(path)}"));
-        foreach (var (name, t) in staged.templates) templates[name] = t;
+        Add(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
+            .Select(path => TemplateFile.LoadFrom(path, $"{shownAs}/{Path.GetFileName(path)}")).ToArray());
     }
 
-    /// <summary>Checks <paramref name="file"/> whole and adds its templates; a template name already taken fails.</summary>
-    public void Add(TemplateFile file)
+    /// <summary>
+    /// Checks <paramref name="files"/> whole and adds their templates, which may name each other; a template name
+    /// already taken, or anything wrong in any of them, fails and adds nothing.
+    /// </summary>
+    public void Add(params TemplateFile[] files)
     {
-        var made = new List<(string Name, Maker Make, IReadOnlyCollection<string> Params)>();
-        foreach (var t in file.Templates)
-        {
-            if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
-            if (templates.TryGetValue(t.Name, out var taken) || made.Any(m => m.Name == t.Name))
-                throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already{(taken.Shown != null ? $" (in {taken.Shown})" : "")}.");
-            var make = Compile(file, t);
-            // One trial build finds a setting that names a part which is not there.
-            make(null);
-            made.Add((t.Name, make, t.Params.Keys.ToList()));
-        }
-        foreach (var (name, make, takes) in made) templates[name] = (file.Shown, make, takes);
+        var staged = new TemplateLibrary(this);
+        var added = new List<string>();
+        foreach (var file in files)
+            foreach (var t in file.Templates)
+            {
+                if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
+                if (staged.templates.TryGetValue(t.Name, out var taken))
+                    throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already (in {taken.Shown}).");
+                staged.templates[t.Name] = (file.Shown, Compile(staged, file, t), t.Params.Keys.ToList());
+                added.Add(t.Name);
+            }
+        // One trial build of each finds a setting that names a part or a template which is not there.
+        foreach (var name in added) staged.Build(name);
+        foreach (var name in added) templates[name] = staged.templates[name];
     }
 
     /// <summary>
@@ -97,7 +100,7 @@ public sealed class TemplateLibrary
     /// <summary>A colour of a part, known when the file is read or given by each build.</summary>
     private delegate Color Paint(TemplateBuild build);
 
-    private static Maker Compile(TemplateFile file, TemplateEntry t)
+    private static Maker Compile(TemplateLibrary library, TemplateFile file, TemplateEntry t)
     {
         var defaults = new Dictionary<string, Color>();
         foreach (var (name, text) in t.Params)
@@ -130,7 +133,7 @@ public sealed class TemplateLibrary
         }
         return colours =>
         {
-            var build = new TemplateBuild(colours ?? new Dictionary<string, Color>());
+            var build = new TemplateBuild(library, colours ?? new Dictionary<string, Color>());
             SceneObject root;
             if (kind != null)
             {
@@ -208,10 +211,22 @@ public sealed class TemplateLibrary
         }
         else if (p.Color != null || p.Rgba != null || p.Material != null || p.CastShadow != null)
             throw file.Fault(p.Offset, $"the part \"{p.Name}\" has no \"shape\" to colour.");
+        if (p.Template != null && p.Shape != null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes \"shape\" or \"template\", not both.");
+        var template = p.Template;
         var rest = CompileNode(scope, p.Colliders, p.Components, p.Parts);
         return (parent, build) =>
         {
-            var o = parent.CreateChild(p.Name, at);
+            SceneObject o;
+            if (template != null)
+            {
+                o = build.Library.Contains(template)
+                    ? build.Library.Build(template, build.Colours)
+                    : throw file.Fault(p.Offset, $"the part \"{p.Name}\" is a copy of the template \"{template}\", which does not exist.");
+                o.Name = p.Name;
+                parent.AddChild(o);
+                o.Transform.LocalPosition = at;
+            }
+            else o = parent.CreateChild(p.Name, at);
             if (size is Vector3 s) o.Transform.LocalScale = s;
             if (turn is Quaternion q) o.Transform.LocalRotation = q;
             if (look != null) o.AddComponent<MeshRenderer>(r => look(r, build));
