@@ -30,8 +30,9 @@ public class TemplateFileTests
             Assert.True(template.Components.Count > 0 || template.Transform.Children.Count > 0, $"{name} is empty");
             var placed = scene.Instantiate(template, new Vector3(3, 0, 3), Quaternion.Identity);
             Assert.True(placed.IsAlive, $"{name} is not placed");
-            // An item template is a whole item: its picture, its solid box and its placement preview.
-            if (template.GetComponent<Item>() is { } item)
+            // An item template is a whole item: its picture, its solid box and its placement preview (a tree that may be
+            // cut down is an item that stays where the village has it).
+            if (template.GetComponent<Item>() is { } item and not FellableTree)
             {
                 Assert.True(item.ItemIcon?.Picture != null, $"{name} has no picture");
                 Assert.NotNull(item.ItemGhost);

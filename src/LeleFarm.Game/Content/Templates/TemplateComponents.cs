@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using LeleFarm.Engine;
+using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Navigation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
@@ -193,6 +194,11 @@ public static class TemplateComponents
         Of<SmokePuff>().Float("phase", (p, v) => p.Phase = v).Done("SmokePuff"),
         Of<StallPlot>().Objects("looks", (p, looks) => p.Looks = looks)
             .Objects("timerLabels", (p, labels) => p.TimerLabels = labels.Select(l => l.GetComponent<WorldText>()).ToArray()).Done("StallPlot"),
+        Of<Animator>().Done("Animator"),
+        Of<RubbishBin>().Part<Animator>("anim", (b, a) => b.Anim = a).Done("RubbishBin"),
+        Of<BinBounceMotion>().Part<Animator>("anim", (m, a) => m.Anim = a).Done("BinBounceMotion"),
+        // A tree that may be cut down; the scene that places it gives its identifier.
+        Of<FellableTree>().Bool("showHand", (t, v) => t.IsShowHand = v).Done("FellableTree"),
         Of<Item>().Done("Item"),
         Of<Decoration>().Done("Decoration"),
         Of<Rubbish>().Done("Rubbish"),
