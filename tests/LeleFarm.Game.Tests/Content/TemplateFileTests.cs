@@ -25,7 +25,9 @@ public class TemplateFileTests
         var scene = host.Scene;
         foreach (var name in TemplateLibrary.Shipped.Names)
         {
-            var template = TemplateLibrary.Shipped.Build(name);
+            // A fish is built in the paints of its species' look; plain ones do here.
+            var paints = TemplateLibrary.Shipped.PaintsOf(name).ToDictionary(p => p, p => new Material(p, Color.Gray));
+            var template = TemplateLibrary.Shipped.Build(name, new TemplateArgs { Paints = paints });
             Assert.Equal(name, template.Name);
             Assert.True(template.Components.Count > 0 || template.Transform.Children.Count > 0, $"{name} is empty");
             var placed = scene.Instantiate(template, new Vector3(3, 0, 3), Quaternion.Identity);
@@ -80,6 +82,17 @@ public class TemplateFileTests
         var copy = root.Transform.Find("Salinan")!;
         Assert.Equal(new Vector3(2, 0, 0), copy.LocalPosition);
         Assert.Equal(PrimitiveShape.Box, copy.Find("Kubus")!.Object.GetComponent<MeshRenderer>()!.Shape);
+        // Numbers worked out from what the build is given, in the given paint; a rod reaches from its start along its direction.
+        var paint = new Material("badan uji", Color.FromRgb(90, 80, 70));
+        var args = new TemplateArgs { Numbers = new Dictionary<string, float> { ["len"] = 3 }, Paints = new Dictionary<string, Material> { ["body"] = paint } };
+        var fish = library.Build("Uji Ikan", args);
+        var fishBody = fish.Transform.Find("Badan")!;
+        Assert.Equal((new Vector3(0, -4, 9), new Vector3(0.2f, 3, 0.2f)), (fishBody.LocalPosition, fishBody.LocalScale));
+        Assert.Same(paint, fishBody.Object.GetComponent<MeshRenderer>()!.Material);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, fishBody.LocalRotation)) < 1e-5f, "the body does not lie along Z");
+        Assert.Equal(1.5f, args.Values["half"]);
+        var whisker = fish.Transform.Find("Kumis")!;
+        Assert.True(Vector3.Distance(new Vector3(1, 0, -1.5f), whisker.LocalPosition) < 1e-5f, $"the whisker's middle is at {whisker.LocalPosition}");
         // Each build is a fresh object.
         Assert.NotSame(root, library.Build("Uji"));
     }
@@ -104,7 +117,12 @@ public class TemplateFileTests
                 { "name": "Salinan", "template": "Uji Kecil", "at": [2, 0, 0] }
               ]
             },
-            { "name": "Uji Kecil", "parts": [ { "name": "Kubus", "shape": "box", "size": [0.5, 0.5, 0.5], "color": "bata" } ] }
+            { "name": "Uji Kecil", "parts": [ { "name": "Kubus", "shape": "box", "size": [0.5, 0.5, 0.5], "color": "bata" } ] },
+            { "name": "Uji Ikan", "params": { "len": 1 }, "values": { "half": "len / 2" }, "paints": ["body"],
+              "parts": [
+                { "name": "Badan", "shape": "capsule", "at": [0, "-(half + 0.5) * 2", "len*3"], "size": [0.2, "len", 0.2], "along": [0, 0, 1], "color": "White", "material": { "paint": "body" } },
+                { "name": "Kumis", "shape": "cylinder", "from": [1, 0, 0], "along": [0, 0, -2], "size": [0.01, "len", 0.01], "color": "White", "material": { "paint": "body" } }
+              ] }
           ]
         }
         """;
@@ -128,6 +146,10 @@ public class TemplateFileTests
         { "a text that is in no table", "\"key\": \"stall.name\"", "\"key\": \"stall.nama\"", "\"stall.nama\"", "stall.nama" },
         { "a setting naming a part that is not there", "\"Badan/Tanda\"", "\"Badan/Tandu\"", "\"Badan/Tandu\"", "Badan/Tandu" },
         { "a copy of a template that does not exist", "\"template\": \"Uji Kecil\"", "\"template\": \"Uji Besar\"", "\"Uji Besar\"", "Uji Besar" },
+        { "a sum naming no number", "\"len*3\"", "\"len*three\"", "\"three\"", "len*three" },
+        { "a sum that is not closed", "\"-(half + 0.5) * 2\"", "\"-(half + 0.5 * 2\"", "not closed", "(half + 0.5 * 2" },
+        { "a paint the template does not name", "\"paint\": \"body\" } },", "\"paint\": \"skin\" } },", "\"skin\"", "skin" },
+        { "a rod without its direction", "\"from\": [1, 0, 0], \"along\": [0, 0, -2],", "\"from\": [1, 0, 0],", "\"along\"", "\"Kumis\"" },
         { "an item without its size", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"pot\" },", "\"size\"", "\"icon\": \"pot\"" },
     };
 

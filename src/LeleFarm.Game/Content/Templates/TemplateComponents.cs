@@ -234,6 +234,7 @@ public static class TemplateComponents
     public static readonly IReadOnlyDictionary<string, Material> SharedMaterials = new[]
     {
         PondTemplates.ClearWater, PondTemplates.Glass, PondTemplates.AquariumWater, StallTemplates.SmokeLook,
+        FishTemplates.PelletBasic, FishTemplates.BubbleLook, FishTemplates.BubbleDots, FishTemplates.HighlightLook, FishTemplates.EyeShine,
     }.ToDictionary(m => m.AssetName);
 
     /// <summary>The layers a file may put an object on.</summary>
@@ -251,8 +252,14 @@ public static class TemplateComponents
 }
 
 /// <summary>One build of a template: its root, the colours it is built with, and the settings that wait for the whole tree.</summary>
-public sealed class TemplateBuild(TemplateLibrary library, IReadOnlyDictionary<string, Color> colours)
+public sealed class TemplateBuild(TemplateLibrary library, TemplateArgs args, IReadOnlyDictionary<string, float> numbers)
 {
+    /// <summary>What the build was given.</summary>
+    public TemplateArgs Args => args;
+
+    /// <summary>The template's numbers for this build: its params, as given, and its values.</summary>
+    public IReadOnlyDictionary<string, float> Numbers => numbers;
+
     /// <summary>The library the template is built from, for settings that name another template.</summary>
     public TemplateLibrary Library => library;
 
@@ -261,7 +268,7 @@ public sealed class TemplateBuild(TemplateLibrary library, IReadOnlyDictionary<s
     public SceneObject Root { get; internal set; } = null!;
 
     /// <summary>The colours given to this build by name (a house's wall and roof), over the template's own.</summary>
-    public IReadOnlyDictionary<string, Color> Colours => colours;
+    public IReadOnlyDictionary<string, Color> Colours => args.Colours;
 
     /// <summary>Runs <paramref name="step"/> once the whole tree is built (a setting that names another part).</summary>
     public void Later(Action step) => later.Add(step);

@@ -111,10 +111,14 @@ public sealed class TemplateEntry : TemplateNode
 {
     public ItemFrameEntry? Item { get; set; }
     /// <summary>
-    /// Colours a scene entry may give each copy (a house's "wall" and "roof"), with the ones used when it gives none;
-    /// the parts name them as they name the palette's.
+    /// What each copy may be given, with what is used when it is not: colours ("#rrggbb", a house's "wall" and
+    /// "roof"), which the parts name as they name the palette's, and numbers (a fish's "len"), which their numbers may name.
     /// </summary>
-    public Dictionary<string, string> Params { get; set; } = new();
+    public Dictionary<string, JsonElement> Params { get; set; } = new();
+    /// <summary>Numbers worked out from the params for each build, in order, that the parts' numbers may name ("headZ": "0.02 - 0.26*len").</summary>
+    public Dictionary<string, JsonElement> Values { get; set; } = new();
+    /// <summary>Materials each build is given by name (a fish's "body", "belly", "fins" from its species' look), that parts name as their "paint".</summary>
+    public List<string> Paints { get; set; } = new();
     /// <summary>For an item: objects on its root beside its model and preview (a pond's camera, a spot beside it).</summary>
     public List<PartEntry> Attached { get; set; } = new();
 }
@@ -144,13 +148,17 @@ public sealed class PartEntry : TemplateNode
     public string? Shape { get; set; }
     /// <summary>Instead of a shape: a copy of another template, under this part's name, with this part's own parts added to it.</summary>
     public string? Template { get; set; }
-    public float[]? At { get; set; }
+    public JsonElement[]? At { get; set; }
     /// <summary>The part's size (its local scale); a shape must have one.</summary>
-    public float[]? Size { get; set; }
+    public JsonElement[]? Size { get; set; }
     /// <summary>Rotation in degrees about X, Y and Z.</summary>
-    public float[]? Euler { get; set; }
+    public JsonElement[]? Euler { get; set; }
     /// <summary>Instead of "euler": turned so that its forward (−Z) looks at this point of its parent, up kept up (a camera).</summary>
-    public float[]? LookAt { get; set; }
+    public JsonElement[]? LookAt { get; set; }
+    /// <summary>Instead of "euler": turned so that its up (+Y, a cylinder's or capsule's length) points along this direction.</summary>
+    public JsonElement[]? Along { get; set; }
+    /// <summary>With "along", instead of "at": a rod that starts here and reaches its size's Y along "along" (a whisker).</summary>
+    public JsonElement[]? From { get; set; }
     /// <summary>"#rrggbb", "#rrggbbaa", a colour of the file's palette or of the game's art.</summary>
     public string? Color { get; set; }
     /// <summary>The colour's red, green, blue and alpha from 0 to 1, for shades a "#rrggbb" cannot give.</summary>
@@ -170,6 +178,8 @@ public sealed class MaterialEntry
 {
     /// <summary>One of the materials several templates share, by its name, instead of a material of the part's own.</summary>
     public string? Shared { get; set; }
+    /// <summary>One of the materials each build is given (the template's "paints"), by its name.</summary>
+    public string? Paint { get; set; }
     public string Name { get; set; } = "";
     public string? Color { get; set; }
     public float[]? Rgba { get; set; }

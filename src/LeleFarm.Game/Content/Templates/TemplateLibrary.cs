@@ -15,7 +15,7 @@ namespace LeleFarm.Game.Content.Templates;
 /// </summary>
 public sealed class TemplateLibrary
 {
-    private readonly Dictionary<string, (string Shown, Maker Make, IReadOnlyCollection<string> Params)> templates = new();
+    private readonly Dictionary<string, (string Shown, Maker Make, IReadOnlyCollection<string> Params, IReadOnlyList<string> Paints)> templates = new();
 
     /// <summary>The names of the shipped template files (under content/templates/), in order.</summary>
     public static IReadOnlyList<string> ShippedFiles { get; } = typeof(TemplateLibrary).Assembly.GetManifestResourceNames()
@@ -68,23 +68,28 @@ public sealed class TemplateLibrary
                 if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
                 if (staged.templates.TryGetValue(t.Name, out var taken))
                     throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already (in {taken.Shown}).");
-                staged.templates[t.Name] = (file.Shown, Compile(staged, file, t), t.Params.Keys.ToList());
+                staged.templates[t.Name] = (file.Shown, Compile(staged, file, t), t.Params.Keys.ToList(), t.Paints.ToList());
                 added.Add(t.Name);
             }
         // One trial build of each finds a setting that names a part or a template which is not there.
-        foreach (var name in added) staged.Build(name);
+        // (A template whose builds are given paints is tried with plain ones.)
+        foreach (var name in added)
+            staged.Build(name, new TemplateArgs { Paints = staged.templates[name].Paints.ToDictionary(p => p, p => new Material(p, Color.White)) });
         foreach (var name in added) templates[name] = staged.templates[name];
     }
 
     /// <summary>
-    /// A fresh object of the template <paramref name="name"/>; <paramref name="colours"/> gives colours the template
-    /// takes by name (its "params"), over its own.
+    /// A fresh object of the template <paramref name="name"/>; <paramref name="args"/> gives what the template takes by
+    /// name (its "params" and "paints"), over its own, and receives the numbers the build worked out.
     /// </summary>
-    public SceneObject Build(string name, IReadOnlyDictionary<string, Color>? colours = null) =>
-        templates.TryGetValue(name, out var t) ? t.Make(colours) : throw new KeyNotFoundException($"No template is named \"{name}\".");
+    public SceneObject Build(string name, TemplateArgs? args = null) =>
+        templates.TryGetValue(name, out var t) ? t.Make(args ?? new TemplateArgs()) : throw new KeyNotFoundException($"No template is named \"{name}\".");
 
-    /// <summary>The colours the template <paramref name="name"/> takes by name.</summary>
+    /// <summary>The colours and numbers the template <paramref name="name"/> takes by name.</summary>
     public IReadOnlyCollection<string> ParamsOf(string name) => templates[name].Params;
+
+    /// <summary>The paints each build of the template <paramref name="name"/> must be given.</summary>
+    public IReadOnlyList<string> PaintsOf(string name) => templates[name].Paints;
 
     /// <summary>The item of the template <paramref name="name"/>, which must be an item template of that type.</summary>
     public T Item<T>(string name) where T : Item =>
@@ -92,7 +97,7 @@ public sealed class TemplateLibrary
 
     // ---------------------------------------------------------------- checking, once, into a maker
 
-    private delegate SceneObject Maker(IReadOnlyDictionary<string, Color>? colours);
+    private delegate SceneObject Maker(TemplateArgs args);
 
     /// <summary>What a node adds to its object while a template is built.</summary>
     private delegate void Step(SceneObject o, TemplateBuild build);
@@ -103,9 +108,22 @@ public sealed class TemplateLibrary
     private static Maker Compile(TemplateLibrary library, TemplateFile file, TemplateEntry t)
     {
         var defaults = new Dictionary<string, Color>();
-        foreach (var (name, text) in t.Params)
-            defaults[name] = ContentJson.ColorOf(text, file.Colors, what => file.Fault(t.Offset, $"the colour \"{name}\": {what}"));
-        var scope = new Scope(file, defaults);
+        var numbers = new Dictionary<string, float>();
+        foreach (var (name, value) in t.Params)
+        {
+            if (value.ValueKind == JsonValueKind.String)
+                defaults[name] = ContentJson.ColorOf(value.GetString()!, file.Colors, what => file.Fault(t.Offset, $"the colour \"{name}\": {what}"));
+            else if (value.ValueKind == JsonValueKind.Number) numbers[name] = value.GetSingle();
+            else throw file.Fault(t.Offset, $"the param \"{name}\" takes a colour (\"#rrggbb\") or a number.");
+        }
+        var known = numbers.Keys.ToList();
+        var values = new List<(string Name, TemplateNumbers.Number Number)>();
+        foreach (var (name, value) in t.Values)
+        {
+            values.Add((name, TemplateNumbers.Of(value, known, what => file.Fault(t.Offset, $"the value \"{name}\": {what}"))));
+            known.Add(name);
+        }
+        var scope = new Scope(file, defaults, known, t.Paints);
         int? layer = LayerOf(file, t);
         var rootSteps = CompileNode(scope, t.Colliders, t.Components, []);
         Step? look = null, attached = null;
@@ -131,9 +149,15 @@ public sealed class TemplateLibrary
             if (t.Attached.Count > 0) throw file.Fault(t.Offset, "only an item has \"attached\" objects; the others hold their parts in \"parts\".");
             rootSteps = CompileNode(scope, t.Colliders, t.Components, t.Parts);
         }
-        return colours =>
+        return args =>
         {
-            var build = new TemplateBuild(library, colours ?? new Dictionary<string, Color>());
+            var worked = new Dictionary<string, float>(numbers);
+            foreach (var (name, given) in args.Numbers) worked[name] = given;
+            foreach (var (name, number) in values) worked[name] = number(worked);
+            foreach (var paint in t.Paints)
+                if (!args.Paints.ContainsKey(paint)) throw new ArgumentException($"The template \"{t.Name}\" is built without its paint \"{paint}\".");
+            args.Values = worked;
+            var build = new TemplateBuild(library, args, worked);
             SceneObject root;
             if (kind != null)
             {
@@ -155,8 +179,12 @@ public sealed class TemplateLibrary
         };
     }
 
-    /// <summary>The file a template is read from and the colours its builds may be given.</summary>
-    private sealed record Scope(TemplateFile File, IReadOnlyDictionary<string, Color> Params);
+    /// <summary>The file a template is read from, the colours its builds may be given, its numbers' names and its paints.</summary>
+    private sealed record Scope(TemplateFile File, IReadOnlyDictionary<string, Color> Params, IReadOnlyCollection<string> Numbers, IReadOnlyCollection<string> Paints)
+    {
+        public Func<IReadOnlyDictionary<string, float>, Vector3>? Vector(long offset, string what, JsonElement[]? v) =>
+            TemplateNumbers.Vector(v, what, Numbers, problem => File.Fault(offset, problem));
+    }
 
     /// <summary>What a node adds to its object: colliders, components, then the parts under it.</summary>
     private static Step CompileNode(Scope scope, List<ColliderEntry> colliders, List<ComponentEntry> components, List<PartEntry> parts)
@@ -172,12 +200,30 @@ public sealed class TemplateLibrary
     {
         var file = scope.File;
         if (string.IsNullOrEmpty(p.Name)) throw file.Fault(p.Offset, "a part needs \"name\".");
-        var at = Vec(file, p.Offset, "at", p.At) ?? Vector3.Zero;
-        var size = Vec(file, p.Offset, "size", p.Size);
-        var euler = Vec(file, p.Offset, "euler", p.Euler);
-        var lookAt = Vec(file, p.Offset, "lookAt", p.LookAt);
-        if (euler != null && lookAt != null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes \"euler\" or \"lookAt\", not both.");
-        Quaternion? turn = euler is Vector3 e ? MathUtil.Euler(e) : lookAt is Vector3 target ? PondTemplates.LookRotation(target - at) : null;
+        var at = scope.Vector(p.Offset, "at", p.At);
+        var size = scope.Vector(p.Offset, "size", p.Size);
+        var euler = scope.Vector(p.Offset, "euler", p.Euler);
+        var lookAt = scope.Vector(p.Offset, "lookAt", p.LookAt);
+        var along = scope.Vector(p.Offset, "along", p.Along);
+        var from = scope.Vector(p.Offset, "from", p.From);
+        if (new[] { euler, lookAt, along }.Count(v => v != null) > 1)
+            throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes one of \"euler\", \"lookAt\" and \"along\".");
+        if (from != null && (along == null || at != null || size == null))
+            throw file.Fault(p.Offset, $"the part \"{p.Name}\" starts \"from\" a point: it needs \"along\" and \"size\", and no \"at\".");
+        // Where the part stands and how it is turned, for one build.
+        Func<IReadOnlyDictionary<string, float>, (Vector3 At, Quaternion? Turn)> place = n =>
+        {
+            var a = at?.Invoke(n) ?? Vector3.Zero;
+            if (along != null)
+            {
+                var d = Vector3.Normalize(along(n));
+                if (from != null) a = from(n) + d * (size!(n).Y / 2);
+                return (a, FromUp(d));
+            }
+            if (euler != null) return (a, MathUtil.Euler(euler(n)));
+            if (lookAt != null) return (a, PondTemplates.LookRotation(lookAt(n) - a));
+            return (a, null);
+        };
         int? layer = LayerOf(file, p);
         Action<MeshRenderer, TemplateBuild>? look = null;
         if (p.Shape != null)
@@ -187,7 +233,13 @@ public sealed class TemplateLibrary
             if (size == null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"size\".");
             var colour = PaintOf(scope, p.Offset, p.Color, p.Rgba, p.Shade, p.Tint) ?? throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"color\".");
             Func<TemplateBuild, Color, Material>? material = null;
-            if (p.Material is { Shared: { } shared } sharedEntry)
+            if (p.Material is { Paint: { } paint } paintEntry)
+            {
+                if (!scope.Paints.Contains(paint))
+                    throw file.Fault(paintEntry.Offset, $"no paint is named \"{paint}\" (the template's \"paints\" are {string.Join(", ", scope.Paints)}).");
+                material = (build, _) => build.Args.Paints[paint];
+            }
+            else if (p.Material is { Shared: { } shared } sharedEntry)
             {
                 if (!TemplateComponents.SharedMaterials.TryGetValue(shared, out var one))
                     throw file.Fault(sharedEntry.Offset, $"no shared material is named \"{shared}\" (there are {string.Join(", ", TemplateComponents.SharedMaterials.Keys)}).");
@@ -220,14 +272,15 @@ public sealed class TemplateLibrary
             if (template != null)
             {
                 o = build.Library.Contains(template)
-                    ? build.Library.Build(template, build.Colours)
+                    ? build.Library.Build(template, build.Args)
                     : throw file.Fault(p.Offset, $"the part \"{p.Name}\" is a copy of the template \"{template}\", which does not exist.");
                 o.Name = p.Name;
                 parent.AddChild(o);
-                o.Transform.LocalPosition = at;
             }
-            else o = parent.CreateChild(p.Name, at);
-            if (size is Vector3 s) o.Transform.LocalScale = s;
+            else o = parent.CreateChild(p.Name);
+            var (position, turn) = place(build.Numbers);
+            o.Transform.LocalPosition = position;
+            if (size != null) o.Transform.LocalScale = size(build.Numbers);
             if (turn is Quaternion q) o.Transform.LocalRotation = q;
             if (look != null) o.AddComponent<MeshRenderer>(r => look(r, build));
             if (p.Tag != null) o.Tag = p.Tag;
@@ -310,6 +363,16 @@ public sealed class TemplateLibrary
             : throw file.Fault(node.Offset, $"no layer is named \"{node.Layer}\" (there are {string.Join(", ", TemplateComponents.Layers.Keys)}).");
     }
 
+    /// <summary>The turn that points a primitive's up axis along <paramref name="direction"/>.</summary>
+    public static Quaternion FromUp(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        float dot = Vector3.Dot(Vector3.UnitY, d);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)), MathF.Acos(dot));
+    }
+
     private static Vector3? Vec(TemplateFile file, long offset, string what, float[]? v) => v switch
     {
         null => null,
@@ -357,4 +420,17 @@ public sealed class TemplateLibrary
         }
         return paint;
     }
+}
+
+/// <summary>What one build of a template is given by name, and what it worked out.</summary>
+public sealed class TemplateArgs
+{
+    /// <summary>Colours over the template's own colour params (a house's "wall").</summary>
+    public IReadOnlyDictionary<string, Color> Colours { get; init; } = new Dictionary<string, Color>();
+    /// <summary>Numbers over the template's own number params (a fish's "len").</summary>
+    public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+    /// <summary>The materials of the template's "paints" (a fish's "body").</summary>
+    public IReadOnlyDictionary<string, Material> Paints { get; init; } = new Dictionary<string, Material>();
+    /// <summary>After the build: every number of the template, its params and values, as this build had them.</summary>
+    public IReadOnlyDictionary<string, float> Values { get; internal set; } = new Dictionary<string, float>();
 }

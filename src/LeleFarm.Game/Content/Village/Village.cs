@@ -205,7 +205,7 @@ public static class Village
         var colours = new Dictionary<string, Color>();
         foreach (var (name, given) in TemplateColours.Zip(new[] { e.Wall, e.Roof, e.Color }))
             if (given != null) colours[name] = ColorOf(c.File, e, given);
-        var o = TemplateLibrary.Shipped.Build(e.Template!, colours);
+        var o = TemplateLibrary.Shipped.Build(e.Template!, new TemplateArgs { Colours = colours });
         if (e.Name != null) o.Name = e.Name;
         var at = Vec(e.At);
         o.Transform.LocalPosition = at;
