@@ -32,52 +32,67 @@ public static class TemplateComponents
 
     private sealed class KindBuilder<T> where T : Component, new()
     {
-        private readonly Dictionary<string, SettingReader> settings = new()
-        {
-            // Every component may start switched off.
-            ["enabled"] = BoolReader<T>((c, v) => c.Enabled = v),
-        };
+        private readonly Dictionary<string, SettingReader> settings = new();
 
-        public KindBuilder<T> Float(string name, Action<T, float> set)
+        // Every component may start switched off.
+        public KindBuilder() => Bool("enabled", (c, v) => c.Enabled = v);
+
+        /// <summary>A setting whose value <paramref name="fits"/>, read by <paramref name="make"/>; one that does not fit fails with <paramref name="why"/>.</summary>
+        private KindBuilder<T> Add(string name, string why, Func<JsonElement, bool> fits, Func<JsonElement, SettingSource, Setter> make)
         {
-            settings[name] = (JsonElement v, SettingSource _, out string why) =>
+            settings[name] = (JsonElement v, SettingSource source, out string reason) =>
             {
-                why = "takes a number";
-                if (v.ValueKind != JsonValueKind.Number) return null;
-                float f = v.GetSingle();
-                return (c, _) => set((T)c, f);
+                reason = why;
+                return fits(v) ? make(v, source) : null;
             };
             return this;
         }
 
-        public KindBuilder<T> Int(string name, Action<T, int> set)
-        {
-            settings[name] = (JsonElement v, SettingSource _, out string why) =>
-            {
-                why = "takes a whole number";
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) return null;
-                return (c, _) => set((T)c, n);
-            };
-            return this;
-        }
+        private static bool IsText(JsonElement v) => v.ValueKind == JsonValueKind.String;
 
-        public KindBuilder<T> Bool(string name, Action<T, bool> set)
-        {
-            settings[name] = BoolReader(set);
-            return this;
-        }
+        public KindBuilder<T> Float(string name, Action<T, float> set) => Add(name, "takes a number", v => v.ValueKind == JsonValueKind.Number,
+            (v, _) => { float f = v.GetSingle(); return (c, _) => set((T)c, f); });
 
-        public KindBuilder<T> Colour(string name, Action<T, Color> set)
+        public KindBuilder<T> Int(string name, Action<T, int> set) => Add(name, "takes a whole number", v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _),
+            (v, _) => { int n = v.GetInt32(); return (c, _) => set((T)c, n); });
+
+        public KindBuilder<T> Bool(string name, Action<T, bool> set) => Add(name, "takes true or false", v => v.ValueKind is JsonValueKind.True or JsonValueKind.False,
+            (v, _) => { bool b = v.GetBoolean(); return (c, _) => set((T)c, b); });
+
+        public KindBuilder<T> String(string name, Action<T, string> set) => Add(name, "takes a text", IsText,
+            (v, _) => { var text = v.GetString()!; return (c, _) => set((T)c, text); });
+
+        public KindBuilder<T> Colour(string name, Action<T, Color> set) => Add(name, "takes a colour (\"#rrggbb\" or a colour's name)", IsText, (v, source) =>
         {
-            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+            var colour = ContentJson.ColorOf(v.GetString()!, source.File.Colors, what => source.File.Fault(source.Offset, what));
+            return (c, _) => set((T)c, colour);
+        });
+
+        /// <summary>A setting naming one of the game's texts by its key ("stall.name"), which must be in the text tables.</summary>
+        public KindBuilder<T> TextKey(string name, Action<T, string> set) => Add(name, "takes the key of one of the game's texts", IsText, (v, source) =>
+        {
+            var key = v.GetString()!;
+            if (!GameText.Tables.TryGetValue(GameText.Indonesian, out var texts) || !texts.ContainsKey(key))
+                throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the text \"{key}\", which is in no text table.");
+            return (c, _) => set((T)c, key);
+        });
+
+        /// <summary>A setting naming several parts by their paths, in order.</summary>
+        public KindBuilder<T> Objects(string name, Action<T, SceneObject[]> set) => Add(name, "takes a list of paths of parts ([\"Model/Water\"])",
+            v => v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(IsText), (v, source) =>
             {
-                why = "takes a colour (\"#rrggbb\" or a colour's name)";
-                if (v.ValueKind != JsonValueKind.String) return null;
-                var colour = ContentJson.ColorOf(v.GetString()!, source.File.Colors, what => source.File.Fault(source.Offset, what));
-                return (c, _) => set((T)c, colour);
-            };
-            return this;
-        }
+                var paths = v.EnumerateArray().Select(e => e.GetString()!).ToArray();
+                return (c, build) => build.Later(() => set((T)c, paths.Select(path => build.Find(path, source, name)).ToArray()));
+            });
+
+        /// <summary>A setting naming another template, of which each build gets a fresh copy (a bag's splash).</summary>
+        public KindBuilder<T> Template(string name, Action<T, SceneObject> set) => Add(name, "takes the name of a template", IsText, (v, source) =>
+        {
+            var template = v.GetString()!;
+            return (c, build) => set((T)c, build.Library.Contains(template)
+                ? build.Library.Build(template)
+                : throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the template \"{template}\", which does not exist."));
+        });
 
         /// <summary>A setting naming another object of the template by its path from the root ("Model/Water"; "" is the root).</summary>
         public KindBuilder<T> Object(string name, Action<T, SceneObject> set) => Reference(name, (c, o, _) => set(c, o));
@@ -86,86 +101,17 @@ public static class TemplateComponents
         public KindBuilder<T> Part<TPart>(string name, Action<T, TPart> set) where TPart : Component =>
             Reference(name, (c, o, fault) => set(c, o.GetComponent<TPart>() ?? throw fault($"which has no {typeof(TPart).Name}")));
 
-        public KindBuilder<T> String(string name, Action<T, string> set)
-        {
-            settings[name] = (JsonElement v, SettingSource _, out string why) =>
-            {
-                why = "takes a text";
-                if (v.ValueKind != JsonValueKind.String) return null;
-                var text = v.GetString()!;
-                return (c, _) => set((T)c, text);
-            };
-            return this;
-        }
-
-        /// <summary>A setting naming one of the game's texts by its key ("stall.name"), which must be in the text tables.</summary>
-        public KindBuilder<T> TextKey(string name, Action<T, string> set)
-        {
-            settings[name] = (JsonElement v, SettingSource source, out string why) =>
-            {
-                why = "takes the key of one of the game's texts";
-                if (v.ValueKind != JsonValueKind.String) return null;
-                var key = v.GetString()!;
-                if (!GameText.Tables.TryGetValue(GameText.Indonesian, out var texts) || !texts.ContainsKey(key))
-                    throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the text \"{key}\", which is in no text table.");
-                return (c, _) => set((T)c, key);
-            };
-            return this;
-        }
-
-        /// <summary>A setting naming several parts by their paths, in order.</summary>
-        public KindBuilder<T> Objects(string name, Action<T, SceneObject[]> set)
-        {
-            settings[name] = (JsonElement v, SettingSource source, out string why) =>
-            {
-                why = "takes a list of paths of parts ([\"Model/Water\"])";
-                if (v.ValueKind != JsonValueKind.Array || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String)) return null;
-                var paths = v.EnumerateArray().Select(e => e.GetString()!).ToArray();
-                return (c, build) => build.Later(() => set((T)c, paths.Select(path => build.Find(path, source, name)).ToArray()));
-            };
-            return this;
-        }
-
-        /// <summary>A setting naming another template, of which each build gets a fresh copy (a bag's splash).</summary>
-        public KindBuilder<T> Template(string name, Action<T, SceneObject> set)
-        {
-            settings[name] = (JsonElement v, SettingSource source, out string why) =>
-            {
-                why = "takes the name of a template";
-                if (v.ValueKind != JsonValueKind.String) return null;
-                var template = v.GetString()!;
-                return (c, build) => set((T)c, build.Library.Contains(template)
-                    ? build.Library.Build(template)
-                    : throw source.File.Fault(source.Offset, $"the setting \"{name}\" names the template \"{template}\", which does not exist."));
-            };
-            return this;
-        }
-
         /// <summary>A path resolved once the whole tree is built; <c>fault</c> words what is wrong with the object found.</summary>
-        private KindBuilder<T> Reference(string name, Action<T, SceneObject, Func<string, Exception>> set)
-        {
-            settings[name] = (JsonElement v, SettingSource source, out string why) =>
+        private KindBuilder<T> Reference(string name, Action<T, SceneObject, Func<string, Exception>> set) =>
+            Add(name, "takes the path of a part (\"Model/Water\")", IsText, (v, source) =>
             {
-                why = "takes the path of a part (\"Model/Water\")";
-                if (v.ValueKind != JsonValueKind.String) return null;
                 var path = v.GetString()!;
                 return (c, build) => build.Later(() => set((T)c, build.Find(path, source, name),
                     what => source.File.Fault(source.Offset, $"the setting \"{name}\" names \"{path}\", {what}.")));
-            };
-            return this;
-        }
+            });
 
         public Kind Done(string name) => new(name, typeof(T), settings, (o, setup) => o.AddComponent<T>(c => setup(c)));
     }
-
-    private static SettingReader BoolReader<T>(Action<T, bool> set) where T : Component =>
-        (JsonElement v, SettingSource _, out string why) =>
-        {
-            why = "takes true or false";
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
-            bool b = v.GetBoolean();
-            return (c, _) => set((T)c, b);
-        };
 
     private static KindBuilder<T> Of<T>() where T : Component, new() => new();
 

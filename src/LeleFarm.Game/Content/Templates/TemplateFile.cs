@@ -44,7 +44,7 @@ public sealed class TemplateFile
     public static TemplateFile Parse(string shown, string text)
     {
         var data = Encoding.UTF8.GetBytes(text);
-        var file = ContentJson.Read(shown, data, TemplateFileJsonContext.Default.TemplateFile);
+        var file = ContentJson.Read(shown, data, SceneFileJsonContext.Default.TemplateFile);
         file.Shown = shown;
         file.bytes = data;
         var starts = ContentJson.ObjectStarts(data);
@@ -81,15 +81,6 @@ public sealed class TemplateFile
     /// <summary>A failure naming this file, the line of <paramref name="offset"/> and what is wrong there.</summary>
     public SceneFileException Fault(long offset, string what) => new($"{Shown}, line {ContentJson.LineOf(bytes, offset)}: {what}");
 }
-
-/// <summary>
-/// The JSON metadata of template files, generated when the game is built: members in camel case, comments and trailing
-/// commas allowed, an unknown member refused (with its line).
-/// </summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(TemplateFile))]
-internal sealed partial class TemplateFileJsonContext : JsonSerializerContext;
 
 /// <summary>What a template's root and each of its parts may hold: colliders, components and parts under it.</summary>
 public abstract class TemplateNode

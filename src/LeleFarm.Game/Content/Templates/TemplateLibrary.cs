@@ -297,39 +297,18 @@ public sealed class TemplateLibrary
         var size = Vec(file, c.Offset, "size", c.Size);
         float? radius = c.Radius, height = c.Height;
         bool trigger = c.Trigger;
-        void Common(Collider collider)
+        Step Add<T>(Action<T> set) where T : Collider, new() => (o, _) => o.AddComponent<T>(collider =>
         {
+            set(collider);
             if (trigger) collider.IsTrigger = true;
-        }
+        });
         if (c.Shape != "box" && size != null) throw file.Fault(c.Offset, $"a \"{c.Shape}\" collider takes \"radius\" and \"height\", not \"size\".");
         return c.Shape switch
         {
-            "box" => (o, _) => o.AddComponent<BoxCollider>(b =>
-            {
-                if (size is Vector3 s) b.Size = s;
-                if (center is Vector3 at) b.Center = at;
-                Common(b);
-            }),
-            "sphere" => (o, _) => o.AddComponent<SphereCollider>(b =>
-            {
-                if (radius is float r) b.Radius = r;
-                if (center is Vector3 at) b.Center = at;
-                Common(b);
-            }),
-            "cylinder" => (o, _) => o.AddComponent<CylinderCollider>(b =>
-            {
-                if (radius is float r) b.Radius = r;
-                if (height is float h) b.Height = h;
-                if (center is Vector3 at) b.Center = at;
-                Common(b);
-            }),
-            "capsule" => (o, _) => o.AddComponent<CapsuleCollider>(b =>
-            {
-                if (radius is float r) b.Radius = r;
-                if (height is float h) b.Height = h;
-                if (center is Vector3 at) b.Center = at;
-                Common(b);
-            }),
+            "box" => Add<BoxCollider>(b => { if (size is Vector3 s) b.Size = s; if (center is Vector3 at) b.Center = at; }),
+            "sphere" => Add<SphereCollider>(b => { if (radius is float r) b.Radius = r; if (center is Vector3 at) b.Center = at; }),
+            "cylinder" => Add<CylinderCollider>(b => { if (radius is float r) b.Radius = r; if (height is float h) b.Height = h; if (center is Vector3 at) b.Center = at; }),
+            "capsule" => Add<CapsuleCollider>(b => { if (radius is float r) b.Radius = r; if (height is float h) b.Height = h; if (center is Vector3 at) b.Center = at; }),
             _ => throw file.Fault(c.Offset, $"no collider shape is named \"{c.Shape}\" (there are box, sphere, cylinder, capsule)."),
         };
     }

@@ -26,32 +26,28 @@ public static class TemplateNumbers
             while (at < text.Length && char.IsWhiteSpace(text[at])) at++;
         }
         Exception Bad(string what) => fault($"\"{text}\" is no sum of numbers and names: {what}.");
-        Number Sum()
+        // One level of the sum: the factors or products it is made of, joined by either of its two signs.
+        Number Level(Func<Number> next, char first, char second)
         {
-            var left = Product();
+            var left = next();
             while (true)
             {
                 Skip();
-                if (at >= text.Length || (text[at] != '+' && text[at] != '-')) return left;
+                if (at >= text.Length || (text[at] != first && text[at] != second)) return left;
                 char op = text[at++];
-                var right = Product();
+                var right = next();
                 var l = left;
-                left = op == '+' ? n => l(n) + right(n) : n => l(n) - right(n);
+                left = op switch
+                {
+                    '+' => n => l(n) + right(n),
+                    '-' => n => l(n) - right(n),
+                    '*' => n => l(n) * right(n),
+                    _ => n => l(n) / right(n),
+                };
             }
         }
-        Number Product()
-        {
-            var left = Factor();
-            while (true)
-            {
-                Skip();
-                if (at >= text.Length || (text[at] != '*' && text[at] != '/')) return left;
-                char op = text[at++];
-                var right = Factor();
-                var l = left;
-                left = op == '*' ? n => l(n) * right(n) : n => l(n) / right(n);
-            }
-        }
+        Number Sum() => Level(Product, '+', '-');
+        Number Product() => Level(Factor, '*', '/');
         Number Factor()
         {
             Skip();
