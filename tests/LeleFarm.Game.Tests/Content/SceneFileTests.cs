@@ -44,7 +44,7 @@ public class SceneFileTests
     public static readonly TheoryData<string, string, string, string, string?> Broken = new()
     {
         { "an item template that does not exist", "\"template\": \"Pot Bunga\"", "\"template\": \"Pot Bunga Emas\"", "Pot Bunga Emas", "Pot Bunga Emas" },
-        { "a builder that does not exist", "\"build\": \"border\"", "\"build\": \"hedge\"", "hedge", "hedge" },
+        { "a builder that does not exist", "\"build\": \"blocker\"", "\"build\": \"hedge\"", "hedge", "hedge" },
         { "a template that does not exist", "\"template\": \"Kelapa\"", "\"template\": \"Kelapa Sawit\"", "Kelapa Sawit", "Kelapa Sawit" },
         { "a colour the template does not take", "\"name\": \"TempatSampah1\",", "\"name\": \"TempatSampah1\", \"roof\": \"roof\",", "colour \"roof\"", "TempatSampah1" },
         { "a colour that does not exist", "\"wall\": \"wallGreen\"", "\"wall\": \"wallPurple\"", "wallPurple", "wallPurple" },

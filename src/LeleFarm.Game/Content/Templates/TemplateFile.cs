@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using LeleFarm.Engine;
+using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Village;
 
 namespace LeleFarm.Game.Content.Templates;
@@ -13,6 +15,8 @@ public sealed class TemplateFile
 {
     /// <summary>Named colours the parts may use instead of "#rrggbb".</summary>
     public Dictionary<string, string> Colors { get; set; } = new();
+    /// <summary>Materials the parts of this file share by name ("material": { "shared": NAME }), one of each for all their copies.</summary>
+    public Dictionary<string, MaterialEntry> Materials { get; set; } = new();
     public List<TemplateEntry> Templates { get; set; } = new();
 
     /// <summary>How the file is named in messages: "content/templates/decorations.json", or a mod's folder and file.</summary>
@@ -48,6 +52,7 @@ public sealed class TemplateFile
         file.Shown = shown;
         file.bytes = data;
         var starts = ContentJson.ObjectStarts(data);
+        foreach (var (name, material) in file.Materials) material.Offset = starts[$"materials.{name}"];
         for (int i = 0; i < file.Templates.Count; i++)
         {
             var t = file.Templates[i];
@@ -80,6 +85,16 @@ public sealed class TemplateFile
 
     /// <summary>A failure naming this file, the line of <paramref name="offset"/> and what is wrong there.</summary>
     public SceneFileException Fault(long offset, string what) => new($"{Shown}, line {ContentJson.LineOf(bytes, offset)}: {what}");
+
+    /// <summary>The file's shared materials, made once when they are first asked for.</summary>
+    [JsonIgnore] public IReadOnlyDictionary<string, Material> SharedMaterials => sharedMaterials ??= Materials.ToDictionary(m => m.Key, m =>
+    {
+        if (m.Value.Rgba is { Length: not 4 }) throw Fault(m.Value.Offset, "\"rgba\" takes four numbers from 0 to 1.");
+        var colour = m.Value.Color != null ? ContentJson.ColorOf(m.Value.Color, Colors, what => Fault(m.Value.Offset, what))
+            : m.Value.Rgba is { } v ? new Color(v[0], v[1], v[2], v[3]) : Color.White;
+        return new Material(m.Key, colour, m.Value.Unlit);
+    });
+    [JsonIgnore] private Dictionary<string, Material>? sharedMaterials;
 }
 
 /// <summary>What a template's root and each of its parts may hold: colliders, components and parts under it.</summary>

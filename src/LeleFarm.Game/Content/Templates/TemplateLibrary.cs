@@ -241,8 +241,8 @@ public sealed class TemplateLibrary
             }
             else if (p.Material is { Shared: { } shared } sharedEntry)
             {
-                if (!TemplateComponents.SharedMaterials.TryGetValue(shared, out var one))
-                    throw file.Fault(sharedEntry.Offset, $"no shared material is named \"{shared}\" (there are {string.Join(", ", TemplateComponents.SharedMaterials.Keys)}).");
+                if (!file.SharedMaterials.TryGetValue(shared, out var one) && !TemplateComponents.SharedMaterials.TryGetValue(shared, out one))
+                    throw file.Fault(sharedEntry.Offset, $"no shared material is named \"{shared}\" (there are {string.Join(", ", file.SharedMaterials.Keys.Concat(TemplateComponents.SharedMaterials.Keys))}).");
                 material = (_, _) => one;
             }
             else if (p.Material is { } m)

@@ -79,14 +79,6 @@ public static class Village
         ["point"] = (["name", "at"], true, (c, _, e) => Shapes.Point(c.Scene, e.Name!, Vec(e.At), e.Yaw ?? 0)),
         ["item"] = (["template", "id", "at"], true, (c, _, e) => PlaceItem(c, e)),
         ["template"] = (["template", "at"], false, (c, parent, e) => PlaceTemplate(c, parent!, e)),
-        // The paddies, the tree line, the hills and the clouds are scattered by a random source: the seed and the
-        // draws skipped before the scattering starts keep the same scenery from one run to the next.
-        ["border"] = (["seed"], false, (c, parent, e) =>
-        {
-            var rnd = new Random(e.Seed!.Value);
-            for (int i = 0; i < (e.Skip ?? 0); i++) rnd.NextDouble();
-            VillageBorder.Build(parent!, rnd);
-        }),
     };
 
     /// <summary>Builds the scenery of the shipped village file and returns the designer-placed world items (with their fixed identifiers).</summary>
