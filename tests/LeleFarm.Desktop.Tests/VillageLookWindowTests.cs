@@ -15,24 +15,6 @@ public class VillageLookWindowTests(ITestOutputHelper output)
     public void Each_view_of_the_village_matches_its_reference_picture_pixel_for_pixel()
     {
         using var s = ScriptedSession.Play(output, "village-views", null, "--seed", "1", "--width", "640", "--height", "360");
-        var faults = new List<string>();
-        foreach (var view in Views)
-        {
-            var shot = s.Shot(view + ".png");
-            var reference = PngReader.Read(ScriptedSession.RepoFile($"tests/LeleFarm.Desktop.Tests/Reference/{view}.png"));
-            Assert.Equal((reference.Width, reference.Height), (shot.Width, shot.Height));
-            int differ = 0;
-            (int x, int y)? firstAt = null;
-            for (int y = 0; y < shot.Height; y++)
-                for (int x = 0; x < shot.Width; x++)
-                    if (shot.At(x, y) != reference.At(x, y))
-                    {
-                        differ++;
-                        firstAt ??= (x, y);
-                    }
-            output.WriteLine($"{view}: {differ} pixels differ");
-            if (differ > 0) faults.Add($"{view}: {differ} pixels differ, the first at {firstAt}");
-        }
-        Assert.True(faults.Count == 0, "The village does not look as it did:\n" + string.Join("\n", faults));
+        ReferencePictures.AssertSame(s, output, ((IEnumerable<object[]>)Views).Select(v => (string)v[0]), "The village does not look as it did");
     }
 }

@@ -83,7 +83,7 @@ public static class ContentJson
     private static readonly Dictionary<string, Color> ArtColors = new()
     {
         ["Grass"] = Art.Grass, ["GrassDark"] = Art.GrassDark, ["Soil"] = Art.Soil, ["Wood"] = Art.Wood, ["Ink"] = Art.Ink,
-        ["Tarp"] = Art.Tarp, ["Water"] = Art.Water, ["White"] = Color.White,
+        ["Tarp"] = Art.Tarp, ["Water"] = Art.Water, ["Sky"] = Art.Sky, ["White"] = Color.White,
     };
 
     /// <summary>The names of the game's art colours, for a page or a message that lists them.</summary>

@@ -147,7 +147,7 @@ public class SceneFileTests
         { CatalogueScene.Name, "\"name\": \"Main Camera\"", "\"name\": \"Camera\"", "Main Camera", null },
         { CatalogueScene.Name, "{ \"part\": \"stand\" },", "", "stand", "{ \"part\": \"pager\" }" },
         { PlayScene.Name, "\"id\": \"pohon-tebang-02\"", "\"id\": \"pohon-tebang-01\"", "pohon-tebang-01", "\"id\": \"pohon-tebang-01\", \"at\": [-16.2" },
-        { PlayScene.Name, "\"build\": \"fellableTree\", \"id\": \"pohon-tebang-03\"", "\"build\": \"fallenTree\", \"id\": \"pohon-tebang-03\"", "fallenTree", "fallenTree" },
+        { PlayScene.Name, "\"build\": \"template\", \"template\": \"Pohon Tebang\", \"name\": \"Pohon\", \"id\": \"pohon-tebang-03\"", "\"build\": \"fallenTree\", \"template\": \"Pohon Tebang\", \"name\": \"Pohon\", \"id\": \"pohon-tebang-03\"", "fallenTree", "fallenTree" },
         { LoadingScene.Name, "\"build\": \"object\"", "\"build\": \"camera\"", "camera", "\"name\": \"Camera\"" },
         { LoadingScene.Name, "\"camera\": {", "\"lens\": {", "lens", "lens" },
     };
@@ -177,9 +177,11 @@ public class SceneFileTests
     public static readonly TheoryData<string, string, string, string, string?> Broken = new()
     {
         { "an item template that does not exist", "\"template\": \"Pot Bunga\"", "\"template\": \"Pot Bunga Emas\"", "Pot Bunga Emas", "Pot Bunga Emas" },
-        { "a builder that does not exist", "\"build\": \"palm\"", "\"build\": \"palmTree\"", "palmTree", "palmTree" },
+        { "a builder that does not exist", "\"build\": \"blocker\"", "\"build\": \"hedge\"", "hedge", "hedge" },
+        { "a template that does not exist", "\"template\": \"Kelapa\"", "\"template\": \"Kelapa Sawit\"", "Kelapa Sawit", "Kelapa Sawit" },
+        { "a colour the template does not take", "\"name\": \"TempatSampah1\",", "\"name\": \"TempatSampah1\", \"roof\": \"roof\",", "colour \"roof\"", "TempatSampah1" },
         { "a colour that does not exist", "\"wall\": \"wallGreen\"", "\"wall\": \"wallPurple\"", "wallPurple", "wallPurple" },
-        { "a setting its builder needs left out", "\"build\": \"bin\", \"name\": \"TempatSampah2\", \"at\": [10.5, 0, -11], ", "\"build\": \"bin\", \"name\": \"TempatSampah2\", ", "\"at\"", "TempatSampah2" },
+        { "a setting its builder needs left out", "\"name\": \"TempatSampah2\", \"at\": [10.5, 0, -11], ", "\"name\": \"TempatSampah2\", ", "\"at\"", "TempatSampah2" },
         { "a misspelt setting", "\"yaw\": 180", "\"yawn\": 180", "yawn", "yawn" },
         { "a spot the game looks for missing", "\"LeleSpawnGachaLocation\"", "\"LeleSpawnLocation\"", "LeleSpawnGachaLocation", null },
         { "an item identifier used twice", "\"id\": \"sampah-botol-02\"", "\"id\": \"sampah-botol-01\"", "sampah-botol-01", "\"id\": \"sampah-botol-01\", \"at\": [9" },

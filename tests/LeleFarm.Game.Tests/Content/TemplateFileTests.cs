@@ -2,6 +2,7 @@ using System.Numerics;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Shop;
@@ -16,18 +17,24 @@ public class TemplateFileTests
     public void Every_shipped_template_builds_and_places_in_a_scene()
     {
         Assert.NotEmpty(TemplateLibrary.ShippedFiles);
-        foreach (var file in TemplateLibrary.ShippedFiles) new TemplateLibrary().Add(TemplateFile.Load(file));
+        // The files name each other's templates (a bag's splash): they are read together.
+        new TemplateLibrary().Add(TemplateLibrary.ShippedFiles.Select(TemplateFile.Load).ToArray());
 
-        var scene = new Scene("check");
+        // Placed in the play scene, whose managers the components ask for.
+        using var host = PlayHost.Start();
+        var scene = host.Scene;
         foreach (var name in TemplateLibrary.Shipped.Names)
         {
-            var template = TemplateLibrary.Shipped.Build(name);
+            // A fish is built in the paints of its species' look; plain ones do here.
+            var paints = TemplateLibrary.Shipped.PaintsOf(name).ToDictionary(p => p, p => new Material(p, Color.Gray));
+            var template = TemplateLibrary.Shipped.Build(name, new TemplateArgs { Paints = paints });
             Assert.Equal(name, template.Name);
-            Assert.NotEmpty(template.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            Assert.True(template.Components.Count > 0 || template.Transform.Children.Count > 0, $"{name} is empty");
             var placed = scene.Instantiate(template, new Vector3(3, 0, 3), Quaternion.Identity);
             Assert.True(placed.IsAlive, $"{name} is not placed");
-            // An item template is a whole item: its picture, its solid box and its placement preview.
-            if (template.GetComponent<Item>() is { } item)
+            // An item template is a whole item: its picture, its solid box and its placement preview (a tree that may be
+            // cut down is an item that stays where the village has it).
+            if (template.GetComponent<Item>() is { } item and not FellableTree)
             {
                 Assert.True(item.ItemIcon?.Picture != null, $"{name} has no picture");
                 Assert.NotNull(item.ItemGhost);
@@ -68,6 +75,24 @@ public class TemplateFileTests
         Assert.Equal((PrimitiveShape.Cone, "nyala", true, false), (glow.Shape, glow.Material!.AssetName, glow.Material.Unlit, glow.CastShadow));
         Assert.Equal(Color.FromRgb(200, 100, 50).Scaled(0.5f), glow.Color);
         Assert.True(Vector3.Distance(new Vector3(90, 0, 0), MathUtil.ToEuler(mark.Transform.LocalRotation)) < 0.01f);
+        var text = mark.GetComponent<WorldText>()!;
+        Assert.Same(text, mark.GetComponent<TranslatedText>()!.WorldTarget);
+        Assert.Equal(GameText.Get("stall.name"), text.Text);
+        // A part may be a copy of another template, under its own name and place.
+        var copy = root.Transform.Find("Salinan")!;
+        Assert.Equal(new Vector3(2, 0, 0), copy.LocalPosition);
+        Assert.Equal(PrimitiveShape.Box, copy.Find("Kubus")!.Object.GetComponent<MeshRenderer>()!.Shape);
+        // Numbers worked out from what the build is given, in the given paint; a rod reaches from its start along its direction.
+        var paint = new Material("badan uji", Color.FromRgb(90, 80, 70));
+        var args = new TemplateArgs { Numbers = new Dictionary<string, float> { ["len"] = 3 }, Paints = new Dictionary<string, Material> { ["body"] = paint } };
+        var fish = library.Build("Uji Ikan", args);
+        var fishBody = fish.Transform.Find("Badan")!;
+        Assert.Equal((new Vector3(0, -4, 9), new Vector3(0.2f, 3, 0.2f)), (fishBody.LocalPosition, fishBody.LocalScale));
+        Assert.Same(paint, fishBody.Object.GetComponent<MeshRenderer>()!.Material);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, fishBody.LocalRotation)) < 1e-5f, "the body does not lie along Z");
+        Assert.Equal(1.5f, args.Values["half"]);
+        var whisker = fish.Transform.Find("Kumis")!;
+        Assert.True(Vector3.Distance(new Vector3(1, 0, -1.5f), whisker.LocalPosition) < 1e-5f, $"the whisker's middle is at {whisker.LocalPosition}");
         // Each build is a fresh object.
         Assert.NotSame(root, library.Build("Uji"));
     }
@@ -85,10 +110,19 @@ public class TemplateFileTests
                   "parts": [
                     { "name": "Tanda", "shape": "cone", "size": [0.2, 0.3, 0.2], "euler": [90, 0, 0], "color": "bata", "shade": 0.5, "active": false,
                       "castShadow": false, "material": { "name": "nyala", "unlit": true },
-                      "components": [ { "component": "ExclamationMark", "settings": { "baseHeight": 1.5, "bob": 0.25 } } ] }
-                  ] }
+                      "components": [ { "component": "ExclamationMark", "settings": { "baseHeight": 1.5, "bob": 0.25 } },
+                        { "component": "WorldText", "settings": { "textKey": "stall.name" } },
+                        { "component": "TranslatedText", "settings": { "key": "stall.name", "worldText": "Badan/Tanda" } } ] }
+                  ] },
+                { "name": "Salinan", "template": "Uji Kecil", "at": [2, 0, 0] }
               ]
-            }
+            },
+            { "name": "Uji Kecil", "parts": [ { "name": "Kubus", "shape": "box", "size": [0.5, 0.5, 0.5], "color": "bata" } ] },
+            { "name": "Uji Ikan", "params": { "len": 1 }, "values": { "half": "len / 2" }, "paints": ["body"],
+              "parts": [
+                { "name": "Badan", "shape": "capsule", "at": [0, "-(half + 0.5) * 2", "len*3"], "size": [0.2, "len", 0.2], "along": [0, 0, 1], "color": "White", "material": { "paint": "body" } },
+                { "name": "Kumis", "shape": "cylinder", "from": [1, 0, 0], "along": [0, 0, -2], "size": [0.01, "len", 0.01], "color": "White", "material": { "paint": "body" } }
+              ] }
           ]
         }
         """;
@@ -109,6 +143,13 @@ public class TemplateFileTests
         { "a position of two numbers", "\"at\": [0, 0.5, 0]", "\"at\": [0, 0.5]", "\"at\"", "\"Badan\"" },
         { "an item of an unknown kind", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Spaceship\", \"icon\": \"pot\", \"size\": [1, 1, 1] },", "\"Spaceship\"", "Spaceship" },
         { "an item with an unknown picture", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"moon\", \"size\": [1, 1, 1] },", "\"moon\"", "moon" },
+        { "a text that is in no table", "\"key\": \"stall.name\"", "\"key\": \"stall.nama\"", "\"stall.nama\"", "stall.nama" },
+        { "a setting naming a part that is not there", "\"Badan/Tanda\"", "\"Badan/Tandu\"", "\"Badan/Tandu\"", "Badan/Tandu" },
+        { "a copy of a template that does not exist", "\"template\": \"Uji Kecil\"", "\"template\": \"Uji Besar\"", "\"Uji Besar\"", "Uji Besar" },
+        { "a sum naming no number", "\"len*3\"", "\"len*three\"", "\"three\"", "len*three" },
+        { "a sum that is not closed", "\"-(half + 0.5) * 2\"", "\"-(half + 0.5 * 2\"", "not closed", "(half + 0.5 * 2" },
+        { "a paint the template does not name", "\"paint\": \"body\" } },", "\"paint\": \"skin\" } },", "\"skin\"", "skin" },
+        { "a rod without its direction", "\"from\": [1, 0, 0], \"along\": [0, 0, -2],", "\"from\": [1, 0, 0],", "\"along\"", "\"Kumis\"" },
         { "an item without its size", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"pot\" },", "\"size\"", "\"icon\": \"pot\"" },
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using LeleFarm.Engine;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Village;
@@ -14,7 +15,7 @@ namespace LeleFarm.Game.Content.Templates;
 /// </summary>
 public sealed class TemplateLibrary
 {
-    private readonly Dictionary<string, (string Shown, Func<SceneObject> Make)> templates = new();
+    private readonly Dictionary<string, (string Shown, Maker Make, IReadOnlyCollection<string> Params, IReadOnlyList<string> Paints)> templates = new();
 
     /// <summary>The names of the shipped template files (under content/templates/), in order.</summary>
     public static IReadOnlyList<string> ShippedFiles { get; } = typeof(TemplateLibrary).Assembly.GetManifestResourceNames()
@@ -24,7 +25,7 @@ public sealed class TemplateLibrary
     private static readonly Lazy<TemplateLibrary> shipped = new(() =>
     {
         var library = new TemplateLibrary();
-        foreach (var name in ShippedFiles) library.Add(TemplateFile.Load(name));
+        library.Add(ShippedFiles.Select(TemplateFile.Load).ToArray());
         return library;
     });
 
@@ -49,29 +50,46 @@ public sealed class TemplateLibrary
     /// </summary>
     public void AddFolder(string folder, string shownAs)
     {
-        var staged = new TemplateLibrary(this);
-        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-            staged.Add(TemplateFile.LoadFrom(path, $"{shownAs}/{Path.GetFileName(path)}"));
-        foreach (var (name, t) in staged.templates) templates[name] = t;
+        Add(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
+            .Select(path => TemplateFile.LoadFrom(path, $"{shownAs}/{Path.GetFileName(path)}")).ToArray());
     }
 
-    /// <summary>Checks <paramref name="file"/> whole and adds its templates; a template name already taken fails.</summary>
-    public void Add(TemplateFile file)
+    /// <summary>
+    /// Checks <paramref name="files"/> whole and adds their templates, which may name each other; a template name
+    /// already taken, or anything wrong in any of them, fails and adds nothing.
+    /// </summary>
+    public void Add(params TemplateFile[] files)
     {
-        var made = new List<(string, Func<SceneObject>)>();
-        foreach (var t in file.Templates)
-        {
-            if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
-            if (templates.TryGetValue(t.Name, out var taken) || made.Any(m => m.Item1 == t.Name))
-                throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already{(taken.Shown != null ? $" (in {taken.Shown})" : "")}.");
-            made.Add((t.Name, Compile(file, t)));
-        }
-        foreach (var (name, make) in made) templates[name] = (file.Shown, make);
+        var staged = new TemplateLibrary(this);
+        var added = new List<string>();
+        foreach (var file in files)
+            foreach (var t in file.Templates)
+            {
+                if (string.IsNullOrEmpty(t.Name)) throw file.Fault(t.Offset, "a template needs \"name\".");
+                if (staged.templates.TryGetValue(t.Name, out var taken))
+                    throw file.Fault(t.Offset, $"a template named \"{t.Name}\" is there already (in {taken.Shown}).");
+                staged.templates[t.Name] = (file.Shown, Compile(staged, file, t), t.Params.Keys.ToList(), t.Paints.ToList());
+                added.Add(t.Name);
+            }
+        // One trial build of each finds a setting that names a part or a template which is not there.
+        // (A template whose builds are given paints is tried with plain ones.)
+        foreach (var name in added)
+            staged.Build(name, new TemplateArgs { Paints = staged.templates[name].Paints.ToDictionary(p => p, p => new Material(p, Color.White)) });
+        foreach (var name in added) templates[name] = staged.templates[name];
     }
 
-    /// <summary>A fresh object of the template <paramref name="name"/>.</summary>
-    public SceneObject Build(string name) =>
-        templates.TryGetValue(name, out var t) ? t.Make() : throw new KeyNotFoundException($"No template is named \"{name}\".");
+    /// <summary>
+    /// A fresh object of the template <paramref name="name"/>; <paramref name="args"/> gives what the template takes by
+    /// name (its "params" and "paints"), over its own, and receives the numbers the build worked out.
+    /// </summary>
+    public SceneObject Build(string name, TemplateArgs? args = null) =>
+        templates.TryGetValue(name, out var t) ? t.Make(args ?? new TemplateArgs()) : throw new KeyNotFoundException($"No template is named \"{name}\".");
+
+    /// <summary>The colours and numbers the template <paramref name="name"/> takes by name.</summary>
+    public IReadOnlyCollection<string> ParamsOf(string name) => templates[name].Params;
+
+    /// <summary>The paints each build of the template <paramref name="name"/> must be given.</summary>
+    public IReadOnlyList<string> PaintsOf(string name) => templates[name].Paints;
 
     /// <summary>The item of the template <paramref name="name"/>, which must be an item template of that type.</summary>
     public T Item<T>(string name) where T : Item =>
@@ -79,154 +97,241 @@ public sealed class TemplateLibrary
 
     // ---------------------------------------------------------------- checking, once, into a maker
 
-    private static Func<SceneObject> Compile(TemplateFile file, TemplateEntry t)
+    private delegate SceneObject Maker(TemplateArgs args);
+
+    /// <summary>What a node adds to its object while a template is built.</summary>
+    private delegate void Step(SceneObject o, TemplateBuild build);
+
+    /// <summary>A colour of a part, known when the file is read or given by each build.</summary>
+    private delegate Color Paint(TemplateBuild build);
+
+    private static Maker Compile(TemplateLibrary library, TemplateFile file, TemplateEntry t)
     {
-        var extras = CompileNode(file, t, parts: true);
-        int? layer = LayerOf(file, t);
-        if (t.Item is not { } frame)
+        var defaults = new Dictionary<string, Color>();
+        var numbers = new Dictionary<string, float>();
+        foreach (var (name, value) in t.Params)
         {
-            return () =>
-            {
-                var root = new SceneObject(t.Name);
-                if (t.Tag != null) root.Tag = t.Tag;
-                if (layer is int l) root.Layer = l;
-                extras(root);
-                return root;
-            };
+            if (value.ValueKind == JsonValueKind.String)
+                defaults[name] = ContentJson.ColorOf(value.GetString()!, file.Colors, what => file.Fault(t.Offset, $"the colour \"{name}\": {what}"));
+            else if (value.ValueKind == JsonValueKind.Number) numbers[name] = value.GetSingle();
+            else throw file.Fault(t.Offset, $"the param \"{name}\" takes a colour (\"#rrggbb\") or a number.");
         }
-        if (!TemplateComponents.ItemKinds.TryGetValue(frame.Kind, out var kind))
-            throw file.Fault(frame.Offset, $"no kind of item is named \"{frame.Kind}\" (there are {string.Join(", ", TemplateComponents.ItemKinds.Keys)}).");
-        if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out var icon))
-            throw file.Fault(frame.Offset, $"no item picture is named \"{frame.Icon}\".");
-        var size = Vec(file, frame.Offset, "size", frame.Size) ?? throw file.Fault(frame.Offset, "an item needs \"size\".");
-        // The item's frame holds the drawn parts under "Model"; the root's colliders and components come after the item's own.
-        var look = CompileNode(file, new PartEntry { Parts = t.Parts, Offset = t.Offset }, parts: true);
-        var rootExtras = CompileNode(file, new PartEntry { Colliders = t.Colliders, Components = t.Components, Offset = t.Offset }, parts: false);
-        return () =>
+        var known = numbers.Keys.ToList();
+        var values = new List<(string Name, TemplateNumbers.Number Number)>();
+        foreach (var (name, value) in t.Values)
         {
-            var item = kind(t.Name, icon, size, look, frame.StaysPut, frame.Round);
-            var root = item.Object;
+            values.Add((name, TemplateNumbers.Of(value, known, what => file.Fault(t.Offset, $"the value \"{name}\": {what}"))));
+            known.Add(name);
+        }
+        var scope = new Scope(file, defaults, known, t.Paints);
+        int? layer = LayerOf(file, t);
+        var rootSteps = CompileNode(scope, t.Colliders, t.Components, []);
+        Step? look = null, attached = null;
+        TemplateComponents.ItemMaker? kind = null;
+        Sprite? icon = null;
+        Vector3 size = default;
+        Step? itemSettings = null;
+        if (t.Item is { } frame)
+        {
+            if (!TemplateComponents.ItemKinds.TryGetValue(frame.Kind, out kind))
+                throw file.Fault(frame.Offset, $"no kind of item is named \"{frame.Kind}\" (there are {string.Join(", ", TemplateComponents.ItemKinds.Keys)}).");
+            if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out icon))
+                throw file.Fault(frame.Offset, $"no item picture is named \"{frame.Icon}\".");
+            size = Vec(file, frame.Offset, "size", frame.Size) ?? throw file.Fault(frame.Offset, "an item needs \"size\".");
+            // The item's frame holds the drawn parts under "Model"; the root's colliders, components and attached objects come after the item's own.
+            look = CompileNode(scope, [], [], t.Parts);
+            attached = CompileNode(scope, [], [], t.Attached);
+            var sets = Settings(file, frame.Offset, TemplateComponents.Kinds[frame.Kind], frame.Settings);
+            itemSettings = (o, build) => { var item = o.GetComponent<Item>()!; foreach (var set in sets) set(item, build); };
+        }
+        else
+        {
+            if (t.Attached.Count > 0) throw file.Fault(t.Offset, "only an item has \"attached\" objects; the others hold their parts in \"parts\".");
+            rootSteps = CompileNode(scope, t.Colliders, t.Components, t.Parts);
+        }
+        return args =>
+        {
+            var worked = new Dictionary<string, float>(numbers);
+            foreach (var (name, given) in args.Numbers) worked[name] = given;
+            foreach (var (name, number) in values) worked[name] = number(worked);
+            foreach (var paint in t.Paints)
+                if (!args.Paints.ContainsKey(paint)) throw new ArgumentException($"The template \"{t.Name}\" is built without its paint \"{paint}\".");
+            args.Values = worked;
+            var build = new TemplateBuild(library, args, worked);
+            SceneObject root;
+            if (kind != null)
+            {
+                root = kind(t.Name, icon!, size, model => look!(model, build), t.Item!.StaysPut, t.Item.Round).Object;
+                build.Root = root;
+                itemSettings!(root, build);
+            }
+            else
+            {
+                root = new SceneObject(t.Name);
+                build.Root = root;
+            }
             if (t.Tag != null) root.Tag = t.Tag;
             if (layer is int l) root.Layer = l;
-            rootExtras(root);
+            rootSteps(root, build);
+            attached?.Invoke(root, build);
+            build.Finish();
             return root;
         };
     }
 
-    /// <summary>What a node adds to its object: colliders, components, then (with <paramref name="parts"/>) the parts under it.</summary>
-    private static Action<SceneObject> CompileNode(TemplateFile file, TemplateNode node, bool parts)
+    /// <summary>The file a template is read from, the colours its builds may be given, its numbers' names and its paints.</summary>
+    private sealed record Scope(TemplateFile File, IReadOnlyDictionary<string, Color> Params, IReadOnlyCollection<string> Numbers, IReadOnlyCollection<string> Paints)
     {
-        var steps = new List<Action<SceneObject>>();
-        foreach (var c in node.Colliders) steps.Add(CompileCollider(file, c));
-        foreach (var c in node.Components) steps.Add(CompileComponent(file, c));
-        if (parts)
-            foreach (var p in node.Parts) steps.Add(CompilePart(file, p));
-        return o => { foreach (var step in steps) step(o); };
+        public Func<IReadOnlyDictionary<string, float>, Vector3>? Vector(long offset, string what, JsonElement[]? v) =>
+            TemplateNumbers.Vector(v, what, Numbers, problem => File.Fault(offset, problem));
     }
 
-    private static Action<SceneObject> CompilePart(TemplateFile file, PartEntry p)
+    /// <summary>What a node adds to its object: colliders, components, then the parts under it.</summary>
+    private static Step CompileNode(Scope scope, List<ColliderEntry> colliders, List<ComponentEntry> components, List<PartEntry> parts)
     {
+        var steps = new List<Step>();
+        foreach (var c in colliders) steps.Add(CompileCollider(scope.File, c));
+        foreach (var c in components) steps.Add(CompileComponent(scope.File, c));
+        foreach (var p in parts) steps.Add(CompilePart(scope, p));
+        return (o, build) => { foreach (var step in steps) step(o, build); };
+    }
+
+    private static Step CompilePart(Scope scope, PartEntry p)
+    {
+        var file = scope.File;
         if (string.IsNullOrEmpty(p.Name)) throw file.Fault(p.Offset, "a part needs \"name\".");
-        var at = Vec(file, p.Offset, "at", p.At) ?? Vector3.Zero;
-        var size = Vec(file, p.Offset, "size", p.Size);
-        var euler = Vec(file, p.Offset, "euler", p.Euler);
+        var at = scope.Vector(p.Offset, "at", p.At);
+        var size = scope.Vector(p.Offset, "size", p.Size);
+        var euler = scope.Vector(p.Offset, "euler", p.Euler);
+        var lookAt = scope.Vector(p.Offset, "lookAt", p.LookAt);
+        var along = scope.Vector(p.Offset, "along", p.Along);
+        var from = scope.Vector(p.Offset, "from", p.From);
+        if (new[] { euler, lookAt, along }.Count(v => v != null) > 1)
+            throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes one of \"euler\", \"lookAt\" and \"along\".");
+        if (from != null && (along == null || at != null || size == null))
+            throw file.Fault(p.Offset, $"the part \"{p.Name}\" starts \"from\" a point: it needs \"along\" and \"size\", and no \"at\".");
+        // Where the part stands and how it is turned, for one build.
+        Func<IReadOnlyDictionary<string, float>, (Vector3 At, Quaternion? Turn)> place = n =>
+        {
+            var a = at?.Invoke(n) ?? Vector3.Zero;
+            if (along != null)
+            {
+                var d = Vector3.Normalize(along(n));
+                if (from != null) a = from(n) + d * (size!(n).Y / 2);
+                return (a, FromUp(d));
+            }
+            if (euler != null) return (a, MathUtil.Euler(euler(n)));
+            if (lookAt != null) return (a, PondTemplates.LookRotation(lookAt(n) - a));
+            return (a, null);
+        };
         int? layer = LayerOf(file, p);
-        Action<MeshRenderer>? look = null;
+        Action<MeshRenderer, TemplateBuild>? look = null;
         if (p.Shape != null)
         {
             if (!TemplateComponents.Shapes.TryGetValue(p.Shape, out var shape))
                 throw file.Fault(p.Offset, $"no shape is named \"{p.Shape}\" (there are {string.Join(", ", TemplateComponents.Shapes.Keys)}).");
             if (size == null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"size\".");
-            var colour = ColorOf(file, p.Offset, p.Color, p.Rgba, p.Shade) ?? throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"color\".");
-            Material? material = null;
-            if (p.Material is { } m)
+            var colour = PaintOf(scope, p.Offset, p.Color, p.Rgba, p.Shade, p.Tint) ?? throw file.Fault(p.Offset, $"the part \"{p.Name}\" needs \"color\".");
+            Func<TemplateBuild, Color, Material>? material = null;
+            if (p.Material is { Paint: { } paint } paintEntry)
+            {
+                if (!scope.Paints.Contains(paint))
+                    throw file.Fault(paintEntry.Offset, $"no paint is named \"{paint}\" (the template's \"paints\" are {string.Join(", ", scope.Paints)}).");
+                material = (build, _) => build.Args.Paints[paint];
+            }
+            else if (p.Material is { Shared: { } shared } sharedEntry)
+            {
+                if (!file.SharedMaterials.TryGetValue(shared, out var one) && !TemplateComponents.SharedMaterials.TryGetValue(shared, out one))
+                    throw file.Fault(sharedEntry.Offset, $"no shared material is named \"{shared}\" (there are {string.Join(", ", file.SharedMaterials.Keys.Concat(TemplateComponents.SharedMaterials.Keys))}).");
+                material = (_, _) => one;
+            }
+            else if (p.Material is { } m)
             {
                 if (string.IsNullOrEmpty(m.Name)) throw file.Fault(m.Offset, "a material needs \"name\".");
-                material = new Material(m.Name, ColorOf(file, m.Offset, m.Color, m.Rgba, null) ?? colour, m.Unlit);
+                var own = PaintOf(scope, m.Offset, m.Color, m.Rgba, null, null);
+                bool unlit = m.Unlit;
+                material = (build, partColour) => new Material(m.Name, own?.Invoke(build) ?? partColour, unlit);
             }
             bool? castShadow = p.CastShadow;
-            look = r =>
+            look = (r, build) =>
             {
                 r.Shape = shape;
-                r.Color = colour;
-                if (material != null) r.Material = material;
+                r.Color = colour(build);
+                if (material != null) r.Material = material(build, r.Color);
                 if (castShadow is bool cast) r.CastShadow = cast;
             };
         }
         else if (p.Color != null || p.Rgba != null || p.Material != null || p.CastShadow != null)
             throw file.Fault(p.Offset, $"the part \"{p.Name}\" has no \"shape\" to colour.");
-        var rest = CompileNode(file, p, parts: true);
-        return parent =>
+        if (p.Template != null && p.Shape != null) throw file.Fault(p.Offset, $"the part \"{p.Name}\" takes \"shape\" or \"template\", not both.");
+        var template = p.Template;
+        var rest = CompileNode(scope, p.Colliders, p.Components, p.Parts);
+        return (parent, build) =>
         {
-            var o = parent.CreateChild(p.Name, at);
-            if (size is Vector3 s) o.Transform.LocalScale = s;
-            if (euler is Vector3 e) o.Transform.LocalRotation = MathUtil.Euler(e);
-            if (look != null) o.AddComponent(look);
+            SceneObject o;
+            if (template != null)
+            {
+                o = build.Library.Contains(template)
+                    ? build.Library.Build(template, build.Args)
+                    : throw file.Fault(p.Offset, $"the part \"{p.Name}\" is a copy of the template \"{template}\", which does not exist.");
+                o.Name = p.Name;
+                parent.AddChild(o);
+            }
+            else o = parent.CreateChild(p.Name);
+            var (position, turn) = place(build.Numbers);
+            o.Transform.LocalPosition = position;
+            if (size != null) o.Transform.LocalScale = size(build.Numbers);
+            if (turn is Quaternion q) o.Transform.LocalRotation = q;
+            if (look != null) o.AddComponent<MeshRenderer>(r => look(r, build));
             if (p.Tag != null) o.Tag = p.Tag;
-            if (layer is int l) o.Layer = l;
-            rest(o);
+            // Set once the tree is built: an item puts its whole model on its own layer first.
+            if (layer is int l) build.Later(() => o.Layer = l);
+            rest(o, build);
             if (p.Active == false) o.SetActive(false);
         };
     }
 
-    private static Action<SceneObject> CompileCollider(TemplateFile file, ColliderEntry c)
+    private static Step CompileCollider(TemplateFile file, ColliderEntry c)
     {
         var center = Vec(file, c.Offset, "center", c.Center);
         var size = Vec(file, c.Offset, "size", c.Size);
+        float? radius = c.Radius, height = c.Height;
         bool trigger = c.Trigger;
-        void Common(Collider collider)
+        Step Add<T>(Action<T> set) where T : Collider, new() => (o, _) => o.AddComponent<T>(collider =>
         {
+            set(collider);
             if (trigger) collider.IsTrigger = true;
-        }
-        switch (c.Shape)
+        });
+        if (c.Shape != "box" && size != null) throw file.Fault(c.Offset, $"a \"{c.Shape}\" collider takes \"radius\" and \"height\", not \"size\".");
+        return c.Shape switch
         {
-            case "box":
-                return o => o.AddComponent<BoxCollider>(b =>
-                {
-                    if (size is Vector3 s) b.Size = s;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "sphere":
-                return o => o.AddComponent<SphereCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "cylinder":
-                return o => o.AddComponent<CylinderCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (c.Height is float h) b.Height = h;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            case "capsule":
-                return o => o.AddComponent<CapsuleCollider>(b =>
-                {
-                    if (c.Radius is float r) b.Radius = r;
-                    if (c.Height is float h) b.Height = h;
-                    if (center is Vector3 at) b.Center = at;
-                    Common(b);
-                });
-            default:
-                throw file.Fault(c.Offset, $"no collider shape is named \"{c.Shape}\" (there are box, sphere, cylinder, capsule).");
-        }
+            "box" => Add<BoxCollider>(b => { if (size is Vector3 s) b.Size = s; if (center is Vector3 at) b.Center = at; }),
+            "sphere" => Add<SphereCollider>(b => { if (radius is float r) b.Radius = r; if (center is Vector3 at) b.Center = at; }),
+            "cylinder" => Add<CylinderCollider>(b => { if (radius is float r) b.Radius = r; if (height is float h) b.Height = h; if (center is Vector3 at) b.Center = at; }),
+            "capsule" => Add<CapsuleCollider>(b => { if (radius is float r) b.Radius = r; if (height is float h) b.Height = h; if (center is Vector3 at) b.Center = at; }),
+            _ => throw file.Fault(c.Offset, $"no collider shape is named \"{c.Shape}\" (there are box, sphere, cylinder, capsule)."),
+        };
     }
 
-    private static Action<SceneObject> CompileComponent(TemplateFile file, ComponentEntry c)
+    private static Step CompileComponent(TemplateFile file, ComponentEntry c)
     {
         if (!TemplateComponents.Kinds.TryGetValue(c.Component, out var kind))
             throw file.Fault(c.Offset, $"no component is named \"{c.Component}\" (there are {string.Join(", ", TemplateComponents.Kinds.Keys.Order())}).");
-        var sets = new List<Action<Component>>();
-        foreach (var (name, value) in c.Settings)
+        var sets = Settings(file, c.Offset, kind, c.Settings);
+        return (o, build) => kind.Add(o, component => { foreach (var set in sets) set(component, build); });
+    }
+
+    private static List<TemplateComponents.Setter> Settings(TemplateFile file, long offset, TemplateComponents.Kind kind, Dictionary<string, JsonElement> settings)
+    {
+        var sets = new List<TemplateComponents.Setter>();
+        var source = new TemplateComponents.SettingSource(file, offset);
+        foreach (var (name, value) in settings)
         {
             if (!kind.Settings.TryGetValue(name, out var read))
-                throw file.Fault(c.Offset, $"a \"{kind.Name}\" has no setting \"{name}\" (it has {string.Join(", ", kind.Settings.Keys)}).");
-            sets.Add(read(value, out var why) ?? throw file.Fault(c.Offset, $"the setting \"{name}\" of a \"{kind.Name}\" {why}."));
+                throw file.Fault(offset, $"a \"{kind.Name}\" has no setting \"{name}\" (it has {string.Join(", ", kind.Settings.Keys)}).");
+            sets.Add(read(value, source, out var why) ?? throw file.Fault(offset, $"the setting \"{name}\" of a \"{kind.Name}\" {why}."));
         }
-        return o => kind.Add(o, component => { foreach (var set in sets) set(component); });
+        return sets;
     }
 
     private static int? LayerOf(TemplateFile file, TemplateNode node)
@@ -237,6 +342,16 @@ public sealed class TemplateLibrary
             : throw file.Fault(node.Offset, $"no layer is named \"{node.Layer}\" (there are {string.Join(", ", TemplateComponents.Layers.Keys)}).");
     }
 
+    /// <summary>The turn that points a primitive's up axis along <paramref name="direction"/>.</summary>
+    public static Quaternion FromUp(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        float dot = Vector3.Dot(Vector3.UnitY, d);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d)), MathF.Acos(dot));
+    }
+
     private static Vector3? Vec(TemplateFile file, long offset, string what, float[]? v) => v switch
     {
         null => null,
@@ -244,14 +359,57 @@ public sealed class TemplateLibrary
         _ => throw file.Fault(offset, $"\"{what}\" takes three numbers."),
     };
 
-    /// <summary>A colour written as text (then shaded) or as "rgba"; null when neither is given.</summary>
-    private static Color? ColorOf(TemplateFile file, long offset, string? text, float[]? rgba, float? shade)
+    /// <summary>
+    /// A colour written as text (a colour the template takes by name, of the palette, of the game's art, or "#rrggbb")
+    /// or as "rgba", then shaded and tinted; null when neither is given.
+    /// </summary>
+    private static Paint? PaintOf(Scope scope, long offset, string? text, float[]? rgba, float? shade, TintEntry? tint)
     {
-        Color colour;
-        if (text != null) colour = ContentJson.ColorOf(text, file.Colors, what => file.Fault(offset, what));
-        else if (rgba is { Length: 4 }) colour = new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+        var file = scope.File;
+        Paint paint;
+        if (text != null && scope.Params.TryGetValue(text, out var fallback))
+            paint = build => build.Colours.TryGetValue(text, out var given) ? given : fallback;
+        else if (text != null)
+        {
+            var colour = ContentJson.ColorOf(text, file.Colors, what => file.Fault(offset, what));
+            paint = _ => colour;
+        }
+        else if (rgba is { Length: 4 })
+        {
+            var colour = new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+            paint = _ => colour;
+        }
         else if (rgba != null) throw file.Fault(offset, "\"rgba\" takes four numbers from 0 to 1.");
         else return null;
-        return shade is float k ? colour.Scaled(k) : colour;
+        if (shade is float k)
+        {
+            var unshaded = paint;
+            paint = build => unshaded(build).Scaled(k);
+        }
+        if (tint != null)
+        {
+            var scale = Vec(file, offset, "tint scale", tint.Scale) ?? Vector3.One;
+            var add = Vec(file, offset, "tint add", tint.Add) ?? Vector3.Zero;
+            var untinted = paint;
+            paint = build =>
+            {
+                var c = untinted(build);
+                return c with { R = Math.Clamp(c.R * scale.X + add.X, 0, 1), G = Math.Clamp(c.G * scale.Y + add.Y, 0, 1), B = Math.Clamp(c.B * scale.Z + add.Z, 0, 1) };
+            };
+        }
+        return paint;
     }
+}
+
+/// <summary>What one build of a template is given by name, and what it worked out.</summary>
+public sealed class TemplateArgs
+{
+    /// <summary>Colours over the template's own colour params (a house's "wall").</summary>
+    public IReadOnlyDictionary<string, Color> Colours { get; init; } = new Dictionary<string, Color>();
+    /// <summary>Numbers over the template's own number params (a fish's "len").</summary>
+    public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+    /// <summary>The materials of the template's "paints" (a fish's "body").</summary>
+    public IReadOnlyDictionary<string, Material> Paints { get; init; } = new Dictionary<string, Material>();
+    /// <summary>After the build: every number of the template, its params and values, as this build had them.</summary>
+    public IReadOnlyDictionary<string, float> Values { get; internal set; } = new Dictionary<string, float>();
 }

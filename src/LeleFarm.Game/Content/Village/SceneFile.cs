@@ -88,6 +88,7 @@ public sealed class SceneFile
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, IncludeFields = true)]
 [JsonSerializable(typeof(SceneFile))]
+[JsonSerializable(typeof(Templates.TemplateFile))]
 internal sealed partial class SceneFileJsonContext : JsonSerializerContext;
 
 /// <summary>One part of a scene's list, by its name.</summary>

@@ -5,7 +5,6 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
-using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Content.Village;
 
@@ -19,7 +18,6 @@ public static partial class Village
     static Village()
     {
         Builders.Add("object", (["name"], true, (c, parent, e) => PlainObject(c, parent, e)));
-        Builders.Add("template", (["name", "template"], true, (c, _, e) => FromTemplate(c, e)));
         Builders.Add("water", (["name", "shape", "at", "size", "color"], false, (c, parent, e) => Water(c, parent!, e)));
         Builders.Add("button", (["name"], true, (c, _, e) => TextButton(c, e)));
         Builders.Add("character", (["name", "at"], true, (c, _, e) => Character(c, e)));
@@ -37,8 +35,6 @@ public static partial class Village
         if (e.Under != null && e.Build is not ("object" or "button" or "character"))
             throw file.Fault(e, $"a \"{e.Build}\" takes no \"under\"; objects, buttons and characters do.");
         if (e.LookAt != null && e.LookAt.Length != 3) throw file.Fault(e, "\"lookAt\" takes three numbers.");
-        if (e.Build == "template" && !TemplateLibrary.Shipped.Contains(e.Template!) && ItemTemplates.ForName(e.Template!) == null)
-            throw file.Fault(e, $"no template is named \"{e.Template}\".");
         if (e.Light is { } light)
         {
             if (e.Build != "object") throw file.Fault(e, $"a \"{e.Build}\" takes no \"light\"; an \"object\" does.");
@@ -106,24 +102,10 @@ public static partial class Village
         Finish(o, e);
     }
 
-    /// <summary>
-    /// An object made from a template of the game by the template's name: one of the template files, else one of the
-    /// item templates still kept in code (the ponds); an item among them joins the scene's items.
-    /// </summary>
-    private static void FromTemplate(Context c, SceneEntry e)
-    {
-        var name = e.Template!;
-        var template = TemplateLibrary.Shipped.Contains(name) ? TemplateLibrary.Shipped.Build(name) : ItemTemplates.ForName(name)!.Object;
-        var o = c.Scene.Instantiate(template, Vec(e.At), e.Yaw is float yaw ? MathUtil.Euler(0, yaw, 0) : Quaternion.Identity);
-        o.Name = e.Name!;
-        if (o.GetComponent<Item>() is { } item) c.Placed.Add(item);
-        Finish(o, e);
-    }
-
     /// <summary>A still water surface: a shape with the ponds' water, that a press lands on.</summary>
     private static void Water(Context c, SceneObject parent, SceneEntry e)
     {
-        var o = Shapes.Part(parent, e.Name!, ShapeNames[e.Shape!], Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), EulerOf(e));
+        var o = Shapes.Part(parent, e.Name!, TemplateComponents.Shapes[e.Shape!], Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), EulerOf(e));
         o.GetComponent<MeshRenderer>()!.Material = ItemTemplates.PondWater;
         o.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 1f));
         Finish(o, e);

@@ -1,10 +1,8 @@
 using System.Numerics;
 using LeleFarm.Engine;
-using LeleFarm.Engine.Animation;
 using LeleFarm.Engine.Rendering;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.World;
-using LeleFarm.Game.Core;
 
 namespace LeleFarm.Game.Content.Village;
 
@@ -38,27 +36,12 @@ public static partial class Village
         "LeleSpawnGachaLocation", "luxuryPlasticPos",
     ];
 
-    // The builders' own looks: the trees, the fence posts and the grass tufts are alike wherever they stand.
-    private static readonly Color Bamboo = Color.FromRgb(200, 170, 100);
-    private static readonly Color Leaf = Color.FromRgb(64, 140, 60);
-    private static readonly Color LeafLight = Color.FromRgb(100, 170, 70);
-    private static readonly Color Trunk = Color.FromRgb(110, 78, 50);
+    /// <summary>The colours of the leaves and bark that a felled tree scatters.</summary>
     private static readonly Color FellableLeaf = Color.FromRgb(70, 146, 58);
     private static readonly Color FellableTrunk = Color.FromRgb(112, 80, 52);
 
-    /// <summary>The item templates a village file may place, by the item's name.</summary>
-    private static readonly Dictionary<string, Func<Item>> ItemKinds = new()
-    {
-        ["Botol Plastik"] = ItemTemplates.Bottle, ["Kaleng Bekas"] = ItemTemplates.Can, ["Kardus Bekas"] = ItemTemplates.Carton,
-        ["Pot Bunga"] = ItemTemplates.FlowerPot, ["Lampu Taman"] = ItemTemplates.GardenLamp, ["Bangku Kayu"] = ItemTemplates.WoodenBench,
-        ["Patung Lele"] = ItemTemplates.CatfishStatue,
-    };
-
-    private static readonly Dictionary<string, PrimitiveShape> ShapeNames = new()
-    {
-        ["box"] = PrimitiveShape.Box, ["sphere"] = PrimitiveShape.Sphere, ["cylinder"] = PrimitiveShape.Cylinder,
-        ["capsule"] = PrimitiveShape.Capsule, ["cone"] = PrimitiveShape.Cone,
-    };
+    /// <summary>The colours an entry may give a template that takes them by name.</summary>
+    private static readonly string[] TemplateColours = ["wall", "roof", "color"];
 
     /// <summary>What a builder makes from an entry; <c>parent</c> is null at the top of the file.</summary>
     private delegate void Builder(Context c, SceneObject? parent, SceneEntry e);
@@ -86,7 +69,7 @@ public static partial class Village
                 e.Blocking == true ? ItemGhost.BlockingLayer : 0, EulerOf(e))),
         ["part"] = (["name", "shape", "at", "size", "color"], false, (c, parent, e) =>
         {
-            var o = Shapes.Part(parent!, e.Name!, ShapeNames[e.Shape!], Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), EulerOf(e));
+            var o = Shapes.Part(parent!, e.Name!, TemplateComponents.Shapes[e.Shape!], Vec(e.At), Vec(e.Size), ColorOf(c.File, e, e.Color), EulerOf(e));
             if (e.Material != null) o.GetComponent<MeshRenderer>()!.Material = new Material(e.Material, Rgba(e.MaterialRgba!));
         }),
         ["blocker"] = (["name", "at", "size"], false, (c, parent, e) =>
@@ -96,25 +79,7 @@ public static partial class Village
         }),
         ["point"] = (["name", "at"], true, (c, _, e) => Shapes.Point(c.Scene, e.Name!, Vec(e.At), e.Yaw ?? 0)),
         ["item"] = (["template", "id", "at"], true, (c, _, e) => PlaceItem(c, e)),
-        ["house"] = (["name", "at", "wall", "roof"], false, (c, parent, e) =>
-            House(parent!, e.Name!, Vec(e.At), e.Yaw ?? 0, ColorOf(c.File, e, e.Wall), ColorOf(c.File, e, e.Roof))),
-        ["traderStall"] = (["name", "at"], false, (c, parent, e) => BuildTraderStall(parent!, e.Name!, Vec(e.At))),
-        ["bin"] = (["name", "at", "color"], false, (c, parent, e) => Bin(parent!, e.Name!, Vec(e.At), ColorOf(c.File, e, e.Color))),
-        ["fencePost"] = (["at"], false, (c, parent, e) => FencePost(parent!, Vec(e.At))),
-        ["fenceSide"] = (["at", "length"], false, (c, parent, e) => FenceSide(parent!, Vec(e.At), Vec(e.Length))),
-        ["mangoTree"] = (["at", "scale"], false, (c, parent, e) => MangoTree(parent!, Vec(e.At), e.Scale!.Value)),
-        ["palm"] = (["at", "yaw"], false, (c, parent, e) => Palm(parent!, Vec(e.At), e.Yaw!.Value)),
-        ["fellableTree"] = (["id", "at", "scale"], false, (c, parent, e) => FellableTree(c, parent!, e.Id!, Vec(e.At), e.Scale!.Value)),
-        ["bush"] = (["at"], false, (c, parent, e) => Bush(parent!, Vec(e.At))),
-        ["grassTuft"] = (["at", "yaw"], false, (c, parent, e) => GrassTuft(parent!, Vec(e.At), e.Yaw!.Value)),
-        // The paddies, the tree line, the hills and the clouds are scattered by a random source: the seed and the
-        // draws skipped before the scattering starts keep the same scenery from one run to the next.
-        ["border"] = (["seed"], false, (c, parent, e) =>
-        {
-            var rnd = new Random(e.Seed!.Value);
-            for (int i = 0; i < (e.Skip ?? 0); i++) rnd.NextDouble();
-            VillageBorder.Build(parent!, rnd);
-        }),
+        ["template"] = (["template", "at"], true, (c, parent, e) => PlaceTemplate(c, parent, e)),
     };
 
     /// <summary>Builds the scenery of the shipped village file and returns the designer-placed world items (with their fixed identifiers).</summary>
@@ -160,10 +125,14 @@ public static partial class Village
         foreach (var (what, v) in new[] { ("rgba", e.Rgba), ("materialRgba", e.MaterialRgba) })
             if (v != null && v.Length != 4) throw file.Fault(e, $"\"{what}\" takes four numbers from 0 to 1.");
         if (e.Material != null && e.MaterialRgba == null) throw file.Fault(e, "a material needs \"materialRgba\".");
-        if (e.Shape != null && !ShapeNames.ContainsKey(e.Shape))
+        if (e.Shape != null && !TemplateComponents.Shapes.ContainsKey(e.Shape))
             throw file.Fault(e, $"no shape is named \"{e.Shape}\".");
-        if (e.Template != null && e.Build == "item" && !ItemKinds.ContainsKey(e.Template))
-            throw file.Fault(e, $"no item template is named \"{e.Template}\".");
+        if (e.Template != null && !TemplateLibrary.Shipped.Contains(e.Template))
+            throw file.Fault(e, $"no {(e.Build == "item" ? "item template" : "template")} is named \"{e.Template}\".");
+        if (e.Build == "template")
+            foreach (var (name, given) in TemplateColours.Zip(new[] { e.Wall, e.Roof, e.Color }))
+                if (given != null && !TemplateLibrary.Shipped.ParamsOf(e.Template!).Contains(name))
+                    throw file.Fault(e, $"the template \"{e.Template}\" takes no colour \"{name}\".");
         foreach (var colour in new[] { e.Color, e.Wall, e.Roof })
             if (colour != null) ColorOf(file, e, colour);
         CheckOwnSettings(file, e);
@@ -211,7 +180,8 @@ public static partial class Village
     /// <summary>A rubbish or decoration item the designers placed, with its fixed identifier.</summary>
     private static void PlaceItem(Context c, SceneEntry e)
     {
-        var template = ItemKinds[e.Template!]();
+        var template = TemplateLibrary.Shipped.Build(e.Template!).GetComponent<Item>()
+            ?? throw c.File.Fault(e, $"the template \"{e.Template}\" is no item.");
         var p = Vec(e.At);
         float yaw = e.Yaw ?? 0;
         var item = c.Scene.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
@@ -220,166 +190,40 @@ public static partial class Village
         c.Placed.Add(item);
     }
 
-    private static void FencePost(SceneObject land, Vector3 p)
-    {
-        Shapes.SolidBox(land, "Pagar", p + new Vector3(0, 0.55f, 0), new Vector3(0.12f, 1.1f, 0.12f), Bamboo, layer: ItemGhost.BlockingLayer);
-    }
-
-    /// <summary>The rails of one side of the fence, from its middle along <paramref name="length"/>, and the collider that makes the side solid.</summary>
-    private static void FenceSide(SceneObject land, Vector3 middle, Vector3 length)
-    {
-        var rail = new Vector3(MathF.Max(length.X, 0.08f), 0.08f, MathF.Max(length.Z, 0.08f));
-        Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.75f, 0), rail, Color.FromRgb(180, 150, 85));
-        Shapes.Part(land, "Palang", PrimitiveShape.Box, middle + new Vector3(0, 0.35f, 0), rail, Color.FromRgb(170, 140, 80));
-        // Taller than the posts, so that a jump does not clear it either.
-        var solid = new Vector3(MathF.Max(length.X, 0.14f), FenceBlockHeight, MathF.Max(length.Z, 0.14f));
-        Shapes.Blocker(land, "PagarPenghalang", middle + new Vector3(0, FenceBlockHeight / 2f, 0), solid);
-    }
-
-    private static void Bin(SceneObject parent, string name, Vector3 p, Color color)
-    {
-        var bin = parent.CreateChild(name, p);
-        var body = Shapes.SolidBox(bin, "Badan", new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), color, tag: "bin");
-        var anim = body.AddComponent<Animator>();
-        body.AddComponent<RubbishBin>(b => b.Anim = anim);
-        // The lid bounces when rubbish goes in; it moves, so it is not part of the static scenery.
-        var lid = bin.CreateChild("Tutup", new Vector3(0, 0.93f, 0));
-        lid.Transform.LocalScale = new Vector3(0.78f, 0.06f, 0.78f);
-        lid.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Color = color.Scaled(0.8f); });
-        lid.AddComponent<BinBounceMotion>(m => m.Anim = anim);
-        Shapes.Part(bin, "Tanda", PrimitiveShape.Box, new Vector3(0, 0.5f, -0.36f), new Vector3(0.35f, 0.35f, 0.01f), Color.White);
-    }
-
-    /// <summary>Pak Kumis's stall by the road: floor, counter, striped awning, name board and goods on display.</summary>
-    private static void BuildTraderStall(SceneObject world, string name, Vector3 p)
-    {
-        var stall = world.CreateChild(name, p);
-        Shapes.SolidBox(stall, "Lantai", new Vector3(0, 0.1f, 0), new Vector3(5f, 0.2f, 3.5f), Color.FromRgb(170, 130, 90), layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(stall, "Meja", new Vector3(0, 0.65f, 1.1f), new Vector3(4.4f, 0.9f, 0.7f), Color.FromRgb(150, 100, 60), layer: ItemGhost.BlockingLayer);
-        Shapes.Part(stall, "Taplak", PrimitiveShape.Box, new Vector3(0, 1.12f, 1.1f), new Vector3(4.5f, 0.05f, 0.8f), Color.FromRgb(40, 120, 190));
-        foreach (var x in new[] { -2.3f, 2.3f })
-        foreach (var z in new[] { -1.5f, 1.5f })
-            Shapes.SolidBox(stall, "Tiang", new Vector3(x, 1.4f, z), new Vector3(0.15f, 2.8f, 0.15f), Art.Wood, layer: ItemGhost.BlockingLayer);
-        // Striped awning.
-        for (int i = 0; i < 6; i++)
-            Shapes.Part(stall, "Terpal" + i, PrimitiveShape.Box, new Vector3(-2.1f + i * 0.84f, 2.95f, 0.2f), new Vector3(0.84f, 0.06f, 3.8f),
-                i % 2 == 0 ? Color.FromRgb(220, 60, 50) : Color.FromRgb(245, 240, 230), new Vector3(12, 0, 0));
-        Shapes.Blocker(stall, "TerpalPenghalang", new Vector3(0, 2.95f, 0.2f), new Vector3(5.04f, 0.12f, 3.8f)).Transform.LocalRotation = MathUtil.Euler(12, 0, 0);
-        var sign = Shapes.SolidBox(stall, "Papan Nama", new Vector3(0, 3.45f, 2.05f), new Vector3(3.2f, 0.6f, 0.08f), Color.FromRgb(250, 220, 90), layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(stall, "Bingkai", new Vector3(0, 3.45f, 2.03f), new Vector3(3.36f, 0.76f, 0.06f), Art.Wood, layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(stall, "TiangPapan", new Vector3(-1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
-        Shapes.SolidBox(stall, "TiangPapan", new Vector3(1.4f, 3.1f, 2.02f), new Vector3(0.08f, 0.5f, 0.08f), Art.Wood, layer: ItemGhost.BlockingLayer);
-        // Painted on the front of the board (its +Z face, towards the land).
-        TranslatedText.Follow(stall.CreateChild("Tulisan", new Vector3(0, 3.45f, 2.1f)).AddComponent<WorldText>(l => { l.Text = ""; l.Color = Art.Ink; l.Height = 0.36f; l.MaxWidth = 3f; }), "village.stall-sign");
-        // Goods on display: sacks of pellets and a rack of bags.
-        for (int i = 0; i < 3; i++)
-            Shapes.Part(stall, "Karung" + i, PrimitiveShape.Capsule, new Vector3(-1.5f + i * 0.7f, 1.45f, 1f), new Vector3(0.45f, 0.6f, 0.35f), Color.FromRgb(210, 190, 150));
-        for (int i = 0; i < 4; i++)
-            Shapes.Part(stall, "Plastik" + i, PrimitiveShape.Sphere, new Vector3(0.6f + i * 0.45f, 1.35f, 1.1f), new Vector3(0.35f, 0.45f, 0.35f), new Color(0.7f, 0.85f, 1f, 0.75f));
-        // The goods are solid as one block above the counter, so neither the player nor the camera goes into them.
-        Shapes.Blocker(stall, "BarangPenghalang", new Vector3(0, 1.5f, 1.1f), new Vector3(4.4f, 0.8f, 0.7f));
-    }
-
     /// <summary>
-    /// A village house: walls on a plinth, a gable roof of two slanted boards that overhangs on every side, gable
-    /// ends, a door at the front and windows with open shutters on all four sides. Blocks placement.
+    /// A copy of a template under <paramref name="parent"/>, named by the entry (or as the template), at its place,
+    /// turn and scale, in the colours it gives. A tree that may be cut down remembers that under the entry's identifier.
     /// </summary>
-    private static void House(SceneObject world, string name, Vector3 p, float yaw, Color wall, Color roof)
+    /// <summary>
+    /// An object made from a template by its name, with the colours the entry gives it: inside a group it is built in
+    /// place; at the top of the file it is a copy standing in the scene. A cuttable tree is remembered by its
+    /// identifier; any other item joins the file's items.
+    /// </summary>
+    private static void PlaceTemplate(Context c, SceneObject? parent, SceneEntry e)
     {
-        var h = world.CreateChild(name, p);
-        h.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        Shapes.SolidBox(h, "Dinding", new Vector3(0, 1.5f, 0), new Vector3(7f, 3f, 6f), wall, layer: ItemGhost.BlockingLayer);
-        Shapes.Part(h, "Pondasi", PrimitiveShape.Box, new Vector3(0, 0.15f, 0), new Vector3(7.3f, 0.3f, 6.3f), Color.FromRgb(150, 140, 130));
-        // Roof boards 30 degrees from level, meeting at the ridge, reaching 0.9 past the long walls and 0.7 past the gables.
-        Shapes.Part(h, "AtapA", PrimitiveShape.Box, new Vector3(0, 3.7f, -1.95f), new Vector3(8.4f, 0.15f, 4.5f), roof, new Vector3(-30, 0, 0));
-        Shapes.Part(h, "AtapB", PrimitiveShape.Box, new Vector3(0, 3.7f, 1.95f), new Vector3(8.4f, 0.15f, 4.5f), roof, new Vector3(30, 0, 0));
-        Shapes.Part(h, "Bubungan", PrimitiveShape.Box, new Vector3(0, 4.85f, 0), new Vector3(8.5f, 0.14f, 0.3f), roof.Scaled(0.75f));
-        // Gable ends: the wall carried up under the roof as a tilted square.
-        Shapes.Part(h, "Segitiga", PrimitiveShape.Box, new Vector3(0, 3.05f, 0), new Vector3(6.9f, 2.5f, 2.5f), wall, new Vector3(45, 0, 0));
-        Shapes.Part(h, "Lisplang", PrimitiveShape.Box, new Vector3(0, 3.02f, -3.02f), new Vector3(7.05f, 0.12f, 0.06f), Art.Wood);
-        Shapes.Part(h, "Lisplang", PrimitiveShape.Box, new Vector3(0, 3.02f, 3.02f), new Vector3(7.05f, 0.12f, 0.06f), Art.Wood);
-        Shapes.Part(h, "Pintu", PrimitiveShape.Box, new Vector3(0, 1.05f, -3.01f), new Vector3(1.1f, 2.1f, 0.05f), Color.FromRgb(120, 75, 45));
-        Shapes.Part(h, "KusenPintu", PrimitiveShape.Box, new Vector3(0, 2.13f, -3.02f), new Vector3(1.3f, 0.1f, 0.06f), Color.White);
-        Shapes.Part(h, "Teras", PrimitiveShape.Box, new Vector3(0, 0.32f, -3.5f), new Vector3(2.2f, 0.1f, 1f), Color.FromRgb(160, 150, 140));
-        var shutter = wall.Scaled(0.55f) with { G = wall.G * 0.45f + 0.25f };
-        // Front and back: two windows each; the gable walls: one each.
-        foreach (var x in new[] { -2.3f, 2.3f })
+        var colours = new Dictionary<string, Color>();
+        foreach (var (name, given) in TemplateColours.Zip(new[] { e.Wall, e.Roof, e.Color }))
+            if (given != null) colours[name] = ColorOf(c.File, e, given);
+        var o = TemplateLibrary.Shipped.Build(e.Template!, new TemplateArgs { Colours = colours });
+        var at = Vec(e.At);
+        var turn = e.Yaw is float yaw ? MathUtil.Euler(0, yaw, 0) : Quaternion.Identity;
+        if (parent == null) o = c.Scene.Instantiate(o, at, turn);
+        else
         {
-            Window(h, new Vector3(x, 1.7f, -3f), 180, shutter);
-            Window(h, new Vector3(x, 1.7f, 3f), 0, shutter);
+            o.Transform.LocalPosition = at;
+            if (e.Yaw != null) o.Transform.LocalRotation = turn;
         }
-        Window(h, new Vector3(3.5f, 1.7f, 0), 90, shutter);
-        Window(h, new Vector3(-3.5f, 1.7f, 0), -90, shutter);
+        if (e.Name != null) o.Name = e.Name;
+        if (e.Scale is float scale) o.Transform.LocalScale = new Vector3(scale);
+        if (o.GetComponent<FellableTree>() is { } tree)
+        {
+            if (e.Id == null) throw c.File.Fault(e, $"a \"{e.Template}\" needs \"id\", which the save remembers it by.");
+            tree.ExplosionFx = c.FellingEffect;
+            tree.ItemData = new ItemRecord { ItemId = e.Id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+            c.Placed.Add(tree);
+        }
+        else if (o.GetComponent<Item>() is { } item) c.Placed.Add(item);
+        parent?.AddChild(o);
+        Finish(o, e);
     }
-
-    /// <summary>A window on a wall face: glass, a white frame with a cross bar and two shutters swung open.</summary>
-    private static void Window(SceneObject house, Vector3 at, float facing, Color shutter)
-    {
-        var w = house.CreateChild("Jendela", at);
-        w.Transform.LocalRotation = MathUtil.Euler(0, facing, 0);
-        // Local +Z points out of the wall.
-        Shapes.Part(w, "Kaca", PrimitiveShape.Box, new Vector3(0, 0, 0.01f), new Vector3(1f, 0.9f, 0.04f), Color.FromRgb(80, 125, 150));
-        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, 0, 0.03f), new Vector3(0.06f, 0.9f, 0.04f), Color.White);
-        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, 0.5f, 0.03f), new Vector3(1.2f, 0.1f, 0.06f), Color.White);
-        Shapes.Part(w, "Kusen", PrimitiveShape.Box, new Vector3(0, -0.5f, 0.05f), new Vector3(1.25f, 0.08f, 0.14f), Color.White);
-        Shapes.Part(w, "DaunJendela", PrimitiveShape.Box, new Vector3(-0.78f, 0, 0.1f), new Vector3(0.5f, 0.9f, 0.04f), shutter, new Vector3(0, -25, 0));
-        Shapes.Part(w, "DaunJendela", PrimitiveShape.Box, new Vector3(0.78f, 0, 0.1f), new Vector3(0.5f, 0.9f, 0.04f), shutter, new Vector3(0, 25, 0));
-    }
-
-    private static void MangoTree(SceneObject world, Vector3 p, float scale)
-    {
-        var t = world.CreateChild("Pohon", p);
-        t.Transform.LocalScale = new Vector3(scale);
-        Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), Trunk, layer: ItemGhost.BlockingLayer);
-        Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), Leaf);
-        Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), LeafLight);
-        Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), Leaf.Scaled(0.9f));
-    }
-
-    private static void Palm(SceneObject world, Vector3 p, float yaw)
-    {
-        var t = world.CreateChild("Kelapa", p);
-        t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        Shapes.SolidBox(t, "Batang", new Vector3(0.2f, 2.6f, 0), new Vector3(0.35f, 5.2f, 0.35f), Color.FromRgb(150, 115, 80), layer: ItemGhost.BlockingLayer, euler: new Vector3(0, 0, -4));
-        for (int i = 0; i < 7; i++)
-            Shapes.Part(t, "Pelepah", PrimitiveShape.Box, new Vector3(0.45f, 5.2f, 0), new Vector3(0.4f, 0.05f, 2.6f), Color.FromRgb(70, 150, 60), new Vector3(-28, i * 51, 0));
-        Shapes.Part(t, "Buah", PrimitiveShape.Sphere, new Vector3(0.45f, 5f, 0), new Vector3(0.5f), Color.FromRgb(110, 80, 40));
-    }
-
-    /// <summary>A mango tree with a red ribbon round its trunk: it may be cut down, and remembers that under its fixed identifier.</summary>
-    private static void FellableTree(Context c, SceneObject holder, string id, Vector3 at, float scale)
-    {
-        var t = holder.CreateChild("Pohon", at);
-        t.Transform.LocalScale = new Vector3(scale);
-        Shapes.SolidBox(t, "Batang", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 2.4f, 0.45f), FellableTrunk, layer: ItemGhost.BlockingLayer);
-        Shapes.Part(t, "Pita", PrimitiveShape.Cylinder, new Vector3(0, 1.25f, 0), new Vector3(0.52f, 0.16f, 0.52f), Color.FromRgb(210, 40, 40));
-        Shapes.Part(t, "Daun1", PrimitiveShape.Sphere, new Vector3(0, 3f, 0), new Vector3(3f, 2.3f, 3f), FellableLeaf);
-        Shapes.Part(t, "Daun2", PrimitiveShape.Sphere, new Vector3(0.8f, 2.6f, 0.4f), new Vector3(1.8f, 1.5f, 1.8f), FellableLeaf.Scaled(1.2f));
-        Shapes.Part(t, "Daun3", PrimitiveShape.Sphere, new Vector3(-0.7f, 2.7f, -0.5f), new Vector3(1.7f, 1.4f, 1.7f), FellableLeaf.Scaled(0.9f));
-        var effect = c.FellingEffect;
-        var tree = t.AddComponent<FellableTree>(f => f.ExplosionFx = effect);
-        tree.IsShowHand = false;
-        tree.ItemData = new ItemRecord { ItemId = id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
-        c.Placed.Add(tree);
-    }
-
-    private static void Bush(SceneObject world, Vector3 p)
-    {
-        var b = world.CreateChild("Semak", p);
-        Shapes.Part(b, "Daun", PrimitiveShape.Sphere, new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.9f, 1.2f), LeafLight.Scaled(0.9f));
-        Shapes.Part(b, "Daun2", PrimitiveShape.Sphere, new Vector3(0.5f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f), Leaf);
-        // Solid as a box around both clumps, so the player (and the camera with the player) stays outside the leaves.
-        Shapes.Blocker(b, "SemakPenghalang", new Vector3(0.2f, 0.45f, 0.1f), new Vector3(1.6f, 0.9f, 1.3f));
-    }
-
-    private static void GrassTuft(SceneObject world, Vector3 p, float yaw)
-    {
-        var t = world.CreateChild("Rumput", p);
-        t.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        var c = Color.FromRgb(128, 182, 70);
-        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0, 0.14f, 0), new Vector3(0.04f, 0.3f, 0.12f), c, new Vector3(12, 0, 10));
-        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(0.08f, 0.11f, 0.03f), new Vector3(0.04f, 0.24f, 0.1f), c.Scaled(1.12f), new Vector3(-8, 40, -22));
-        Shapes.Part(t, "Helai", PrimitiveShape.Box, new Vector3(-0.07f, 0.1f, -0.02f), new Vector3(0.04f, 0.22f, 0.1f), c.Scaled(0.92f), new Vector3(6, -50, 24));
-    }
-
 }
