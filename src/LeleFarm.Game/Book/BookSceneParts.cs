@@ -66,6 +66,7 @@ public static class BookSceneParts
                 card.AddPanel(Art.Card, 12f, catchTaps: false).Outline = Art.BarBack;
                 var picture = Ui.Node(card, "Picture", Ui.Top, new Vector2(0, 6), new Vector2(CardWidth - 14, 56), Ui.Top).AddImage(fish.Icon ?? Art.Fish);
                 pictures.Pictures.Add(picture);
+                pictures.Numbers.Add(CatfishDatabase.NumberOf(fish, p));
                 var name = Ui.Text(card, "Name", GameText.Name("species", fish.Data?.Name ?? fish.Object.Name), Ui.Bottom, new Vector2(0, -4), new Vector2(CardWidth - 8, 36), 15f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
                 name.Shadow = false;
                 var mark = Ui.Node(card, "Owned", Ui.TopRight, new Vector2(-4, 4), new Vector2(22, 22), Ui.TopRight);
