@@ -1,0 +1,140 @@
+using System.Numerics;
+using LeleFarm.Game.Core;
+using LeleFarm.Engine.Hosting;
+using LeleFarm.Engine.Services;
+using LeleFarm.Game.Book;
+using LeleFarm.Game.Farming;
+using LeleFarm.Game.Mods;
+using LeleFarm.Game.Shop;
+using LeleFarm.Game.Tests.Farming;
+using LeleFarm.Game.World;
+using LeleFarm.Testing;
+
+namespace LeleFarm.Game.Tests.Mods;
+
+/// <summary>
+/// Saves that hold a mod's fish and items: the numbers they keep do not depend on the other mods, and when the mod is
+/// gone or off the game starts, says so once, keeps the records as they are, and gives them back when the mod returns.
+/// </summary>
+public class ModSaveTests
+{
+    private static string ModsOf(string data) => Path.Combine(data, ModSettings.FolderName);
+
+    [Fact]
+    public void A_mod_species_keeps_its_number_and_the_shipped_ones_their_places_whatever_other_mods_are_there()
+    {
+        int Number(HeadlessHost host, string name)
+        {
+            var database = Running.Service<CatfishDatabase>();
+            var fish = database.Groups[(int)Rarity.OneStar].Species.Single(s => s.Data.Name == name);
+            int number = database.NumberOf(fish);
+            Assert.Same(fish, database.Get(Rarity.OneStar, number));
+            return number;
+        }
+        var shipped = SpeciesCatalogue.Load().Of(Rarity.OneStar).Select(s => s.Name).ToList();
+        var seen = new List<(int A, int[] Shipped)>();
+        foreach (var others in new[] { new[] { "aa-pertama", "zz-terakhir" }, new[] { "zz-terakhir" }, Array.Empty<string>() })
+        {
+            using var host = PlayHost.Start(beforeLoad: data =>
+            {
+                foreach (var folder in others)
+                    ModFolders.Write(ModsOf(data), folder, ("mod.json", ModFolders.Manifest(folder)), ("species.json", ModFolders.SpeciesFile(0, ModFolders.SpeciesRow("Lele " + folder))));
+                ModFolders.Write(ModsOf(data), "mm-tengah", ("mod.json", ModFolders.Manifest("Tengah")), ("species.json", ModFolders.SpeciesFile(0, ModFolders.SpeciesRow("Lele Tengah"))));
+            });
+            seen.Add((Number(host, "Lele Tengah"), shipped.Select(n => Number(host, n)).ToArray()));
+        }
+        Assert.All(seen, s => Assert.Equal(ModReferences.Of("Tengah", "Lele Tengah"), s.A));
+        Assert.All(seen, s => Assert.Equal(Enumerable.Range(0, shipped.Count), s.Shipped));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fish_and_a_decoration_of_a_mod_that_is_gone_wait_untouched_and_come_back_with_the_mod(bool removed)
+    {
+        var start = PlayHost.Start(beforeLoad: data => ModFolders.CopySample(ModsOf(data)));
+        var host = start;
+        try
+        {
+            // Bought in the decoration shop, and a bag of the mod's species.
+            Running.Service<Wallet>().Record.Rupiah = 1_000_000;
+            var shop = OpenDecorations(host);
+            int offer = Enumerable.Range(0, shop.ItemPrices!.Count).Single(i => shop.ItemPrices.NameOf(i) == ModFolders.SampleDecoration);
+            shop.BuyWithRupiah(offer);
+            shop.Confirm();
+            host.Step();
+            var bench = Assert.Single(shop.Bought);
+            Assert.Equal(ModFolders.SampleDecoration, bench.Object.Name);
+            var database = Running.Service<CatfishDatabase>();
+            var golden = database.Groups[(int)Rarity.ThreeStar].Species.Single(s => s.Data.Name == ModFolders.SampleSpecies);
+            var bag = Running.Service<CatfishRegistry>().SpawnBag(golden, (CatfishBag)Running.Service<ItemManager>().BagTemplate!, 0, new Vector3(1, 0.3f, 1));
+            host.Step();
+            var savedItem = host.SavedItems().Data.Single(r => r.ItemId == bench.ItemData.ItemId);
+            Assert.Equal((TemplateFamily.Decoration, ModReferences.Of(ModFolders.SampleMod, ModFolders.SampleDecoration)), (savedItem.OriginalTemplate.TemplateFamily, savedItem.OriginalTemplate.TemplateIndex));
+            var fishRecord = Assert.Single(host.SavedGroupRecords(bag.ItemData.ItemId));
+            Assert.Equal(ModReferences.Of(ModFolders.SampleMod, ModFolders.SampleSpecies), fishRecord.TemplateIndex);
+            string fishJson = JsonRecords.Serialize(fishRecord), itemJson = JsonRecords.Serialize(savedItem);
+
+            // The mod goes (or is turned off) and the game starts again.
+            if (removed) Directory.Delete(Path.Combine(ModsOf(host.DataPath), ModFolders.SampleName), recursive: true);
+            else ModSettings.SetOn(ModFolders.SampleMod, false);
+            host = PlayHost.Restart(host);
+            host.Step(2);
+            var mods = Running.Service<ModRegistry>();
+            Assert.Equal((1, 1), mods.MissingContent());
+            Assert.Contains("1 lele dan 1 barang", mods.Shown);
+            Assert.DoesNotContain(Running.Service<ItemManager>().ItemsInWorld, i => i != null && i.IsAlive && i.ItemData.ItemId == bench.ItemData.ItemId);
+            // The book, the shop and a new purchase work; the purchase rewrites the files, which keep the mod's records as they were.
+            var book = host.Scene.FindComponent<CollectionBook>(includeInactive: true)!;
+            book.Show();
+            host.Step();
+            Assert.True(book.IsOpen);
+            book.Close();
+            // Each headless run starts the same random numbers; another seed keeps the new purchase's identifier new.
+            Rng.Seed(777);
+            Running.Service<Wallet>().Record.Rupiah = 1_000_000;
+            shop = OpenDecorations(host);
+            Assert.DoesNotContain(Enumerable.Range(0, shop.ItemPrices!.Count), i => shop.ItemPrices.NameOf(i) == ModFolders.SampleDecoration);
+            shop.BuyWithRupiah(0);
+            shop.Confirm();
+            host.Step();
+            Running.Service<CatfishRegistry>().SaveFish(CatfishMaker.NewRecord(Running.Service<CatfishDatabase>(), "kolam-lain", Rarity.OneStar, 0), "kolam-lain");
+            host.Step();
+            Assert.Equal(itemJson, JsonRecords.Serialize(host.SavedItems().Data.Single(r => r.ItemId == bench.ItemData.ItemId)));
+            Assert.Equal(fishJson, JsonRecords.Serialize(Assert.Single(host.SavedGroupRecords(bag.ItemData.ItemId))));
+
+            // The warning is said once in a run: a second load of the scene does not repeat it.
+            host.Load(LeleFarm.Game.Shell.PlayScene.Name);
+            host.Step(2);
+            Assert.Null(Running.Service<ModRegistry>().Shown);
+
+            // The mod comes back: the bench stands where it was bought and the bag holds its golden catfish again.
+            if (removed) ModFolders.CopySample(ModsOf(host.DataPath));
+            else ModSettings.SetOn(ModFolders.SampleMod, true);
+            host = PlayHost.Restart(host);
+            host.Step(2);
+            Assert.Equal((0, 0), Running.Service<ModRegistry>().MissingContent());
+            var back = Running.Service<ItemManager>().ItemsInWorld.Single(i => i != null && i.IsAlive && i.ItemData.ItemId == bench.ItemData.ItemId);
+            Assert.StartsWith(ModFolders.SampleDecoration, back.Object.Name);
+            var bagBack = host.Scene.FindComponents<CatfishBag>().Single(b => b.ItemData.ItemId == bag.ItemData.ItemId);
+            Assert.Equal(ModFolders.SampleSpecies, bagBack.AttachedFish?.Data.Name);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    private static ItemGoodsShop OpenDecorations(HeadlessHost host)
+    {
+        var screen = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!.OpenDecorationShop()!;
+        host.Step();
+        return screen.GetComponent<ItemGoodsShop>()!;
+    }
+}
+
+internal static class ModSaveReading
+{
+    public static List<CatfishRecord> SavedGroupRecords(this HeadlessHost host, string containerId) =>
+        JsonRecords.Deserialize<CatfishSaveFile>(host.Read("SaveSaveLele.json"))!.Data.SingleOrDefault(g => g.ItemId == containerId)?.Fish ?? new List<CatfishRecord>();
+}
