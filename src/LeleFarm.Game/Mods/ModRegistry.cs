@@ -45,9 +45,9 @@ public class ModRegistry : Component
         if (existing != null) return existing;
         var set = ModLoader.Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load());
         var registry = ctx.Systems.CreateChild(ObjectName).AddComponent<ModRegistry>(r => r.Set = set);
-        var box = Ui.Node(ctx.Overlay, "ModNotice", Ui.Top, new Vector2(0, 128), new Vector2(900, 120), Ui.Top);
+        var box = Ui.Node(ctx.Overlay, "ModNotice", Ui.Top, new Vector2(0, 140), new Vector2(900, 50), Ui.Top);
         box.AddPanel(Art.HudPill, 14f, catchTaps: false);
-        registry.Message = Ui.Text(box, "Message", "", Ui.Center, Vector2.Zero, new Vector2(870, 110), 20f, Color.White, TextAlign.Center, Ui.Center, bold: true);
+        registry.Message = Ui.Fill(box, "Message", 10).AddLabel("", 20f, Color.White, TextAlign.Center, bold: true);
         registry.Box = box;
         box.SetActive(false);
         foreach (var mod in set.Loaded)
@@ -89,6 +89,9 @@ public class ModRegistry : Component
     private void Show(string text)
     {
         if (Message != null) Message.Text = text;
+        // As tall as its lines (a long one wraps once or twice).
+        int lines = text.Split('\n').Sum(l => 1 + l.Length / 80);
+        Box?.GetComponent<UiRect>()?.Place(Ui.Top, Ui.Top, new Vector2(0, 140), new Vector2(900, 22 + 28 * lines));
         Box?.SetActive(true);
         _left = ShowSeconds;
     }
