@@ -21,8 +21,6 @@ public static class GoodsTemplates
     public static readonly Sprite FenceIcon = new("pagar bambu", GoodsPictures.FencePiece());
     public static readonly Sprite GazeboIcon = new("gazebo", GoodsPictures.Gazebo());
 
-    private static readonly Color Bamboo = Color.FromRgb(200, 170, 100);
-
     /// <summary>The template of one of these goods by its name in the shop tables, or null.</summary>
     public static Item? ForName(string name) => name switch
     {
@@ -61,33 +59,8 @@ public static class GoodsTemplates
         }
     });
 
-    public static Decoration Gnome() => ItemTemplates.Make<Decoration>("Patung Kurcaci", GnomeIcon, new Vector3(0.45f, 0.9f, 0.45f), m =>
-    {
-        Shapes.Part(m, "Sepatu", PrimitiveShape.Box, new Vector3(0, 0.04f, -0.03f), new Vector3(0.3f, 0.08f, 0.26f), Color.FromRgb(80, 60, 40));
-        Shapes.Part(m, "Baju", PrimitiveShape.Cone, new Vector3(0, 0.26f, 0), new Vector3(0.36f, 0.4f, 0.36f), Color.FromRgb(60, 100, 190));
-        Shapes.Part(m, "Sabuk", PrimitiveShape.Cylinder, new Vector3(0, 0.24f, 0), new Vector3(0.3f, 0.04f, 0.3f), Color.FromRgb(80, 60, 40));
-        Shapes.Part(m, "Kepala", PrimitiveShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.2f, 0.2f, 0.2f), Color.FromRgb(240, 200, 170));
-        Shapes.Part(m, "Jenggot", PrimitiveShape.Cone, new Vector3(0, 0.42f, -0.07f), new Vector3(0.18f, 0.2f, 0.08f), Color.White, new Vector3(180, 0, 0));
-        Shapes.Part(m, "Hidung", PrimitiveShape.Sphere, new Vector3(0, 0.52f, -0.1f), new Vector3(0.05f), Color.FromRgb(230, 120, 110));
-        Shapes.Part(m, "Topi", PrimitiveShape.Cone, new Vector3(0, 0.72f, 0.02f), new Vector3(0.22f, 0.32f, 0.22f), Color.FromRgb(210, 50, 45), new Vector3(-10, 0, 0));
-    });
-
-    public static Decoration FencePiece() => ItemTemplates.Make<Decoration>("Pagar Bambu", FenceIcon, new Vector3(2f, 1f, 0.2f), m =>
-    {
-        foreach (var x in new[] { -0.9f, 0f, 0.9f })
-            Shapes.Part(m, "Tiang", PrimitiveShape.Cylinder, new Vector3(x, 0.5f, 0), new Vector3(0.1f, 1f, 0.1f), Bamboo);
-        Shapes.Part(m, "PalangAtas", PrimitiveShape.Box, new Vector3(0, 0.75f, 0), new Vector3(2f, 0.07f, 0.07f), Color.FromRgb(180, 150, 85));
-        Shapes.Part(m, "PalangBawah", PrimitiveShape.Box, new Vector3(0, 0.35f, 0), new Vector3(2f, 0.07f, 0.07f), Color.FromRgb(170, 140, 80));
-    });
-
-    public static Decoration Gazebo() => ItemTemplates.Make<Decoration>("Gazebo Mini", GazeboIcon, new Vector3(2.2f, 2.6f, 2.2f), m =>
-    {
-        Shapes.Part(m, "Lantai", PrimitiveShape.Box, new Vector3(0, 0.1f, 0), new Vector3(2.2f, 0.2f, 2.2f), Bamboo);
-        foreach (var x in new[] { -0.95f, 0.95f })
-        foreach (var z in new[] { -0.95f, 0.95f })
-            Shapes.Part(m, "Tiang", PrimitiveShape.Box, new Vector3(x, 1.1f, z), new Vector3(0.12f, 1.8f, 0.12f), Art.Wood);
-        Shapes.Part(m, "Atap", PrimitiveShape.Cone, new Vector3(0, 2.3f, 0), new Vector3(2.8f, 0.7f, 2.8f), Color.FromRgb(176, 82, 52));
-        Shapes.Part(m, "Puncak", PrimitiveShape.Sphere, new Vector3(0, 2.68f, 0), new Vector3(0.14f), Color.FromRgb(250, 200, 60));
-        Shapes.Part(m, "Bangku", PrimitiveShape.Box, new Vector3(0, 0.45f, 0.7f), new Vector3(1.6f, 0.08f, 0.35f), Art.Wood);
-    });
+    // The gnome, the fence piece and the gazebo are drawn as their template files say (content/templates/decorations.json).
+    public static Decoration Gnome() => TemplateLibrary.Shipped.Item<Decoration>("Patung Kurcaci");
+    public static Decoration FencePiece() => TemplateLibrary.Shipped.Item<Decoration>("Pagar Bambu");
+    public static Decoration Gazebo() => TemplateLibrary.Shipped.Item<Decoration>("Gazebo Mini");
 }

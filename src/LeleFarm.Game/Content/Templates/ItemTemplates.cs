@@ -122,43 +122,11 @@ public static class ItemTemplates
     public static readonly Sprite MangoIcon = new("mangga", ItemPictures.MangoTree());
     public static readonly Sprite ChiliIcon = new("cabai", ItemPictures.Chili());
 
-    public static Decoration GardenLamp() => Make<Decoration>("Lampu Taman", LampIcon, new Vector3(0.4f, 1.6f, 0.4f), m =>
-    {
-        Shapes.Part(m, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.1f, 1.5f, 0.1f), Color.FromRgb(50, 50, 55));
-        Shapes.Part(m, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.35f, 0.1f, 0.35f), Color.FromRgb(60, 60, 65));
-        var glow = Shapes.Part(m, "Lamp", PrimitiveShape.Sphere, new Vector3(0, 1.55f, 0), new Vector3(0.3f), Color.FromRgb(255, 235, 150));
-        glow.GetComponent<MeshRenderer>()!.Material = new Material("lamp glow", Color.FromRgb(255, 235, 150), unlit: true);
-        Shapes.Part(m, "Cap", PrimitiveShape.Cone, new Vector3(0, 1.75f, 0), new Vector3(0.38f, 0.18f, 0.38f), Color.FromRgb(50, 50, 55));
-    });
-
-    public static Decoration FlowerPot() => Make<Decoration>("Pot Bunga", PotIcon, new Vector3(0.6f, 0.9f, 0.6f), m =>
-    {
-        Shapes.Part(m, "Pot", PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), Color.FromRgb(190, 95, 55));
-        Shapes.Part(m, "Soil", PrimitiveShape.Cylinder, new Vector3(0, 0.41f, 0), new Vector3(0.44f, 0.02f, 0.44f), Art.Soil);
-        Shapes.Part(m, "Leaves", PrimitiveShape.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.55f, 0.4f, 0.55f), Color.FromRgb(70, 150, 60));
-        Shapes.Part(m, "Flower1", PrimitiveShape.Sphere, new Vector3(0.12f, 0.8f, 0.05f), new Vector3(0.14f), Color.FromRgb(240, 80, 120));
-        Shapes.Part(m, "Flower2", PrimitiveShape.Sphere, new Vector3(-0.1f, 0.78f, -0.08f), new Vector3(0.13f), Color.FromRgb(250, 210, 60));
-    });
-
-    public static Decoration WoodenBench() => Make<Decoration>("Bangku Kayu", BenchIcon, new Vector3(1.6f, 0.9f, 0.5f), m =>
-    {
-        Shapes.Part(m, "Seat", PrimitiveShape.Box, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.08f, 0.45f), Art.Wood);
-        Shapes.Part(m, "Back", PrimitiveShape.Box, new Vector3(0, 0.75f, 0.2f), new Vector3(1.6f, 0.35f, 0.06f), Art.Wood);
-        foreach (var x in new[] { -0.7f, 0.7f })
-        foreach (var z in new[] { -0.17f, 0.17f })
-            Shapes.Part(m, "Leg", PrimitiveShape.Box, new Vector3(x, 0.22f, z), new Vector3(0.08f, 0.44f, 0.08f), Color.FromRgb(100, 66, 40));
-    });
-
-    public static Decoration CatfishStatue() => Make<Decoration>("Patung Lele", StatueIcon, new Vector3(1f, 1.4f, 0.6f), m =>
-    {
-        var stone = Color.FromRgb(200, 170, 90);
-        Shapes.Part(m, "Plinth", PrimitiveShape.Box, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.5f), Color.FromRgb(150, 150, 150));
-        Shapes.Part(m, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.9f, 0), new Vector3(0.35f, 0.9f, 0.3f), stone, new Vector3(0, 0, 90));
-        Shapes.Part(m, "Head", PrimitiveShape.Sphere, new Vector3(-0.45f, 0.92f, 0), new Vector3(0.4f, 0.3f, 0.36f), stone);
-        Shapes.Part(m, "Tail", PrimitiveShape.Cone, new Vector3(0.55f, 0.9f, 0), new Vector3(0.3f, 0.35f, 0.1f), stone, new Vector3(0, 0, -90));
-        Shapes.Part(m, "Whisker", PrimitiveShape.Cylinder, new Vector3(-0.62f, 0.86f, 0.1f), new Vector3(0.02f, 0.3f, 0.02f), stone, new Vector3(0, 0, 60));
-        Shapes.Part(m, "Whisker2", PrimitiveShape.Cylinder, new Vector3(-0.62f, 0.86f, -0.1f), new Vector3(0.02f, 0.3f, 0.02f), stone, new Vector3(0, 0, 60));
-    });
+    // The decorations are drawn as their template files say (content/templates/decorations.json).
+    public static Decoration GardenLamp() => TemplateLibrary.Shipped.Item<Decoration>("Lampu Taman");
+    public static Decoration FlowerPot() => TemplateLibrary.Shipped.Item<Decoration>("Pot Bunga");
+    public static Decoration WoodenBench() => TemplateLibrary.Shipped.Item<Decoration>("Bangku Kayu");
+    public static Decoration CatfishStatue() => TemplateLibrary.Shipped.Item<Decoration>("Patung Lele");
 
     // ---------------------------------------------------------------- plants
 

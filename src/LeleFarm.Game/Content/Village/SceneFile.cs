@@ -28,84 +28,25 @@ public sealed class SceneFile
     public static SceneFile Parse(string path, string text)
     {
         var data = Encoding.UTF8.GetBytes(text);
-        SceneFile file;
-        try
-        {
-            file = JsonSerializer.Deserialize(data, SceneFileJsonContext.Default.SceneFile) ?? throw new SceneFileException($"content/{path} holds no scene.");
-        }
-        catch (JsonException e)
-        {
-            throw new SceneFileException($"content/{path}, line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)}", e);
-        }
+        var file = ContentJson.Read($"content/{path}", data, SceneFileJsonContext.Default.SceneFile);
         file.Path = path;
         file.bytes = data;
-        var starts = EntryStarts(data, "objects", "children").GetEnumerator();
-        void Number(List<SceneEntry> entries)
+        var starts = ContentJson.ObjectStarts(data);
+        void Number(List<SceneEntry> entries, string list)
         {
-            foreach (var entry in entries)
+            for (int i = 0; i < entries.Count; i++)
             {
-                if (starts.MoveNext()) entry.Offset = starts.Current;
-                Number(entry.Children);
+                entries[i].Offset = starts[$"{list}[{i}]"];
+                Number(entries[i].Children, $"{list}[{i}].children");
             }
         }
-        Number(file.Objects);
-        var partStarts = EntryStarts(data, "parts");
-        for (int i = 0; i < file.Parts.Count && i < partStarts.Count; i++) file.Parts[i].Offset = partStarts[i];
+        Number(file.Objects, "objects");
+        for (int i = 0; i < file.Parts.Count; i++) file.Parts[i].Offset = starts[$"parts[{i}]"];
         return file;
     }
 
-    /// <summary>Where each entry's object begins, in the order the entries are read (each one before those under it).</summary>
-    private static List<long> EntryStarts(byte[] data, params string[] lists)
-    {
-        var starts = new List<long>();
-        var reader = new Utf8JsonReader(data, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        // For each open array: whether it is a list of entries ("objects" or "children").
-        var arrays = new Stack<bool>();
-        string? property = null;
-        var arrayDepths = new Stack<int>();
-        while (reader.Read())
-        {
-            switch (reader.TokenType)
-            {
-                case JsonTokenType.PropertyName:
-                    property = reader.GetString();
-                    break;
-                case JsonTokenType.StartArray:
-                    arrays.Push(property != null && lists.Contains(property));
-                    arrayDepths.Push(reader.CurrentDepth);
-                    property = null;
-                    break;
-                case JsonTokenType.EndArray:
-                    arrays.Pop();
-                    arrayDepths.Pop();
-                    break;
-                case JsonTokenType.StartObject:
-                    // Only the list's own elements are entries, not objects inside them.
-                    if (arrays.Count > 0 && arrays.Peek() && reader.CurrentDepth == arrayDepths.Peek() + 1) starts.Add(reader.TokenStartIndex);
-                    property = null;
-                    break;
-                default:
-                    property = null;
-                    break;
-            }
-        }
-        return starts;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message;
-    }
-
     /// <summary>The line of the file an entry starting at <paramref name="offset"/> is on, counted from 1.</summary>
-    public int LineOf(long offset)
-    {
-        int line = 1;
-        for (long i = 0; i < offset && i < bytes.Length; i++)
-            if (bytes[i] == (byte)'\n') line++;
-        return line;
-    }
+    public int LineOf(long offset) => ContentJson.LineOf(bytes, offset);
 
     /// <summary>A failure naming this file, the entry's line and what is wrong with it.</summary>
     public SceneFileException Fault(SceneEntry entry, string what) => Fault(entry.Offset, what);

@@ -46,13 +46,6 @@ public static class Village
     private static readonly Color FellableLeaf = Color.FromRgb(70, 146, 58);
     private static readonly Color FellableTrunk = Color.FromRgb(112, 80, 52);
 
-    /// <summary>Colours of the game's art a file may name.</summary>
-    private static readonly Dictionary<string, Color> ArtColors = new()
-    {
-        ["Grass"] = Art.Grass, ["GrassDark"] = Art.GrassDark, ["Soil"] = Art.Soil, ["Wood"] = Art.Wood, ["Ink"] = Art.Ink,
-        ["White"] = Color.White,
-    };
-
     /// <summary>The item templates a village file may place, by the item's name.</summary>
     private static readonly Dictionary<string, Func<Item>> ItemKinds = new()
     {
@@ -209,21 +202,8 @@ public static class Village
     /// <summary>An entry's colour: "#rrggbb", a name of the file's palette or of the game's art, or its "rgba"; then its shade.</summary>
     private static Color ColorOf(SceneFile file, SceneEntry e, string? text)
     {
-        Color colour;
-        if (text == null) colour = Rgba(e.Rgba!);
-        else if (file.Colors.TryGetValue(text, out var named)) colour = Hex(file, e, named);
-        else if (ArtColors.TryGetValue(text, out var art)) colour = art;
-        else if (text.StartsWith('#')) colour = Hex(file, e, text);
-        else throw file.Fault(e, $"no colour is named \"{text}\".");
+        var colour = text == null ? Rgba(e.Rgba!) : ContentJson.ColorOf(text, file.Colors, what => file.Fault(e, what));
         return e.Shade is float shade && text == e.Color ? colour.Scaled(shade) : colour;
-    }
-
-    private static Color Hex(SceneFile file, SceneEntry e, string hex)
-    {
-        var digits = hex.TrimStart('#');
-        if ((digits.Length != 6 && digits.Length != 8) || !digits.All(Uri.IsHexDigit))
-            throw file.Fault(e, $"\"{hex}\" is not a colour (\"#rrggbb\").");
-        return Color.FromHex(digits);
     }
 
     /// <summary>A rubbish or decoration item the designers placed, with its fixed identifier.</summary>
