@@ -24,7 +24,12 @@ public class ModWindowTests(ITestOutputHelper output)
         var from = ScriptedSession.RepoFile("docs/mods/" + SampleFolder);
         var to = Path.Combine(data, ModSettings.FolderName, SampleFolder);
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     /// <summary>A mod with a good species and a decorations file whose line 3 takes the name of a shipped decoration.</summary>

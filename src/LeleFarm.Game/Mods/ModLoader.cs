@@ -1,9 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Game.Mods;
 
@@ -21,7 +24,7 @@ public static class ModLoader
     public const string OverridesFile = "overrides.json";
 
     private static readonly string[] SpeciesKeys = { "name", "info", "sellPrice", "look", "size" };
-    private static readonly string[] ItemKeys = { "name", "prices", "looksLike" };
+    private static readonly string[] ItemKeys = { "name", "prices", "template", "looksLike" };
 
     /// <summary>The mods in <paramref name="modsFolder"/>, with those named in <paramref name="off"/> listed but not loaded.</summary>
     public static ModSet Load(string modsFolder, IReadOnlySet<string> off, SpeciesCatalogue shipped, ShopContent.Tables shippedTables)
@@ -50,10 +53,11 @@ public static class ModLoader
                 var mod = new Mod(folder, path, manifest);
                 var mine = taken.Copy();
                 ReadSpecies(mod, mine);
-                ReadItems(mod, mine, DecorationsFile, "decorDetail", shippedTables.Decorations, mod.Decorations, mine.Decorations);
-                ReadItems(mod, mine, PlantsFile, "plantDetail", shippedTables.Plants, mod.Plants, mine.Plants);
+                ReadItems(mod, mine, DecorationsFile, "decorDetail", shippedTables.Decorations, mod.Decorations, mine.Decorations, decoration: true);
+                ReadItems(mod, mine, PlantsFile, "plantDetail", shippedTables.Plants, mod.Plants, mine.Plants, decoration: false);
                 ReadOverrides(mod, mine, shipped, shippedTables);
                 taken = mine;
+                set.Templates = mine.Templates;
                 set.Loaded.Add(mod);
                 set.Found.Add(new ModListing(folder, name, version, ModState.On, null));
             }
@@ -128,7 +132,7 @@ public static class ModLoader
         if (problems.Count > 0) throw file.Fault(line, ModFault.BadValue, entry.Name, string.Join("; ", problems));
     }
 
-    private static void ReadItems(Mod mod, Taken taken, string fileName, string listKey, ItemTable shipped, List<ModItemOffer> into, HashSet<int> numbers)
+    private static void ReadItems(Mod mod, Taken taken, string fileName, string listKey, ItemTable shipped, List<ModItemOffer> into, HashSet<int> numbers, bool decoration)
     {
         using var file = ModFile.Open(mod.Path, mod.Folder, fileName);
         if (file == null) return;
@@ -145,15 +149,69 @@ public static class ModLoader
             offer.Name = offer.Name.Trim();
             offer.Mod = mod.Name;
             CheckPrices(file, line, offer);
-            if (offer.LooksLike.Length == 0)
-                throw file.Fault(line, ModFault.MissingValue, "looksLike", "\"looksLike\" (a shipped item of the same table) is missing");
-            if (!shipped.Offers.Any(o => o.Name == offer.LooksLike))
+            if (offer.TemplateFile.Length > 0 == offer.LooksLike.Length > 0)
+                throw file.Fault(line, ModFault.MissingValue, "template", "give the look as \"template\" (a template file of the mod) or as \"looksLike\" (a shipped item of this table), one of them");
+            if (offer.LooksLike.Length > 0 && !shipped.Offers.Any(o => o.Name == offer.LooksLike))
                 throw file.Fault(line, ModFault.MissingReference, offer.LooksLike, $"there is no shipped item \"{offer.LooksLike}\" in this table to look like");
+            if (offer.TemplateFile.Length > 0) ReadTemplate(mod, taken, file, line, offer, decoration);
             if (!taken.Items.Add(offer.Name)) throw file.Fault(line, ModFault.NameClash, offer.Name, $"an item is already named \"{offer.Name}\"");
             offer.Number = ModReferences.Of(mod.Name, offer.Name);
             if (!numbers.Add(offer.Number)) throw file.Fault(line, ModFault.NameClash, offer.Name, $"the saved number {offer.Number} of \"{offer.Name}\" is another item's too; rename it");
             into.Add(offer);
         }
+    }
+
+    /// <summary>
+    /// Reads the offer's template file (once for the mod, however many offers name it) into the mods' templates, checked
+    /// like the shipped ones, and makes sure it holds an item template of the offer's name.
+    /// </summary>
+    private static void ReadTemplate(Mod mod, Taken taken, ModFile rows, int line, ModItemOffer offer, bool decoration)
+    {
+        var relative = offer.TemplateFile.Replace('\\', '/');
+        var shown = $"mods/{mod.Folder}/{relative}";
+        var problemFile = $"{mod.Folder}/{relative}";
+        var path = ModPaths.Resolve(mod.Path, relative, out var refusal)
+            ?? throw rows.Fault(line, ModFault.UnsafePath, relative, refusal ?? "the path is not allowed");
+        if (!File.Exists(path)) throw rows.Fault(line, ModFault.MissingReference, relative, $"the template file \"{relative}\" is not in the mod");
+        var size = new FileInfo(path).Length;
+        if (size > ModPaths.MaxFileBytes) throw new ModFileException(new ModProblem(problemFile, 0, ModFault.TooLarge, relative, $"the file holds {size} bytes, more than {ModPaths.MaxFileBytes}"));
+        if (taken.TemplateFiles.Add(path))
+        {
+            try
+            {
+                taken.Templates.Add(TemplateFile.LoadFrom(path, shown));
+            }
+            catch (SceneFileException e)
+            {
+                throw new ModFileException(FromTemplateFault(problemFile, shown, e.Message));
+            }
+        }
+        if (!taken.Templates.Contains(offer.Name))
+            throw rows.Fault(line, ModFault.MissingReference, offer.Name, $"the template file \"{relative}\" holds no template named \"{offer.Name}\"");
+        try
+        {
+            var made = taken.Templates.Build(offer.Name).GetComponent<Item>();
+            if (made == null || (decoration && made is not Decoration))
+                throw rows.Fault(line, ModFault.BadValue, offer.Name, $"the template \"{offer.Name}\" is not {(decoration ? "a decoration" : "an item")} (its \"item\" needs kind {(decoration ? "Decoration" : "Item")})");
+        }
+        catch (Exception e) when (e is SceneFileException or InvalidOperationException or KeyNotFoundException)
+        {
+            throw new ModFileException(FromTemplateFault(problemFile, shown, e.Message));
+        }
+    }
+
+    /// <summary>A template file's fault ("mods/x/kursi.json, line 12: no shape is named …") as a mod's problem.</summary>
+    private static ModProblem FromTemplateFault(string file, string shown, string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, @", line (\d+): (.*)$", System.Text.RegularExpressions.RegexOptions.Singleline);
+        int line = m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var what = m.Success ? m.Groups[2].Value : message.StartsWith(shown, StringComparison.Ordinal) ? message[shown.Length..].TrimStart(':', ' ') : message;
+        var named = System.Text.RegularExpressions.Regex.Match(what, "\"([^\"]+)\"");
+        var fault = what.Contains("unknown", StringComparison.OrdinalIgnoreCase) || what.Contains("could not be mapped", StringComparison.Ordinal) ? ModFault.UnknownKey
+            : what.StartsWith("no ", StringComparison.Ordinal) ? ModFault.MissingReference
+            : what.Contains("there already", StringComparison.Ordinal) ? ModFault.NameClash
+            : ModFault.BadValue;
+        return new ModProblem(file, line, fault, named.Success ? named.Groups[1].Value : "", what);
     }
 
     private static void CheckPrices(ModFile file, int line, ItemOffer offer)
@@ -249,6 +307,9 @@ public static class ModLoader
         public HashSet<int> Decorations = new();
         public HashSet<int> Plants = new();
         public HashSet<string> Overridden = new(StringComparer.Ordinal);
+        /// <summary>The shipped templates and the loaded mods' ones.</summary>
+        public TemplateLibrary Templates = new(TemplateLibrary.Shipped);
+        public HashSet<string> TemplateFiles = new(StringComparer.Ordinal);
 
         private Taken() { }
 
@@ -267,6 +328,8 @@ public static class ModLoader
             Decorations = new(Decorations),
             Plants = new(Plants),
             Overridden = new(Overridden, StringComparer.Ordinal),
+            Templates = new(Templates),
+            TemplateFiles = new(TemplateFiles, StringComparer.Ordinal),
         };
     }
 }

@@ -1,3 +1,4 @@
+using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Farming;
 using LeleFarm.Game.Shop;
 
@@ -8,6 +9,8 @@ public sealed class ModSet
 {
     public List<Mod> Loaded { get; } = new();
     public List<ModListing> Found { get; } = new();
+    /// <summary>The shipped templates and those of the loaded mods' template files.</summary>
+    public TemplateLibrary Templates { get; set; } = TemplateLibrary.Shipped;
 
     /// <summary>The mods left out for a fault, with the fault.</summary>
     public IEnumerable<ModListing> Broken => Found.Where(f => f.State == ModState.Broken);

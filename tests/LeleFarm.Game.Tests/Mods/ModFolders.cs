@@ -34,6 +34,19 @@ internal static class ModFolders
     public static string DecorationRow(string name, string looksLike = "Bangku Kayu", int price = 7000) =>
         $$"""        { "name": "{{name}}", "prices": [ { "type": 1, "value": {{price}} } ], "looksLike": "{{looksLike}}" }""";
 
+    public static string TemplatedRow(string name, string template) =>
+        $$"""        { "name": "{{name}}", "prices": [ { "type": 1, "value": 7000 } ], "template": "{{template}}" }""";
+
+    /// <summary>A template file with one decoration template named <paramref name="name"/>; <paramref name="shape"/> is its one part's shape (on line 5).</summary>
+    public static string TemplateFile(string name, string shape = "box", string kind = "Decoration") => $$"""
+        {
+          "templates": [
+            { "name": "{{name}}", "item": { "kind": "{{kind}}", "icon": "bangku", "size": [1, 1, 1] },
+              "parts": [ { "name": "Papan", "shape": "{{shape}}", "at": [0, 0.5, 0], "size": [1, 0.1, 1], "color": "Wood" } ] }
+          ]
+        }
+        """;
+
     /// <summary>Writes a mod folder <paramref name="folder"/> under <paramref name="mods"/> with the given files (name → text).</summary>
     public static string Write(string mods, string folder, params (string File, string Text)[] files)
     {

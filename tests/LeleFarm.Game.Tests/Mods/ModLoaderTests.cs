@@ -33,6 +33,11 @@ public sealed class ModLoaderTests : IDisposable
         var added = Assert.IsType<ModItemOffer>(tables.Decorations.Offers[^1]);
         Assert.Equal(ModFolders.SampleDecoration, added.Name);
         Assert.Equal(7500, added.Prices.Single().Value);
+        // Its look is its own template file's: a blue bench of eleven parts under its model.
+        var bench = ModTemplates.Build(added, set.Templates)!;
+        Assert.Equal(ModFolders.SampleDecoration, bench.Name);
+        Assert.NotNull(bench.GetComponent<LeleFarm.Game.World.Decoration>());
+        Assert.Equal(11, bench.Transform.Find("Model")!.ChildCount);
         Assert.Equal(ShopContent.Load().Decorations.Count + 1, tables.Decorations.Count);
     }
 
@@ -56,6 +61,13 @@ public sealed class ModLoaderTests : IDisposable
         { "change of a row the game lacks", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"species\": [\n    { \"name\": \"Lele Siluman\", \"sellPrice\": 1 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.MissingReference },
         { "change with an unknown key", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"decorations\": [\n    { \"name\": \"Pot Bunga\", \"harga\": 1 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.UnknownKey },
         { "change that breaks the row", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"species\": [\n    { \"name\": \"Lele Dumbo\", \"sellPrice\": -4 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.BadValue },
+        { "template file with an unknown shape on line 4", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "bentuk/kursi.json"))), ("bentuk/kursi.json", ModFolders.TemplateFile("Kursi", shape: "tube")) }, "rusak/bentuk/kursi.json", 4, ModFault.MissingReference },
+        { "template file that is not there", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))) }, "rusak/decorations.json", 3, ModFault.MissingReference },
+        { "template path that climbs out", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "../kolam-merapi/bentuk/bangku-biru.json"))) }, "rusak/decorations.json", 3, ModFault.UnsafePath },
+        { "template path that is absolute", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "/etc/hostname"))) }, "rusak/decorations.json", 3, ModFault.UnsafePath },
+        { "template file without the decoration's template", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Meja")) }, "rusak/decorations.json", 3, ModFault.MissingReference },
+        { "template named like a shipped one", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Kursi") .Replace("\"templates\": [", "\"templates\": [\n    { \"name\": \"Bangku Kayu\" },")) }, "rusak/kursi.json", 3, ModFault.NameClash },
+        { "template that is no decoration", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Kursi", kind: "Rubbish")) }, "rusak/decorations.json", 3, ModFault.BadValue },
         { "an unknown file key", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", "{ \"dekorasi\": [] }") }, "rusak/decorations.json", 1, ModFault.UnknownKey },
     };
 
