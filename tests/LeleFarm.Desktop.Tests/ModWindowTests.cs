@@ -1,11 +1,13 @@
 using Xunit.Abstractions;
+using LeleFarm.Game.Core;
 using LeleFarm.Game.Mods;
+using LeleFarm.Game.World;
 
 namespace LeleFarm.Desktop.Tests;
 
 /// <summary>
 /// Players' mods in the real window: the sample mod of docs/mods shows its species in the collection book and its
-/// decoration in Pak Kumis's shop (mod-sample.txt); a broken mod is named in a notice and left out while the good one
+/// decoration in Pak Kumis's shop, which sells it (mod-sample.txt); a broken mod is named in a notice and left out while the good one
 /// loads (mod-broken.txt); the settings list both and turn the good one off (mod-settings.txt).
 /// </summary>
 public class ModWindowTests(ITestOutputHelper output)
@@ -64,6 +66,15 @@ public class ModWindowTests(ITestOutputHelper output)
         Assert.True(bench > Array.IndexOf(shop, "Gazebo Mini") && Array.IndexOf(shop, "Gazebo Mini") > 0, "the mod's decoration is not after the shipped ones:\n" + string.Join("\n", shop));
         Assert.Equal("7,500", shop[bench + 1]);
         Assert.DoesNotContain("left out", File.ReadAllText(Path.Combine(s.Data, "log.txt")));
+
+        // Bought for its rupiah price: saved under the mod's fixed number, and standing at the delivery point in the
+        // blue of its own template.
+        Assert.Equal(70000 - 7500, s.Saved<WalletRecord>("SaveStats.json").Rupiah);
+        var bought = Assert.Single(s.Saved<ItemSaveFile>("SaveSaveItem.json").Data, r => r.OriginalTemplate.TemplateFamily == TemplateFamily.Decoration);
+        Assert.Equal(ModReferences.Of("Kolam Merapi", "Bangku Biru"), bought.OriginalTemplate.TemplateIndex);
+        Assert.Equal(new System.Numerics.Vector3(8, 0.05f, 2), bought.Position);
+        int blue = Pictures.Count(s.Shot("e-bench.png"), 480, 280, 800, 390, (r, g, b) => b > r + 50 && b > g + 20);
+        Assert.True(blue > 8000, $"no blue bench in the middle of the screen ({blue} blue pixels)");
     }
 
     [SkippableFact]
