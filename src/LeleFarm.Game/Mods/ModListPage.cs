@@ -79,12 +79,12 @@ public class ModListPage : Component
             list.RowParts.Add((row, name, state, reason, toggle, toggleText));
             row.SetActive(false);
         }
-        list.Empty = Ui.Text(page, "NoMods", GameText.Get("mods.none"), Ui.TopLeft, new Vector2(x, 20), new Vector2(w, 60), 20f, Art.Ink, TextAlign.Center);
+        list.Empty = TranslatedText.Follow(Ui.Text(page, "NoMods", GameText.Get("mods.none"), Ui.TopLeft, new Vector2(x, 20), new Vector2(w, 60), 20f, Art.Ink, TextAlign.Center), "mods.none");
         list.Empty.Shadow = false;
         list.More = Ui.Text(page, "MoreMods", "", Ui.TopLeft, new Vector2(x, (Rows - 1) * rowH + 10), new Vector2(w, 26), 18f, Art.Ink, TextAlign.Center);
         list.More.Shadow = false;
         list.More.Object.SetActive(false);
-        var note = Ui.Text(page, "ModNote", GameText.Get("mods.note"), Ui.TopLeft, new Vector2(x, Rows * rowH + 2), new Vector2(w, 24), 17f, Art.Ink, TextAlign.Center, bold: true);
+        var note = TranslatedText.Follow(Ui.Text(page, "ModNote", GameText.Get("mods.note"), Ui.TopLeft, new Vector2(x, Rows * rowH + 2), new Vector2(w, 24), 17f, Art.Ink, TextAlign.Center, bold: true), "mods.note");
         note.Shadow = false;
         return list;
     }

@@ -46,7 +46,7 @@ public class SettingsScreen : Component
     /// <summary>The page of mods found in the data folder.</summary>
     internal ModListPage ModList = null!;
     public const string ModsPageKey = "settings.page.mods";
-    /// <summary>The page of the mods, after the four tabbed ones.</summary>
+    /// <summary>The page of the mods, after the four tabbed ones (which <see cref="Pages"/> holds); its tab is the fourth's.</summary>
     public const int ModsPage = 4;
     /// <summary>Says that the rest of the scene's texts change on the next scene (hidden in the menu, which changes at once).</summary>
     internal Label LanguageNote = null!;
@@ -87,8 +87,9 @@ public class SettingsScreen : Component
     public void ShowPage(int page)
     {
         StopListening();
-        Page = Math.Clamp(page, 0, Pages.Count - 1);
+        Page = Math.Clamp(page, 0, ModsPage);
         if (Page == ModsPage) ModList.Refresh();
+        ModList.Object.SetActive(Page == ModsPage);
         for (int i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == Page);
         int lit = Math.Min(Page, Tabs.Count - 1);
         for (int i = 0; i < Tabs.Count; i++) Tabs[i].GetComponent<Panel>()!.Color = i == lit ? Art.ButtonOrange : Art.ButtonBlue;
@@ -241,8 +242,8 @@ public class SettingsScreen : Component
         BuildOther(screen, screen.Pages[3]);
         // The mods have a page of their own, reached from the fourth page's button (its tab stays lit there).
         var mods = Ui.Node(frame, "PageMods", Ui.TopLeft, new Vector2(0, 106), new Vector2(FrameWidth, 350));
-        screen.Pages.Add(mods);
         screen.ModList = ModListPage.Build(mods, FrameWidth);
+        mods.SetActive(false);
 
         screen.StatusLabel = Ui.Text(frame, "Status", "", Ui.TopLeft, new Vector2(24, 460), new Vector2(FrameWidth - 48, 28), 19f, Art.Ink, TextAlign.Center, bold: true);
         screen.StatusLabel.Shadow = false;
