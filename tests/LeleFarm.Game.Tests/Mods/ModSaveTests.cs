@@ -125,6 +125,28 @@ public class ModSaveTests
         }
     }
 
+    [Fact]
+    public void A_mod_item_carried_in_a_slot_another_item_took_while_the_mod_was_away_comes_back_in_a_free_slot()
+    {
+        // While the mod was off, its bench's slot 0 looked empty and a lamp went into it; now the mod is back.
+        int bench = ModReferences.Of(ModFolders.SampleMod, ModFolders.SampleDecoration);
+        string Carried(string id, int number) => $$"""
+            { "itemId": "{{id}}", "position": {"x": 0, "y": 0, "z": 0}, "rotation": {"x": 0, "y": 0, "z": 0, "w": 1},
+              "isInventory": true, "isMaling": false, "inventoryIndex": 0, "isDestroyed": false,
+              "originalPrefab": { "prefabIndex": {{number}}, "prefabType": 2 } }
+            """;
+        var file = "{ \"data\": [\n" + Carried("bangku-biru-1", bench) + ",\n" + Carried("lampu-1", 2) + "\n] }";
+        using var host = PlayHost.Start(beforeLoad: data =>
+        {
+            ModFolders.CopySample(ModsOf(data));
+            File.WriteAllText(Path.Combine(data, "SaveSaveItem.json"), file);
+        });
+
+        var inventory = Running.Service<Inventory>();
+        var held = inventory.Slots.Where(s => !s.IsVacant).Select(s => ((Item)s.Item!).ItemData.ItemId).Order().ToList();
+        Assert.Equal(new[] { "bangku-biru-1", "lampu-1" }, held);
+    }
+
     private static ItemGoodsShop OpenDecorations(HeadlessHost host)
     {
         var screen = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!.OpenDecorationShop()!;
