@@ -147,6 +147,45 @@ public class ModSaveTests
         Assert.Equal(new[] { "bangku-biru-1", "lampu-1" }, held);
     }
 
+    [Fact]
+    public void A_mod_plant_is_sold_in_the_plant_shop_saved_under_its_number_and_planted_again_after_a_restart()
+    {
+        var start = PlayHost.Start(beforeLoad: data => ModFolders.Write(ModsOf(data), "kebun", ("mod.json", ModFolders.Manifest("Kebun")),
+            ("plants.json", "{ \"plantDetail\": [\n" + ModFolders.DecorationRow("Cabai Rawit", looksLike: "Tanaman Cabai", price: 1200) + ",\n"
+                + ModFolders.TemplatedRow("Pohon Jambu", "jambu.json") + "\n] }"),
+            ("jambu.json", ModFolders.TemplateFile("Pohon Jambu", kind: "Item"))));
+        var host = start;
+        try
+        {
+            Running.Service<Wallet>().Record.Rupiah = 100_000;
+            var numbers = new List<(string Id, int Number)>();
+            foreach (var name in new[] { "Cabai Rawit", "Pohon Jambu" })
+            {
+                var screen = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!.OpenPlantShop()!;
+                host.Step();
+                var shop = screen.GetComponent<ItemGoodsShop>()!;
+                int offer = Enumerable.Range(0, shop.ItemPrices!.Count).Single(i => shop.ItemPrices.NameOf(i) == name);
+                shop.BuyWithRupiah(offer);
+                shop.Confirm();
+                host.Step();
+                var plant = Assert.Single(shop.Bought);
+                Assert.Equal(name, plant.Object.Name);
+                numbers.Add((plant.ItemData.ItemId, ModReferences.Of("Kebun", name)));
+            }
+            Assert.Equal(100_000 - 1200 - 7000, host.SavedWallet().Rupiah);
+            foreach (var (id, number) in numbers)
+                Assert.Equal((TemplateFamily.Plant, number), host.SavedItems().Data.Single(r => r.ItemId == id).OriginalTemplate is var t ? (t.TemplateFamily, t.TemplateIndex) : default);
+
+            host = PlayHost.Restart(host);
+            foreach (var (id, _) in numbers)
+                Assert.Contains(Running.Service<ItemManager>().ItemsInWorld, i => i != null && i.IsAlive && i.ItemData.ItemId == id);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
     private static ItemGoodsShop OpenDecorations(HeadlessHost host)
     {
         var screen = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!.OpenDecorationShop()!;
