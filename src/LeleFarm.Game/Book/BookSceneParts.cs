@@ -26,7 +26,9 @@ public static class BookSceneParts
 
         var dim = Ui.Fill(ctx.Panels, "CollectionBook");
         dim.AddPanel(Art.Dim, 0f);
-        float page = LabelWidth + 4 * (CardWidth + CardGap);
+        // Four cards to a page's row; a row with more (a mod's species join the end of theirs) widens both pages.
+        int mostCards = Math.Max(4, groups.Count == 0 ? 0 : groups.Max(g => g.Species.Count));
+        float page = LabelWidth + mostCards * (CardWidth + CardGap);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(2 * page + 70, 4 * RowHeight + 170));
         frame.AddPanel(Color.FromRgb(120, 78, 48), 20f);
         var paper = Ui.Fill(frame, "Paper", 10);

@@ -186,6 +186,35 @@ public class ModSaveTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_row_of_the_book_with_many_mod_species_keeps_every_card_on_its_own_page_and_on_the_screen(int width, int height)
+    {
+        var names = Enumerable.Range(1, 5).Select(i => "Lele Tambahan " + i).ToArray();
+        using var host = PlayHost.Start(beforeLoad: data => ModFolders.Write(ModsOf(data), "banyak", ("mod.json", ModFolders.Manifest("Banyak")),
+            ("species.json", ModFolders.SpeciesFile(0, names.Select(n => ModFolders.SpeciesRow(n)).ToArray()))));
+        using var window = new LeleFarm.Game.Tests.Interface.WindowSize(width, height);
+        var book = host.Scene.FindComponent<CollectionBook>(includeInactive: true)!;
+        book.Show();
+        host.Step();
+        LeleFarm.Engine.UI.UiSystem.Layout(host.Scene);
+
+        var paper = book.Ui!.Transform.Find("Frame/Paper")!.Object;
+        var first = paper.Transform.Find("Rarity0")!.Object;
+        Assert.Equal(4 + names.Length, first.Transform.ChildCount - 1);
+        var screen = new LeleFarm.Engine.UI.UiBox(0, 0, LeleFarm.Engine.UI.UiSystem.DesignWidth, LeleFarm.Engine.UI.UiSystem.DesignHeight);
+        var cards = Enumerable.Range(0, 4 + names.Length).Select(i => first.Transform.Find("Species" + i)!.Object.GetComponent<LeleFarm.Engine.UI.UiRect>()!.Box).ToList();
+        var others = Enumerable.Range(1, 6).Select(r => paper.Transform.Find("Rarity" + r)!.Object.GetComponent<LeleFarm.Engine.UI.UiRect>()!.Box).ToList();
+        foreach (var card in cards)
+        {
+            Assert.True(card.X >= screen.X && card.X + card.W <= screen.W + 0.5f, $"a card at x {card.X} runs off the {width}x{height} screen");
+            foreach (var row in others)
+                Assert.False(card.X < row.X + row.W && row.X < card.X + card.W && card.Y < row.Y + row.H && row.Y < card.Y + card.H,
+                    $"a card at ({card.X}, {card.Y}) lies on another rarity's row at ({row.X}, {row.Y})");
+        }
+    }
+
     private static ItemGoodsShop OpenDecorations(HeadlessHost host)
     {
         var screen = host.Scene.Find(Trader.ObjectName, includeInactive: true)!.GetComponent<Trader>()!.OpenDecorationShop()!;
