@@ -56,6 +56,7 @@ public static class ModLoader
                 ReadItems(mod, mine, DecorationsFile, "decorDetail", shippedTables.Decorations, mod.Decorations, mine.Decorations, decoration: true);
                 ReadItems(mod, mine, PlantsFile, "plantDetail", shippedTables.Plants, mod.Plants, mine.Plants, decoration: false);
                 ReadOverrides(mod, mine, shipped, shippedTables);
+                CheckFiles(mod);
                 taken = mine;
                 set.Templates = mine.Templates;
                 set.Loaded.Add(mod);
@@ -71,6 +72,22 @@ public static class ModLoader
             }
         }
         return set;
+    }
+
+    /// <summary>
+    /// Refuses a JSON file at the top of the mod that the game would not read (a "quests.json", a misspelt
+    /// "decoration.json"), so that a mod never seems to load while part of it is quietly left aside.
+    /// </summary>
+    private static void CheckFiles(Mod mod)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal) { ModManifest.FileName, SpeciesFile, DecorationsFile, PlantsFile, OverridesFile };
+        foreach (var path in Directory.GetFiles(mod.Path, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = System.IO.Path.GetFileName(path);
+            if (known.Contains(name) || mod.TemplateFiles.Contains(System.IO.Path.GetFullPath(path))) continue;
+            throw new ModFileException(new ModProblem(mod.Folder + "/" + name, 0, ModFault.UnknownFile, name,
+                $"the game reads no file \"{name}\" (a mod may hold {string.Join(", ", known)} and the template files its items name)"));
+        }
     }
 
     private static ModManifest ReadManifest(string path, string folder)
@@ -175,6 +192,7 @@ public static class ModLoader
         if (!File.Exists(path)) throw rows.Fault(line, ModFault.MissingReference, relative, $"the template file \"{relative}\" is not in the mod");
         var size = new FileInfo(path).Length;
         if (size > ModPaths.MaxFileBytes) throw new ModFileException(new ModProblem(problemFile, 0, ModFault.TooLarge, relative, $"the file holds {size} bytes, more than {ModPaths.MaxFileBytes}"));
+        mod.TemplateFiles.Add(System.IO.Path.GetFullPath(path));
         if (taken.TemplateFiles.Add(path))
         {
             try

@@ -6,6 +6,7 @@ namespace LeleFarm.Game.Mods;
 public enum ModFault
 {
     NoManifest,
+    UnknownFile,
     BadJson,
     UnknownKey,
     MissingValue,
@@ -34,6 +35,7 @@ public sealed record ModProblem(string File, int Line, ModFault Fault, string Su
             var what = GameText.Format("mods.fault." + Fault switch
             {
                 ModFault.NoManifest => "no-manifest",
+                ModFault.UnknownFile => "unknown-file",
                 ModFault.BadJson => "bad-json",
                 ModFault.UnknownKey => "unknown-key",
                 ModFault.MissingValue => "missing-value",

@@ -68,6 +68,7 @@ public sealed class ModLoaderTests : IDisposable
         { "template file without the decoration's template", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Meja")) }, "rusak/decorations.json", 3, ModFault.MissingReference },
         { "template named like a shipped one", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Kursi") .Replace("\"templates\": [", "\"templates\": [\n    { \"name\": \"Bangku Kayu\" },")) }, "rusak/kursi.json", 3, ModFault.NameClash },
         { "template that is no decoration", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "kursi.json"))), ("kursi.json", ModFolders.TemplateFile("Kursi", kind: "Rubbish")) }, "rusak/decorations.json", 3, ModFault.BadValue },
+        { "a file the game does not read", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("quests.json", "{ \"quest\": [] }") }, "rusak/quests.json", 0, ModFault.UnknownFile },
         { "an unknown file key", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", "{ \"dekorasi\": [] }") }, "rusak/decorations.json", 1, ModFault.UnknownKey },
     };
 
