@@ -72,7 +72,9 @@ public class ModRegistry : Component
             if (missing.Fish + missing.Items > 0 && FirstTime($"missing:{missing.Fish}:{missing.Items}"))
             {
                 Log.Warn($"The saves hold {missing.Fish} fish and {missing.Items} items of mods that are not loaded; their records are kept as they are.");
-                lines.Add(GameText.Format("mods.missing-content", missing.Fish, missing.Items));
+                lines.Add(missing.Items == 0 ? GameText.Format("mods.missing-fish", missing.Fish)
+                    : missing.Fish == 0 ? GameText.Format("mods.missing-items", missing.Items)
+                    : GameText.Format("mods.missing-content", missing.Fish, missing.Items));
             }
             if (lines.Count > 0) Show(string.Join("\n", lines));
             return;

@@ -82,7 +82,7 @@ public class ModSaveTests
             host.Step(2);
             var mods = Running.Service<ModRegistry>();
             Assert.Equal((1, 1), mods.MissingContent());
-            Assert.Contains("1 lele dan 1 barang", mods.Shown);
+            Assert.Contains("1 lele dan 1 barang dari mod yang tidak aktif", mods.Shown);
             Assert.DoesNotContain(Running.Service<ItemManager>().ItemsInWorld, i => i != null && i.IsAlive && i.ItemData.ItemId == bench.ItemData.ItemId);
             // The book, the shop and a new purchase work; the purchase rewrites the files, which keep the mod's records as they were.
             var book = host.Scene.FindComponent<CollectionBook>(includeInactive: true)!;
@@ -123,6 +123,28 @@ public class ModSaveTests
         {
             host.Dispose();
         }
+    }
+
+    [Theory]
+    [InlineData(2, 0, "Data simpanan berisi 2 lele dari mod yang tidak aktif.")]
+    [InlineData(0, 1, "Data simpanan berisi 1 barang dari mod yang tidak aktif.")]
+    [InlineData(1, 3, "Data simpanan berisi 1 lele dan 3 barang dari mod yang tidak aktif.")]
+    public void The_warning_about_a_missing_mod_counts_only_what_the_save_holds(int fish, int items, string said)
+    {
+        int number = ModReferences.Of("Hilang", "Sesuatu");
+        using var host = PlayHost.Start(beforeLoad: data =>
+        {
+            var fishFile = new CatfishSaveFile();
+            fishFile.Data.Add(new CatfishContainerRecord("terpal-awal-01", Enumerable.Range(0, fish)
+                .Select(i => new CatfishRecord { SpeciesId = "ikan-" + i, ItemId = "terpal-awal-01", Rarity = 1, TemplateIndex = number }).ToList()));
+            if (fish > 0) File.WriteAllText(Path.Combine(data, "SaveSaveLele.json"), JsonRecords.Serialize(fishFile));
+            var itemFile = new ItemSaveFile();
+            for (int i = 0; i < items; i++)
+                itemFile.Data.Add(new ItemRecord { ItemId = "barang-" + i, Position = new Vector3(2, 0, 2), OriginalTemplate = new TemplateReference(number + i, TemplateFamily.Decoration) });
+            if (items > 0) File.WriteAllText(Path.Combine(data, "SaveSaveItem.json"), JsonRecords.Serialize(itemFile));
+        });
+        host.Step(2);
+        Assert.StartsWith(said, Running.Service<ModRegistry>().Shown);
     }
 
     [Fact]
