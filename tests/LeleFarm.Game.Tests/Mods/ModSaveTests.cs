@@ -148,6 +148,36 @@ public class ModSaveTests
     }
 
     [Fact]
+    public void Selling_everything_in_a_pond_that_holds_a_missing_mods_fish_sells_the_others_and_keeps_its_record()
+    {
+        int number = ModReferences.Of("Hilang", "Lele Hilang");
+        using var host = PlayHost.Start(beforeLoad: data =>
+        {
+            var file = new CatfishSaveFile();
+            file.Data.Add(new CatfishContainerRecord("terpal-awal-01", new List<CatfishRecord>
+            {
+                new() { SpeciesId = "ikan-hilang", ItemId = "terpal-awal-01", Rarity = 1, TemplateIndex = number },
+                new() { SpeciesId = "ikan-lokal", ItemId = "terpal-awal-01", Rarity = 0, TemplateIndex = 0 },
+            }));
+            File.WriteAllText(Path.Combine(data, "SaveSaveLele.json"), JsonRecords.Serialize(file));
+        });
+        var pond = Running.Service<ItemManager>().Ponds.Single(p => p.ItemData.ItemId == "terpal-awal-01").Water!;
+        Assert.Equal(new[] { "ikan-lokal" }, pond.Fish.Select(f => f.SaveData.SpeciesId));
+        int before = Running.Service<Wallet>().Record.Rupiah;
+
+        var selling = Running.Service<SellingPanel>();
+        selling.OpenPond = pond;
+        selling.SellAll();
+        selling.Sell();
+        host.Step();
+
+        Assert.Empty(pond.Fish);
+        Assert.True(host.SavedWallet().Rupiah > before);
+        var left = Assert.Single(host.SavedGroupRecords("terpal-awal-01"));
+        Assert.Equal(("ikan-hilang", number), (left.SpeciesId, left.TemplateIndex));
+    }
+
+    [Fact]
     public void A_mod_item_carried_in_a_slot_another_item_took_while_the_mod_was_away_comes_back_in_a_free_slot()
     {
         // While the mod was off, its bench's slot 0 looked empty and a lamp went into it; now the mod is back.
