@@ -65,7 +65,7 @@ public sealed partial class ModFile : IDisposable
     public ModFileException Fault(int line, ModFault fault, string subject, string detail) =>
         new(new ModProblem(Name, line, fault, subject, detail));
 
-    /// <summary>The line each object of the arrays named <paramref name="arrayName"/> starts on, in the order they are read.</summary>
+    /// <summary>The line each element of the arrays named <paramref name="arrayName"/> starts on, in the order they are read.</summary>
     public List<int> RowLines(string arrayName)
     {
         var lines = new List<int>();
@@ -76,19 +76,17 @@ public sealed partial class ModFile : IDisposable
         long counted = 0;
         while (reader.Read())
         {
+            if (reader.TokenType is not (JsonTokenType.PropertyName or JsonTokenType.EndArray or JsonTokenType.EndObject)
+                && arrays.Count > 0 && arrays.Peek().Rows && reader.CurrentDepth == arrays.Peek().Depth + 1)
+            {
+                for (; counted < reader.TokenStartIndex; counted++) if (_bytes[counted] == (byte)'\n') line++;
+                lines.Add(line);
+            }
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName: property = reader.GetString(); break;
                 case JsonTokenType.StartArray: arrays.Push((property == arrayName, reader.CurrentDepth)); property = null; break;
                 case JsonTokenType.EndArray: arrays.Pop(); break;
-                case JsonTokenType.StartObject:
-                    if (arrays.Count > 0 && arrays.Peek().Rows && reader.CurrentDepth == arrays.Peek().Depth + 1)
-                    {
-                        for (; counted < reader.TokenStartIndex; counted++) if (_bytes[counted] == (byte)'\n') line++;
-                        lines.Add(line);
-                    }
-                    property = null;
-                    break;
                 default: property = null; break;
             }
         }
@@ -98,6 +96,7 @@ public sealed partial class ModFile : IDisposable
     /// <summary>Refuses any key of <paramref name="element"/> outside <paramref name="allowed"/>.</summary>
     public void OnlyKeys(JsonElement element, int line, params string[] allowed)
     {
+        if (element.ValueKind != JsonValueKind.Object) throw Fault(line, ModFault.BadValue, "", "an object was expected");
         foreach (var member in element.EnumerateObject())
             if (!allowed.Contains(member.Name, StringComparer.Ordinal))
                 throw Fault(line, ModFault.UnknownKey, member.Name, $"unknown key \"{member.Name}\" (known here: {string.Join(", ", allowed)})");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using LeleFarm.Engine;
 using LeleFarm.Engine.Services;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
@@ -33,7 +34,17 @@ public static class ModLoader
         if (!Directory.Exists(modsFolder)) return set;
         var taken = new Taken(shipped, shippedTables);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var path in Directory.GetDirectories(modsFolder).Order(StringComparer.Ordinal))
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(modsFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The mods folder {modsFolder} cannot be read ({e.Message}); the game plays without mods.");
+            return set;
+        }
+        foreach (var path in folders.Order(StringComparer.Ordinal))
         {
             var folder = System.IO.Path.GetFileName(path);
             string name = folder, version = "";
@@ -69,6 +80,11 @@ public static class ModLoader
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 set.Found.Add(new ModListing(folder, name, version, ModState.Broken, new ModProblem(folder, 0, ModFault.MissingReference, folder, "cannot be read: " + e.Message)));
+            }
+            catch (Exception e)
+            {
+                // A mod is someone else's data: whatever else goes wrong in reading it leaves that mod out, never the game.
+                set.Found.Add(new ModListing(folder, name, version, ModState.Broken, new ModProblem(folder, 0, ModFault.BadValue, folder, $"cannot be read ({e.GetType().Name}): {e.Message}")));
             }
         }
         return set;
@@ -287,6 +303,7 @@ public static class ModLoader
             int line = i < rows.Count ? rows[i] : 1;
             i++;
             file.Needs(element, line, "name");
+            if (element.GetProperty("name").ValueKind != JsonValueKind.String) throw file.Fault(line, ModFault.BadValue, "name", "\"name\" must be a text");
             var name = element.GetProperty("name").GetString() ?? "";
             if (!byName.TryGetValue(name, out var row)) throw file.Fault(line, ModFault.MissingReference, name, $"no shipped {kind} is named \"{name}\"");
             var known = JsonSerializer.SerializeToNode(row, row.GetType(), JsonRecords.ContentOptions)!.AsObject();
