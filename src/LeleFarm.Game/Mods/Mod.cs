@@ -28,6 +28,8 @@ public sealed class Mod
     public List<SpeciesEntry> SpeciesOverrides { get; } = new();
     public List<ItemOffer> DecorationOverrides { get; } = new();
     public List<ItemOffer> PlantOverrides { get; } = new();
+    public List<ItemOffer> PondOverrides { get; } = new();
+    public List<PelletOffer> PelletOverrides { get; } = new();
     /// <summary>The full paths of the template files its items name.</summary>
     public HashSet<string> TemplateFiles { get; } = new(StringComparer.Ordinal);
 }

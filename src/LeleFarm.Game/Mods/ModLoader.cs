@@ -248,7 +248,7 @@ public static class ModLoader
         return new ModProblem(file, line, fault, named.Success ? named.Groups[1].Value : "", what);
     }
 
-    private static void CheckPrices(ModFile file, int line, ItemOffer offer)
+    private static void CheckPrices(ModFile file, int line, GoodsOffer offer)
     {
         if (offer.Prices.Length == 0) throw file.Fault(line, ModFault.MissingValue, "prices", "the item has no price");
         var seen = new HashSet<PriceType>();
@@ -265,7 +265,7 @@ public static class ModLoader
     {
         using var file = ModFile.Open(mod.Path, mod.Folder, OverridesFile);
         if (file == null) return;
-        file.OnlyKeys(file.Root, 1, "species", "decorations", "plants");
+        file.OnlyKeys(file.Root, 1, "species", "decorations", "plants", "ponds", "pellets");
         var speciesRows = shipped.Groups.SelectMany(g => g.Species.Select(s => (g.Rarity, Row: s))).ToList();
         Override(file, "species", speciesRows.Select(s => (s.Row.Name, (object)s.Row)), taken.Overridden, "species", (element, line, row) =>
         {
@@ -285,6 +285,19 @@ public static class ModLoader
             var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
             CheckPrices(file, line, merged);
             mod.PlantOverrides.Add(merged);
+        });
+        Override(file, "ponds", tables.Ponds.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "pond", (element, line, row) =>
+        {
+            var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
+            CheckPrices(file, line, merged);
+            mod.PondOverrides.Add(merged);
+        });
+        Override(file, "pellets", tables.Pellets.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "pellet", (element, line, row) =>
+        {
+            var merged = file.Read<PelletOffer>(Merge((PelletOffer)row, element), line);
+            CheckPrices(file, line, merged);
+            if (!Enum.IsDefined(merged.FoodType)) throw file.Fault(line, ModFault.BadValue, "foodType", $"pellet kind {(int)merged.FoodType} is neither 0 (basic) nor 1 (jumbo)");
+            mod.PelletOverrides.Add(merged);
         });
     }
 

@@ -39,13 +39,22 @@ public sealed class ModSet
         return catalogue;
     }
 
-    /// <summary>The shipped goods tables with the loaded mods' changes and new decorations and plants (at the end).</summary>
+    /// <summary>
+    /// The shipped goods tables with the loaded mods' changes (decorations, plants, ponds and pellets, each in its
+    /// place) and new decorations and plants (at the end).
+    /// </summary>
     public ShopContent.Tables Apply(ShopContent.Tables tables)
     {
         foreach (var mod in Loaded)
         {
             Apply(tables.Decorations, mod.DecorationOverrides, mod.Decorations);
             Apply(tables.Plants, mod.PlantOverrides, mod.Plants);
+            Apply(tables.Ponds, mod.PondOverrides, new List<ModItemOffer>());
+            foreach (var changed in mod.PelletOverrides)
+            {
+                int at = tables.Pellets.Offers.FindIndex(o => o.Name == changed.Name);
+                if (at >= 0) tables.Pellets.Offers[at] = changed;
+            }
         }
         return tables;
     }

@@ -62,6 +62,7 @@ public sealed class ModLoaderTests : IDisposable
         { "change of a row the game lacks", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"species\": [\n    { \"name\": \"Lele Siluman\", \"sellPrice\": 1 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.MissingReference },
         { "change naming a row by a number", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"species\": [\n    { \"name\": 5, \"sellPrice\": 1 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.BadValue },
         { "a list where a row belongs", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", "{\n  \"decorDetail\": [\n    [ 1, 2 ]\n  ]\n}") }, "rusak/decorations.json", 3, ModFault.BadValue },
+        { "change of a pellet to no kind", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"pellets\": [\n    { \"name\": \"Pelet Biasa\", \"foodType\": 7 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.BadValue },
         { "change with an unknown key", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"decorations\": [\n    { \"name\": \"Pot Bunga\", \"harga\": 1 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.UnknownKey },
         { "change that breaks the row", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("overrides.json", "{\n  \"species\": [\n    { \"name\": \"Lele Dumbo\", \"sellPrice\": -4 }\n  ]\n}") }, "rusak/overrides.json", 3, ModFault.BadValue },
         { "template file with an unknown shape on line 4", new[] { ("mod.json", ModFolders.Manifest("Rusak")), ("decorations.json", ModFolders.DecorationFile(ModFolders.TemplatedRow("Kursi", "bentuk/kursi.json"))), ("bentuk/kursi.json", ModFolders.TemplateFile("Kursi", shape: "tube")) }, "rusak/bentuk/kursi.json", 4, ModFault.MissingReference },
@@ -104,7 +105,14 @@ public sealed class ModLoaderTests : IDisposable
     {
         ModFolders.CopySample(_mods);
         ModFolders.Write(_mods, "murah", ("mod.json", ModFolders.Manifest("Murah")),
-            ("overrides.json", """{ "species": [ { "name": "Lele Dumbo", "sellPrice": 3900, "look": { "body": "#102030" } } ], "decorations": [ { "name": "Pot Bunga", "prices": [ { "type": 1, "value": 1000 } ] } ] }"""));
+            ("overrides.json", """
+            {
+                "species": [ { "name": "Lele Dumbo", "sellPrice": 3900, "look": { "body": "#102030" } } ],
+                "decorations": [ { "name": "Pot Bunga", "prices": [ { "type": 1, "value": 1000 } ] } ],
+                "ponds": [ { "name": "Terpal Besar", "prices": [ { "type": 0, "value": 200 }, { "type": 1, "value": 90000 } ] } ],
+                "pellets": [ { "name": "Pelet Jumbo", "prices": [ { "type": 1, "value": 1200 } ] } ]
+            }
+            """));
 
         var set = Load(new HashSet<string> { ModFolders.SampleMod });
 
@@ -118,5 +126,10 @@ public sealed class ModLoaderTests : IDisposable
         var tables = set.Apply(ShopContent.Load());
         Assert.Equal(1000, tables.Decorations.Offers[0].Prices.Single().Value);
         Assert.Equal("Pot Bunga", tables.Decorations.Offers[0].Name);
+        var shippedPonds = ShopContent.Load().Ponds.Offers.Select(o => o.Name).ToList();
+        Assert.Equal(shippedPonds, tables.Ponds.Offers.Select(o => o.Name));
+        Assert.Equal(new[] { 200, 90000 }, tables.Ponds.Offers[shippedPonds.IndexOf("Terpal Besar")].Prices.Select(p => p.Value));
+        var jumbo = tables.Pellets.Offers.Single(o => o.Name == "Pelet Jumbo");
+        Assert.Equal((PelletKind.JumboPellet, 1200), (jumbo.FoodType, jumbo.Prices.Single().Value));
     }
 }
