@@ -9,10 +9,11 @@ using LeleFarm.Game.Mods;
 namespace LeleFarm.Game.Shell;
 
 /// <summary>
-/// The settings screen, in four tabbed pages: the controls (every action with its key and pad button, each one rebound by
-/// pressing it and then the new key or button, and a restore of the defaults), look and comfort, graphics, and
-/// sound with the rest, whose button leads on to a page of the mods found in the data folder. The erase of all saved progress, asked first (it then closes the game), stays at the bottom
-/// of every page. Reached from the menu and from the pause menu.
+/// The settings screen, in four tabbed pages: the controls (every action with its key and pad button, each one rebound
+/// by pressing it and then the new key or button, and a restore of the defaults), look and comfort, graphics, and
+/// sound with the rest, whose button leads on to a page of the mods found in the data folder. The erase of all saved
+/// progress, asked first (it then closes the game), stays at the bottom of every page. Reached from the menu and from
+/// the pause menu.
 /// </summary>
 public class SettingsScreen : Component
 {
