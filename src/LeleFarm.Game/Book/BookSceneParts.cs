@@ -26,7 +26,9 @@ public static class BookSceneParts
 
         var dim = Ui.Fill(ctx.Panels, "CollectionBook");
         dim.AddPanel(Art.Dim, 0f);
-        float page = LabelWidth + 4 * (CardWidth + CardGap);
+        // Four cards to a page's row; a row with more (a mod's species join the end of theirs) widens both pages.
+        int mostCards = Math.Max(4, groups.Count == 0 ? 0 : groups.Max(g => g.Species.Count));
+        float page = LabelWidth + mostCards * (CardWidth + CardGap);
         var frame = Ui.Node(dim, "Frame", Ui.Center, Vector2.Zero, new Vector2(2 * page + 70, 4 * RowHeight + 170));
         frame.AddPanel(Color.FromRgb(120, 78, 48), 20f);
         var paper = Ui.Fill(frame, "Paper", 10);
@@ -66,6 +68,7 @@ public static class BookSceneParts
                 card.AddPanel(Art.Card, 12f, catchTaps: false).Outline = Art.BarBack;
                 var picture = Ui.Node(card, "Picture", Ui.Top, new Vector2(0, 6), new Vector2(CardWidth - 14, 56), Ui.Top).AddImage(fish.Icon ?? Art.Fish);
                 pictures.Pictures.Add(picture);
+                pictures.Numbers.Add(CatfishDatabase.NumberOf(fish, p));
                 var name = Ui.Text(card, "Name", GameText.Name("species", fish.Data?.Name ?? fish.Object.Name), Ui.Bottom, new Vector2(0, -4), new Vector2(CardWidth - 8, 36), 15f, Art.Ink, TextAlign.Center, Ui.Bottom, bold: true);
                 name.Shadow = false;
                 var mark = Ui.Node(card, "Owned", Ui.TopRight, new Vector2(-4, 4), new Vector2(22, 22), Ui.TopRight);

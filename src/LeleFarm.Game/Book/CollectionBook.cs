@@ -53,7 +53,7 @@ public class CollectionBook : Component
             var list = Pictures[r].Pictures;
             for (int p = 0; p < list.Count; p++)
             {
-                bool has = IsExist(r, p);
+                bool has = IsExist(r, p < Pictures[r].Numbers.Count ? Pictures[r].Numbers[p] : p);
                 list[p].Color = has ? OwnedColor : UnOwnedColor;
                 if (r < OwnedMarks.Count && p < OwnedMarks[r].Count) OwnedMarks[r][p].SetActive(has);
                 all++;

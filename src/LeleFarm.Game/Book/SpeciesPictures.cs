@@ -6,4 +6,6 @@ namespace LeleFarm.Game.Book;
 public sealed class SpeciesPictures
 {
     public List<Image> Pictures = new();
+    /// <summary>The number saved fish keep for each picture's species, indexed like <see cref="Pictures"/>.</summary>
+    public List<int> Numbers = new();
 }

@@ -131,7 +131,7 @@ public class CatfishRegistry : Component
         ItemManager.Register(bag, bagKind, TemplateFamily.CatfishBag);
         _itemManager.ItemsInWorld.Add(bag);
         var rarity = species.Data.Rate;
-        int index = _catfishDatabase.Groups[(int)rarity].Species.IndexOf(species);
+        int index = _catfishDatabase.NumberOf(species);
         var record = CatfishMaker.NewRecord(_catfishDatabase, bag.ItemData.ItemId, rarity, Math.Max(0, index));
         SaveFish(record, bag.ItemData.ItemId);
         return bag;

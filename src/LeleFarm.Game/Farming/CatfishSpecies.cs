@@ -24,4 +24,9 @@ public sealed class CatfishSpecies : Asset
     [JsonPropertyName("info")] public string Info = "";
     /// <summary>How the species looks; the templates are built from it.</summary>
     [JsonPropertyName("look")] public FishLook Look = new();
+    /// <summary>
+    /// The number a saved fish of the species keeps as its place in the group: −1 for a species known by its place
+    /// (every shipped one), a fixed number of its own for a mod's species (see the catalogue's numbering).
+    /// </summary>
+    [JsonIgnore] public int Number = -1;
 }

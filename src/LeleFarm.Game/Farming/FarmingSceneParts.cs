@@ -3,6 +3,7 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Templates;
+using LeleFarm.Game.Mods;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.World;
 using LeleFarm.Game.Core;
@@ -18,7 +19,9 @@ public static class FarmingSceneParts
 {
     public static void Add(PlaySceneContext ctx)
     {
-        var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
+        var catalogue = ModRegistry.In(ctx).Set.Apply(SpeciesCatalogue.Load());
+        var groups = FishTemplates.BuildGroups(catalogue);
+        catalogue.Number(groups);
         ctx.Systems.CreateChild("LeleDatabase").AddComponent<CatfishDatabase>(d => d.Groups = groups);
         // The registry loads its file as it is created; the save store sits before it among the systems.
         ctx.Systems.CreateChild("LeleManager").AddComponent<CatfishRegistry>();

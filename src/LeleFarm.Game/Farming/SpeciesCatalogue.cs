@@ -24,6 +24,20 @@ public class SpeciesCatalogue
         return catalogue;
     }
 
+    /// <summary>
+    /// Gives each template of <paramref name="groups"/> (built from this catalogue, in its order) the number its saved
+    /// fish keep: a mod's species its fixed number, every other its place in the group.
+    /// </summary>
+    public void Number(List<RarityGroup> groups)
+    {
+        for (int r = 0; r < groups.Count; r++)
+        {
+            var entries = Of((Rarity)r);
+            for (int i = 0; i < groups[r].Species.Count && i < entries.Count; i++)
+                if (groups[r].Species[i].Data != null) groups[r].Species[i].Data.Number = entries[i].Number >= 0 ? entries[i].Number : i;
+        }
+    }
+
     /// <summary>The species of one rarity, or none.</summary>
     public IReadOnlyList<SpeciesEntry> Of(Rarity rarity) =>
         (IReadOnlyList<SpeciesEntry>?)Groups.FirstOrDefault(g => g.Rarity == rarity)?.Species ?? Array.Empty<SpeciesEntry>();

@@ -12,4 +12,9 @@ public class SpeciesEntry
     [JsonPropertyName("look")] public FishLook Look = new();
     /// <summary>Five stages, Baby to Giant.</summary>
     [JsonPropertyName("size")] public GrowthStageEntry[] Size = Array.Empty<GrowthStageEntry>();
+    /// <summary>
+    /// The number a saved fish of this species keeps: −1 for a shipped species, which is known by its place in the
+    /// group; a mod's species has a fixed number of its own that no place takes.
+    /// </summary>
+    [JsonIgnore] public int Number = -1;
 }

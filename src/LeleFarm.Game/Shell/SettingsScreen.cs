@@ -4,14 +4,16 @@ using LeleFarm.Engine.Services;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Core;
+using LeleFarm.Game.Mods;
 
 namespace LeleFarm.Game.Shell;
 
 /// <summary>
-/// The settings screen, in four pages: the controls (every action with its key and pad button, each one rebound by
-/// pressing it and then the new key or button, and a restore of the defaults), look and comfort, graphics, and
-/// sound with the rest. The erase of all saved progress, asked first (it then closes the game), stays at the bottom
-/// of every page. Reached from the menu and from the pause menu.
+/// The settings screen, in four tabbed pages: the controls (every action with its key and pad button, each one rebound
+/// by pressing it and then the new key or button, and a restore of the defaults), look and comfort, graphics, and
+/// sound with the rest, whose button leads on to a page of the mods found in the data folder. The erase of all saved
+/// progress, asked first (it then closes the game), stays at the bottom of every page. Reached from the menu and from
+/// the pause menu.
 /// </summary>
 public class SettingsScreen : Component
 {
@@ -42,6 +44,11 @@ public class SettingsScreen : Component
     internal readonly List<(string Action, Label Key, Label Pad)> BindingRows = new();
     internal readonly List<(Label Value, Func<string> Show)> OptionRows = new();
     internal Label LanguageLabel = null!;
+    /// <summary>The page of mods found in the data folder.</summary>
+    internal ModListPage ModList = null!;
+    public const string ModsPageKey = "settings.page.mods";
+    /// <summary>The page of the mods, after the four tabbed ones (which <see cref="Pages"/> holds); its tab is the fourth's.</summary>
+    public const int ModsPage = 4;
     /// <summary>Says that the rest of the scene's texts change on the next scene (hidden in the menu, which changes at once).</summary>
     internal Label LanguageNote = null!;
     /// <summary>Runs when the screen closes (the pause menu shows itself again).</summary>
@@ -81,12 +88,12 @@ public class SettingsScreen : Component
     public void ShowPage(int page)
     {
         StopListening();
-        Page = Math.Clamp(page, 0, Pages.Count - 1);
-        for (int i = 0; i < Pages.Count; i++)
-        {
-            Pages[i].SetActive(i == Page);
-            Tabs[i].GetComponent<Panel>()!.Color = i == Page ? Art.ButtonOrange : Art.ButtonBlue;
-        }
+        Page = Math.Clamp(page, 0, ModsPage);
+        if (Page == ModsPage) ModList.Refresh();
+        ModList.Object.SetActive(Page == ModsPage);
+        for (int i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == Page);
+        int lit = Math.Min(Page, Tabs.Count - 1);
+        for (int i = 0; i < Tabs.Count; i++) Tabs[i].GetComponent<Panel>()!.Color = i == lit ? Art.ButtonOrange : Art.ButtonBlue;
         RestoreButton.Object.SetActive(Page == 0);
     }
 
@@ -234,6 +241,10 @@ public class SettingsScreen : Component
         BuildComfort(screen, screen.Pages[1]);
         BuildGraphics(screen, screen.Pages[2]);
         BuildOther(screen, screen.Pages[3]);
+        // The mods have a page of their own, reached from the fourth page's button (its tab stays lit there).
+        var mods = Ui.Node(frame, "PageMods", Ui.TopLeft, new Vector2(0, 106), new Vector2(FrameWidth, 350));
+        screen.ModList = ModListPage.Build(mods, FrameWidth);
+        mods.SetActive(false);
 
         screen.StatusLabel = Ui.Text(frame, "Status", "", Ui.TopLeft, new Vector2(24, 460), new Vector2(FrameWidth - 48, 28), 19f, Art.Ink, TextAlign.Center, bold: true);
         screen.StatusLabel.Shadow = false;
@@ -356,5 +367,6 @@ public class SettingsScreen : Component
         screen.LanguageLabel = language.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
         screen.LanguageNote = TranslatedText.Follow(Ui.Text(page, "LanguageNote", "", Ui.TopLeft, new Vector2((FrameWidth - 560) / 2, 210), new Vector2(560, 22), 16f, Art.Ink, TextAlign.Center), "settings.language-note");
         screen.LanguageNote.Shadow = false;
+        TranslatedText.Follow(Ui.TextButton(page, "Mods", GameText.Get(ModsPageKey), Ui.TopLeft, new Vector2((FrameWidth - 400) / 2, 250), new Vector2(400, 52), () => screen.ShowPage(ModsPage), Art.ButtonGreen, 24f), ModsPageKey);
     }
 }

@@ -37,7 +37,7 @@ public class ItemGoodsShop : GoodsShop
             var item = OwnScene.Instantiate(template, at, Quaternion.Identity);
             item.Object.Name = template.Object.Name;
             Log.Debug("kena spawn");
-            ItemManager.Register(item, CurrentIndex, Family);
+            ItemManager.Register(item, ItemPrices.NumberOf(CurrentIndex), Family);
             _itemManager.ItemsInWorld.Add(item);
             Bought.Add(item);
         }

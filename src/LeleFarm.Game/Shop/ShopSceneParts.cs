@@ -5,6 +5,7 @@ using LeleFarm.Engine.Audio;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Characters;
 using LeleFarm.Game.Content;
+using LeleFarm.Game.Mods;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Core;
 
@@ -25,7 +26,7 @@ public static class ShopSceneParts
 
     public static void Add(PlaySceneContext ctx)
     {
-        var tables = ShopContent.Load();
+        var tables = ModRegistry.In(ctx).Set.Apply(ShopContent.Load());
         ctx.Systems.CreateChild("ShopTables").AddComponent<ShopTables>(t => t.Fill(tables));
         ctx.Systems.CreateChild("RNG_Manager").AddComponent<WeightedPool>();
         ctx.Systems.CreateChild(ShopScreen.CashierName).AddComponent<AudioSource>(a => { a.Clip = Sounds.Cash; a.Volume = 0.9f; });

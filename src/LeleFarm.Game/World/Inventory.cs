@@ -59,9 +59,10 @@ public class Inventory : Component
 
     public bool AddItemToInventorySpecificSlot(IPickupable pickUp, int slot)
     {
-        if (slot < 0 || slot >= Slots.Count)
+        if (slot < 0 || slot >= Slots.Count || !Slots[slot].IsVacant)
         {
-            // A hand-edited slot number: take the first free one instead of losing the item.
+            // A hand-edited slot number, or a slot another item took while this one's mod was away: take the first
+            // free one instead of losing the item.
             slot = StillVacant();
             if (slot < 0) return false;
         }

@@ -117,11 +117,11 @@ public class ItemManager : Component
     /// <summary>The template an item is re-created from, or null when there is none.</summary>
     public Item? GetType(TemplateReference reference) => reference.TemplateFamily switch
     {
-        TemplateFamily.Pond => PondTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.Pond => PondTable.TemplateFor(reference.TemplateIndex)?.GetComponent<Item>(),
         TemplateFamily.CatfishBag => BagTemplate,
-        TemplateFamily.Decoration => DecorationTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.Decoration => DecorationTable.TemplateFor(reference.TemplateIndex)?.GetComponent<Item>(),
         TemplateFamily.Aquarium => AquariumTemplate,
-        TemplateFamily.Plant => PlantTable.TemplateOf(reference.TemplateIndex)?.GetComponent<Item>(),
+        TemplateFamily.Plant => PlantTable.TemplateFor(reference.TemplateIndex)?.GetComponent<Item>(),
         TemplateFamily.Rubbish => reference.TemplateIndex >= 0 && reference.TemplateIndex < RubbishTemplates.Count ? RubbishTemplates[reference.TemplateIndex] : null,
         _ => null,
     };

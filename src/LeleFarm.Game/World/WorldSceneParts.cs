@@ -5,6 +5,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
+using LeleFarm.Game.Mods;
 using LeleFarm.Game.Shell;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.Core;
@@ -43,8 +44,9 @@ public static class WorldSceneParts
 
         // The goods tables name their items; each entry gets the template of that name.
         var tables = ctx.Systems.Transform.Find("ShopTables")!.Object.GetComponent<ShopTables>()!;
+        var modTemplates = ModRegistry.In(ctx).Set.Templates;
         foreach (var table in new[] { tables.Ponds, tables.Decorations, tables.Plants })
-            foreach (var e in table.Offers) e.Template = ItemTemplates.ForName(e.Name)?.Object;
+            foreach (var e in table.Offers) e.Template = e is ModItemOffer mod ? ModTemplates.Build(mod, modTemplates) : ItemTemplates.ForName(e.Name)?.Object;
 
         ctx.Systems.CreateChild("ItemManager").AddComponent<ItemManager>(m =>
         {
