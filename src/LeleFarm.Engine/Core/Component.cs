@@ -35,6 +35,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             Object?.Scene?.OnComponentEnabledChanged(this);
+            (this as Rendering.MeshRenderer)?.LookChanged();
         }
     }
 
@@ -101,8 +102,12 @@ public abstract class Component
         c.Object = null!;
         c.Created = false; c.StartQueued = false; c.Started = false; c.EnabledCalled = false; c.IsDestroyed = false;
         c.Sequences = null;
+        c.OnCopied();
         return c;
     }
+
+    /// <summary>Clears what a copy must not take over from the original (see <see cref="NotCopiedAttribute"/>).</summary>
+    internal virtual void OnCopied() { }
 
     // Convenience pass-throughs that game code uses a lot; copies go into this component's own scene.
     /// <summary>The scene this component lives in; only a component in a scene can make copies.</summary>

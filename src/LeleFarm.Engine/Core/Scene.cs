@@ -43,6 +43,9 @@ public sealed partial class Scene
     public TweenRunner Tweens { get; } = new();
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The watched renderers that may look different since the drawing side last took them.</summary>
+    public Rendering.RendererChanges RendererChanges { get; } = new();
+
     /// <summary>Seconds of frame time since this scene started.</summary>
     public double Time { get; private set; }
     public long FrameCount { get; private set; }
