@@ -209,7 +209,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
-                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} cells built), {_world.RestingStats.Triangles} triangles; " +
+                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} cells built), {_world.RestingStats.Triangles} triangles, " +
+                          $"{_world.RestingStats.LookedOver} of their {_world.RestingStats.All} parts looked over in the last frame; " +
                           $"drawn apart: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat and {_world.SingleDraws.SeeThrough} see-through in {_world.InstancedCalls} calls; " +
                           $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged (in {_world.MergedCalls} calls), {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
