@@ -39,6 +39,26 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Whether the scene calls <see cref="OnPhysicsStep"/> (at first it does). A component with nothing to do in the
+    /// steps for a while (an item nobody carries or turns) switches them off, and on again when it has, so that many
+    /// idle ones cost the steps nothing.
+    /// </summary>
+    protected bool PhysicsSteps
+    {
+        get => !StepsOff;
+        set
+        {
+            if (StepsOff == !value) return;
+            StepsOff = !value;
+            Object?.Scene?.OnPhysicsStepsChanged(this);
+        }
+    }
+
+    // Its physics steps are switched off (a copy keeps that), and whether the scene's list of steps holds it.
+    internal bool StepsOff;
+    internal bool InStepList;
+
     /// <summary>Enabled and on a shown object in a live scene.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Object != null && Object.ActiveInHierarchy;
 
@@ -102,6 +122,7 @@ public abstract class Component
         c.Object = null!;
         c.Created = false; c.StartQueued = false; c.Started = false; c.EnabledCalled = false; c.IsDestroyed = false;
         c.Sequences = null;
+        c.InStepList = false;
         c.OnCopied();
         return c;
     }
