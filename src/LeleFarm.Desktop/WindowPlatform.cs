@@ -223,7 +223,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         PrintFrameIntervals(frame);
         var merges = _world.MergeStats;
         Console.WriteLine($"Merges of resting items: {merges.Count}, {merges.Bytes / Math.Max(1, merges.Count) / 1024.0:0} KB allocated each on average, " +
-                          $"the largest {merges.LargestBytes / 1024.0:0} KB; peak memory (RSS) {PeakMemoryMegabytes():0} MB.");
+                          $"the largest {merges.LargestBytes / 1024.0:0} KB; peak memory (RSS) {PeakMemoryMegabytes():0} MB " +
+                          $"(of it the managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed, {GC.GetTotalMemory(false) / 1048576.0:0} MB in use).");
         var lastCam = SceneManager.ActiveScene == null ? null : _world.MainCamera(SceneManager.ActiveScene);
         if (lastCam != null)
             Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));

@@ -400,6 +400,7 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
             }
         }
         foreach (var set in sets) set.Upload();
+        cell.Surround();
     }
 
     public void Dispose()
