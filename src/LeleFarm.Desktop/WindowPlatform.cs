@@ -220,6 +220,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
                           $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms (of the world, looking over what is drawn apart " +
                           $"{(_world.CollectTicks - _collectAfterFirst) * 1000.0 / Stopwatch.Frequency / n:0.00} ms); {kb:0.0} KB allocated " +
                           $"({kb - mergeKb:0.0} KB besides the merges of resting items).");
+        if (SceneManager.ActiveScene is { } active)
+            Console.WriteLine($"Physics: {active.StepHandlersCalled} step handlers called in the last step, {active.Physics.RigidbodyCount} bodies.");
         PrintFrameIntervals(frame);
         var merges = _world.MergeStats;
         Console.WriteLine($"Merges of resting items: {merges.Count}, {merges.Bytes / Math.Max(1, merges.Count) / 1024.0:0} KB allocated each on average, " +
