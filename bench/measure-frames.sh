@@ -43,7 +43,10 @@ game() {
   update=$(echo "$out" | sed -n 's/.*Per frame: update \([0-9.]*\) ms.*/\1/p')
   world=$(echo "$out" | sed -n 's/.*, world \([0-9.]*\) ms.*/\1/p')
   collect=$(echo "$out" | sed -n 's/.*looking over what is drawn apart \([0-9.]*\) ms.*/\1/p')
-  echo "$median $worst $tris $kb $largest $rss $update $world ${collect:-0}" >> "$work/$name"
+  looked=$(echo "$out" | sed -n 's/.*, \([0-9]*\) of their [0-9]* parts looked over.*/\1/p')
+  parts=$(echo "$out" | sed -n 's/.* of their \([0-9]*\) parts looked over.*/\1/p')
+  handlers=$(echo "$out" | sed -n 's/^Physics: \([0-9]*\) step handlers.*/\1/p')
+  echo "$median $worst $tris $kb $largest $rss $update $world ${collect:-0} ${looked:--1} ${parts:--1} ${handlers:--1}" >> "$work/$name"
 }
 # bare NAME TRIANGLES: one run of the bare program; appends its median frame interval to $work/NAME
 bare() {
@@ -82,7 +85,11 @@ for label, n in lands:
     show(f"{label}: KB allocated per merge of resting items, on average", col(n, 3))
     show(f"{label}: KB allocated by the largest merge", col(n, 4), "", "   (goal 2048)")
 for label, n in lands:
-    show(f"{label}: peak memory, RSS (MB)", col(n, 5))
+    show(f"{label}: peak memory, RSS (MB)", col(n, 5), "", {"heavy": "   (goal 220)", "items-2000": "   (goal 320)"}.get(n, ""))
+for label, n in lands:
+    if len(rows(n)[0]) > 9 and col(n, 9)[0] >= 0:
+        show(f"{label}: resting parts looked over in the last frame, of {int(col(n, 10)[0])}", col(n, 9), "", "   (items out of view: none of theirs)")
+        show(f"{label}: physics-step handlers called in the last step", col(n, 11))
 for label, n in lands:
     show(f"{label}: update per frame (ms)", col(n, 6)); show(f"{label}: world per frame (ms)", col(n, 7))
     show(f"{label}: of the world, looking over what is drawn apart (ms)", col(n, 8))

@@ -4,15 +4,20 @@
 # it opens on, straight into the play scene, and straight into the play scene of the heavy save; alternating, ROUNDS times each. Both print the moment their first
 # frame was shown; it is taken from the moment the process was started. The whole run (start to exit) is shown too.
 #   bench/measure-start.sh [ROUNDS]        (needs Xvfb unless $DISPLAY is set)
+# MEASURE_GAME=PATH measures another build of the game; MEASURE_WORK=FOLDER keeps the runs' figures there and adds to
+# them, so that two builds can take turns on a loaded machine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-7}
-dotnet build -c Release src/LeleFarm.Desktop -v q -nologo >/dev/null
+[ -z "${MEASURE_GAME:-}" ] && dotnet build -c Release src/LeleFarm.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
-game=src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop   # the self-contained ahead-of-time build
+game=${MEASURE_GAME:-src/LeleFarm.Desktop/bin/Release/r2r/LeleFarm.Desktop}   # the self-contained ahead-of-time build (or another one)
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+work=${MEASURE_WORK:-}
+if [ -z "$work" ]; then
+  work=$(mktemp -d)
+  trap 'rm -rf "$work"' EXIT
+fi
 # ms COMMAND...: "milliseconds-to-first-frame milliseconds-to-exit"
 ms() {
   local s out shown

@@ -209,7 +209,8 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
         Console.WriteLine($"Frames: {frame}; average frame after the first: {ms:0.00} ms ({1000 / ms:0.0} fps); font: {_text.FontName}.");
         Console.WriteLine($"Renderer: {_renderer ?? "unknown"}; smoothed edges (4x MSAA): {(_msaa ? "on" : "off")}; " +
                           $"merged scenery: {_world.StaticStats.Batches} meshes of {_world.StaticStats.Renderers} parts, {_world.StaticStats.Triangles} triangles; " +
-                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} cells built), {_world.RestingStats.Triangles} triangles; " +
+                          $"resting items: {_world.RestingStats.Parts} parts merged ({_world.RestingStats.Merges} cells built), {_world.RestingStats.Triangles} triangles, " +
+                          $"{_world.RestingStats.LookedOver} of their {_world.RestingStats.All} parts looked over in the last frame; " +
                           $"drawn apart: {_world.SingleDraws.Curved} curved, {_world.SingleDraws.Flat} flat and {_world.SingleDraws.SeeThrough} see-through in {_world.InstancedCalls} calls; " +
                           $"triangles sent in the last frame: {_world.TrianglesDrawn.Merged} merged (in {_world.MergedCalls} calls), {_world.TrianglesDrawn.Apart} apart.");
         double n = frame - 1;
@@ -219,10 +220,13 @@ internal sealed class WindowPlatform : IHostPlatform, IDisposable
                           $"finishing and showing {ms - (_tUpdate + _tWorld + _tUi) / n:0.00} ms (of the world, looking over what is drawn apart " +
                           $"{(_world.CollectTicks - _collectAfterFirst) * 1000.0 / Stopwatch.Frequency / n:0.00} ms); {kb:0.0} KB allocated " +
                           $"({kb - mergeKb:0.0} KB besides the merges of resting items).");
+        if (SceneManager.ActiveScene is { } active)
+            Console.WriteLine($"Physics: {active.StepHandlersCalled} step handlers called in the last step, {active.Physics.RigidbodyCount} bodies.");
         PrintFrameIntervals(frame);
         var merges = _world.MergeStats;
         Console.WriteLine($"Merges of resting items: {merges.Count}, {merges.Bytes / Math.Max(1, merges.Count) / 1024.0:0} KB allocated each on average, " +
-                          $"the largest {merges.LargestBytes / 1024.0:0} KB; peak memory (RSS) {PeakMemoryMegabytes():0} MB.");
+                          $"the largest {merges.LargestBytes / 1024.0:0} KB; peak memory (RSS) {PeakMemoryMegabytes():0} MB " +
+                          $"(of it the managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed, {GC.GetTotalMemory(false) / 1048576.0:0} MB in use).");
         var lastCam = SceneManager.ActiveScene == null ? null : _world.MainCamera(SceneManager.ActiveScene);
         if (lastCam != null)
             Console.WriteLine(FormattableString.Invariant($"Camera at the end: ({lastCam.Transform.Position.X:0.00}, {lastCam.Transform.Position.Y:0.00}, {lastCam.Transform.Position.Z:0.00})."));

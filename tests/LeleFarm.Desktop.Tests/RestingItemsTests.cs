@@ -220,4 +220,124 @@ public class RestingItemsTests
         if (moves) Assert.NotEqual(part.MergedMatrix, part.LastMatrix);
         else Assert.Equal(part.MergedMatrix, part.LastMatrix);
     }
+
+    /// <summary>One frame of the renderer's look over the parts it looks at: which those were, and each drawn apart with its matrix.</summary>
+    private static (List<RestingPart> Looked, Dictionary<RestingPart, Matrix4x4> Apart) LookFrame(RestingItems items)
+    {
+        var looked = new List<RestingPart>();
+        var apart = new Dictionary<RestingPart, Matrix4x4>();
+        foreach (var part in items.BeginLook())
+        {
+            looked.Add(part);
+            if (items.Look(part, out var world, out _, out _)) apart[part] = world;
+        }
+        items.EndLook();
+        return (looked, apart);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>, bool> Changes => new()
+    {
+        { "its item is carried off", r => r.Transform.Root.Position += new Vector3(3, 0, 0), true },
+        { "the part alone turns", r => r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), true },
+        { "its mesh is offset", r => r.MeshOffset = new Vector3(0, 0.2f, 0), true },
+        { "it is recoloured", r => r.Color = Color.FromRgb(20, 120, 200), true },
+        { "it is looked at (lit up)", r => r.Highlight = 1f, true },
+        { "its item is hidden", r => r.Transform.Root.Object.SetActive(false), false },
+        { "the renderer is switched off", r => r.Enabled = false, false },
+        { "it fades out wholly", r => r.Color = r.Color with { A = 0f }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_merged_part_at_rest_is_not_looked_over_until_the_scene_tells_of_a_change_and_is_drawn_right_the_next_frame(string what, Action<MeshRenderer> change, bool shown)
+    {
+        using var host = new HeadlessHost();
+        var (items, parts) = Land(host, new Vector3(1, 0, 1), new Vector3(2, 0, 2), new Vector3(30, 0, 2));
+        for (int f = 0; f <= RestingItems.SettleFrames; f++) LookFrame(items);
+        MergeAll(items);
+        Assert.Empty(LookFrame(items).Apart);
+        // Merged and at rest: looked over by nobody, frame after frame.
+        for (int f = 0; f < 3; f++) Assert.Empty(LookFrame(items).Looked);
+
+        var part = parts[0];
+        change(part.Renderer);
+        var (looked, apart) = LookFrame(items);
+        Assert.Equal(new[] { part }, looked);
+        Assert.True(part.LeftOut, $"{what}: still drawn from the merged mesh");
+        Assert.Equal(1, part.Cell!.LeftOutCount);
+        if (shown)
+        {
+            Assert.True(apart.TryGetValue(part, out var world), $"{what}: not drawn apart");
+            Assert.Equal(part.Renderer.MeshMatrix, world);
+            Assert.Equal(part.Renderer.EffectiveColor, part.LastColor);
+        }
+        else Assert.Empty(apart);
+        // The others are still drawn from their cells, unlooked at.
+        Assert.All(parts.Skip(1), p => Assert.False(p.LeftOut));
+    }
+
+    [Fact]
+    public void A_part_that_stays_hidden_is_looked_over_again_only_once_it_is_shown()
+    {
+        using var host = new HeadlessHost();
+        var place = new Vector3(-2, 0, 5);
+        var (items, parts) = Land(host, place);
+        var part = parts[0];
+        for (int f = 0; f <= RestingItems.SettleFrames; f++) LookFrame(items);
+        MergeAll(items);
+        LookFrame(items);
+        part.Renderer.Object.SetActive(false);
+        Assert.Empty(LookFrame(items).Apart);
+        for (int f = 0; f < 3; f++) Assert.Empty(LookFrame(items).Looked);
+
+        // Moved while hidden and shown again elsewhere: drawn there at once, and merged there once it keeps still.
+        var away = place + new Vector3(10, 0, 0);
+        part.Renderer.Transform.Root.Position = away;
+        part.Renderer.Object.SetActive(true);
+        var (looked, apart) = LookFrame(items);
+        Assert.Equal(new[] { part }, looked);
+        Assert.Equal(away, apart[part].Translation);
+        for (int f = 0; f < RestingItems.SettleFrames; f++) LookFrame(items);
+        MergeAll(items);
+        Assert.Equal(RestingItems.CellOf(away), part.Cell!.Key);
+        Assert.Empty(LookFrame(items).Apart);
+        Assert.Empty(LookFrame(items).Looked);
+    }
+
+    [Fact]
+    public void A_merged_part_whose_cell_is_built_again_without_it_is_looked_over_and_drawn_apart()
+    {
+        using var host = new HeadlessHost();
+        Vector3 first = new(1, 0, 1), second = new(2, 0, 1);
+        // Every part counts as ready but the first once it has been merged (its body woke without moving).
+        bool firstReady = true;
+        RestingItems items = null!;
+        var parts = new List<RestingPart>();
+        host.Start(s =>
+        {
+            items = new RestingItems(null, null, ready: p => p != parts[0] || firstReady);
+            items.ForScene(s);
+            items.BeginGather();
+            foreach (var at in new[] { first, second })
+            {
+                var o = s.Create("Item", null, at);
+                var body = o.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                items.Found(o.CreateChild("Look").AddComponent<MeshRenderer>(r => r.Shape = PrimitiveShape.Box), body);
+            }
+            items.EndGather();
+            parts.AddRange(items.Parts);
+        });
+        for (int f = 0; f <= RestingItems.SettleFrames; f++) LookFrame(items);
+        MergeAll(items);
+        Assert.Empty(LookFrame(items).Apart);
+        Assert.Empty(LookFrame(items).Looked);
+
+        firstReady = false;
+        items.MarkStale(parts[1].Cell!.Key);
+        MergeAll(items);
+        Assert.Null(parts[0].Cell);
+        var (_, apart) = LookFrame(items);
+        Assert.Equal(first, apart[parts[0]].Translation);
+        Assert.DoesNotContain(parts[1], apart.Keys);
+    }
 }

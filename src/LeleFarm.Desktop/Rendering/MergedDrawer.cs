@@ -31,16 +31,22 @@ internal sealed unsafe class MergedDrawer(WorldShading shading, MergedScenery sc
     /// </summary>
     public void Draw(Vector3 eye, bool flat, in ViewVolume view)
     {
+        // Cells of resting items wholly out of view: none of their sets is looked at.
+        _cellsInView.Clear();
+        foreach (var cell in _resting.Cells)
+            if (cell.Radius >= 0f && view.MaySee(cell.Center, cell.Radius)) _cellsInView.Add(cell);
         for (int level = 0; level < _static.Length; level++)
         {
             _visibleBatches.Clear();
             Gather(_static[level], null, eye, flat, level, view);
             DrawGathered(view);
             _visibleBatches.Clear();
-            foreach (var cell in _resting.Cells) Gather(cell.Sets[level], cell, eye, flat, level, view);
+            foreach (var cell in _cellsInView) Gather(cell.Sets[level], cell, eye, flat, level, view);
             DrawGathered(view);
         }
     }
+
+    private readonly List<RestingCell> _cellsInView = new();
 
     private void Gather(StaticBatches set, RestingCell? cell, Vector3 eye, bool flat, int level, in ViewVolume view)
     {

@@ -21,6 +21,26 @@ internal sealed class RestingCell((int X, int Z) key, float cellSize) : IDisposa
     /// <summary>Owners now left out: while there are none, a cell wholly in view is drawn in one go.</summary>
     public int LeftOutCount { get; private set; }
 
+    /// <summary>The sphere around all its merged meshes (see <see cref="Surround"/>): out of view, none of its sets is looked at.</summary>
+    public System.Numerics.Vector3 Center { get; private set; }
+    public float Radius { get; private set; } = -1f;
+
+    /// <summary>Takes the sphere around its meshes once they are built: those of the first set hold every part.</summary>
+    public void Surround()
+    {
+        var batches = Sets[0].Batches;
+        if (batches.Count == 0) { Center = default; Radius = -1f; return; }
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        foreach (var b in batches)
+        {
+            min = System.Numerics.Vector3.Min(min, b.Center - new System.Numerics.Vector3(b.Radius));
+            max = System.Numerics.Vector3.Max(max, b.Center + new System.Numerics.Vector3(b.Radius));
+        }
+        Center = (min + max) * 0.5f;
+        Radius = (max - min).Length() * 0.5f;
+    }
+
     /// <summary>Triangles of the near-detail meshes.</summary>
     public int Triangles => Sets[0].TriangleCount;
 

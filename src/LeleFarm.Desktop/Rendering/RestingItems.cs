@@ -27,6 +27,9 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
     private static readonly List<RestingPart> NoParts = new();
 
     private readonly Dictionary<MeshRenderer, RestingPart> _parts = new();
+    // The parts looked over each frame (see BeginLook), and the renderers the scene told of a change.
+    private readonly List<RestingPart> _awake = new();
+    private readonly List<MeshRenderer> _changed = new();
     /// <summary>The scene's parts, as last gathered.</summary>
     public List<RestingPart> Parts { get; } = new();
 
@@ -102,7 +105,12 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
     /// <summary>A renderer under a rigidbody, found while gathering.</summary>
     public void Found(MeshRenderer mr, Rigidbody body)
     {
-        if (!_parts.TryGetValue(mr, out var part)) _parts[mr] = part = new RestingPart(mr, body);
+        if (!_parts.TryGetValue(mr, out var part))
+        {
+            _parts[mr] = part = new RestingPart(mr, body);
+            _scene?.RendererChanges.Watch(mr);
+            Wake(part);
+        }
         part.Seen = true;
         Parts.Add(part);
     }
@@ -118,7 +126,13 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
                 LeaveOut(part);
                 (gone ??= new()).Add(mr);
             }
-        if (gone != null) foreach (var mr in gone) _parts.Remove(mr);
+        if (gone == null) return;
+        foreach (var mr in gone)
+        {
+            _parts.Remove(mr);
+            _scene?.RendererChanges.Unwatch(mr);
+        }
+        _awake.RemoveAll(p => !p.Seen);
     }
 
     /// <summary>A new scene: nothing of the last one's resting items is kept.</summary>
@@ -127,6 +141,7 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
         _scene = scene;
         _parts.Clear();
         Parts.Clear();
+        _awake.Clear();
         foreach (var cell in Cells) cell.Dispose();
         Cells.Clear();
         _cellsByKey.Clear();
@@ -175,6 +190,71 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
             if (part.Cell != null && part.Cell.Key != key) MarkStale(part.Cell.Key);
         }
         return false;
+    }
+
+    /// <summary>
+    /// The parts to look over this frame: those not drawn from their cell's merged mesh (drawn apart, settling or
+    /// waiting for their cell) and those the scene told of a change since the last frame. A merged part that keeps
+    /// still and a hidden one are not among them until the scene tells of a change (see <see cref="RendererChanges"/>).
+    /// </summary>
+    public List<RestingPart> BeginLook()
+    {
+        if (_scene != null)
+        {
+            _scene.RendererChanges.Take(_changed);
+            foreach (var mr in _changed)
+                if (_parts.TryGetValue(mr, out var part)) Wake(part);
+            _changed.Clear();
+        }
+        LookedOver = _awake.Count;
+        return _awake;
+    }
+
+    /// <summary>Parts the last frame looked over (see <see cref="BeginLook"/>).</summary>
+    public int LookedOver { get; private set; }
+
+    private void Wake(RestingPart part)
+    {
+        if (part.Awake) return;
+        part.Awake = true;
+        _awake.Add(part);
+    }
+
+    /// <summary>
+    /// This frame's look at a part: false when it is drawn from its cell's merged mesh or hidden; true when it is drawn
+    /// apart, placed by <paramref name="world"/> in <paramref name="color"/> (<paramref name="unmoved"/>: where it was
+    /// last frame, its matrix not read again).
+    /// </summary>
+    public bool Look(RestingPart part, out Matrix4x4 world, out Color color, out bool unmoved)
+    {
+        var mr = part.Renderer;
+        color = mr.EffectiveColor;
+        bool shown = mr.IsActiveAndEnabled && color.A > 0.003f;
+        // Merged and not moved since it was last looked at: nothing to work out.
+        int version = mr.Transform.Version;
+        unmoved = false;
+        world = default;
+        if (shown && StillInCell(part, version, color, mr.MeshScale, mr.MeshOffset)) { part.Quiet = true; return false; }
+        // Not moved: where it was last frame, without reading its matrix again.
+        unmoved = shown && part.Unmoved(version, mr.MeshScale, mr.MeshOffset);
+        world = unmoved ? part.LastMatrix : shown ? mr.MeshMatrix : default;
+        if (shown) part.ReadFrom(version, mr.MeshScale, mr.MeshOffset);
+        // Drawn in its cell's merged mesh, or hidden: nothing to do until the scene tells of a change.
+        if (Track(part, shown, world, color) || !shown) { part.Quiet = true; return false; }
+        return true;
+    }
+
+    /// <summary>Ends this frame's look: the parts drawn from their cell or hidden are not looked over from now on.</summary>
+    public void EndLook()
+    {
+        int kept = 0;
+        for (int i = 0; i < _awake.Count; i++)
+        {
+            var part = _awake[i];
+            if (part.Quiet) part.Quiet = part.Awake = false;
+            else _awake[kept++] = part;
+        }
+        _awake.RemoveRange(kept, _awake.Count - kept);
     }
 
     /// <summary>
@@ -264,6 +344,9 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
                 _cellsByKey[key] = cell;
                 Cells.Add(cell);
             }
+            // Its parts now are those found ready: the others are drawn apart, looked over each frame, until they settle.
+            foreach (var owner in cell.Owners)
+                if (owner.Cell == cell) Wake(owner);
             cell.Begin();
             var parts = found ?? NoParts;
             foreach (var part in parts)
@@ -317,6 +400,7 @@ internal sealed class RestingItems(DetailLevels? detail, MeshPieces? pieces, Fun
             }
         }
         foreach (var set in sets) set.Upload();
+        cell.Surround();
     }
 
     public void Dispose()

@@ -27,6 +27,10 @@ internal sealed class RestingPart(MeshRenderer renderer, Rigidbody body)
     public Color MergedColor;
     /// <summary>Kept when the scene's lists were gathered again; parts no longer in the scene are forgotten.</summary>
     public bool Seen;
+    /// <summary>Looked over each frame (see <see cref="RestingItems.BeginLook"/>).</summary>
+    public bool Awake;
+    /// <summary>Drawn from its cell or hidden this frame: no longer looked over once the frame's look ends.</summary>
+    public bool Quiet;
     /// <summary>Its index among the owners of the parts in its cell's merged mesh, or -1.</summary>
     public int Owner = -1;
 

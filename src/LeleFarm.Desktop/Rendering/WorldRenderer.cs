@@ -95,9 +95,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Merged scenery now held: batches, renderers, vertices and triangles (for the statistics).</summary>
     public (int Batches, int Renderers, int Vertices, int Triangles) StaticStats => _scenery.Stats;
 
-    /// <summary>Parts of resting items now drawn merged, the triangles of their near-detail meshes and the cells built so far (for the statistics).</summary>
-    public (int Parts, int Triangles, int Merges) RestingStats =>
-        (_resting.MergedCount, _resting.Triangles, _resting.CellsBuilt);
+    /// <summary>
+    /// Parts of resting items now drawn merged, the triangles of their near-detail meshes, the cells built so far, and
+    /// of all the parts those the last frame looked over (for the statistics).
+    /// </summary>
+    public (int Parts, int Triangles, int Merges, int LookedOver, int All) RestingStats =>
+        (_resting.MergedCount, _resting.Triangles, _resting.CellsBuilt, _resting.LookedOver, _resting.Parts.Count);
 
     /// <summary>Bytes allocated by the merges of resting items so far (they happen when an item settles, not every frame).</summary>
     public long MergeAllocatedBytes => _resting.MergeAllocatedBytes;
@@ -301,19 +304,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int n = _pieces.Of(mr, mr.MeshMatrix);
             for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
         }
-        foreach (var part in _resting.Parts)
+        foreach (var part in _resting.BeginLook())
         {
+            if (!_resting.Look(part, out var world, out var color, out bool unmoved)) continue;
             var mr = part.Renderer;
-            var color = mr.EffectiveColor;
-            bool shown = mr.IsActiveAndEnabled && color.A > 0.003f;
-            // Merged and not moved since it was last looked at: nothing to work out.
-            int version = mr.Transform.Version;
-            if (shown && RestingItems.StillInCell(part, version, color, mr.MeshScale, mr.MeshOffset)) continue;
-            // Not moved: where it was last frame, without reading its matrix again.
-            bool unmoved = shown && part.Unmoved(version, mr.MeshScale, mr.MeshOffset);
-            var world = unmoved ? part.LastMatrix : shown ? mr.MeshMatrix : default;
-            if (shown) part.ReadFrom(version, mr.MeshScale, mr.MeshOffset);
-            if (_resting.Track(part, shown, world, color) || !shown) continue;   // drawn in its cell's merged mesh, or hidden
             // Drawn apart: the sphere around all its pieces, taken again only when it moves, tells when none is in view.
             if (!unmoved || !part.HasBounds) Surround(part, mr, world);
             if (!_view.MaySee(part.BoundsCenter, part.BoundsRadius)) continue;
@@ -321,6 +315,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             int n = _pieces.Of(mr, world);
             for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
         }
+        _resting.EndLook();
         foreach (var burst in _bursts)
         {
             if (!burst.IsActiveAndEnabled || burst.Lifetime <= 0) continue;

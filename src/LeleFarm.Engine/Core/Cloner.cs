@@ -63,7 +63,7 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                .Where(f => (!f.IsInitOnly || !f.FieldType.IsValueType) && !f.IsDefined(typeof(NotCopiedAttribute), false)));
         return list.ToArray();
     });
 

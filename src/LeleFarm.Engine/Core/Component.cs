@@ -35,8 +35,29 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             Object?.Scene?.OnComponentEnabledChanged(this);
+            (this as Rendering.MeshRenderer)?.LookChanged();
         }
     }
+
+    /// <summary>
+    /// Whether the scene calls <see cref="OnPhysicsStep"/> (at first it does). A component with nothing to do in the
+    /// steps for a while (an item nobody carries or turns) switches them off, and on again when it has, so that many
+    /// idle ones cost the steps nothing.
+    /// </summary>
+    protected bool PhysicsSteps
+    {
+        get => !StepsOff;
+        set
+        {
+            if (StepsOff == !value) return;
+            StepsOff = !value;
+            Object?.Scene?.OnPhysicsStepsChanged(this);
+        }
+    }
+
+    // Its physics steps are switched off (a copy keeps that), and whether the scene's list of steps holds it.
+    internal bool StepsOff;
+    internal bool InStepList;
 
     /// <summary>Enabled and on a shown object in a live scene.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Object != null && Object.ActiveInHierarchy;
@@ -101,8 +122,13 @@ public abstract class Component
         c.Object = null!;
         c.Created = false; c.StartQueued = false; c.Started = false; c.EnabledCalled = false; c.IsDestroyed = false;
         c.Sequences = null;
+        c.InStepList = false;
+        c.OnCopied();
         return c;
     }
+
+    /// <summary>Clears what a copy must not take over from the original (see <see cref="NotCopiedAttribute"/>).</summary>
+    internal virtual void OnCopied() { }
 
     // Convenience pass-throughs that game code uses a lot; copies go into this component's own scene.
     /// <summary>The scene this component lives in; only a component in a scene can make copies.</summary>

@@ -134,7 +134,20 @@ public sealed partial class Scene
         var info = HandlerInfo.For(c.GetType());
         if (info.Frame) _frame.Add(c);
         if (info.Late) _late.Add(c);
-        if (info.Physics) _physics.Add(c);
+        if (info.Physics && !c.StepsOff && !c.InStepList)
+        {
+            _physics.Add(c);
+            c.InStepList = true;
+        }
+    }
+
+    /// <summary>A component switched its physics steps on (it joins the list at once) or off (it leaves it at the end of the frame).</summary>
+    internal void OnPhysicsStepsChanged(Component c)
+    {
+        if (c.StepsOff) { _stepsCompactNeeded = true; return; }
+        if (c.InStepList || c.IsDestroyed || !HandlerInfo.For(c.GetType()).Physics || !c.Created) return;
+        _physics.Add(c);
+        c.InStepList = true;
     }
 
     private static void Call(Component c, Action<Component> handler)

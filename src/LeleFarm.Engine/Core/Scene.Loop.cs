@@ -39,7 +39,7 @@ public sealed partial class Scene
             Engine.Time.InPhysicsStep = true;
             try
             {
-                RunList(_physics, static c => c.OnPhysicsStep());
+                RunSteps();
                 Physics.Step(FixedStep);
             }
             finally { Engine.Time.InPhysicsStep = false; }
@@ -74,6 +74,20 @@ public sealed partial class Scene
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             Call(c, handler);
         }
+    }
+
+    /// <summary>The physics-step handlers, but for those switched off (see <see cref="Component.PhysicsSteps"/>).</summary>
+    private void RunSteps()
+    {
+        int count = _physics.Count, called = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _physics[i];
+            if (c.StepsOff || !c.Started || !c.IsActiveAndEnabled) continue;
+            called++;
+            Call(c, static x => x.OnPhysicsStep());
+        }
+        StepHandlersCalled = called;
     }
 
     private void RunDelayed()

@@ -94,6 +94,16 @@ public sealed partial class Scene
             _objects.RemoveAll(o => o.IsDestroyed);
             _compactNeeded = false;
         }
+        if (_stepsCompactNeeded)
+        {
+            _physics.RemoveAll(static c =>
+            {
+                if (!c.StepsOff) return false;
+                c.InStepList = false;
+                return true;
+            });
+            _stepsCompactNeeded = false;
+        }
     }
 
     private void DestroyComponentNow(Component c)

@@ -21,6 +21,7 @@ public sealed partial class Scene
     private readonly List<(double at, Action action)> _delayed = new();
     private double _fixedAccumulator;
     private bool _compactNeeded;
+    private bool _stepsCompactNeeded;
 
     public Scene(string name, int buildIndex = -1)
     {
@@ -42,6 +43,12 @@ public sealed partial class Scene
     public SequenceScheduler Sequences { get; } = new();
     public TweenRunner Tweens { get; } = new();
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Physics-step handlers called in the last step (idle components that switched their steps off are not).</summary>
+    public int StepHandlersCalled { get; private set; }
+
+    /// <summary>The watched renderers that may look different since the drawing side last took them.</summary>
+    public Rendering.RendererChanges RendererChanges { get; } = new();
 
     /// <summary>Seconds of frame time since this scene started.</summary>
     public double Time { get; private set; }

@@ -55,6 +55,7 @@ public sealed class SceneObject
         var scene = Scene;
         foreach (var o in changed)
         {
+            if (o.WatchedRenderers > 0) o.RaiseLookChanged();
             if (o._activeInHierarchy) scene.OnObjectActivated(o);
             else scene.OnObjectDeactivated(o);
         }
@@ -69,6 +70,16 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         (changed ??= new()).Add(this);
         foreach (var c in Transform.Children) c.Object.CollectActiveChanges(ref changed);
+    }
+
+    /// <summary>How many of its renderers the drawing side watches (see <see cref="Rendering.RendererChanges"/>).</summary>
+    internal int WatchedRenderers;
+
+    /// <summary>Its watched renderers may look different (it moved, or was shown or hidden).</summary>
+    internal void RaiseLookChanged()
+    {
+        foreach (var c in ComponentList)
+            if (c is Rendering.MeshRenderer mr) mr.LookChanged();
     }
 
     internal void ForceInactiveFlag() => _activeInHierarchy = false;

@@ -179,6 +179,7 @@ public sealed class Transform
         _dirty = true;
         Version++;
         Interlocked.Increment(ref ChangeCount);
+        if (Object.WatchedRenderers > 0) Object.RaiseLookChanged();
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -28,4 +28,6 @@ internal sealed class BodyProxy
     public Vector3 Torque;
     public Vector3 AngularAcceleration;
     public Vector3 VelocityBeforeStep;
+    /// <summary>Its transform's version when the body was last found untouched (asleep and where it was left), or -1.</summary>
+    public int UntouchedVersion = -1;
 }

@@ -110,6 +110,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
         body.Orientation = t.Rotation.ToJitter();
         bp.WrittenPosition = t.Position;
         bp.WrittenRotation = t.Rotation;
+        bp.UntouchedVersion = -1;
         rb._proxy = bp;
         Bodies.Add(bp);
         ApplySettings(bp, motionChanged: true);
@@ -142,6 +143,7 @@ internal sealed class PhysicsBodies(PhysicsWorld physics)
             body.Orientation = t.Rotation.ToJitter();
             bp.WrittenPosition = t.Position;
             bp.WrittenRotation = t.Rotation;
+            bp.UntouchedVersion = -1;
             bp.MoveTarget = null;
             bp.RotationTarget = null;
             body.SetActivationState(true);

@@ -13,12 +13,17 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
     private readonly PhysicsBodies _bodies = bodies;
 
     /// <summary>Drives kinematic bodies towards their targets and hands dynamic ones what game code did to them since the last step.</summary>
+    /// <summary>Bodies whose pose was compared with their transform's in the last step (see <see cref="Untouched"/>).</summary>
+    public int PosesCompared { get; private set; }
+
     public void BeforeStep(float dt)
     {
+        PosesCompared = 0;
         foreach (var bp in _bodies.Bodies)
         {
             var body = bp.Body;
             var t = bp.Rigidbody.Transform;
+            if (StillUntouched(bp, t)) continue;
             bp.VelocityBeforeStep = body.Velocity.ToNumerics();
             if (Untouched(bp, t)) continue;
             if (body.MotionType == MotionType.Kinematic)
@@ -91,13 +96,33 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
     /// body left it) costs nothing: the simulation skips it, and so do the steps before and after it. Jitter2 puts
     /// a kinematic body to sleep once it has stood still for its deactivation time, a dynamic one once its island has.
     /// </summary>
-    private static bool Untouched(BodyProxy bp, Transform t)
+    private bool Untouched(BodyProxy bp, Transform t)
     {
         if (bp.Body.IsActive || bp.MoveTarget.HasValue || bp.RotationTarget.HasValue) return false;
         if (bp.Force != Vector3.Zero || bp.Torque != Vector3.Zero || bp.AngularAcceleration != Vector3.Zero) return false;
-        return bp.Body.MotionType == MotionType.Kinematic
+        PosesCompared++;
+        bool untouched = bp.Body.MotionType == MotionType.Kinematic
             ? t.Position == bp.KinematicPosition && t.Rotation == bp.KinematicRotation
             : t.Position == bp.WrittenPosition && t.Rotation == bp.WrittenRotation;
+        // Its transform was just read (so any move from now on moves its version on): until it does, it is as found.
+        bp.UntouchedVersion = untouched ? t.Version : -1;
+        return untouched;
+    }
+
+    /// <summary>
+    /// A body found untouched whose transform has kept its version since, still asleep and given nothing to do: untouched
+    /// without comparing its pose (its velocity before the step is the one read then, as a sleeping body's does not change).
+    /// </summary>
+    private static bool StillUntouched(BodyProxy bp, Transform t)
+    {
+        if (bp.UntouchedVersion < 0 || t.Version != bp.UntouchedVersion) return false;
+        if (bp.Body.IsActive || bp.MoveTarget.HasValue || bp.RotationTarget.HasValue
+            || bp.Force != Vector3.Zero || bp.Torque != Vector3.Zero || bp.AngularAcceleration != Vector3.Zero)
+        {
+            bp.UntouchedVersion = -1;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Writes the bodies' poses back to their transforms.</summary>
@@ -107,7 +132,7 @@ internal sealed class PhysicsStepper(PhysicsBodies bodies)
         {
             var body = bp.Body;
             var t = bp.Rigidbody.Transform;
-            if (Untouched(bp, t)) continue;
+            if (StillUntouched(bp, t) || Untouched(bp, t)) continue;
             if (body.MotionType == MotionType.Kinematic)
             {
                 if (Vector3.DistanceSquared(body.Position.ToNumerics(), bp.KinematicPosition) > 1e-8f)

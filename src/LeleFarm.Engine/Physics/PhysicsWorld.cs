@@ -59,6 +59,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Bodies whose pose the last step compared with their transform's (the others had not been touched since they were last found at rest).</summary>
+    internal int PosesCompared => _stepper.PosesCompared;
+
     internal World? JitterWorld => _world;
     internal bool IsDisposed => _disposed;
     internal ContactTracker Contacts { get; }

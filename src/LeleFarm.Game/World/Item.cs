@@ -29,7 +29,17 @@ public class Item : Component, IPickupable, ISaveable
     [SerializeField] internal bool IsKinematic;
     public float LerpSpeed = 100f;
     public float RotationLimit = 180f;
-    public bool IsActive;
+    /// <summary>Held or hung from a point (it follows it and may turn); only then do the physics steps call it.</summary>
+    public bool IsActive
+    {
+        get => _isActive;
+        set
+        {
+            _isActive = value;
+            PhysicsSteps = value;
+        }
+    }
+    private bool _isActive;
     public ItemGhostParent ItemGhost = null!;
     public Transform? PickUpPointTransform;
     protected Rigidbody? Body;
@@ -125,7 +135,7 @@ public class Item : Component, IPickupable, ISaveable
 
     protected override void OnPhysicsStep()
     {
-        if (!IsActive) return;
+        if (!IsActive) { PhysicsSteps = false; return; }
         if (PickUpPointTransform != null && PickUpPointTransform.Object.IsAlive)
         {
             float t = Math.Clamp(Time.FixedDeltaTime * LerpSpeed, 0f, 1f);

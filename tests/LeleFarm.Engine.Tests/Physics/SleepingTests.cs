@@ -77,3 +77,42 @@ public class SleepingTests
         Assert.True(crate.Transform.Position.Z > 0.3f);
     }
 }
+
+/// <summary>Many items asleep cost the steps one look each, not a comparison of their poses, until one is moved.</summary>
+[Collection("engine")]
+public class ManySleepersTests
+{
+    [Fact]
+    public void Sleeping_items_are_passed_over_until_one_is_moved_which_the_body_then_follows()
+    {
+        using var host = Host();
+        var items = new List<SceneObject>();
+        host.Start(s =>
+        {
+            Floor(s);
+            for (int i = 0; i < 60; i++)
+            {
+                var item = Box(s, $"Pot {i}", new Vector3(-15 + i % 10 * 3, 0.5f, -9 + i / 10 * 3), Vector3.One);
+                item.AddComponent<Rigidbody>(r => { r.IsKinematic = i % 2 == 0; r.FreezeRotation = true; });
+                items.Add(item);
+            }
+        });
+        host.Step(200);
+        Assert.All(items, o => Assert.True(o.GetComponent<Rigidbody>()!.IsSleeping(), o.Name));
+        host.Step(3);
+        Assert.Equal(0, host.Scene.Physics.PosesCompared);
+
+        // One of each kind moved by game code: those two are looked at again, and their bodies go where they were put.
+        items[10].Transform.Position = new Vector3(6, 0.5f, 12);
+        items[11].Transform.Position = new Vector3(9, 3f, 12);
+        host.Step(1);
+        Assert.InRange(host.Scene.Physics.PosesCompared, 1, 4);
+        host.Step(60);
+        Assert.True(Engine.Physics.Raycast(new Vector3(6, 5, 12), -Vector3.UnitY, out var hit) && hit.Object == items[10]);
+        Assert.Equal(9f, items[11].Transform.Position.X, 2);
+        Assert.InRange(items[11].Transform.Position.Y, 0.46f, 0.53f);
+        host.Step(200);
+        host.Step(3);
+        Assert.Equal(0, host.Scene.Physics.PosesCompared);
+    }
+}

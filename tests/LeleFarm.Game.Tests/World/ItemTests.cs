@@ -213,4 +213,30 @@ public class ItemTests
         Assert.True(bag.ItemGhost.CanDrop);
         Assert.False(pot.ItemGhost.CanDrop);
     }
+
+    [Fact]
+    public void Items_nobody_carries_or_turns_cost_the_physics_steps_nothing_and_a_held_one_follows_the_hand()
+    {
+        using var host = PlayHost.Start();
+        var s = host.Scene;
+        host.Step(5);
+        int before = s.StepHandlersCalled;
+        for (int i = 0; i < 30; i++)
+            s.Instantiate(ItemTemplates.FlowerPot(), new Vector3(-8 + i % 6 * 0.8f, 0.2f, -8 - i / 6 * 0.8f), Quaternion.Identity);
+        host.Step(20);
+        Assert.Equal(before, s.StepHandlersCalled);
+
+        var pot = HoldFirstDecoration(host, out var player);
+        host.Step(3);
+        Assert.Equal(before + 1, s.StepHandlersCalled);
+        var hand = player.GetComponent<PlayerHand>()!.PlayerPickUpPointTransform;
+        Assert.True(Vector3.Distance(hand.Position, pot.Transform.Position) < 0.05f, "the held pot stayed behind");
+        player.Transform.Position += new Vector3(1.5f, 0, 0);
+        host.Step(3);
+        Assert.True(Vector3.Distance(hand.Position, pot.Transform.Position) < 0.05f, "the held pot did not follow the hand");
+
+        pot.NonActive();
+        host.Step(2);
+        Assert.Equal(before, s.StepHandlersCalled);
+    }
 }
