@@ -65,6 +65,9 @@ public class ModWindowTests(ITestOutputHelper output)
         int bench = Array.IndexOf(shop, "Bangku Biru");
         Assert.True(bench > Array.IndexOf(shop, "Gazebo Mini") && Array.IndexOf(shop, "Gazebo Mini") > 0, "the mod's decoration is not after the shipped ones:\n" + string.Join("\n", shop));
         Assert.Equal("7,500", shop[bench + 1]);
+        // Its card shows the decoration's own blue picture, not one of the game's.
+        int cardBlue = Pictures.Count(s.Shot("c-decorations.png"), 985, 420, 1080, 490, (r, g, b) => b > r + 50 && b > g + 20);
+        Assert.True(cardBlue > 800, $"the mod's decoration card shows no picture of its own ({cardBlue} blue pixels)");
         Assert.DoesNotContain("left out", File.ReadAllText(Path.Combine(s.Data, "log.txt")));
 
         // Bought for its rupiah price: saved under the mod's fixed number, and standing at the delivery point in the

@@ -150,8 +150,42 @@ public class TemplateFileTests
         { "a sum that is not closed", "\"-(half + 0.5) * 2\"", "\"-(half + 0.5 * 2\"", "not closed", "(half + 0.5 * 2" },
         { "a paint the template does not name", "\"paint\": \"body\" } },", "\"paint\": \"skin\" } },", "\"skin\"", "skin" },
         { "a rod without its direction", "\"from\": [1, 0, 0], \"along\": [0, 0, -2],", "\"from\": [1, 0, 0],", "\"along\"", "\"Kumis\"" },
+        { "a picture's shape of two kinds", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"size\": [1, 1, 1], \"picture\": { \"shapes\": [ { \"color\": \"#ffffff\", \"rect\": [0, 0, 1, 1], \"circle\": [0.5, 0.5, 0.2] } ] } },", "exactly one", "\"picture\"" },
+        { "a picture's rectangle of three numbers", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"size\": [1, 1, 1], \"picture\": { \"shapes\": [ { \"color\": \"#ffffff\", \"rect\": [0, 0, 1] } ] } },", "\"rect\" takes 4 numbers", "\"picture\"" },
+        { "a picture's polygon of two corners", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"size\": [1, 1, 1], \"picture\": { \"shapes\": [ { \"color\": \"#ffffff\", \"polygon\": [[0, 0], [1, 1]] } ] } },", "three corners", "\"picture\"" },
+        { "a picture's bad colour", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"size\": [1, 1, 1], \"picture\": { \"shapes\": [ { \"color\": \"#12\", \"circle\": [0.5, 0.5, 0.2] } ] } },", "\"#12\"", "\"picture\"" },
+        { "an item with a picture of the game and its own", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"size\": [1, 1, 1], \"picture\": { \"shapes\": [ { \"color\": \"#ffffff\", \"circle\": [0.5, 0.5, 0.2] } ] }, \"icon\": \"pot\" },", "not both", "\"picture\"" },
         { "an item without its size", "\"layer\": \"blocking\",", "\"layer\": \"blocking\", \"item\": { \"kind\": \"Decoration\", \"icon\": \"pot\" },", "\"size\"", "\"icon\": \"pot\"" },
     };
+
+    [Fact]
+    public void An_item_may_draw_its_own_picture_from_shapes_in_the_files_colours()
+    {
+        const string text = """
+            {
+              "colors": { "bata": "#c86432" },
+              "templates": [
+                { "name": "Uji", "item": { "kind": "Decoration", "size": [1, 1, 1], "picture": { "shapes": [
+                    { "color": "bata", "roundedRect": [0.1, 0.2, 0.9, 0.4], "roundness": 0.3 },
+                    { "color": "#3c78c8", "polygon": [[0.2, 0.5], [0.8, 0.5], [0.5, 0.9]] },
+                    { "color": "#ffffff", "line": [0.1, 0.1, 0.9, 0.1] } ] } },
+                  "parts": [ { "name": "Kubus", "shape": "box", "size": [1, 1, 1], "color": "bata" } ] }
+              ]
+            }
+            """;
+        var library = new TemplateLibrary();
+        library.Add(TemplateFile.Parse("mods/Contoh/uji.json", text));
+
+        var icon = library.Build("Uji").GetComponent<Item>()!.ItemIcon!;
+
+        var shapes = icon.Picture!.Shapes;
+        Assert.Equal(3, shapes.Count);
+        Assert.Equal(Color.FromRgb(0x3c, 0x78, 0xc8), shapes[1].Color);
+        Assert.Equal(Color.White, shapes[2].Color);
+        Assert.Equal(Color.FromRgb(0xc8, 0x64, 0x32), shapes[0].Color);
+        // Each item's own picture has a name of its own, so the drawing side never mixes two up.
+        Assert.Equal("mods/Contoh/uji.json:Uji", icon.AssetName);
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]

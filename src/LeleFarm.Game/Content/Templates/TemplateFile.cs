@@ -137,7 +137,10 @@ public sealed class TemplateEntry : TemplateNode
 public sealed class ItemFrameEntry
 {
     public string Kind { get; set; } = "";
+    /// <summary>One of the game's inventory pictures, by its name; or none, when <see cref="Picture"/> draws the item's own.</summary>
     public string Icon { get; set; } = "";
+    /// <summary>The item's own picture, drawn from flat shapes (a mod's decoration, which no picture of the game shows).</summary>
+    public PictureEntry? Picture { get; set; }
     public float[]? Size { get; set; }
     public bool StaysPut { get; set; } = true;
     public bool Round { get; set; }
@@ -145,6 +148,35 @@ public sealed class ItemFrameEntry
     public Dictionary<string, JsonElement> Settings { get; set; } = new();
 
     [JsonIgnore] public long Offset { get; internal set; }
+}
+
+/// <summary>
+/// An inventory picture drawn from flat shapes in a square from (0, 0) at the top left to (1, 1) at the bottom right,
+/// painted in their order, each in a colour of the file ("#rrggbb" or a palette name).
+/// </summary>
+public sealed class PictureEntry
+{
+    public List<PictureShapeEntry> Shapes { get; set; } = new();
+}
+
+/// <summary>One shape of a picture: exactly one of the shape keys, with its colour.</summary>
+public sealed class PictureShapeEntry
+{
+    public string Color { get; set; } = "";
+    /// <summary>Left, top, right, bottom.</summary>
+    public float[]? Rect { get; set; }
+    /// <summary>Left, top, right, bottom, with <see cref="Roundness"/> (0 square to 1 fully round ends).</summary>
+    public float[]? RoundedRect { get; set; }
+    public float? Roundness { get; set; }
+    /// <summary>Middle across, middle down, half width, half height.</summary>
+    public float[]? Ellipse { get; set; }
+    /// <summary>Middle across, middle down, radius.</summary>
+    public float[]? Circle { get; set; }
+    /// <summary>Its corners, each across and down.</summary>
+    public float[][]? Polygon { get; set; }
+    /// <summary>From across, from down, to across, to down, with <see cref="Thickness"/>.</summary>
+    public float[]? Line { get; set; }
+    public float? Thickness { get; set; }
 }
 
 /// <summary>A child object of a template: a drawn primitive, or an empty holder of the parts under it.</summary>

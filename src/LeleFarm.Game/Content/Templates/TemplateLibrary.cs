@@ -105,6 +105,39 @@ public sealed class TemplateLibrary
     /// <summary>A colour of a part, known when the file is read or given by each build.</summary>
     private delegate Color Paint(TemplateBuild build);
 
+    /// <summary>An item's own picture from its entry; a shape without exactly one kind, or with the wrong count of numbers, fails.</summary>
+    private static SpritePicture Picture(TemplateFile file, long offset, PictureEntry entry)
+    {
+        if (entry.Shapes.Count == 0) throw file.Fault(offset, "a \"picture\" needs \"shapes\".");
+        var picture = new SpritePicture();
+        for (int i = 0; i < entry.Shapes.Count; i++)
+        {
+            var shape = entry.Shapes[i];
+            Exception Fault(string what) => file.Fault(offset, $"the picture's shape {i + 1}: {what}");
+            var color = ContentJson.ColorOf(shape.Color, file.Colors, what => Fault(what));
+            var kinds = new (string Name, object? Given)[]
+            {
+                ("rect", shape.Rect), ("roundedRect", shape.RoundedRect), ("ellipse", shape.Ellipse), ("circle", shape.Circle),
+                ("polygon", shape.Polygon), ("line", shape.Line),
+            }.Where(k => k.Given != null).ToList();
+            if (kinds.Count != 1)
+                throw Fault("give exactly one of \"rect\", \"roundedRect\", \"ellipse\", \"circle\", \"polygon\", \"line\".");
+            float[] Numbers(float[] v, int count) => v.Length == count && v.All(float.IsFinite) ? v : throw Fault($"\"{kinds[0].Name}\" takes {count} numbers.");
+            if (shape.Rect is { } r) { var v = Numbers(r, 4); picture.Rect(color, v[0], v[1], v[2], v[3]); }
+            else if (shape.RoundedRect is { } rr) { var v = Numbers(rr, 4); picture.RoundedRect(color, v[0], v[1], v[2], v[3], shape.Roundness ?? 0.5f); }
+            else if (shape.Ellipse is { } e) { var v = Numbers(e, 4); picture.Ellipse(color, v[0], v[1], v[2], v[3]); }
+            else if (shape.Circle is { } c) { var v = Numbers(c, 3); picture.Circle(color, v[0], v[1], v[2]); }
+            else if (shape.Line is { } l) { var v = Numbers(l, 4); picture.Line(color, v[0], v[1], v[2], v[3], shape.Thickness ?? 0.04f); }
+            else
+            {
+                var corners = shape.Polygon!;
+                if (corners.Length < 3) throw Fault("a \"polygon\" needs at least three corners.");
+                picture.Polygon(color, corners.Select(p => { var v = Numbers(p, 2); return new Vector2(v[0], v[1]); }).ToArray());
+            }
+        }
+        return picture;
+    }
+
     private static Maker Compile(TemplateLibrary library, TemplateFile file, TemplateEntry t)
     {
         var defaults = new Dictionary<string, Color>();
@@ -135,8 +168,13 @@ public sealed class TemplateLibrary
         {
             if (!TemplateComponents.ItemKinds.TryGetValue(frame.Kind, out kind))
                 throw file.Fault(frame.Offset, $"no kind of item is named \"{frame.Kind}\" (there are {string.Join(", ", TemplateComponents.ItemKinds.Keys)}).");
-            if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out icon))
-                throw file.Fault(frame.Offset, $"no item picture is named \"{frame.Icon}\".");
+            if (frame.Picture is { } picture)
+            {
+                if (frame.Icon != "") throw file.Fault(frame.Offset, "an item takes \"icon\" (a picture of the game) or \"picture\" (its own), not both.");
+                icon = new Sprite($"{file.Shown}:{t.Name}", Picture(file, frame.Offset, picture));
+            }
+            else if (!TemplateComponents.Icons.TryGetValue(frame.Icon, out icon))
+                throw file.Fault(frame.Offset, frame.Icon == "" ? "an item needs \"icon\" or \"picture\"." : $"no item picture is named \"{frame.Icon}\".");
             size = Vec(file, frame.Offset, "size", frame.Size) ?? throw file.Fault(frame.Offset, "an item needs \"size\".");
             // The item's frame holds the drawn parts under "Model"; the root's colliders, components and attached objects come after the item's own.
             look = CompileNode(scope, [], [], t.Parts);
