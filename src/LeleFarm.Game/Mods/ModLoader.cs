@@ -274,24 +274,19 @@ public static class ModLoader
             CheckSpecies(file, line, merged, speciesRows.First(s => s.Row == entry).Rarity);
             mod.SpeciesOverrides.Add(merged);
         });
-        Override(file, "decorations", tables.Decorations.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "decoration", (element, line, row) =>
-        {
-            var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
-            CheckPrices(file, line, merged);
-            mod.DecorationOverrides.Add(merged);
-        });
-        Override(file, "plants", tables.Plants.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "plant", (element, line, row) =>
-        {
-            var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
-            CheckPrices(file, line, merged);
-            mod.PlantOverrides.Add(merged);
-        });
-        Override(file, "ponds", tables.Ponds.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "pond", (element, line, row) =>
-        {
-            var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
-            CheckPrices(file, line, merged);
-            mod.PondOverrides.Add(merged);
-        });
+        // The goods tables change alike: a row merged with what the mod gives, its prices checked again.
+        foreach (var (key, offers, noun, into) in new[]
+                 {
+                     ("decorations", tables.Decorations.Offers, "decoration", mod.DecorationOverrides),
+                     ("plants", tables.Plants.Offers, "plant", mod.PlantOverrides),
+                     ("ponds", tables.Ponds.Offers, "pond", mod.PondOverrides),
+                 })
+            Override(file, key, offers.Select(o => (o.Name, (object)o)), taken.Overridden, noun, (element, line, row) =>
+            {
+                var merged = file.Read<ItemOffer>(Merge((ItemOffer)row, element), line);
+                CheckPrices(file, line, merged);
+                into.Add(merged);
+            });
         Override(file, "pellets", tables.Pellets.Offers.Select(o => (o.Name, (object)o)), taken.Overridden, "pellet", (element, line, row) =>
         {
             var merged = file.Read<PelletOffer>(Merge((PelletOffer)row, element), line);
