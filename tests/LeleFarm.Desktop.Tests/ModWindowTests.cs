@@ -7,7 +7,7 @@ namespace LeleFarm.Desktop.Tests;
 
 /// <summary>
 /// Players' mods in the real window: the sample mod of docs/mods shows its species in the collection book and its
-/// decoration in Pak Kumis's shop, which sells it (mod-sample.txt); a broken mod is named in a notice and left out while the good one
+/// decoration in Pak Kumis's shop, which sells it, and its quest on the quest board (mod-sample.txt); a broken mod is named in a notice and left out while the good one
 /// loads (mod-broken.txt); the settings list both and turn the good one off (mod-settings.txt).
 /// </summary>
 public class ModWindowTests(ITestOutputHelper output)
@@ -75,6 +75,15 @@ public class ModWindowTests(ITestOutputHelper output)
         Assert.Equal(new System.Numerics.Vector3(8, 0.05f, 2), bought.Position);
         int blue = Pictures.Count(s.Shot("e-bench.png"), 480, 280, 800, 390, (r, g, b) => b > r + 50 && b > g + 20);
         Assert.True(blue > 8000, $"no blue bench in the middle of the screen ({blue} blue pixels)");
+
+        // The quest board lists the mod's quest, with its target and rewards, after the game's own.
+        var quests = Shown(s, "f-quests.txt");
+        Assert.Contains("QUEST", quests);
+        int title = Array.IndexOf(quests, "Jual 3 ekor lele");
+        Assert.True(title > 0, "the mod's quest is not on the board:\n" + string.Join("\n", quests));
+        Assert.Equal("Pak Kumis ingin tahu apakah lele dari kolammu laku di pasar.", quests[title + 1]);
+        Assert.Contains("8,000", quests.Skip(title));
+        Assert.Contains(s.Saved<LeleFarm.Game.Quests.ModQuestSaveFile>("SaveModQuestData.json").Quests, q => (q.Mod, q.Quest, q.Claimed) == ("Kolam Merapi", "Jual Lele Merapi", false));
     }
 
     [SkippableFact]
