@@ -87,6 +87,35 @@ public class ModWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void The_sample_mods_quest_is_claimed_on_the_board_once_and_opens_its_dialogue_whose_answer_goes_on()
+    {
+        using var s = ScriptedSession.Play(output, "mod-quest-claim", data =>
+        {
+            ScriptedSession.CopyData("trader-shops-data", data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "tutor": { "kind": "int", "value": "1" } }""");
+            File.WriteAllText(Path.Combine(data, "SaveModQuestData.json"), """{ "quests": [ { "mod": "Kolam Merapi", "quest": "Jual Lele Merapi", "currentAmount": 3, "claimed": false } ] }""");
+            CopySample(data);
+        }, "--seed", "7");
+
+        var board = Shown(s, "a-board.txt");
+        int title = Array.IndexOf(board, "Jual 3 ekor lele");
+        Assert.True(title > 0, "the mod's quest is not on the board:\n" + string.Join("\n", board));
+        Assert.Equal(new[] { "3", "/", "3", "8,000", "2", "Klaim" }, board.Skip(title + 2).Take(6));
+        var question = Shown(s, "c-question.txt");
+        Assert.Equal(new[] { "Pak Kumis", "Mau dengar ceritanya?" }, question.Take(2));
+        Assert.Contains("Mau, Pak!", question);
+        var answer = Shown(s, "d-answer.txt");
+        Assert.Equal(new[] { "Pak Kumis", "Katanya, lele emas hanya muncul di kolam yang paling bersih." }, answer.Take(2));
+
+        // Paid once, remembered as claimed, and the game's own quest file knows nothing of it.
+        var fresh = WalletRecord.Fresh();
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal((fresh.Rupiah + 8000, fresh.Diamonds + 2), (wallet.Rupiah, wallet.Diamonds));
+        Assert.Contains(s.Saved<LeleFarm.Game.Quests.ModQuestSaveFile>("SaveModQuestData.json").Quests, q => (q.Mod, q.Quest, q.Claimed) == ("Kolam Merapi", "Jual Lele Merapi", true));
+        Assert.DoesNotContain("Jual", File.ReadAllText(Path.Combine(s.Data, "SaveQuestSaveData.json")));
+    }
+
+    [SkippableFact]
     public void A_broken_mod_is_named_in_a_notice_and_left_out_while_the_sample_mod_loads()
     {
         using var s = ScriptedSession.Play(output, "mod-broken", data =>
