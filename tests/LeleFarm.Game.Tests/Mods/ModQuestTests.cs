@@ -80,6 +80,29 @@ public class ModQuestTests
         }
     }
 
+    [Fact]
+    public void Erasing_the_progress_brings_a_claimed_mod_quest_back_from_nothing()
+    {
+        var host = PlayHost.Start(beforeLoad: data => ModFolders.CopySample(ModsOf(data)));
+        try
+        {
+            Running.Service<QuestTracker>().AddProgress(3, GoalType.Sell);
+            SlotOf(SampleQuest()!)!.ClaimReward();
+            Assert.True(Saved(host, ModFolders.SampleMod, QuestName)!.Claimed);
+
+            Running.Service<LeleFarm.Game.Core.SaveStore>().DeleteSave();
+            Assert.Null(Saved(host, ModFolders.SampleMod, QuestName));
+            host = PlayHost.Restart(host);
+            var back = SampleQuest();
+            Assert.NotNull(back);
+            Assert.Equal((0, false), (back.Goal.CurrentAmount, back.IsCompleted));
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
