@@ -14,7 +14,7 @@ namespace LeleFarm.Game.Mods;
 
 /// <summary>
 /// Reads the mods folder: each folder in it is a mod with a mod.json and any of species.json, decorations.json,
-/// plants.json and overrides.json. Mods are read in the order of their folder names and checked against the
+/// plants.json, overrides.json, quests.json and dialogues.json. Mods are read in the order of their folder names and checked against the
 /// shipped content and the mods read before them; a mod with any fault is left out whole (its problem says which
 /// file and line), the others still load. Nothing but these data files is ever read.
 /// </summary>
