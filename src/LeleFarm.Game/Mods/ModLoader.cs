@@ -182,6 +182,8 @@ public static class ModLoader
             file.Needs(element, line, "name", "title", "goalType", "requiredAmount", "reward");
             var quest = file.Read<ModQuest>(element, line);
             quest.Name = quest.Name.Trim();
+            quest.Description ??= "";
+            quest.Dialogue = (quest.Dialogue ?? "").Trim();
             quest.Mod = mod.Name;
             quest.Dialogues = mod.Dialogues;
             if (!Enum.IsDefined(quest.GoalType))
@@ -231,6 +233,8 @@ public static class ModLoader
                 lineRow++;
                 var said = dialogue.Lines[i];
                 if (said == null) throw file.Fault(at, ModFault.MissingValue, "lines", "a line is empty");
+                said.Text ??= System.Array.Empty<string>();
+                said.Answers ??= System.Array.Empty<ModDialogueAnswer>();
                 said.Speaker = (said.Speaker ?? "").Trim();
                 if (said.Speaker.Length == 0) throw file.Fault(at, ModFault.MissingValue, "speaker", "\"speaker\" is missing");
                 if (!IsVillager(said.Speaker))
