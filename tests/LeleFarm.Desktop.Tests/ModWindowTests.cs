@@ -7,7 +7,7 @@ namespace LeleFarm.Desktop.Tests;
 
 /// <summary>
 /// Players' mods in the real window: the sample mod of docs/mods shows its species in the collection book and its
-/// decoration in Pak Kumis's shop, which sells it (mod-sample.txt); a broken mod is named in a notice and left out while the good one
+/// decoration in Pak Kumis's shop, which sells it, and its quest on the quest board (mod-sample.txt); a broken mod is named in a notice and left out while the good one
 /// loads (mod-broken.txt); the settings list both and turn the good one off (mod-settings.txt).
 /// </summary>
 public class ModWindowTests(ITestOutputHelper output)
@@ -78,6 +78,44 @@ public class ModWindowTests(ITestOutputHelper output)
         Assert.Equal(new System.Numerics.Vector3(8, 0.05f, 2), bought.Position);
         int blue = Pictures.Count(s.Shot("e-bench.png"), 480, 280, 800, 390, (r, g, b) => b > r + 50 && b > g + 20);
         Assert.True(blue > 8000, $"no blue bench in the middle of the screen ({blue} blue pixels)");
+
+        // The quest board lists the mod's quest, with its target and rewards, after the game's own.
+        var quests = Shown(s, "f-quests.txt");
+        Assert.Contains("QUEST", quests);
+        int title = Array.IndexOf(quests, "Jual 3 ekor lele");
+        Assert.True(title > 0, "the mod's quest is not on the board:\n" + string.Join("\n", quests));
+        Assert.Equal("Pak Kumis ingin tahu apakah lele dari kolammu laku di pasar.", quests[title + 1]);
+        Assert.Contains("8,000", quests.Skip(title));
+        Assert.Contains(s.Saved<LeleFarm.Game.Quests.ModQuestSaveFile>("SaveModQuestData.json").Quests, q => (q.Mod, q.Quest, q.Claimed) == ("Kolam Merapi", "Jual Lele Merapi", false));
+    }
+
+    [SkippableFact]
+    public void The_sample_mods_quest_is_claimed_on_the_board_once_and_opens_its_dialogue_whose_answer_goes_on()
+    {
+        using var s = ScriptedSession.Play(output, "mod-quest-claim", data =>
+        {
+            ScriptedSession.CopyData("trader-shops-data", data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "tutor": { "kind": "int", "value": "1" } }""");
+            File.WriteAllText(Path.Combine(data, "SaveModQuestData.json"), """{ "quests": [ { "mod": "Kolam Merapi", "quest": "Jual Lele Merapi", "currentAmount": 3, "claimed": false } ] }""");
+            CopySample(data);
+        }, "--seed", "7");
+
+        var board = Shown(s, "a-board.txt");
+        int title = Array.IndexOf(board, "Jual 3 ekor lele");
+        Assert.True(title > 0, "the mod's quest is not on the board:\n" + string.Join("\n", board));
+        Assert.Equal(new[] { "3", "/", "3", "8,000", "2", "Klaim" }, board.Skip(title + 2).Take(6));
+        var question = Shown(s, "c-question.txt");
+        Assert.Equal(new[] { "Pak Kumis", "Mau dengar ceritanya?" }, question.Take(2));
+        Assert.Contains("Mau, Pak!", question);
+        var answer = Shown(s, "d-answer.txt");
+        Assert.Equal(new[] { "Pak Kumis", "Katanya, lele emas hanya muncul di kolam yang paling bersih." }, answer.Take(2));
+
+        // Paid once, remembered as claimed, and the game's own quest file knows nothing of it.
+        var fresh = WalletRecord.Fresh();
+        var wallet = s.Saved<WalletRecord>("SaveStats.json");
+        Assert.Equal((fresh.Rupiah + 8000, fresh.Diamonds + 2), (wallet.Rupiah, wallet.Diamonds));
+        Assert.Contains(s.Saved<LeleFarm.Game.Quests.ModQuestSaveFile>("SaveModQuestData.json").Quests, q => (q.Mod, q.Quest, q.Claimed) == ("Kolam Merapi", "Jual Lele Merapi", true));
+        Assert.DoesNotContain("Jual", File.ReadAllText(Path.Combine(s.Data, "SaveQuestSaveData.json")));
     }
 
     [SkippableFact]

@@ -37,6 +37,7 @@ namespace LeleFarm.Game.Core;
 [JsonSerializable(typeof(WalletRecord))]
 [JsonSerializable(typeof(CatfishSaveFile))]
 [JsonSerializable(typeof(QuestSaveFile))]
+[JsonSerializable(typeof(ModQuestSaveFile))]
 [JsonSerializable(typeof(ItemSaveFile))]
 [JsonSerializable(typeof(RubbishSpawnState))]
 [JsonSerializable(typeof(StallSaveFile))]

@@ -86,7 +86,7 @@ public class SaveStore : Component
     }
 
     /// <summary>
-    /// Erases the progress: fresh item, quest, catfish, wallet and mission records (the live owners, where the scene
+    /// Erases the progress: fresh item, quest, mod quest, catfish, wallet and mission records (the live owners, where the scene
     /// has them, take the fresh ones), fresh stall, thief and rich-villager files, and every preference deleted.
     /// All of it is one grouped write; with writing off only the preferences go.
     /// </summary>
@@ -100,6 +100,10 @@ public class SaveStore : Component
             var quests = new QuestSaveFile();
             if (Live(_questTracker) is { } tracker) tracker.Record = quests;
             SaveData(quests);
+            // The mods' quests start over too; a game that never had one gets no file for them.
+            var modQuests = new ModQuestSaveFile();
+            if (Live(_questTracker) is { } modTracker) modTracker.ModRecord = modQuests;
+            if (File.Exists(PathFor(typeof(ModQuestSaveFile))) || Live(_questTracker)?.ModContent.Count > 0) SaveData(modQuests);
             var fish = new CatfishSaveFile();
             if (Live(_catfishRegistry) is { } registry) registry.SaveData = fish;
             SaveData(fish);

@@ -30,6 +30,10 @@ public sealed class Mod
     public List<ItemOffer> PlantOverrides { get; } = new();
     public List<ItemOffer> PondOverrides { get; } = new();
     public List<PelletOffer> PelletOverrides { get; } = new();
+    /// <summary>Its quests, in file order.</summary>
+    public List<ModQuest> Quests { get; } = new();
+    /// <summary>Its dialogues, by name.</summary>
+    public Dictionary<string, ModDialogue> Dialogues { get; } = new(StringComparer.Ordinal);
     /// <summary>The full paths of the template files its items name.</summary>
     public HashSet<string> TemplateFiles { get; } = new(StringComparer.Ordinal);
 }

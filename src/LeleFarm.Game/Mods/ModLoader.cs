@@ -6,6 +6,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Game.Quests;
 using LeleFarm.Game.Shop;
 using LeleFarm.Game.World;
 
@@ -13,7 +14,7 @@ namespace LeleFarm.Game.Mods;
 
 /// <summary>
 /// Reads the mods folder: each folder in it is a mod with a mod.json and any of species.json, decorations.json,
-/// plants.json and overrides.json. Mods are read in the order of their folder names and checked against the
+/// plants.json, overrides.json, quests.json and dialogues.json. Mods are read in the order of their folder names and checked against the
 /// shipped content and the mods read before them; a mod with any fault is left out whole (its problem says which
 /// file and line), the others still load. Nothing but these data files is ever read.
 /// </summary>
@@ -23,9 +24,12 @@ public static class ModLoader
     public const string DecorationsFile = "decorations.json";
     public const string PlantsFile = "plants.json";
     public const string OverridesFile = "overrides.json";
+    public const string QuestsFile = "quests.json";
+    public const string DialoguesFile = "dialogues.json";
 
     private static readonly string[] SpeciesKeys = { "name", "info", "sellPrice", "look", "size" };
     private static readonly string[] ItemKeys = { "name", "prices", "template", "looksLike" };
+    private static readonly string[] QuestKeys = { "name", "title", "description", "goalType", "requiredAmount", "reward", "dialogue" };
 
     /// <summary>The mods in <paramref name="modsFolder"/>, with those named in <paramref name="off"/> listed but not loaded.</summary>
     public static ModSet Load(string modsFolder, IReadOnlySet<string> off, SpeciesCatalogue shipped, ShopContent.Tables shippedTables)
@@ -67,6 +71,8 @@ public static class ModLoader
                 ReadItems(mod, mine, DecorationsFile, "decorDetail", shippedTables.Decorations, mod.Decorations, mine.Decorations, decoration: true);
                 ReadItems(mod, mine, PlantsFile, "plantDetail", shippedTables.Plants, mod.Plants, mine.Plants, decoration: false);
                 ReadOverrides(mod, mine, shipped, shippedTables);
+                ReadDialogues(mod);
+                ReadQuests(mod);
                 CheckFiles(mod);
                 taken = mine;
                 set.Templates = mine.Templates;
@@ -96,7 +102,7 @@ public static class ModLoader
     /// </summary>
     private static void CheckFiles(Mod mod)
     {
-        var known = new HashSet<string>(StringComparer.Ordinal) { ModManifest.FileName, SpeciesFile, DecorationsFile, PlantsFile, OverridesFile };
+        var known = new HashSet<string>(StringComparer.Ordinal) { ModManifest.FileName, SpeciesFile, DecorationsFile, PlantsFile, OverridesFile, QuestsFile, DialoguesFile };
         foreach (var path in Directory.GetFiles(mod.Path, "*.json").Order(StringComparer.Ordinal))
         {
             var name = System.IO.Path.GetFileName(path);
@@ -156,6 +162,113 @@ public static class ModLoader
             }
         }
     }
+
+    /// <summary>
+    /// The mod's quests: each named once in the mod, with a title, a goal the game counts, a target above 0, rewards
+    /// in rupiah or diamonds and, if it names one, a dialogue of the mod's own.
+    /// </summary>
+    private static void ReadQuests(Mod mod)
+    {
+        using var file = ModFile.Open(mod.Path, mod.Folder, QuestsFile);
+        if (file == null) return;
+        file.OnlyKeys(file.Root, 1, "quests");
+        var rows = file.RowLines("quests");
+        int row = 0;
+        foreach (var element in file.Array(file.Root, "quests", 1))
+        {
+            int line = row < rows.Count ? rows[row] : 1;
+            row++;
+            file.OnlyKeys(element, line, QuestKeys);
+            file.Needs(element, line, "name", "title", "goalType", "requiredAmount", "reward");
+            var quest = file.Read<ModQuest>(element, line);
+            quest.Name = quest.Name.Trim();
+            quest.Description ??= "";
+            quest.Dialogue = (quest.Dialogue ?? "").Trim();
+            quest.Mod = mod.Name;
+            quest.Dialogues = mod.Dialogues;
+            if (!Enum.IsDefined(quest.GoalType))
+                throw file.Fault(line, ModFault.MissingReference, "goalType", $"there is no goal {(int)quest.GoalType} (0 buy, 1 feed, 2 rubbish, 3 put into a pond, 4 sell)");
+            if (quest.RequiredAmount <= 0) throw file.Fault(line, ModFault.BadValue, "requiredAmount", $"a target of {quest.RequiredAmount} is not above 0");
+            if (quest.Reward.Length == 0) throw file.Fault(line, ModFault.MissingValue, "reward", "the quest pays nothing");
+            foreach (var reward in quest.Reward)
+            {
+                if (reward == null) throw file.Fault(line, ModFault.MissingValue, "reward", "a reward is empty");
+                if (reward.RewardType is not (RewardType.Rupiah or RewardType.Diamond))
+                    throw file.Fault(line, ModFault.BadValue, "rewardType", $"reward type {(int)reward.RewardType} is neither 0 (rupiah) nor 1 (diamonds)");
+                if (reward.Value <= 0) throw file.Fault(line, ModFault.BadValue, "value", $"a reward of {reward.Value} is not above 0");
+            }
+            if (quest.Dialogue.Length > 0 && !mod.Dialogues.ContainsKey(quest.Dialogue))
+                throw file.Fault(line, ModFault.MissingReference, quest.Dialogue, $"the mod has no dialogue \"{quest.Dialogue}\" in {DialoguesFile}");
+            if (mod.Quests.Any(q => q.Name == quest.Name)) throw file.Fault(line, ModFault.NameClash, quest.Name, $"the mod has a quest named \"{quest.Name}\" already");
+            mod.Quests.Add(quest);
+        }
+    }
+
+    /// <summary>
+    /// The mod's dialogues: each named once, each line said by a villager the game knows with at least one sentence,
+    /// answers only on the last line, each going on with a dialogue of the mod (or ending the talk).
+    /// </summary>
+    private static void ReadDialogues(Mod mod)
+    {
+        using var file = ModFile.Open(mod.Path, mod.Folder, DialoguesFile);
+        if (file == null) return;
+        file.OnlyKeys(file.Root, 1, "dialogues");
+        var rows = file.RowLines("dialogues");
+        var lineRows = file.RowLines("lines");
+        var answerRows = file.RowLines("answers");
+        int row = 0, lineRow = 0, answerRow = 0;
+        var nexts = new List<(int Line, string Next)>();
+        foreach (var element in file.Array(file.Root, "dialogues", 1))
+        {
+            int line = row < rows.Count ? rows[row] : 1;
+            row++;
+            file.OnlyKeys(element, line, "name", "lines");
+            file.Needs(element, line, "name", "lines");
+            var dialogue = file.Read<ModDialogue>(element, line);
+            dialogue.Name = dialogue.Name.Trim();
+            if (dialogue.Lines.Count == 0) throw file.Fault(line, ModFault.MissingValue, "lines", $"the dialogue \"{dialogue.Name}\" has no lines");
+            for (int i = 0; i < dialogue.Lines.Count; i++)
+            {
+                int at = lineRow < lineRows.Count ? lineRows[lineRow] : line;
+                lineRow++;
+                var said = dialogue.Lines[i];
+                if (said == null) throw file.Fault(at, ModFault.MissingValue, "lines", "a line is empty");
+                said.Text ??= System.Array.Empty<string>();
+                said.Answers ??= System.Array.Empty<ModDialogueAnswer>();
+                said.Speaker = (said.Speaker ?? "").Trim();
+                if (said.Speaker.Length == 0) throw file.Fault(at, ModFault.MissingValue, "speaker", "\"speaker\" is missing");
+                if (!IsVillager(said.Speaker))
+                    throw file.Fault(at, ModFault.MissingReference, said.Speaker, $"there is no villager \"{said.Speaker}\" (known: {string.Join(", ", Villagers())})");
+                if (said.Text.Length == 0 || said.Text.Any(string.IsNullOrWhiteSpace))
+                    throw file.Fault(at, ModFault.MissingValue, "text", "a line needs its sentences, none of them empty");
+                if (said.Answers.Length > 0 && i != dialogue.Lines.Count - 1)
+                    throw file.Fault(at, ModFault.BadValue, "answers", "only the dialogue's last line may ask for an answer");
+                foreach (var answer in said.Answers)
+                {
+                    int answerLine = answerRow < answerRows.Count ? answerRows[answerRow] : at;
+                    answerRow++;
+                    if (answer == null || string.IsNullOrWhiteSpace(answer.Text)) throw file.Fault(answerLine, ModFault.MissingValue, "text", "an answer needs its text");
+                    answer.Next = (answer.Next ?? "").Trim();
+                    if (answer.Next.Length > 0) nexts.Add((answerLine, answer.Next));
+                }
+            }
+            if (!mod.Dialogues.TryAdd(dialogue.Name, dialogue)) throw file.Fault(line, ModFault.NameClash, dialogue.Name, $"the mod has a dialogue named \"{dialogue.Name}\" already");
+        }
+        foreach (var (line, next) in nexts)
+            if (!mod.Dialogues.ContainsKey(next)) throw file.Fault(line, ModFault.MissingReference, next, $"the answer goes on with \"{next}\", which is no dialogue of the mod");
+    }
+
+    /// <summary>The villagers a mod's dialogue may let speak: the keys of the game's speakers ("pak-kumis", "bu-siti" …).</summary>
+    public static IEnumerable<string> Villagers() =>
+        GameText.Tables.TryGetValue(GameText.Indonesian, out var table)
+            ? table.Keys.Where(k => k.StartsWith(SpeakerKey, StringComparison.Ordinal)).Select(k => k[SpeakerKey.Length..]).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
+
+    public static bool IsVillager(string key) =>
+        GameText.Tables.TryGetValue(GameText.Indonesian, out var table) && table.ContainsKey(SpeakerKey + key);
+
+    /// <summary>The texts that name the game's speakers: "speaker.pak-kumis" is Pak Kumis.</summary>
+    public const string SpeakerKey = "speaker.";
 
     /// <summary>The shipped catalogue's own checks, for one row.</summary>
     private static void CheckSpecies(ModFile file, int line, SpeciesEntry entry, Rarity rarity)

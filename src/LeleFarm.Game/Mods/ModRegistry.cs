@@ -51,7 +51,7 @@ public class ModRegistry : Component
         registry.Box = box;
         box.SetActive(false);
         foreach (var mod in set.Loaded)
-            Log.Debug($"Mod \"{mod.Name}\" {mod.Manifest.Version} is loaded from mods/{mod.Folder}: {mod.Species.Count} species, {mod.Decorations.Count} decorations, {mod.Plants.Count} plants, {mod.SpeciesOverrides.Count + mod.DecorationOverrides.Count + mod.PlantOverrides.Count} changed rows.");
+            Log.Debug($"Mod \"{mod.Name}\" {mod.Manifest.Version} is loaded from mods/{mod.Folder}: {mod.Species.Count} species, {mod.Decorations.Count} decorations, {mod.Plants.Count} plants, {mod.Quests.Count} quests, {mod.Dialogues.Count} dialogues, {mod.SpeciesOverrides.Count + mod.DecorationOverrides.Count + mod.PlantOverrides.Count} changed rows.");
         return registry;
     }
 

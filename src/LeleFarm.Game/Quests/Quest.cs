@@ -16,6 +16,8 @@ public class Quest
     [SerializeField] private QuestData? data;
     [SerializeField] private QuestGoal? goal;
     [JsonPropertyName("questIndex")] public int QuestIndex;
+    /// <summary>The mod quest this is, or null for a shipped one; a mod quest is saved in the mod quests' own file.</summary>
+    [JsonIgnore] public LeleFarm.Game.Mods.ModQuest? FromMod { get; set; }
 
     /// <summary>For reading the save file.</summary>
     public Quest() { }

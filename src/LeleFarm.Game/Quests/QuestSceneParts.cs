@@ -34,6 +34,7 @@ public static class QuestSceneParts
         ctx.Systems.CreateChild("QuestActive").AddComponent<QuestTracker>(q =>
         {
             q.StartingQuest = content.StartingQuest;
+            q.ModContent = Mods.ModRegistry.In(ctx).Set.Loaded.SelectMany(m => m.Quests).ToList();
             q.Notification = badge;
         });
 

@@ -6,6 +6,7 @@ using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Monetisation;
+using LeleFarm.Game.Dialogue;
 using LeleFarm.Game.Shell;
 
 namespace LeleFarm.Game.Quests;
@@ -108,13 +109,19 @@ public class QuestSlot : Component
         var quest = AttachedQuest;
         var tracker = _questTracker;
         // Only a completed quest that is still held pays, so a second press in the same frame pays nothing.
-        if (quest == null || !quest.IsCompleted || !tracker.Quests.Contains(quest)) return;
+        if (quest == null || !quest.IsCompleted || !(tracker.Quests.Contains(quest) || tracker.ModQuests.Contains(quest))) return;
         var data = quest.Data;
         // The reward and the quest's new state are saved together: a claim cut off half way pays nothing.
         using (_saveStore.Group()) Claim(quest, data, tracker);
         _sounds?.Cash();
         var (rupiah, diamonds) = RewardTotals(data);
         _claimNotice?.Show(rupiah, diamonds);
+        // A mod quest may end with a dialogue of its mod, played once the board is closed.
+        if (quest.FromMod is { Dialogue.Length: > 0 } fromMod)
+        {
+            Scene?.Find("QuestButton", includeInactive: true)?.GetComponent<PanelOpener>()?.Close();
+            ModDialoguePlayer.Play(Scene, fromMod.Dialogues, fromMod.Dialogue);
+        }
         // The claim is paid and written: a due advert may follow once the screen is free again.
         AdvertManager.NaturalPause(Scene);
     }
@@ -132,7 +139,13 @@ public class QuestSlot : Component
             }
         }
 
-        if (data.IsProgressive)
+        if (quest.FromMod != null)
+        {
+            tracker.ClaimModQuest(quest);
+            AttachedQuest = null;
+            Destroy(Object);
+        }
+        else if (data.IsProgressive)
         {
             quest.AddProgressive();
             RunCompletionEvent(data);

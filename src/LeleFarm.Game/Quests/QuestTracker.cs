@@ -1,5 +1,6 @@
 using LeleFarm.Engine;
 using LeleFarm.Game.Core;
+using LeleFarm.Game.Mods;
 
 namespace LeleFarm.Game.Quests;
 
@@ -24,7 +25,14 @@ public class QuestTracker : Component
     /// <summary>The badge shown while the player holds any quest.</summary>
     public SceneObject? Notification;
 
-    public bool HasQuest => Quests.Count > 0;
+    /// <summary>The loaded mods' quests, claimed ones included.</summary>
+    public List<ModQuest> ModContent = new();
+    /// <summary>The mods' quests on the board (not yet claimed), after the shipped ones.</summary>
+    public List<Quest> ModQuests = new();
+    public ModQuestSaveFile ModRecord = new();
+    private bool _modRecordLoaded;
+
+    public bool HasQuest => Quests.Count > 0 || ModQuests.Count > 0;
 
     protected override void OnStart() => Load();
 
@@ -41,6 +49,11 @@ public class QuestTracker : Component
     {
         Rewards.Clear();
         foreach (var quest in Quests)
+        {
+            var got = quest.AddProgress(value, type);
+            if (got != null) Rewards.AddRange(got);
+        }
+        foreach (var quest in ModQuests)
         {
             var got = quest.AddProgress(value, type);
             if (got != null) Rewards.AddRange(got);
@@ -78,17 +91,73 @@ public class QuestTracker : Component
         _questBoard.Board.SetActive(true);
     }
 
+    /// <summary>Writes the held quests; with mods' quests about, their own file too, in the same grouped write.</summary>
     public void Save()
     {
+        using var group = _saveStore.Group();
         Record.Quests = Quests;
         _saveStore.SaveData(Record);
+        if (!_modRecordLoaded) return;
+        foreach (var quest in ModQuests) Progress(quest.FromMod!).CurrentAmount = quest.Goal.CurrentAmount;
+        _saveStore.SaveData(ModRecord);
+    }
+
+    /// <summary>
+    /// Takes a claimed mod quest off the board for good: its entry in the mod quests' file says so, and later loads
+    /// leave it out. Saves.
+    /// </summary>
+    public void ClaimModQuest(Quest quest)
+    {
+        if (quest.FromMod == null || !ModQuests.Remove(quest)) return;
+        var entry = Progress(quest.FromMod);
+        entry.CurrentAmount = quest.Goal.CurrentAmount;
+        entry.Claimed = true;
+        Log.Debug($"Mod quest {quest.FromMod.Id} is claimed.");
+        Save();
+    }
+
+    /// <summary>The saved progress of a mod quest, added to the record the first time it is asked for.</summary>
+    private ModQuestProgress Progress(ModQuest quest)
+    {
+        var entry = ModRecord.Quests.FirstOrDefault(e => e != null && e.Mod == quest.Mod && e.Quest == quest.Name);
+        if (entry == null) ModRecord.Quests.Add(entry = new ModQuestProgress { Mod = quest.Mod, Quest = quest.Name });
+        return entry;
     }
 
     /// <summary>Restores the saved quests; without any, hands out the first <see cref="StartingQuest"/> quests.</summary>
     public void Load()
     {
         // The starting quests of a first start are written in one go: all of them, or none (and then all next time).
-        using (_saveStore.Group()) LoadQuests();
+        using (_saveStore.Group())
+        {
+            // Without any mod quest the mods' file is neither read nor written: a removed mod's progress waits as it is.
+            if (ModContent.Count > 0)
+            {
+                ModRecord = _saveStore.LoadData(ModRecord, new ModQuestSaveFile());
+                ModRecord.Quests ??= new List<ModQuestProgress>();
+                ModRecord.Quests.RemoveAll(e => e == null);
+                _modRecordLoaded = true;
+            }
+            LoadQuests();
+            LoadModQuests();
+        }
+    }
+
+    /// <summary>Puts every loaded mod quest not yet claimed on the board, with its saved progress.</summary>
+    private void LoadModQuests()
+    {
+        if (!_modRecordLoaded) return;
+        foreach (var content in ModContent)
+        {
+            var entry = Progress(content);
+            if (entry.Claimed) continue;
+            var quest = new Quest(content.ToData()) { FromMod = content };
+            quest.Goal.CurrentAmount = entry.CurrentAmount;
+            if (quest.Goal.IsReached()) quest.Completed();
+            ModQuests.Add(quest);
+            _questBoard.Spawn(quest);
+        }
+        Save();
     }
 
     private void LoadQuests()

@@ -6,6 +6,7 @@ using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Content.Village;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Farming;
+using LeleFarm.Game.Mods;
 using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Shell;
@@ -60,7 +61,7 @@ public static class CatalogueScene
     private static void AddStand(Context ctx)
     {
         var s = ctx.Scene;
-        var groups = FishTemplates.BuildGroups(SpeciesCatalogue.Load());
+        var groups = FishTemplates.BuildGroups(WithMods(SpeciesCatalogue.Load()));
         var rows = new List<(Catfish template, Rarity rarity)>();
         for (int r = 0; r < groups.Count; r++)
             foreach (var catfish in groups[r].Species) rows.Add((catfish, (Rarity)r));
@@ -84,6 +85,17 @@ public static class CatalogueScene
             ctx.RowObjects.Add(rowObject);
             ctx.RowSpans.Add(span);
         }
+    }
+
+    /// <summary>
+    /// The catalogue with the species of the mods that are on, each after the shipped ones of its rarity, as the book
+    /// has them; a mod left out for a fault is named in the log. Without a mods folder it is the shipped catalogue.
+    /// </summary>
+    private static SpeciesCatalogue WithMods(SpeciesCatalogue shipped)
+    {
+        var mods = ModLoader.Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load());
+        foreach (var broken in mods.Broken) Log.Warn($"Mod \"{broken.Name}\" is left out of the catalogue: {broken.Problem!.ForLog}");
+        return mods.Apply(shipped);
     }
 
     /// <summary>Frames the camera over the whole stand, and gives it the close-up pages.</summary>

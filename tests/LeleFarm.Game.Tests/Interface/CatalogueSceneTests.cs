@@ -35,6 +35,25 @@ public class CatalogueSceneTests
     }
 
     [Fact]
+    public void A_loaded_mods_species_has_its_row_after_the_shipped_ones_of_its_rarity_and_a_turned_off_one_none()
+    {
+        using var host = PlayHost.Start(beforeLoad: data => Mods.ModFolders.CopySample(Path.Combine(data, LeleFarm.Game.Mods.ModSettings.FolderName)));
+        var shipped = SpeciesCatalogue.Load();
+        var threeStars = shipped.Of(LeleFarm.Game.Shop.Rarity.ThreeStar).Select(s => s.Name).ToList();
+        foreach (var on in new[] { true, false })
+        {
+            LeleFarm.Game.Mods.ModSettings.SetOn(Mods.ModFolders.SampleMod, on);
+            host.Load(CatalogueScene.Name);
+            host.Step();
+            var rows = host.Scene.FindComponent<CatalogueScene.CataloguePager>()!.Rows.Select(r => r.Name).ToList();
+            Assert.Equal(shipped.Groups.Sum(g => g.Species.Count) + (on ? 1 : 0), rows.Count);
+            int last = rows.IndexOf(threeStars[^1]);
+            Assert.Equal(on, rows.ElementAtOrDefault(last + 1) == Mods.ModFolders.SampleSpecies);
+            if (on) Assert.Equal(5, host.Scene.Find(Mods.ModFolders.SampleSpecies)!.GetComponentsInChildren<Catfish>().Count());
+        }
+    }
+
+    [Fact]
     public void A_close_up_shows_only_its_own_rows()
     {
         using var host = new HeadlessHost();

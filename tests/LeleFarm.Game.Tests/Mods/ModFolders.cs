@@ -47,6 +47,20 @@ internal static class ModFolders
         }
         """;
 
+    /// <summary>A quests file whose rows start on lines 3, 4, …</summary>
+    public static string QuestFile(params string[] rows) => "{\n  \"quests\": [\n" + string.Join(",\n", rows) + "\n  ]\n}\n";
+
+    /// <summary>A quest row on one line.</summary>
+    public static string QuestRow(string name, string title = "Jual %v lele", int goal = 4, int target = 3, int rewardType = 0, string dialogue = "", string extra = "") =>
+        $$"""    { "name": "{{name}}", "title": "{{title}}", "goalType": {{goal}}, "requiredAmount": {{target}}, "reward": [ { "rewardType": {{rewardType}}, "value": 5000 } ]{{(dialogue.Length > 0 ? $", \"dialogue\": \"{dialogue}\"" : "")}}{{extra}} }""";
+
+    /// <summary>A dialogues file of one dialogue whose lines start on lines 4, 5, … (answers that break lines push later ones down).</summary>
+    public static string DialogueFile(string name, params string[] lines) =>
+        "{\n  \"dialogues\": [\n    { \"name\": \"" + name + "\", \"lines\": [\n" + string.Join(",\n", lines) + "\n    ] }\n  ]\n}\n";
+
+    public static string DialogueLine(string speaker, string text = "Halo!", string answers = "") =>
+        $$"""      { "speaker": "{{speaker}}", "text": [ "{{text}}" ]{{(answers.Length > 0 ? ", \"answers\": [ " + answers + " ]" : "")}} }""";
+
     /// <summary>Writes a mod folder <paramref name="folder"/> under <paramref name="mods"/> with the given files (name → text).</summary>
     public static string Write(string mods, string folder, params (string File, string Text)[] files)
     {
