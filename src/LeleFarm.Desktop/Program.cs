@@ -7,6 +7,7 @@ using LeleFarm.Engine.Hosting;
 using LeleFarm.Engine.Services;
 using System.Globalization;
 using LeleFarm.Game.Characters;
+using LeleFarm.Game.Content.Templates;
 using LeleFarm.Game.Core;
 using LeleFarm.Game.Monetisation;
 using LeleFarm.Game.Shell;
@@ -112,7 +113,14 @@ public static class Program
     {
         RaylibTraceLog.RouteToLog();
         NativeHeap.KeepFreedMemory();
-        if (!OpenWindow(options, out var renderer, out bool msaa))
+        // The shipped templates are read and checked (about a tenth of a second) while the window opens, which
+        // keeps the main thread waiting in the display's own code for as long. The window waits for them once it is
+        // open, so that nothing else is made meanwhile; a fault in them is told where they are first used, as before.
+        var templatesRead = Task.Run(static () => { _ = TemplateLibrary.Shipped; });
+        bool opened = OpenWindow(options, out var renderer, out bool msaa);
+        try { templatesRead.Wait(); }
+        catch (AggregateException) { }
+        if (!opened)
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return 1;

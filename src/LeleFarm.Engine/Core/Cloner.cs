@@ -58,12 +58,28 @@ internal static class Cloner
         foreach (var child in src.Transform.Children) FixComponents(child.Object, map);
     }
 
+    // The fields of a component type that the second pass must look at: those whose value may point into the copied
+    // tree. A field of a value type or a string already holds its final value in the member-wise copy (such a value
+    // is never one of the copied objects), so it is left as it is.
     private static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => (!f.IsInitOnly || !f.FieldType.IsValueType) && !f.IsDefined(typeof(NotCopiedAttribute), false)));
+                .Where(f => !KeptAsIs(f.FieldType) && !f.IsDefined(typeof(NotCopiedAttribute), false)));
+        return list.ToArray();
+    });
+
+    private static bool KeptAsIs(Type fieldType) => fieldType.IsValueType || fieldType == typeof(string);
+
+    // Every field of a plain record type, its own and its bases', looked up once per type.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
+
+    private static FieldInfo[] RecordFields(Type t) => RecordFieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x != null && x != typeof(object); x = x.BaseType)
+            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });
 
@@ -95,9 +111,8 @@ internal static class Cloner
         {
             var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
             map[value] = copy;
-            for (var x = type; x != null && x != typeof(object); x = x.BaseType)
-                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    f.SetValue(copy, Remap(f.GetValue(value), map, depth + 1));
+            foreach (var f in RecordFields(type))
+                f.SetValue(copy, Remap(f.GetValue(value), map, depth + 1));
             return copy;
         }
         return value;

@@ -22,7 +22,7 @@ public sealed class NavigationGrid
         _blocked = new bool[Width * Depth];
         _ground = new float[Width * Depth];
         _carved = new int[Width * Depth];
-        Array.Fill(_ground, settings.FloorHeight);
+        if (settings.FloorHeight != 0f) Array.Fill(_ground, settings.FloorHeight);
     }
 
     public NavigationSettings Settings { get; }

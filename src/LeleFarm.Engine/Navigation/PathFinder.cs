@@ -25,8 +25,10 @@ public sealed class PathFinder
     public PathFinder(NavigationGrid grid)
     {
         _grid = grid;
-        _g = new float[grid.CellCount];
-        _parent = new int[grid.CellCount];
+        // A cell's cost and parent are read only once the search has stamped it as seen (and so written them): they
+        // start unset, which spares clearing (and the memory of) the cells no search ever reaches.
+        _g = GC.AllocateUninitializedArray<float>(grid.CellCount);
+        _parent = GC.AllocateUninitializedArray<int>(grid.CellCount);
         _seen = new int[grid.CellCount];
         _closed = new int[grid.CellCount];
     }

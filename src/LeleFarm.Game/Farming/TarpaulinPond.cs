@@ -43,11 +43,7 @@ public class TarpaulinPond : Component, IInteractable
     public Pond? Owner => GetComponentInParent<Pond>();
     public string PondId => Owner?.ItemData.ItemId ?? "";
 
-    protected override void OnStart()
-    {
-        OriginalCamera ??= PlayerCamera();
-    }
-
+    // Looked for when the view first opens (a walk over the whole scene), not when each pond starts.
     private Camera? PlayerCamera() =>
         Scene?.FindComponents<Camera>(includeInactive: true).FirstOrDefault(c => c.CompareTag("MainCamera"));
 

@@ -149,7 +149,11 @@ public class LifecycleTests
         var sprite = new Sprite("icon", SpriteShape.Circle, Color.White);
         var template = new SceneObject("Slot");
         var label = template.CreateChild("Title").AddComponent<Label>();
-        var holder = template.AddComponent<Holder>(h => { h.title = label; h.icon = sprite; h.record = new Record { n = 3 }; });
+        var holder = template.AddComponent<Holder>(h =>
+        {
+            h.title = label; h.icon = sprite; h.record = new Record { n = 3 };
+            h.spot = new Vector3(1, 2, 3); h.caption = "kolam"; h.inner = new InnerRecord { n = 5, word = "lele" };
+        });
         holder.onPress = holder.Press;
         host.Start(_ => { });
         var copy = host.Scene.Instantiate(template);
@@ -158,19 +162,30 @@ public class LifecycleTests
         Assert.Same(sprite, ch.icon);
         Assert.NotSame(holder.record, ch.record);
         Assert.Equal(3, ch.record.n);
+        // Plain values and text come over as they are; a record is copied with its base class's fields too.
+        Assert.Equal(new Vector3(1, 2, 3), ch.spot);
+        Assert.Equal("kolam", ch.caption);
+        Assert.NotSame(holder.inner, ch.inner);
+        Assert.Equal((5, "lele"), (ch.inner.n, ch.inner.word));
         ch.onPress!();
         Assert.Equal(1, ch.presses);
         Assert.Equal(0, holder.presses);
     }
 
     [Serializable]
-    private sealed class Record { public int n; }
+    private class Record { public int n; }
+
+    [Serializable]
+    private sealed class InnerRecord : Record { public string word = ""; }
 
     private sealed class Holder : Component
     {
         public Label title = null!;
         public Sprite icon = null!;
         public Record record = new();
+        public InnerRecord inner = new();
+        public Vector3 spot;
+        public string caption = "";
         public Action? onPress;
         public int presses;
         public void Press() => presses++;
