@@ -55,6 +55,20 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Whether the scene calls <see cref="OnLateFrame"/> (at first it does). A component that only follows something
+    /// (its object's place, say) switches its late calls off while that keeps still, and on again when told of a
+    /// change, so that many at rest cost the frame nothing.
+    /// </summary>
+    protected bool LateFrames
+    {
+        get => !LateOff;
+        set => LateOff = !value;
+    }
+
+    // Its late calls are switched off.
+    internal bool LateOff;
+
     // Its physics steps are switched off (a copy keeps that), and whether the scene's list of steps holds it.
     internal bool StepsOff;
     internal bool InStepList;
@@ -120,7 +134,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Object = null!;
-        c.Created = false; c.StartQueued = false; c.Started = false; c.EnabledCalled = false; c.IsDestroyed = false;
+        c.Created = false; c.StartQueued = false; c.Started = false; c.EnabledCalled = false; c.IsDestroyed = false; c.LateOff = false;
         c.Sequences = null;
         c.InStepList = false;
         c.OnCopied();

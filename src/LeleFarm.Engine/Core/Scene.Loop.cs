@@ -59,7 +59,7 @@ public sealed partial class Scene
         RunDelayed();
         Tweens.Tick(deltaTime);
 
-        RunList(_late, static c => c.OnLateFrame());
+        RunLate();
         Sequences.Tick(endOfFrame: true);
         ProcessDestroys();
         Engine.Time.SceneTime = Time;
@@ -74,6 +74,20 @@ public sealed partial class Scene
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             Call(c, handler);
         }
+    }
+
+    /// <summary>The late handlers, but for those switched off (see <see cref="Component.LateFrames"/>).</summary>
+    private void RunLate()
+    {
+        int count = _late.Count, called = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _late[i];
+            if (c.LateOff || !c.Started || !c.IsActiveAndEnabled) continue;
+            called++;
+            Call(c, static x => x.OnLateFrame());
+        }
+        LateHandlersCalled = called;
     }
 
     /// <summary>The physics-step handlers, but for those switched off (see <see cref="Component.PhysicsSteps"/>).</summary>

@@ -47,6 +47,9 @@ public sealed partial class Scene
     /// <summary>Physics-step handlers called in the last step (idle components that switched their steps off are not).</summary>
     public int StepHandlersCalled { get; private set; }
 
+    /// <summary>Late handlers called in the last frame (those switched off until told of a change are not).</summary>
+    public int LateHandlersCalled { get; private set; }
+
     /// <summary>The watched renderers that may look different since the drawing side last took them.</summary>
     public Rendering.RendererChanges RendererChanges { get; } = new();
 

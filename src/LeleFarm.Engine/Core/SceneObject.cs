@@ -56,6 +56,7 @@ public sealed class SceneObject
         foreach (var o in changed)
         {
             if (o.WatchedRenderers > 0) o.RaiseLookChanged();
+            o.PlaceChanged?.Invoke();
             if (o._activeInHierarchy) scene.OnObjectActivated(o);
             else scene.OnObjectDeactivated(o);
         }
@@ -81,6 +82,15 @@ public sealed class SceneObject
         foreach (var c in ComponentList)
             if (c is Rendering.MeshRenderer mr) mr.LookChanged();
     }
+
+    /// <summary>
+    /// Told when the object may have moved (its own transform or a parent's) or was shown or hidden, so that what
+    /// follows it need not look each frame. A move is told when the transform turns stale: after the first, the next
+    /// is told only once something has read where it is.
+    /// </summary>
+    public event Action? PlaceChanged;
+
+    internal void RaisePlaceChanged() => PlaceChanged?.Invoke();
 
     internal void ForceInactiveFlag() => _activeInHierarchy = false;
 

@@ -180,6 +180,7 @@ public sealed class Transform
         Version++;
         Interlocked.Increment(ref ChangeCount);
         if (Object.WatchedRenderers > 0) Object.RaiseLookChanged();
+        Object.RaisePlaceChanged();
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -7,7 +7,8 @@ namespace LeleFarm.Game.World;
 /// <summary>
 /// A soft round shadow under a character or an item: a dark see-through disc lying just above whatever is
 /// below the object. The disc is an object of its own (not a child), so it stays flat whatever the owner does,
-/// and goes away with its owner. It is hidden when nothing is below within reach (an item parked out of sight).
+/// and goes away with its owner. It is hidden when nothing is below within reach (an item parked out of sight) and
+/// with its owner. It is placed again only when the owner tells of a move, so one at rest costs the frame nothing.
 /// </summary>
 public class GroundShadow : Component
 {
@@ -35,10 +36,27 @@ public class GroundShadow : Component
         _disc.Layer = Physics.IgnoreRaycastLayer;
         _disc.Transform.LocalScale = new Vector3(Radius * 2f, 0.01f, Radius * 2f);
         _disc.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Cylinder; r.Material = Shade; r.CastShadow = false; });
+        Object.PlaceChanged += OwnerChanged;
         Place();
+        LateFrames = false;
     }
 
-    protected override void OnLateFrame() => Place();
+    // The owner may have moved: placed after the frame (once however often it moved), or at once when it was hidden.
+    private void OwnerChanged()
+    {
+        if (!Object.ActiveInHierarchy) Place();
+        else LateFrames = true;
+    }
+
+    // Switched on again after a pause, the owner may have moved meanwhile.
+    protected override void OnEnabled() => LateFrames = true;
+
+    protected override void OnLateFrame()
+    {
+        Place();
+        // Nothing to do until the owner moves, is hidden or shown again.
+        LateFrames = false;
+    }
 
     private void Place()
     {
@@ -61,6 +79,7 @@ public class GroundShadow : Component
 
     protected override void OnDestroyed()
     {
+        Object.PlaceChanged -= OwnerChanged;
         if (_disc != null) Destroy(_disc);
         _disc = null;
     }
