@@ -52,8 +52,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Scene? _scene;
     private int _sceneVersion;
     private readonly List<MeshRenderer> _renderers = new();
-    // For each of those drawn apart, its pieces as last placed (made when first drawn apart).
-    private readonly List<PlacedPieces?> _placed = new();
     private readonly List<ParticleBurst> _bursts = new();
     private readonly List<WorldLabel> _labels = new();
     private readonly List<WorldText> _worldTexts = new();
@@ -255,7 +253,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _scene = scene;
         _sceneVersion = scene.ContentVersion;
         _renderers.Clear();
-        _placed.Clear();
         _bursts.Clear();
         _labels.Clear();
         _worldTexts.Clear();
@@ -276,7 +273,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     case MeshRenderer mr when !mr.IsStatic && mr.Object.GetComponentInParent<Rigidbody>() is { } body:
                         _resting.Found(mr, body);
                         break;
-                    case MeshRenderer mr: _renderers.Add(mr); _placed.Add(null); break;
+                    case MeshRenderer mr: _renderers.Add(mr); break;
                     case ParticleBurst pb: _bursts.Add(pb); break;
                     case WorldLabel wl: _labels.Add(wl); break;
                     case WorldText wt: _worldTexts.Add(wt); break;
@@ -297,22 +294,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _opaqueFlat.Clear();
         _seeThrough.Clear();
         int statics = 0;
-        for (int k = 0; k < _renderers.Count; k++)
+        foreach (var mr in _renderers)
         {
-            var mr = _renderers[k];
             if (!mr.IsActiveAndEnabled) continue;
             var color = mr.EffectiveColor;
             if (color.A <= 0.003f) continue;
             if (MergedScenery.Bakes(mr, color)) { statics++; continue; }
             bool unlit = mr.Unlit;
-            // Its pieces and the spheres around them, worked out again only when it moved (a shadow at rest keeps them).
-            var placed = _placed[k] ??= new PlacedPieces();
-            if (!placed.Unmoved(mr)) placed.Place(mr, _pieces);
-            for (int i = 0; i < placed.Count; i++)
-            {
-                ref var p = ref placed.Pieces[i];
-                Add(p.Piece.Mesh, p.Piece.World, color, unlit, eye, p.Center, p.Radius);
-            }
+            int n = _pieces.Of(mr, mr.MeshMatrix);
+            for (int i = 0; i < n; i++) { var piece = _pieces[i]; Add(piece.Mesh, piece.World, color, unlit, eye); }
         }
         foreach (var part in _resting.BeginLook())
         {
@@ -358,12 +348,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, bool forceSeeThrough = false)
     {
         MeshPieces.Bounds(mesh, world, out var center, out float radius);
-        Add(mesh, world, color, unlit, eye, center, radius, forceSeeThrough);
-    }
-
-    /// <summary>Queues a placed unit mesh whose sphere is <paramref name="center"/> and <paramref name="radius"/> (see <see cref="MeshPieces.Bounds"/>).</summary>
-    private void Add(UnitMesh mesh, Matrix4x4 world, Color color, bool unlit, Vector3 eye, Vector3 center, float radius, bool forceSeeThrough = false)
-    {
         if (!_view.MaySee(center, radius)) return;
         var inside = InOpenContainer(center, radius);
         if (inside is var (top, r) && OpenTop.Hides(_eye, top, r, center, radius)) return;
