@@ -109,7 +109,8 @@ public static class ContentJson
         return Color.FromHex(digits);
     }
 
-    private static string FirstSentence(string message)
+    /// <summary>A JSON reader's message without the path it appends (" Path: $.x | LineNumber: …"), which a line already tells.</summary>
+    public static string FirstSentence(string message)
     {
         int end = message.IndexOf(" Path:", StringComparison.Ordinal);
         return end > 0 ? message[..end] : message;

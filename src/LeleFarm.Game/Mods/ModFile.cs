@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using LeleFarm.Engine.Services;
+using LeleFarm.Game.Content;
 
 namespace LeleFarm.Game.Mods;
 
@@ -39,8 +40,7 @@ public sealed partial class ModFile : IDisposable
             ?? throw new ModFileException(new ModProblem(name, 0, ModFault.UnsafePath, relative, refusal ?? "the path is not allowed"));
         if (Directory.Exists(path)) throw new ModFileException(new ModProblem(name, 0, ModFault.MissingReference, relative, "a folder stands where a file belongs"));
         if (!File.Exists(path)) return null;
-        var size = new FileInfo(path).Length;
-        if (size > ModPaths.MaxFileBytes) throw new ModFileException(new ModProblem(name, 0, ModFault.TooLarge, relative, $"the file holds {size} bytes, more than {ModPaths.MaxFileBytes}"));
+        ModPaths.RefuseTooLarge(path, name, relative);
         return Parse(name, File.ReadAllBytes(path));
     }
 
@@ -56,7 +56,7 @@ public sealed partial class ModFile : IDisposable
         }
         catch (JsonException e)
         {
-            throw new ModFileException(new ModProblem(name, (int)(e.LineNumber ?? 0) + 1, ModFault.BadJson, "", FirstSentence(e.Message)));
+            throw new ModFileException(new ModProblem(name, (int)(e.LineNumber ?? 0) + 1, ModFault.BadJson, "", ContentJson.FirstSentence(e.Message)));
         }
     }
 
@@ -65,8 +65,23 @@ public sealed partial class ModFile : IDisposable
     public ModFileException Fault(int line, ModFault fault, string subject, string detail) =>
         new(new ModProblem(Name, line, fault, subject, detail));
 
+    /// <summary>
+    /// The lines the rows of a file's arrays of one name start on, handed out one by one in the order the rows are
+    /// read; a row past the ones found (which cannot happen in a file read whole) gets the line it is given instead.
+    /// </summary>
+    public sealed class Rows(List<int> lines)
+    {
+        private int _next;
+
+        public int Next(int fallback)
+        {
+            int at = _next++;
+            return at < lines.Count ? lines[at] : fallback;
+        }
+    }
+
     /// <summary>The line each element of the arrays named <paramref name="arrayName"/> starts on, in the order they are read.</summary>
-    public List<int> RowLines(string arrayName)
+    public Rows RowLines(string arrayName)
     {
         var lines = new List<int>();
         var reader = new Utf8JsonReader(_bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -90,7 +105,7 @@ public sealed partial class ModFile : IDisposable
                 default: property = null; break;
             }
         }
-        return lines;
+        return new Rows(lines);
     }
 
     /// <summary>Refuses any key of <paramref name="element"/> outside <paramref name="allowed"/>.</summary>
@@ -138,17 +153,11 @@ public sealed partial class ModFile : IDisposable
             int at = line + (int)(e.LineNumber ?? 0);
             var unknown = UnmappedMember().Match(e.Message);
             if (unknown.Success) throw Fault(at, ModFault.UnknownKey, unknown.Groups[1].Value, $"unknown key \"{unknown.Groups[1].Value}\"");
-            throw Fault(at, ModFault.BadValue, PathOf(e), FirstSentence(e.Message));
+            throw Fault(at, ModFault.BadValue, PathOf(e), ContentJson.FirstSentence(e.Message));
         }
     }
 
     private static string PathOf(JsonException e) => (e.Path ?? "").TrimStart('$', '.');
-
-    private static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message;
-    }
 
     [GeneratedRegex("The JSON property '([^']*)' could not be mapped")]
     private static partial Regex UnmappedMember();

@@ -97,7 +97,7 @@ public static class ModLoader
     }
 
     /// <summary>
-    /// Refuses a JSON file at the top of the mod that the game would not read (a "quests.json", a misspelt
+    /// Refuses a JSON file at the top of the mod that the game would not read (a "missions.json", a misspelt
     /// "decoration.json"), so that a mod never seems to load while part of it is quietly left aside.
     /// </summary>
     private static void CheckFiles(Mod mod)
@@ -133,11 +133,9 @@ public static class ModLoader
         file.OnlyKeys(file.Root, 1, "groups");
         var rows = file.RowLines("species");
         var groupLines = file.RowLines("groups");
-        int row = 0, g = 0;
         foreach (var group in file.Array(file.Root, "groups", 1))
         {
-            int groupLine = g < groupLines.Count ? groupLines[g] : 1;
-            g++;
+            int groupLine = groupLines.Next(1);
             file.OnlyKeys(group, groupLine, "rarity", "species");
             file.Needs(group, groupLine, "rarity", "species");
             var rarityValue = group.GetProperty("rarity");
@@ -146,8 +144,7 @@ public static class ModLoader
             var rarity = (Rarity)r;
             foreach (var element in file.Array(group, "species", groupLine))
             {
-                int line = row < rows.Count ? rows[row] : groupLine;
-                row++;
+                int line = rows.Next(groupLine);
                 file.OnlyKeys(element, line, SpeciesKeys);
                 file.Needs(element, line, SpeciesKeys);
                 var entry = file.Read<SpeciesEntry>(element, line);
@@ -173,11 +170,9 @@ public static class ModLoader
         if (file == null) return;
         file.OnlyKeys(file.Root, 1, "quests");
         var rows = file.RowLines("quests");
-        int row = 0;
         foreach (var element in file.Array(file.Root, "quests", 1))
         {
-            int line = row < rows.Count ? rows[row] : 1;
-            row++;
+            int line = rows.Next(1);
             file.OnlyKeys(element, line, QuestKeys);
             file.Needs(element, line, "name", "title", "goalType", "requiredAmount", "reward");
             var quest = file.Read<ModQuest>(element, line);
@@ -216,12 +211,10 @@ public static class ModLoader
         var rows = file.RowLines("dialogues");
         var lineRows = file.RowLines("lines");
         var answerRows = file.RowLines("answers");
-        int row = 0, lineRow = 0, answerRow = 0;
         var nexts = new List<(int Line, string Next)>();
         foreach (var element in file.Array(file.Root, "dialogues", 1))
         {
-            int line = row < rows.Count ? rows[row] : 1;
-            row++;
+            int line = rows.Next(1);
             file.OnlyKeys(element, line, "name", "lines");
             file.Needs(element, line, "name", "lines");
             var dialogue = file.Read<ModDialogue>(element, line);
@@ -229,8 +222,7 @@ public static class ModLoader
             if (dialogue.Lines.Count == 0) throw file.Fault(line, ModFault.MissingValue, "lines", $"the dialogue \"{dialogue.Name}\" has no lines");
             for (int i = 0; i < dialogue.Lines.Count; i++)
             {
-                int at = lineRow < lineRows.Count ? lineRows[lineRow] : line;
-                lineRow++;
+                int at = lineRows.Next(line);
                 var said = dialogue.Lines[i];
                 if (said == null) throw file.Fault(at, ModFault.MissingValue, "lines", "a line is empty");
                 said.Text ??= System.Array.Empty<string>();
@@ -245,8 +237,7 @@ public static class ModLoader
                     throw file.Fault(at, ModFault.BadValue, "answers", "only the dialogue's last line may ask for an answer");
                 foreach (var answer in said.Answers)
                 {
-                    int answerLine = answerRow < answerRows.Count ? answerRows[answerRow] : at;
-                    answerRow++;
+                    int answerLine = answerRows.Next(at);
                     if (answer == null || string.IsNullOrWhiteSpace(answer.Text)) throw file.Fault(answerLine, ModFault.MissingValue, "text", "an answer needs its text");
                     answer.Next = (answer.Next ?? "").Trim();
                     if (answer.Next.Length > 0) nexts.Add((answerLine, answer.Next));
@@ -284,11 +275,9 @@ public static class ModLoader
         if (file == null) return;
         file.OnlyKeys(file.Root, 1, listKey);
         var rows = file.RowLines(listKey);
-        int row = 0;
         foreach (var element in file.Array(file.Root, listKey, 1))
         {
-            int line = row < rows.Count ? rows[row] : 1;
-            row++;
+            int line = rows.Next(1);
             file.OnlyKeys(element, line, ItemKeys);
             file.Needs(element, line, "name", "prices");
             var offer = file.Read<ModItemOffer>(element, line);
@@ -319,8 +308,7 @@ public static class ModLoader
         var path = ModPaths.Resolve(mod.Path, relative, out var refusal)
             ?? throw rows.Fault(line, ModFault.UnsafePath, relative, refusal ?? "the path is not allowed");
         if (!File.Exists(path)) throw rows.Fault(line, ModFault.MissingReference, relative, $"the template file \"{relative}\" is not in the mod");
-        var size = new FileInfo(path).Length;
-        if (size > ModPaths.MaxFileBytes) throw new ModFileException(new ModProblem(problemFile, 0, ModFault.TooLarge, relative, $"the file holds {size} bytes, more than {ModPaths.MaxFileBytes}"));
+        ModPaths.RefuseTooLarge(path, problemFile, relative);
         mod.TemplateFiles.Add(System.IO.Path.GetFullPath(path));
         if (taken.TemplateFiles.Add(path))
         {
@@ -418,11 +406,9 @@ public static class ModLoader
         if (!file.Root.TryGetProperty(key, out _)) return;
         var rows = file.RowLines(key);
         var byName = shipped.GroupBy(r => r.Name).ToDictionary(r => r.Key, r => r.First().Row, StringComparer.Ordinal);
-        int i = 0;
         foreach (var element in file.Array(file.Root, key, 1))
         {
-            int line = i < rows.Count ? rows[i] : 1;
-            i++;
+            int line = rows.Next(1);
             file.Needs(element, line, "name");
             if (element.GetProperty("name").ValueKind != JsonValueKind.String) throw file.Fault(line, ModFault.BadValue, "name", "\"name\" must be a text");
             var name = element.GetProperty("name").GetString() ?? "";

@@ -10,6 +10,14 @@ public static class ModPaths
     /// <summary>Files larger than this are not read (no mod table comes near it).</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    /// <summary>Refuses the file at <paramref name="path"/> (the mod's <paramref name="problemFile"/>, named <paramref name="relative"/> in it) when it is larger than <see cref="MaxFileBytes"/>.</summary>
+    public static void RefuseTooLarge(string path, string problemFile, string relative)
+    {
+        var size = new FileInfo(path).Length;
+        if (size > MaxFileBytes)
+            throw new ModFileException(new ModProblem(problemFile, 0, ModFault.TooLarge, relative, $"the file holds {size} bytes, more than {MaxFileBytes}"));
+    }
+
     /// <summary>
     /// The full path of <paramref name="relative"/> inside <paramref name="modFolder"/>, or null with the reason
     /// when the path is not allowed. The file need not exist.

@@ -177,6 +177,10 @@ public static partial class Village
         return e.Shade is float shade && text == e.Color ? colour.Scaled(shade) : colour;
     }
 
+    /// <summary>The record of an item the designers placed: its fixed identifier and where it stands, of no shop's template.</summary>
+    private static ItemRecord PlacedRecord(string id, Vector3 at, Quaternion turn) =>
+        new() { ItemId = id, Position = at, Rotation = turn, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+
     /// <summary>A rubbish or decoration item the designers placed, with its fixed identifier.</summary>
     private static void PlaceItem(Context c, SceneEntry e)
     {
@@ -186,14 +190,10 @@ public static partial class Village
         float yaw = e.Yaw ?? 0;
         var item = c.Scene.Instantiate(template, p, MathUtil.Euler(0, yaw, 0));
         item.Object.Name = template.Object.Name;
-        item.ItemData = new ItemRecord { ItemId = e.Id!, Position = p, Rotation = MathUtil.Euler(0, yaw, 0), OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+        item.ItemData = PlacedRecord(e.Id!, p, MathUtil.Euler(0, yaw, 0));
         c.Placed.Add(item);
     }
 
-    /// <summary>
-    /// A copy of a template under <paramref name="parent"/>, named by the entry (or as the template), at its place,
-    /// turn and scale, in the colours it gives. A tree that may be cut down remembers that under the entry's identifier.
-    /// </summary>
     /// <summary>
     /// An object made from a template by its name, with the colours the entry gives it: inside a group it is built in
     /// place; at the top of the file it is a copy standing in the scene. A cuttable tree is remembered by its
@@ -219,7 +219,7 @@ public static partial class Village
         {
             if (e.Id == null) throw c.File.Fault(e, $"a \"{e.Template}\" needs \"id\", which the save remembers it by.");
             tree.ExplosionFx = c.FellingEffect;
-            tree.ItemData = new ItemRecord { ItemId = e.Id, Position = at, Rotation = Quaternion.Identity, OriginalTemplate = new TemplateReference(-1, TemplateFamily.Decoration) };
+            tree.ItemData = PlacedRecord(e.Id, at, Quaternion.Identity);
             c.Placed.Add(tree);
         }
         else if (o.GetComponent<Item>() is { } item) c.Placed.Add(item);
