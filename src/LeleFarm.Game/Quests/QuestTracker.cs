@@ -42,18 +42,13 @@ public class QuestTracker : Component
     }
 
     /// <summary>
-    /// Counts one report towards every held quest, completed ones included, and saves. The result lists
+    /// Counts one report towards every held quest (the game's, then the mods'), completed ones included, and saves. The result lists
     /// the rewards of every quest whose target is reached; nothing is paid here.
     /// </summary>
     public Reward[] AddProgress(int value, GoalType type)
     {
         Rewards.Clear();
-        foreach (var quest in Quests)
-        {
-            var got = quest.AddProgress(value, type);
-            if (got != null) Rewards.AddRange(got);
-        }
-        foreach (var quest in ModQuests)
+        foreach (var quest in Quests.Concat(ModQuests))
         {
             var got = quest.AddProgress(value, type);
             if (got != null) Rewards.AddRange(got);
