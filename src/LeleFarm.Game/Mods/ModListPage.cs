@@ -3,8 +3,6 @@ using LeleFarm.Engine;
 using LeleFarm.Engine.UI;
 using LeleFarm.Game.Content;
 using LeleFarm.Game.Core;
-using LeleFarm.Game.Farming;
-using LeleFarm.Game.Shop;
 
 namespace LeleFarm.Game.Mods;
 
@@ -27,7 +25,7 @@ public class ModListPage : Component
     /// <summary>Reads the mods folder again and shows what it holds.</summary>
     public void Refresh()
     {
-        Shown = ModLoader.Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load()).Found;
+        Shown = ModLoader.LoadInstalled().Found;
         Empty.Object.SetActive(Shown.Count == 0);
         for (int i = 0; i < RowParts.Count; i++)
         {

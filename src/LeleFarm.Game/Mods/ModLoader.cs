@@ -31,6 +31,9 @@ public static class ModLoader
     private static readonly string[] ItemKeys = { "name", "prices", "template", "looksLike" };
     private static readonly string[] QuestKeys = { "name", "title", "description", "goalType", "requiredAmount", "reward", "dialogue" };
 
+    /// <summary>The mods of the data folder, those the settings turned off listed but not loaded, checked against the shipped content.</summary>
+    public static ModSet LoadInstalled() => Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load());
+
     /// <summary>The mods in <paramref name="modsFolder"/>, with those named in <paramref name="off"/> listed but not loaded.</summary>
     public static ModSet Load(string modsFolder, IReadOnlySet<string> off, SpeciesCatalogue shipped, ShopContent.Tables shippedTables)
     {

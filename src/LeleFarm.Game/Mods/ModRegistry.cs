@@ -43,7 +43,7 @@ public class ModRegistry : Component
     {
         var existing = ctx.Systems.Transform.Find(ObjectName)?.Object.GetComponent<ModRegistry>();
         if (existing != null) return existing;
-        var set = ModLoader.Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load());
+        var set = ModLoader.LoadInstalled();
         var registry = ctx.Systems.CreateChild(ObjectName).AddComponent<ModRegistry>(r => r.Set = set);
         var box = Ui.Node(ctx.Overlay, "ModNotice", Ui.Top, new Vector2(0, 140), new Vector2(900, 50), Ui.Top);
         box.AddPanel(Art.HudPill, 14f, catchTaps: false);

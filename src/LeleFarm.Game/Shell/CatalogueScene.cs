@@ -93,7 +93,7 @@ public static class CatalogueScene
     /// </summary>
     private static SpeciesCatalogue WithMods(SpeciesCatalogue shipped)
     {
-        var mods = ModLoader.Load(ModSettings.Folder, ModSettings.Off, SpeciesCatalogue.Load(), ShopContent.Load());
+        var mods = ModLoader.LoadInstalled();
         foreach (var broken in mods.Broken) Log.Warn($"Mod \"{broken.Name}\" is left out of the catalogue: {broken.Problem!.ForLog}");
         return mods.Apply(shipped);
     }
