@@ -35,9 +35,12 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             Object?.Scene?.OnComponentEnabledChanged(this);
-            (this as Rendering.MeshRenderer)?.LookChanged();
+            OnEnabledSwitched();
         }
     }
+
+    /// <summary>Told when <see cref="Enabled"/> was switched on or off (a renderer tells the drawing side).</summary>
+    internal virtual void OnEnabledSwitched() { }
 
     /// <summary>
     /// Whether the scene calls <see cref="OnPhysicsStep"/> (at first it does). A component with nothing to do in the

@@ -58,6 +58,9 @@ public sealed class MeshRenderer : Component
         if (Watched) Object?.Scene?.RendererChanges.Raise(this);
     }
 
+    // Switched on or off, it is drawn or not from the next frame.
+    internal override void OnEnabledSwitched() => LookChanged();
+
     internal override void OnCopied()
     {
         Watched = false;
